@@ -1,0 +1,10 @@
+namespace Tundrel.Cli;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("Tundrel");
+        return 0;
+    }
+}

@@ -1,0 +1,49 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Resources;
+using Tundrel.Game.App;
+using Tundrel.Game.Data;
+using Tundrel.Game.Entities;
+using Tundrel.Game.Services;
+using Tundrel.Game.UI;
+using Tundrel.Game.World;
+
+namespace Tundrel.Content;
+
+/// <summary>"Common/ProjcetManager": the root object with its nineteen managers.</summary>
+public static class RootTemplate
+{
+    public static void Register(ResourceStore store) => store.RegisterTemplate(CProjectManager.RootTemplatePath, Build);
+
+    public static GameObject Build(Runtime runtime)
+    {
+        var root = runtime.CreateObject(CProjectManager.ObjectName.Owner);
+        root.AddComponent<CProjectManager>();
+        Child<CSettingManager>(runtime, root, CSettingManager.ObjectName.Owner);
+        Child<CTableDataManager>(runtime, root, CTableDataManager.ObjectName.Owner);
+        Child<CGameDataManager>(runtime, root, CGameDataManager.ObjectName.Owner);
+        Child<CStateManager>(runtime, root, CStateManager.ObjectName.Owner);
+        Child<CResourceManager>(runtime, root, CResourceManager.ObjectName.Owner);
+        Child<CUIManager>(runtime, root, CUIManager.ObjectName.Owner);
+        Child<CSceneManager>(runtime, root, CSceneManager.ObjectName.Owner);
+        Child<CEntityManager>(runtime, root, CEntityManager.ObjectName.Owner);
+        Child<CProjectileManager>(runtime, root, CProjectileManager.ObjectName.Owner);
+        Child<CEffectManager>(runtime, root, CEffectManager.ObjectName.Owner);
+        Child<CSoundManager>(runtime, root, CSoundManager.ObjectName.Owner);
+        Child<CLogManager>(runtime, root, CLogManager.ObjectName.Owner);
+        Child<CAdvertisingTimeManager>(runtime, root, CAdvertisingTimeManager.ObjectName.Owner);
+        Child<CProbabilityManager>(runtime, root, CProbabilityManager.ObjectName.Owner);
+        Child<CConditionManager>(runtime, root, CConditionManager.ObjectName.Owner);
+        Child<CGoogleLoginManager>(runtime, root, CGoogleLoginManager.ObjectName.Owner);
+        Child<CAdsManager>(runtime, root, CAdsManager.ObjectName.Owner);
+        Child<CInAppManager>(runtime, root, CInAppManager.ObjectName.Owner);
+        Child<CRegistManager>(runtime, root, CRegistManager.ObjectName.Owner);
+        return root;
+    }
+
+    private static T Child<T>(Runtime runtime, GameObject root, string name)
+        where T : Component, new()
+    {
+        var child = runtime.CreateObject(name, root.Transform);
+        return child.AddComponent<T>();
+    }
+}

@@ -1,0 +1,19 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Resources;
+
+namespace Tundrel.Content;
+
+/// <summary>
+/// Registers every authored template and level of the game with a runtime's resource store.
+/// Text assets (the tables) are files of the content folder and need no registration.
+/// </summary>
+public static class ContentCatalog
+{
+    public static void RegisterAll(ResourceStore store)
+    {
+        RootTemplate.Register(store);
+    }
+
+    /// <summary>Registers everything and points the store at the shipped content folder.</summary>
+    public static void Install(Runtime runtime) => RegisterAll(runtime.Resources);
+}

@@ -1,0 +1,645 @@
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Input;
+using Tundrel.Engine.Mathematics;
+using Tundrel.Engine.Platform;
+using Tundrel.Engine.Resources;
+using Tundrel.Engine.Routines;
+using Tundrel.Engine.Storage;
+using Tundrel.Engine.Timing;
+
+namespace Tundrel.Engine.Core;
+
+/// <summary>
+/// One running engine: the scene's objects, the frame loop and every service the game reaches
+/// (time, device clock, random, input, resources, levels, log, preferences). One frame runs:
+/// input snapshot; pending starts; updates; routines; physics step; late updates; end-of-frame
+/// destruction (and a requested level load). Objects run in creation order, components in the
+/// order they were added, so a run repeats exactly.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic]
+    private static Runtime? current;
+
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly HashSet<EngineObject> destroyQueue = new();
+    private readonly List<EngineObject> destroyOrder = new();
+    private readonly List<IFrameSystem> systems = new();
+    private Component[] frameList = [];
+    private bool componentsDirty = true;
+    private long nextOrder;
+    private int buildDepth;
+    private LoadOperation? pendingLoad;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        Log = new EngineLog(() => Time.FrameCount);
+        Routines = new RoutineScheduler(this);
+        DeviceClock = options.DeviceClock;
+        Random = new GameRandom(options.RandomSeed);
+        Resources = new ResourceStore(options.ContentRoot);
+        DataFolder = options.DataFolder;
+        if (DataFolder is not null)
+        {
+            Directory.CreateDirectory(DataFolder);
+        }
+
+        Preferences = new Preferences(DataFolder, Log);
+        Application.SystemLanguage = options.SystemLanguage;
+        current = this;
+    }
+
+    /// <summary>The runtime of this thread. Game code reaches the engine through it.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("no engine runtime is running");
+
+    public static Runtime? CurrentOrNull => current;
+
+    public RuntimeOptions Options { get; }
+
+    public FrameClock Time { get; } = new();
+
+    public IDeviceClock DeviceClock { get; set; }
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; } = new();
+
+    public ResourceStore Resources { get; }
+
+    public EngineLog Log { get; }
+
+    public ApplicationState Application { get; } = new();
+
+    public Preferences Preferences { get; }
+
+    public string? DataFolder { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Ambient light of the loaded level.</summary>
+    public System.Numerics.Vector4 AmbientLight { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>Number of memory-reclaim requests (they do nothing else here).</summary>
+    public int ReclaimRequests { get; private set; }
+
+    public string CurrentLevel { get; private set; } = string.Empty;
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public IEnumerable<GameObject> RootObjects => objects.Where(o => o.Transform.Parent is null && !o.IsDestroyed);
+
+    public void MakeCurrent() => current = this;
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>()
+        where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+
+    public T GetOrAddSystem<T>(Func<T> create)
+        where T : class, IFrameSystem
+    {
+        var found = GetSystem<T>();
+        if (found is null)
+        {
+            found = create();
+            systems.Add(found);
+        }
+
+        return found;
+    }
+
+    /// <summary>Runs one frame of the given unscaled length.</summary>
+    public void RunFrame(double deltaSeconds)
+    {
+        MakeCurrent();
+        Time.BeginFrame(deltaSeconds);
+        Input.BeginFrame();
+        foreach (var s in systems.ToArray())
+        {
+            s.AfterInput(this);
+        }
+
+        var list = GetFrameList();
+        foreach (var c in list)
+        {
+            if (!c.IsStarted && c.IsAwake && c.IsActiveAndEnabled)
+            {
+                Guard(c, "start", c.InvokeStart);
+            }
+        }
+
+        foreach (var c in list)
+        {
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                Guard(c, "update", c.InvokeUpdate);
+            }
+        }
+
+        Routines.Tick();
+        foreach (var s in systems.ToArray())
+        {
+            s.PhysicsStep(this);
+        }
+
+        foreach (var c in GetFrameList())
+        {
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                Guard(c, "late update", c.InvokeLateUpdate);
+            }
+        }
+
+        foreach (var s in systems.ToArray())
+        {
+            s.EndOfFrame(this);
+        }
+
+        FlushDestroyed();
+        if (pendingLoad is not null)
+        {
+            var op = pendingLoad;
+            pendingLoad = null;
+            PerformLoad(op);
+        }
+    }
+
+    // ---- objects ----
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent, keepWorld: false);
+        }
+
+        return go;
+    }
+
+    /// <summary>An active object with this name, or null.</summary>
+    public GameObject? FindObject(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of the given type on active objects, in frame order.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in GetFrameList())
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
+            {
+                list.Add(t);
+            }
+        }
+
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false)
+        where T : class => FindComponents<T>(includeInactive).FirstOrDefault();
+
+    /// <summary>Instantiates a template: a fresh tree keeping the template's name, local pose and layer.</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        buildDepth++;
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, keepWorld: false);
+            }
+        }
+        finally
+        {
+            buildDepth--;
+        }
+
+        if (buildDepth == 0)
+        {
+            FlushAwake();
+        }
+
+        return root;
+    }
+
+    /// <summary>Instantiates the template at a resource path, or returns null (and logs) when there is none.</summary>
+    public GameObject? Instantiate(string path, Transform? parent = null)
+    {
+        var template = Resources.LoadTemplate(path);
+        if (template is null)
+        {
+            Log.Warning($"template {ResourceStore.NormalizePath(path)} not found");
+            return null;
+        }
+
+        return Instantiate(template, parent);
+    }
+
+    /// <summary>Builds several objects as one unit: awakes wait until the whole block is built.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        buildDepth++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0)
+            {
+                FlushAwake();
+            }
+        }
+    }
+
+    public void Destroy(EngineObject? target)
+    {
+        if (!target.IsAlive())
+        {
+            return;
+        }
+
+        if (destroyQueue.Add(target))
+        {
+            destroyOrder.Add(target);
+        }
+    }
+
+    public void DestroyImmediate(EngineObject? target)
+    {
+        if (!target.IsAlive())
+        {
+            return;
+        }
+
+        destroyQueue.Remove(target);
+        destroyOrder.Remove(target);
+        switch (target)
+        {
+            case GameObject go:
+                DestroyObjectNow(go);
+                break;
+            case Component c:
+                DestroyComponentNow(c);
+                break;
+        }
+    }
+
+    public void RequestMemoryReclaim() => ReclaimRequests++;
+
+    // ---- levels ----
+
+    /// <summary>
+    /// Starts loading a level. At the end of the frame every root object not kept across loads
+    /// is destroyed and the level is built; the operation reports done from the next frame on.
+    /// </summary>
+    public LoadOperation LoadLevelAsync(string name)
+    {
+        var op = new LoadOperation(name);
+        pendingLoad = op;
+        return op;
+    }
+
+    // ---- application notifications ----
+
+    public void NotifyPause(bool paused)
+    {
+        Application.IsPaused = paused;
+        foreach (var c in GetFrameList())
+        {
+            if (c.IsAwake && c.IsActiveAndEnabled)
+            {
+                Guard(c, "pause", () => c.InvokePause(paused));
+            }
+        }
+    }
+
+    public void NotifyFocus(bool focused)
+    {
+        Application.IsFocused = focused;
+        foreach (var c in GetFrameList())
+        {
+            if (c.IsAwake && c.IsActiveAndEnabled)
+            {
+                Guard(c, "focus", () => c.InvokeFocus(focused));
+            }
+        }
+    }
+
+    /// <summary>Delivers a trigger-enter to every enabled component of the trigger's object.</summary>
+    public void DeliverTriggerEnter(GameObject triggerObject, Component other)
+    {
+        foreach (var c in triggerObject.Components.ToArray())
+        {
+            if (c.IsAwake && c.IsActiveAndEnabled)
+            {
+                Guard(c, "trigger enter", () => c.InvokeTriggerEnter(other));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (!o.IsDestroyed && o.Transform.Parent is null)
+            {
+                DestroyObjectNow(o);
+            }
+        }
+
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    // ---- internals called by objects ----
+
+    internal void RegisterObject(GameObject go)
+    {
+        go.Order = nextOrder++;
+        objects.Add(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Sequence = nextOrder++;
+        components.Add(c);
+        componentsDirty = true;
+        if (buildDepth > 0)
+        {
+            pendingAwake.Add(c);
+        }
+        else if (c.GameObject.ActiveInHierarchy)
+        {
+            AwakeNow(c);
+        }
+    }
+
+    internal void OnParentChanged(GameObject go) => componentsDirty = true;
+
+    internal void OnActiveMaybeChanged(GameObject go, bool wasActive)
+    {
+        var now = go.ActiveInHierarchy;
+        if (now == wasActive)
+        {
+            return;
+        }
+
+        var subtree = new List<GameObject>();
+        Collect(go, subtree);
+        if (now)
+        {
+            if (buildDepth > 0)
+            {
+                return;
+            }
+
+            foreach (var o in subtree)
+            {
+                if (!o.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                foreach (var c in o.ComponentList.ToArray())
+                {
+                    if (c.IsDestroyed)
+                    {
+                        continue;
+                    }
+
+                    if (!c.IsAwake)
+                    {
+                        AwakeNow(c);
+                    }
+                    else if (c.Enabled)
+                    {
+                        Guard(c, "enable", c.InvokeOnEnable);
+                    }
+                }
+            }
+        }
+        else
+        {
+            foreach (var o in subtree)
+            {
+                Routines.StopAllOf(o);
+                foreach (var c in o.ComponentList.ToArray())
+                {
+                    if (!c.IsDestroyed && c.IsAwake && c.Enabled && WasActiveBefore(o, go, wasActive))
+                    {
+                        Guard(c, "disable", c.InvokeOnDisable);
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool WasActiveBefore(GameObject o, GameObject changed, bool changedWasActive)
+    {
+        if (!changedWasActive)
+        {
+            return false;
+        }
+
+        // Below the changed object, an object was active if its own chain up to the changed object was.
+        for (var t = o.Transform; t is not null && t.GameObject != changed; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.Children)
+        {
+            Collect(child.GameObject, into);
+        }
+    }
+
+    private void AwakeNow(Component c)
+    {
+        Guard(c, "awake", c.InvokeAwake);
+        if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy)
+        {
+            Guard(c, "enable", c.InvokeOnEnable);
+        }
+    }
+
+    private void FlushAwake()
+    {
+        while (pendingAwake.Count > 0)
+        {
+            var batch = pendingAwake.ToArray();
+            pendingAwake.Clear();
+            foreach (var c in batch)
+            {
+                if (!c.IsDestroyed && !c.IsAwake && c.GameObject.ActiveInHierarchy)
+                {
+                    AwakeNow(c);
+                }
+            }
+        }
+    }
+
+    private Component[] GetFrameList()
+    {
+        if (componentsDirty)
+        {
+            components.RemoveAll(c => c.IsDestroyed);
+            frameList = components
+                .OrderBy(c => c.GameObject.Order)
+                .ThenBy(c => c.Sequence)
+                .ToArray();
+            componentsDirty = false;
+        }
+
+        return frameList;
+    }
+
+    private void FlushDestroyed()
+    {
+        // Destroying can queue more (OnDestroy handlers); keep going until the queue is empty.
+        while (destroyOrder.Count > 0)
+        {
+            var batch = destroyOrder.ToArray();
+            destroyOrder.Clear();
+            destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                if (target.IsDestroyed)
+                {
+                    continue;
+                }
+
+                switch (target)
+                {
+                    case GameObject go:
+                        DestroyObjectNow(go);
+                        break;
+                    case Component c:
+                        DestroyComponentNow(c);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void DestroyObjectNow(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            DestroyObjectNow(child.GameObject);
+        }
+
+        var wasActive = go.ActiveInHierarchy;
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (wasActive && c.IsAwake && c.Enabled)
+            {
+                Guard(c, "disable", c.InvokeOnDisable);
+            }
+
+            DestroyComponentNow(c);
+        }
+
+        Routines.StopAllOf(go);
+        go.Transform.DetachFromParentInternal();
+        go.IsDestroyed = true;
+        objects.Remove(go);
+        componentsDirty = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.StopAllRoutines();
+        if (c.IsAwake)
+        {
+            Guard(c, "destroy", c.InvokeOnDestroy);
+        }
+
+        c.IsDestroyed = true;
+        c.GameObjectOrNull?.ComponentList.Remove(c);
+        componentsDirty = true;
+    }
+
+    private void PerformLoad(LoadOperation op)
+    {
+        foreach (var root in RootObjects.ToArray())
+        {
+            if (!root.KeepAcrossLoads)
+            {
+                DestroyObjectNow(root);
+            }
+        }
+
+        var level = Resources.FindLevel(op.LevelName);
+        if (level is null)
+        {
+            Log.Warning($"level {op.LevelName} not found");
+            op.Missing = true;
+        }
+        else
+        {
+            Build(() =>
+            {
+                level.Build(this);
+                return 0;
+            });
+            AmbientLight = level.AmbientLight;
+        }
+
+        CurrentLevel = op.LevelName;
+        op.IsDone = true;
+    }
+
+    private void Guard(Component c, string hook, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            // One faulty component must not stop the frame for everybody else.
+            Log.Error($"{c.GetType().Name}.{hook} on {c.GameObjectOrNull?.Name} failed: {ex}");
+        }
+    }
+}

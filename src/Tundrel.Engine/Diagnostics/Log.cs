@@ -1,0 +1,13 @@
+using Tundrel.Engine.Core;
+
+namespace Tundrel.Engine.Diagnostics;
+
+/// <summary>Shortcut to the current runtime's log; silently drops lines when no runtime runs.</summary>
+public static class Log
+{
+    public static void Info(string message) => Runtime.CurrentOrNull?.Log.Info(message);
+
+    public static void Warning(string message) => Runtime.CurrentOrNull?.Log.Warning(message);
+
+    public static void Error(string message) => Runtime.CurrentOrNull?.Log.Error(message);
+}

@@ -1,0 +1,8 @@
+namespace Tundrel.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

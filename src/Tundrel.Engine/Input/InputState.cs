@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Tundrel.Engine.Input;
+
+/// <summary>
+/// The input of the current frame, taken as a snapshot at the start of the frame from what
+/// tests, scripts or the terminal fed in. Feeding during a frame shows up in the next one.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<int, Touch> fingers = new();
+    private readonly List<(int Delay, Action Change)> pending = new();
+    private readonly List<Touch> touches = new();
+    private bool pendingBack;
+    private readonly HashSet<int> pendingKeys = new();
+    private readonly HashSet<int> keysDown = new();
+    private string pendingText = string.Empty;
+    private bool pointerHeldNext;
+    private bool pointerDownNext;
+    private bool pointerUpNext;
+    private Vector2 pointerNext;
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerUp { get; private set; }
+
+    /// <summary>The device back key was released this frame.</summary>
+    public bool BackKeyUp { get; private set; }
+
+    /// <summary>Text typed this frame into the focused input field.</summary>
+    public string TypedText { get; private set; } = string.Empty;
+
+    /// <summary>Number key 1, 2 or 3 pressed this frame.</summary>
+    public bool GetNumberKeyDown(int number) => keysDown.Contains(number);
+
+    public Touch GetTouch(int index) => touches[index];
+
+    // ---- feeding (tests, scripts, terminal) ----
+
+    public void BeginTouch(int fingerId, Vector2 position, int afterFrames = 0) => pending.Add((afterFrames, () =>
+    {
+        fingers[fingerId] = new Touch(fingerId, TouchPhase.Began, position, Vector2.Zero);
+        if (fingerId == 0)
+        {
+            pointerNext = position;
+            pointerDownNext = true;
+            pointerHeldNext = true;
+        }
+    }));
+
+    public void MoveTouch(int fingerId, Vector2 position, int afterFrames = 0) => pending.Add((afterFrames, () =>
+    {
+        if (fingers.TryGetValue(fingerId, out var t))
+        {
+            fingers[fingerId] = t with { Phase = TouchPhase.Moved, DeltaPosition = position - t.Position, Position = position };
+        }
+
+        if (fingerId == 0)
+        {
+            pointerNext = position;
+        }
+    }));
+
+    public void EndTouch(int fingerId, int afterFrames = 0) => pending.Add((afterFrames, () =>
+    {
+        if (fingers.TryGetValue(fingerId, out var t))
+        {
+            fingers[fingerId] = t with { Phase = TouchPhase.Ended, DeltaPosition = Vector2.Zero };
+        }
+
+        if (fingerId == 0)
+        {
+            pointerUpNext = true;
+            pointerHeldNext = false;
+        }
+    }));
+
+    public void PressBack() => pending.Add((0, () => pendingBack = true));
+
+    public void PressNumberKey(int number) => pending.Add((0, () => pendingKeys.Add(number)));
+
+    public void TypeText(string text) => pending.Add((0, () => pendingText += text));
+
+    /// <summary>A press at a screen point this frame and its release on the next.</summary>
+    public void Tap(Vector2 position, int fingerId = 0)
+    {
+        BeginTouch(fingerId, position);
+        EndTouch(fingerId, afterFrames: 1);
+    }
+
+    /// <summary>Takes this frame's snapshot. Called by the runtime at the start of each frame.</summary>
+    internal void BeginFrame()
+    {
+        // Fingers that ended last frame are gone; the rest stand still unless moved.
+        foreach (var id in fingers.Keys.ToList())
+        {
+            var t = fingers[id];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                fingers.Remove(id);
+            }
+            else
+            {
+                fingers[id] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+            }
+        }
+
+        pointerDownNext = false;
+        pointerUpNext = false;
+        pendingBack = false;
+        pendingKeys.Clear();
+        pendingText = string.Empty;
+
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (delay, change) = pending[i];
+            if (delay <= 0)
+            {
+                change();
+                pending.RemoveAt(i);
+                i--;
+            }
+            else
+            {
+                pending[i] = (delay - 1, change);
+            }
+        }
+
+        touches.Clear();
+        touches.AddRange(fingers.Values.OrderBy(t => t.FingerId));
+        PointerPosition = pointerNext;
+        PointerDown = pointerDownNext;
+        PointerUp = pointerUpNext;
+        PointerHeld = pointerHeldNext;
+        BackKeyUp = pendingBack;
+        keysDown.Clear();
+        keysDown.UnionWith(pendingKeys);
+        TypedText = pendingText;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Tundrel.Engine.Platform;
+
+/// <summary>
+/// What the game can ask of the device: background running, frame-rate target, never-sleep,
+/// quit, language and the screen size. Nothing here touches real hardware; hosts read it.
+/// </summary>
+public sealed class ApplicationState
+{
+    public bool RunInBackground { get; set; }
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool NeverSleep { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>System language name, such as "Korean" or "English".</summary>
+    public string SystemLanguage { get; set; } = "English";
+
+    public int ScreenWidth { get; private set; } = 1920;
+
+    public int ScreenHeight { get; private set; } = 1080;
+
+    public bool FullScreen { get; private set; } = true;
+
+    public bool IsPaused { get; internal set; }
+
+    public bool IsFocused { get; internal set; } = true;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Takes effect at once for the screen size and for touch coordinates.</summary>
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        FullScreen = fullScreen;
+    }
+}

@@ -1,0 +1,52 @@
+namespace Tundrel.Engine.Storage;
+
+/// <summary>
+/// Where the game keeps its files: <c>--data-dir</c>, else <c>TUNDREL_DATA_DIR</c>, else the
+/// user's data folder (XDG) + "/Tundrel".
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "TUNDREL_DATA_DIR";
+
+    public static string Resolve(string? commandLineValue = null)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineValue))
+        {
+            return Path.GetFullPath(commandLineValue);
+        }
+
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            return Path.GetFullPath(env);
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            xdg = Path.Combine(home, ".local", "share");
+        }
+
+        return Path.Combine(xdg, "Tundrel");
+    }
+
+    /// <summary>Reads <c>--data-dir DIR</c> or <c>--data-dir=DIR</c> from program arguments.</summary>
+    public static string? FromArgs(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--data-dir" && i + 1 < args.Count)
+            {
+                return args[i + 1];
+            }
+
+            if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal))
+            {
+                return args[i]["--data-dir=".Length..];
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tundrel.Engine.Timing;
+
+public sealed class SystemDeviceClock : IDeviceClock
+{
+    public DateTime Now => DateTime.Now;
+}

@@ -1,0 +1,15 @@
+using Tundrel.Engine.Core;
+using Tundrel.Game.App;
+
+namespace Tundrel.Game.World;
+
+public class CConditionManager : Component
+{
+    public static CConditionManager Get => CProjectManager.Get.m_pConditionManager!;
+
+    public static class ObjectName
+    {
+        public const string Owner = "ConditionManager";
+    }
+
+}

@@ -1,0 +1,72 @@
+using Tundrel.Content;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Hosting;
+using Tundrel.Engine.Timing;
+using Tundrel.Game.App;
+
+namespace Tundrel.Game.Tests.Support;
+
+/// <summary>
+/// Boots the real game headless: a temporary data folder, a set device clock and seed, the
+/// shipped content, and the root object. Tests step frames and read state through it.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public static readonly DateTime DefaultStart = new(2026, 12, 18, 10, 0, 0);
+
+    private readonly bool ownsFolder;
+
+    public GameFixture(string? dataFolder = null, DateTime? start = null, int seed = 12345, bool boot = true, string systemLanguage = "English")
+    {
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Clock = new ManualDeviceClock(start ?? DefaultStart);
+        Host = new HeadlessHost(new RuntimeOptions
+        {
+            DataFolder = DataFolder,
+            DeviceClock = Clock,
+            RandomSeed = seed,
+            SystemLanguage = systemLanguage,
+        });
+        ContentCatalog.Install(Runtime);
+        if (boot)
+        {
+            Boot();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public ManualDeviceClock Clock { get; }
+
+    public string DataFolder { get; }
+
+    public CProjectManager Root => CProjectManager.Get;
+
+    /// <summary>Creates the root (as the first scene would) without running a frame.</summary>
+    public CProjectManager Boot() => CProjectManager.Get;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public bool RunUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames);
+
+    public IEnumerable<string> LogLines => Runtime.Log.Entries.Select(e => e.Message);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
