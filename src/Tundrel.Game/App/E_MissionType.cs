@@ -1,0 +1,12 @@
+namespace Tundrel.Game.App;
+
+public enum E_MissionType
+{
+    eNone = -1,
+    eWalk = 0,
+    eHunting = 1,
+    eFind = 2,
+    eDelivery = 3,
+    eTownDelivery = 4,
+    eInGroup = 5,
+}
