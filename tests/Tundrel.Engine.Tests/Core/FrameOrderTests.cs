@@ -121,4 +121,26 @@ public class FrameOrderTests
         Assert.Contains("good.update", scene.Trace);
         Assert.True(scene.Runtime.Log.Contains("Recorder.update on bad failed"));
     }
+
+    [Fact]
+    public void ReactivatingInsideABuildBlockStillEnablesAndAwakesWaitForTheBlock()
+    {
+        using var scene = new Scene();
+        var awake = scene.AddRecorder("awake");
+        var parent = scene.Runtime.CreateObject("parent");
+        parent.SetActive(false);
+        scene.AddRecorder("sleeper", parent.Transform);
+        scene.Trace.Clear();
+
+        scene.Runtime.Build(() =>
+        {
+            awake.GameObject.SetActive(false);
+            awake.GameObject.SetActive(true);
+            parent.SetActive(true);
+            Assert.DoesNotContain("sleeper.awake", scene.Trace);
+            return 0;
+        });
+
+        Assert.Equal(["awake.disable", "awake.enable", "sleeper.awake", "sleeper.enable"], scene.Trace);
+    }
 }
