@@ -1,5 +1,6 @@
 namespace Tundrel.Game.App;
 
+// Member names are read from table cells and the values are stored in saves: never rename or renumber.
 public enum E_PaymentType
 {
     eNone = -1,
