@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.Data;
 
 namespace Tundrel.Game.App;
 
@@ -297,10 +298,8 @@ public class CAdvertisingTimeManager : Component
         return string.Format(CultureInfo.InvariantCulture, FallbackDayFormat, days, hours, minutes, seconds);
     }
 
-    /// <summary>The format text of the long remaining times.</summary>
-    // HACK: the text table is not in yet; this returns no text (the plain form is shown) until
-    // the lookup of text 18 replaces it.
-    protected virtual string GetRemainedTimeFormatText() => string.Empty;
+    /// <summary>The format text of the long remaining times, in the current language.</summary>
+    private static string GetRemainedTimeFormatText() => CTableDataManager.Get.GetText(RemainedTimeTextKey);
 
     private static string FormatHourMinuteSecond(TimeSpan span) => string.Format(
         CultureInfo.InvariantCulture,

@@ -175,6 +175,18 @@ public class ClockTests
     }
 
     [Fact]
+    public void Long_remaining_time_uses_the_text_table_format()
+    {
+        using var game = new GameFixture(start: Start);
+        var clock = CAdvertisingTimeManager.Get;
+        var end = Stamp(Start.AddDays(1).AddHours(2).AddMinutes(3).AddSeconds(4));
+        CSettingManager.Get.m_eLanguage = E_Language.eEnglish;
+        Assert.Equal("1d 02:03:04", clock.GetRemainedTime(end));
+        CSettingManager.Get.m_eLanguage = E_Language.eKorean;
+        Assert.Equal("1일 02:03:04", clock.GetRemainedTime(end));
+    }
+
+    [Fact]
     public void A_broken_or_missing_day_format_falls_back_to_the_plain_form()
     {
         using var game = new GameFixture(start: Start);
