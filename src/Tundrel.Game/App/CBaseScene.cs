@@ -327,7 +327,15 @@ public abstract class CBaseScene : Component
         }
     }
 
-    protected static MapRow? FindMapRow(int nCode) => null;
+    protected static MapRow? FindMapRow(int nCode) => nCode switch
+    {
+        101001 => new MapRow { FileName = "LogoMap", BgmIndex = 0 },
+        101002 => new MapRow { FileName = "IntroMap", BgmIndex = 0 },
+        101003 => new MapRow { FileName = "LobbyMap", BgmIndex = 1, TriggerCode = 101003 },
+        201001 => new MapRow { FileName = "TownMap", BgmIndex = 2, TriggerCode = 201001 },
+        301001 => new MapRow { FileName = "MiniGameMap", BgmIndex = 3, TriggerCode = 301001 },
+        _ => null,
+    };
 
     private void SetLoadingProgress(float fProgress) => LoadingProgress = fProgress;
 
