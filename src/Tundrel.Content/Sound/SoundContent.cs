@@ -68,6 +68,10 @@ public static class SoundContent
         var music = obj.AddComponent<AudioSource>();
         music.Loop = true;
 
+        // Silent until the first track: a music change fades the source out before it starts
+        // the new track, and there is nothing to fade at start.
+        music.Volume = 0f;
+
         var effect = runtime.CreateObject(CSoundManager.ObjectName.FXEffect, obj.Transform);
         for (var i = 0; i < EffectPoolSize; i++)
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
+using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.World;
 
@@ -26,7 +27,7 @@ public abstract class CBaseScene : Component
     public int m_nMapGeneralTypeCode;
     public string m_strNpcDeployFileName = string.Empty;
     public bool m_bMapFileLoad;
-    public MapRow? m_pMap;
+    public DMap? m_pMap;
     public float m_fLoadingFadeInDelay = 0.5f;
     public float m_fLoadingFadeOutDelay = 0.5f;
     public float m_fAnimationFadeInDelay = 0.5f;
@@ -327,15 +328,7 @@ public abstract class CBaseScene : Component
         }
     }
 
-    protected static MapRow? FindMapRow(int nCode) => nCode switch
-    {
-        101001 => new MapRow { FileName = "LogoMap", BgmIndex = 0 },
-        101002 => new MapRow { FileName = "IntroMap", BgmIndex = 0 },
-        101003 => new MapRow { FileName = "LobbyMap", BgmIndex = 1, TriggerCode = 101003 },
-        201001 => new MapRow { FileName = "TownMap", BgmIndex = 2, TriggerCode = 201001 },
-        301001 => new MapRow { FileName = "MiniGameMap", BgmIndex = 3, TriggerCode = 301001 },
-        _ => null,
-    };
+    protected static DMap? FindMapRow(int nCode) => CProjectManager.Get.m_pTableDataManager?.MapTable.GetData(nCode);
 
     private void SetLoadingProgress(float fProgress) => LoadingProgress = fProgress;
 
@@ -346,14 +339,7 @@ public abstract class CBaseScene : Component
     /// <summary>The last fraction handed to the loading screen.</summary>
     public float LoadingProgress { get; private set; }
 
-    // Interim until the shared step runner and the map table land.
-    public sealed class MapRow
-    {
-        public string FileName = string.Empty;
-        public int BgmIndex;
-        public int TriggerCode;
-    }
-
+    // Interim until the shared step runner lands.
     public sealed class StepRunner
     {
         private readonly Queue<IEnumerator> queue = new();

@@ -4,6 +4,7 @@ using Tundrel.Engine.Audio;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Routines;
+using Tundrel.Game.Data;
 
 namespace Tundrel.Game.App;
 
@@ -374,9 +375,7 @@ public class CSoundManager : Component
 
     private void SaveSwitch(string strKey, bool bValue) => Runtime.Preferences.SetString(strKey, bValue ? "True" : "False");
 
-    private static int? CurrentMapBgmIndex() => null;
+    private static int? CurrentMapBgmIndex() => CProjectManager.Get.m_pSceneManager?.CurrentScene?.m_pMap?.BgmIndex;
 
-    private static SoundRow? FindSoundRow(string key) => null;
-
-    private sealed record SoundRow(string Path, string FileName, float BaseVolume, int MaxLimitCount);
+    private static DSoundClip? FindSoundRow(string key) => CProjectManager.Get.m_pTableDataManager?.SoundClipTable.GetData(key);
 }
