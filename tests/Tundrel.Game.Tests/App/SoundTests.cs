@@ -75,6 +75,21 @@ public class SoundTests
     }
 
     [Fact]
+    public void A_scene_without_a_map_row_plays_sounds_and_switches_music_on_without_failing()
+    {
+        using var game = AtLoadedTitle();
+        CSceneManager.Get.LoadScene(E_SceneType.eLobby, 999999);
+        game.WaitForSceneLoaded();
+        Assert.Null(game.CurrentScene!.m_pMap);
+        Assert.True(game.Runtime.Log.Contains("m_pMap == null : MapGeneralTypeCode = 999999"));
+        CSoundManager.Get.SetSwichBGM(true);
+        Assert.True(game.Runtime.Log.Contains("SetSwichBGM()::m_pMap == null"));
+        CSoundManager.Get.PlaySound(Vector3.Zero, "coins", 0f);
+        Assert.Single(Playing("coins"));
+        Assert.Equal(0, CSoundManager.Get.m_nCurrentBGMIndex);
+    }
+
+    [Fact]
     public void With_every_pooled_source_busy_a_further_sound_is_dropped_not_queued()
     {
         using var game = AtLoadedTitle();
