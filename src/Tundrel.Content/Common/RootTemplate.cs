@@ -52,6 +52,8 @@ public static class RootTemplate
 
         // The authoring light is part of the template and switched off by the root at start-up.
         project.m_pTestLight = runtime.CreateObject(TestLightName, root.Transform);
+
+        Scenes.SceneContent.BuildRootParts(runtime, root);
         return root;
     }
 

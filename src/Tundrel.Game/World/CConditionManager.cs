@@ -1,3 +1,4 @@
+using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 
@@ -12,4 +13,7 @@ public class CConditionManager : Component
         public const string Owner = "ConditionManager";
     }
 
+    public bool m_bStartCondition;
+
+    public void InitSlothealthItem() => Log.Info("CConditionManager::InitSlothealthItem()");
 }
