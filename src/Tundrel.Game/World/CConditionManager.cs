@@ -12,4 +12,6 @@ public class CConditionManager : Component
         public const string Owner = "ConditionManager";
     }
 
+    /// <summary>Health lost per second of running for a dog of this speed ability, before the callers' factors.</summary>
+    public static float GetDownSecPerHealthPointOfSpeed(float fSpeed) => (fSpeed * 5.7f / 1000f) + 0.3f;
 }
