@@ -71,7 +71,7 @@ public class CUIRaceDogSlot : Component
     public float m_fSpecialCommunionTick;
 
     /// <summary>The four ground layers; the point cast looks at nothing else.</summary>
-    public static int GroundMask => Layers.MaskOf(Layers.Straight, Layers.Corner, Layers.UpFiield, Layers.DownField);
+    public static readonly int GroundMask = Layers.MaskOf(Layers.Straight, Layers.Corner, Layers.UpFiield, Layers.DownField);
 
     public void SetDogSledSlot(CRaceGameMng? pParent, IRaceEntrant? pDogSledContestInfo, float fBaseSpeed = DefaultBaseSpeed)
     {
