@@ -2,7 +2,6 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
-using Tundrel.Game.App;
 using Tundrel.Game.Screens;
 
 namespace Tundrel.Game.World;
@@ -34,10 +33,28 @@ public class CRaceGameMng : Component
     public float m_nowProgressLabsTime;
     public List<CUIRaceDogSlot> m_lstCUIRaceDogSlot = new();
 
-    /// <summary>The best time of the record in whole seconds; 0 means none.</summary>
-    public int BestTime;
+    /// <summary>The game side of the race; without it the race keeps its best time itself and saves nothing.</summary>
+    public IRaceServices? m_pServices;
 
+    private int localBestTime;
     private bool timedOut;
+
+    /// <summary>The best time of the record in whole seconds; 0 means none.</summary>
+    public int BestTime
+    {
+        get => m_pServices?.BestTime ?? localBestTime;
+        set
+        {
+            if (m_pServices is not null)
+            {
+                m_pServices.BestTime = value;
+            }
+            else
+            {
+                localBestTime = value;
+            }
+        }
+    }
 
     public CRoadAttributeMng? RoadAttributeMng => m_pRoadAttributeMng;
 
@@ -222,8 +239,97 @@ public class CRaceGameMng : Component
         }
     }
 
-    /// <summary>Back to an empty track: no racers, clock and counters at 0.</summary>
-    public void ResetRace()
+    /// <summary>
+    /// Prepares a contest: during the wait only the countdown runs; after it a new line-up
+    /// stands at the start. A stamp whose wait is over is dropped and the preparation runs again.
+    /// </summary>
+    public void InitializeDogSlot()
+    {
+        Log.Info("InitializeDogSlot()");
+        InitText();
+        ResetGame();
+        m_pRoadAttributeMng?.InitializeRoadAttributeMng();
+        var services = m_pServices;
+        if (services is null)
+        {
+            Log.Error("m_pServices == null");
+            return;
+        }
+
+        var stamp = services.DogSledContestSaveTime;
+        if (!string.IsNullOrEmpty(stamp))
+        {
+            if (!services.CheckDogSledContestTime(stamp))
+            {
+                m_checkRemainedTimeUpdate = true;
+                m_nowRemainedTime = 0f;
+                ActiveButtonStartBack(false);
+                ActiveStartBlockBakck(true);
+                Log.Info("Play Time is Not");
+                return;
+            }
+
+            services.DogSledContestSaveTime = string.Empty;
+            InitializeDogSlot();
+            return;
+        }
+
+        ActiveButtonStartBack(true);
+        ActiveStartBlockBakck(false);
+        m_checkRemainedTimeUpdate = false;
+        SetTrackLabCount();
+        SetTrackRunTime();
+        SetTrackBestTime();
+        var entrants = services.SetDogSledContest(this);
+        CreateDogSlots(services.LoadRaceDogSlot(), entrants, services.BaseSpeed);
+    }
+
+    /// <summary>The countdown labels, once a second during the wait.</summary>
+    public void SetRemainedTime()
+    {
+        InitText();
+        var stamp = m_pServices?.DogSledContestSaveTime;
+        if (m_pServices is null || string.IsNullOrEmpty(stamp))
+        {
+            return;
+        }
+
+        RemainedTimeDescText = m_pServices.GetText(11);
+        RemainedTimeValueText = m_pServices.GetCalculateRacingRemainedTime(stamp, ContestWaitSeconds);
+    }
+
+    /// <summary>The wait's countdown for one frame; when the wait is over the contest is prepared.</summary>
+    public void UpdateRemainedTime(float dt)
+    {
+        if (!m_checkRemainedTimeUpdate)
+        {
+            return;
+        }
+
+        m_nowRemainedTime += dt;
+        if (m_nowRemainedTime < 1f)
+        {
+            return;
+        }
+
+        m_nowRemainedTime -= 1f;
+        SetRemainedTime();
+        var services = m_pServices;
+        var stamp = services?.DogSledContestSaveTime;
+        if (services is null || string.IsNullOrEmpty(stamp) || services.CheckDogSledContestTime(stamp))
+        {
+            m_mainParent?.ActiveBtnBatting(true);
+            if (services is not null)
+            {
+                services.DogSledContestSaveTime = string.Empty;
+            }
+
+            InitializeDogSlot();
+        }
+    }
+
+    /// <summary>Back to an empty track: no racers, no line-up, clock and counters at 0.</summary>
+    public void ResetGame()
     {
         m_nowLabCount = 0;
         m_nowLabsTime = 0;
@@ -235,6 +341,7 @@ public class CRaceGameMng : Component
         timedOut = false;
         ActiveButtonStartBack(false);
         ActiveStartBlockBakck(false);
+        m_pServices?.ClearDogSledContest();
         SetRank(0);
         ClearDogSlot();
     }
@@ -321,6 +428,13 @@ public class CRaceGameMng : Component
         _ => -1,
     };
 
+    /// <summary>Bound to the window's scale tween: bars shown during the tween are drawn again once it ends.</summary>
+    public void OnFinishTweenScale()
+    {
+        Log.Info("OnFinishTweenScale()");
+        SetPrograssInfo(PrograssValues[0], PrograssValues[1], PrograssValues[2], PrograssValues[3], PrograssValues[4]);
+    }
+
     public void InitText()
     {
         RemainedTimeDescText = string.Empty;
@@ -403,9 +517,24 @@ public class CRaceGameMng : Component
     }
 
     /// <summary>What follows the end of a race: the save and the result state.</summary>
-    protected virtual void OnRaceEnded() => CStateManager.Get.Instate(E_PositionState.eDogSledRacingResultPopup, false, E_PositionState.eNone);
+    protected virtual void OnRaceEnded()
+    {
+        if (m_pServices is null)
+        {
+            Log.Error("m_pServices == null");
+            return;
+        }
 
-    protected override void Update() => UpdateRaceClock(Runtime.Time.DeltaTime);
+        m_pServices.SaveAccountData();
+        m_pServices.EnterResult();
+    }
+
+    protected override void Update()
+    {
+        var dt = Runtime.Time.DeltaTime;
+        UpdateRemainedTime(dt);
+        UpdateRaceClock(dt);
+    }
 
     protected override void OnDestroy() => ClearDogSlot();
 }

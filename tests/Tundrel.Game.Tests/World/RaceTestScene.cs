@@ -67,11 +67,18 @@ public sealed class RaceTestScene : IDisposable
         return track;
     }
 
-    /// <summary>A manager that records the end of the race instead of entering the result state.</summary>
+    /// <summary>A manager that counts the ends of races; without services it enters no result state.</summary>
     public sealed class TestRaceManager : CRaceGameMng
     {
         public int EndedCount { get; private set; }
 
-        protected override void OnRaceEnded() => EndedCount++;
+        protected override void OnRaceEnded()
+        {
+            EndedCount++;
+            if (m_pServices is not null)
+            {
+                base.OnRaceEnded();
+            }
+        }
     }
 }
