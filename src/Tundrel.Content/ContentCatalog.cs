@@ -14,6 +14,7 @@ public static class ContentCatalog
         RootTemplate.Register(store);
         Sound.SoundContent.Register(store);
         Scenes.SceneContent.Register(store);
+        Race.RaceContent.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>
