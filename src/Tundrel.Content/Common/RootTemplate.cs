@@ -19,7 +19,7 @@ public static class RootTemplate
         var root = runtime.CreateObject(CProjectManager.ObjectName.Owner);
         root.AddComponent<CProjectManager>();
         Child<CSettingManager>(runtime, root, CSettingManager.ObjectName.Owner);
-        Child<CTableDataManager>(runtime, root, CTableDataManager.ObjectName.Owner);
+        Child<CTableDataManager>(runtime, root, CTableDataManager.ObjectName.Owner).GameObject.AddComponent<CTextParseEntity>();
         Child<CGameDataManager>(runtime, root, CGameDataManager.ObjectName.Owner);
         Child<CStateManager>(runtime, root, CStateManager.ObjectName.Owner);
         Child<CResourceManager>(runtime, root, CResourceManager.ObjectName.Owner);
