@@ -23,7 +23,7 @@ public static class RootTemplate
         var root = runtime.CreateObject(CProjectManager.ObjectName.Owner);
         var project = root.AddComponent<CProjectManager>();
         var settings = Child<CSettingManager>(runtime, root, CSettingManager.ObjectName.Owner);
-        Child<CTableDataManager>(runtime, root, CTableDataManager.ObjectName.Owner);
+        Child<CTableDataManager>(runtime, root, CTableDataManager.ObjectName.Owner).GameObject.AddComponent<CTextParseEntity>();
         Child<CGameDataManager>(runtime, root, CGameDataManager.ObjectName.Owner);
         Child<CStateManager>(runtime, root, CStateManager.ObjectName.Owner);
         Child<CResourceManager>(runtime, root, CResourceManager.ObjectName.Owner);
@@ -52,6 +52,8 @@ public static class RootTemplate
 
         // The authoring light is part of the template and switched off by the root at start-up.
         project.m_pTestLight = runtime.CreateObject(TestLightName, root.Transform);
+
+        Scenes.SceneContent.BuildRootParts(runtime, root);
         return root;
     }
 

@@ -410,11 +410,6 @@ public sealed class Runtime : IDisposable
         Collect(go, subtree);
         if (now)
         {
-            if (buildDepth > 0)
-            {
-                return;
-            }
-
             foreach (var o in subtree)
             {
                 if (!o.ActiveInHierarchy)
@@ -431,7 +426,18 @@ public sealed class Runtime : IDisposable
 
                     if (!c.IsAwake)
                     {
-                        AwakeNow(c);
+                        // Inside a build block awakes wait for the whole tree; enables of awake components do not.
+                        if (buildDepth > 0)
+                        {
+                            if (!pendingAwake.Contains(c))
+                            {
+                                pendingAwake.Add(c);
+                            }
+                        }
+                        else
+                        {
+                            AwakeNow(c);
+                        }
                     }
                     else if (c.Enabled)
                     {

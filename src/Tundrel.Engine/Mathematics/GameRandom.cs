@@ -60,19 +60,32 @@ public sealed class GameRandom
     }
 
     /// <summary>Real number from <paramref name="min"/> to <paramref name="max"/>, both ends possible.</summary>
-    public float Range(float min, float max)
+    public float Range(float min, float max) => MapToRange(Value, min, max);
+
+    /// <summary>Value in [0, 1], both ends possible.</summary>
+    public float Value => ToUnit(NextUInt());
+
+    /// <summary>The top 24 bits of a draw spread over [0, 1]: 0 and 1 are both reachable.</summary>
+    internal static float ToUnit(uint raw) => (raw >> 8) / (float)((1 << 24) - 1);
+
+    /// <summary>
+    /// Maps a unit value onto [min, max]. The top of the unit range gives exactly
+    /// <paramref name="max"/>: min + (max - min) can round just below it in floats.
+    /// </summary>
+    internal static float MapToRange(float unit, float min, float max)
     {
         if (max <= min)
         {
             return min;
         }
 
-        var v = min + ((max - min) * Value);
-        return Math.Clamp(v, min, max);
-    }
+        if (unit >= 1f)
+        {
+            return max;
+        }
 
-    /// <summary>Value in [0, 1], both ends possible.</summary>
-    public float Value => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+        return Math.Clamp(min + ((max - min) * unit), min, max);
+    }
 
     private static uint SplitMix(ref uint x)
     {

@@ -80,6 +80,11 @@ public sealed class ResourceStore
         {
             found = registered;
         }
+        else if (!StaysInsideContent(p))
+        {
+            // Content paths are logical names; one that climbs out of the folder is never read.
+            found = null;
+        }
         else
         {
             foreach (var ext in TextExtensions)
@@ -96,6 +101,9 @@ public sealed class ResourceStore
         textCache[p] = found;
         return found;
     }
+
+    private static bool StaysInsideContent(string normalized) =>
+        normalized.Length > 0 && !Path.IsPathRooted(normalized) && !normalized.Split('/').Contains("..");
 
     /// <summary>UTF-8 with a leading byte-order mark dropped.</summary>
     public static string ReadUtf8(byte[] bytes)

@@ -14,15 +14,32 @@ public sealed class RoutineScheduler
         this.runtime = runtime;
     }
 
-    public int Count => routines.Count(r => r.IsRunning);
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in routines)
+            {
+                if (r.IsRunning)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
 
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled && !owner.GameObject.ActiveInHierarchy)
+        // A destroyed component keeps its object reference, so its object can still look active.
+        if (owner.IsDestroyed || owner.GameObjectOrNull is not { } obj || !obj.ActiveInHierarchy)
         {
-            runtime.Log.Warning($"routine not started: {owner.GameObject.Name} is inactive");
+            var state = owner.IsDestroyed ? "destroyed" : "inactive";
+            runtime.Log.Warning($"routine not started: {owner.GetType().Name} on {owner.GameObjectOrNull?.Name} is {state}");
             routine.Stop();
             return routine;
         }

@@ -72,7 +72,7 @@ public sealed class Preferences
                 values[pair.Key] = pair.Value ?? string.Empty;
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             // Keep the unreadable file for inspection and start with no preferences.
             log?.Warning($"preferences file {file} unreadable, starting empty: {ex.Message}");
@@ -80,7 +80,7 @@ public sealed class Preferences
             {
                 File.Copy(file, file + ".unreadable", overwrite: true);
             }
-            catch (IOException)
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
             {
             }
         }
@@ -97,8 +97,9 @@ public sealed class Preferences
         {
             AtomicFile.WriteAllText(file, JsonSerializer.Serialize(values, new JsonSerializerOptions { WriteIndented = true }));
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // The values stay in memory; the next change tries the file again.
             log?.Error($"preferences not written to {file}: {ex.Message}");
         }
     }

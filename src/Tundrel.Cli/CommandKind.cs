@@ -1,0 +1,12 @@
+namespace Tundrel.Cli;
+
+public enum CommandKind
+{
+    Tap,
+    Back,
+    Wait,
+    Look,
+    Log,
+    Help,
+    Quit,
+}

@@ -1,0 +1,163 @@
+using Spectre.Console;
+using Spectre.Console.Rendering;
+using Tundrel.Engine.Diagnostics;
+
+namespace Tundrel.Cli;
+
+/// <summary>
+/// Everything the front end prints. On a terminal it draws panels and tables; when the output
+/// goes to a file or a pipe it writes plain lines, so script output carries no escape codes and
+/// can be compared as text.
+/// </summary>
+public sealed class ConsoleOutput
+{
+    private readonly TextWriter writer;
+    private readonly IAnsiConsole? rich;
+
+    public ConsoleOutput(TextWriter writer, bool richTerminal)
+    {
+        this.writer = writer;
+        if (richTerminal)
+        {
+            rich = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(writer) });
+        }
+    }
+
+    public bool IsRich => rich is not null;
+
+    public void Line(string text)
+    {
+        if (rich is not null)
+        {
+            rich.Write(new Text(text + "\n"));
+        }
+        else
+        {
+            writer.WriteLine(text);
+        }
+    }
+
+    /// <summary>A command that could not be carried out: one line, and the session goes on.</summary>
+    public void Error(string text)
+    {
+        if (rich is not null)
+        {
+            rich.Write(new Text("error: " + text + "\n", new Style(Color.Red)));
+        }
+        else
+        {
+            writer.WriteLine("error: " + text);
+        }
+    }
+
+    public void Screen(ScreenSnapshot snapshot)
+    {
+        if (rich is null)
+        {
+            writer.WriteLine($"== {snapshot.Title}: {snapshot.Caption} ==");
+            if (snapshot.Items.Count == 0)
+            {
+                writer.WriteLine("  (nothing on screen)");
+            }
+
+            foreach (var item in snapshot.Items)
+            {
+                writer.WriteLine($"  {new string(' ', item.Depth * 2)}{item.Name} [{item.Kind}] {item.Text}".TrimEnd());
+            }
+
+            return;
+        }
+
+        var table = new Table().Border(TableBorder.Simple).Expand();
+        table.AddColumn("Name");
+        table.AddColumn("Kind");
+        table.AddColumn("Shows");
+        foreach (var item in snapshot.Items)
+        {
+            table.AddRow(new Text(new string(' ', item.Depth * 2) + item.Name), new Text(item.Kind), new Text(item.Text));
+        }
+
+        IRenderable body = snapshot.Items.Count == 0 ? new Text("(nothing on screen)") : table;
+        var panel = new Panel(new Rows(new Text(snapshot.Caption, new Style(decoration: Decoration.Dim)), body))
+            .Header(new PanelHeader(Markup.Escape(snapshot.Title)))
+            .Border(BoxBorder.Rounded)
+            .Expand();
+        rich.Write(panel);
+    }
+
+    public void Log(IReadOnlyList<LogEntry> entries, int count)
+    {
+        var start = Math.Max(0, entries.Count - count);
+        if (rich is null)
+        {
+            writer.WriteLine($"== log: last {entries.Count - start} of {entries.Count} lines ==");
+            for (var i = start; i < entries.Count; i++)
+            {
+                var e = entries[i];
+                writer.WriteLine($"  [{e.Frame}] {e.Level}: {e.Message}");
+            }
+
+            return;
+        }
+
+        var table = new Table().Border(TableBorder.Simple).Expand();
+        table.AddColumn("Frame");
+        table.AddColumn("Level");
+        table.AddColumn("Message");
+        for (var i = start; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var style = e.Level switch
+            {
+                LogLevel.Error => new Style(Color.Red),
+                LogLevel.Warning => new Style(Color.Yellow),
+                _ => Style.Plain,
+            };
+            table.AddRow(new Text(e.Frame.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Text(e.Level.ToString(), style), new Text(e.Message));
+        }
+
+        rich.Write(new Panel(table).Header(new PanelHeader($"log: last {entries.Count - start} of {entries.Count} lines")).Border(BoxBorder.Rounded).Expand());
+    }
+
+    public void Help()
+    {
+        string[][] rows =
+        [
+            ["tap NAME", "tap the widget called NAME on the screen"],
+            ["back", "press the device back key"],
+            ["wait SECONDS", "let the game run for that long"],
+            ["look", "show the screen"],
+            ["log [N]", $"show the last N log lines ({Command.DefaultLogLines} unless given)"],
+            ["help", "show this list"],
+            ["quit", "leave the game"],
+        ];
+        if (rich is null)
+        {
+            writer.WriteLine("commands:");
+            foreach (var row in rows)
+            {
+                writer.WriteLine($"  {row[0],-14}{row[1]}");
+            }
+
+            return;
+        }
+
+        var table = new Table().Border(TableBorder.Simple).HideHeaders();
+        table.AddColumn("Command");
+        table.AddColumn("What it does");
+        foreach (var row in rows)
+        {
+            table.AddRow(new Text(row[0], new Style(decoration: Decoration.Bold)), new Text(row[1]));
+        }
+
+        rich.Write(new Panel(table).Header(new PanelHeader("commands")).Border(BoxBorder.Rounded));
+    }
+
+    public void Prompt()
+    {
+        if (rich is not null)
+        {
+            rich.Write(new Text("> ", new Style(Color.Green)));
+        }
+    }
+}

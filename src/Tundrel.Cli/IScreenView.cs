@@ -1,0 +1,15 @@
+namespace Tundrel.Cli;
+
+/// <summary>
+/// What the front end knows of the screen: a snapshot to print and a way to tap a named thing
+/// on it. The front end never looks behind this, so a view built on the UI automation surface
+/// replaces the scene summary without touching the commands or the printing.
+/// </summary>
+public interface IScreenView
+{
+    /// <summary>What a player would see right now.</summary>
+    ScreenSnapshot Capture();
+
+    /// <summary>Taps the visible widget with this name (the tap lands in the next frames).</summary>
+    TapOutcome Tap(string name);
+}

@@ -1,0 +1,57 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Hosting;
+
+namespace Tundrel.Cli;
+
+/// <summary>
+/// Plays commands unattended, one line after the other. Frames run only when a command asks
+/// for time, at the fixed 1/70 s without sleeping, so a long script finishes in moments and
+/// repeats exactly for the same seed.
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>Frames run after a tap or the back key, so the press and the release both land.</summary>
+    public const int SettleFrames = 2;
+
+    private readonly Runtime runtime;
+    private readonly ConsoleOutput output;
+
+    public ScriptRunner(Runtime runtime, IScreenView view, ConsoleOutput output)
+    {
+        this.runtime = runtime;
+        this.output = output;
+        Session = new Session(runtime, view, output, Wait, () => Step(SettleFrames));
+    }
+
+    public Session Session { get; }
+
+    public int FailedCommands { get; private set; }
+
+    public void Run(TextReader commands)
+    {
+        while (!Session.IsOver && commands.ReadLine() is { } line)
+        {
+            var trimmed = line.Trim();
+            if (trimmed.Length == 0 || trimmed.StartsWith('#'))
+            {
+                continue;
+            }
+
+            output.Line("> " + trimmed);
+            if (!Session.ExecuteLine(trimmed))
+            {
+                FailedCommands++;
+            }
+        }
+    }
+
+    private void Wait(double seconds) => Step((int)Math.Ceiling((seconds / HeadlessHost.DefaultFrameTime) - 1e-9));
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames && !runtime.Application.QuitRequested; i++)
+        {
+            runtime.RunFrame(HeadlessHost.DefaultFrameTime);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Tundrel.Game.App;
+
+namespace Tundrel.Game.Data;
+
+public class DEffect : CParse
+{
+    public string Name_Original = string.Empty;
+    public float EffectLifeTime_Original = 0f;
+    public string Resource_Original = string.Empty;
+    public string Sound_Original = string.Empty;
+    public int MaxLimitCount_Original = 0;
+    public CCharacterEnum.E_Class EffectLoadType_Original = default;
+
+    public string Name
+    {
+        get => Name_Original;
+        set => Name_Original = value;
+    }
+
+    public float EffectLifeTime
+    {
+        get => EffectLifeTime_Original;
+        set => EffectLifeTime_Original = value;
+    }
+
+    public string Resource
+    {
+        get => Resource_Original;
+        set => Resource_Original = value;
+    }
+
+    public string Sound
+    {
+        get => Sound_Original;
+        set => Sound_Original = value;
+    }
+
+    public int MaxLimitCount
+    {
+        get => MaxLimitCount_Original;
+        set => MaxLimitCount_Original = value;
+    }
+
+    public CCharacterEnum.E_Class EffectLoadType
+    {
+        get => EffectLoadType_Original;
+        set => EffectLoadType_Original = value;
+    }
+
+    public override void LoadValue(string stKeyDatar)
+    {
+        var row = new CTableRow(this, stKeyDatar);
+        Name_Original = row.Text(nameof(Name));
+        EffectLifeTime_Original = row.Float(nameof(EffectLifeTime));
+        Resource_Original = row.Text(nameof(Resource));
+        Sound_Original = row.Text(nameof(Sound));
+        MaxLimitCount_Original = row.Int(nameof(MaxLimitCount));
+        EffectLoadType_Original = row.Enum<CCharacterEnum.E_Class>(nameof(EffectLoadType));
+        row.End();
+    }
+}

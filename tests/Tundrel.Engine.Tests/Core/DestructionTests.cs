@@ -1,0 +1,96 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Tests.Support;
+
+namespace Tundrel.Engine.Tests.Core;
+
+public class DestructionTests
+{
+    [Fact]
+    public void NullIsNotAlive()
+    {
+        GameObject? none = null;
+        Assert.False(none.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyingAnObjectTakesItsChildrenAndComponents(bool immediate)
+    {
+        using var scene = new Scene();
+        var parent = scene.AddRecorder("parent");
+        var child = scene.AddRecorder("child", parent.Transform);
+        scene.Step();
+
+        if (immediate)
+        {
+            scene.Runtime.DestroyImmediate(parent.GameObject);
+        }
+        else
+        {
+            scene.Runtime.Destroy(parent.GameObject);
+            // Deferred: everything still exists until the frame ends.
+            Assert.True(parent.GameObject.IsAlive());
+            Assert.True(child.IsAlive());
+            scene.Step();
+        }
+
+        Assert.False(parent.GameObject.IsAlive());
+        Assert.False(parent.IsAlive());
+        Assert.False(child.GameObject.IsAlive());
+        Assert.False(child.IsAlive());
+        Assert.Null(scene.Runtime.FindObject("child"));
+        Assert.DoesNotContain(scene.Runtime.Objects, o => o.Name is "parent" or "child");
+        Assert.Contains("child.destroy", scene.Trace);
+        Assert.Contains("parent.destroy", scene.Trace);
+    }
+
+    [Fact]
+    public void DestroyedObjectsAreNotUpdatedAgainAndDestroyRunsOnce()
+    {
+        using var scene = new Scene();
+        var victim = scene.AddRecorder("victim");
+        scene.Step();
+        scene.Runtime.Destroy(victim.GameObject);
+        scene.Runtime.Destroy(victim.GameObject);
+        scene.Step();
+        scene.Trace.Clear();
+
+        scene.Step(3);
+        scene.Runtime.Destroy(victim.GameObject);
+        scene.Runtime.DestroyImmediate(victim);
+
+        Assert.Empty(scene.Trace);
+    }
+
+    [Fact]
+    public void DestroyingAComponentLeavesItsObject()
+    {
+        using var scene = new Scene();
+        var recorder = scene.AddRecorder("keeper");
+        scene.Runtime.Destroy(recorder);
+        Assert.Same(recorder, recorder.GameObject.GetComponent<Recorder>());
+        scene.Step();
+
+        Assert.False(recorder.IsAlive());
+        Assert.True(recorder.GameObject.IsAlive());
+        Assert.Null(recorder.GameObject.GetComponent<Recorder>());
+    }
+
+    [Fact]
+    public void ImmediateDestructionInsideTheUpdatePassSkipsTheRestOfTheFrame()
+    {
+        using var scene = new Scene();
+        var killer = scene.AddRecorder("killer");
+        var target = scene.AddRecorder("target");
+        scene.Step();
+        killer.OnUpdate = () => scene.Runtime.DestroyImmediate(target.GameObject);
+        scene.Trace.Clear();
+
+        scene.Step();
+
+        Assert.DoesNotContain("target.update", scene.Trace);
+        Assert.DoesNotContain("target.late", scene.Trace);
+        Assert.Equal(1, scene.Trace.Count(t => t == "target.destroy"));
+    }
+}

@@ -1,0 +1,146 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Tests.Support;
+
+namespace Tundrel.Engine.Tests.Core;
+
+public class FrameOrderTests
+{
+    [Fact]
+    public void OneFrameRunsStartsUpdatesRoutinesPhysicsLateUpdatesThenDestruction()
+    {
+        using var scene = new Scene();
+        scene.Runtime.AddSystem(new EndOfFrameProbe(scene.Trace));
+        var a = scene.AddRecorder("a");
+        var b = scene.AddRecorder("b");
+        a.OnUpdate = () =>
+        {
+            if (scene.Frame == 1)
+            {
+                a.StartRoutine(a.Ticker(2));
+                scene.Runtime.Destroy(b.GameObject);
+            }
+        };
+        scene.Trace.Clear();
+
+        scene.Step();
+
+        Assert.Equal(
+            [
+                "system.input",
+                "a.start", "b.start",
+                "a.routine", "a.update", "b.update",
+                "system.physics",
+                "a.late", "b.late",
+                "system.end",
+                "b.disable", "b.destroy",
+            ],
+            scene.Trace);
+        Assert.False(b.IsAlive());
+
+        scene.Trace.Clear();
+        scene.Step();
+
+        // The routine started in the update pass resumes after the updates of the next frame.
+        Assert.Equal(["system.input", "a.update", "a.routine", "system.physics", "a.late", "system.end"], scene.Trace);
+    }
+
+    [Fact]
+    public void AwakeAndEnableComeAtCreationStartWaitsForTheNextUpdatePass()
+    {
+        using var scene = new Scene();
+        scene.Step();
+        var late = scene.AddRecorder("late");
+        Assert.Equal(["late.awake", "late.enable"], scene.Trace);
+
+        scene.Step();
+
+        Assert.Equal(["late.awake", "late.enable", "late.start", "late.update", "late.late"], scene.Trace);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringUpdateStartsOnlyOnTheNextFrame()
+    {
+        using var scene = new Scene();
+        var host = scene.AddRecorder("host");
+        Recorder? added = null;
+        host.OnUpdate = () => added ??= host.GameObject.AddComponent(new Recorder(scene.Trace));
+        scene.Step();
+        Assert.Equal(["host.awake", "host.enable", "host.start", "host.awake", "host.enable", "host.update", "host.late"], scene.Trace);
+
+        scene.Trace.Clear();
+        scene.Step();
+
+        Assert.Equal(["host.start", "host.update", "host.update", "host.late", "host.late"], scene.Trace);
+    }
+
+    [Fact]
+    public void ObjectsRunInCreationOrderAndComponentsInTheOrderAdded()
+    {
+        using var scene = new Scene();
+        var parent = scene.AddRecorder("first");
+        scene.AddRecorder("second");
+        // A child created later runs after both, even though it sits under the first object.
+        scene.AddRecorder("third", parent.Transform);
+        scene.Step();
+        scene.Trace.Clear();
+
+        scene.Step();
+
+        Assert.Equal(["first.update", "second.update", "third.update", "first.late", "second.late", "third.late"], scene.Trace);
+    }
+
+    [Fact]
+    public void InactiveObjectsAreNotUpdatedAndAwakeOnTheirFirstActivation()
+    {
+        using var scene = new Scene();
+        var parent = scene.Runtime.CreateObject("parent");
+        parent.SetActive(false);
+        var child = scene.AddRecorder("child", parent.Transform);
+        scene.Step();
+        Assert.Empty(scene.Trace);
+        Assert.False(child.GameObject.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(["child.awake", "child.enable"], scene.Trace);
+        scene.Step();
+
+        Assert.Equal(["child.awake", "child.enable", "child.start", "child.update", "child.late"], scene.Trace);
+    }
+
+    [Fact]
+    public void AFaultyComponentIsLoggedAndDoesNotStopTheOthers()
+    {
+        using var scene = new Scene();
+        var bad = scene.AddRecorder("bad");
+        scene.AddRecorder("good");
+        bad.OnUpdate = () => throw new InvalidOperationException("boom");
+        scene.Trace.Clear();
+
+        scene.Step();
+
+        Assert.Contains("good.update", scene.Trace);
+        Assert.True(scene.Runtime.Log.Contains("Recorder.update on bad failed"));
+    }
+
+    [Fact]
+    public void ReactivatingInsideABuildBlockStillEnablesAndAwakesWaitForTheBlock()
+    {
+        using var scene = new Scene();
+        var awake = scene.AddRecorder("awake");
+        var parent = scene.Runtime.CreateObject("parent");
+        parent.SetActive(false);
+        scene.AddRecorder("sleeper", parent.Transform);
+        scene.Trace.Clear();
+
+        scene.Runtime.Build(() =>
+        {
+            awake.GameObject.SetActive(false);
+            awake.GameObject.SetActive(true);
+            parent.SetActive(true);
+            Assert.DoesNotContain("sleeper.awake", scene.Trace);
+            return 0;
+        });
+
+        Assert.Equal(["awake.disable", "awake.enable", "sleeper.awake", "sleeper.enable"], scene.Trace);
+    }
+}

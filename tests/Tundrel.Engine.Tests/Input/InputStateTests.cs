@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tundrel.Engine.Input;
+using Tundrel.Engine.Tests.Support;
+
+namespace Tundrel.Engine.Tests.Input;
+
+public class InputStateTests
+{
+    [Fact]
+    public void ATapPressesOnOneFrameAndReleasesOnTheNext()
+    {
+        using var scene = new Scene();
+        var input = scene.Runtime.Input;
+        input.Tap(new Vector2(100f, 200f));
+        Assert.Equal(0, input.TouchCount); // fed input shows up only with the next frame
+
+        scene.Step();
+        Assert.True(input.PointerDown);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(100f, 200f), input.PointerPosition);
+
+        scene.Step();
+        Assert.False(input.PointerDown);
+        Assert.True(input.PointerUp);
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+
+        scene.Step();
+        Assert.Equal(0, input.TouchCount);
+        Assert.False(input.PointerUp);
+    }
+
+    [Fact]
+    public void BackKeyNumberKeysAndTypedTextLastOneFrame()
+    {
+        using var scene = new Scene();
+        var input = scene.Runtime.Input;
+        input.PressBack();
+        input.PressNumberKey(2);
+        input.TypeText("Saga");
+
+        scene.Step();
+        Assert.True(input.BackKeyUp);
+        Assert.True(input.GetNumberKeyDown(2));
+        Assert.False(input.GetNumberKeyDown(1));
+        Assert.Equal("Saga", input.TypedText);
+
+        scene.Step();
+        Assert.False(input.BackKeyUp);
+        Assert.False(input.GetNumberKeyDown(2));
+        Assert.Equal(string.Empty, input.TypedText);
+    }
+}

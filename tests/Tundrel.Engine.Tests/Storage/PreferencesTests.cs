@@ -1,0 +1,60 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Storage;
+using Tundrel.Engine.Tests.Support;
+
+namespace Tundrel.Engine.Tests.Storage;
+
+public class PreferencesTests
+{
+    [Fact]
+    public void ValuesSurviveARestartOverTheSameDataFolder()
+    {
+        using var scene = new Scene();
+        scene.Runtime.Preferences.SetString("Language", "Korean");
+        scene.Runtime.Preferences.SetString("Sound", "0");
+        scene.Runtime.Preferences.SetString("Gone", "x");
+        scene.Runtime.Preferences.DeleteKey("Gone");
+
+        using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+
+        Assert.Equal("Korean", restarted.Preferences.GetString("Language"));
+        Assert.Equal("0", restarted.Preferences.GetString("Sound"));
+        Assert.False(restarted.Preferences.HasKey("Gone"));
+        Assert.Equal(string.Empty, restarted.Preferences.GetString("Gone"));
+    }
+
+    [Fact]
+    public void DeleteAllIsWrittenAtOnceToo()
+    {
+        using var scene = new Scene();
+        scene.Runtime.Preferences.SetString("Language", "Korean");
+        scene.Runtime.Preferences.DeleteAll();
+
+        using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+
+        Assert.False(restarted.Preferences.HasKey("Language"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsKeptAsideAndTheGameStartsWithNone()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        File.WriteAllText(file, "{ not json");
+
+        using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+
+        Assert.Equal(string.Empty, restarted.Preferences.GetString("Language"));
+        Assert.True(restarted.Log.Contains("unreadable"));
+        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
+    }
+
+    [Fact]
+    public void WithoutADataFolderValuesLiveInMemoryOnly()
+    {
+        using var runtime = new Runtime(new RuntimeOptions());
+        runtime.Preferences.SetString("Language", "Korean");
+
+        Assert.Equal("Korean", runtime.Preferences.GetString("Language"));
+    }
+}

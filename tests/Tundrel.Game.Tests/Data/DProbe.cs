@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tundrel.Game.App;
+using Tundrel.Game.Data;
+
+namespace Tundrel.Game.Tests.Data;
+
+/// <summary>A record with one column of every cell kind, for the reader tests.</summary>
+public class DProbe : CParse
+{
+    public int Key_Original;
+    public int Int_Original;
+    public float Float_Original;
+    public bool Bool_Original;
+    public string Text_Original = string.Empty;
+    public CCharacterEnum.E_Class Enum_Original;
+    public List<int> Ints_Original = new();
+    public List<float> Floats_Original = new();
+    public List<string> Texts_Original = new();
+    public Vector3 Vec_Original;
+
+    public static readonly string[] Columns = ["Key", "Int", "Float", "Bool", "Text", "Enum", "Ints", "Floats", "Texts", "Vec"];
+
+    public static readonly string[] DefaultCells = ["1", "0", "0", "0", "x", "eNone", "", "", "", "0,0,0"];
+
+    public override void LoadValue(string stKeyDatar)
+    {
+        var row = new CTableRow(this, stKeyDatar);
+        Key_Original = row.Int("Key");
+        Int_Original = row.Int("Int");
+        Float_Original = row.Float("Float");
+        Bool_Original = row.Bool("Bool");
+        Text_Original = row.Text("Text");
+        Enum_Original = row.Enum<CCharacterEnum.E_Class>("Enum");
+        Ints_Original = row.IntList("Ints");
+        Floats_Original = row.FloatList("Floats");
+        Texts_Original = row.TextList("Texts");
+        Vec_Original = row.Vector("Vec");
+        row.End();
+    }
+
+    public object Value(string column) => column switch
+    {
+        "Key" => Key_Original,
+        "Int" => Int_Original,
+        "Float" => Float_Original,
+        "Bool" => Bool_Original,
+        "Text" => Text_Original,
+        "Enum" => Enum_Original,
+        "Ints" => string.Join("|", Ints_Original),
+        "Floats" => string.Join("|", Floats_Original.Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+        "Texts" => string.Join("|", Texts_Original),
+        "Vec" => Vec_Original,
+        _ => throw new ArgumentException(column),
+    };
+}
