@@ -1,6 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
+using Tundrel.Game.Data;
 
 namespace Tundrel.Game.World;
 
@@ -11,6 +12,89 @@ public class CProbabilityManager : Component
     public static class ObjectName
     {
         public const string Owner = "ProbabilityManager";
+    }
+
+    public DTundrelGradeGroup? m_tundrelGradeGroup;
+
+    /// <summary>A new dog of a base grade: one grade group of the grade, abilities drawn within each grade's range; none (logged) without tables.</summary>
+    public CSlotData? GetTundrelSlotData(DTundrelBaseGrade? tundrelBaseGrade)
+    {
+        if (tundrelBaseGrade is null)
+        {
+            Log.Error("tundrelBaseGrade == null");
+            return null;
+        }
+
+        var tables = CTableDataManager.Get;
+        var listTundrelGradeGroup = tables.TundrelGradeGroupTable.GetListData(tundrelBaseGrade.ProbabilityGroupIndex);
+        if (listTundrelGradeGroup is null || listTundrelGradeGroup.Count == 0)
+        {
+            Log.Error("listTundrelGradeGroup == null");
+            return null;
+        }
+
+        var random = Runtime.Random;
+        var group = listTundrelGradeGroup[random.Range(0, listTundrelGradeGroup.Count)];
+        m_tundrelGradeGroup = group;
+        var abilityTable = tables.TundrelGradeAbilityTable;
+        var intRow = abilityTable.GetData(group.IntelligenceGrade);
+        var healthRow = abilityTable.GetData(group.HealthGrade);
+        var enduranceRow = abilityTable.GetData(group.EnduranceGrade);
+        var communionRow = abilityTable.GetData(group.CommunionGrade);
+        var speedRow = abilityTable.GetData(group.SpeedGrade);
+        if (intRow is null || healthRow is null || enduranceRow is null || communionRow is null || speedRow is null)
+        {
+            // A dog with an unknown ability range would carry made-up values into the save.
+            Log.Error("pTundrelGradeAbility == null");
+            return null;
+        }
+
+        var health = (float)random.Range(healthRow.MinHealth + 1, healthRow.MaxHealth + 1);
+        var pSlotData = new CSlotData
+        {
+            m_Slot = 0,
+            m_averageGradeCode = tundrelBaseGrade.GeneralTypeCode,
+            m_NowLevel = 1,
+            m_BeforeLevel = 0,
+            m_NowExp = 0,
+            m_BeforeExp = 0,
+            m_AccumulateExp = 0,
+            m_checkLeader = false,
+            m_TundrelAbility = new CTundrelAbility
+            {
+                m_fInt = random.Range(intRow.MinIntelligence + 1, intRow.MaxIntelligence + 1),
+                m_fHealth = health,
+                m_fEndurance = random.Range(enduranceRow.MinEndurance + 1, enduranceRow.MaxEndurance + 1),
+                m_fCommunion = random.Range(communionRow.MinCommunion + 1, communionRow.MaxCommunion + 1),
+                m_fSpeed = random.Range(speedRow.MinSpeed + 1, speedRow.MaxSpeed + 1),
+                m_fNowHealth = health,
+            },
+            IntelligenceGrade = group.IntelligenceGrade,
+            HealthGrade = group.HealthGrade,
+            EnduranceGrade = group.EnduranceGrade,
+            CommunionGrade = group.CommunionGrade,
+            SpeedGrade = group.SpeedGrade,
+            m_TrainingInfo = new CTrainingInfo { m_TrainingSaveTime = string.Empty, m_IsAdsShow = false },
+        };
+
+        var pCharacterInfo = new CCharacterInfo
+        {
+            m_nPlayerGeneralTypeCode = 1001,
+            m_CharacterID = 0,
+            m_modelIndex = random.Range(1, 9),
+        };
+        var pCharacter = tables.CharacterTable.GetData(1001);
+        if (pCharacter is not null)
+        {
+            pCharacterInfo.m_ClassType = pCharacter.ClassType;
+        }
+
+        pCharacterInfo.MakeActiveSkills(CCharacterEnum.E_Class.eTundrel, 1001);
+        pCharacterInfo.TmpActiveSkillSlotEquip(100117001, 0);
+        pCharacterInfo.TmpActiveSkillSlotEquip(100117002, 1);
+        pSlotData.m_CharacterInfo = pCharacterInfo;
+        Log.Info("Result Grade : " + group.IntelligenceGrade + ";" + group.HealthGrade + ";" + group.EnduranceGrade + ";" + group.CommunionGrade + ";" + group.SpeedGrade);
+        return pSlotData;
     }
 
     /// <summary>Random growth factor for a dog's grade in one ability: higher grades grow slower.</summary>
