@@ -12,6 +12,7 @@ public static class ContentCatalog
     public static void RegisterAll(ResourceStore store)
     {
         RootTemplate.Register(store);
+        UI.UIContent.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>

@@ -37,6 +37,7 @@ public static class RootTemplate
         Child<CAdsManager>(runtime, root, CAdsManager.ObjectName.Owner);
         Child<CInAppManager>(runtime, root, CInAppManager.ObjectName.Owner);
         Child<CRegistManager>(runtime, root, CRegistManager.ObjectName.Owner);
+        UI.UIManagerContent.Build(runtime, root);
         return root;
     }
 

@@ -16,4 +16,9 @@ public class CStateManager : Component
     {
         Log.Info($"Instate({eInState}, {bLockBeforeState}, {eRemoveForParentState})");
     }
+
+    public void OutState()
+    {
+        Log.Info("OutState()");
+    }
 }
