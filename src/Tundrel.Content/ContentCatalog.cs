@@ -12,6 +12,9 @@ public static class ContentCatalog
     public static void RegisterAll(ResourceStore store)
     {
         RootTemplate.Register(store);
+        Sound.SoundContent.Register(store);
+        Scenes.SceneContent.Register(store);
+        Race.RaceContent.Register(store);
         UI.UIContent.Register(store);
     }
 

@@ -15,6 +15,9 @@ public static class UIManagerContent
     /// <summary>Panel depth of the upper container: everything on it lies above every normal screen.</summary>
     public const int UpperDepth = 1000;
 
+    /// <summary>The configured maximum screen height of the scene data.</summary>
+    public const int ConfiguredMaximumHeight = 1080;
+
     public static void Build(Runtime runtime, GameObject projectRoot)
     {
         var managerObject = projectRoot.FindChild(CUIManager.ObjectName.Owner)
@@ -36,6 +39,11 @@ public static class UIManagerContent
         manager.mainUIs = Container(runtime, rootObject, NormalContainer, 0);
         manager.mainLastUIs = Container(runtime, rootObject, UpperContainer, UpperDepth);
         manager.m_strColorList = ["FFFFFF", "FFE400", "FF5A5A", "6BE35B", "5AB4FF"];
+
+        // Lowering the resolution saves nothing on a headless engine and would only move touch
+        // coordinates under the debug overlays and the terminal; the default 1920 x 1080 screen
+        // is kept, taller screens still come down to this height.
+        manager.m_nMaximumFullScreenResolutionHeight = ConfiguredMaximumHeight;
         rootObject.SetLayerRecursively(Layers.UI);
     }
 

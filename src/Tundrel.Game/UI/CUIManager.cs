@@ -28,6 +28,7 @@ public class CUIManager : Component
     public CHUDHP2dNavyManager? m_pHud2dNavyManager;
     public Dictionary<string, CUIBase> m_DicActivatedUIUnits = new(StringComparer.Ordinal);
     public float screenResolutionRatio;
+    public CParallelTaskManager? m_pTasks;
     public string[] m_strColorList = [];
     public float m_fUIRootScale = 1f;
     public int m_nMaximumFullScreenResolutionHeight = 720;
@@ -274,30 +275,30 @@ public class CUIManager : Component
 
     public IEnumerator FadeOut(float duration)
     {
-        var fades = new List<IEnumerator>();
+        m_pTasks = new CParallelTaskManager();
         foreach (var unit in m_DicActivatedUIUnits.Values)
         {
             if (unit.IsAlive())
             {
-                fades.Add(unit.FadeOut(duration));
+                m_pTasks.Add(unit.FadeOut(duration));
             }
         }
 
-        return RunTogether(fades);
+        yield return StartRoutine(m_pTasks.Run());
     }
 
     public IEnumerator FadeIn(float duration)
     {
-        var fades = new List<IEnumerator>();
+        m_pTasks = new CParallelTaskManager();
         foreach (var unit in m_DicActivatedUIUnits.Values)
         {
             if (unit.IsAlive() && !unit.IsDontDestroy)
             {
-                fades.Add(unit.FadeIn(duration));
+                m_pTasks.Add(unit.FadeIn(duration));
             }
         }
 
-        return RunTogether(fades);
+        yield return StartRoutine(m_pTasks.Run());
     }
 
     // ---- resolution ----
@@ -373,30 +374,9 @@ public class CUIManager : Component
     /// <summary>The template path below "ProjectData/UI/" that the UI table gives for a key, or null without a row.</summary>
     private static string? FindUIResourcePath(string key) => CTableDataManager.Get.UITable.GetData(key)?.ResourcePath;
 
-    // The resource cache takes over these two once it keeps screen templates per scene.
-    private GameObject? InstantiateUI(string path) => Runtime.Instantiate(path);
+    private static GameObject? InstantiateUI(string path) => CResourceManager.Get.LoadGameObjcetInctant(path);
 
-    private Template? LoadUITemplate(string path) => Runtime.Resources.LoadTemplate(path);
-
-    private static IEnumerator RunTogether(List<IEnumerator> tasks)
-    {
-        // Every fade advances once per frame, side by side, until the last one ends.
-        while (tasks.Count > 0)
-        {
-            for (var i = tasks.Count - 1; i >= 0; i--)
-            {
-                if (!tasks[i].MoveNext())
-                {
-                    tasks.RemoveAt(i);
-                }
-            }
-
-            if (tasks.Count > 0)
-            {
-                yield return null;
-            }
-        }
-    }
+    private static Template? LoadUITemplate(string path) => CResourceManager.Get.LoadResData(path) as Template;
 
     private void DropDestroyed()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Game.App;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
 using static Tundrel.Game.UI.CUIMessageBox;
@@ -77,13 +78,18 @@ public class MessageBoxTests
     {
         using var game = new GameFixture();
         game.Step();
-        CUIMessageBox.Get!.SetText(eState.OKCancel, "Rename?", () => game.Runtime.Log.Info("ok action"), null, null);
+        var states = CStateManager.Get;
+        states.Instate(E_PositionState.eMessageBox, false, E_PositionState.eNone);
+        CUIMessageBox.Get!.SetText(eState.OKCancel, "Rename?", () => game.Runtime.Log.Info("ok action in " + states.GetNowState()?.m_ePositionState), null, null);
 
         game.Tap("OnOK");
 
+        Assert.NotEqual(E_PositionState.eMessageBox, states.GetNowState()?.m_ePositionState);
+
         var lines = game.LogLines.ToList();
         var outState = lines.FindIndex(l => l.StartsWith("OutState()", StringComparison.Ordinal));
-        var action = lines.IndexOf("ok action");
+        var action = lines.FindIndex(l => l.StartsWith("ok action in ", StringComparison.Ordinal));
+        Assert.DoesNotContain("eMessageBox", lines[action]);
         Assert.InRange(outState, 0, action - 1);
     }
 

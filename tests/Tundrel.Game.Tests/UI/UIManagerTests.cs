@@ -141,14 +141,14 @@ public class UIManagerTests
             Assert.Equal(expected, panel.Alpha, 3);
         }
 
-        Assert.True(game.RunUntil(() => !fadeIn.IsRunning, maxFrames: 4));
+        Assert.True(game.RunUntil(() => !fadeIn.IsRunning, maxFrames: 5));
         Assert.Equal(1f, panel.Alpha);
 
         var fadeOut = manager.StartRoutine(manager.FadeOut(duration));
         Assert.Equal(1f, panel.Alpha);
         game.Step();
         Assert.Equal(0.75f, panel.Alpha, 3);
-        Assert.True(game.RunUntil(() => !fadeOut.IsRunning, maxFrames: 6));
+        Assert.True(game.RunUntil(() => !fadeOut.IsRunning, maxFrames: 7));
         Assert.False(unit.Visible);
         Assert.False(unit.GameObject.ActiveSelf);
 
@@ -159,6 +159,7 @@ public class UIManagerTests
     [Theory]
     [InlineData(1080, 1920, 720, 405, 720, 720, 405, 1f)]
     [InlineData(1920, 1080, 720, 1280, 720, 720, 1280, 1f)]
+    [InlineData(1920, 1080, UIManagerContent.ConfiguredMaximumHeight, 1920, 1080, 1080, 1920, 720f / 1080f)]
     [InlineData(1280, 720, 720, 1280, 720, 720, 1280, 1f)]
     [InlineData(1024, 600, 720, 1024, 600, 600, 1024, 1.2f)]
     public void The_resolution_is_brought_down_to_the_maximum_height(int width, int height, int maximum, int newWidth, int newHeight, int lastHeight, int lastWidth, float ratio)
