@@ -18,6 +18,7 @@ public class SaveBenchmarks
         account = new CAccountData { PlayerInfoData = BenchRecords.Full() };
         bytes = CSaveDataFormat.Writer.Serialize(account);
         file = Path.Combine(Path.GetTempPath(), "tundrel-bench-" + Environment.ProcessId, "TundrelSaveData.dat");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
     }
 
     [GlobalCleanup]
