@@ -16,7 +16,9 @@ public sealed class GameFixture : IDisposable
 
     private readonly bool ownsFolder;
 
-    public GameFixture(string? dataFolder = null, DateTime? start = null, int seed = 12345, bool boot = true, string systemLanguage = "English")
+    /// <param name="seed">Re-applied after boot (the settings seed from the device clock at boot, as
+    /// the game does); null keeps the clock's seed.</param>
+    public GameFixture(string? dataFolder = null, DateTime? start = null, int? seed = 12345, bool boot = true, string systemLanguage = "English")
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
@@ -26,10 +28,11 @@ public sealed class GameFixture : IDisposable
         {
             DataFolder = DataFolder,
             DeviceClock = Clock,
-            RandomSeed = seed,
+            RandomSeed = seed ?? 0,
             SystemLanguage = systemLanguage,
         });
         ContentCatalog.Install(Runtime);
+        Seed = seed;
         if (boot)
         {
             Boot();
@@ -47,11 +50,59 @@ public sealed class GameFixture : IDisposable
     public CProjectManager Root => CProjectManager.Get;
 
     /// <summary>Creates the root (as the first scene would) without running a frame.</summary>
-    public CProjectManager Boot() => CProjectManager.Get;
+    public CProjectManager Boot()
+    {
+        var root = CProjectManager.Get;
+        if (Seed is int s)
+        {
+            Runtime.Random.InitState(s);
+        }
+
+        return root;
+    }
+
+    /// <summary>The seed the generator gets after boot, or null for the clock's.</summary>
+    public int? Seed { get; }
 
     public void Step(int frames = 1) => Host.Step(frames);
 
     public bool RunUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames);
+
+    /// <summary>The position-state stack, bottom first.</summary>
+    public E_PositionState[] StateStack => CStateManager.Get.m_lstAllState.Select(s => s.m_ePositionState).ToArray();
+
+    public CBaseScene? CurrentScene => CSceneManager.Get.CurrentScene;
+
+    /// <summary>Releases the device back key and runs the frame that reads it.</summary>
+    public void PressBack()
+    {
+        Runtime.Input.PressBack();
+        Step();
+    }
+
+    /// <summary>Steps until the current scene has finished loading (bounded by frames).</summary>
+    public void WaitForSceneLoaded(int maxFrames = 600)
+    {
+        if (!RunUntil(() => CurrentScene?.IsLoadingDone == true, maxFrames))
+        {
+            throw new TimeoutException($"scene {CurrentScene?.GameObject.Name ?? "none"} did not finish loading in {maxFrames} frames");
+        }
+    }
+
+    /// <summary>Index of the first log line containing the text at or after a given line, or -1.</summary>
+    public int LogIndexOf(string fragment, int from = 0)
+    {
+        var entries = Runtime.Log.Entries;
+        for (var i = from; i < entries.Count; i++)
+        {
+            if (entries[i].Message.Contains(fragment, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     public IEnumerable<string> LogLines => Runtime.Log.Entries.Select(e => e.Message);
 
