@@ -2,6 +2,7 @@ using Tundrel.Content;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
 using Tundrel.Engine.Timing;
+using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 
@@ -16,6 +17,7 @@ public sealed class GameFixture : IDisposable
     public static readonly DateTime DefaultStart = new(2026, 12, 18, 10, 0, 0);
 
     private readonly bool ownsFolder;
+    private UIAutomation? ui;
 
     /// <param name="seed">Re-applied after boot (the settings seed from the device clock at boot, as
     /// the game does); null keeps the clock's seed.</param>
@@ -115,6 +117,16 @@ public sealed class GameFixture : IDisposable
     public PlayerInfo Player => CGameDataManager.Get.m_PlayerInfo ?? throw new InvalidOperationException("no player record");
 
     public IEnumerable<string> LogLines => Runtime.Log.Entries.Select(e => e.Message);
+
+    /// <summary>The screens as a player sees them: find, read and tap widgets by name or "Screen/Widget".</summary>
+    public UIAutomation UI => ui ??= new UIAutomation(Runtime);
+
+    /// <summary>Taps a visible widget and runs the two frames in which the finger goes down and up.</summary>
+    public void Tap(string widget, int fingerId = 0)
+    {
+        UI.Tap(widget, fingerId);
+        Step(2);
+    }
 
     public void Dispose()
     {
