@@ -1,5 +1,6 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Game.App;
 
@@ -302,11 +303,19 @@ public class CStateManager : Component
 
     // ---- the screens of the states, through the UI frame ----
 
-    private static void ShowUI(string strKey) => Log.Info("ShowUI " + strKey);
+    private static void ShowUI(string strKey)
+    {
+        Log.Info("ShowUI " + strKey);
+        CUIManager.Get.SetVisible(strKey, true);
+    }
 
-    private static void RemoveUI(string strKey) => Log.Info("RemoveUI " + strKey);
+    private static void RemoveUI(string strKey)
+    {
+        Log.Info("RemoveUI " + strKey);
+        CUIManager.Get.RemoveUI(strKey);
+    }
 
-    private static bool ExistUI(string strKey) => false;
+    private static bool ExistUI(string strKey) => CUIManager.Get.ExistUIUnit(strKey);
 
     private void ShowQuitBox() => Log.Info("ShowQuitBox");
 

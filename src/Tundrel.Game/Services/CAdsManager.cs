@@ -1,4 +1,5 @@
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
 
 namespace Tundrel.Game.Services;
@@ -14,5 +15,12 @@ public class CAdsManager : Component
 
     public void Initialize()
     {
+    }
+
+    /// <summary>Asks for a rewarded advert on behalf of a screen state; no advert network is wired yet, so none is shown.</summary>
+    public void RewardShow(E_PositionState eRewardUIState, Action? pEventAction)
+    {
+        _ = pEventAction;
+        Log.Info("RewardShow() : " + eRewardUIState);
     }
 }

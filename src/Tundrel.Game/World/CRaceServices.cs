@@ -1,8 +1,8 @@
-using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Game.World;
 
@@ -131,18 +131,7 @@ public sealed class CRaceServices : IRaceServices
         return Entrants(lineUp);
     }
 
-    public Template? LoadRaceDogSlot()
-    {
-        var row = CTableDataManager.Get.UITable.GetData(CRaceGameMng.RaceDogSlotKey);
-        var path = "ProjectData/UI/" + (row?.ResourcePath ?? CRaceGameMng.RaceDogSlotKey);
-        var template = Runtime.Current.Resources.LoadTemplate(path);
-        if (template is null)
-        {
-            Log.Error("pObj == null");
-        }
-
-        return template;
-    }
+    public Template? LoadRaceDogSlot() => CUIManager.Get.CreateSubUI(CRaceGameMng.RaceDogSlotKey);
 
     public void SaveAccountData() => CGameDataManager.Get.SaveAccountData();
 
