@@ -12,6 +12,9 @@ public static class ContentCatalog
     public static void RegisterAll(ResourceStore store)
     {
         RootTemplate.Register(store);
+        Sound.SoundContent.Register(store);
+        Scenes.SceneContent.Register(store);
+        Race.RaceContent.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>

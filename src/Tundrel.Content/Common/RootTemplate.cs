@@ -1,4 +1,5 @@
 using Tundrel.Engine.Core;
+using Tundrel.Engine.DebugGui;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -12,13 +13,16 @@ namespace Tundrel.Content;
 /// <summary>"Common/ProjcetManager": the root object with its nineteen managers.</summary>
 public static class RootTemplate
 {
+    public const string FpsCounterName = "FPSCounter";
+    public const string TestLightName = "TestLight";
+
     public static void Register(ResourceStore store) => store.RegisterTemplate(CProjectManager.RootTemplatePath, Build);
 
     public static GameObject Build(Runtime runtime)
     {
         var root = runtime.CreateObject(CProjectManager.ObjectName.Owner);
-        root.AddComponent<CProjectManager>();
-        Child<CSettingManager>(runtime, root, CSettingManager.ObjectName.Owner);
+        var project = root.AddComponent<CProjectManager>();
+        var settings = Child<CSettingManager>(runtime, root, CSettingManager.ObjectName.Owner);
         Child<CTableDataManager>(runtime, root, CTableDataManager.ObjectName.Owner).GameObject.AddComponent<CTextParseEntity>();
         Child<CGameDataManager>(runtime, root, CGameDataManager.ObjectName.Owner);
         Child<CStateManager>(runtime, root, CStateManager.ObjectName.Owner);
@@ -29,7 +33,7 @@ public static class RootTemplate
         Child<CProjectileManager>(runtime, root, CProjectileManager.ObjectName.Owner);
         Child<CEffectManager>(runtime, root, CEffectManager.ObjectName.Owner);
         Child<CSoundManager>(runtime, root, CSoundManager.ObjectName.Owner);
-        Child<CLogManager>(runtime, root, CLogManager.ObjectName.Owner);
+        var log = Child<CLogManager>(runtime, root, CLogManager.ObjectName.Owner);
         Child<CAdvertisingTimeManager>(runtime, root, CAdvertisingTimeManager.ObjectName.Owner);
         Child<CProbabilityManager>(runtime, root, CProbabilityManager.ObjectName.Owner);
         Child<CConditionManager>(runtime, root, CConditionManager.ObjectName.Owner);
@@ -37,6 +41,19 @@ public static class RootTemplate
         Child<CAdsManager>(runtime, root, CAdsManager.ObjectName.Owner);
         Child<CInAppManager>(runtime, root, CInAppManager.ObjectName.Owner);
         Child<CRegistManager>(runtime, root, CRegistManager.ObjectName.Owner);
+
+        // Development overlays: the frame-rate window ships switched off (its object inactive),
+        // the log window draws only in log build mode (off here).
+        var fps = runtime.CreateObject(FpsCounterName, settings.Transform);
+        settings.m_pGuiFPSCounter = fps.AddComponent<CFPSCounter>();
+        fps.SetActive(false);
+        settings.m_bLogBuildMode = false;
+        log.m_LogSkin = new DebugGuiSkin();
+
+        // The authoring light is part of the template and switched off by the root at start-up.
+        project.m_pTestLight = runtime.CreateObject(TestLightName, root.Transform);
+
+        Scenes.SceneContent.BuildRootParts(runtime, root);
         return root;
     }
 

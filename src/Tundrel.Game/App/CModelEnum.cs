@@ -1,12 +1,13 @@
 namespace Tundrel.Game.App;
 
+/// <summary>Groups shared enumerations; member names are read from table cells and values are stored in saves.</summary>
 public class CModelEnum
 {
     public enum E_LayersType
     {
         e3dLayer = 0,
         eUILayer = 1,
-        eNGUILayer = 2,
+        eUIToolkitLayer = 2,
     }
 
     public enum E_PartsType

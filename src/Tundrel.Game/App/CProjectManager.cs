@@ -114,6 +114,11 @@ public class CProjectManager : Component
     /// <summary>How many times the first-run step entered the title state.</summary>
     public int FirstRunCount { get; private set; }
 
+    /// <summary>The managers initialised by the last <see cref="InitializeManager"/>, by class name, in call order.</summary>
+    public IReadOnlyList<string> InitializeOrder => m_InitializeOrder;
+
+    private readonly List<string> m_InitializeOrder = new();
+
     private bool IsAwakeDone { get; set; }
 
     protected override void Awake()
@@ -156,13 +161,14 @@ public class CProjectManager : Component
     public void InitializeManager()
     {
         Log.Info("CProjectManager::InitializeManager()");
-        m_pTableDataManager?.Initialize();
-        m_pGameDataManager?.Initialize();
-        m_pAdvertisingTimeManager?.Initialize();
-        m_pSoundManager?.Initialize();
-        m_pGoogleLoginManager?.Initialize();
-        m_pAdsManager?.Initialize();
-        m_pInAppManager?.Initialize();
+        m_InitializeOrder.Clear();
+        Initialize(m_pTableDataManager, () => m_pTableDataManager!.Initialize());
+        Initialize(m_pGameDataManager, () => m_pGameDataManager!.Initialize());
+        Initialize(m_pAdvertisingTimeManager, () => m_pAdvertisingTimeManager!.Initialize());
+        Initialize(m_pSoundManager, () => m_pSoundManager!.Initialize());
+        Initialize(m_pGoogleLoginManager, () => m_pGoogleLoginManager!.Initialize());
+        Initialize(m_pAdsManager, () => m_pAdsManager!.Initialize());
+        Initialize(m_pInAppManager, () => m_pInAppManager!.Initialize());
     }
 
     public void ApplicationQuit()
@@ -190,5 +196,26 @@ public class CProjectManager : Component
     }
 
     private T? Bind<T>(string childName)
-        where T : class => GameObject.FindChild(childName)?.GetComponent<T>();
+        where T : Component
+    {
+        var manager = GameObject.FindChild(childName)?.GetComponent<T>();
+        if (manager is null)
+        {
+            // The member stays empty and its Get gives none; say which part of the template is missing.
+            Log.Error($"root object {ObjectName.Owner} has no child {childName} with a {typeof(T).Name}");
+        }
+
+        return manager;
+    }
+
+    private void Initialize(Component? manager, Action initialize)
+    {
+        if (manager is null)
+        {
+            return;
+        }
+
+        m_InitializeOrder.Add(manager.GetType().Name);
+        initialize();
+    }
 }

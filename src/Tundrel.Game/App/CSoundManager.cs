@@ -1,17 +1,381 @@
+using System.Collections;
+using System.Numerics;
+using Tundrel.Engine.Audio;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Routines;
+using Tundrel.Game.Data;
 
 namespace Tundrel.Game.App;
 
+/// <summary>
+/// Music by clip index with a fade between tracks, and positional effect sounds by sound-table
+/// key on a small pool of sources: full volume near the scene's main entity, silent at the
+/// maximum distance, dropped beyond it or when every pooled source is busy.
+/// </summary>
 public class CSoundManager : Component
 {
     public static CSoundManager Get => CProjectManager.Get.m_pSoundManager!;
 
+    /// <summary>Within this distance of the listener an effect sound plays at full volume.</summary>
+    public const float FullVolumeDistance = 3f;
+
+    public Transform? cachedTransform;
+    public AudioClip?[] m_pBgmClips = [];
+    public AudioClip? m_pUiButtonClips;
+    public float m_fSoundFXMaxDistance = 15f;
+    public float m_fClipReleaseDelay = 30f;
+    public bool m_bSwichBGM = true;
+    public bool m_bSwichEffectSound = true;
+    public AudioSource? m_pBgmSource;
+    public AudioSource[] m_pAudioSourceArray = [];
+    public AudioSource? m_UiButtionSource;
+    public Dictionary<string, CSoundClipEntity> m_DicClipTable = new(StringComparer.Ordinal);
+    public float m_fSoundFXMaxDistanceSQR;
+    public float m_fBgmVolume = 1f;
+    public float m_fFxVolume = 1f;
+    public int m_nCurrentBGMIndex = -1;
+    public bool m_bIsBgmSound = true;
+    public bool m_bIsEffectSound = true;
+
+    /// <summary>Seconds between two passes of the clip-release loop.</summary>
+    public float m_fClipReleaseInterval = 10f;
+
+    private Routine? m_pBgmRoutine;
+    private Routine? m_pReleaseRoutine;
+
     public static class ObjectName
     {
         public const string Owner = "SoundManager";
+        public const string FXEffect = "Effect";
+        public const string UiButton = "UiButton";
     }
+
+    public float BGMVolume
+    {
+        get => m_fBgmVolume;
+        set => m_fBgmVolume = value;
+    }
+
+    public float FXVolume => m_fFxVolume;
+
+    /// <summary>The clip-release loop is running (a music change must not end it).</summary>
+    public bool IsClipReleaseRunning => m_pReleaseRoutine?.IsRunning == true;
 
     public void Initialize()
     {
+        m_pBgmSource = GetComponent<AudioSource>();
+        m_bIsBgmSound = LoadSwitch("eBGMSoundState");
+        m_bIsEffectSound = LoadSwitch("eEffectSoundState");
     }
+
+    public float GetBgmVolume() => m_bIsBgmSound ? m_fBgmVolume : 0f;
+
+    public float GetEffectVolume() => m_bIsEffectSound ? m_fFxVolume : 0f;
+
+    public void PlaySound(Vector3 position, string key, float fAddVolum)
+    {
+        AudioSource? pSource = null;
+        foreach (var s in m_pAudioSourceArray)
+        {
+            if (s.IsAlive() && !s.IsPlaying)
+            {
+                pSource = s;
+                break;
+            }
+        }
+
+        if (pSource is null)
+        {
+            return;
+        }
+
+        // Without a scene or a main entity the listener stands on the sound: full volume.
+        var vListener = position;
+        var pMain = CProjectManager.Get.m_pSceneManager?.CurrentScene?.MainEntity;
+        if (pMain.IsAlive())
+        {
+            vListener = pMain.Transform.Position;
+        }
+
+        var fDistance = Vector3.Distance(vListener, position);
+        if (fDistance > m_fSoundFXMaxDistance)
+        {
+            return;
+        }
+
+        var pEntity = GetClip(key);
+        if (pEntity?.clip is null)
+        {
+            return;
+        }
+
+        var fRange = m_fSoundFXMaxDistance - FullVolumeDistance;
+        var fFalloff = Math.Min(fRange, m_fSoundFXMaxDistance - fDistance) / fRange;
+        pSource.Transform.Position = position;
+        pSource.Clip = pEntity.clip;
+        pSource.Volume = fFalloff * GetEffectVolume() * (pEntity.m_fVolume + fAddVolum);
+        pSource.PlayOnce();
+    }
+
+    public void PlayBGM(int index)
+    {
+        if (index < 0 || !m_bSwichBGM)
+        {
+            return;
+        }
+
+        if (index >= m_pBgmClips.Length || m_pBgmClips[index] is null || index == m_nCurrentBGMIndex)
+        {
+            return;
+        }
+
+        m_nCurrentBGMIndex = index;
+
+        // Only the previous music change is stopped: the clip-release loop keeps running.
+        StopRoutine(m_pBgmRoutine);
+        m_pBgmRoutine = StartRoutine(ChangeBGM(m_pBgmClips[index]!));
+    }
+
+    public void DirectPlayBGM(int index)
+    {
+        if (index < 0 || index >= m_pBgmClips.Length || m_pBgmClips[index] is null || index == m_nCurrentBGMIndex)
+        {
+            return;
+        }
+
+        if (m_pBgmSource is null)
+        {
+            Log.Error("m_pBgmSource == null");
+            return;
+        }
+
+        m_nCurrentBGMIndex = index;
+        m_pBgmSource.Clip = m_pBgmClips[index];
+        m_pBgmSource.Volume = GetBgmVolume();
+        m_pBgmSource.Play();
+    }
+
+    public void SetBgmSoundState(bool bUseState)
+    {
+        m_bIsBgmSound = bUseState;
+        SaveSwitch("eBGMSoundState", m_bIsBgmSound);
+        SetSwichBGM(m_bIsBgmSound);
+    }
+
+    public void SetSwichBGM(bool swich)
+    {
+        m_bSwichBGM = swich;
+        if (m_pBgmSource is not null)
+        {
+            m_pBgmSource.Volume = GetBgmVolume();
+        }
+
+        if (!swich)
+        {
+            return;
+        }
+
+        var nBgmIndex = CurrentMapBgmIndex();
+        if (nBgmIndex is null)
+        {
+            // No scene (or one without a map row) has music of its own to resume.
+            Log.Warning("SetSwichBGM()::m_pMap == null");
+            return;
+        }
+
+        DirectPlayBGM(nBgmIndex.Value);
+    }
+
+    public void SetEffectSoundState(bool bUseState)
+    {
+        m_bIsEffectSound = bUseState;
+        SaveSwitch("eEffectSoundState", m_bIsEffectSound);
+        SetSwichEffectSound(m_bIsEffectSound);
+    }
+
+    public void SetSwichEffectSound(bool swich)
+    {
+        m_bSwichEffectSound = swich;
+        Log.Info("SetSwichEffectSound()::swich = " + (swich ? "True" : "False"));
+        AudioSystem.Of(Runtime).ToolkitVolume = swich ? 1f : 0f;
+        Log.Info("GetEffectVolume() = " + GetEffectVolume());
+        SetFXVolume();
+    }
+
+    public void SetFXVolume()
+    {
+        var fVolume = GetEffectVolume();
+        foreach (var s in m_pAudioSourceArray)
+        {
+            s.Volume = fVolume;
+        }
+    }
+
+    public CSoundClipEntity? GetClip(string key)
+    {
+        if (m_DicClipTable.TryGetValue(key, out var pEntity))
+        {
+            pEntity.lastAccessTime = Runtime.Time.Time;
+            return pEntity;
+        }
+
+        return CreateClip(key);
+    }
+
+    public CSoundClipEntity? CreateClip(string fxName)
+    {
+        var pRow = FindSoundRow(fxName);
+        if (pRow is null)
+        {
+            return null;
+        }
+
+        var strPath = CResourcePath.SoundPath + pRow.Path + Path.GetFileNameWithoutExtension(pRow.FileName);
+        var pClip = CProjectManager.Get.m_pResourceManager?.LoadSoundClip(strPath);
+        if (pClip is null)
+        {
+            Log.Error("AudioClip not found. path = " + strPath);
+            return null;
+        }
+
+        var pEntity = new CSoundClipEntity
+        {
+            clip = pClip,
+            m_fVolume = pRow.BaseVolume,
+            m_nMaxLimitCount = pRow.MaxLimitCount,
+            lastAccessTime = Runtime.Time.Time,
+        };
+        m_DicClipTable[fxName] = pEntity;
+        return pEntity;
+    }
+
+    public void ReleaseClips()
+    {
+        var fNow = Runtime.Time.Time;
+        List<string>? lstOld = null;
+        foreach (var pair in m_DicClipTable)
+        {
+            if (fNow - pair.Value.lastAccessTime > m_fClipReleaseDelay)
+            {
+                (lstOld ??= new()).Add(pair.Key);
+            }
+        }
+
+        if (lstOld is null)
+        {
+            return;
+        }
+
+        foreach (var key in lstOld)
+        {
+            m_DicClipTable.Remove(key);
+        }
+    }
+
+    public void StopAllSound()
+    {
+        foreach (var s in m_pAudioSourceArray)
+        {
+            s.Stop();
+        }
+    }
+
+    public void ClearClips() => m_DicClipTable.Clear();
+
+    public void StopSound(string key)
+    {
+    }
+
+    protected override void Awake()
+    {
+        cachedTransform = Transform;
+        var pEffect = GameObject.FindChild(ObjectName.FXEffect);
+        if (pEffect is null)
+        {
+            Log.Error("KroSoundManager has not Effect Node. ");
+            return;
+        }
+
+        m_pAudioSourceArray = pEffect.GetComponentsInChildren<AudioSource>(true).ToArray();
+        m_fSoundFXMaxDistanceSQR = m_fSoundFXMaxDistance * m_fSoundFXMaxDistance;
+        m_UiButtionSource = GameObject.FindChild(ObjectName.UiButton)?.GetComponent<AudioSource>();
+    }
+
+    protected override void Start() => m_pReleaseRoutine = StartRoutine(ReleaseLoop());
+
+    private IEnumerator ReleaseLoop()
+    {
+        while (true)
+        {
+            yield return new WaitSeconds(m_fClipReleaseInterval);
+            ReleaseClips();
+        }
+    }
+
+    private IEnumerator ChangeBGM(AudioClip pNext)
+    {
+        Log.Error("m_bIsBgmSound = " + (m_bIsBgmSound ? "True" : "False"));
+        var pSource = m_pBgmSource;
+        if (pSource is null)
+        {
+            Log.Error("m_pBgmSource == null");
+            yield break;
+        }
+
+        while (pSource.Volume > 0f)
+        {
+            pSource.Volume -= Runtime.Time.DeltaTime * 1.5f * GetBgmVolume();
+            yield return null;
+        }
+
+        pSource.Volume = GetBgmVolume();
+        pSource.Stop();
+        if (pSource.Clip is not null)
+        {
+            var pOld = pSource.Clip;
+            pSource.Clip = null;
+            pOld.UnloadAudioData();
+        }
+
+        yield return null;
+
+        pNext.LoadAudioData();
+        pSource.Clip = pNext;
+        pSource.Loop = true;
+        pSource.Play();
+
+        while (pSource.Volume < m_fBgmVolume)
+        {
+            pSource.Volume += Runtime.Time.DeltaTime * 0.5f * GetBgmVolume();
+            if (pSource.Volume >= m_fBgmVolume)
+            {
+                pSource.Volume = GetBgmVolume();
+                break;
+            }
+
+            yield return null;
+        }
+    }
+
+    // ---- stored switches and table rows ----
+
+    private bool LoadSwitch(string strKey)
+    {
+        var prefs = Runtime.Preferences;
+        var strValue = prefs.GetString(strKey);
+        if (strValue.Length == 0)
+        {
+            prefs.SetString(strKey, "True");
+            return true;
+        }
+
+        return bool.TryParse(strValue, out var b) && b;
+    }
+
+    private void SaveSwitch(string strKey, bool bValue) => Runtime.Preferences.SetString(strKey, bValue ? "True" : "False");
+
+    private static int? CurrentMapBgmIndex() => CProjectManager.Get.m_pSceneManager?.CurrentScene?.m_pMap?.BgmIndex;
+
+    private static DSoundClip? FindSoundRow(string key) => CProjectManager.Get.m_pTableDataManager?.SoundClipTable.GetData(key);
 }

@@ -38,6 +38,18 @@ public sealed class CTableRow
 
     public Vector3 Vector(string column) => Read(column, record.GetVector3);
 
+    /// <summary>A text cell that must be an absolute http or https address; anything else (files, app links, scripts) is refused.</summary>
+    public string WebAddress(string column) => Read(column, cell =>
+    {
+        var text = record.GetCheckNoneString(cell);
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return text;
+        }
+
+        throw new FormatException($"\"{text}\" is not an http or https address");
+    });
+
     /// <summary>Refuses a row that carries more cells than the record has columns.</summary>
     public void End()
     {

@@ -1,3 +1,4 @@
+using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 
@@ -12,4 +13,5 @@ public class CEffectManager : Component
         public const string Owner = "EffectManager";
     }
 
+    public void ClearEffect() => Log.Info("CEffectManager::ClearEffect()");
 }

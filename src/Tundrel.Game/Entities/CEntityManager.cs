@@ -1,3 +1,4 @@
+using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 
@@ -12,4 +13,7 @@ public class CEntityManager : Component
         public const string Owner = "EntityManager";
     }
 
+    public void ClearEntity() => Log.Info("CEntityManager::ClearEntity()");
+
+    public void FindInitRoot() => Log.Info("CEntityManager::FindInitRoot()");
 }

@@ -24,7 +24,7 @@ public class DataIntegrityTests
         var reports = CTableDataManager.Get.LoadReports;
 
         Assert.NotEmpty(reports);
-        var faults = reports.Where(r => !r.IsClean && !(r.Found && r.RowCount == 0 && IsOptionalText(r.TableName))).Select(r => r.ToString()).ToList();
+        var faults = reports.Where(r => !r.IsClean || r.RowCount == 0).Select(r => r.ToString()).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.DoesNotContain(game.LogLines, l => l.StartsWith("Table ", StringComparison.Ordinal) || l.StartsWith("Error : 1.strTextData", StringComparison.Ordinal));
     }
@@ -85,5 +85,216 @@ public class DataIntegrityTests
         }
     }
 
-    private static bool IsOptionalText(string table) => table.StartsWith("Text", StringComparison.Ordinal);
+    [Fact]
+    public void Character_item_mission_and_store_rows_resolve()
+    {
+        using var game = new GameFixture();
+        var t = CTableDataManager.Get;
+
+        Assert.Equal(32, typeof(CTableDataManager).GetFields().Count(f => f.FieldType.IsSubclassOf(typeof(CTableBase))));
+        foreach (var table in typeof(CTableDataManager).GetFields().Where(f => f.FieldType.IsSubclassOf(typeof(CTableBase))))
+        {
+            Assert.True(((CTableBase)table.GetValue(t)!).Count > 0, "table " + table.Name + " is empty");
+        }
+
+        foreach (var c in t.CharacterTable.GetDictionaryAllData().Values)
+        {
+            Assert.True(t.PrefabTable.GetData(c.PrefabGeneralTypeCode) is not null, $"character {c.GeneralTypeCode} names prefab {c.PrefabGeneralTypeCode}");
+            Assert.True(c.UIPrefabGeneralTypeCode == 0 || t.PrefabTable.GetData(c.UIPrefabGeneralTypeCode) is not null, $"character {c.GeneralTypeCode} names UI prefab {c.UIPrefabGeneralTypeCode}");
+        }
+
+        var dog = t.CharacterTable.GetData(1001)!;
+        Assert.Equal(CCharacterEnum.E_Class.eTundrel, dog.ClassType);
+        Assert.Equal(3.5f, dog.BaseSpeed);
+        Assert.NotEqual(0, dog.UIPrefabGeneralTypeCode);
+        Assert.NotNull(t.CharacterTable.GetData(1003));
+        foreach (var race in new[] { CCharacterEnum.E_RacialType.eBox, CCharacterEnum.E_RacialType.eMail, CCharacterEnum.E_RacialType.eLetter })
+        {
+            Assert.Contains(t.CharacterTable.GetDictionaryAllData().Values, c => c.RacialType == race && c.ClassType == CCharacterEnum.E_Class.eItem);
+        }
+
+        foreach (var m in t.MissionInfoTable.GetDictionaryAllData().Values)
+        {
+            Assert.True(t.ImageTable.GetData(m.UIIconImageCode) is not null, $"mission {m.GeneralTypeCode} names image {m.UIIconImageCode}");
+            Assert.True(m.SuccessCondition.Count == 2 && m.SuccessCondition[0] >= 1 && m.SuccessCondition[0] <= m.SuccessCondition[1], $"mission {m.GeneralTypeCode} goal range");
+            Assert.True(m.AbilityRewardIndex.Count > 0 && m.AbilityRewardIndex.All(a => a >= 1 && a <= 5), $"mission {m.GeneralTypeCode} ability rewards");
+            Assert.False(string.IsNullOrEmpty(t.GetLanguageText(E_Language.eEnglish, m.NameTextKey)), $"mission {m.GeneralTypeCode} has no name");
+            if (m.MissionType != E_MissionType.eWalk)
+            {
+                Assert.Contains(t.CharacterTable.GetDictionaryAllData().Values, c => c.RacialType == m.RacialType);
+            }
+        }
+
+        foreach (var type in Enum.GetValues<E_MissionType>().Where(v => v != E_MissionType.eNone))
+        {
+            Assert.True(t.MissionInfoTable.GetDictionaryAllData().Values.Count(m => m.MissionType == type && m.MissionCondition == E_MissionCondition.eRandom) >= 1, "no random mission of type " + type);
+        }
+
+        Assert.Contains(t.MissionInfoTable.GetDictionaryAllData().Values, m => m.MissionCondition == E_MissionCondition.eEssential);
+
+        foreach (var item in t.ItemTable.GetDictionaryAllData().Values)
+        {
+            Assert.True(t.ImageTable.GetData(item.UIIconImageCode) is not null, $"item {item.GeneralTypeCode} names image {item.UIIconImageCode}");
+            Assert.True(item.PartModelCode == 0 || t.PrefabTable.GetData(item.PartModelCode) is not null, $"item {item.GeneralTypeCode} names prefab {item.PartModelCode}");
+            Assert.False(string.IsNullOrEmpty(t.GetLanguageText(E_Language.eKorean, item.NameTextKey)), $"item {item.GeneralTypeCode} has no name");
+        }
+
+        foreach (var kind in new[] { E_ItemType.eGold, E_ItemType.eDia, E_ItemType.eFood, E_ItemType.eMeat, E_ItemType.eHat, E_ItemType.eGalasses, E_ItemType.eHouse, E_ItemType.eInstallItem })
+        {
+            Assert.Contains(t.ItemTable.GetDictionaryAllData().Values, i => i.ItemType == kind);
+        }
+
+        foreach (var p in t.PaymentStoreTable.GetDictionaryAllData().Values)
+        {
+            Assert.StartsWith("tundrel_", p.GoogleStoreID, StringComparison.Ordinal);
+            if (p.PaymentType != E_PaymentType.eImmediatelyPayment)
+            {
+                var group = t.StorePackageGroupDataTable.GetListData(p.PackageGroupIndex);
+                Assert.True(group is not null, $"payment {p.GeneralTypCode} names package group {p.PackageGroupIndex}");
+                Assert.All(group, g => Assert.NotNull(t.ItemTable.GetData(g.GeneralTypCode)));
+            }
+        }
+
+        foreach (var kind in new[] { E_PaymentType.ePeriodPayment7DayReward, E_PaymentType.ePeriodPayment30DayReward, E_PaymentType.ePeriodPayment30DayAds })
+        {
+            Assert.Single(t.PaymentStoreTable.GetDictionaryAllData().Values, p => p.PaymentType == kind);
+        }
+
+        Assert.Contains(t.PaymentStoreTable.GetDictionaryAllData().Values, p => p.PaymentType == E_PaymentType.eImmediatelyPayment && p.GetDiamond > 0);
+        Assert.All(t.FoodStoreTable.GetDictionaryAllData().Values, f => Assert.Contains(t.ItemTable.GetData(f.ItemGeneralTypeCode)!.ItemType, new[] { E_ItemType.eFood, E_ItemType.eMeat }));
+        Assert.All(t.PuppyGoodsDataTable.GetDictionaryAllData().Values, g => Assert.NotNull(t.ItemTable.GetData(g.ItemGeneralTypeCode)));
+        Assert.All(t.MoreGameDataTable.GetDictionaryAllData().Values, g =>
+        {
+            Assert.NotNull(t.ImageTable.GetData(g.UIIconImageCode));
+            Assert.False(string.IsNullOrEmpty(t.GetLanguageText(E_Language.eEnglish, g.NameTextKey)));
+        });
+        Assert.NotNull(t.LeaderboardTable.GetData("leaderboard_time_attack"));
+
+        foreach (var step in t.TutorialDataTable.GetDictionaryAllData().Values)
+        {
+            Assert.False(string.IsNullOrEmpty(t.GetLanguageText(E_Language.eKorean, step.DescTextKey)), $"tutorial {step.GeneralTypeCode} names text {step.DescTextKey}");
+            Assert.False(string.IsNullOrEmpty(t.GetLanguageText(E_Language.eEnglish, step.DescTextKey)), $"tutorial {step.GeneralTypeCode} names text {step.DescTextKey}");
+        }
+
+        foreach (var state in new[] { E_PositionState.eLobby, E_PositionState.eMyDogInfoManager, E_PositionState.ePetStoreManager, E_PositionState.eDogTrainingCenterManager, E_PositionState.eMissionInfo })
+        {
+            Assert.Contains(t.TutorialDataTable.GetDictionaryAllData().Values, s => s.PositionState == state);
+        }
+    }
+
+    [Fact]
+    public void Skills_events_and_dog_rows_hang_together()
+    {
+        using var game = new GameFixture();
+        var t = CTableDataManager.Get;
+
+        var skills = t.SkillBaseTable.GetListData(1001)!;
+        Assert.NotNull(t.SkillBaseTable.GetData(1001, 100117001));
+        Assert.NotNull(t.SkillBaseTable.GetData(1001, 100117002));
+        foreach (var skillBase in t.SkillBaseTable.GetDictionaryAllData().Values.SelectMany(l => l))
+        {
+            Assert.NotEmpty(skillBase.SkliiLevelPerCoolTime);
+            var steps = t.SkillTable.GetListData(skillBase.SkillCode);
+            Assert.True(steps is not null, $"skill base {skillBase.PlayerCode} names skill {skillBase.SkillCode}");
+            foreach (var step in steps)
+            {
+                var events = t.SkillEventTable.GetListData(step.SkillEventName);
+                Assert.True(events is not null, $"skill {step.SkillGeneralTypeCode} names skill event {step.SkillEventName}");
+                Assert.True(t.ActionEventTable.GetData(skillBase.PlayerCode, step.ActionEventKey) is not null, $"skill step {step.SkillEventName} plays action {step.ActionEventKey}");
+                foreach (var e in events.Where(e => e.SkillEntityEventType == CSkillEnum.E_SkillEntityEventType.eCreateProjectile))
+                {
+                    Assert.True(t.ProjectileTable.GetData(e.SkillEventParam1) is not null, $"skill event {e.SkillEventName} names projectile {e.SkillEventParam1}");
+                }
+
+                foreach (var e in events.Where(e => e.SkillEntityEventType == CSkillEnum.E_SkillEntityEventType.eShakeCamera))
+                {
+                    Assert.NotNull(t.CameraShakeTable.GetData(e.SkillEventParam1));
+                }
+            }
+        }
+
+        foreach (var p in t.ProjectileTable.GetDictionaryAllData().Values)
+        {
+            Assert.True(p.HitEffect.Length == 0 || t.EffectTable.GetData(p.HitEffect) is not null, $"projectile {p.ProjectileNameKey} hit effect {p.HitEffect}");
+            Assert.True(p.BodyEffect.Length == 0 || t.EffectTable.GetData(p.BodyEffect) is not null, $"projectile {p.ProjectileNameKey} body effect {p.BodyEffect}");
+            Assert.True(p.HitSound.Length == 0 || t.SoundClipTable.GetData(p.HitSound) is not null, $"projectile {p.ProjectileNameKey} hit sound {p.HitSound}");
+            Assert.True(p.HitProjectile.Length == 0 || t.ProjectileTable.GetData(p.HitProjectile) is not null);
+            Assert.True(p.LifeTime > 0);
+        }
+
+        foreach (var e in t.ProjectileEventTable.GetDictionaryAllData().Values.SelectMany(l => l))
+        {
+            Assert.NotNull(t.ProjectileTable.GetData(e.ProjectileNameKey));
+            Assert.True(e.ProjectileEventType switch
+            {
+                CProjectileEnum.E_ProjectileEventType.ePlaySound => t.SoundClipTable.GetData(e.ProjectileEventParam) is not null,
+                CProjectileEnum.E_ProjectileEventType.ePlayEffect => t.EffectTable.GetData(e.ProjectileEventParam) is not null,
+                CProjectileEnum.E_ProjectileEventType.eShakeCamera => t.CameraShakeTable.GetData(e.ProjectileEventParam) is not null,
+                CProjectileEnum.E_ProjectileEventType.eCreateProjectile => t.ProjectileTable.GetData(e.ProjectileEventParam) is not null,
+                _ => true,
+            }, $"projectile event {e.ProjectileNameKey} {e.Index} names {e.ProjectileEventParam}");
+        }
+
+        foreach (var a in t.ActionEventTable.GetDictionaryAllData().Values.SelectMany(l => l))
+        {
+            Assert.NotNull(t.CharacterTable.GetData(a.CharacterCode));
+            Assert.True(a.EventType switch
+            {
+                CActionEnum.E_ActionEventType.ePlaySound => t.SoundClipTable.GetData(a.Parameters) is not null,
+                CActionEnum.E_ActionEventType.ePlayEffect => t.EffectTable.GetData(a.Parameters) is not null,
+                CActionEnum.E_ActionEventType.eShakeCamera => t.CameraShakeTable.GetData(a.Parameters) is not null,
+                _ => true,
+            }, $"action {a.CharacterCode} {a.Name} names {a.Parameters}");
+        }
+
+        foreach (var name in new[] { "spawn", "idle", "idle_b", "run", "hit", "die", "damaged", "win", "knockdown", "howl", "howl2", "crying", "smell", "relax", "pun", "jump" })
+        {
+            Assert.True(t.ActionEventTable.GetData(1001, name) is not null, "dog action " + name);
+        }
+
+        Assert.Equal(2, skills.Count);
+
+        // Levels rise from 1 and each begins where the previous one ends.
+        var levels = t.CharacterLevelExperienceTable.GetDictionaryAllData().Values.ToList();
+        Assert.Equal(1, levels[0].Level);
+        Assert.True(levels.Count >= 30);
+        for (var i = 1; i < levels.Count; i++)
+        {
+            Assert.Equal(levels[i - 1].Level + 1, levels[i].Level);
+            Assert.Equal(levels[i - 1].NowAccumulateExperience + levels[i - 1].NeedExperienceToNextLevel, levels[i].NowAccumulateExperience);
+            Assert.True(levels[i].NeedExperienceToNextLevel >= levels[i - 1].NeedExperienceToNextLevel);
+        }
+    }
+
+    [Fact]
+    public void Base_grades_are_consecutive_and_every_group_has_all_five_grades()
+    {
+        using var game = new GameFixture();
+        var t = CTableDataManager.Get;
+
+        var grades = t.TundrelBaseGradeTable.GetDictionaryAllData().Values.ToList();
+        Assert.True(grades.Count >= 8);
+        for (var i = 0; i < grades.Count; i++)
+        {
+            Assert.Equal(1001 + i, grades[i].GeneralTypeCode);
+            Assert.True(grades[i].ProbabilityValue > 0 && grades[i].MinGold > 0 && grades[i].MinGold <= grades[i].MaxGold, "base grade " + grades[i].GeneralTypeCode);
+            var group = t.TundrelGradeGroupTable.GetListData(grades[i].ProbabilityGroupIndex);
+            Assert.True(group is not null, $"base grade {grades[i].GeneralTypeCode} names group {grades[i].ProbabilityGroupIndex}");
+            foreach (var row in group)
+            {
+                foreach (var g in new[] { row.IntelligenceGrade, row.HealthGrade, row.EnduranceGrade, row.CommunionGrade, row.SpeedGrade })
+                {
+                    Assert.InRange(g, 1, 5);
+                }
+            }
+        }
+
+        Assert.True(t.TundrelGradeGroupTable.GetListData(t.TundrelBaseGradeTable.GetData(1007)!.ProbabilityGroupIndex)!.Count >= 4);
+        for (var g = 1; g <= 5; g++)
+        {
+            var ability = t.TundrelGradeAbilityTable.GetData(g);
+            Assert.True(ability is not null, "no grade ability " + g);
+            Assert.True(ability.MinIntelligence < ability.MaxIntelligence && ability.MinHealth < ability.MaxHealth && ability.MinEndurance < ability.MaxEndurance && ability.MinCommunion < ability.MaxCommunion && ability.MinSpeed < ability.MaxSpeed);
+        }
+    }
 }

@@ -53,6 +53,42 @@ public sealed class GameFixture : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames);
 
+    /// <summary>The position-state stack, bottom first.</summary>
+    public E_PositionState[] StateStack => CStateManager.Get.m_lstAllState.Select(s => s.m_ePositionState).ToArray();
+
+    public CBaseScene? CurrentScene => CSceneManager.Get.CurrentScene;
+
+    /// <summary>Releases the device back key and runs the frame that reads it.</summary>
+    public void PressBack()
+    {
+        Runtime.Input.PressBack();
+        Step();
+    }
+
+    /// <summary>Steps until the current scene has finished loading (bounded by frames).</summary>
+    public void WaitForSceneLoaded(int maxFrames = 600)
+    {
+        if (!RunUntil(() => CurrentScene?.IsLoadingDone == true, maxFrames))
+        {
+            throw new TimeoutException($"scene {CurrentScene?.GameObject.Name ?? "none"} did not finish loading in {maxFrames} frames");
+        }
+    }
+
+    /// <summary>Index of the first log line containing the text at or after a given line, or -1.</summary>
+    public int LogIndexOf(string fragment, int from = 0)
+    {
+        var entries = Runtime.Log.Entries;
+        for (var i = from; i < entries.Count; i++)
+        {
+            if (entries[i].Message.Contains(fragment, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     public IEnumerable<string> LogLines => Runtime.Log.Entries.Select(e => e.Message);
 
     public void Dispose()

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Resources;
+using Tundrel.Game.App;
+using Tundrel.Game.World;
+
+namespace Tundrel.Content.Scenes;
+
+/// <summary>
+/// The scene templates under "ProjectData/ScenePrefab/" and the bare levels the map rows name.
+/// Each level holds its "Map" root; the game-mode levels carry the map component.
+/// </summary>
+public static class SceneContent
+{
+    public static readonly (string Name, bool HasMapEntity, Vector4 Ambient)[] Levels =
+    [
+        ("LogoMap", false, new Vector4(0.45f, 0.5f, 0.6f, 1f)),
+        ("IntroMap", false, new Vector4(0.45f, 0.5f, 0.6f, 1f)),
+        ("LobbyMap", true, new Vector4(0.7f, 0.68f, 0.62f, 1f)),
+        ("TownMap", true, new Vector4(0.75f, 0.8f, 0.9f, 1f)),
+        ("MiniGameMap", true, new Vector4(0.8f, 0.85f, 0.95f, 1f)),
+    ];
+
+    public static void Register(ResourceStore store)
+    {
+        Scene<CLogoScene>(store, CResourcePath.LogoScene);
+        Scene<CIntroScene>(store, CResourcePath.IntroScene);
+        Scene<CLobbyScene>(store, CResourcePath.LobbyScene);
+        Scene<CTownScene>(store, CResourcePath.TownScene);
+        Scene<CMiniGameScene>(store, CResourcePath.MiniGameScene);
+
+        foreach (var (name, hasMapEntity, ambient) in Levels)
+        {
+            store.RegisterLevel(new LevelDefinition(name, runtime => BuildLevel(runtime, hasMapEntity), ambient));
+        }
+    }
+
+    /// <summary>Parts of the root that belong to the scene frame: the sound manager's sources and the camera rig.</summary>
+    public static void BuildRootParts(Runtime runtime, GameObject root)
+    {
+        var sound = root.FindChild(CSoundManager.ObjectName.Owner)?.GetComponent<CSoundManager>();
+        if (sound is not null)
+        {
+            Sound.SoundContent.BuildSoundManager(runtime, sound);
+        }
+
+        runtime.CreateObject("CameraMng", root.Transform).AddComponent<CCameraMng>();
+    }
+
+    private static void Scene<T>(ResourceStore store, string path)
+        where T : CBaseScene, new()
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        store.RegisterTemplate(path, runtime =>
+        {
+            var obj = runtime.CreateObject(name);
+            obj.AddComponent<T>();
+            return obj;
+        });
+    }
+
+    private static void BuildLevel(Runtime runtime, bool hasMapEntity)
+    {
+        var map = runtime.CreateObject(CBaseScene.ObjectName.MapRoot);
+        if (hasMapEntity)
+        {
+            map.AddComponent<CMapEntity>();
+        }
+    }
+}

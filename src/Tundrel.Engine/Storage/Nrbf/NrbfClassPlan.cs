@@ -1,0 +1,73 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Tundrel.Engine.Storage.Nrbf;
+
+/// <summary>
+/// The stored layout of one allow-listed record type: its fields in the order the format keeps
+/// them (the type's own and inherited visible fields first, then each base class's non-public
+/// fields as "Base+field"), and a factory that runs the parameterless constructor.
+/// </summary>
+internal sealed class NrbfClassPlan
+{
+    private readonly Dictionary<string, NrbfMember> byName;
+
+    public NrbfClassPlan(Type type, string className, string libraryName, IReadOnlyList<NrbfMember> members)
+    {
+        Type = type;
+        ClassName = className;
+        LibraryName = libraryName;
+        Members = members;
+        byName = new Dictionary<string, NrbfMember>(StringComparer.Ordinal);
+        foreach (var member in members)
+        {
+            byName.TryAdd(member.Name, member);
+        }
+
+        Create = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
+    }
+
+    public Type Type { get; }
+
+    public string ClassName { get; }
+
+    public string LibraryName { get; }
+
+    public IReadOnlyList<NrbfMember> Members { get; }
+
+    public Func<object> Create { get; }
+
+    public bool TryGetMember(string name, out NrbfMember member) => byName.TryGetValue(name, out member!);
+
+    // The [Serializable] and [NonSerialized] markers are obsolete for the old serialiser but are
+    // exactly what decides which fields a stored graph carries.
+#pragma warning disable SYSLIB0050
+    internal static bool IsNotSerialized(FieldInfo field) => field.IsNotSerialized;
+
+    internal static bool IsSerializable(Type type) => type.IsSerializable;
+#pragma warning restore SYSLIB0050
+
+    /// <summary>The serialisable instance fields, named and ordered as the standard serialiser does.</summary>
+    public static IEnumerable<(string Name, FieldInfo Field)> StoredFields(Type type)
+    {
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+        foreach (var field in type.GetFields(all))
+        {
+            if (!IsNotSerialized(field))
+            {
+                yield return (field.Name, field);
+            }
+        }
+
+        for (var parent = type.BaseType; parent is not null && parent != typeof(object); parent = parent.BaseType)
+        {
+            foreach (var field in parent.GetFields(BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                if (!IsNotSerialized(field))
+                {
+                    yield return (parent.Name + "+" + field.Name, field);
+                }
+            }
+        }
+    }
+}

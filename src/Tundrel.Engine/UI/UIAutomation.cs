@@ -1,0 +1,295 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+
+namespace Tundrel.Engine.UI;
+
+/// <summary>
+/// What tests and the terminal front end see of the UI: the visible screens, widgets found by
+/// name or path inside them, taps through real simulated touches, and the texts and values
+/// shown. A name is a widget's object name (searched from the top-most screen down); a path is
+/// "Screen/Widget" or "Screen/Child/Widget". Only active objects count.
+/// </summary>
+public sealed class UIAutomation
+{
+    public UIAutomation(Runtime runtime)
+    {
+        Runtime = runtime;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Active screens, the top-most first.</summary>
+    public IReadOnlyList<UIScreen> VisibleScreens()
+    {
+        var list = Runtime.FindComponents<UIScreen>();
+        list.Reverse();
+
+        // Stable sort by depth, so screens of equal depth keep "created later is on top".
+        return list.Select((s, i) => (Screen: s, Index: i))
+            .OrderByDescending(p => DepthOf(p.Screen))
+            .ThenBy(p => p.Index)
+            .Select(p => p.Screen)
+            .ToList();
+    }
+
+    public IReadOnlyList<string> VisibleScreenNames() => VisibleScreens().Select(s => s.ScreenName).ToList();
+
+    public UIScreen? FindScreen(string name) => VisibleScreens().FirstOrDefault(s => s.ScreenName == name);
+
+    /// <summary>An active object inside a visible screen, by name or path, or null.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (string.IsNullOrWhiteSpace(nameOrPath))
+        {
+            return null;
+        }
+
+        var screens = VisibleScreens();
+        var slash = nameOrPath.IndexOf('/');
+        if (slash > 0)
+        {
+            var screenName = nameOrPath[..slash];
+            var rest = nameOrPath[(slash + 1)..];
+            foreach (var screen in screens)
+            {
+                if (screen.ScreenName != screenName)
+                {
+                    continue;
+                }
+
+                var found = FindPath(screen.GameObject, rest);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var screen in screens)
+        {
+            var found = FindActive(screen.GameObject, nameOrPath);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return screens.FirstOrDefault(s => s.ScreenName == nameOrPath)?.GameObject;
+    }
+
+    public T? Find<T>(string nameOrPath)
+        where T : class => Find(nameOrPath)?.GetComponent<T>();
+
+    public bool IsVisible(string nameOrPath) => Find(nameOrPath) is not null;
+
+    /// <summary>Where a widget's centre is on the screen, in pixels, or null when it cannot be touched there.</summary>
+    public Vector2? ScreenPointOf(string nameOrPath)
+    {
+        var widget = Find<UIWidget>(nameOrPath);
+        var root = widget?.Root;
+        if (widget is null || root is null)
+        {
+            return null;
+        }
+
+        return root.UIToScreen(widget.GetRect(root).Centre);
+    }
+
+    /// <summary>
+    /// Taps the widget's centre with a simulated finger: pressed in the next frame, lifted in the
+    /// one after, so the click is handled two frames from now. The touch goes through the real
+    /// hit test, so a widget covered by another is not the one that gets it.
+    /// </summary>
+    public bool TryTap(string nameOrPath, out string error, int fingerId = 0)
+    {
+        var point = ScreenPointOf(nameOrPath);
+        if (point is null)
+        {
+            error = Find(nameOrPath) is null
+                ? $"no visible widget \"{nameOrPath}\" among screens: {string.Join(", ", VisibleScreenNames())}"
+                : $"\"{nameOrPath}\" is not a widget inside a UI root";
+            return false;
+        }
+
+        Runtime.Input.Tap(point.Value, fingerId);
+        error = string.Empty;
+        return true;
+    }
+
+    public void Tap(string nameOrPath, int fingerId = 0)
+    {
+        if (!TryTap(nameOrPath, out var error, fingerId))
+        {
+            throw new InvalidOperationException(error);
+        }
+    }
+
+    /// <summary>Whether a tap at the widget's centre would reach it now (nothing covers it, it takes taps).</summary>
+    public bool IsTappable(string nameOrPath)
+    {
+        var point = ScreenPointOf(nameOrPath);
+        var widget = Find<UIWidget>(nameOrPath);
+        return point is not null && widget is not null && UISystem.Of(Runtime).HitTest(point.Value) == widget;
+    }
+
+    /// <summary>A label's text, a button's or toggle's caption, an input's text; null when not found.</summary>
+    public string? GetText(string nameOrPath)
+    {
+        var obj = Find(nameOrPath);
+        if (obj is null)
+        {
+            return null;
+        }
+
+        return obj.GetComponent<UILabel>()?.Text
+            ?? obj.GetComponent<UIInput>()?.Value
+            ?? obj.GetComponentInChildren<UILabel>()?.Text;
+    }
+
+    /// <summary>A bar's or slider's value, a toggle's (1 or 0); null when not found or not such a widget.</summary>
+    public float? GetValue(string nameOrPath)
+    {
+        var obj = Find(nameOrPath);
+        if (obj?.GetComponent<UIProgressBar>() is { } bar)
+        {
+            return bar.Value;
+        }
+
+        if (obj?.GetComponent<UIToggle>() is { } toggle)
+        {
+            return toggle.Value ? 1f : 0f;
+        }
+
+        return null;
+    }
+
+    /// <summary>Every visible screen with its visible widgets, the top-most screen first.</summary>
+    public IReadOnlyList<UIScreenView> Describe()
+    {
+        var views = new List<UIScreenView>();
+        foreach (var screen in VisibleScreens())
+        {
+            var widgets = new List<UIWidgetView>();
+            Collect(screen.GameObject, screen.ScreenName, screen.GameObject, widgets, insideControl: false);
+            views.Add(new UIScreenView(screen.ScreenName, DepthOf(screen), widgets));
+        }
+
+        return views;
+    }
+
+    private static int DepthOf(UIScreen screen)
+    {
+        var sum = 0;
+        for (var t = screen.Transform; t is not null; t = t.Parent)
+        {
+            var p = t.GameObject.GetComponent<UIPanel>();
+            if (p is not null)
+            {
+                sum += p.Depth;
+            }
+        }
+
+        return sum;
+    }
+
+    private static GameObject? FindActive(GameObject under, string name)
+    {
+        foreach (var child in under.Transform.Children)
+        {
+            var go = child.GameObject;
+            if (go.IsDestroyed || !go.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (go.Name == name)
+            {
+                return go;
+            }
+
+            var found = FindActive(go, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindPath(GameObject screen, string rest)
+    {
+        var exact = screen.Transform.Find(rest)?.GameObject;
+        if (exact is not null && exact.ActiveInHierarchy)
+        {
+            return exact;
+        }
+
+        return rest.Contains('/') ? null : FindActive(screen, rest);
+    }
+
+    private static void Collect(GameObject screenObject, string screenName, GameObject go, List<UIWidgetView> into, bool insideControl)
+    {
+        foreach (var child in go.Transform.Children)
+        {
+            var obj = child.GameObject;
+            if (obj.IsDestroyed || !obj.ActiveSelf || obj.GetComponent<UIScreen>() is not null)
+            {
+                continue;
+            }
+
+            var path = screenName + "/" + RelativePath(screenObject, obj);
+            var view = ViewOf(obj, path, insideControl);
+            if (view is not null)
+            {
+                into.Add(view);
+            }
+
+            var isControl = obj.GetComponent<UIButton>() is not null || obj.GetComponent<UIToggle>() is not null || obj.GetComponent<UIInput>() is not null;
+            Collect(screenObject, screenName, obj, into, insideControl || isControl);
+        }
+    }
+
+    private static UIWidgetView? ViewOf(GameObject obj, string path, bool insideControl)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed || !c.Enabled)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case UIButton b:
+                    return new UIWidgetView(UIWidgetKind.Button, obj.Name, path, b.Caption?.Text ?? string.Empty, b.IsEnabled, 0f, 0, false);
+                case UIToggle t:
+                    return new UIWidgetView(UIWidgetKind.Toggle, obj.Name, path, t.Caption?.Text ?? string.Empty, t.IsEnabled, t.Value ? 1f : 0f, t.Group, false);
+                case UISlider s:
+                    return new UIWidgetView(UIWidgetKind.Slider, obj.Name, path, string.Empty, s.IsEnabled, s.Value, 0, false);
+                case UIProgressBar p:
+                    return new UIWidgetView(UIWidgetKind.ProgressBar, obj.Name, path, string.Empty, true, p.Value, 0, false);
+                case UIInput i:
+                    return new UIWidgetView(UIWidgetKind.Input, obj.Name, path, i.Value, i.IsEnabled, 0f, 0, i.IsSelected);
+                case UILabel l when !insideControl:
+                    return new UIWidgetView(UIWidgetKind.Label, obj.Name, path, l.Text, true, 0f, 0, false);
+            }
+        }
+
+        return null;
+    }
+
+    private static string RelativePath(GameObject screen, GameObject obj)
+    {
+        var parts = new List<string>();
+        for (var t = obj.Transform; t is not null && t.GameObject != screen; t = t.Parent)
+        {
+            parts.Add(t.Name);
+        }
+
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+
+namespace Tundrel.Engine.UI;
+
+/// <summary>
+/// The camera that looks at the UI. It draws nothing here; it answers whether a screen point
+/// lies on a widget that catches touches, which is how in-world controls ignore UI taps.
+/// </summary>
+public sealed class UICamera : Component
+{
+    /// <summary>Layers the camera sees (the UI layer by default).</summary>
+    public int EventMask { get; set; } = 1 << Layers.UI;
+
+    public float OrthographicSize { get; set; } = 1f;
+
+    /// <summary>True when the point hits a widget that catches touches.</summary>
+    public bool IsOverUI(Vector2 screenPixel) => UISystem.Of(Runtime).HitTest(screenPixel) is not null;
+
+    public bool IsPointerOverUI() => IsOverUI(Runtime.Input.PointerPosition);
+}

@@ -1,0 +1,8 @@
+namespace Tundrel.Engine.UI;
+
+public enum UIScrollMovement
+{
+    Horizontal,
+    Vertical,
+    Unrestricted,
+}

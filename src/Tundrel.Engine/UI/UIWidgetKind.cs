@@ -1,0 +1,11 @@
+namespace Tundrel.Engine.UI;
+
+public enum UIWidgetKind
+{
+    Label,
+    Button,
+    Toggle,
+    ProgressBar,
+    Slider,
+    Input,
+}

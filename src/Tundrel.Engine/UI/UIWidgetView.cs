@@ -1,0 +1,17 @@
+namespace Tundrel.Engine.UI;
+
+/// <summary>
+/// One widget as a front end shows it. <see cref="Path"/> ("Screen/Child/Widget") is what
+/// <see cref="UIAutomation.Tap"/> accepts; <see cref="Text"/> is a label's text, a button's or
+/// toggle's caption, or an input field's text; <see cref="Value"/> is a bar's value, or 1 and 0
+/// for a toggle; <see cref="Group"/> is a toggle's group.
+/// </summary>
+public sealed record UIWidgetView(
+    UIWidgetKind Kind,
+    string Name,
+    string Path,
+    string Text,
+    bool Enabled,
+    float Value,
+    int Group,
+    bool Focused);

@@ -1,0 +1,389 @@
+using System.Collections;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Resources;
+using Tundrel.Game.Data;
+using Tundrel.Game.Entities;
+using Tundrel.Game.World;
+
+namespace Tundrel.Game.App;
+
+/// <summary>
+/// Base of the scene components. A scene shows the loading screen, queues its loading steps
+/// in <see cref="BuildTasks"/> and lets the step runner advance one step per frame behind that
+/// screen; <see cref="OnLoadingComplete"/> starts the scene's own start sequence.
+/// </summary>
+public abstract class CBaseScene : Component
+{
+    public bool m_bCompletedLoad;
+    public LoadOperation? m_pAsyc;
+    public StepRunner? m_pLoadingTaskManager;
+    public E_SceneType m_eSceneType;
+    public bool m_bAutoHide = true;
+    public bool m_bIsLoadingProgressUseState = true;
+    public CEntity? m_pMainEntity;
+    public CMapEntity? m_pMapEntity;
+    public int m_nAreaGeneralTypeCode;
+    public int m_nMapGeneralTypeCode;
+    public string m_strNpcDeployFileName = string.Empty;
+    public bool m_bMapFileLoad;
+    public DMap? m_pMap;
+    public float m_fLoadingFadeInDelay = 0.5f;
+    public float m_fLoadingFadeOutDelay = 0.5f;
+    public float m_fAnimationFadeInDelay = 0.5f;
+    public Dictionary<int, string> m_dicTable = new();
+    public int m_nMapFileParseIndex;
+
+    public static class ObjectName
+    {
+        public const string LogoScene = "LogoScene";
+        public const string IntroScene = "IntroScene";
+        public const string LobbyScene = "LobbyScene";
+        public const string InGameScene = "InGameScene";
+        public const string MiniGameScene = "MiniGameScene";
+        public const string MapRoot = "Map";
+    }
+
+    public E_SceneType SceneType
+    {
+        get => m_eSceneType;
+        set => m_eSceneType = value;
+    }
+
+    public bool AutoHide
+    {
+        get => m_bAutoHide;
+        set => m_bAutoHide = value;
+    }
+
+    public int AreaGeneralTypeCode
+    {
+        get => m_nAreaGeneralTypeCode;
+        set => m_nAreaGeneralTypeCode = value;
+    }
+
+    public int MapGeneralTypeCode
+    {
+        get => m_nMapGeneralTypeCode;
+        set => m_nMapGeneralTypeCode = value;
+    }
+
+    public string NpcDeployFileName
+    {
+        get => m_strNpcDeployFileName;
+        set => m_strNpcDeployFileName = value;
+    }
+
+    public bool MapFileLoad
+    {
+        get => m_bMapFileLoad;
+        set => m_bMapFileLoad = value;
+    }
+
+    public LoadOperation? Asyc => m_pAsyc;
+
+    /// <summary>The scene's main entity (the lead dog); setting it marks the entity as the main player.</summary>
+    public CEntity? MainEntity
+    {
+        get => m_pMainEntity.IsAlive() ? m_pMainEntity : null;
+        set
+        {
+            m_pMainEntity = value;
+            if (value is not null)
+            {
+                value.m_bMainPlayer = true;
+            }
+        }
+    }
+
+    /// <summary>The loading steps have all run and <see cref="OnLoadingComplete"/> has been called.</summary>
+    public bool IsLoadingDone => m_pLoadingTaskManager?.IsDone == true;
+
+    /// <summary>
+    /// Instantiates a scene template below the scene manager and returns its scene component.
+    /// Shared by the static creators of the scene classes.
+    /// </summary>
+    public static T? CreateSceneObject<T>(string strTemplatePath, string strObjectName, Transform parent)
+        where T : CBaseScene
+    {
+        var pObj = CProjectManager.Get.m_pResourceManager?.LoadGameObjcetInctant(strTemplatePath);
+        var pScene = pObj?.GetComponent<T>();
+        if (pObj is null || pScene is null)
+        {
+            Log.Error("장면 객체 생성 실패!");
+            if (pObj is not null)
+            {
+                pObj.Runtime.DestroyImmediate(pObj);
+            }
+
+            return null;
+        }
+
+        pObj.Name = strObjectName;
+        pObj.Transform.SetParent(parent, keepWorld: false);
+        pObj.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        return pScene;
+    }
+
+    public void StartLoad()
+    {
+        CreateLoadingUI();
+        m_pLoadingTaskManager ??= new StepRunner(OnLoadingComplete);
+        m_pLoadingTaskManager.ClearTask();
+        InitializeScene();
+        BuildTasks();
+        StartRoutine(m_pLoadingTaskManager.Run());
+        StartRoutine(UpdateLoadingProgress());
+    }
+
+    /// <summary>Takes the level's "Map" object and its map component, or makes a bare one.</summary>
+    public bool LoadMapEntity()
+    {
+        var pMap = Runtime.FindObject(ObjectName.MapRoot);
+        if (pMap is not null)
+        {
+            m_pMapEntity = pMap.GetComponent<CMapEntity>();
+            return m_pMapEntity is not null;
+        }
+
+        pMap = Runtime.CreateObject(ObjectName.MapRoot);
+        m_pMapEntity = pMap.AddComponent<CMapEntity>();
+        return true;
+    }
+
+    public CMapEntity? GetMapEntity() => m_pMapEntity.IsAlive() ? m_pMapEntity : null;
+
+    public void RegisterAmbientColor()
+    {
+        var pSceneManager = CProjectManager.Get.m_pSceneManager;
+        if (pSceneManager is not null && !pSceneManager.ExistAmbientLightColor(m_eSceneType))
+        {
+            pSceneManager.SetAmbientLightColor(m_eSceneType, Runtime.AmbientLight);
+        }
+    }
+
+    public void LoadAmbientColor()
+    {
+        var pSceneManager = CProjectManager.Get.m_pSceneManager;
+        if (pSceneManager is not null && pSceneManager.ExistAmbientLightColor(m_eSceneType))
+        {
+            Runtime.AmbientLight = pSceneManager.GetAmbientLightColor(m_eSceneType);
+        }
+    }
+
+    public void MapFileParseGenerTypeCode()
+    {
+        if (m_dicTable.Count == 0)
+        {
+            return;
+        }
+
+        if (m_dicTable.Remove(m_nMapFileParseIndex, out var strCode))
+        {
+            m_nMapFileParseIndex++;
+            if (int.TryParse(strCode, out var nCode))
+            {
+                m_nMapGeneralTypeCode = nCode;
+            }
+        }
+    }
+
+    public void SetLoadingProgressUseState(bool bUse) => m_bIsLoadingProgressUseState = bUse;
+
+    public virtual void InitializeScene()
+    {
+    }
+
+    public virtual void CreateLoadingUI()
+    {
+        Log.Info("----------------------------------CreateLoadingUI()-------------------------------------");
+    }
+
+    public virtual void CreateInGameClearWindow() => Log.Info("CreateInGameClearWindow()");
+
+    public virtual void BuildTasks()
+    {
+    }
+
+    public virtual void OnLoadingComplete()
+    {
+    }
+
+    public virtual void SetFadeInUI()
+    {
+    }
+
+    public virtual void SetFadeOutUI()
+    {
+    }
+
+    public virtual void SetGamePlayTime(float fPlayTime)
+    {
+    }
+
+    public virtual void SetGameClearGrade(int nGrade)
+    {
+    }
+
+    public virtual float GetGamePlayTime() => 0f;
+
+    protected override void Awake()
+    {
+        m_bIsLoadingProgressUseState = true;
+        m_pLoadingTaskManager = new StepRunner(OnLoadingComplete);
+        LoadAmbientColor();
+    }
+
+    protected override void Start() => StartLoad();
+
+    /// <summary>
+    /// The map step shared by the scenes: looks up the map row, loads its level asynchronously
+    /// and polls the load once per advance until it is done.
+    /// </summary>
+    protected IEnumerator LoadMapLevel(Action? onMissingRow = null)
+    {
+        m_pMap = FindMapRow(m_nMapGeneralTypeCode);
+        if (m_pMap is null || string.IsNullOrEmpty(m_pMap.FileName))
+        {
+            onMissingRow?.Invoke();
+            yield break;
+        }
+
+        m_pAsyc = Runtime.LoadLevelAsync(m_pMap.FileName);
+        while (!m_pAsyc.IsDone)
+        {
+            yield return null;
+        }
+
+        yield return null;
+    }
+
+    /// <summary>
+    /// The map step of the game scenes: the level, then the map entity, the entity roots and an
+    /// immediate camera reset.
+    /// </summary>
+    protected IEnumerator LoadGameMap(Action onMissingRow)
+    {
+        var bMissing = false;
+        var pLevel = LoadMapLevel(() =>
+        {
+            bMissing = true;
+            onMissingRow();
+        });
+        while (pLevel.MoveNext())
+        {
+            yield return null;
+        }
+
+        if (bMissing)
+        {
+            yield break;
+        }
+
+        if (!LoadMapEntity())
+        {
+            Log.Error("base.LoadMapEntity() == false");
+            yield break;
+        }
+
+        CProjectManager.Get.m_pEntityManager?.FindInitRoot();
+        CCameraMng.Get?.IniCamera(true);
+        yield return null;
+    }
+
+    /// <summary>Sets the scene's music volume and starts its map's music.</summary>
+    protected void PlayMapMusic(float fVolume)
+    {
+        var pSound = CProjectManager.Get.m_pSoundManager;
+        if (pSound is null)
+        {
+            return;
+        }
+
+        pSound.m_fBgmVolume = fVolume;
+        if (m_pMap is not null)
+        {
+            pSound.PlayBGM(m_pMap.BgmIndex);
+        }
+    }
+
+    private IEnumerator UpdateLoadingProgress()
+    {
+        var pRunner = m_pLoadingTaskManager!;
+        while (!pRunner.IsDone)
+        {
+            if (m_bIsLoadingProgressUseState)
+            {
+                SetLoadingProgress(pRunner.Progress);
+            }
+
+            yield return null;
+        }
+
+        SetLoadingProgress(1f);
+        RegisterAmbientColor();
+        if (m_bAutoHide)
+        {
+            HideLoadingUI();
+        }
+    }
+
+    protected static DMap? FindMapRow(int nCode) => CProjectManager.Get.m_pTableDataManager?.MapTable.GetData(nCode);
+
+    private void SetLoadingProgress(float fProgress) => LoadingProgress = fProgress;
+
+    private static void HideLoadingUI()
+    {
+    }
+
+    /// <summary>The last fraction handed to the loading screen.</summary>
+    public float LoadingProgress { get; private set; }
+
+    // Interim until the shared step runner lands.
+    public sealed class StepRunner
+    {
+        private readonly Queue<IEnumerator> queue = new();
+        private readonly Action? onComplete;
+
+        public StepRunner(Action? onComplete) => this.onComplete = onComplete;
+
+        public bool IsDone { get; set; }
+
+        public float Progress { get; set; }
+
+        public void Add(IEnumerator step) => queue.Enqueue(step);
+
+        public void Add(Action step) => queue.Enqueue(Once(step));
+
+        public void ClearTask() => queue.Clear();
+
+        public IEnumerator Run()
+        {
+            var total = queue.Count;
+            while (queue.Count > 0)
+            {
+                Progress = (total - queue.Count) / (float)total;
+                var step = queue.Dequeue();
+                bool more;
+                do
+                {
+                    more = step.MoveNext();
+                    yield return null;
+                }
+                while (more);
+            }
+
+            IsDone = true;
+            Progress = 1f;
+            Log.Info("IsDone : True");
+            onComplete?.Invoke();
+            yield return null;
+        }
+
+        private static IEnumerator Once(Action step)
+        {
+            step();
+            yield break;
+        }
+    }
+}

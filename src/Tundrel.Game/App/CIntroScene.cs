@@ -1,0 +1,87 @@
+using System.Collections;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Routines;
+
+namespace Tundrel.Game.App;
+
+/// <summary>A short intro that goes on to the kennel by itself. No state of the game enters it.</summary>
+public class CIntroScene : CBaseScene
+{
+    public float m_fFadeInDelayForGUI = 1f;
+    public float m_fFadeOutDelayForGUI = 0.3f;
+
+    public CIntroScene()
+    {
+        m_eSceneType = E_SceneType.eIntro;
+    }
+
+    public static CIntroScene? CreateScene(Transform parent)
+    {
+        Log.Info("CIntroScene::Create()");
+        return CreateSceneObject<CIntroScene>(CResourcePath.IntroScene, ObjectName.IntroScene, parent);
+    }
+
+    public override void BuildTasks()
+    {
+        m_pLoadingTaskManager!.Add(Initialize());
+        m_pLoadingTaskManager.Add(LoadMapInfo());
+        m_pLoadingTaskManager.Add(GameIntroUI());
+    }
+
+    public override void OnLoadingComplete()
+    {
+        Log.Warning("OnLoadingComplete()");
+        StartRoutine(ProcessStart());
+    }
+
+    public IEnumerator FadeInUI()
+    {
+        yield return new WaitSeconds(m_fFadeInDelayForGUI);
+    }
+
+    public IEnumerator FadeOutUI()
+    {
+        yield return new WaitSeconds(m_fFadeOutDelayForGUI);
+    }
+
+    private static IEnumerator Initialize()
+    {
+        yield return null;
+    }
+
+    private static IEnumerator GameIntroUI()
+    {
+        yield return null;
+    }
+
+    private IEnumerator LoadMapInfo()
+    {
+        var pMap = FindMapRow(m_nMapGeneralTypeCode);
+        if (pMap is not null && !string.IsNullOrEmpty(pMap.FileName))
+        {
+            Log.Info("Initialize()");
+        }
+
+        return LoadMapLevel(() =>
+        {
+            Log.Error("m_pMap = " + (m_pMap?.ToString() ?? string.Empty));
+            Log.Error("MapGeneralTypeCode = " + m_nMapGeneralTypeCode);
+        });
+    }
+
+    private IEnumerator ProcessStart()
+    {
+        Log.Warning("ProcessStart()");
+        PlayMapMusic(0.3f);
+        StartRoutine(ProcessEnd());
+        yield return null;
+    }
+
+    private IEnumerator ProcessEnd()
+    {
+        yield return StartRoutine(FadeOutUI());
+        yield return new WaitSeconds(2f);
+        CProjectManager.Get.m_pStateManager?.Instate(E_PositionState.eLobby, false, E_PositionState.eNone);
+    }
+}

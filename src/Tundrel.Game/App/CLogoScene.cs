@@ -1,0 +1,109 @@
+using System.Collections;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Routines;
+
+namespace Tundrel.Game.App;
+
+/// <summary>
+/// The title scene: loads the title level, chooses the text language, shows the title screen
+/// (whose tap enters the kennel) and starts the title music.
+/// </summary>
+public class CLogoScene : CBaseScene
+{
+    public float m_fFadeInDelayForGUI = 1f;
+    public float m_fFadeOutDelayForGUI = 0.3f;
+    public float m_fNextSceneMoveTime = 1f;
+    public float m_fNextSceneCheckTick;
+    public bool m_bStart;
+
+    public CLogoScene()
+    {
+        m_eSceneType = E_SceneType.eLogo;
+    }
+
+    public static CLogoScene? CreateScene(Transform parent)
+    {
+        Log.Info("CLogoScene::Create()");
+        return CreateSceneObject<CLogoScene>(CResourcePath.LogoScene, ObjectName.LogoScene, parent);
+    }
+
+    public override void BuildTasks()
+    {
+        Log.Info("CLogoScene::BuildTasks()");
+        m_pLoadingTaskManager!.Add(Initialize());
+        m_pLoadingTaskManager.Add(LoadMapInfo());
+        m_pLoadingTaskManager.Add(GameLogoUI());
+    }
+
+    public override void OnLoadingComplete()
+    {
+        Log.Warning("OnLoadingComplete()");
+        StartRoutine(ProcessStart());
+    }
+
+    public IEnumerator FadeInUI()
+    {
+        yield return new WaitSeconds(m_fFadeInDelayForGUI);
+    }
+
+    public IEnumerator FadeOutUI()
+    {
+        yield return new WaitSeconds(m_fFadeOutDelayForGUI);
+    }
+
+    private static IEnumerator Initialize()
+    {
+        yield return null;
+    }
+
+    private IEnumerator LoadMapInfo() => LoadMapLevel();
+
+    private IEnumerator GameLogoUI()
+    {
+        ChooseLanguage();
+        ShowLogoUI();
+        yield return null;
+    }
+
+    /// <summary>
+    /// A stored choice wins; otherwise the device language decides once and is stored, so the
+    /// option screen and later runs see the same choice.
+    /// </summary>
+    private void ChooseLanguage()
+    {
+        var pSetting = CProjectManager.Get.m_pSettingManager;
+        if (pSetting is null)
+        {
+            return;
+        }
+
+        var prefs = Runtime.Preferences;
+        var strStored = prefs.GetString("eKeoraLanguage");
+        bool bKorean;
+        if (strStored.Length > 0)
+        {
+            bKorean = bool.TryParse(strStored, out var b) && b;
+        }
+        else
+        {
+            bKorean = Runtime.Application.SystemLanguage == "Korean";
+            prefs.SetString("eKeoraLanguage", bKorean ? "True" : "False");
+        }
+
+        pSetting.m_eLanguage = bKorean ? E_Language.eKorean : E_Language.eEnglish;
+    }
+
+    private static void ShowLogoUI() => Log.Info("ShowUI UILogo");
+
+    private IEnumerator ProcessStart()
+    {
+        Log.Warning("ProcessStart()");
+        PlayMapMusic(0.3f);
+
+        yield return StartRoutine(FadeInUI());
+        m_bStart = true;
+        Log.Warning("m_bStart = True");
+        yield return null;
+    }
+}

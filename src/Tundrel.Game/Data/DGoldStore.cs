@@ -1,0 +1,93 @@
+using Tundrel.Game.App;
+
+namespace Tundrel.Game.Data;
+
+public class DGoldStore : CParse
+{
+    public int GeneralTypCode_Original = 0;
+    public int NameTextKey_Original = 0;
+    public E_PaymentType PaymentType_Original = default;
+    public int Diamond_Original = 0;
+    public int GetGold_Original = 0;
+    public int AddGold_Original = 0;
+    public int BonusRate_Original = 0;
+    public int Grade_Original = 0;
+    public int LimitedCount_Original = 0;
+    public int PackageGroupIndex_Original = 0;
+
+    public int GeneralTypCode
+    {
+        get => GeneralTypCode_Original;
+        set => GeneralTypCode_Original = value;
+    }
+
+    public int NameTextKey
+    {
+        get => NameTextKey_Original;
+        set => NameTextKey_Original = value;
+    }
+
+    public E_PaymentType PaymentType
+    {
+        get => PaymentType_Original;
+        set => PaymentType_Original = value;
+    }
+
+    public int Diamond
+    {
+        get => Diamond_Original;
+        set => Diamond_Original = value;
+    }
+
+    public int GetGold
+    {
+        get => GetGold_Original;
+        set => GetGold_Original = value;
+    }
+
+    public int AddGold
+    {
+        get => AddGold_Original;
+        set => AddGold_Original = value;
+    }
+
+    public int BonusRate
+    {
+        get => BonusRate_Original;
+        set => BonusRate_Original = value;
+    }
+
+    public int Grade
+    {
+        get => Grade_Original;
+        set => Grade_Original = value;
+    }
+
+    public int LimitedCount
+    {
+        get => LimitedCount_Original;
+        set => LimitedCount_Original = value;
+    }
+
+    public int PackageGroupIndex
+    {
+        get => PackageGroupIndex_Original;
+        set => PackageGroupIndex_Original = value;
+    }
+
+    public override void LoadValue(string stKeyDatar)
+    {
+        var row = new CTableRow(this, stKeyDatar);
+        GeneralTypCode_Original = row.Int(nameof(GeneralTypCode));
+        NameTextKey_Original = row.Int(nameof(NameTextKey));
+        PaymentType_Original = row.Enum<E_PaymentType>(nameof(PaymentType));
+        Diamond_Original = row.Int(nameof(Diamond));
+        GetGold_Original = row.Int(nameof(GetGold));
+        AddGold_Original = row.Int(nameof(AddGold));
+        BonusRate_Original = row.Int(nameof(BonusRate));
+        Grade_Original = row.Int(nameof(Grade));
+        LimitedCount_Original = row.Int(nameof(LimitedCount));
+        PackageGroupIndex_Original = row.Int(nameof(PackageGroupIndex));
+        row.End();
+    }
+}

@@ -1,0 +1,61 @@
+using Tundrel.Game.App;
+
+namespace Tundrel.Game.Data;
+
+public class DTutorialData : CParse
+{
+    public int GeneralTypeCode_Original = 0;
+    public int DescTextKey_Original = 0;
+    public E_PositionState PositionState_Original = default;
+    public E_TutorialNotice TutorialNotice_Original = default;
+    public string strUIKey_Original = string.Empty;
+    public string BeforeClearIndex_Original = string.Empty;
+
+    public int GeneralTypeCode
+    {
+        get => GeneralTypeCode_Original;
+        set => GeneralTypeCode_Original = value;
+    }
+
+    public int DescTextKey
+    {
+        get => DescTextKey_Original;
+        set => DescTextKey_Original = value;
+    }
+
+    public E_PositionState PositionState
+    {
+        get => PositionState_Original;
+        set => PositionState_Original = value;
+    }
+
+    public E_TutorialNotice TutorialNotice
+    {
+        get => TutorialNotice_Original;
+        set => TutorialNotice_Original = value;
+    }
+
+    public string strUIKey
+    {
+        get => strUIKey_Original;
+        set => strUIKey_Original = value;
+    }
+
+    public string BeforeClearIndex
+    {
+        get => BeforeClearIndex_Original;
+        set => BeforeClearIndex_Original = value;
+    }
+
+    public override void LoadValue(string stKeyDatar)
+    {
+        var row = new CTableRow(this, stKeyDatar);
+        GeneralTypeCode_Original = row.Int(nameof(GeneralTypeCode));
+        DescTextKey_Original = row.Int(nameof(DescTextKey));
+        PositionState_Original = row.Enum<E_PositionState>(nameof(PositionState));
+        TutorialNotice_Original = row.Enum<E_TutorialNotice>(nameof(TutorialNotice));
+        strUIKey_Original = row.Text(nameof(strUIKey));
+        BeforeClearIndex_Original = row.Text(nameof(BeforeClearIndex));
+        row.End();
+    }
+}

@@ -1,0 +1,540 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Resources;
+using Tundrel.Game.Screens;
+
+namespace Tundrel.Game.World;
+
+/// <summary>
+/// The sled race: the wait between contests, the line-up, one racer per entrant on the track,
+/// the race clock, the places, the end of the race with the best time, and the result state.
+/// </summary>
+public class CRaceGameMng : Component
+{
+    public const int RaceTimeLimit = 185;
+    public const int ContestWaitSeconds = 7200;
+    public const string RaceDogSlotKey = "UIRaceDogSlot";
+
+    public IRaceContestWindow? m_mainParent;
+    public GameObject? m_btnStatrBack;
+    public GameObject? m_startBlockBack;
+    public float m_nowRemainedTime;
+    public int m_nRaceLankEndCount;
+    public bool m_checkRemainedTimeUpdate;
+    public Vector4[] m_rankColor = DefaultRankColors();
+    public CRoadAttributeMng? m_pRoadAttributeMng;
+    public Transform? m_trDogSlotMng;
+    public bool m_checkContestStart;
+    public int m_maxLabCount = 3;
+    public int m_nowLabCount;
+    public int m_nowLabsTime;
+    public int m_nDogCount = 8;
+    public float m_nowProgressLabsTime;
+    public List<CUIRaceDogSlot> m_lstCUIRaceDogSlot = new();
+
+    /// <summary>The game side of the race; without it the race keeps its best time itself and saves nothing.</summary>
+    public IRaceServices? m_pServices;
+
+    private int localBestTime;
+    private bool timedOut;
+
+    /// <summary>The best time of the record in whole seconds; 0 means none.</summary>
+    public int BestTime
+    {
+        get => m_pServices?.BestTime ?? localBestTime;
+        set
+        {
+            if (m_pServices is not null)
+            {
+                m_pServices.BestTime = value;
+            }
+            else
+            {
+                localBestTime = value;
+            }
+        }
+    }
+
+    public CRoadAttributeMng? RoadAttributeMng => m_pRoadAttributeMng;
+
+    // What the race's labels and bars show.
+    public string LabsTimeText { get; private set; } = string.Empty;
+
+    public string RunTimeText { get; private set; } = string.Empty;
+
+    public string BestTimeText { get; private set; } = string.Empty;
+
+    public string NowLabText { get; private set; } = string.Empty;
+
+    public Vector4 NowLabColor { get; private set; } = Vector4.One;
+
+    public string TotlaLabText { get; private set; } = string.Empty;
+
+    public string RemainedTimeDescText { get; private set; } = string.Empty;
+
+    public string RemainedTimeValueText { get; private set; } = string.Empty;
+
+    /// <summary>The five bars of the player's dog: intelligence, health, endurance, communion, speed.</summary>
+    public float[] PrograssValues { get; } = new float[5];
+
+    public bool StartBackShown { get; private set; }
+
+    public bool StartBlockShown { get; private set; }
+
+    /// <summary>A race can start only with a full line-up standing at the start.</summary>
+    public bool CanStartGame => !m_checkContestStart && m_lstCUIRaceDogSlot.Count >= m_nDogCount && m_nRaceLankEndCount == 0;
+
+    /// <summary>Whether the clock stopped at its limit before the last racer finished.</summary>
+    public bool IsTimedOut => timedOut;
+
+    public static Vector4[] DefaultRankColors() =>
+    [
+        new(1f, 0.84f, 0f, 1f),
+        new(0.75f, 0.75f, 0.8f, 1f),
+        new(0.8f, 0.5f, 0.2f, 1f),
+        new(0.4f, 0.8f, 1f, 1f),
+        new(0.5f, 1f, 0.5f, 1f),
+        new(1f, 1f, 1f, 1f),
+        new(0.6f, 0.6f, 0.6f, 1f),
+    ];
+
+    /// <summary>Minutes and seconds, two digits each.</summary>
+    public static string GetBestTime(int nTime) => string.Format("{0:0#} : {1:0#}", nTime / 60, nTime % 60);
+
+    /// <summary>Turn ability from intelligence, health and speed.</summary>
+    public static float GetRotateAbility(float fInt, float fHealth, float fSpeed) => ((fInt * 1.1f) + (fHealth * 1.05f) + (fSpeed * 0.85f)) / 3f;
+
+    /// <summary>Lowest and highest level a rival of a lead dog of this level may have, both possible.</summary>
+    public static (int Min, int Max) GetRivalLevelRange(int nLevel) => (Math.Max(nLevel - 3, 0), Math.Min(nLevel + 3, 100));
+
+    /// <summary>The range a rival's ability is drawn from, by how its grade compares with the lead dog's.</summary>
+    public static (float Low, float High) GetRandomAbilityRange(int nMyGrade, int nOtherGrade, float nMyAbility)
+    {
+        float low;
+        float high;
+        if (nOtherGrade > nMyGrade)
+        {
+            low = nMyAbility - 10f;
+            high = nMyAbility + 40f;
+        }
+        else if (nOtherGrade == nMyGrade)
+        {
+            low = nMyAbility - 20f;
+            high = nMyAbility + 20f;
+        }
+        else
+        {
+            low = nMyAbility - 40f;
+            high = nMyAbility + 10f;
+        }
+
+        return (Math.Clamp(low, 0f, 1000f), Math.Clamp(high, 0f, 1000f));
+    }
+
+    /// <summary>A rival's level: within three of the lead dog's, both ends possible, kept within 0 to 100.</summary>
+    public int GetRandomLevel(int nLevel)
+    {
+        var (min, max) = GetRivalLevelRange(nLevel);
+        return Runtime.Random.Range(min, max + 1);
+    }
+
+    public float GetRandomAbility(int nMyGrade, int nOtherGrade, float nMyAbility, float nOtherAbility)
+    {
+        _ = nOtherAbility;
+        var (low, high) = GetRandomAbilityRange(nMyGrade, nOtherGrade, nMyAbility);
+        return Runtime.Random.Range(low, high);
+    }
+
+    /// <summary>
+    /// Collects the base grades of the rivals: passes over the codes two below to one above the
+    /// lead dog's, in that order, until enough are found. A pass that finds none ends the search,
+    /// so a grade table without any of the four codes gives no rivals instead of hanging.
+    /// </summary>
+    public static List<T> CollectRivalGrades<T>(int nMyGradeCode, int nNeed, Func<int, T?> find)
+        where T : class
+    {
+        var rows = new List<T>();
+        while (rows.Count < nNeed)
+        {
+            var added = 0;
+            for (var code = nMyGradeCode - 2; code <= nMyGradeCode + 1 && rows.Count < nNeed; code++)
+            {
+                var row = find(code);
+                if (row is not null)
+                {
+                    rows.Add(row);
+                    added++;
+                }
+            }
+
+            if (added == 0)
+            {
+                break;
+            }
+        }
+
+        return rows;
+    }
+
+    /// <summary>
+    /// Puts one racer per entrant (up to the race size) at the start node, bound and ready.
+    /// </summary>
+    public void CreateDogSlots(Template? slotTemplate, IReadOnlyList<IRaceEntrant> entrants, float fBaseSpeed = CUIRaceDogSlot.DefaultBaseSpeed)
+    {
+        if (slotTemplate is null)
+        {
+            Log.Error("pObj == null");
+            return;
+        }
+
+        var start = m_pRoadAttributeMng?.GetStartRoadAttribute();
+        var count = Math.Min(m_nDogCount, entrants.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var entry = entrants[i];
+            var obj = Runtime.Instantiate(slotTemplate, m_trDogSlotMng ?? Transform);
+            if (start.IsAlive())
+            {
+                obj.Transform.Position = start.Transform.Position;
+            }
+
+            var slot = obj.GetComponent<CUIRaceDogSlot>();
+            if (slot is null)
+            {
+                Log.Error("UIRaceDogSlot has no CUIRaceDogSlot");
+                GameObject.Destroy(obj);
+                continue;
+            }
+
+            slot.SetDogSledSlot(this, entry, fBaseSpeed);
+            slot.m_fMaxInt = entry.Intelligence * 2f;
+            slot.m_fMaxHealth = entry.Health * 2f;
+            slot.m_fMaxEndurance = entry.Endurance * 2f;
+            slot.m_fMaxCommunion = entry.Communion * 2f;
+            slot.m_fOriginalInt = entry.Intelligence;
+            slot.m_fOriginalHealth = entry.Health;
+            slot.m_fOriginalEndurance = entry.Endurance;
+            slot.m_fOriginalCommunion = entry.Communion;
+            slot.m_fMaxSpeed = slot.GetMaxSpeed();
+            slot.Update_Lockey(0f, entry);
+            slot.InitLockeyInfo(entry.IsMyDog);
+            m_lstCUIRaceDogSlot.Add(slot);
+        }
+    }
+
+    public void StartGamee()
+    {
+        if (!CanStartGame)
+        {
+            Log.Error("StartGamee() refused: " + m_lstCUIRaceDogSlot.Count + " of " + m_nDogCount + " racers");
+            return;
+        }
+
+        m_checkContestStart = true;
+        timedOut = false;
+        foreach (var slot in m_lstCUIRaceDogSlot)
+        {
+            slot.PlayGame();
+        }
+    }
+
+    /// <summary>
+    /// Prepares a contest: during the wait only the countdown runs; after it a new line-up
+    /// stands at the start. A stamp whose wait is over is dropped and the preparation runs again.
+    /// </summary>
+    public void InitializeDogSlot()
+    {
+        Log.Info("InitializeDogSlot()");
+        InitText();
+        ResetGame();
+        m_pRoadAttributeMng?.InitializeRoadAttributeMng();
+        var services = m_pServices;
+        if (services is null)
+        {
+            Log.Error("m_pServices == null");
+            return;
+        }
+
+        var stamp = services.DogSledContestSaveTime;
+        if (!string.IsNullOrEmpty(stamp))
+        {
+            if (!services.CheckDogSledContestTime(stamp))
+            {
+                m_checkRemainedTimeUpdate = true;
+                m_nowRemainedTime = 0f;
+                ActiveButtonStartBack(false);
+                ActiveStartBlockBakck(true);
+                Log.Info("Play Time is Not");
+                return;
+            }
+
+            services.DogSledContestSaveTime = string.Empty;
+            InitializeDogSlot();
+            return;
+        }
+
+        ActiveButtonStartBack(true);
+        ActiveStartBlockBakck(false);
+        m_checkRemainedTimeUpdate = false;
+        SetTrackLabCount();
+        SetTrackRunTime();
+        SetTrackBestTime();
+        var entrants = services.SetDogSledContest(this);
+        CreateDogSlots(services.LoadRaceDogSlot(), entrants, services.BaseSpeed);
+    }
+
+    /// <summary>The countdown labels, once a second during the wait.</summary>
+    public void SetRemainedTime()
+    {
+        InitText();
+        var stamp = m_pServices?.DogSledContestSaveTime;
+        if (m_pServices is null || string.IsNullOrEmpty(stamp))
+        {
+            return;
+        }
+
+        RemainedTimeDescText = m_pServices.GetText(11);
+        RemainedTimeValueText = m_pServices.GetCalculateRacingRemainedTime(stamp, ContestWaitSeconds);
+    }
+
+    /// <summary>The wait's countdown for one frame; when the wait is over the contest is prepared.</summary>
+    public void UpdateRemainedTime(float dt)
+    {
+        if (!m_checkRemainedTimeUpdate)
+        {
+            return;
+        }
+
+        m_nowRemainedTime += dt;
+        if (m_nowRemainedTime < 1f)
+        {
+            return;
+        }
+
+        m_nowRemainedTime -= 1f;
+        SetRemainedTime();
+        var services = m_pServices;
+        var stamp = services?.DogSledContestSaveTime;
+        if (services is null || string.IsNullOrEmpty(stamp) || services.CheckDogSledContestTime(stamp))
+        {
+            m_mainParent?.ActiveBtnBatting(true);
+            if (services is not null)
+            {
+                services.DogSledContestSaveTime = string.Empty;
+            }
+
+            InitializeDogSlot();
+        }
+    }
+
+    /// <summary>Back to an empty track: no racers, no line-up, clock and counters at 0.</summary>
+    public void ResetGame()
+    {
+        m_nowLabCount = 0;
+        m_nowLabsTime = 0;
+        m_nowProgressLabsTime = 0f;
+        m_nowRemainedTime = 0f;
+        m_nRaceLankEndCount = 0;
+        m_checkRemainedTimeUpdate = false;
+        m_checkContestStart = false;
+        timedOut = false;
+        ActiveButtonStartBack(false);
+        ActiveStartBlockBakck(false);
+        m_pServices?.ClearDogSledContest();
+        SetRank(0);
+        ClearDogSlot();
+    }
+
+    public void ClearDogSlot()
+    {
+        foreach (var slot in m_lstCUIRaceDogSlot)
+        {
+            if (slot.IsAlive())
+            {
+                GameObject.Destroy(slot.GameObject);
+            }
+        }
+
+        m_lstCUIRaceDogSlot.Clear();
+    }
+
+    /// <summary>A racer completed a lap; the race ends when every racer has its third.</summary>
+    public void CheckEndRace(int nLabCount)
+    {
+        if (nLabCount > 2)
+        {
+            m_nRaceLankEndCount++;
+            Log.Error("m_nRaceLankEndCount = " + m_nRaceLankEndCount);
+        }
+
+        if (m_nRaceLankEndCount < m_nDogCount)
+        {
+            return;
+        }
+
+        Log.Info("End Race!");
+        Log.Info("m_nowLabsTime : " + m_nowLabsTime);
+
+        // A race that ran past the clock's limit has no true time, and a time of 0 would read
+        // as "no record": neither may replace the best time.
+        if (!timedOut && m_nowLabsTime > 0 && (BestTime <= 0 || m_nowLabsTime < BestTime))
+        {
+            BestTime = m_nowLabsTime;
+            BestTimeText = GetBestTime(BestTime);
+        }
+
+        m_checkContestStart = false;
+        foreach (var slot in m_lstCUIRaceDogSlot)
+        {
+            slot.m_bStart = false;
+        }
+
+        m_mainParent?.SetMyRankingTweenScale(false);
+        OnRaceEnded();
+    }
+
+    public void SetTrackLabCount() => LabsTimeText = string.Format("{0}/{1}", m_nowLabCount, m_maxLabCount);
+
+    public void SetTrackRunTime() => RunTimeText = m_nowLabsTime <= 0 ? "00:00" : GetBestTime(m_nowLabsTime);
+
+    public void SetTrackBestTime() => BestTimeText = BestTime <= 0 ? "00:00" : GetBestTime(BestTime);
+
+    public void SetPrograssInfo(float fIntRate, float fHealthRate, float fEnduranceRate, float fCommunionRate, float fSpeedRate)
+    {
+        PrograssValues[0] = fIntRate;
+        PrograssValues[1] = fHealthRate;
+        PrograssValues[2] = fEnduranceRate;
+        PrograssValues[3] = fCommunionRate;
+        PrograssValues[4] = fSpeedRate;
+    }
+
+    public void SetRank(int nRank)
+    {
+        NowLabText = nRank + "th";
+        TotlaLabText = "/ " + m_nDogCount;
+        var colour = GetRankColorIndex(nRank);
+        if (colour >= 0 && colour < m_rankColor.Length)
+        {
+            NowLabColor = m_rankColor[colour];
+        }
+    }
+
+    /// <summary>Which of the seven place colours a place uses: its own for 1 to 6, the seventh for 0, 7 and 8, none otherwise.</summary>
+    public static int GetRankColorIndex(int nRank) => nRank switch
+    {
+        >= 1 and <= 6 => nRank - 1,
+        0 or 7 or 8 => 6,
+        _ => -1,
+    };
+
+    /// <summary>Bound to the window's scale tween: bars shown during the tween are drawn again once it ends.</summary>
+    public void OnFinishTweenScale()
+    {
+        Log.Info("OnFinishTweenScale()");
+        SetPrograssInfo(PrograssValues[0], PrograssValues[1], PrograssValues[2], PrograssValues[3], PrograssValues[4]);
+    }
+
+    public void InitText()
+    {
+        RemainedTimeDescText = string.Empty;
+        RemainedTimeValueText = string.Empty;
+    }
+
+    public void ActiveButtonStartBack(bool bActive)
+    {
+        StartBackShown = bActive;
+        m_btnStatrBack?.SetActive(bActive);
+    }
+
+    public void ActiveStartBlockBakck(bool bActive)
+    {
+        StartBlockShown = bActive;
+        m_startBlockBack?.SetActive(bActive);
+    }
+
+    /// <summary>
+    /// Places: nobody is ranked until every racer has crossed the goal once; then a racer is
+    /// behind every running racer that covered more, and finished racers keep their place.
+    /// </summary>
+    public void Update_Ranking()
+    {
+        foreach (var slot in m_lstCUIRaceDogSlot)
+        {
+            if (slot.m_bFirstGoalCheck)
+            {
+                return;
+            }
+        }
+
+        foreach (var r in m_lstCUIRaceDogSlot)
+        {
+            var notAhead = 0;
+            foreach (var q in m_lstCUIRaceDogSlot)
+            {
+                if (!ReferenceEquals(q, r) && q.m_bStart && q.m_fMoveLength <= r.m_fMoveLength)
+                {
+                    notAhead++;
+                }
+            }
+
+            if (r.m_bStart)
+            {
+                r.SetDogRanking(m_nDogCount - notAhead);
+            }
+
+            if (r.m_pDogSledContestInfo is { IsMyDog: true })
+            {
+                SetRank(r.m_nRank);
+            }
+        }
+    }
+
+    /// <summary>The race clock for one frame: whole seconds, stopping for good at its limit.</summary>
+    public void UpdateRaceClock(float dt)
+    {
+        if (!m_checkContestStart)
+        {
+            return;
+        }
+
+        m_nowProgressLabsTime += dt;
+        if (m_nowProgressLabsTime >= 1f)
+        {
+            m_nowProgressLabsTime -= 1f;
+            m_nowLabsTime++;
+            SetTrackRunTime();
+        }
+
+        if (m_nowLabsTime > RaceTimeLimit - 1)
+        {
+            m_nowProgressLabsTime = 0f;
+            m_checkContestStart = false;
+            timedOut = true;
+        }
+
+        Update_Ranking();
+    }
+
+    /// <summary>What follows the end of a race: the save and the result state.</summary>
+    protected virtual void OnRaceEnded()
+    {
+        if (m_pServices is null)
+        {
+            Log.Error("m_pServices == null");
+            return;
+        }
+
+        m_pServices.SaveAccountData();
+        m_pServices.EnterResult();
+    }
+
+    protected override void Update()
+    {
+        var dt = Runtime.Time.DeltaTime;
+        UpdateRemainedTime(dt);
+        UpdateRaceClock(dt);
+    }
+
+    protected override void OnDestroy() => ClearDogSlot();
+}

@@ -1,0 +1,54 @@
+using Tundrel.Engine.Storage;
+using Tundrel.Game.App;
+using Tundrel.Game.Tests.Support;
+
+namespace Tundrel.Game.Tests.App;
+
+public class TitleSceneTests
+{
+    [Theory]
+    [InlineData("True", "Korean", E_Language.eKorean, "True")]
+    [InlineData("True", "English", E_Language.eKorean, "True")]
+    [InlineData("False", "Korean", E_Language.eEnglish, "False")]
+    [InlineData("False", "German", E_Language.eEnglish, "False")]
+    [InlineData(null, "Korean", E_Language.eKorean, "True")]
+    [InlineData(null, "English", E_Language.eEnglish, "False")]
+    [InlineData(null, "Japanese", E_Language.eEnglish, "False")]
+    public void The_title_follows_a_stored_language_choice_else_the_device_language_and_stores_it(
+        string? stored, string systemLanguage, E_Language expected, string storedAfter)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (stored is not null)
+            {
+                new Preferences(folder).SetString("eKeoraLanguage", stored);
+            }
+
+            using var game = new GameFixture(folder, systemLanguage: systemLanguage);
+            game.Step();
+            game.WaitForSceneLoaded();
+            Assert.Equal(expected, CSettingManager.Get.m_eLanguage);
+            Assert.Equal(storedAfter, game.Runtime.Preferences.GetString("eKeoraLanguage"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_title_loads_its_level_then_starts_its_music_and_its_start_sequence_after_a_second()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        var title = Assert.IsType<CLogoScene>(game.CurrentScene);
+        game.WaitForSceneLoaded();
+        Assert.Equal("LogoMap", game.Runtime.CurrentLevel);
+        Assert.Equal(101001, title.m_pMap!.GeneralTypeCode);
+        Assert.False(title.m_bStart);
+        Assert.True(game.RunUntil(() => title.m_bStart, 90));
+        Assert.True(game.Runtime.Log.Contains("m_bStart = True"));
+        Assert.Equal(0, CSoundManager.Get.m_nCurrentBGMIndex);
+    }
+}
