@@ -32,9 +32,9 @@ public sealed class AdScript
         return this;
     }
 
-    public AdScript QueueShow(AdViewing viewing, double? lengthSeconds = null)
+    public AdScript QueueShow(AdViewing viewing, double? lengthSeconds = null, double openDelaySeconds = 0)
     {
-        shows.Enqueue(new AdShowStep(viewing, lengthSeconds ?? DefaultShow.LengthSeconds));
+        shows.Enqueue(new AdShowStep(viewing, lengthSeconds ?? DefaultShow.LengthSeconds, openDelaySeconds));
         return this;
     }
 

@@ -86,12 +86,12 @@ public sealed class InterstitialAd
             return;
         }
 
-        client.Later(this, 0, () =>
+        client.Later(this, step.OpenDelaySeconds, () =>
         {
             client.Show(Format, UnitId, step.LengthSeconds);
             Opening?.Invoke(this, EventArgs.Empty);
         });
-        var closeAt = step.LengthSeconds + (step.Viewing == AdViewing.WatchedToEnd ? client.InterstitialScript.CloseDelaySeconds : 0);
+        var closeAt = step.OpenDelaySeconds + step.LengthSeconds + (step.Viewing == AdViewing.WatchedToEnd ? client.InterstitialScript.CloseDelaySeconds : 0);
         client.Later(this, closeAt, () =>
         {
             // Shown once: a new load is needed for the next one.

@@ -88,9 +88,9 @@ public sealed class PlacementAdsClient : AdNetworkClient
             return;
         }
 
-        Schedule(this, 0, () => BeginPlaying(placementId, placementId, step.LengthSeconds));
+        Schedule(this, step.OpenDelaySeconds, () => BeginPlaying(placementId, placementId, step.LengthSeconds));
         var result = step.Viewing == AdViewing.WatchedToEnd ? ShowResult.Finished : ShowResult.Skipped;
-        var endAt = step.LengthSeconds + (result == ShowResult.Finished ? Script.CloseDelaySeconds : 0);
+        var endAt = step.OpenDelaySeconds + step.LengthSeconds + (result == ShowResult.Finished ? Script.CloseDelaySeconds : 0);
         Schedule(this, endAt, () => Finish(placementId, result, callback));
     }
 

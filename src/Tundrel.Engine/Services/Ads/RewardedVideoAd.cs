@@ -94,18 +94,19 @@ public sealed class RewardedVideoAd
         }
 
         var watched = step.Viewing == AdViewing.WatchedToEnd;
-        client.Later(this, 0, () =>
+        var open = step.OpenDelaySeconds;
+        client.Later(this, open, () =>
         {
             client.Show(Format, UnitId, step.LengthSeconds);
             Opening?.Invoke(this, EventArgs.Empty);
         });
-        client.Later(this, 0, () => Started?.Invoke(this, EventArgs.Empty));
+        client.Later(this, open, () => Started?.Invoke(this, EventArgs.Empty));
         if (watched)
         {
-            client.Later(this, step.LengthSeconds, () => Rewarded?.Invoke(this, new Reward("reward", 1)));
+            client.Later(this, open + step.LengthSeconds, () => Rewarded?.Invoke(this, new Reward("reward", 1)));
         }
 
-        client.Later(this, step.LengthSeconds + (watched ? client.RewardedScript.CloseDelaySeconds : 0), () =>
+        client.Later(this, open + step.LengthSeconds + (watched ? client.RewardedScript.CloseDelaySeconds : 0), () =>
         {
             State = AdState.Idle;
             client.Hide();
