@@ -28,6 +28,7 @@ public sealed class Runtime : IDisposable
     private readonly List<EngineObject> destroyOrder = new();
     private readonly List<IFrameSystem> systems = new();
     private Component[] frameList = [];
+    private IFrameSystem[] systemsSnapshot = [];
     private bool componentsDirty = true;
     private long nextOrder;
     private int buildDepth;
@@ -118,7 +119,7 @@ public sealed class Runtime : IDisposable
         MakeCurrent();
         Time.BeginFrame(deltaSeconds);
         Input.BeginFrame();
-        foreach (var s in systems.ToArray())
+        foreach (var s in SystemsSnapshot())
         {
             s.AfterInput(this);
         }
@@ -128,7 +129,7 @@ public sealed class Runtime : IDisposable
         {
             if (!c.IsStarted && c.IsAwake && c.IsActiveAndEnabled)
             {
-                Guard(c, "start", c.InvokeStart);
+                RunHook(c, FrameHook.Start);
             }
         }
 
@@ -136,12 +137,12 @@ public sealed class Runtime : IDisposable
         {
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                Guard(c, "update", c.InvokeUpdate);
+                RunHook(c, FrameHook.Update);
             }
         }
 
         Routines.Tick();
-        foreach (var s in systems.ToArray())
+        foreach (var s in SystemsSnapshot())
         {
             s.PhysicsStep(this);
         }
@@ -150,11 +151,11 @@ public sealed class Runtime : IDisposable
         {
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                Guard(c, "late update", c.InvokeLateUpdate);
+                RunHook(c, FrameHook.LateUpdate);
             }
         }
 
-        foreach (var s in systems.ToArray())
+        foreach (var s in SystemsSnapshot())
         {
             s.EndOfFrame(this);
         }
@@ -634,6 +635,48 @@ public sealed class Runtime : IDisposable
 
         CurrentLevel = op.LevelName;
         op.IsDone = true;
+    }
+
+    private enum FrameHook
+    {
+        Start,
+        Update,
+        LateUpdate,
+    }
+
+    // PERF: the per-frame hooks are called without a delegate so an idle frame allocates nothing.
+    private void RunHook(Component c, FrameHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case FrameHook.Start:
+                    c.InvokeStart();
+                    break;
+                case FrameHook.Update:
+                    c.InvokeUpdate();
+                    break;
+                default:
+                    c.InvokeLateUpdate();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            var name = hook switch { FrameHook.Start => "start", FrameHook.Update => "update", _ => "late update" };
+            Log.Error($"{c.GetType().Name}.{name} on {c.GameObjectOrNull?.Name} failed: {ex}");
+        }
+    }
+
+    private IFrameSystem[] SystemsSnapshot()
+    {
+        if (systemsSnapshot.Length != systems.Count)
+        {
+            systemsSnapshot = systems.ToArray();
+        }
+
+        return systemsSnapshot;
     }
 
     private void Guard(Component c, string hook, Action action)

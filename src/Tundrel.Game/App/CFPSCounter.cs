@@ -63,11 +63,12 @@ public class CFPSCounter : Component, IDebugGuiDrawer
 
     protected override void Update()
     {
-        // A frame of zero length (paused time) would add infinity or NaN to the sum: it is not counted.
-        var fDelta = Runtime.Time.DeltaTime;
-        if (fDelta > 0f)
+        // A frame of zero length (stopped time) would add infinity or NaN to the sum: it is not counted.
+        // The exact frame time keeps a steady 30 from reading 29.99998 (and yellow).
+        var delta = Runtime.Time.DeltaTimeExact;
+        if (delta > 0)
         {
-            m_fAccum += Runtime.Time.TimeScale / fDelta;
+            m_fAccum += (float)(Runtime.Time.TimeScale / delta);
             m_nFrames++;
         }
     }

@@ -10,7 +10,7 @@ public class SettingManagerTests
     [Fact]
     public void Creation_sets_the_frame_rate_keeps_the_screen_awake_records_the_screen_and_seeds_from_the_clock()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(seed: null);
         var settings = CSettingManager.Get;
 
         Assert.Equal(70, game.Runtime.Application.TargetFrameRate);
@@ -31,7 +31,7 @@ public class SettingManagerTests
         var start = new DateTime(GameFixture.DefaultStart.Ticks & ~(Window - 1));
         int[] Draws(DateTime at)
         {
-            using var game = new GameFixture(start: at);
+            using var game = new GameFixture(start: at, seed: null);
             return Enumerable.Range(0, 8).Select(_ => CUtilManager.GetRate_100()).ToArray();
         }
 

@@ -16,7 +16,9 @@ public sealed class GameFixture : IDisposable
 
     private readonly bool ownsFolder;
 
-    public GameFixture(string? dataFolder = null, DateTime? start = null, int seed = 12345, bool boot = true, string systemLanguage = "English")
+    /// <param name="seed">Re-applied after boot (the settings seed from the device clock at boot, as
+    /// the game does); null keeps the clock's seed.</param>
+    public GameFixture(string? dataFolder = null, DateTime? start = null, int? seed = 12345, bool boot = true, string systemLanguage = "English")
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
@@ -26,10 +28,11 @@ public sealed class GameFixture : IDisposable
         {
             DataFolder = DataFolder,
             DeviceClock = Clock,
-            RandomSeed = seed,
+            RandomSeed = seed ?? 0,
             SystemLanguage = systemLanguage,
         });
         ContentCatalog.Install(Runtime);
+        Seed = seed;
         if (boot)
         {
             Boot();
@@ -47,7 +50,19 @@ public sealed class GameFixture : IDisposable
     public CProjectManager Root => CProjectManager.Get;
 
     /// <summary>Creates the root (as the first scene would) without running a frame.</summary>
-    public CProjectManager Boot() => CProjectManager.Get;
+    public CProjectManager Boot()
+    {
+        var root = CProjectManager.Get;
+        if (Seed is int s)
+        {
+            Runtime.Random.InitState(s);
+        }
+
+        return root;
+    }
+
+    /// <summary>The seed the generator gets after boot, or null for the clock's.</summary>
+    public int? Seed { get; }
 
     public void Step(int frames = 1) => Host.Step(frames);
 

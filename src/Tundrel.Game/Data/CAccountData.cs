@@ -1,0 +1,249 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Storage;
+using Tundrel.Engine.Storage.Nrbf;
+using Tundrel.Game.App;
+
+namespace Tundrel.Game.Data;
+
+/// <summary>The root of the local save file: the account carrying the player record.</summary>
+[Serializable]
+public class CAccountData
+{
+    public const string strSaveFileName = "AccountData.xml";
+    public const string strSaveGoogleFileName = "SaveData.dat";
+    public const string strSaveDataFileName = "SaveData";
+
+    /// <summary>Set when a save file could not be read nor moved aside: saving would destroy it, so nothing is saved this run.</summary>
+    private static bool s_bSaveRefused;
+
+    public PlayerInfo? PlayerInfoData { get; set; }
+
+    /// <summary>The local save file: the data folder, the project name and "SaveData.dat".</summary>
+    public static string SaveGooglePath => FilePath(strSaveGoogleFileName);
+
+    public static string SavePath => FilePath(strSaveFileName);
+
+    private static string ProjectName => CSettingManager.Get.ProjectName;
+
+    /// <summary>Reads the save file, or builds and saves the new-game account when there is none or it cannot be used.</summary>
+    public static CAccountData GoogleAccountSaveDataLoad()
+    {
+        s_bSaveRefused = false;
+        var strPath = SaveGooglePath;
+        CAccountData pAccountData;
+        if (File.Exists(strPath))
+        {
+            var (loaded, reason, problem) = TryRead(strPath);
+            if (loaded is not null)
+            {
+                CGameDataManager.Get.m_PlayerInfo = loaded.PlayerInfoData;
+                return loaded;
+            }
+
+            SetAside(strPath, reason, problem);
+            pAccountData = GoogleSaveDefaultData();
+        }
+        else
+        {
+            Log.Info("File.Exists(strPath) == false : strPath = " + strPath);
+            pAccountData = GoogleSaveDefaultData();
+        }
+
+        pAccountData.SaveGoogleData();
+        CGameDataManager.Get.m_PlayerInfo = pAccountData.PlayerInfoData;
+        return pAccountData;
+    }
+
+    /// <summary>Writes the whole account to the save file; a temporary file replaces the old one only once complete.</summary>
+    public void SaveGoogleData()
+    {
+        if (s_bSaveRefused)
+        {
+            Log.Error("SaveGoogleData() : not saved, the unreadable save file could not be set aside");
+            return;
+        }
+
+        var strPath = SaveGooglePath;
+        try
+        {
+            AtomicFile.Write(strPath, stream => CSaveDataFormat.Writer.Write(stream, this));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error("SaveGoogleData() failed, the previous save is kept : " + ex.Message);
+        }
+    }
+
+    /// <summary>The new-game account, built from the tables.</summary>
+    public static CAccountData GoogleSaveDefaultData()
+    {
+        var pPlayerInfo = new PlayerInfo
+        {
+            Gold = 2000,
+            PetFood = 20,
+            Dia = 100,
+            Meat = 5,
+            m_weatherGrade = 3,
+            m_leaderDogSlotIndex = 0,
+            m_baseSerializeIndex = 0,
+            m_str7DayDailyRewardPackageSaveTime = string.Empty,
+            m_str30DayDailyRewardPackageSaveTime = string.Empty,
+            m_str30DayAdsPassSaveTime = string.Empty,
+        };
+        var pAccountData = new CAccountData { PlayerInfoData = pPlayerInfo };
+        var tables = CTableDataManager.Get;
+
+        foreach (var pPayment in tables.PaymentStoreTable.GetDictionaryAllData().Values)
+        {
+            if (pPayment.PaymentType != E_PaymentType.eImmediatelyPayment)
+            {
+                pPlayerInfo.VipPackageInfo.Add(new CVipPackageInfo
+                {
+                    GeneralTypeCode = pPayment.GeneralTypCode,
+                    PackageGroupIndex = pPayment.PackageGroupIndex,
+                    LimitedCount = pPayment.LimitedCount,
+                    PaymentType = pPayment.PaymentType,
+                    AcquisitionRewardSaveTime = string.Empty,
+                });
+            }
+        }
+
+        foreach (var pTutorial in tables.TutorialDataTable.GetDictionaryAllData().Values)
+        {
+            pPlayerInfo.Tutorialnfo.Add(new CTutorialnfo
+            {
+                GeneralTypeCode = pTutorial.GeneralTypeCode,
+                IsComplete = false,
+                ePositionState = pTutorial.PositionState,
+            });
+        }
+
+        var pSlotData = new CSlotData
+        {
+            m_Slot = 0,
+            m_NowExp = 0,
+            m_BeforeExp = 0,
+            m_AccumulateExp = 0,
+            m_checkLeader = true,
+            m_NowLevel = 1,
+            m_BeforeLevel = 0,
+            m_TundrelAbility = new CTundrelAbility { m_fInt = 12, m_fHealth = 10, m_fEndurance = 3, m_fCommunion = 52, m_fSpeed = 2, m_fNowHealth = 10 },
+            m_CharacterInfo = new CCharacterInfo { m_nPlayerGeneralTypeCode = 1001, m_CharacterID = 0, m_modelIndex = 1 },
+            m_TrainingInfo = new CTrainingInfo { m_TrainingSaveTime = string.Empty, m_IsAdsShow = false },
+        };
+        var pCharacter = tables.CharacterTable.GetData(1001);
+        if (pCharacter is null)
+        {
+            Log.Error("pCharacterData == null : 1001");
+        }
+        else
+        {
+            pSlotData.m_CharacterInfo.m_ClassType = pCharacter.ClassType;
+        }
+
+        pSlotData.m_CharacterInfo.MakeActiveSkills(CCharacterEnum.E_Class.eTundrel, 1001);
+        pSlotData.m_CharacterInfo.TmpActiveSkillSlotEquip(100117001, 0);
+        pSlotData.m_CharacterInfo.TmpActiveSkillSlotEquip(100117002, 1);
+
+        var pTundrelGradeGroup = GetDogBaseGrade(pSlotData);
+        if (pTundrelGradeGroup is null)
+        {
+            Log.Error("pTundrelGradeGroup == null");
+        }
+        else
+        {
+            pSlotData.m_TundrelAbility = new CTundrelAbility { m_fInt = 172, m_fHealth = 147, m_fEndurance = 134, m_fCommunion = 143, m_fSpeed = 156, m_fNowHealth = 147 };
+            pSlotData.IntelligenceGrade = pTundrelGradeGroup.IntelligenceGrade;
+            pSlotData.HealthGrade = pTundrelGradeGroup.HealthGrade;
+            pSlotData.EnduranceGrade = pTundrelGradeGroup.EnduranceGrade;
+            pSlotData.CommunionGrade = pTundrelGradeGroup.CommunionGrade;
+            pSlotData.SpeedGrade = pTundrelGradeGroup.SpeedGrade;
+        }
+
+        pPlayerInfo.TundrelSlot.Add(pSlotData);
+        return pAccountData;
+    }
+
+    /// <summary>The fourth row of the grade group of base grade 1007, or null (logged) when the tables lack it.</summary>
+    public static DTundrelGradeGroup? GetDogBaseGrade(CSlotData pSlotData)
+    {
+        var tables = CTableDataManager.Get;
+        var tundrelBaseGrade = tables.TundrelBaseGradeTable.GetData(1007);
+        if (tundrelBaseGrade is null)
+        {
+            Log.Error("tundrelBaseGrade == null");
+            return null;
+        }
+
+        pSlotData.m_averageGradeCode = tundrelBaseGrade.GeneralTypeCode;
+        var listTundrelGradeGroup = tables.TundrelGradeGroupTable.GetListData(tundrelBaseGrade.ProbabilityGroupIndex);
+        if (listTundrelGradeGroup is null)
+        {
+            Log.Error("listTundrelGradeGroup == null");
+            return null;
+        }
+
+        if (listTundrelGradeGroup.Count < 4)
+        {
+            Log.Error("listTundrelGradeGroup.Count < 4 : " + listTundrelGradeGroup.Count);
+            return null;
+        }
+
+        return listTundrelGradeGroup[3];
+    }
+
+    private static string FilePath(string strFileName)
+    {
+        var folder = Runtime.Current.DataFolder ?? throw new InvalidOperationException("the engine has no data folder for the save file");
+        return Path.Combine(folder, ProjectName + strFileName);
+    }
+
+    private static (CAccountData? Account, string Reason, string Problem) TryRead(string strPath)
+    {
+        object root;
+        try
+        {
+            using var stream = File.OpenRead(strPath);
+            root = CSaveDataFormat.Reader.Read(stream);
+        }
+        catch (NrbfFormatException ex)
+        {
+            return (null, "unreadable", ex.Message);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return (null, "unreadable", ex.Message);
+        }
+
+        if (root is not CAccountData account)
+        {
+            return (null, "not-an-account", "the stored root is a " + root.GetType().Name);
+        }
+
+        var problem = CSaveDataFormat.Validate(account.PlayerInfoData);
+        return problem is null ? (account, string.Empty, string.Empty) : (null, "invalid", problem);
+    }
+
+    /// <summary>Keeps a save the game cannot use under a new name, so a new game never overwrites it.</summary>
+    private static void SetAside(string strPath, string reason, string problem)
+    {
+        var stamp = Runtime.Current.DeviceClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{strPath}.{reason}-{stamp}";
+        for (var n = 1; File.Exists(aside); n++)
+        {
+            aside = $"{strPath}.{reason}-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(strPath, aside);
+            Log.Error($"save file {strPath} is {reason} ({problem}); kept as {aside}, starting a new game");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            s_bSaveRefused = true;
+            Log.Error($"save file {strPath} is {reason} ({problem}) and could not be kept aside ({ex.Message}); playing a new game without saving");
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Tundrel.Engine.Storage.Nrbf;
+
+namespace Tundrel.Game.Data;
+
+/// <summary>
+/// How the account is stored: the standard object-graph format, the game's record classes by
+/// their bare names in one library, and only those classes accepted when reading.
+/// </summary>
+public static class CSaveDataFormat
+{
+    /// <summary>The library every stored record class is recorded in.</summary>
+    public const string LibraryName = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    public const int MaxDogs = 5;
+
+    public static readonly NrbfTypeRegistry Registry = new NrbfTypeRegistry(LibraryName)
+        .Add<CAccountData>()
+        .Add<PlayerInfo>()
+        .Add<CSlotData>()
+        .Add<CTundrelAbility>()
+        .Add<CCharacterInfo>()
+        .Add<CSkillInfo>()
+        .Add<CTrainingInfo>()
+        .Add<ItemInfo>()
+        .Add<CItemInfo>()
+        .Add<MissionInfo>()
+        .Add<PetStoreInfo>()
+        .Add<DogSledContestInfo>()
+        .Add<CVipPackageInfo>()
+        .Add<CTutorialnfo>();
+
+    public static readonly NrbfWriter Writer = new(Registry);
+
+    public static readonly NrbfReader Reader = new(Registry);
+
+    /// <summary>What is wrong with a record the game could not safely play on, or null when it is sound.</summary>
+    public static string? Validate(PlayerInfo? pPlayerInfo)
+    {
+        if (pPlayerInfo is null)
+        {
+            return "no player record";
+        }
+
+        if (pPlayerInfo.TundrelSlot is null || pPlayerInfo.MyItemInfo is null || pPlayerInfo.MissionInfo is null
+            || pPlayerInfo.PetStoreInfo is null || pPlayerInfo.DogSledContestInfo is null
+            || pPlayerInfo.VipPackageInfo is null || pPlayerInfo.Tutorialnfo is null)
+        {
+            return "a list of the player record is missing";
+        }
+
+        if (pPlayerInfo.Gold < 0 || pPlayerInfo.Dia < 0 || pPlayerInfo.PetFood < 0 || pPlayerInfo.Meat < 0)
+        {
+            return "a currency is negative";
+        }
+
+        var dogs = pPlayerInfo.TundrelSlot;
+        if (dogs.Count > MaxDogs)
+        {
+            return $"{dogs.Count} dogs, more than {MaxDogs}";
+        }
+
+        var used = 0;
+        var leaders = 0;
+        foreach (var dog in dogs)
+        {
+            if (dog is null)
+            {
+                return "a dog entry is empty";
+            }
+
+            if (dog.m_Slot is < 0 or >= MaxDogs || (used & (1 << dog.m_Slot)) != 0)
+            {
+                return $"dog slot {dog.m_Slot} is out of range or used twice";
+            }
+
+            used |= 1 << dog.m_Slot;
+            if (dog.m_checkLeader)
+            {
+                leaders++;
+            }
+        }
+
+        return dogs.Count > 0 && leaders != 1 ? $"{leaders} lead dogs among {dogs.Count}" : null;
+    }
+}
