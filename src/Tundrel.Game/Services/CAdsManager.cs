@@ -233,7 +233,7 @@ public class CAdsManager : Component
         _ = pOk;
     }
 
-    private static string? AdsPassStamp() => null;
+    private static string? AdsPassStamp() => CProjectManager.Get.m_pGameDataManager?.PlayerInfo?.m_str30DayAdsPassSaveTime;
 
     /// <summary>
     /// The race result window's advert bonus (10 diamonds through its own reward call). The

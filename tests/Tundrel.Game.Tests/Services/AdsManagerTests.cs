@@ -1,5 +1,6 @@
 using Tundrel.Engine.Services.Ads;
 using Tundrel.Game.App;
+using Tundrel.Game.Data;
 using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Support;
 
@@ -232,6 +233,26 @@ public class AdsManagerTests
 
         // The next one is loaded after the close.
         a.Seconds(1);
+        a.Ads.InterstitialShow();
+        a.Game.Step();
+        Assert.Equal(InterstitialAd.Format, AdNetworkClient.FindPlaying(a.Game.Runtime)?.Format);
+    }
+
+    [Theory]
+    [InlineData("2027-01-17 10:00:00")]
+    [InlineData("2020-01-01 00:00:00")]
+    [InlineData("x")]
+    public void A_full_screen_advert_is_skipped_while_the_pass_stamp_is_set_even_after_its_end(string stamp)
+    {
+        using var a = new Adverts();
+        CGameDataManager.Get.PlayerInfo!.m_str30DayAdsPassSaveTime = stamp;
+        a.Ads.InterstitialShow();
+        a.Seconds(1);
+        Assert.Null(AdNetworkClient.FindPlaying(a.Game.Runtime));
+        Assert.Equal(0, a.Ads.NowInterstitialIndex);
+        Assert.Contains(a.Game.LogLines, l => l == "CGameDataManager.Get.PlayerInfo.str30DayAdsPassSaveTime = " + stamp);
+
+        CGameDataManager.Get.PlayerInfo!.m_str30DayAdsPassSaveTime = string.Empty;
         a.Ads.InterstitialShow();
         a.Game.Step();
         Assert.Equal(InterstitialAd.Format, AdNetworkClient.FindPlaying(a.Game.Runtime)?.Format);
