@@ -40,6 +40,7 @@ public class MobileAdsClientTests
         Assert.Equal(["loaded", "opening", "started"], events);
         Assert.Equal(RewardedVideoAd.Format, client.Playing?.Format);
         Assert.Equal(client.Playing, AdNetworkClient.FindPlaying(scene.Runtime));
+        Assert.InRange(AdNetworkClient.SecondsLeft(scene.Runtime), AdScript.DefaultAdvertSeconds - 0.05, AdScript.DefaultAdvertSeconds);
 
         scene.Host.StepSeconds(AdScript.DefaultAdvertSeconds - 0.1);
         Assert.DoesNotContain("rewarded", events);

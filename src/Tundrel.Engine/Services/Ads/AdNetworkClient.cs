@@ -40,6 +40,19 @@ public abstract class AdNetworkClient : IFrameSystem
         return first ?? runtime.GetSystem<PlacementAdsClient>()?.Playing;
     }
 
+    /// <summary>Seconds of frame time until the advert on screen ends (0 when none is on screen).</summary>
+    public static double SecondsLeft(Runtime runtime)
+    {
+        AdNetworkClient? client = runtime.GetSystem<MobileAdsClient>();
+        if (client?.Playing is null)
+        {
+            client = runtime.GetSystem<PlacementAdsClient>();
+        }
+
+        var playing = client?.Playing;
+        return playing is null ? 0 : Math.Max(0, playing.StartedAt + playing.LengthSeconds - client!.Now);
+    }
+
     void IFrameSystem.AfterInput(Runtime runtime)
     {
         frame = runtime.Time.FrameCount;
