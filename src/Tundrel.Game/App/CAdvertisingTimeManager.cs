@@ -150,6 +150,20 @@ public class CAdvertisingTimeManager : Component
         return seconds > HungryMaxSeconds ? HungryMaxSeconds : (float)seconds;
     }
 
+    /// <summary>Feeding: the kennel's hunger counts again from the game clock, and the record is saved.</summary>
+    public void SaveHungryTime()
+    {
+        var data = CGameDataManager.Get;
+        if (data.m_PlayerInfo is null)
+        {
+            Log.Error("SaveHungryTime: no player record loaded, feeding time not stored");
+            return;
+        }
+
+        data.m_PlayerInfo.m_strDogHungrySaveTime = NowUpdateTime;
+        data.SaveAccountData();
+    }
+
     public bool CheckDogHungryRemainedTime(string? strSaveTime) => MinutesSinceAtLeast(strSaveTime, 10);
 
     public bool CheckDogSaleReselTime(string? strSaveTime) => MinutesSinceAtLeast(strSaveTime, 60);

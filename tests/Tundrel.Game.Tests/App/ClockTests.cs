@@ -1,4 +1,5 @@
 using Tundrel.Game.App;
+using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
 
 namespace Tundrel.Game.Tests.App;
@@ -97,6 +98,32 @@ public class ClockTests
         var fed = Stamp(Start.AddSeconds(-secondsAgo));
         Assert.Equal(value, clock.GetDogHungryRemainedTimeValue(fed));
         Assert.Equal(hungry, clock.CheckDogHungryRemainedTime(fed));
+    }
+
+    [Fact]
+    public void Feeding_stamps_the_game_clock_into_the_saved_record()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameFixture(dataFolder: folder, start: Start))
+            {
+                var clock = CAdvertisingTimeManager.Get;
+                first.Host.Step(1, 1.0);
+                clock.SaveHungryTime();
+                Assert.Equal("2026;3;7;9;15;3", CGameDataManager.Get.m_PlayerInfo!.m_strDogHungrySaveTime);
+                first.Host.Step(1, 1.0);
+                Assert.Equal(1f, clock.GetDogHungryRemainedTimeValue(CGameDataManager.Get.m_PlayerInfo.m_strDogHungrySaveTime));
+            }
+
+            using var second = new GameFixture(dataFolder: folder, start: Start.AddMinutes(10));
+            Assert.Equal("2026;3;7;9;15;3", CGameDataManager.Get.m_PlayerInfo!.m_strDogHungrySaveTime);
+            Assert.Equal(599f, CAdvertisingTimeManager.Get.GetDogHungryRemainedTimeValue(CGameDataManager.Get.m_PlayerInfo.m_strDogHungrySaveTime));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
