@@ -1,6 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Services;
 
@@ -35,8 +36,6 @@ public class CAdsManager : Component
     public bool m_bCheckAdsShowing;
     public Action? m_pEventAction;
 
-    private bool waitingShown;
-
     public static CAdsManager Get => CProjectManager.Get.m_pAdsManager!;
 
     public static class ObjectName
@@ -61,7 +60,7 @@ public class CAdsManager : Component
     }
 
     /// <summary>Whether the advert manager's waiting overlay is up (tests and the front end read it).</summary>
-    public bool IsWaitingShown => waitingShown;
+    public bool IsWaitingShown => CUIManager.Get.GetVisible(CUIKey.UIWaiting);
 
     public void Initialize()
     {
@@ -212,25 +211,23 @@ public class CAdsManager : Component
 
     // ---- what the adverts need of the screens and the player record ----
 
-    internal void CreateWaitingUI()
-    {
-        waitingShown = true;
-        Log.Info("CreateWaitingUI()");
-    }
+    internal void CreateWaitingUI() => CUIManager.Get.CreateWaitingUI();
 
-    internal void RemoveWaitingUI()
-    {
-        waitingShown = false;
-        Log.Info("RemoveWaitingUI()");
-    }
+    internal void RemoveWaitingUI() => CUIManager.Get.RemoveWaitingUI();
 
     /// <summary>A plain message box with OK that leaves the position states alone.</summary>
     internal void ShowNotice(string strMessage, Action? pOk = null)
     {
         LastNotice = strMessage;
         NoticeCount++;
-        Log.Info("notice : " + strMessage);
-        _ = pOk;
+        var pBox = CUIMessageBox.Get;
+        if (pBox is null)
+        {
+            Log.Error("CUIMessageBox == null : " + strMessage);
+            return;
+        }
+
+        pBox.SetText_NotOutState(CUIMessageBox.eState.OK, strMessage, pOk, null, null);
     }
 
     private static string? AdsPassStamp() => CProjectManager.Get.m_pGameDataManager?.PlayerInfo?.m_str30DayAdsPassSaveTime;

@@ -85,6 +85,7 @@ public class AdsManagerTests
         a.Request();
         a.Seconds(Advert + 1);
         Assert.Equal(CAdsManager.TextAdmobDelay, a.Ads.LastNotice);
+        Assert.Equal(CAdsManager.TextAdmobDelay, a.Game.UI.GetText("m_MessageLabel"));
         Assert.Equal(1, a.Ads.NowAdsIndex);
         Assert.Equal(1, a.Rewards);
         Assert.False(a.Ads.IsWaitingShown);
@@ -106,6 +107,8 @@ public class AdsManagerTests
         a.Seconds(0.2);
         Assert.False(a.Ads.IsWaitingShown);
         Assert.Equal(CAdsManager.TextAdLoadFailed, a.Ads.LastNotice);
+        Assert.Equal(CAdsManager.TextAdLoadFailed, a.Game.UI.GetText("m_MessageLabel"));
+        Assert.False(a.Game.UI.IsVisible("UIWaiting"));
         Assert.Equal(0, a.Rewards);
     }
 
