@@ -15,6 +15,7 @@ public static class ContentCatalog
         Sound.SoundContent.Register(store);
         Scenes.SceneContent.Register(store);
         Race.RaceContent.Register(store);
+        UI.UIContent.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>

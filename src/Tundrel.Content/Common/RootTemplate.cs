@@ -54,6 +54,7 @@ public static class RootTemplate
         project.m_pTestLight = runtime.CreateObject(TestLightName, root.Transform);
 
         Scenes.SceneContent.BuildRootParts(runtime, root);
+        UI.UIManagerContent.Build(runtime, root);
         return root;
     }
 

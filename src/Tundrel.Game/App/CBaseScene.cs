@@ -17,7 +17,7 @@ public abstract class CBaseScene : Component
 {
     public bool m_bCompletedLoad;
     public LoadOperation? m_pAsyc;
-    public StepRunner? m_pLoadingTaskManager;
+    public CSequencialTaskManager? m_pLoadingTaskManager;
     public E_SceneType m_eSceneType;
     public bool m_bAutoHide = true;
     public bool m_bIsLoadingProgressUseState = true;
@@ -128,7 +128,7 @@ public abstract class CBaseScene : Component
     public void StartLoad()
     {
         CreateLoadingUI();
-        m_pLoadingTaskManager ??= new StepRunner(OnLoadingComplete);
+        m_pLoadingTaskManager ??= new CSequencialTaskManager(OnLoadingComplete);
         m_pLoadingTaskManager.ClearTask();
         InitializeScene();
         BuildTasks();
@@ -230,7 +230,7 @@ public abstract class CBaseScene : Component
     protected override void Awake()
     {
         m_bIsLoadingProgressUseState = true;
-        m_pLoadingTaskManager = new StepRunner(OnLoadingComplete);
+        m_pLoadingTaskManager = new CSequencialTaskManager(OnLoadingComplete);
         LoadAmbientColor();
     }
 
@@ -338,52 +338,4 @@ public abstract class CBaseScene : Component
 
     /// <summary>The last fraction handed to the loading screen.</summary>
     public float LoadingProgress { get; private set; }
-
-    // Interim until the shared step runner lands.
-    public sealed class StepRunner
-    {
-        private readonly Queue<IEnumerator> queue = new();
-        private readonly Action? onComplete;
-
-        public StepRunner(Action? onComplete) => this.onComplete = onComplete;
-
-        public bool IsDone { get; set; }
-
-        public float Progress { get; set; }
-
-        public void Add(IEnumerator step) => queue.Enqueue(step);
-
-        public void Add(Action step) => queue.Enqueue(Once(step));
-
-        public void ClearTask() => queue.Clear();
-
-        public IEnumerator Run()
-        {
-            var total = queue.Count;
-            while (queue.Count > 0)
-            {
-                Progress = (total - queue.Count) / (float)total;
-                var step = queue.Dequeue();
-                bool more;
-                do
-                {
-                    more = step.MoveNext();
-                    yield return null;
-                }
-                while (more);
-            }
-
-            IsDone = true;
-            Progress = 1f;
-            Log.Info("IsDone : True");
-            onComplete?.Invoke();
-            yield return null;
-        }
-
-        private static IEnumerator Once(Action step)
-        {
-            step();
-            yield break;
-        }
-    }
 }

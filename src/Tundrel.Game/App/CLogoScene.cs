@@ -78,17 +78,16 @@ public class CLogoScene : CBaseScene
             return;
         }
 
-        var prefs = Runtime.Preferences;
-        var strStored = prefs.GetString("eKeoraLanguage");
+        var pRegist = CProjectManager.Get.m_pRegistManager;
         bool bKorean;
-        if (strStored.Length > 0)
+        if (pRegist is not null && pRegist.IsReg(CRegistManager.E_RegID.eKeoraLanguage))
         {
-            bKorean = bool.TryParse(strStored, out var b) && b;
+            bKorean = pRegist.LoadReg_Bool(CRegistManager.E_RegID.eKeoraLanguage);
         }
         else
         {
             bKorean = Runtime.Application.SystemLanguage == "Korean";
-            prefs.SetString("eKeoraLanguage", bKorean ? "True" : "False");
+            pRegist?.SaveReg_Value(CRegistManager.E_RegID.eKeoraLanguage, bKorean);
         }
 
         pSetting.m_eLanguage = bKorean ? E_Language.eKorean : E_Language.eEnglish;

@@ -175,9 +175,7 @@ public class CSceneManager : Component
         pCamera.m_fCameraDistanceMax = fDistance;
     }
 
-    private static void SetLookTargetPosition(CCameraMng pCamera)
-    {
-    }
+    private static void SetLookTargetPosition(CCameraMng pCamera) => pCamera.m_eLookTarget = E_LookTarget.ePosition;
 
     private static void ClearUI() => Log.Info("ClearUI");
 }

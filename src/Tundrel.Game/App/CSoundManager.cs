@@ -65,8 +65,8 @@ public class CSoundManager : Component
     public void Initialize()
     {
         m_pBgmSource = GetComponent<AudioSource>();
-        m_bIsBgmSound = LoadSwitch("eBGMSoundState");
-        m_bIsEffectSound = LoadSwitch("eEffectSoundState");
+        m_bIsBgmSound = LoadSwitch(CRegistManager.E_RegID.eBGMSoundState);
+        m_bIsEffectSound = LoadSwitch(CRegistManager.E_RegID.eEffectSoundState);
     }
 
     public float GetBgmVolume() => m_bIsBgmSound ? m_fBgmVolume : 0f;
@@ -159,7 +159,7 @@ public class CSoundManager : Component
     public void SetBgmSoundState(bool bUseState)
     {
         m_bIsBgmSound = bUseState;
-        SaveSwitch("eBGMSoundState", m_bIsBgmSound);
+        SaveSwitch(CRegistManager.E_RegID.eBGMSoundState, m_bIsBgmSound);
         SetSwichBGM(m_bIsBgmSound);
     }
 
@@ -190,7 +190,7 @@ public class CSoundManager : Component
     public void SetEffectSoundState(bool bUseState)
     {
         m_bIsEffectSound = bUseState;
-        SaveSwitch("eEffectSoundState", m_bIsEffectSound);
+        SaveSwitch(CRegistManager.E_RegID.eEffectSoundState, m_bIsEffectSound);
         SetSwichEffectSound(m_bIsEffectSound);
     }
 
@@ -360,20 +360,25 @@ public class CSoundManager : Component
 
     // ---- stored switches and table rows ----
 
-    private bool LoadSwitch(string strKey)
+    /// <summary>A switch never stored yet starts on, and is stored at once.</summary>
+    private static bool LoadSwitch(CRegistManager.E_RegID eID)
     {
-        var prefs = Runtime.Preferences;
-        var strValue = prefs.GetString(strKey);
-        if (strValue.Length == 0)
+        var pRegist = CProjectManager.Get.m_pRegistManager;
+        if (pRegist is null)
         {
-            prefs.SetString(strKey, "True");
             return true;
         }
 
-        return bool.TryParse(strValue, out var b) && b;
+        if (!pRegist.IsReg(eID))
+        {
+            pRegist.SaveReg_Value(eID, true);
+            return true;
+        }
+
+        return pRegist.LoadReg_Bool(eID);
     }
 
-    private void SaveSwitch(string strKey, bool bValue) => Runtime.Preferences.SetString(strKey, bValue ? "True" : "False");
+    private static void SaveSwitch(CRegistManager.E_RegID eID, bool bValue) => CProjectManager.Get.m_pRegistManager?.SaveReg_Value(eID, bValue);
 
     private static int? CurrentMapBgmIndex() => CProjectManager.Get.m_pSceneManager?.CurrentScene?.m_pMap?.BgmIndex;
 

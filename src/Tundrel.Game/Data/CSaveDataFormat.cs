@@ -13,25 +13,30 @@ public static class CSaveDataFormat
 
     public const int MaxDogs = 5;
 
-    public static readonly NrbfTypeRegistry Registry = new NrbfTypeRegistry(LibraryName)
-        .Add<CAccountData>()
-        .Add<PlayerInfo>()
-        .Add<CSlotData>()
-        .Add<CTundrelAbility>()
-        .Add<CCharacterInfo>()
-        .Add<CSkillInfo>()
-        .Add<CTrainingInfo>()
-        .Add<ItemInfo>()
-        .Add<CItemInfo>()
-        .Add<MissionInfo>()
-        .Add<PetStoreInfo>()
-        .Add<DogSledContestInfo>()
-        .Add<CVipPackageInfo>()
-        .Add<CTutorialnfo>();
+    /// <summary>The record classes a save file may hold; nothing else is written or rebuilt.</summary>
+    public static readonly Type[] RecordTypes =
+    [
+        typeof(CAccountData), typeof(PlayerInfo), typeof(CSlotData), typeof(CTundrelAbility), typeof(CCharacterInfo),
+        typeof(CSkillInfo), typeof(CTrainingInfo), typeof(ItemInfo), typeof(CItemInfo), typeof(MissionInfo),
+        typeof(PetStoreInfo), typeof(DogSledContestInfo), typeof(CVipPackageInfo), typeof(CTutorialnfo),
+    ];
+
+    public static readonly NrbfTypeRegistry Registry = CreateRegistry(new NrbfNaming(LibraryName));
 
     public static readonly NrbfWriter Writer = new(Registry);
 
     public static readonly NrbfReader Reader = new(Registry);
+
+    public static NrbfTypeRegistry CreateRegistry(NrbfNaming naming)
+    {
+        var registry = new NrbfTypeRegistry(naming);
+        foreach (var type in RecordTypes)
+        {
+            registry.Add(type);
+        }
+
+        return registry;
+    }
 
     /// <summary>What is wrong with a record the game could not safely play on, or null when it is sound.</summary>
     public static string? Validate(PlayerInfo? pPlayerInfo)

@@ -10,6 +10,7 @@ public class CCameraMng : Component
 {
     public static CCameraMng? m_pSingleton;
 
+    public E_LookTarget m_eLookTarget = E_LookTarget.ePosition;
     public E_CameraViewMode m_eCameraViewMode = E_CameraViewMode.eOriginal;
     public Vector3 m_vObjectTarget;
     public Vector3 m_vCameraViewAngles;

@@ -2,6 +2,7 @@ using Tundrel.Content;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
 using Tundrel.Engine.Timing;
+using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 
 namespace Tundrel.Game.Tests.Support;
@@ -15,6 +16,7 @@ public sealed class GameFixture : IDisposable
     public static readonly DateTime DefaultStart = new(2026, 12, 18, 10, 0, 0);
 
     private readonly bool ownsFolder;
+    private UIAutomation? ui;
 
     /// <param name="seed">Re-applied after boot (the settings seed from the device clock at boot, as
     /// the game does); null keeps the clock's seed.</param>
@@ -105,6 +107,16 @@ public sealed class GameFixture : IDisposable
     }
 
     public IEnumerable<string> LogLines => Runtime.Log.Entries.Select(e => e.Message);
+
+    /// <summary>The screens as a player sees them: find, read and tap widgets by name or "Screen/Widget".</summary>
+    public UIAutomation UI => ui ??= new UIAutomation(Runtime);
+
+    /// <summary>Taps a visible widget and runs the two frames in which the finger goes down and up.</summary>
+    public void Tap(string widget, int fingerId = 0)
+    {
+        UI.Tap(widget, fingerId);
+        Step(2);
+    }
 
     public void Dispose()
     {

@@ -1,0 +1,16 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.UI;
+
+namespace Tundrel.Game.Screens;
+
+/// <summary>The pool of floating damage numbers; owned by the UI manager and emptied on every scene change.</summary>
+public class CHUDDamageManager : Component
+{
+    public static CHUDDamageManager? Get => CUIManager.Get.m_pHudDamageManager;
+
+    public void ClearDamage()
+    {
+        Log.Info("CHUDDamageManager::ClearDamage()");
+    }
+}

@@ -1,0 +1,16 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.UI;
+
+namespace Tundrel.Game.Screens;
+
+/// <summary>The pool of HP gauges over entities; owned by the UI manager and emptied on every scene change.</summary>
+public class CHUDHPGaugeManager : Component
+{
+    public static CHUDHPGaugeManager? Get => CUIManager.Get.m_pHudLifeGaugeManager;
+
+    public void ClearGage()
+    {
+        Log.Info("CHUDHPGaugeManager::ClearGage()");
+    }
+}

@@ -1,0 +1,213 @@
+using System.Formats.Nrbf;
+using System.Runtime.Serialization.Formatters.Binary;
+using Tundrel.Engine.Storage.Nrbf;
+using Tundrel.Game.App;
+using Tundrel.Game.Data;
+using Tundrel.Game.Tests.Support;
+
+namespace Tundrel.Game.Tests.Data;
+
+public sealed class SaveFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+
+    private string SaveFile => Path.Combine(folder, "TundrelSaveData.dat");
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static PlayerInfo Live => CGameDataManager.Get.m_PlayerInfo!;
+
+    [Fact]
+    public void First_start_writes_the_new_game_record()
+    {
+        using var game = new GameFixture(folder);
+        var tables = CTableDataManager.Get;
+
+        Assert.True(File.Exists(SaveFile));
+        Assert.Contains(game.LogLines, l => l == "File.Exists(strPath) == false : strPath = " + SaveFile);
+        var record = Live;
+        Assert.Equal((2000, 100, 20, 5, 3, 0, 0), (record.Gold, record.Dia, record.PetFood, record.Meat, record.m_weatherGrade, record.m_leaderDogSlotIndex, record.m_baseSerializeIndex));
+        Assert.Equal(string.Empty, record.m_str7DayDailyRewardPackageSaveTime);
+        Assert.Equal(string.Empty, record.m_str30DayDailyRewardPackageSaveTime);
+        Assert.Equal(string.Empty, record.m_str30DayAdsPassSaveTime);
+        Assert.Null(record.m_strDogHungrySaveTime);
+        Assert.Null(record.m_strStoreFoodAdsSaveTime);
+
+        var dog = Assert.Single(record.TundrelSlot);
+        Assert.Equal((0, true, 1, 0, 0L, 1007), (dog.m_Slot, dog.m_checkLeader, dog.m_NowLevel, dog.m_BeforeLevel, dog.m_AccumulateExp, dog.m_averageGradeCode));
+        Assert.Null(dog.m_TundrelName);
+        var ability = dog.m_TundrelAbility!;
+        Assert.Equal((172f, 147f, 134f, 143f, 156f, 147f), (ability.m_fInt, ability.m_fHealth, ability.m_fEndurance, ability.m_fCommunion, ability.m_fSpeed, ability.m_fNowHealth));
+        var group = tables.TundrelGradeGroupTable.GetListData(tables.TundrelBaseGradeTable.GetData(1007)!.ProbabilityGroupIndex)![3];
+        Assert.Equal((group.IntelligenceGrade, group.HealthGrade, group.EnduranceGrade, group.CommunionGrade, group.SpeedGrade), (dog.IntelligenceGrade, dog.HealthGrade, dog.EnduranceGrade, dog.CommunionGrade, dog.SpeedGrade));
+        var character = dog.m_CharacterInfo!;
+        Assert.Equal((1001, 0, 1, tables.CharacterTable.GetData(1001)!.ClassType), (character.m_nPlayerGeneralTypeCode, character.m_CharacterID, character.m_modelIndex, character.m_ClassType));
+        Assert.Equal([(100117001, true, 0, 1), (100117002, true, 1, 1)], character.m_lstPlayerSKill.Select(s => (s.m_nGeneralSkillTypeCode, s.m_bIsEquip, s.m_nSkillSlotIndex, s.m_nSkillLevel)));
+        Assert.Equal((string.Empty, false), (dog.m_TrainingInfo!.m_TrainingSaveTime, dog.m_TrainingInfo.m_IsAdsShow));
+
+        var periods = tables.PaymentStoreTable.GetDictionaryAllData().Values.Where(p => p.PaymentType != E_PaymentType.eImmediatelyPayment).ToList();
+        Assert.NotEmpty(periods);
+        Assert.Equal(periods.Select(p => (p.GeneralTypCode, p.PackageGroupIndex, p.LimitedCount, p.PaymentType, string.Empty)),
+            record.VipPackageInfo.Select(v => (v.GeneralTypeCode, v.PackageGroupIndex, v.LimitedCount, v.PaymentType, v.AcquisitionRewardSaveTime!)));
+        Assert.Equal(tables.TutorialDataTable.GetDictionaryAllData().Values.Select(t => (t.GeneralTypeCode, false, t.PositionState)),
+            record.Tutorialnfo.Select(t => (t.GeneralTypeCode, t.IsComplete, t.ePositionState)));
+
+        var root = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(SaveFile));
+        Assert.Equal("CAccountData", root.TypeName.FullName);
+        Assert.Equal(CSaveDataFormat.LibraryName, root.TypeName.AssemblyName!.FullName);
+        Assert.Equal(2000, root.GetClassRecord("<PlayerInfoData>k__BackingField")!.GetInt32("Gold"));
+    }
+
+    [Fact]
+    public void A_second_start_reads_back_an_equal_record_with_order_texts_and_sharing_kept()
+    {
+        PlayerInfo saved;
+        using (var first = new GameFixture(folder))
+        {
+            CGameDataManager.Get.m_PlayerInfo = SaveSampleRecords.Full();
+            CGameDataManager.Get.SaveAccountData();
+            saved = Live;
+        }
+
+        using var second = new GameFixture(folder);
+
+        SaveGraphAssert.Equivalent(saved, Live);
+        Assert.Same(Live.TundrelSlot[2], Live.DogSledContestInfo[0].TundrelInfo);
+        Assert.Null(Live.TundrelSlot[0].m_TundrelName);
+        Assert.Equal(string.Empty, Live.TundrelSlot[1].m_TundrelName);
+        Assert.DoesNotContain(second.LogLines, l => l.StartsWith("File.Exists", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "damaged", "unreadable" },
+        { "truncated", "unreadable" },
+        { "foreign root", "not-an-account" },
+        { "six dogs", "invalid" },
+        { "negative gold", "invalid" },
+        { "two leaders", "invalid" },
+        { "missing list", "invalid" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_save_the_game_cannot_use_is_kept_aside_and_a_new_game_starts(string kind, string reason)
+    {
+        Directory.CreateDirectory(folder);
+        var bytes = BadSave(kind);
+        File.WriteAllBytes(SaveFile, bytes);
+
+        using var game = new GameFixture(folder);
+
+        var aside = Assert.Single(Directory.GetFiles(folder, "TundrelSaveData.dat." + reason + "-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains(game.LogLines, l => l.Contains("kept as " + aside, StringComparison.Ordinal));
+        Assert.Equal(2000, Live.Gold);
+        Assert.Equal(2000, CSaveDataFormat.Reader.Read<CAccountData>(File.OpenRead(SaveFile)).PlayerInfoData!.Gold);
+    }
+
+    private static byte[] BadSave(string kind)
+    {
+        var record = SaveSampleRecords.Full();
+        var good = CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record });
+        switch (kind)
+        {
+            case "damaged":
+                var damaged = (byte[])good.Clone();
+                Array.Fill(damaged, (byte)0x5A, 40, 60);
+                return damaged;
+            case "truncated":
+                return good[..(good.Length * 2 / 3)];
+            case "foreign root":
+                return CSaveDataFormat.Writer.Serialize(record);
+            case "six dogs":
+                record.TundrelSlot.Add(SaveSampleRecords.Dog(4, false, "sixth"));
+                break;
+            case "negative gold":
+                record.Gold = -1;
+                break;
+            case "two leaders":
+                record.TundrelSlot[0].m_checkLeader = true;
+                break;
+            case "missing list":
+                record.MyItemInfo = null!;
+                break;
+        }
+
+        return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record });
+    }
+
+    [Fact]
+    public void A_write_that_fails_midway_leaves_the_previous_save_readable()
+    {
+        using var game = new GameFixture(folder);
+        var before = File.ReadAllBytes(SaveFile);
+
+        Live.TundrelSlot.Add(new SaveFailingSlotData());
+        CGameDataManager.Get.SaveAccountData();
+
+        Assert.Equal(before, File.ReadAllBytes(SaveFile));
+        Assert.Contains(game.LogLines, l => l.StartsWith("SaveGoogleData() failed", StringComparison.Ordinal));
+        Assert.Single(CSaveDataFormat.Reader.Read<CAccountData>(File.OpenRead(SaveFile)).PlayerInfoData!.TundrelSlot);
+        Assert.Single(Directory.GetFiles(folder, "*TundrelSaveData*"));
+    }
+
+    [Fact]
+    public void Our_bytes_equal_the_standard_serialisers_and_decode_as_standard_records()
+    {
+        var account = new CAccountData { PlayerInfoData = SaveSampleRecords.Full() };
+        var formatter = new BinaryFormatter { Binder = new SaveTestBinder() };
+        using var standard = new MemoryStream();
+        formatter.Serialize(standard, account);
+
+        var ours = new NrbfWriter(CSaveDataFormat.CreateRegistry(new SaveStandardArrayNaming())).Serialize(account);
+
+        Assert.True(standard.ToArray().AsSpan().SequenceEqual(ours), "the bytes differ from the standard serialiser's");
+        var shipped = CSaveDataFormat.Writer.Serialize(account);
+        var player = ((ClassRecord)NrbfDecoder.Decode(new MemoryStream(shipped))).GetClassRecord("<PlayerInfoData>k__BackingField")!;
+        Assert.Equal(123_456, player.GetInt32("Gold"));
+        Assert.Equal(5, player.GetClassRecord("TundrelSlot")!.GetInt32("_size"));
+        Assert.Equal("System.Collections.Generic.List`1[[CItemInfo, " + CSaveDataFormat.LibraryName + "]]", player.GetClassRecord("MyItemInfo")!.TypeName.FullName);
+        Assert.Null(player.GetString("m_strDogSledContestSaveTime"));
+        Assert.Equal(string.Empty, player.GetString("m_strDogSaleOpenSaveTime"));
+    }
+
+    [Fact]
+    public void The_cloud_copy_is_fields_in_order_with_numbers_and_reads_back()
+    {
+        var record = SaveSampleRecords.Full();
+
+        var json = CPlayerInfoJson.ToJson(record);
+
+        Assert.StartsWith("{\"Gold\":123456,\"Dia\":789,\"PetFood\":0,\"Meat\":42,\"BestTime\":95,\"m_weatherGrade\":3,", json, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"LeaderDogSlotIndex\"", json, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"PlayerSKills\"", json, StringComparison.Ordinal);
+        Assert.Contains("\"m_AccumulateExp\":5000000000", json, StringComparison.Ordinal);
+        Assert.Contains("\"m_eItemType\":4", json, StringComparison.Ordinal);
+        Assert.True(json.IndexOf("\"VipPackageInfo\"", StringComparison.Ordinal) < json.IndexOf("\"Tutorialnfo\"", StringComparison.Ordinal));
+        SaveGraphAssert.Equivalent(record, CPlayerInfoJson.FromJson(json), sharing: false);
+        Assert.Equal(7, CPlayerInfoJson.FromJson("{\"Gold\":7,\"Unknown\":1}")!.Gold);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("{\"Gold\":-5}")]
+    [InlineData("{\"TundrelSlot\":null}")]
+    public void A_bad_cloud_copy_gives_no_record(string json)
+    {
+        using var game = new GameFixture(folder);
+
+        Assert.Null(CPlayerInfoJson.FromJson(json));
+        Assert.Contains(game.LogLines, l => l.StartsWith("CPlayerInfoJson.FromJson : ", StringComparison.Ordinal));
+    }
+}
