@@ -1,9 +1,6 @@
-using Tundrel.Content;
-using Tundrel.Engine.Core;
-using Tundrel.Engine.Hosting;
-using Tundrel.Engine.Timing;
+using Tundrel.Cli.Tests.Support;
 using Tundrel.Engine.UI;
-using Tundrel.Game.App;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Cli.Tests;
 
@@ -12,37 +9,38 @@ public class RealGameTests
     [Fact]
     public void A_script_against_the_booted_game_shows_every_visible_screen_and_the_level()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tundrel-cli-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            using var host = new HeadlessHost(new RuntimeOptions
-            {
-                DataFolder = folder,
-                DeviceClock = new ManualDeviceClock(new DateTime(2026, 12, 18, 10, 0, 0)),
-                RandomSeed = 1,
-                SystemLanguage = "English",
-            });
-            ContentCatalog.Install(host.Runtime);
-            _ = CProjectManager.Get;
-            using var writer = new StringWriter();
-            var runner = new ScriptRunner(host, new UiScreenView(host.Runtime, StatusSources.For(host.Runtime)), new ConsoleOutput(writer, richTerminal: false));
+        using var game = new BootedGame();
 
-            runner.Run(new StringReader("wait 3\nlook\n"));
+        var output = game.Play("wait 3", "look");
 
-            var output = writer.ToString();
-            Assert.Equal(0, runner.FailedCommands);
-            Assert.Equal(210, host.Runtime.Time.FrameCount);
-            Assert.Contains($"== Scene: level {host.Runtime.CurrentLevel} - frame 210 - ", output);
-            Assert.Contains("  ProjcetManager [object]", output);
-            foreach (var screen in new UIAutomation(host.Runtime).VisibleScreenNames())
-            {
-                Assert.Contains($": {screen} (", output);
-            }
-        }
-        finally
+        Assert.Equal(0, game.FailedCommands);
+        Assert.Equal(210, game.Runtime.Time.FrameCount);
+        Assert.Contains($"== Scene: level {game.Runtime.CurrentLevel} - frame 210 - ", output);
+        Assert.Contains("  ProjcetManager [object]", output);
+        foreach (var screen in new UIAutomation(game.Runtime).VisibleScreenNames())
         {
-            Directory.Delete(folder, recursive: true);
+            Assert.Contains($": {screen} (", output);
         }
+    }
+
+    [Fact]
+    public void The_games_message_box_shows_its_text_and_its_ok_button_taps_by_name()
+    {
+        using var game = new BootedGame();
+        game.Play("wait 0.1");
+        var answers = new List<string>();
+        CUIMessageBox.Get!.SetText_NotOutState(CUIMessageBox.eState.OK, "Saved.", () => answers.Add("ok"), null, null);
+
+        var output = game.Play("look", "tap OnOK", "look");
+
+        var blocks = output.Split("> ");
+        Assert.Contains("== Message box: UIMessageBox (top) ==\n", blocks[1]);
+        Assert.Contains("  m_MessageLabel [label] Saved.\n", blocks[1]);
+        Assert.Contains("  OnOK [button, enabled] OK\n", blocks[1]);
+        Assert.DoesNotContain("OnCancel", blocks[1]);
+        Assert.StartsWith("tap OnOK\ntapped OnOK\n", blocks[2]);
+        Assert.Equal(["ok"], answers);
+        Assert.DoesNotContain("Message box", blocks[3]);
+        Assert.Equal(0, game.FailedCommands);
     }
 }
