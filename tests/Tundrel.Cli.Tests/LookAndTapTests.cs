@@ -152,6 +152,23 @@ public class LookAndTapTests
         Assert.Contains("  m_lblTitle [label] Tundrel\n", output);
     }
 
+    [Fact]
+    public void The_terminal_drawing_shows_the_same_sections_and_widgets()
+    {
+        using var scene = new CliScene([new FixedStatus("advert playing")]);
+        var title = scene.Screen("UITitle");
+        scene.Label(title, "m_lblTitle", "Tundrel [gold]");
+        using var writer = new StringWriter();
+
+        new ConsoleOutput(writer, richTerminal: true).Screen(scene.View.Capture());
+
+        var text = writer.ToString();
+        foreach (var expected in new[] { "Screen", "UITitle (top)", "m_lblTitle", "Tundrel [gold]", "Status", "advert playing", "Scene", "UI Root" })
+        {
+            Assert.Contains(expected, text);
+        }
+    }
+
     private sealed class FpsDrawer : IDebugGuiDrawer
     {
         public bool Visible { get; set; } = true;
