@@ -72,11 +72,6 @@ public sealed class Session
                 return true;
             case CommandKind.Look:
                 output.Screen(view.Capture());
-                if (Tundrel.Engine.Services.Ads.AdNetworkClient.FindPlaying(runtime) is { } advert)
-                {
-                    output.Line($"advert playing: {advert.Format} on {advert.Network}, ends in {Tundrel.Engine.Services.Ads.AdNetworkClient.SecondsLeft(runtime):0.0} s");
-                }
-
                 return true;
             case CommandKind.Log:
                 output.Log(runtime.Log.Entries, command.Count);

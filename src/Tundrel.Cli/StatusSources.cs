@@ -9,10 +9,10 @@ namespace Tundrel.Cli;
 /// </summary>
 public static class StatusSources
 {
-    /// <summary>The sources for a running game (none yet: no service has a note to show).</summary>
+    /// <summary>The sources for a running game.</summary>
     public static IReadOnlyList<IStatusSource> For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return [];
+        return [new AdvertStatusSource(runtime)];
     }
 }
