@@ -17,6 +17,8 @@ public static class ContentCatalog
         Race.RaceContent.Register(store);
         Screens.Contest.ContestContent.Register(store);
         UI.UIContent.Register(store);
+        Screens.UILogoTemplate.Register(store);
+        Screens.UILobbyTemplate.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>
