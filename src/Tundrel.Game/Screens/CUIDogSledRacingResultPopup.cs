@@ -247,6 +247,13 @@ public class CUIDogSledRacingResultPopup : CUIBase
 
     private void Pay(int nAddRewardDia)
     {
+        // Without the player's entry there was no race to pay for.
+        if (m_pDogSledContestInfo is null)
+        {
+            Log.Error("m_pDogSledContestInfo == null : nothing to pay");
+            return;
+        }
+
         m_bRewardPaid = true;
         CStateManager.Get.CheckComback = false;
         m_checkParticleAnimation = true;

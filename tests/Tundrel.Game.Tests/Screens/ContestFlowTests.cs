@@ -19,15 +19,25 @@ public class ContestFlowTests
         _ => (200, 10),
     };
 
-    /// <summary>The kennel through the state stack, then its racing button's state.</summary>
+    /// <summary>
+    /// The kennel entered through the state stack (its tutorial already done), its screen shown as
+    /// the kennel scene will show it, and its racing button.
+    /// </summary>
     internal static GameFixture AtContest(string? dataFolder = null, DateTime? start = null)
     {
         var fx = new GameFixture(dataFolder, start);
-        fx.Step();
-        CStateManager.Get.Instate(eLobby, true, eNone);
         fx.WaitForSceneLoaded();
-        CStateManager.Get.Instate(eDogSledContest, false, eNone);
+        foreach (var step in fx.Player.Tutorialnfo)
+        {
+            step.IsComplete |= step.ePositionState == eLobby;
+        }
+
+        CStateManager.Get.Instate(eLobby, true, eNone);
         fx.Step();
+        fx.WaitForSceneLoaded();
+        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
+        fx.Step();
+        fx.Tap("OnClickDogsledRacing");
         Assert.Equal([eLogo, eLobby, eDogSledContest], fx.StateStack);
         Assert.True(fx.UI.IsVisible(CUIKey.UIDogSledContest));
         return fx;
@@ -110,6 +120,42 @@ public class ContestFlowTests
         Assert.False(reloaded.Player.m_checkBattingState);
         Assert.Equal(0, reloaded.Player.m_battingIndex);
         Assert.InRange(reloaded.Player.BestTime, 1, 184);
+    }
+
+    [Fact]
+    public void A_cancelled_bet_keeps_the_button_and_giving_up_a_running_race_asks_first_and_keeps_the_wait()
+    {
+        using var fx = AtContest();
+        fx.Tap("OnClickBattin");
+        fx.Tap("OnToggleanking3");
+        fx.Tap("OnClickCancel");
+        Assert.False(fx.Player.m_checkBattingState);
+        Assert.Equal(0, fx.Player.m_battingIndex);
+        Assert.True(fx.UI.IsVisible("OnClickBattin"));
+
+        fx.Tap("OnClickContestStart");
+        fx.Tap("OnClickContestStart");
+        Assert.True(CUIManagerContest(fx).m_pRaceGameMng!.m_checkContestStart);
+        fx.Step(70);
+        fx.Tap("OnClickClose");
+        Assert.Equal(Text(5), fx.UI.GetText("m_MessageLabel"));
+        fx.Tap("OnCancel");
+        Assert.True(CUIManagerContest(fx).m_pRaceGameMng!.m_checkContestStart);
+
+        fx.Tap("OnClickClose");
+        fx.Tap("UIMessageBox/m_OkCancelNode/OnOK");
+        Assert.Equal([eLogo, eLobby], fx.StateStack);
+        Assert.False(fx.UI.IsVisible(CUIKey.UIDogSledContest));
+        Assert.False(string.IsNullOrEmpty(fx.Player.m_strDogSledContestSaveTime));
+
+        // Reopened inside the wait: the countdown, no racers, and closing leaves at once.
+        CStateManager.Get.Instate(eDogSledContest, false, eNone);
+        fx.Step(72);
+        Assert.Empty(CUIManagerContest(fx).m_pRaceGameMng!.m_lstCUIRaceDogSlot);
+        Assert.Equal(Text(11), fx.UI.GetText("m_labelRemainedTimeDesc"));
+        Assert.StartsWith(" 01 : 5", fx.UI.GetText("m_labelRemainedTimeValue"));
+        fx.Tap("OnClickClose");
+        Assert.Equal([eLogo, eLobby], fx.StateStack);
     }
 
     private static CUIDogSledContest CUIManagerContest(GameFixture fx) =>
