@@ -52,34 +52,43 @@ public sealed class ConsoleOutput
 
     public void Screen(ScreenSnapshot snapshot)
     {
+        foreach (var section in snapshot.Sections)
+        {
+            Section(section);
+        }
+    }
+
+    private void Section(ScreenSection section)
+    {
         if (rich is null)
         {
-            writer.WriteLine($"== {snapshot.Title}: {snapshot.Caption} ==");
-            if (snapshot.Items.Count == 0)
+            writer.WriteLine($"== {section.Title}: {section.Caption} ==");
+            if (section.Items.Count == 0)
             {
-                writer.WriteLine("  (nothing on screen)");
+                writer.WriteLine("  " + section.Empty);
             }
 
-            foreach (var item in snapshot.Items)
+            foreach (var item in section.Items)
             {
-                writer.WriteLine($"  {new string(' ', item.Depth * 2)}{item.Name} [{item.Kind}] {item.Text}".TrimEnd());
+                var kind = item.Kind.Length == 0 ? string.Empty : $" [{item.Kind}]";
+                writer.WriteLine($"  {new string(' ', item.Depth * 2)}{item.Name}{kind} {item.Text}".TrimEnd());
             }
 
             return;
         }
 
-        var table = new Table().Border(TableBorder.Simple).Expand();
+        var table = new Table().Border(TableBorder.Simple).Expand().HideHeaders();
         table.AddColumn("Name");
         table.AddColumn("Kind");
         table.AddColumn("Shows");
-        foreach (var item in snapshot.Items)
+        foreach (var item in section.Items)
         {
-            table.AddRow(new Text(new string(' ', item.Depth * 2) + item.Name), new Text(item.Kind), new Text(item.Text));
+            table.AddRow(new Text(new string(' ', item.Depth * 2) + item.Name), new Text(item.Kind, new Style(decoration: Decoration.Dim)), new Text(item.Text));
         }
 
-        IRenderable body = snapshot.Items.Count == 0 ? new Text("(nothing on screen)") : table;
-        var panel = new Panel(new Rows(new Text(snapshot.Caption, new Style(decoration: Decoration.Dim)), body))
-            .Header(new PanelHeader(Markup.Escape(snapshot.Title)))
+        IRenderable body = section.Items.Count == 0 ? new Text(section.Empty) : table;
+        var panel = new Panel(new Rows(new Text(section.Caption, new Style(decoration: Decoration.Dim)), body))
+            .Header(new PanelHeader(Markup.Escape(section.Title)))
             .Border(BoxBorder.Rounded)
             .Expand();
         rich.Write(panel);
@@ -123,10 +132,10 @@ public sealed class ConsoleOutput
     {
         string[][] rows =
         [
-            ["tap NAME", "tap the widget called NAME on the screen"],
+            ["tap NAME", "tap the widget NAME (or Screen/Widget) on the screen"],
             ["back", "press the device back key"],
             ["wait SECONDS", "let the game run for that long"],
-            ["look", "show the screen"],
+            ["look", "show the screens, their widgets and the world behind them"],
             ["log [N]", $"show the last N log lines ({Command.DefaultLogLines} unless given)"],
             ["help", "show this list"],
             ["quit", "leave the game"],

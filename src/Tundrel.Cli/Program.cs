@@ -61,7 +61,7 @@ public static class Program
             return ExitBootFailed;
         }
 
-        IScreenView view = new SceneSummaryView(runtime);
+        IScreenView view = new UiScreenView(runtime, StatusSources.For(runtime));
         if (unattended)
         {
             var script = new ScriptRunner(runtime, view, output);

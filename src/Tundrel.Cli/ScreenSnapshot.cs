@@ -1,4 +1,4 @@
 namespace Tundrel.Cli;
 
-/// <summary>One printable picture of the screen: a title, a line under it, and named items.</summary>
-public sealed record ScreenSnapshot(string Title, string Caption, IReadOnlyList<ScreenItem> Items);
+/// <summary>One printable picture of what the player sees, block by block, the top-most screen first.</summary>
+public sealed record ScreenSnapshot(IReadOnlyList<ScreenSection> Sections);

@@ -15,12 +15,21 @@ public sealed class ScriptRunner
 
     private readonly Runtime runtime;
     private readonly ConsoleOutput output;
+    private readonly Action<int> stepFrames;
 
-    public ScriptRunner(Runtime runtime, IScreenView view, ConsoleOutput output)
+    /// <param name="stepFrames">Runs that many frames; by default frames of 1/70 s on <paramref name="runtime"/>.</param>
+    public ScriptRunner(Runtime runtime, IScreenView view, ConsoleOutput output, Action<int>? stepFrames = null)
     {
         this.runtime = runtime;
         this.output = output;
+        this.stepFrames = stepFrames ?? RunFrames;
         Session = new Session(runtime, view, output, Wait, () => Step(SettleFrames));
+    }
+
+    /// <summary>Plays against a headless host, stepping its frames.</summary>
+    public ScriptRunner(HeadlessHost host, IScreenView view, ConsoleOutput output)
+        : this(host.Runtime, view, output, frames => host.Step(frames))
+    {
     }
 
     public Session Session { get; }
@@ -49,7 +58,16 @@ public sealed class ScriptRunner
 
     private void Step(int frames)
     {
+        // One frame at a time, so a game that asks to quit stops the clock where it asked.
         for (var i = 0; i < frames && !runtime.Application.QuitRequested; i++)
+        {
+            stepFrames(1);
+        }
+    }
+
+    private void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
         {
             runtime.RunFrame(HeadlessHost.DefaultFrameTime);
         }

@@ -1,7 +1,4 @@
 namespace Tundrel.Cli;
 
 /// <summary>Whether a tap found its target, with the line to show the player.</summary>
-public sealed record TapOutcome(bool Tapped, string Message)
-{
-    public static TapOutcome NotOnScreen(string name) => new(false, $"no widget named {name} on screen");
-}
+public sealed record TapOutcome(bool Tapped, string Message);

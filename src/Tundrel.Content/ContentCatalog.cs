@@ -16,6 +16,8 @@ public static class ContentCatalog
         Scenes.SceneContent.Register(store);
         Race.RaceContent.Register(store);
         UI.UIContent.Register(store);
+        Screens.UILogoTemplate.Register(store);
+        Screens.UILobbyTemplate.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>

@@ -38,7 +38,7 @@ public static class RootTemplate
         Child<CProbabilityManager>(runtime, root, CProbabilityManager.ObjectName.Owner);
         Child<CConditionManager>(runtime, root, CConditionManager.ObjectName.Owner);
         Child<CGoogleLoginManager>(runtime, root, CGoogleLoginManager.ObjectName.Owner);
-        Child<CAdsManager>(runtime, root, CAdsManager.ObjectName.Owner);
+        Services.AdsContent.Attach(Child<CAdsManager>(runtime, root, CAdsManager.ObjectName.Owner));
         Child<CInAppManager>(runtime, root, CInAppManager.ObjectName.Owner);
         Child<CRegistManager>(runtime, root, CRegistManager.ObjectName.Owner);
 

@@ -1,0 +1,160 @@
+using System.Globalization;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.DebugGui;
+using Tundrel.Engine.UI;
+
+namespace Tundrel.Cli;
+
+/// <summary>
+/// The screen as the player has it, read through the UI automation surface only: every visible
+/// screen (top-most first) with its widgets, the debug overlay when something was drawn, status
+/// notes, and a short world summary. A tap is the automation's own simulated touch, so whatever
+/// a test can tap the player can tap here, and nothing more.
+/// </summary>
+public sealed class UiScreenView : IScreenView
+{
+    /// <summary>The screen the game shows its message box on.</summary>
+    public const string MessageBoxScreen = "UIMessageBox";
+
+    private readonly Runtime runtime;
+    private readonly UIAutomation automation;
+    private readonly IReadOnlyList<IStatusSource> statusSources;
+
+    public UiScreenView(Runtime runtime, IReadOnlyList<IStatusSource>? statusSources = null)
+    {
+        this.runtime = runtime;
+        automation = new UIAutomation(runtime);
+        this.statusSources = statusSources ?? [];
+    }
+
+    public ScreenSnapshot Capture()
+    {
+        var sections = new List<ScreenSection>();
+        var screens = automation.Describe();
+        if (screens.Count == 0)
+        {
+            sections.Add(new ScreenSection("Screens", "none showing", [], "(no screen is showing)"));
+        }
+
+        // A bare name taps the first match from the top; where a name repeats, the path is what reaches each one.
+        var nameCounts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var screen in screens)
+        {
+            foreach (var w in screen.Widgets)
+            {
+                nameCounts[w.Name] = nameCounts.GetValueOrDefault(w.Name) + 1;
+            }
+        }
+
+        for (var i = 0; i < screens.Count; i++)
+        {
+            var screen = screens[i];
+            var items = new List<ScreenItem>(screen.Widgets.Count);
+            foreach (var w in screen.Widgets)
+            {
+                var name = nameCounts[w.Name] > 1 ? w.Path : w.Name;
+                items.Add(new ScreenItem(name, KindOf(w), w.Text));
+            }
+
+            var place = i == 0 ? "top" : $"under {screens[i - 1].Name}";
+            var title = screen.Name == MessageBoxScreen ? "Message box" : "Screen";
+            sections.Add(new ScreenSection(title, $"{screen.Name} ({place})", items, "(no widgets)"));
+        }
+
+        AddDebugGui(sections);
+        AddStatus(sections);
+        sections.Add(WorldSummary.Describe(runtime));
+        return new ScreenSnapshot(sections);
+    }
+
+    public TapOutcome Tap(string name)
+    {
+        if (automation.Find(name) is null)
+        {
+            var screens = automation.VisibleScreenNames();
+            var where = screens.Count == 0 ? "no screen is showing" : "screens: " + string.Join(", ", screens);
+            return new TapOutcome(false, $"no widget named {name} on screen ({where})");
+        }
+
+        if (!automation.TryTap(name, out var error))
+        {
+            return new TapOutcome(false, error);
+        }
+
+        // The touch goes through the real hit test: say so when something else will get it.
+        return automation.IsTappable(name)
+            ? new TapOutcome(true, $"tapped {name}")
+            : new TapOutcome(true, $"tapped {name} (it takes no tap there: covered, disabled or not a control)");
+    }
+
+    private string KindOf(UIWidgetView w)
+    {
+        switch (w.Kind)
+        {
+            case UIWidgetKind.Button:
+                return !w.Enabled ? "button, disabled" : automation.IsTappable(w.Path) ? "button, enabled" : "button, covered";
+            case UIWidgetKind.Toggle:
+                var kind = w.Value >= 0.5f ? "toggle on" : "toggle off";
+                return w.Enabled ? kind : kind + ", disabled";
+            case UIWidgetKind.ProgressBar:
+                return "bar " + Percent(w.Value);
+            case UIWidgetKind.Slider:
+                return (w.Enabled ? "slider " : "slider, disabled, ") + Percent(w.Value);
+            case UIWidgetKind.Input:
+                return w.Focused ? "input, focused" : w.Enabled ? "input" : "input, disabled";
+            case UIWidgetKind.Label:
+                return "label";
+            default:
+                return w.Kind.ToString().ToLowerInvariant();
+        }
+    }
+
+    private static string Percent(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private void AddDebugGui(List<ScreenSection> sections)
+    {
+        // Read only: asking for the overlay must not add it to a game that never drew one.
+        var gui = runtime.GetSystem<DebugGuiSystem>();
+        if (gui is null || gui.LastFrame.Count == 0)
+        {
+            return;
+        }
+
+        var items = new List<ScreenItem>();
+        foreach (var line in gui.DescribeLastFrame())
+        {
+            var trimmed = line.TrimStart(' ');
+            items.Add(new ScreenItem(trimmed, string.Empty, string.Empty, (line.Length - trimmed.Length) / 2));
+        }
+
+        sections.Add(new ScreenSection("Debug", $"overlay drawn in frame {gui.LastFrameNumber}", items));
+    }
+
+    private void AddStatus(List<ScreenSection> sections)
+    {
+        var items = new List<ScreenItem>();
+        foreach (var source in statusSources)
+        {
+            try
+            {
+                foreach (var line in source.StatusLines())
+                {
+                    if (!string.IsNullOrWhiteSpace(line))
+                    {
+                        items.Add(new ScreenItem(line.Trim(), string.Empty, string.Empty));
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                // One broken note must not hide the screen from the player.
+                items.Add(new ScreenItem($"({source.GetType().Name} failed: {ex.Message})", string.Empty, string.Empty));
+            }
+        }
+
+        if (items.Count > 0)
+        {
+            sections.Add(new ScreenSection("Status", $"{items.Count} note{(items.Count == 1 ? string.Empty : "s")}", items));
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.UI;
+using Tundrel.Game.App;
+using Tundrel.Game.Data;
+using Tundrel.Game.UI;
+
+namespace Tundrel.Game.Screens;
+
+/// <summary>
+/// The kennel's main menu: a button for each window and mode, the kennel's tutorial step when
+/// one is due, and the anchor of the tutorial notice marker.
+/// </summary>
+public class CUILobby : CUIBase
+{
+    public GameObject? m_tutorialTown;
+    public UILabel? m_labelMyDog;
+    public UILabel? m_labelTraining;
+    public UILabel? m_labelDogsledRacing;
+    public UILabel? m_labelPetStore;
+    public UILabel? m_labelTown;
+    public UILabel? m_labelMiniGame;
+    public UILabel? m_labelMoreGame;
+    public UILabel? m_labelCamera;
+
+    /// <summary>The store product bought by the test button (a deployment setting).</summary>
+    public string m_strTestProductId = string.Empty;
+
+    public override void SetVisible(bool visible)
+    {
+        base.SetVisible(visible);
+        if (visible)
+        {
+            SetLobby();
+        }
+    }
+
+    public void SetLobby()
+    {
+        InitializeText();
+        SetTutorial();
+    }
+
+    public void Initialize() => InitializeText();
+
+    public void InitializeText()
+    {
+        SetText(m_labelMyDog, 1018);
+        SetText(m_labelTraining, 1019);
+        SetText(m_labelDogsledRacing, 1020);
+        SetText(m_labelPetStore, 1021);
+        SetText(m_labelTown, 1022);
+        SetText(m_labelMiniGame, 1023);
+        SetText(m_labelMoreGame, 1024);
+        SetText(m_labelCamera, 1025);
+    }
+
+    public void SetTutorial()
+    {
+        var pPlayer = CGameDataManager.Get.PlayerInfo;
+        if (pPlayer is null)
+        {
+            Log.Error("PlayerInfo == null");
+            return;
+        }
+
+        var pState = CStateManager.Get;
+        var pTutorial = pPlayer.FindNowTutorialInfo(pState.m_eNowState);
+        if (pTutorial is null)
+        {
+            return;
+        }
+
+        pPlayer.m_tutorialTypeCode = pTutorial.GeneralTypeCode;
+        pState.Instate(E_PositionState.eTutorial, false, E_PositionState.eNone);
+    }
+
+    public void CreateTutorialNoticeSlot()
+    {
+        if (!m_tutorialTown.IsAlive())
+        {
+            Log.Error("m_tutorialTown == null");
+            return;
+        }
+
+        var pTemplate = CUIManager.Get.CreateSubUI(CUIKey.UITutorialNoticeSlot);
+        if (pTemplate is null)
+        {
+            return;
+        }
+
+        var pSlot = Runtime.Instantiate(pTemplate, m_tutorialTown.Transform);
+        pSlot.Transform.LocalPosition = Vector3.Zero;
+        pSlot.Transform.LocalRotation = Quaternion.Identity;
+        pSlot.Transform.LocalScale = Vector3.One;
+
+        // The notice marker removes itself after five seconds once the tutorial screen brings its component.
+        Log.Warning("CUITutorialNoticeSlot is not built yet: the notice marker stays until the scene changes");
+    }
+
+    public void OnClickMyDog() => Enter("OnClickMyDog", E_PositionState.eMyDogInfoManager, false);
+
+    public void OnClickTraining() => Enter("OnClickTraining", E_PositionState.eDogTrainingCenterManager, false);
+
+    public void OnClickDogsledRacing() => Enter("OnClickDogsledRacing", E_PositionState.eDogSledContest, false);
+
+    public void OnClickPetStore() => Enter("OnClickPetStore", E_PositionState.ePetStoreManager, false);
+
+    /// <summary>Takes every tap, even with more fingers down, like the in-play controls.</summary>
+    public void OnClickTown()
+    {
+        Log.Info("OnClickTown");
+        CStateManager.Get.Instate(E_PositionState.eInGame, false, E_PositionState.eNone);
+    }
+
+    public void OnClickMiniGame() => Enter("OnClickMiniGame", E_PositionState.eMiniGame, true);
+
+    public void OnClickMoreGame() => Enter("OnClickMoreGame", E_PositionState.eMoreGame, false);
+
+    public void OnClickOption() => Enter("OnClickOption", E_PositionState.eOptionManager, false);
+
+    public void OnClickLeaderboard()
+    {
+        Log.Info("OnClickLeaderboard");
+        if (Runtime.Input.TouchCount >= 2)
+        {
+            return;
+        }
+
+        Log.Warning("CGoogleLoginManager.OnLeaderboard is not built yet: no leaderboard shown");
+    }
+
+    /// <summary>Buys the test product; bound to no button of the shipped screen.</summary>
+    public void OnClickTest()
+    {
+        Log.Info("OnClickTest");
+        if (Runtime.Input.TouchCount >= 2)
+        {
+            return;
+        }
+
+        Log.Warning("CInAppManager.Buy_Item is not built yet: test product " + m_strTestProductId + " not bought");
+    }
+
+    public void OnClickCamera() => Log.Info("OnClickCamera");
+
+    public void OnClickClose() => Log.Info("OnClickClose");
+
+    private static void SetText(UILabel? pLabel, int nTextKey)
+    {
+        if (pLabel is null)
+        {
+            return;
+        }
+
+        pLabel.Text = string.Empty;
+        pLabel.Text = CTableDataManager.Get.GetText(nTextKey);
+    }
+
+    private void Enter(string strButton, E_PositionState eState, bool bLock)
+    {
+        Log.Info(strButton);
+        if (Runtime.Input.TouchCount >= 2)
+        {
+            return;
+        }
+
+        CStateManager.Get.Instate(eState, bLock, E_PositionState.eNone);
+    }
+}
