@@ -16,7 +16,7 @@ public static class UIManagerContent
     public const int UpperDepth = 1000;
 
     /// <summary>The configured maximum screen height of the scene data.</summary>
-    public const int ConfiguredMaximumHeight = 1080;
+    public const int ConfiguredMaximumHeight = 720;
 
     public static void Build(Runtime runtime, GameObject projectRoot)
     {
@@ -40,9 +40,8 @@ public static class UIManagerContent
         manager.mainLastUIs = Container(runtime, rootObject, UpperContainer, UpperDepth);
         manager.m_strColorList = ["FFFFFF", "FFE400", "FF5A5A", "6BE35B", "5AB4FF"];
 
-        // Lowering the resolution saves nothing on a headless engine and would only move touch
-        // coordinates under the debug overlays and the terminal; the default 1920 x 1080 screen
-        // is kept, taller screens still come down to this height.
+        // Taller screens come down to this height (1920 x 1080 becomes 1280 x 720); anything that
+        // works in pixels reads the screen size after start-up instead of assuming the default.
         manager.m_nMaximumFullScreenResolutionHeight = ConfiguredMaximumHeight;
         rootObject.SetLayerRecursively(Layers.UI);
     }

@@ -10,9 +10,6 @@ public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioSource> sources = new();
 
-    /// <summary>Master volume of the UI toolkit's own sounds (button clicks, tweens).</summary>
-    public float ToolkitVolume { get; set; } = 1f;
-
     public IReadOnlyList<AudioSource> Sources => sources;
 
     public static AudioSystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new AudioSystem());

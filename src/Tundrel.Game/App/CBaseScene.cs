@@ -4,6 +4,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
+using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.App;
@@ -20,6 +21,7 @@ public abstract class CBaseScene : Component
     public CSequencialTaskManager? m_pLoadingTaskManager;
     public E_SceneType m_eSceneType;
     public bool m_bAutoHide = true;
+    public CUIBaseLoading? m_pLoadingGUI;
     public bool m_bIsLoadingProgressUseState = true;
     public CEntity? m_pMainEntity;
     public CMapEntity? m_pMapEntity;
@@ -197,6 +199,21 @@ public abstract class CBaseScene : Component
     public virtual void CreateLoadingUI()
     {
         Log.Info("----------------------------------CreateLoadingUI()-------------------------------------");
+        if (!m_pLoadingGUI.IsAlive())
+        {
+            m_pLoadingGUI = CProjectManager.Get.m_pUIManager?.GenerateUIUnit(CUIKey.UILoading, CUIManager.eAttachType.Normal, null) as CUIBaseLoading;
+        }
+
+        if (m_pLoadingGUI.IsAlive())
+        {
+            m_pLoadingGUI.IgnoreFadeIn();
+            m_pLoadingGUI.SetVisible(true);
+        }
+        else
+        {
+            m_pLoadingGUI = null;
+            Log.Error("Scene Loading GUI is null. ");
+        }
     }
 
     public virtual void CreateInGameClearWindow() => Log.Info("CreateInGameClearWindow()");
@@ -312,7 +329,7 @@ public abstract class CBaseScene : Component
         var pRunner = m_pLoadingTaskManager!;
         while (!pRunner.IsDone)
         {
-            if (m_bIsLoadingProgressUseState)
+            if (m_bIsLoadingProgressUseState && m_pLoadingGUI.IsAlive())
             {
                 SetLoadingProgress(pRunner.Progress);
             }
@@ -330,10 +347,21 @@ public abstract class CBaseScene : Component
 
     protected static DMap? FindMapRow(int nCode) => CProjectManager.Get.m_pTableDataManager?.MapTable.GetData(nCode);
 
-    private void SetLoadingProgress(float fProgress) => LoadingProgress = fProgress;
-
-    private static void HideLoadingUI()
+    private void SetLoadingProgress(float fProgress)
     {
+        LoadingProgress = fProgress;
+        if (m_pLoadingGUI.IsAlive())
+        {
+            m_pLoadingGUI.SetProgress(fProgress);
+        }
+    }
+
+    private void HideLoadingUI()
+    {
+        if (m_pLoadingGUI.IsAlive())
+        {
+            m_pLoadingGUI.SetVisible(false);
+        }
     }
 
     /// <summary>The last fraction handed to the loading screen.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Routines;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Game.App;
 
@@ -47,8 +48,15 @@ public class CLogoScene : CBaseScene
         yield return new WaitSeconds(m_fFadeInDelayForGUI);
     }
 
+    /// <summary>Fades every screen out and waits as long as the fade lasts.</summary>
     public IEnumerator FadeOutUI()
     {
+        var pUIManager = CProjectManager.Get.m_pUIManager;
+        if (pUIManager is not null)
+        {
+            StartRoutine(pUIManager.FadeOut(m_fFadeOutDelayForGUI));
+        }
+
         yield return new WaitSeconds(m_fFadeOutDelayForGUI);
     }
 
@@ -93,7 +101,7 @@ public class CLogoScene : CBaseScene
         pSetting.m_eLanguage = bKorean ? E_Language.eKorean : E_Language.eEnglish;
     }
 
-    private static void ShowLogoUI() => Log.Info("ShowUI UILogo");
+    private static void ShowLogoUI() => CProjectManager.Get.m_pUIManager?.SetVisible(CUIKey.UILogo, true, true);
 
     private IEnumerator ProcessStart()
     {

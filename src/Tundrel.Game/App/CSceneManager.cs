@@ -177,5 +177,16 @@ public class CSceneManager : Component
 
     private static void SetLookTargetPosition(CCameraMng pCamera) => pCamera.m_eLookTarget = E_LookTarget.ePosition;
 
-    private static void ClearUI() => Log.Info("ClearUI");
+    /// <summary>Every screen of the old scene goes, and with them the HUD pools' gauges, arrows and numbers.</summary>
+    private static void ClearUI()
+    {
+        var pUIManager = CProjectManager.Get.m_pUIManager;
+        if (pUIManager is null)
+        {
+            Log.Error("CUIManager == null");
+            return;
+        }
+
+        pUIManager.ClearUI();
+    }
 }

@@ -4,6 +4,7 @@ using Tundrel.Engine.Audio;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Routines;
+using Tundrel.Engine.UI;
 using Tundrel.Game.Data;
 
 namespace Tundrel.Game.App;
@@ -67,6 +68,10 @@ public class CSoundManager : Component
         m_pBgmSource = GetComponent<AudioSource>();
         m_bIsBgmSound = LoadSwitch(CRegistManager.E_RegID.eBGMSoundState);
         m_bIsEffectSound = LoadSwitch(CRegistManager.E_RegID.eEffectSoundState);
+
+        // The stored switch also silences the toolkit's button sounds from the first frame on,
+        // not only after the option screen is next used.
+        SetToolkitVolume(m_bIsEffectSound);
     }
 
     public float GetBgmVolume() => m_bIsBgmSound ? m_fBgmVolume : 0f;
@@ -198,7 +203,7 @@ public class CSoundManager : Component
     {
         m_bSwichEffectSound = swich;
         Log.Info("SetSwichEffectSound()::swich = " + (swich ? "True" : "False"));
-        AudioSystem.Of(Runtime).ToolkitVolume = swich ? 1f : 0f;
+        SetToolkitVolume(swich);
         Log.Info("GetEffectVolume() = " + GetEffectVolume());
         SetFXVolume();
     }
@@ -359,6 +364,9 @@ public class CSoundManager : Component
     }
 
     // ---- stored switches and table rows ----
+
+    /// <summary>The UI toolkit plays its own button and tween sounds; the effect switch covers them too.</summary>
+    private void SetToolkitVolume(bool bOn) => UISystem.Of(Runtime).SoundVolume = bOn ? 1f : 0f;
 
     /// <summary>A switch never stored yet starts on, and is stored at once.</summary>
     private static bool LoadSwitch(CRegistManager.E_RegID eID)

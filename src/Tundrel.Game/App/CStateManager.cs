@@ -1,5 +1,6 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.Data;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.App;
@@ -143,7 +144,7 @@ public class CStateManager : Component
             case E_PositionState.eMessageBox:
                 Log.Info("E_PositionState.eMessageBox");
                 CloseMessageBoxAsSystem();
-                RemoveUI(MessageBoxKey);
+                RemoveUI(CUIKey.UIMessageBox);
                 break;
             case E_PositionState.eQuit:
                 m_bUIInitialize = false;
@@ -268,24 +269,22 @@ public class CStateManager : Component
         }
     }
 
-    private const string MessageBoxKey = "UIMessageBox";
-
     /// <summary>The screen a state shows while it is on top, or null for the states without one.</summary>
     private static string? GetStateUIKey(E_PositionState e) => e switch
     {
-        E_PositionState.eLogo => "UILogo",
-        E_PositionState.eMissionInfo => "UIMissionListWindow",
-        E_PositionState.eMissionRewardWindow => "UIMissionResultWindow",
-        E_PositionState.eMyDogInfoManager => "UIMyDogInfoManager",
-        E_PositionState.ePetStoreManager => "UIPetStoreManager",
-        E_PositionState.eDogSledContest => "UIDogSledContest",
-        E_PositionState.eDogTrainingCenterManager => "UIDogTrainingCenterManager",
-        E_PositionState.eDogSledRacingResultPopup => "UIDogSledRacingResultPopup",
-        E_PositionState.eOptionManager => "UIOptionManager",
-        E_PositionState.eStoreManager => "UIStoreManager",
-        E_PositionState.eMoreGame => "UIMoreGame",
-        E_PositionState.eTutorial => "UITutorial",
-        E_PositionState.eMiniGameResult => "UIMiniGameResult",
+        E_PositionState.eLogo => CUIKey.UILogo,
+        E_PositionState.eMissionInfo => CUIKey.UIMissionListWindow,
+        E_PositionState.eMissionRewardWindow => CUIKey.UIMissionResultWindow,
+        E_PositionState.eMyDogInfoManager => CUIKey.UIMyDogInfoManager,
+        E_PositionState.ePetStoreManager => CUIKey.UIPetStoreManager,
+        E_PositionState.eDogSledContest => CUIKey.UIDogSledContest,
+        E_PositionState.eDogTrainingCenterManager => CUIKey.UIDogTrainingCenterManager,
+        E_PositionState.eDogSledRacingResultPopup => CUIKey.UIDogSledRacingResultPopup,
+        E_PositionState.eOptionManager => CUIKey.UIOptionManager,
+        E_PositionState.eStoreManager => CUIKey.UIStoreManager,
+        E_PositionState.eMoreGame => CUIKey.UIMoreGame,
+        E_PositionState.eTutorial => CUIKey.UITutorial,
+        E_PositionState.eMiniGameResult => CUIKey.UIMiniGameResult,
         _ => null,
     };
 
@@ -303,23 +302,44 @@ public class CStateManager : Component
 
     // ---- the screens of the states, through the UI frame ----
 
-    private static void ShowUI(string strKey)
-    {
-        Log.Info("ShowUI " + strKey);
-        CUIManager.Get.SetVisible(strKey, true);
-    }
+    private static void ShowUI(string strKey) => CUIManager.Get.SetVisible(strKey, true, true);
 
-    private static void RemoveUI(string strKey)
-    {
-        Log.Info("RemoveUI " + strKey);
-        CUIManager.Get.RemoveUI(strKey);
-    }
+    private static void RemoveUI(string strKey) => CUIManager.Get.RemoveUI(strKey);
 
     private static bool ExistUI(string strKey) => CUIManager.Get.ExistUIUnit(strKey);
 
-    private void ShowQuitBox() => Log.Info("ShowQuitBox");
+    /// <summary>A plain box over the title: OK quits, Cancel leaves the quit state again.</summary>
+    private void ShowQuitBox()
+    {
+        var pMessageBox = CUIMessageBox.Get;
+        if (pMessageBox is null)
+        {
+            Log.Error("pMessageBoxUI == null");
+            return;
+        }
 
-    private static void HideMessageBox() => Log.Info("HideMessageBox");
+        pMessageBox.SetText_NotOutState(CUIMessageBox.eState.OKCancel, CTableDataManager.Get.GetText(1), OnClickAppQuitOk, OutState, null);
+    }
 
-    private static void CloseMessageBoxAsSystem() => Log.Info("CloseMessageBoxAsSystem");
+    /// <summary>Hides the box without creating one when none is open.</summary>
+    private static void HideMessageBox() => CUIManager.Get.GetUIUnit(CUIKey.UIMessageBox)?.SetVisible(false);
+
+    /// <summary>Closes the box of the message-box state as the system: the selection is dropped first, so no action runs.</summary>
+    private static void CloseMessageBoxAsSystem()
+    {
+        var pManager = CUIManager.Get;
+        if (!pManager.ExistUIUnit(CUIKey.UIMessageBox))
+        {
+            return;
+        }
+
+        if (pManager.GetUIUnit(CUIKey.UIMessageBox) is not CUIMessageBox pMessageBoxUI)
+        {
+            Log.Error("pMessageBoxUI == null");
+            return;
+        }
+
+        pMessageBoxUI.SetCancel();
+        pMessageBoxUI.OnSystemMessageOut();
+    }
 }

@@ -7,6 +7,10 @@ namespace Tundrel.Game.Tests.App;
 
 public class DebugOverlayTests
 {
+    /// <summary>The screen after start-up, once the UI frame has brought it down to its maximum height.</summary>
+    private static (int Width, int Height) ScreenSize(GameFixture game) =>
+        (game.Runtime.Application.ScreenWidth, game.Runtime.Application.ScreenHeight);
+
     [Fact]
     public void Outside_log_build_mode_nothing_is_kept_or_drawn()
     {
@@ -30,8 +34,9 @@ public class DebugOverlayTests
         game.Step();
 
         var gui = DebugGuiSystem.For(game.Runtime);
+        var (w, h) = ScreenSize(game);
         Assert.Equal(
-            ["[area box (0, 0, 1890, 540)]", "  [scroll 0,60]", "    (--) no sender", "    (DebugOverlayTests) from a test", "[area box (0, 1020, 160, 60)]", "  [x] X", "  [ ] Cls"],
+            [$"[area box (0, 0, {w - 30}, {h / 2})]", "  [scroll 0,60]", "    (--) no sender", "    (DebugOverlayTests) from a test", $"[area box (0, {h - 60}, 160, 60)]", "  [x] X", "  [ ] Cls"],
             gui.DescribeLastFrame());
         Assert.Contains("-- : no sender", game.LogLines);
         Assert.Equal(new Vector2(0, 60), log.m_Vec2ListScrollPos);
@@ -51,7 +56,7 @@ public class DebugOverlayTests
         Assert.False(log.m_bShowListBox);
         game.Step();
         Assert.Null(gui.Find("(--) one"));
-        Assert.Equal(new GuiRect(0, 1020, 56, 60), gui.LastFrame[0].Rect);
+        Assert.Equal(new GuiRect(0, ScreenSize(game).Height - 60, 56, 60), gui.LastFrame[0].Rect);
         Assert.NotNull(gui.Find("O"));
 
         gui.Press("O");
@@ -107,7 +112,7 @@ public class DebugOverlayTests
         };
         Assert.Equal(expected, window.Color);
         Assert.Equal(expected, label.Color);
-        Assert.Equal(new GuiRect(923, 10, 75, 50), window.Rect);
+        Assert.Equal(new GuiRect((ScreenSize(game).Width / 2) - 37, 10, 75, 50), window.Rect);
 
         CSettingManager.Get.HideFPSCounterGUI();
         game.Step();
@@ -133,11 +138,15 @@ public class DebugOverlayTests
         using var game = new GameFixture();
         CSettingManager.Get.ShowFPSCounterGUI();
         game.Step();
-        game.Runtime.Input.BeginTouch(0, new Vector2(930, 1080 - 20));
+        var (w, h) = ScreenSize(game);
+        var left = (w / 2) - 37;
+
+        // Touches count from the bottom left, the debug windows from the top left.
+        game.Runtime.Input.BeginTouch(0, new Vector2(left + 7, h - 20));
         game.Step();
-        game.Runtime.Input.MoveTouch(0, new Vector2(830, 1080 - 120));
+        game.Runtime.Input.MoveTouch(0, new Vector2(left - 93, h - 120));
         game.Step();
 
-        Assert.Equal(new GuiRect(823, 110, 75, 50), CSettingManager.Get.m_pGuiFPSCounter!.m_rtStartRect);
+        Assert.Equal(new GuiRect(left - 100, 110, 75, 50), CSettingManager.Get.m_pGuiFPSCounter!.m_rtStartRect);
     }
 }

@@ -1,6 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.App;
@@ -69,6 +70,31 @@ public class SceneSwitchTests
     }
 
     [Fact]
+    public void The_loading_screen_s_bar_reads_the_share_each_frame_and_the_screen_goes_when_loading_is_done()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        game.WaitForSceneLoaded();
+        Assert.False(game.UI.IsVisible(CUIKey.UILoading));
+        var scene = Probe<ThreeStepScene>(game);
+
+        var seen = new List<float?>();
+        for (var i = 0; i < 3; i++)
+        {
+            game.Step();
+            seen.Add(game.UI.GetValue("UILoading/m_pProgressBar"));
+        }
+
+        Assert.Equal([0f, 1f / 3f, 2f / 3f], seen);
+        game.Step();
+        Assert.True(scene.IsLoadingDone);
+        Assert.False(game.UI.IsVisible(CUIKey.UILoading));
+        var loading = (CUILoading)CUIManager.Get.GetUIUnit(CUIKey.UILoading)!;
+        Assert.Equal(1f, loading.m_pProgressBar!.Value);
+        Assert.True(loading.m_CompleteLoading);
+    }
+
+    [Fact]
     public void A_scene_without_steps_completes_in_the_runner_s_first_frame()
     {
         using var game = new GameFixture();
@@ -100,7 +126,9 @@ public class SceneSwitchTests
             "CSceneManager::Clear()::m_pCurrentScene = LobbyScene",
             "CMapEntity::ClearTrigger()",
             "CResourceManager::ClearRes()",
-            "ClearUI",
+            "CHUDDamageManager::ClearDamage()",
+            "CHUDHPGaugeManager::ClearGage()",
+            "CHUDHP2dNavyManager::ClearGage()",
             "CEffectManager::ClearEffect()",
             "CEntityManager::ClearEntity()",
             "CTownScene::Create()",

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Audio;
+using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
@@ -193,7 +194,7 @@ public class SoundTests
 
                 sound.SetEffectSoundState(false);
                 Assert.All(sound.m_pAudioSourceArray, s => Assert.Equal(0f, s.Volume));
-                Assert.Equal(0f, AudioSystem.Of(game.Runtime).ToolkitVolume);
+                Assert.Equal(0f, UISystem.Of(game.Runtime).SoundVolume);
                 sound.PlaySound(Vector3.Zero, "coins", 0f);
                 Assert.Equal(0f, Assert.Single(Playing("coins")).Volume);
                 Assert.Equal("False", game.Runtime.Preferences.GetString("eEffectSoundState"));
@@ -203,6 +204,9 @@ public class SoundTests
             using var again = new GameFixture(folder);
             Assert.False(CSoundManager.Get.m_bIsEffectSound);
             Assert.True(CSoundManager.Get.m_bIsBgmSound);
+
+            // Remembered for the toolkit's button sounds too, before the option screen is opened.
+            Assert.Equal(0f, UISystem.Of(again.Runtime).SoundVolume);
         }
         finally
         {

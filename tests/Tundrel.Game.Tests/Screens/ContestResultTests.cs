@@ -48,15 +48,9 @@ public class ContestResultTests
     }
 
     /// <summary>A finished race as the race leaves it: the player's entry with its place, the bet, the result state.</summary>
-    private static GameFixture AtResult(int place, Bet bet, bool boot = true)
+    private static GameFixture AtResult(int place, Bet bet)
     {
-        var fx = new GameFixture(boot: boot);
-        if (!boot)
-        {
-            fx.Boot();
-        }
-
-        fx.Step();
+        var fx = ContestFlowTests.AtContest();
         var player = fx.Player;
         player.DogSledContestInfo.Clear();
         player.DogSledContestInfo.Add(new DogSledContestInfo { Index = 0, IsMyDog = true, Ranking = place, TundrelInfo = new CSlotData() });
@@ -140,7 +134,7 @@ public class ContestResultTests
     [Fact]
     public void A_watched_advert_asked_for_by_the_result_window_pays_the_ten_extra_diamonds()
     {
-        using var fx = AtResult(4, Bet.None, boot: false);
+        using var fx = AtResult(4, Bet.None);
         var (gold0, dia0) = (fx.Player.Gold, fx.Player.Dia);
         fx.Host.StepSeconds(1);
         fx.Tap("OnClickAdsAddReward");

@@ -70,6 +70,7 @@ public class UIManagerTests
     {
         using var game = new GameFixture();
         game.Step();
+        game.WaitForSceneLoaded();
         var manager = CUIManager.Get;
         var units = new[] { CUIKey.UIWaiting, CUIKey.UILoading, CUIKey.UIMessageBox }
             .Select(k => manager.SetVisible(k, true)!)
@@ -159,7 +160,7 @@ public class UIManagerTests
     [Theory]
     [InlineData(1080, 1920, 720, 405, 720, 720, 405, 1f)]
     [InlineData(1920, 1080, 720, 1280, 720, 720, 1280, 1f)]
-    [InlineData(1920, 1080, UIManagerContent.ConfiguredMaximumHeight, 1920, 1080, 1080, 1920, 720f / 1080f)]
+    [InlineData(1920, 1080, 1080, 1920, 1080, 1080, 1920, 720f / 1080f)]
     [InlineData(1280, 720, 720, 1280, 720, 720, 1280, 1f)]
     [InlineData(1024, 600, 720, 1024, 600, 600, 1024, 1.2f)]
     public void The_resolution_is_brought_down_to_the_maximum_height(int width, int height, int maximum, int newWidth, int newHeight, int lastHeight, int lastWidth, float ratio)
@@ -225,6 +226,9 @@ public class UIManagerTests
     {
         using var game = new GameFixture();
         game.Step();
+
+        // The title's loading screen covers everything until the title has loaded.
+        game.WaitForSceneLoaded();
         var manager = CUIManager.Get;
         game.Runtime.Input.BeginTouch(0, new System.Numerics.Vector2(5, 5));
         game.Step();
