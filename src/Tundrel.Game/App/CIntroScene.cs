@@ -57,17 +57,22 @@ public class CIntroScene : CBaseScene
 
     private IEnumerator LoadMapInfo()
     {
+        // The row is looked up when the step runs, so the load's log line falls in its frame.
         var pMap = FindMapRow(m_nMapGeneralTypeCode);
         if (pMap is not null && !string.IsNullOrEmpty(pMap.FileName))
         {
             Log.Info("Initialize()");
         }
 
-        return LoadMapLevel(() =>
+        var pLevel = LoadMapLevel(() =>
         {
             Log.Error("m_pMap = " + (m_pMap?.ToString() ?? string.Empty));
             Log.Error("MapGeneralTypeCode = " + m_nMapGeneralTypeCode);
         });
+        while (pLevel.MoveNext())
+        {
+            yield return null;
+        }
     }
 
     private IEnumerator ProcessStart()

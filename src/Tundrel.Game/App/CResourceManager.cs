@@ -2,6 +2,7 @@ using Tundrel.Engine.Audio;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
+using Tundrel.Engine.UI;
 
 namespace Tundrel.Game.App;
 
@@ -65,6 +66,24 @@ public class CResourceManager : Component
     }
 
     public AudioClip? LoadSoundClip(string path) => LoadResData(path) as AudioClip;
+
+    /// <summary>
+    /// A sprite atlas, past the cache: screens and sprites share atlases across scenes, and a
+    /// scene switch must not drop one that a kept screen still draws from.
+    /// </summary>
+    public UIAtlas? LoadAtlas(string path)
+    {
+        try
+        {
+            return Runtime.Resources.Load<object>(path) as UIAtlas;
+        }
+        catch (Exception e)
+        {
+            Log.Error("e : " + e);
+            Log.Error("e.Message : " + e.Message);
+            return null;
+        }
+    }
 
     public object? FindRes(string path)
     {

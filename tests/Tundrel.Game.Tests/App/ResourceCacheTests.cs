@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Audio;
+using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Tests.Support;
 
@@ -75,5 +76,20 @@ public class ResourceCacheTests
         data.AddResData("a", new AudioClip("b", 1f));
         Assert.Same(first, data.FindResData("a"));
         Assert.True(game.Runtime.Log.Contains("Already Exists ResData : a"));
+    }
+
+    [Fact]
+    public void An_atlas_loads_past_the_cache_and_anything_else_under_its_path_gives_none()
+    {
+        using var game = new GameFixture();
+        var cache = CResourceManager.Get;
+        var loads = cache.EngineLoadCount;
+        var atlas = new UIAtlas("Test", ["a"]);
+        game.Runtime.Resources.RegisterAsset("ProjectData/UI/Atlas/Test", atlas);
+        Assert.Same(atlas, cache.LoadAtlas("ProjectData/UI/Atlas/Test"));
+        Assert.Null(cache.FindRes("ProjectData/UI/Atlas/Test"));
+        Assert.Equal(loads, cache.EngineLoadCount);
+        Assert.Null(cache.LoadAtlas("ProjectData/Sound/Effect/coins"));
+        Assert.Null(cache.LoadAtlas("ProjectData/UI/Atlas/Missing"));
     }
 }
