@@ -51,4 +51,26 @@ public class TitleSceneTests
         Assert.True(game.Runtime.Log.Contains("m_bStart = True"));
         Assert.Equal(0, CSoundManager.Get.m_nCurrentBGMIndex);
     }
+
+    [Fact]
+    public void The_intro_loads_its_level_and_goes_on_to_the_kennel_by_itself()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        game.WaitForSceneLoaded();
+        CStateManager.Get.Instate(E_PositionState.eIntro, false, E_PositionState.eNone);
+        var intro = Assert.IsType<CIntroScene>(game.CurrentScene);
+        Assert.DoesNotContain("Initialize()", game.LogLines);
+        game.WaitForSceneLoaded();
+        Assert.Equal("IntroMap", game.Runtime.CurrentLevel);
+        Assert.Same(intro, game.CurrentScene);
+
+        // The map step logs its load when it runs: after the first step's two frames, not while queued.
+        int FrameOf(string line) => game.Runtime.Log.Entries.Last(e => e.Message == line).Frame;
+        Assert.Equal(FrameOf("----------------------------------CreateLoadingUI()-------------------------------------") + 2, FrameOf("Initialize()"));
+
+        // 0.3 s of fade and 2 s of wait after the start sequence began.
+        Assert.True(game.RunUntil(() => game.CurrentScene is not CIntroScene, 200));
+        Assert.Equal([E_PositionState.eLogo, E_PositionState.eIntro, E_PositionState.eLobby], game.StateStack);
+    }
 }
