@@ -236,7 +236,7 @@ public class CSoundManager : Component
             return null;
         }
 
-        var strPath = CResourcePath.SoundPath + pRow.Path + Path.GetFileNameWithoutExtension(pRow.FileName);
+        var strPath = CResourcePath.SoundPath + pRow.Path + WithoutExtension(pRow.FileName);
         var pClip = CProjectManager.Get.m_pResourceManager?.LoadSoundClip(strPath);
         if (pClip is null)
         {
@@ -387,6 +387,13 @@ public class CSoundManager : Component
     }
 
     private static void SaveSwitch(CRegistManager.E_RegID eID, bool bValue) => CProjectManager.Get.m_pRegistManager?.SaveReg_Value(eID, bValue);
+
+    /// <summary>Only the extension goes: a file name that names a sub-folder keeps it.</summary>
+    private static string WithoutExtension(string strFileName)
+    {
+        var nDot = strFileName.LastIndexOf('.');
+        return nDot > strFileName.LastIndexOf('/') ? strFileName[..nDot] : strFileName;
+    }
 
     private static int? CurrentMapBgmIndex() => CProjectManager.Get.m_pSceneManager?.CurrentScene?.m_pMap?.BgmIndex;
 
