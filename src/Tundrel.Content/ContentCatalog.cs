@@ -15,6 +15,7 @@ public static class ContentCatalog
         Sound.SoundContent.Register(store);
         Scenes.SceneContent.Register(store);
         Race.RaceContent.Register(store);
+        Screens.Contest.ContestContent.Register(store);
         UI.UIContent.Register(store);
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);

@@ -1,6 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
+using Tundrel.Game.Screens;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Services;
@@ -232,12 +233,15 @@ public class CAdsManager : Component
 
     private static string? AdsPassStamp() => CProjectManager.Get.m_pGameDataManager?.PlayerInfo?.m_str30DayAdsPassSaveTime;
 
-    /// <summary>
-    /// The race result window's advert bonus (10 diamonds through its own reward call). The
-    /// window arrives with the race result screen; until then the bonus is only logged.
-    /// </summary>
+    /// <summary>The race result window's advert bonus (10 diamonds through its own reward call).</summary>
     private static void GiveRaceResultAdsReward()
     {
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogSledRacingResultPopup) is CUIDogSledRacingResultPopup pResult)
+        {
+            pResult.SetDogSledAdsReward();
+            return;
+        }
+
         Log.Error("UIDogSledRacingResultPopup is not a race result window: advert bonus not given");
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
+using Tundrel.Engine.UI;
+using Tundrel.Game.Data;
 using Tundrel.Game.Screens;
 
 namespace Tundrel.Game.World;
@@ -19,6 +21,18 @@ public class CRaceGameMng : Component
     public IRaceContestWindow? m_mainParent;
     public GameObject? m_btnStatrBack;
     public GameObject? m_startBlockBack;
+    public UILabel? m_labelLabsTime;
+    public UILabel? m_labelRunTime;
+    public UILabel? m_labelBestTime;
+    public UILabel? m_labelNowLab;
+    public UILabel? m_labelTotlaLab;
+    public UILabel? m_labelRemainedTimeDesc;
+    public UILabel? m_labelRemainedTimeValue;
+    public UISlider? m_sliderIntelligence;
+    public UISlider? m_sliderHealth;
+    public UISlider? m_sliderEndurance;
+    public UISlider? m_sliderCommunion;
+    public UISlider? m_sliderSpeed;
     public float m_nowRemainedTime;
     public int m_nRaceLankEndCount;
     public bool m_checkRemainedTimeUpdate;
@@ -30,6 +44,7 @@ public class CRaceGameMng : Component
     public int m_nowLabCount;
     public int m_nowLabsTime;
     public int m_nDogCount = 8;
+    public CSlotData? m_MyTundrelSlotData;
     public float m_nowProgressLabsTime;
     public List<CUIRaceDogSlot> m_lstCUIRaceDogSlot = new();
 
@@ -38,6 +53,14 @@ public class CRaceGameMng : Component
 
     private int localBestTime;
     private bool timedOut;
+    private string labsTimeText = string.Empty;
+    private string runTimeText = string.Empty;
+    private string bestTimeText = string.Empty;
+    private string nowLabText = string.Empty;
+    private Vector4 nowLabColor = Vector4.One;
+    private string totlaLabText = string.Empty;
+    private string remainedTimeDescText = string.Empty;
+    private string remainedTimeValueText = string.Empty;
 
     /// <summary>The best time of the record in whole seconds; 0 means none.</summary>
     public int BestTime
@@ -58,22 +81,61 @@ public class CRaceGameMng : Component
 
     public CRoadAttributeMng? RoadAttributeMng => m_pRoadAttributeMng;
 
-    // What the race's labels and bars show.
-    public string LabsTimeText { get; private set; } = string.Empty;
+    // What the race's labels and bars show; each text is also written into its label.
+    public string LabsTimeText
+    {
+        get => labsTimeText;
+        private set => labsTimeText = Show(m_labelLabsTime, value);
+    }
 
-    public string RunTimeText { get; private set; } = string.Empty;
+    public string RunTimeText
+    {
+        get => runTimeText;
+        private set => runTimeText = Show(m_labelRunTime, value);
+    }
 
-    public string BestTimeText { get; private set; } = string.Empty;
+    public string BestTimeText
+    {
+        get => bestTimeText;
+        private set => bestTimeText = Show(m_labelBestTime, value);
+    }
 
-    public string NowLabText { get; private set; } = string.Empty;
+    public string NowLabText
+    {
+        get => nowLabText;
+        private set => nowLabText = Show(m_labelNowLab, value);
+    }
 
-    public Vector4 NowLabColor { get; private set; } = Vector4.One;
+    public Vector4 NowLabColor
+    {
+        get => nowLabColor;
+        private set
+        {
+            nowLabColor = value;
+            if (m_labelNowLab is not null)
+            {
+                m_labelNowLab.Color = value;
+            }
+        }
+    }
 
-    public string TotlaLabText { get; private set; } = string.Empty;
+    public string TotlaLabText
+    {
+        get => totlaLabText;
+        private set => totlaLabText = Show(m_labelTotlaLab, value);
+    }
 
-    public string RemainedTimeDescText { get; private set; } = string.Empty;
+    public string RemainedTimeDescText
+    {
+        get => remainedTimeDescText;
+        private set => remainedTimeDescText = Show(m_labelRemainedTimeDesc, value);
+    }
 
-    public string RemainedTimeValueText { get; private set; } = string.Empty;
+    public string RemainedTimeValueText
+    {
+        get => remainedTimeValueText;
+        private set => remainedTimeValueText = Show(m_labelRemainedTimeValue, value);
+    }
 
     /// <summary>The five bars of the player's dog: intelligence, health, endurance, communion, speed.</summary>
     public float[] PrograssValues { get; } = new float[5];
@@ -104,6 +166,34 @@ public class CRaceGameMng : Component
 
     /// <summary>Turn ability from intelligence, health and speed.</summary>
     public static float GetRotateAbility(float fInt, float fHealth, float fSpeed) => ((fInt * 1.1f) + (fHealth * 1.05f) + (fSpeed * 0.85f)) / 3f;
+
+    /// <summary>Turn ability of a dog record at the time of the line-up.</summary>
+    public static float GetRotateAbility(CSlotData? pSlotData)
+    {
+        var a = pSlotData?.m_TundrelAbility;
+        return a is null ? 0f : GetRotateAbility(a.m_fInt, a.m_fHealth, a.m_fSpeed);
+    }
+
+    /// <summary>A rival's level within three of the lead dog's and its five abilities drawn around the lead dog's by grade.</summary>
+    public void SetOtherDogMyLevelPerRandomAbility(CSlotData? pMyTundrelSlotDat, CSlotData? pOtherTundrelSlotData)
+    {
+        if (pMyTundrelSlotDat is null || pOtherTundrelSlotData is null)
+        {
+            Log.Error("pMyTundrelSlotDat == null || pOtherTundrelSlotData == null");
+            return;
+        }
+
+        var nRandomLevel = GetRandomLevel(pMyTundrelSlotDat.m_NowLevel);
+        Log.Info("nRandomLevel : " + nRandomLevel);
+        pOtherTundrelSlotData.m_NowLevel = nRandomLevel;
+        var my = pMyTundrelSlotDat.m_TundrelAbility ?? new CTundrelAbility();
+        var other = pOtherTundrelSlotData.m_TundrelAbility ??= new CTundrelAbility();
+        other.m_fInt = GetRandomAbility(pMyTundrelSlotDat.IntelligenceGrade, pOtherTundrelSlotData.IntelligenceGrade, my.m_fInt, other.m_fInt);
+        other.m_fHealth = GetRandomAbility(pMyTundrelSlotDat.HealthGrade, pOtherTundrelSlotData.HealthGrade, my.m_fHealth, other.m_fHealth);
+        other.m_fEndurance = GetRandomAbility(pMyTundrelSlotDat.EnduranceGrade, pOtherTundrelSlotData.EnduranceGrade, my.m_fEndurance, other.m_fEndurance);
+        other.m_fCommunion = GetRandomAbility(pMyTundrelSlotDat.CommunionGrade, pOtherTundrelSlotData.CommunionGrade, my.m_fCommunion, other.m_fCommunion);
+        other.m_fSpeed = GetRandomAbility(pMyTundrelSlotDat.SpeedGrade, pOtherTundrelSlotData.SpeedGrade, my.m_fSpeed, other.m_fSpeed);
+    }
 
     /// <summary>Lowest and highest level a rival of a lead dog of this level may have, both possible.</summary>
     public static (int Min, int Max) GetRivalLevelRange(int nLevel) => (Math.Max(nLevel - 3, 0), Math.Min(nLevel + 3, 100));
@@ -407,6 +497,11 @@ public class CRaceGameMng : Component
         PrograssValues[2] = fEnduranceRate;
         PrograssValues[3] = fCommunionRate;
         PrograssValues[4] = fSpeedRate;
+        SetSlider(m_sliderIntelligence, fIntRate);
+        SetSlider(m_sliderHealth, fHealthRate);
+        SetSlider(m_sliderEndurance, fEnduranceRate);
+        SetSlider(m_sliderCommunion, fCommunionRate);
+        SetSlider(m_sliderSpeed, fSpeedRate);
     }
 
     public void SetRank(int nRank)
@@ -537,4 +632,22 @@ public class CRaceGameMng : Component
     }
 
     protected override void OnDestroy() => ClearDogSlot();
+
+    private static string Show(UILabel? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+
+        return text;
+    }
+
+    private static void SetSlider(UISlider? slider, float value)
+    {
+        if (slider is not null)
+        {
+            slider.Value = value;
+        }
+    }
 }

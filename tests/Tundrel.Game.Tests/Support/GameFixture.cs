@@ -4,6 +4,7 @@ using Tundrel.Engine.Hosting;
 using Tundrel.Engine.Timing;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
+using Tundrel.Game.Data;
 
 namespace Tundrel.Game.Tests.Support;
 
@@ -141,6 +142,15 @@ public sealed class GameFixture : IDisposable
 
         return -1;
     }
+
+    /// <summary>The save file as it is on disk now, read by the game's own save reader.</summary>
+    public CAccountData ReadSave()
+    {
+        using var stream = File.OpenRead(CAccountData.SaveGooglePath);
+        return (CAccountData)CSaveDataFormat.Reader.Read(stream);
+    }
+
+    public PlayerInfo Player => CGameDataManager.Get.m_PlayerInfo ?? throw new InvalidOperationException("no player record");
 
     public IEnumerable<string> LogLines => Runtime.Log.Entries.Select(e => e.Message);
 
