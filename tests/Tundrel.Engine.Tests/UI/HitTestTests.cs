@@ -102,4 +102,21 @@ public class HitTestTests
         Assert.Equal((width / 2f) + (100 * pixelsPerUnit), point.X, 2);
         Assert.Equal(height / 2f, point.Y, 2);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 640, 360, 0, 0)]
+    [InlineData(1280, 720, 740, 310, 100, -50)]
+    [InlineData(1080, 1920, 540, 1920, 0, 360)]
+    public void The_camera_ray_through_a_pixel_starts_at_its_ui_point_and_runs_along_the_view(int width, int height, float px, float py, float uiX, float uiY)
+    {
+        using var ui = new UIScene(width, height);
+        var camera = ui.Runtime.CreateObject("Camera", ui.Root.Transform).AddComponent<UICamera>();
+
+        var ray = camera.ScreenPointToRay(new Vector2(px, py));
+
+        var onRoot = ui.Root.ToRootSpace(ray.Origin);
+        Assert.Equal(uiX, onRoot.X, 2);
+        Assert.Equal(uiY, onRoot.Y, 2);
+        Assert.Equal(Vector3.UnitZ, ray.Direction);
+    }
 }
