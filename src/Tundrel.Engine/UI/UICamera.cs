@@ -14,8 +14,8 @@ public sealed class UICamera : Component
 
     public float OrthographicSize { get; set; } = 1f;
 
-    /// <summary>True when the point hits a widget that catches touches.</summary>
-    public bool IsOverUI(Vector2 screenPixel) => UISystem.Of(Runtime).HitTest(screenPixel) is not null;
+    /// <summary>True when the point hits a widget that catches touches on a layer the camera sees.</summary>
+    public bool IsOverUI(Vector2 screenPixel) => UISystem.Of(Runtime).HitTest(screenPixel, EventMask) is not null;
 
     public bool IsPointerOverUI() => IsOverUI(Runtime.Input.PointerPosition);
 

@@ -119,4 +119,18 @@ public class HitTestTests
         Assert.Equal(uiY, onRoot.Y, 2);
         Assert.Equal(Vector3.UnitZ, ray.Direction);
     }
+
+    [Theory]
+    [InlineData(Tundrel.Engine.Core.Layers.UI, true)]
+    [InlineData(Tundrel.Engine.Core.Layers.Default, false)]
+    public void The_camera_picks_only_widgets_on_the_layers_it_sees(int layer, bool picked)
+    {
+        using var ui = new UIScene();
+        var camera = ui.Runtime.CreateObject("Camera", ui.Root.Transform).AddComponent<UICamera>();
+        var button = ui.Button(ui.Screen("Screen"), "Button", Vector2.Zero, new Vector2(100, 100), () => { });
+        button.GameObject.Layer = layer;
+
+        Assert.Equal(picked, camera.IsOverUI(new Vector2(640, 360)));
+        Assert.False(camera.IsOverUI(new Vector2(10, 10)));
+    }
 }
