@@ -33,6 +33,7 @@ public sealed class SaveFileTests : IDisposable
         var tables = CTableDataManager.Get;
 
         Assert.True(File.Exists(SaveFile));
+        Assert.Equal("TundrelSaveData", CAccountData.GameSaveFileName);
         Assert.Contains(game.LogLines, l => l == "File.Exists(strPath) == false : strPath = " + SaveFile);
         var record = Live;
         Assert.Equal((2000, 100, 20, 5, 3, 0, 0), (record.Gold, record.Dia, record.PetFood, record.Meat, record.m_weatherGrade, record.m_leaderDogSlotIndex, record.m_baseSerializeIndex));
