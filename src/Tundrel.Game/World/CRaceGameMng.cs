@@ -270,7 +270,7 @@ public class CRaceGameMng : Component
     /// <summary>
     /// Puts one racer per entrant (up to the race size) at the start node, bound and ready.
     /// </summary>
-    public void CreateDogSlots(Template? slotTemplate, IReadOnlyList<IRaceEntrant> entrants, float fBaseSpeed = CUIRaceDogSlot.DefaultBaseSpeed)
+    public void CreateDogSlots(Template? slotTemplate, IReadOnlyList<IRaceEntrant> entrants, DCharacter? pDCharacter = null)
     {
         if (slotTemplate is null)
         {
@@ -297,7 +297,7 @@ public class CRaceGameMng : Component
                 continue;
             }
 
-            slot.SetDogSledSlot(this, entry, fBaseSpeed);
+            slot.SetDogSledSlot(this, entry, pDCharacter);
             slot.m_fMaxInt = entry.Intelligence * 2f;
             slot.m_fMaxHealth = entry.Health * 2f;
             slot.m_fMaxEndurance = entry.Endurance * 2f;
@@ -371,7 +371,7 @@ public class CRaceGameMng : Component
         SetTrackRunTime();
         SetTrackBestTime();
         var entrants = services.SetDogSledContest(this);
-        CreateDogSlots(services.LoadRaceDogSlot(), entrants, services.BaseSpeed);
+        CreateDogSlots(services.LoadRaceDogSlot(), entrants, services.RacerCharacter);
     }
 
     /// <summary>The countdown labels, once a second during the wait.</summary>
