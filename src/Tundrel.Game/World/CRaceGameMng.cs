@@ -59,6 +59,8 @@ public class CRaceGameMng : Component
     private string nowLabText = string.Empty;
     private Vector4 nowLabColor = Vector4.One;
     private string totlaLabText = string.Empty;
+    private int shownRank;
+    private int shownDogCount;
     private string remainedTimeDescText = string.Empty;
     private string remainedTimeValueText = string.Empty;
 
@@ -506,8 +508,20 @@ public class CRaceGameMng : Component
 
     public void SetRank(int nRank)
     {
-        NowLabText = nRank + "th";
-        TotlaLabText = "/ " + m_nDogCount;
+        // PERF: the ranking shows the place every frame of the race; the texts are rebuilt only
+        // when the place or the field size changes.
+        if (nRank != shownRank || NowLabText.Length == 0)
+        {
+            shownRank = nRank;
+            NowLabText = nRank + "th";
+        }
+
+        if (m_nDogCount != shownDogCount || TotlaLabText.Length == 0)
+        {
+            shownDogCount = m_nDogCount;
+            TotlaLabText = "/ " + m_nDogCount;
+        }
+
         var colour = GetRankColorIndex(nRank);
         if (colour >= 0 && colour < m_rankColor.Length)
         {
