@@ -429,6 +429,9 @@ public class CRaceGameMng : Component
         m_nowRemainedTime = 0f;
         m_nRaceLankEndCount = 0;
         m_checkRemainedTimeUpdate = false;
+
+        // A window hidden mid-race would otherwise leave the clock counting into the next
+        // contest's ready state, with no racers to end it.
         m_checkContestStart = false;
         timedOut = false;
         ActiveButtonStartBack(false);
