@@ -75,6 +75,19 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
         }
     }
 
+    /// <summary>
+    /// Leaving the state removes the window without hiding it first; the line-up it raced must
+    /// still go, as on hiding, so an abandoned race is not kept in the save. The racers have
+    /// already gone with the race manager.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (visible && CProjectManager.m_pSingleton.IsAlive())
+        {
+            Player?.DogSledContestInfo.Clear();
+        }
+    }
+
     public void Initialize()
     {
         Log.Info("Initialize()");

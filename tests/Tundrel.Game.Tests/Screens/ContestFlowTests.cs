@@ -147,6 +147,7 @@ public class ContestFlowTests
         Assert.Equal([eLogo, eLobby], fx.StateStack);
         Assert.False(fx.UI.IsVisible(CUIKey.UIDogSledContest));
         Assert.False(string.IsNullOrEmpty(fx.Player.m_strDogSledContestSaveTime));
+        Assert.Empty(fx.Player.DogSledContestInfo);
 
         // Reopened inside the wait: the countdown, no racers, and closing leaves at once.
         CStateManager.Get.Instate(eDogSledContest, false, eNone);
