@@ -318,7 +318,7 @@ public class CUIManager : Component
         var app = Runtime.Application;
         var screenHeight = app.ScreenHeight;
         var screenWidth = app.ScreenWidth;
-        Log.Info("SetupFullscreenResolution()");
+        CProjectManager.Get.m_pLogManager?.LogToGUI("SetupFullscreenResolution()", this);
         if (m_nAccountMaximumFullScreenResolutionHeight <= 0)
         {
             m_nLastHeight = screenHeight;
