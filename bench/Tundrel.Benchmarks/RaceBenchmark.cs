@@ -1,119 +1,205 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
 using Tundrel.Content;
 using Tundrel.Content.Race;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
+using Tundrel.Engine.Timing;
+using Tundrel.Game.App;
 using Tundrel.Game.World;
 
 namespace Tundrel.Benchmarks;
 
 /// <summary>
-/// One whole sled race of eight dogs on the shipped track, headless from the start to the last
-/// finish. Divide the time and the allocated bytes by <see cref="LastFrames"/> for per-frame
-/// figures; <see cref="Measure"/> prints them directly for a quick run by hand.
+/// One whole sled race of eight dogs on the real game: the root booted headless with the shipped
+/// content and a temporary data folder, the line-up written into the player record (a copy of
+/// the lead dog and seven rivals drawn from the grade tables), and every frame of the game run
+/// from the start to the last finish and its save. Each race starts from the same seed, so every
+/// operation is the same race and the per-frame columns divide by its frame count.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PerFrameConfig))]
 public class RaceBenchmark
 {
-    public int LastFrames { get; private set; }
+    public const int Seed = 21;
+    public const int MaxFrames = 200 * 70;
+
+    private static readonly Lazy<int> FramesOfOneRace = new(CountFrames);
+
+    private string folder = string.Empty;
+    private HeadlessHost? host;
+    private BenchRaceManager? race;
+
+    [GlobalSetup]
+    public void Setup() => (folder, host, race) = Boot();
+
+    [GlobalCleanup]
+    public void Cleanup() => Shutdown(folder, host);
 
     [Benchmark]
-    public int WholeRace()
-    {
-        using var host = new HeadlessHost(new RuntimeOptions { RandomSeed = 21 });
-        var race = Prepare(host.Runtime);
-        LastFrames = RunToEnd(host, race);
-        return LastFrames;
-    }
+    public int WholeRace() => RunRace(host!, race!);
 
-    /// <summary>Frames per second of wall time and bytes allocated per frame over a few races.</summary>
-    public static (double FramesPerSecond, double BytesPerFrame, int Frames) Measure(int races = 5)
+    private static (string Folder, HeadlessHost Host, BenchRaceManager Race) Boot()
     {
-        long frames = 0;
-        long bytes = 0;
-        var ticks = 0L;
-        for (var i = 0; i < races + 1; i++)
+        var folder = Path.Combine(Path.GetTempPath(), "tundrel-bench-race-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var host = new HeadlessHost(new RuntimeOptions
         {
-            using var host = new HeadlessHost(new RuntimeOptions { RandomSeed = 21 + i });
-            var race = Prepare(host.Runtime);
-            host.Step(1);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            var n = RunToEnd(host, race);
-            watch.Stop();
-            if (i == 0)
-            {
-                continue; // warm-up
-            }
-
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            ticks += watch.ElapsedTicks;
-            frames += n;
-        }
-
-        var seconds = ticks / (double)Stopwatch.Frequency;
-        return (frames / seconds, bytes / (double)frames, (int)(frames / races));
-    }
-
-    private static BenchRaceManager Prepare(Runtime runtime)
-    {
+            DataFolder = folder,
+            DeviceClock = new ManualDeviceClock(new DateTime(2026, 12, 18, 10, 0, 0)),
+            RandomSeed = Seed,
+        });
+        var runtime = host.Runtime;
         ContentCatalog.Install(runtime);
-        var root = runtime.CreateObject("Race");
+        _ = CProjectManager.Get;
+        host.Step(1);
+
+        var root = runtime.CreateObject("RaceHost");
+        root.KeepAcrossLoads = true;
         var race = root.AddComponent<BenchRaceManager>();
         race.m_pRoadAttributeMng = runtime.Instantiate(RaceTrackTemplate.Path, root.Transform)!.GetComponent<CRoadAttributeMng>();
         race.m_trDogSlotMng = runtime.CreateObject("DogSlots", root.Transform).Transform;
-        race.m_pRoadAttributeMng!.InitializeRoadAttributeMng();
-        var entrants = new List<IRaceEntrant>();
-        for (var i = 0; i < 8; i++)
-        {
-            entrants.Add(new BenchEntrant(i, 150f + (i * 40f)));
-        }
-
-        race.CreateDogSlots(runtime.Resources.LoadTemplate(RaceDogSlotTemplate.Path), entrants);
-        race.StartGamee();
-        return race;
+        race.m_pServices = new CRaceServices();
+        return (folder, host, race);
     }
 
-    private static int RunToEnd(HeadlessHost host, BenchRaceManager race)
+    private static void Shutdown(string folder, HeadlessHost? host)
     {
+        host?.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>A new line-up from the fixed seed, the start, and frames until the last racer is home.</summary>
+    private static int RunRace(HeadlessHost host, BenchRaceManager race)
+    {
+        host.Runtime.Random.InitState(Seed);
+        race.Ended = false;
+        race.InitializeDogSlot();
+        race.StartGamee();
         var frames = 0;
-        while (!race.Ended && frames < 200 * 70)
+        while (!race.Ended && frames < MaxFrames)
         {
             host.Step(1);
             frames++;
         }
 
+        if (!race.Ended)
+        {
+            throw new InvalidOperationException("the race did not end within " + MaxFrames + " frames");
+        }
+
         return frames;
     }
 
-    private sealed class BenchRaceManager : CRaceGameMng
+    /// <summary>The frames of the benchmark's race, run once in this process for the per-frame columns.</summary>
+    private static int CountFrames()
     {
-        public bool Ended { get; private set; }
-
-        protected override void OnRaceEnded() => Ended = true;
+        var (folder, host, race) = Boot();
+        try
+        {
+            return RunRace(host, race);
+        }
+        finally
+        {
+            Shutdown(folder, host);
+        }
     }
 
-    private sealed class BenchEntrant(int index, float value) : IRaceEntrant
+    /// <summary>
+    /// The race's end without the result window: repeated races would otherwise stack one result
+    /// state per operation. The save stays, it is part of every real race.
+    /// </summary>
+    private sealed class BenchRaceManager : CRaceGameMng
     {
-        public int Index { get; } = index;
+        public bool Ended { get; set; }
 
-        public bool IsMyDog => Index == 0;
+        protected override void OnRaceEnded()
+        {
+            Ended = true;
+            m_pServices?.SaveAccountData();
+        }
+    }
 
-        public int Ranking { get; set; }
+    private sealed class PerFrameConfig : ManualConfig
+    {
+        public PerFrameConfig()
+        {
+            AddColumn(new PerFrameColumn("Frames", "frames of one race", (_, _, frames) => frames.ToString()));
+            AddColumn(new PerFrameColumn("Frames/s", "frames per second of wall time", (r, _, frames) =>
+                (frames / (r.ResultStatistics!.Mean / 1e9)).ToString("N0")));
+            AddColumn(new PerFrameColumn("B/frame", "bytes allocated per frame", (r, c, frames) =>
+                (r.GcStats.GetBytesAllocatedPerOperation(c).GetValueOrDefault() / (double)frames).ToString("N1")));
+        }
+    }
 
-        public float RotateAbility { get; } = CRaceGameMng.GetRotateAbility(value, value, value);
+    private sealed class PerFrameColumn(string name, string legend, Func<BenchmarkReport, BenchmarkCase, int, string> value) : IColumn
+    {
+        public string Id => nameof(PerFrameColumn) + "." + name;
 
-        public float Intelligence { get; set; } = value;
+        public string ColumnName => name;
 
-        public float Health { get; } = value;
+        public bool AlwaysShow => true;
 
-        public float Endurance { get; set; } = value;
+        public ColumnCategory Category => ColumnCategory.Custom;
 
-        public float Communion { get; set; } = value;
+        public int PriorityInCategory => 0;
 
-        public float Speed { get; } = value;
+        public bool IsNumeric => true;
 
-        public float NowHealth { get; set; } = value;
+        public UnitType UnitType => UnitType.Dimensionless;
+
+        public string Legend => legend;
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
+        {
+            var report = summary[benchmarkCase];
+            if (report?.ResultStatistics is null)
+            {
+                return "-";
+            }
+
+            return value(report, benchmarkCase, FramesOfOneRace.Value);
+        }
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public bool IsAvailable(Summary summary) => true;
+    }
+
+    /// <summary>Frames per second of wall time and bytes per frame over a few races, without the harness.</summary>
+    public static (double FramesPerSecond, double BytesPerFrame, int Frames) Measure(int races = 5)
+    {
+        var (folder, host, race) = Boot();
+        try
+        {
+            RunRace(host, race); // warm-up
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            long frames = 0;
+            for (var i = 0; i < races; i++)
+            {
+                frames += RunRace(host, race);
+            }
+
+            watch.Stop();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            return (frames / watch.Elapsed.TotalSeconds, bytes / (double)frames, (int)(frames / races));
+        }
+        finally
+        {
+            Shutdown(folder, host);
+        }
     }
 }

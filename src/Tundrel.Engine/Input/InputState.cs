@@ -100,7 +100,8 @@ public sealed class InputState
     internal void BeginFrame()
     {
         // Fingers that ended last frame are gone; the rest stand still unless moved.
-        foreach (var id in fingers.Keys.ToList())
+        // PERF: the common frame has no finger at all, so it allocates nothing.
+        foreach (var id in fingers.Count == 0 ? [] : fingers.Keys.ToArray())
         {
             var t = fingers[id];
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
@@ -135,14 +136,21 @@ public sealed class InputState
         }
 
         touches.Clear();
-        touches.AddRange(fingers.Values.OrderBy(t => t.FingerId));
+        if (fingers.Count > 0)
+        {
+            touches.AddRange(fingers.Values.OrderBy(t => t.FingerId));
+        }
+
         PointerPosition = pointerNext;
         PointerDown = pointerDownNext;
         PointerUp = pointerUpNext;
         PointerHeld = pointerHeldNext;
         BackKeyUp = pendingBack;
         keysDown.Clear();
-        keysDown.UnionWith(pendingKeys);
+        if (pendingKeys.Count > 0)
+        {
+            keysDown.UnionWith(pendingKeys);
+        }
         TypedText = pendingText;
     }
 }

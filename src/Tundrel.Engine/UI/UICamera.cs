@@ -14,8 +14,28 @@ public sealed class UICamera : Component
 
     public float OrthographicSize { get; set; } = 1f;
 
-    /// <summary>True when the point hits a widget that catches touches.</summary>
-    public bool IsOverUI(Vector2 screenPixel) => UISystem.Of(Runtime).HitTest(screenPixel) is not null;
+    /// <summary>True when the point hits a widget that catches touches on a layer the camera sees.</summary>
+    public bool IsOverUI(Vector2 screenPixel) => UISystem.Of(Runtime).HitTest(screenPixel, EventMask) is not null;
 
     public bool IsPointerOverUI() => IsOverUI(Runtime.Input.PointerPosition);
+
+    /// <summary>
+    /// The ray the camera casts through a screen pixel: it starts at the pixel's place in the
+    /// UI root's plane, level with the camera, and runs along the camera's view.
+    /// </summary>
+    public UIRay ScreenPointToRay(Vector2 screenPixel)
+    {
+        var forward = Vector3.Normalize(Transform.Forward);
+        var root = GetComponentInParent<UIRoot>();
+        if (root is null)
+        {
+            return new UIRay(Transform.Position, forward);
+        }
+
+        var ui = root.ScreenToUI(screenPixel);
+        var depth = root.Transform.InverseTransformPoint(Transform.Position).Z;
+        return new UIRay(root.Transform.TransformPoint(new Vector3(ui.X, ui.Y, depth)), forward);
+    }
+
+    public UIRay PointerRay() => ScreenPointToRay(Runtime.Input.PointerPosition);
 }

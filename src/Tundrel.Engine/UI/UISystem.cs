@@ -43,13 +43,16 @@ public sealed class UISystem : IFrameSystem
     public static UISystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new UISystem(runtime));
 
     /// <summary>The top-most widget that catches touches at a screen pixel, or null.</summary>
-    public UIWidget? HitTest(Vector2 screenPixel)
+    public UIWidget? HitTest(Vector2 screenPixel) => HitTest(screenPixel, ~0);
+
+    /// <summary>As <see cref="HitTest(Vector2)"/>, among widgets whose object lies on a layer of the mask.</summary>
+    public UIWidget? HitTest(Vector2 screenPixel, int layerMask)
     {
         UIWidget? best = null;
         var bestPanel = 0;
         foreach (var w in widgets)
         {
-            if (!w.IsAlive() || !w.IsActiveAndEnabled || !w.CatchesTouches)
+            if (!w.IsAlive() || !w.IsActiveAndEnabled || !w.CatchesTouches || (layerMask & (1 << w.GameObject.Layer)) == 0)
             {
                 continue;
             }

@@ -137,7 +137,7 @@ public class CAdvertisingTimeManager : Component
     {
         if (string.IsNullOrEmpty(strSaveTime))
         {
-            Log.Error("strSaveTime = " + (strSaveTime ?? "null"));
+            Log.Error("strSaveTime = " + strSaveTime);
             return 0f;
         }
 

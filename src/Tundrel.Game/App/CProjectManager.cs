@@ -67,7 +67,7 @@ public class CProjectManager : Component
             m_pSingleton = null;
             LookupCount++;
             var found = runtime.FindObject(ObjectName.Owner);
-            Log.Info("manager = " + (found?.ToString() ?? "null"));
+            Log.Info("manager = " + found);
             if (found is not null)
             {
                 // An object whose creation step has not yet run gives none.

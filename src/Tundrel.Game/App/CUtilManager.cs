@@ -1,5 +1,7 @@
+using System.Runtime.Serialization;
 using System.Text.Json;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
 
 namespace Tundrel.Game.App;
 
@@ -46,7 +48,9 @@ public static class CUtilManager
     /// <summary>
     /// An independent copy of a record: lists, nested records and strings are new objects with
     /// equal values, and null stays null. Public fields and settable properties are copied.
-    /// Errors while writing or reading pass to the caller.
+    /// Only records the save file can hold are copied: a type not marked serialisable, or one
+    /// that writes itself by its own routine, gives none. Errors while writing or reading pass
+    /// to the caller.
     /// </summary>
     public static T DeepCopy<T>(T obj)
     {
@@ -55,7 +59,19 @@ public static class CUtilManager
             return obj;
         }
 
+        if (!IsStorable(typeof(T)))
+        {
+            Log.Error("DeepCopy: " + typeof(T).Name + " is not a stored record, no copy made");
+            return default!;
+        }
+
         var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, CopyOptions);
         return JsonSerializer.Deserialize<T>(bytes, CopyOptions)!;
     }
+
+    // The serialisable marker is obsolete for the old serialiser but is what tells which
+    // records the save file can hold.
+#pragma warning disable SYSLIB0050
+    private static bool IsStorable(Type type) => type.IsSerializable && !typeof(ISerializable).IsAssignableFrom(type);
+#pragma warning restore SYSLIB0050
 }

@@ -24,6 +24,9 @@ public class CAccountData
 
     public static string SavePath => FilePath(strSaveFileName);
 
+    /// <summary>The name of the cloud saved game: the project name and "SaveData".</summary>
+    public static string GameSaveFileName => ProjectName + strSaveDataFileName;
+
     private static string ProjectName => CSettingManager.Get.ProjectName;
 
     /// <summary>Reads the save file, or builds and saves the new-game account when there is none or it cannot be used.</summary>

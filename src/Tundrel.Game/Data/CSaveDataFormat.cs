@@ -53,6 +53,12 @@ public static class CSaveDataFormat
             return "a list of the player record is missing";
         }
 
+        if (pPlayerInfo.MyItemInfo.Contains(null!) || pPlayerInfo.MissionInfo.Contains(null!) || pPlayerInfo.PetStoreInfo.Contains(null!)
+            || pPlayerInfo.DogSledContestInfo.Contains(null!) || pPlayerInfo.VipPackageInfo.Contains(null!) || pPlayerInfo.Tutorialnfo.Contains(null!))
+        {
+            return "a list of the player record holds an empty entry";
+        }
+
         if (pPlayerInfo.Gold < 0 || pPlayerInfo.Dia < 0 || pPlayerInfo.PetFood < 0 || pPlayerInfo.Meat < 0)
         {
             return "a currency is negative";
@@ -71,6 +77,12 @@ public static class CSaveDataFormat
             if (dog is null)
             {
                 return "a dog entry is empty";
+            }
+
+            // Every screen that shows a dog reads these without asking; a dog without them cannot be played.
+            if (dog.m_TundrelAbility is null || dog.m_CharacterInfo?.m_lstPlayerSKill is null || dog.m_TrainingInfo is null || dog.ConsumeItemInfo is null)
+            {
+                return $"dog slot {dog.m_Slot} lacks its abilities, character, training or consumables";
             }
 
             if (dog.m_Slot is < 0 or >= MaxDogs || (used & (1 << dog.m_Slot)) != 0)

@@ -173,8 +173,9 @@ public class PlayerInfo
             {
                 used[dog.m_Slot] = true;
                 remaining--;
-                Log.Info("listSlotIndex.Count : " + remaining);
             }
+
+            Log.Info("listSlotIndex.Count : " + remaining);
         }
 
         for (var nSlot = 0; nSlot < 5; nSlot++)

@@ -39,6 +39,9 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
 
     public List<CUIDogSledSlot> m_lstDogSledSlot = new();
 
+    /// <summary>Size of the line-up the icons were last built for.</summary>
+    private int m_nDogSledSlotLineUpCount;
+
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
     private static bool IsContestStamped => !string.IsNullOrEmpty(Player?.m_strDogSledContestSaveTime);
@@ -57,6 +60,31 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
         {
             m_pRaceGameMng?.ResetGame();
             ClearDogSledSlots();
+        }
+    }
+
+    /// <summary>
+    /// The wait can end while the window is open: the race manager then builds the line-up by
+    /// itself, and the icons follow it here.
+    /// </summary>
+    protected override void Update()
+    {
+        if ((Player?.DogSledContestInfo.Count ?? 0) != m_nDogSledSlotLineUpCount)
+        {
+            SetDogSledSlots();
+        }
+    }
+
+    /// <summary>
+    /// Leaving the state removes the window without hiding it first; the line-up it raced must
+    /// still go, as on hiding, so an abandoned race is not kept in the save. The racers have
+    /// already gone with the race manager.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (visible && CProjectManager.m_pSingleton.IsAlive())
+        {
+            Player?.DogSledContestInfo.Clear();
         }
     }
 
@@ -241,6 +269,7 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
     {
         ClearDogSledSlots();
         var lineUp = Player?.DogSledContestInfo;
+        m_nDogSledSlotLineUpCount = lineUp?.Count ?? 0;
         if (m_trDogSledSlotParent is null || lineUp is null || lineUp.Count == 0)
         {
             return;
@@ -281,6 +310,7 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
         }
 
         m_lstDogSledSlot.Clear();
+        m_nDogSledSlotLineUpCount = 0;
     }
 
     private static void SetText(UILabel? label, string text)

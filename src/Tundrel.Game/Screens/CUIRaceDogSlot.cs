@@ -3,6 +3,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Physics2D;
+using Tundrel.Game.Data;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Screens;
@@ -27,6 +28,7 @@ public class CUIRaceDogSlot : Component
     public CRoadAttribute? m_pNowRoadAttribute;
     public CRoadAttribute? m_pNextRoadAttribute;
     public bool m_bStart;
+    public DCharacter? m_pDCharacter;
     public bool m_bFirstGoalCheck = true;
     public int m_nSlotIndex;
     public int m_nRank;
@@ -73,7 +75,8 @@ public class CUIRaceDogSlot : Component
     /// <summary>The four ground layers; the point cast looks at nothing else.</summary>
     public static readonly int GroundMask = Layers.MaskOf(Layers.Straight, Layers.Corner, Layers.UpFiield, Layers.DownField);
 
-    public void SetDogSledSlot(CRaceGameMng? pParent, IRaceEntrant? pDogSledContestInfo, float fBaseSpeed = DefaultBaseSpeed)
+    /// <summary>Binds the racer to its entry at the start node; the base speed comes from the racers' character row.</summary>
+    public void SetDogSledSlot(CRaceGameMng? pParent, IRaceEntrant? pDogSledContestInfo, DCharacter? pDCharacter = null)
     {
         m_fDurationInt = 0f;
         m_fDurationHealth = 0f;
@@ -95,7 +98,11 @@ public class CUIRaceDogSlot : Component
         var track = pParent?.RoadAttributeMng;
         m_pNowRoadAttribute = track?.GetStartRoadAttribute();
         m_pNextRoadAttribute = m_pNowRoadAttribute?.m_pNextRoadAttribute;
-        m_fMoveSLengthPerSecond = fBaseSpeed;
+        m_pDCharacter = pDCharacter;
+
+        // Without the row, or with a base speed that would never move the racer (and never end
+        // the race), the racer keeps the usual base speed.
+        m_fMoveSLengthPerSecond = pDCharacter is { BaseSpeed: > 0f } ? pDCharacter.BaseSpeed : DefaultBaseSpeed;
         m_vMoveDirect = GetMoveDirection();
     }
 

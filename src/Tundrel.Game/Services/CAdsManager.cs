@@ -132,9 +132,7 @@ public class CAdsManager : Component
 
     public void SetRewardResult(bool bPlacementAds)
     {
-        var msg = "SetRewardResult()::m_eRewardUIState = " + m_eRewardUIState + (bPlacementAds ? " (placement)" : " (admob)");
-        Log.Info(msg);
-        LogToGUI(msg);
+        LogToGUI("SetRewardResult()::m_eRewardUIState = " + m_eRewardUIState);
         m_bCheckAdsShowing = false;
 
         if (m_eRewardUIState == E_PositionState.eDogSledRacingResultPopup)
@@ -153,9 +151,7 @@ public class CAdsManager : Component
 
     public void SetRewardFailed()
     {
-        var msg = "SetRewardFailed()::m_eRewardUIState = " + m_eRewardUIState;
-        Log.Info(msg);
-        LogToGUI(msg);
+        LogToGUI("SetRewardFailed()::m_eRewardUIState = " + m_eRewardUIState);
         RemoveWaitingUI();
         InitAdRoadingDelayTime();
         InitAdRoadingState();
@@ -251,6 +247,7 @@ public class CAdsManager : Component
         Log.Error("UIMissionResultWindow is not a mission result window: nothing to re-enable");
     }
 
+    /// <summary>Writes the line to the engine log and, in log builds, to the on-screen log.</summary>
     internal void LogToGUI(string msg)
     {
         Log.Info(msg);

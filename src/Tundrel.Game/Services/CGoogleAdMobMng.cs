@@ -169,7 +169,8 @@ public class CGoogleAdMobMng : Component
 
     public void OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
-        Ads.LogToGUI("OnAdFailedToLoad() : " + args.Message);
+        Ads.LogToGUI("OnAdFailedToLoad()");
+        Log.Info("OnAdFailedToLoad() reason: " + args.Message);
         Ads.RemoveWaitingUI();
         m_checkAdsOpenState = false;
         Ads.SetRewardFailed();

@@ -267,6 +267,9 @@ public class CUIManager : Component
     /// <summary>Whether the pointer is over a widget that catches touches (in-world controls then ignore it).</summary>
     public bool IsUIPicking() => m_pUiCamera.IsAlive() && m_pUiCamera.IsPointerOverUI();
 
+    /// <summary>The ray of the picking test: from the UI camera through the pointer; none without a camera.</summary>
+    public UIRay? GetUIRay() => m_pUiCamera.IsAlive() ? m_pUiCamera.PointerRay() : null;
+
     public string GetColorToString(int nIndex) => m_strColorList[nIndex];
 
     public UIAtlas? GetAtlas(string strPath) => Runtime.Resources.Load<UIAtlas>(strPath);
@@ -315,7 +318,7 @@ public class CUIManager : Component
         var app = Runtime.Application;
         var screenHeight = app.ScreenHeight;
         var screenWidth = app.ScreenWidth;
-        Log.Info("SetupFullscreenResolution()");
+        CProjectManager.Get.m_pLogManager?.LogToGUI("SetupFullscreenResolution()", this);
         if (m_nAccountMaximumFullScreenResolutionHeight <= 0)
         {
             m_nLastHeight = screenHeight;

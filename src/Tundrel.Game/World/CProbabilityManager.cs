@@ -188,10 +188,12 @@ public class CProbabilityManager : Component
             m_checkLeader = false,
         };
 
+        // Drawn in the abilities' own order, intelligence to speed.
+        var intelligence = DrawAbility(pIntRow.MinIntelligence, pIntRow.MaxIntelligence, random);
         var health = DrawAbility(pHealthRow.MinHealth, pHealthRow.MaxHealth, random);
         pSlotData.m_TundrelAbility = new CTundrelAbility
         {
-            m_fInt = DrawAbility(pIntRow.MinIntelligence, pIntRow.MaxIntelligence, random),
+            m_fInt = intelligence,
             m_fHealth = health,
             m_fEndurance = DrawAbility(pEnduranceRow.MinEndurance, pEnduranceRow.MaxEndurance, random),
             m_fCommunion = DrawAbility(pCommunionRow.MinCommunion, pCommunionRow.MaxCommunion, random),

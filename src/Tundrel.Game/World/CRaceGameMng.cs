@@ -59,6 +59,8 @@ public class CRaceGameMng : Component
     private string nowLabText = string.Empty;
     private Vector4 nowLabColor = Vector4.One;
     private string totlaLabText = string.Empty;
+    private int shownRank;
+    private int shownDogCount;
     private string remainedTimeDescText = string.Empty;
     private string remainedTimeValueText = string.Empty;
 
@@ -270,7 +272,7 @@ public class CRaceGameMng : Component
     /// <summary>
     /// Puts one racer per entrant (up to the race size) at the start node, bound and ready.
     /// </summary>
-    public void CreateDogSlots(Template? slotTemplate, IReadOnlyList<IRaceEntrant> entrants, float fBaseSpeed = CUIRaceDogSlot.DefaultBaseSpeed)
+    public void CreateDogSlots(Template? slotTemplate, IReadOnlyList<IRaceEntrant> entrants, DCharacter? pDCharacter = null)
     {
         if (slotTemplate is null)
         {
@@ -297,7 +299,7 @@ public class CRaceGameMng : Component
                 continue;
             }
 
-            slot.SetDogSledSlot(this, entry, fBaseSpeed);
+            slot.SetDogSledSlot(this, entry, pDCharacter);
             slot.m_fMaxInt = entry.Intelligence * 2f;
             slot.m_fMaxHealth = entry.Health * 2f;
             slot.m_fMaxEndurance = entry.Endurance * 2f;
@@ -371,7 +373,7 @@ public class CRaceGameMng : Component
         SetTrackRunTime();
         SetTrackBestTime();
         var entrants = services.SetDogSledContest(this);
-        CreateDogSlots(services.LoadRaceDogSlot(), entrants, services.BaseSpeed);
+        CreateDogSlots(services.LoadRaceDogSlot(), entrants, services.RacerCharacter);
     }
 
     /// <summary>The countdown labels, once a second during the wait.</summary>
@@ -427,6 +429,9 @@ public class CRaceGameMng : Component
         m_nowRemainedTime = 0f;
         m_nRaceLankEndCount = 0;
         m_checkRemainedTimeUpdate = false;
+
+        // A window hidden mid-race would otherwise leave the clock counting into the next
+        // contest's ready state, with no racers to end it.
         m_checkContestStart = false;
         timedOut = false;
         ActiveButtonStartBack(false);
@@ -506,8 +511,20 @@ public class CRaceGameMng : Component
 
     public void SetRank(int nRank)
     {
-        NowLabText = nRank + "th";
-        TotlaLabText = "/ " + m_nDogCount;
+        // PERF: the ranking shows the place every frame of the race; the texts are rebuilt only
+        // when the place or the field size changes.
+        if (nRank != shownRank || NowLabText.Length == 0)
+        {
+            shownRank = nRank;
+            NowLabText = nRank + "th";
+        }
+
+        if (m_nDogCount != shownDogCount || TotlaLabText.Length == 0)
+        {
+            shownDogCount = m_nDogCount;
+            TotlaLabText = "/ " + m_nDogCount;
+        }
+
         var colour = GetRankColorIndex(nRank);
         if (colour >= 0 && colour < m_rankColor.Length)
         {

@@ -41,19 +41,17 @@ public sealed class CRaceServices : IRaceServices
         }
     }
 
-    /// <summary>The racers' character row's base speed; a missing or broken row keeps the usual 3.5.</summary>
-    public float BaseSpeed
+    public DCharacter? RacerCharacter
     {
         get
         {
             var row = CTableDataManager.Get.CharacterTable.GetData(RacerCharacterCode);
-            if (row is null || !(row.BaseSpeed > 0f))
+            if (row is null)
             {
                 Log.Error("pDCharacter == null : " + RacerCharacterCode);
-                return Screens.CUIRaceDogSlot.DefaultBaseSpeed;
             }
 
-            return row.BaseSpeed;
+            return row;
         }
     }
 

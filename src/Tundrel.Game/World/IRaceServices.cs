@@ -1,4 +1,5 @@
 using Tundrel.Engine.Resources;
+using Tundrel.Game.Data;
 
 namespace Tundrel.Game.World;
 
@@ -16,8 +17,8 @@ public interface IRaceServices
     /// <summary>Lowest race time in whole seconds; 0 for none.</summary>
     int BestTime { get; set; }
 
-    /// <summary>Base speed of the racers' character row.</summary>
-    float BaseSpeed { get; }
+    /// <summary>The racers' character row, or null (logged) when the table lacks it.</summary>
+    DCharacter? RacerCharacter { get; }
 
     /// <summary>True once 120 minutes of the game clock have passed since the stamp.</summary>
     bool CheckDogSledContestTime(string strStamp);

@@ -102,4 +102,35 @@ public class HitTestTests
         Assert.Equal((width / 2f) + (100 * pixelsPerUnit), point.X, 2);
         Assert.Equal(height / 2f, point.Y, 2);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 640, 360, 0, 0)]
+    [InlineData(1280, 720, 740, 310, 100, -50)]
+    [InlineData(1080, 1920, 540, 1920, 0, 360)]
+    public void The_camera_ray_through_a_pixel_starts_at_its_ui_point_and_runs_along_the_view(int width, int height, float px, float py, float uiX, float uiY)
+    {
+        using var ui = new UIScene(width, height);
+        var camera = ui.Runtime.CreateObject("Camera", ui.Root.Transform).AddComponent<UICamera>();
+
+        var ray = camera.ScreenPointToRay(new Vector2(px, py));
+
+        var onRoot = ui.Root.ToRootSpace(ray.Origin);
+        Assert.Equal(uiX, onRoot.X, 2);
+        Assert.Equal(uiY, onRoot.Y, 2);
+        Assert.Equal(Vector3.UnitZ, ray.Direction);
+    }
+
+    [Theory]
+    [InlineData(Tundrel.Engine.Core.Layers.UI, true)]
+    [InlineData(Tundrel.Engine.Core.Layers.Default, false)]
+    public void The_camera_picks_only_widgets_on_the_layers_it_sees(int layer, bool picked)
+    {
+        using var ui = new UIScene();
+        var camera = ui.Runtime.CreateObject("Camera", ui.Root.Transform).AddComponent<UICamera>();
+        var button = ui.Button(ui.Screen("Screen"), "Button", Vector2.Zero, new Vector2(100, 100), () => { });
+        button.GameObject.Layer = layer;
+
+        Assert.Equal(picked, camera.IsOverUI(new Vector2(640, 360)));
+        Assert.False(camera.IsOverUI(new Vector2(10, 10)));
+    }
 }

@@ -131,7 +131,7 @@ public class ClockTests
     {
         using var game = new GameFixture(start: Start);
         Assert.Equal(0f, CAdvertisingTimeManager.Get.GetDogHungryRemainedTimeValue(null));
-        Assert.Contains(game.LogLines, l => l.StartsWith("strSaveTime = ", StringComparison.Ordinal));
+        Assert.Contains("strSaveTime = ", game.LogLines);
     }
 
     [Theory]

@@ -26,6 +26,7 @@ public class DebugOverlayTests
     public void In_log_build_mode_lines_show_with_their_sender_and_scroll_to_the_bottom()
     {
         using var game = new GameFixture();
+        game.Step(); // let start-up's own lines pass before the mode is on
         CSettingManager.Get.m_bLogBuildMode = true;
         var log = CLogManager.Get;
 
@@ -46,6 +47,7 @@ public class DebugOverlayTests
     public void The_toggles_hide_the_list_and_clear_it()
     {
         using var game = new GameFixture();
+        game.Step(); // let start-up's own lines pass before the mode is on
         CSettingManager.Get.m_bLogBuildMode = true;
         var log = CLogManager.Get;
         var gui = DebugGuiSystem.For(game.Runtime);

@@ -75,7 +75,8 @@ public class RootStartupTests
         Assert.True(root.GameObject.KeepAcrossLoads);
         Assert.True(game.Runtime.Application.RunInBackground);
         Assert.Single(game.LogLines, l => l == "CProjectManager::InitializeManager()");
-        Assert.Contains(game.LogLines, l => l.StartsWith("manager = ", StringComparison.Ordinal));
+        // No root in the run yet: nothing found, nothing follows the prefix.
+        Assert.Contains("manager = ", game.LogLines);
         Assert.Equal(
             ["CTableDataManager", "CGameDataManager", "CAdvertisingTimeManager", "CSoundManager", "CGoogleLoginManager", "CAdsManager", "CInAppManager"],
             root.InitializeOrder);

@@ -28,6 +28,7 @@ public class StateScreenTests
     private static GameFixture InKennel(params string[] standInKeys)
     {
         var game = AtLoadedTitle(standInKeys: standInKeys);
+        game.CompleteTutorial(eLobby);
         Enter(eLobby, locked: true);
         game.WaitForSceneLoaded();
         return game;

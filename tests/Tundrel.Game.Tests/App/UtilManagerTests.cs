@@ -9,6 +9,7 @@ public class UtilManagerTests
 {
     private const int Seed = 4242;
 
+    [Serializable]
     public sealed class Record
     {
         public int m_Slot;
@@ -23,6 +24,7 @@ public class UtilManagerTests
         public Dictionary<int, string> Map { get; set; } = new();
     }
 
+    [Serializable]
     public sealed class Inner
     {
         public List<float> m_lstGrowth = new();
@@ -121,6 +123,19 @@ public class UtilManagerTests
         Assert.True(float.IsNaN(copy.m_fOdd));
         Assert.Equal("seven", copy.Map[7]);
         Assert.Null(CUtilManager.DeepCopy<Record?>(null));
+    }
+
+    public sealed class Unmarked
+    {
+        public int m_nValue = 5;
+    }
+
+    [Fact]
+    public void DeepCopy_gives_none_for_what_the_save_file_cannot_hold()
+    {
+        Assert.Null(CUtilManager.DeepCopy(new Unmarked()));
+        Assert.Null(CUtilManager.DeepCopy(new Dictionary<int, string> { [1] = "one" }));
+        Assert.Equal([1, 2], CUtilManager.DeepCopy(new List<int> { 1, 2 }));
     }
 
     private static uint DrawAfter(int draws)

@@ -78,6 +78,23 @@ public class DataIntegrityTests
             Assert.True(clip.Path.EndsWith('/') && clip.BaseVolume > 0 && clip.MaxLimitCount > 0, "sound " + clip.Name);
         }
 
+        // The contest shows entrant i (0 is the player's dog, 1 to 7 the rivals) with image 10200100 + i.
+        for (var i = 0; i < 8; i++)
+        {
+            Assert.True(t.ImageTable.GetData(10200100 + i) is not null, "no contest icon " + (10200100 + i));
+        }
+
+        Assert.NotNull(t.PrefabTable.GetData(90011001));
+
+        // The runner starts on 80011001 and pools the 18 rows after it, sorted by their level kind.
+        Assert.NotNull(t.PrefabTable.GetData(80011001));
+        var planes = Enumerable.Range(80011002, 18).Select(code => t.PrefabTable.GetData(code)).ToList();
+        Assert.All(planes, p => Assert.True(p is not null && p.PrefabType >= CModelEnum.E_PrefabType.eLevel_1 && p.PrefabType <= CModelEnum.E_PrefabType.eLevel_5, "runner plane row"));
+        for (var level = CModelEnum.E_PrefabType.eLevel_1; level <= CModelEnum.E_PrefabType.eLevel_5; level++)
+        {
+            Assert.Contains(planes, p => p!.PrefabType == level);
+        }
+
         foreach (var n in new[] { 1, 4, 11, 14, 18, 1010, 1014, 1026, 1032, 1036, 1040 })
         {
             Assert.False(string.IsNullOrEmpty(t.GetLanguageText(E_Language.eKorean, n)), "no Korean text " + n);
@@ -123,6 +140,16 @@ public class DataIntegrityTests
             {
                 Assert.Contains(t.CharacterTable.GetDictionaryAllData().Values, c => c.RacialType == m.RacialType);
             }
+
+            // Only these pairs have a delivery point or a gathering check, so any other race could never finish.
+            var race = m.RacialType;
+            Assert.True(m.MissionType switch
+            {
+                E_MissionType.eDelivery => race is CCharacterEnum.E_RacialType.eMail or CCharacterEnum.E_RacialType.eLetter,
+                E_MissionType.eTownDelivery => race == CCharacterEnum.E_RacialType.eMail,
+                E_MissionType.eInGroup => race == CCharacterEnum.E_RacialType.ePenguin,
+                _ => true,
+            }, $"mission {m.GeneralTypeCode} of type {m.MissionType} targets {race}");
         }
 
         foreach (var type in Enum.GetValues<E_MissionType>().Where(v => v != E_MissionType.eNone))

@@ -33,6 +33,7 @@ public sealed class SaveFileTests : IDisposable
         var tables = CTableDataManager.Get;
 
         Assert.True(File.Exists(SaveFile));
+        Assert.Equal("TundrelSaveData", CAccountData.GameSaveFileName);
         Assert.Contains(game.LogLines, l => l == "File.Exists(strPath) == false : strPath = " + SaveFile);
         var record = Live;
         Assert.Equal((2000, 100, 20, 5, 3, 0, 0), (record.Gold, record.Dia, record.PetFood, record.Meat, record.m_weatherGrade, record.m_leaderDogSlotIndex, record.m_baseSerializeIndex));
@@ -96,6 +97,8 @@ public sealed class SaveFileTests : IDisposable
         { "negative gold", "invalid" },
         { "two leaders", "invalid" },
         { "missing list", "invalid" },
+        { "dog without abilities", "invalid" },
+        { "empty mission entry", "invalid" },
     };
 
     [Theory]
@@ -140,6 +143,12 @@ public sealed class SaveFileTests : IDisposable
                 break;
             case "missing list":
                 record.MyItemInfo = null!;
+                break;
+            case "dog without abilities":
+                record.TundrelSlot[1].m_TundrelAbility = null;
+                break;
+            case "empty mission entry":
+                record.MissionInfo.Add(null!);
                 break;
         }
 
@@ -203,6 +212,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("not json")]
     [InlineData("{\"Gold\":-5}")]
     [InlineData("{\"TundrelSlot\":null}")]
+    [InlineData("{\"TundrelSlot\":[{\"m_Slot\":0,\"m_checkLeader\":true}]}")]
     public void A_bad_cloud_copy_gives_no_record(string json)
     {
         using var game = new GameFixture(folder);

@@ -147,6 +147,7 @@ public class ContestFlowTests
         Assert.Equal([eLogo, eLobby], fx.StateStack);
         Assert.False(fx.UI.IsVisible(CUIKey.UIDogSledContest));
         Assert.False(string.IsNullOrEmpty(fx.Player.m_strDogSledContestSaveTime));
+        Assert.Empty(fx.Player.DogSledContestInfo);
 
         // Reopened inside the wait: the countdown, no racers, and closing leaves at once.
         CStateManager.Get.Instate(eDogSledContest, false, eNone);
@@ -156,6 +157,24 @@ public class ContestFlowTests
         Assert.StartsWith(" 01 : 5", fx.UI.GetText("m_labelRemainedTimeValue"));
         fx.Tap("OnClickClose");
         Assert.Equal([eLogo, eLobby], fx.StateStack);
+    }
+
+    [Fact]
+    public void When_the_wait_ends_in_the_open_window_the_betting_button_and_the_entrant_icons_appear()
+    {
+        using var fx = AtContest();
+        fx.Tap("OnClickClose");
+        fx.Player.m_strDogSledContestSaveTime = CTimeStamp.ToDeviceForm(CAdvertisingTimeManager.Get.NowUpdateDataTime.AddSeconds(-7198));
+        CStateManager.Get.Instate(eDogSledContest, false, eNone);
+        fx.Step();
+        Assert.Empty(CUIManagerContest(fx).m_lstDogSledSlot);
+        Assert.False(fx.UI.IsVisible("OnClickBattin"));
+
+        fx.Step(4 * 70);
+        Assert.True(fx.UI.IsVisible("OnClickBattin"));
+        Assert.Equal(8, fx.Player.DogSledContestInfo.Count);
+        Assert.Equal(8, CUIManagerContest(fx).m_lstDogSledSlot.Count);
+        Assert.Equal(8, fx.Runtime.FindComponents<CUIDogSledSlot>().Count);
     }
 
     private static CUIDogSledContest CUIManagerContest(GameFixture fx) =>

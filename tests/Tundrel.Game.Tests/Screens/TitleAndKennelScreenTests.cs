@@ -19,21 +19,13 @@ public class TitleAndKennelScreenTests
         return game;
     }
 
-    /// <summary>The kennel with its menu up and the kennel's tutorial already done.</summary>
+    /// <summary>The kennel reached from the title by a tap, with its menu up and the kennel's tutorial already done.</summary>
     private static GameFixture InKennel()
     {
         var game = new GameFixture();
         game.WaitForSceneLoaded();
-        foreach (var step in CGameDataManager.Get.PlayerInfo!.Tutorialnfo)
-        {
-            step.IsComplete |= step.ePositionState == E_PositionState.eLobby;
-        }
-
-        CStateManager.Get.Instate(E_PositionState.eLobby, true, E_PositionState.eNone);
-        game.Step();
-        game.WaitForSceneLoaded();
-        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
-        game.Step();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        game.EnterKennelFromTitle();
         return game;
     }
 
@@ -53,12 +45,12 @@ public class TitleAndKennelScreenTests
         game.Tap("OnClickNextScene");
         Assert.Equal([E_PositionState.eLogo, E_PositionState.eLobby], game.StateStack);
         Assert.True(CStateManager.Get.m_lstAllState[^1].m_bLockBeforeState);
-        game.Step();
-        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        game.WaitForKennelLoaded();
         Assert.Equal(E_SceneType.eLobby, game.CurrentScene!.m_eSceneType);
 
-        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
-        game.Step();
+        // The kennel scene puts its menu up by itself.
+        Assert.Contains(CUIKey.UILobby, game.UI.VisibleScreenNames());
         Assert.Equal("My dogs", game.UI.GetText("m_labelMyDog"));
         Assert.Equal("Town", game.UI.GetText("m_labelTown"));
     }
@@ -132,10 +124,7 @@ public class TitleAndKennelScreenTests
         var player = CGameDataManager.Get.PlayerInfo!;
         var step = player.FindNowTutorialInfo(E_PositionState.eLobby);
         Assert.NotNull(step);
-        CStateManager.Get.Instate(E_PositionState.eLobby, true, E_PositionState.eNone);
-        game.Step();
-        game.WaitForSceneLoaded();
-        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
+        game.EnterKennelFromTitle();
         Assert.Equal(E_PositionState.eTutorial, game.StateStack[^1]);
         Assert.Equal(step.GeneralTypeCode, player.m_tutorialTypeCode);
     }

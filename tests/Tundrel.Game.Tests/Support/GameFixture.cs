@@ -92,6 +92,42 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>The title screen's full-screen tap button, shown once the title picture has faded in.</summary>
+    public const string TitleStartWidget = "OnClickNextScene";
+
+    /// <summary>
+    /// From a fresh boot: waits for the title to take a tap, taps it and waits until the kennel
+    /// scene has loaded (its start sequence has begun in that frame). Bounded by frames.
+    /// </summary>
+    public void EnterKennelFromTitle(int maxFrames = 900)
+    {
+        if (!RunUntil(() => UI.IsVisible(TitleStartWidget), maxFrames))
+        {
+            throw new TimeoutException($"the title did not offer {TitleStartWidget} in {maxFrames} frames");
+        }
+
+        Tap(TitleStartWidget);
+        WaitForKennelLoaded(maxFrames);
+    }
+
+    /// <summary>Steps until a kennel scene is current and has finished loading.</summary>
+    public void WaitForKennelLoaded(int maxFrames = 900)
+    {
+        if (!RunUntil(() => CurrentScene is Tundrel.Game.World.CLobbyScene { IsLoadingDone: true }, maxFrames))
+        {
+            throw new TimeoutException($"the kennel did not finish loading in {maxFrames} frames");
+        }
+    }
+
+    /// <summary>Marks every tutorial step of a position state done, so its screen opens without the tutorial.</summary>
+    public void CompleteTutorial(E_PositionState state)
+    {
+        foreach (var step in Tundrel.Game.Data.CGameDataManager.Get.PlayerInfo!.Tutorialnfo)
+        {
+            step.IsComplete |= step.ePositionState == state;
+        }
+    }
+
     /// <summary>Index of the first log line containing the text at or after a given line, or -1.</summary>
     public int LogIndexOf(string fragment, int from = 0)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tundrel.Content.Race;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Resources;
+using Tundrel.Game.Data;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.World;
@@ -15,7 +16,7 @@ public sealed class RaceTestServices(Runtime runtime) : IRaceServices
 
     public int BestTime { get; set; }
 
-    public float BaseSpeed => 3.5f;
+    public DCharacter? RacerCharacter => null;
 
     public List<IRaceEntrant> Field { get; } = Enumerable.Range(0, 8).Select(i => (IRaceEntrant)RaceTestEntrant.Dog(i, 300 + i, mine: i == 0)).ToList();
 

@@ -18,7 +18,7 @@ public static class ContestContent
         store.RegisterTemplate(CUIManager.UITemplateRoot + CUIKey.UIDogSledRacingResultPopup, DogSledRacingResultPopupTemplate.Build);
     }
 
-    /// <summary>The entrant icons of the image table (rows 10200101 to 10200108) and the racers' pictures.</summary>
+    /// <summary>The entrant icons of the image table (rows 10200100 to 10200107) and the racers' pictures.</summary>
     public static readonly UIAtlas Atlas = new("UI_Contest",
     [
         "Icon_Contest_01", "Icon_Contest_02", "Icon_Contest_03", "Icon_Contest_04",

@@ -1,0 +1,36 @@
+namespace Tundrel.Game.Data;
+
+/// <summary>A more-games address text row; the text table carries these rows today, so nothing loads this record.</summary>
+public class DTextMoreGameAddress : CParse
+{
+    public int TextKey_Original = 0;
+    public string TextKorean_Original = string.Empty;
+    public string TextEnglish_Original = string.Empty;
+
+    public int TextKey
+    {
+        get => TextKey_Original;
+        set => TextKey_Original = value;
+    }
+
+    public string TextKorean
+    {
+        get => TextKorean_Original;
+        set => TextKorean_Original = value;
+    }
+
+    public string TextEnglish
+    {
+        get => TextEnglish_Original;
+        set => TextEnglish_Original = value;
+    }
+
+    public override void LoadValue(string stKeyDatar)
+    {
+        var row = new CTableRow(this, stKeyDatar);
+        TextKey_Original = row.Int(nameof(TextKey));
+        TextKorean_Original = row.Text(nameof(TextKorean));
+        TextEnglish_Original = row.Text(nameof(TextEnglish));
+        row.End();
+    }
+}

@@ -1,0 +1,40 @@
+using Tundrel.Cli.Tests.Support;
+using Tundrel.Game.Data;
+
+namespace Tundrel.Cli.Tests;
+
+public class ContestScriptTests
+{
+    [Fact]
+    public void The_shipped_contest_script_plays_from_the_title_to_the_collected_reward()
+    {
+        using var game = new BootedGame();
+        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "sled-contest.txt"));
+
+        // Play up to the result window, note the purse, then collect.
+        var collect = Array.FindIndex(script, l => l.Trim() == "tap OnClickGetReward");
+        Assert.True(collect > 0, "the script collects the reward");
+        var toResult = game.Play(script[..collect]);
+        var goldBefore = CGameDataManager.Get.m_PlayerInfo!.Gold;
+        var afterCollect = game.Play(script[collect..]);
+
+        Assert.Equal(0, game.FailedCommands);
+        Assert.Contains("== Screen: UIDogSledRacingResultPopup (top) ==", toResult);
+        Assert.Contains("OnClickGetReward [button, enabled]", toResult);
+        Assert.DoesNotContain("UIDogSledRacingResultPopup (top)", afterCollect);
+        Assert.NotEqual(goldBefore, CGameDataManager.Get.m_PlayerInfo!.Gold);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("no Tundrel.slnx above " + AppContext.BaseDirectory);
+    }
+}
