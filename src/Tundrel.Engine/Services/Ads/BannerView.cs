@@ -7,12 +7,13 @@ namespace Tundrel.Engine.Services.Ads;
 public sealed class BannerView
 {
     private readonly MobileAdsClient client;
+    private readonly MobileAdLifecycle lifecycle;
     private bool hidden;
 
     internal BannerView(MobileAdsClient client, string unitId, AdSize size, AdPosition position)
     {
         this.client = client;
-        UnitId = unitId;
+        lifecycle = new MobileAdLifecycle(client, this, client.BannerScript, "banner", unitId, RaiseLoaded, RaiseFailedToLoad);
         Size = size;
         Position = position;
     }
@@ -21,13 +22,13 @@ public sealed class BannerView
 
     public event EventHandler<AdFailedToLoadEventArgs>? FailedToLoad;
 
-    public string UnitId { get; }
+    public string UnitId => lifecycle.UnitId;
 
     public AdSize Size { get; }
 
     public AdPosition Position { get; }
 
-    public AdState State { get; private set; }
+    public AdState State => lifecycle.State;
 
     /// <summary>Whether the banner would be drawn: loaded, not hidden, not destroyed.</summary>
     public bool IsVisible => State == AdState.Loaded && !hidden;
@@ -40,37 +41,16 @@ public sealed class BannerView
             return;
         }
 
-        var refusal = client.RefuseLoad(UnitId);
-        if (refusal is not null)
-        {
-            client.Later(this, 0, () => FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(refusal)));
-            return;
-        }
-
-        State = AdState.Loading;
-        var step = client.BannerScript.NextLoad();
-        client.Later(this, step.DelaySeconds, () =>
-        {
-            if (step.Result == AdLoadResult.Filled)
-            {
-                State = AdState.Loaded;
-                Loaded?.Invoke(this, EventArgs.Empty);
-            }
-            else
-            {
-                State = AdState.Idle;
-                FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(MobileAdsClient.FailureText(step.Result)));
-            }
-        });
+        lifecycle.Load(client.RefuseLoad(UnitId));
     }
 
     public void Show() => hidden = false;
 
     public void Hide() => hidden = true;
 
-    public void Destroy()
-    {
-        client.Cancel(this);
-        State = AdState.Destroyed;
-    }
+    public void Destroy() => lifecycle.Destroy();
+
+    private void RaiseLoaded() => Loaded?.Invoke(this, EventArgs.Empty);
+
+    private void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
 }

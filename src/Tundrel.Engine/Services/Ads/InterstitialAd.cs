@@ -9,11 +9,16 @@ public sealed class InterstitialAd
     public const string Format = "full-screen";
 
     private readonly MobileAdsClient client;
+    private readonly MobileAdLifecycle lifecycle;
+    private readonly Action raiseOpening;
+    private readonly Action raiseClosed;
 
     internal InterstitialAd(MobileAdsClient client, string unitId)
     {
         this.client = client;
-        UnitId = unitId;
+        lifecycle = new MobileAdLifecycle(client, this, client.InterstitialScript, Format, unitId, RaiseLoaded, RaiseFailedToLoad);
+        raiseOpening = () => Opening?.Invoke(this, EventArgs.Empty);
+        raiseClosed = () => Closed?.Invoke(this, EventArgs.Empty);
     }
 
     public event EventHandler<EventArgs>? Loaded;
@@ -24,9 +29,9 @@ public sealed class InterstitialAd
 
     public event EventHandler<EventArgs>? Closed;
 
-    public string UnitId { get; }
+    public string UnitId => lifecycle.UnitId;
 
-    public AdState State { get; private set; }
+    public AdState State => lifecycle.State;
 
     public int ShowCount { get; private set; }
 
@@ -41,74 +46,23 @@ public sealed class InterstitialAd
             return;
         }
 
-        var refusal = client.RefuseLoad(UnitId);
-        if (refusal is not null)
-        {
-            client.Later(this, 0, () => FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(refusal)));
-            return;
-        }
-
-        State = AdState.Loading;
-        var step = client.InterstitialScript.NextLoad();
-        client.Later(this, step.DelaySeconds, () =>
-        {
-            if (step.Result == AdLoadResult.Filled)
-            {
-                State = AdState.Loaded;
-                Loaded?.Invoke(this, EventArgs.Empty);
-            }
-            else
-            {
-                State = AdState.Idle;
-                FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(MobileAdsClient.FailureText(step.Result)));
-            }
-        });
+        lifecycle.Load(client.RefuseLoad(UnitId));
     }
 
     public void Show()
     {
-        if (State != AdState.Loaded)
+        // Counted when it is tried, even if the network then fails to show it.
+        if (State == AdState.Loaded)
         {
-            client.Note($"{Format} show ignored: nothing loaded");
-            return;
+            ShowCount++;
         }
 
-        State = AdState.Showing;
-        ShowCount++;
-        var step = client.InterstitialScript.NextShow();
-        if (step.Viewing == AdViewing.FailedToShow)
-        {
-            client.Later(this, 0, () =>
-            {
-                State = AdState.Idle;
-                FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs("Internal error: the advert could not be shown"));
-            });
-            return;
-        }
-
-        client.Later(this, step.OpenDelaySeconds, () =>
-        {
-            client.Show(Format, UnitId, step.LengthSeconds);
-            Opening?.Invoke(this, EventArgs.Empty);
-        });
-        var closeAt = step.OpenDelaySeconds + step.LengthSeconds + (step.Viewing == AdViewing.WatchedToEnd ? client.InterstitialScript.CloseDelaySeconds : 0);
-        client.Later(this, closeAt, () =>
-        {
-            // Shown once: a new load is needed for the next one.
-            State = AdState.Idle;
-            client.Hide();
-            Closed?.Invoke(this, EventArgs.Empty);
-        });
+        lifecycle.Show(raiseOpening, null, raiseClosed);
     }
 
-    public void Destroy()
-    {
-        if (State == AdState.Showing)
-        {
-            client.Hide();
-        }
+    public void Destroy() => lifecycle.Destroy();
 
-        client.Cancel(this);
-        State = AdState.Destroyed;
-    }
+    private void RaiseLoaded() => Loaded?.Invoke(this, EventArgs.Empty);
+
+    private void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
 }

@@ -10,10 +10,18 @@ public sealed class RewardedVideoAd
     public const string Format = "rewarded video";
 
     private readonly MobileAdsClient client;
+    private readonly MobileAdLifecycle lifecycle;
+    private readonly Action raiseOpening;
+    private readonly Action<AdShowStep> queueWatching;
+    private readonly Action raiseClosed;
 
     internal RewardedVideoAd(MobileAdsClient client)
     {
         this.client = client;
+        lifecycle = new MobileAdLifecycle(client, this, client.RewardedScript, Format, string.Empty, RaiseLoaded, RaiseFailedToLoad, noteAnswers: true);
+        raiseOpening = () => Opening?.Invoke(this, EventArgs.Empty);
+        queueWatching = QueueWatching;
+        raiseClosed = () => Closed?.Invoke(this, EventArgs.Empty);
     }
 
     public event EventHandler<EventArgs>? Loaded;
@@ -28,9 +36,9 @@ public sealed class RewardedVideoAd
 
     public event EventHandler<EventArgs>? Closed;
 
-    public AdState State { get; private set; }
+    public AdState State => lifecycle.State;
 
-    public string UnitId { get; private set; } = string.Empty;
+    public string UnitId => lifecycle.UnitId;
 
     /// <summary>Handlers on the closed event (a game that subscribes twice would hear every close twice).</summary>
     public int ClosedHandlerCount => Closed?.GetInvocationList().Length ?? 0;
@@ -47,70 +55,23 @@ public sealed class RewardedVideoAd
             return;
         }
 
-        UnitId = unitId;
-        if (refusal is not null)
-        {
-            client.Later(this, 0, () => FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(refusal)));
-            return;
-        }
-
-        State = AdState.Loading;
-        var step = client.RewardedScript.NextLoad();
-        client.Later(this, step.DelaySeconds, () =>
-        {
-            if (step.Result == AdLoadResult.Filled)
-            {
-                State = AdState.Loaded;
-                client.Note($"{Format} {unitId} loaded");
-                Loaded?.Invoke(this, EventArgs.Empty);
-            }
-            else
-            {
-                State = AdState.Idle;
-                client.Note($"{Format} {unitId} failed to load: {MobileAdsClient.FailureText(step.Result)}");
-                FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(MobileAdsClient.FailureText(step.Result)));
-            }
-        });
+        lifecycle.UnitId = unitId;
+        lifecycle.Load(refusal);
     }
 
-    public void Show()
+    public void Show() => lifecycle.Show(raiseOpening, queueWatching, raiseClosed);
+
+    private void QueueWatching(AdShowStep step)
     {
-        if (State != AdState.Loaded)
-        {
-            client.Note($"{Format} show ignored: nothing loaded");
-            return;
-        }
-
-        State = AdState.Showing;
-        var step = client.RewardedScript.NextShow();
-        if (step.Viewing == AdViewing.FailedToShow)
-        {
-            client.Later(this, 0, () =>
-            {
-                State = AdState.Idle;
-                FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs("Internal error: the advert could not be shown"));
-            });
-            return;
-        }
-
-        var watched = step.Viewing == AdViewing.WatchedToEnd;
         var open = step.OpenDelaySeconds;
-        client.Later(this, open, () =>
-        {
-            client.Show(Format, UnitId, step.LengthSeconds);
-            Opening?.Invoke(this, EventArgs.Empty);
-        });
         client.Later(this, open, () => Started?.Invoke(this, EventArgs.Empty));
-        if (watched)
+        if (step.Viewing == AdViewing.WatchedToEnd)
         {
             client.Later(this, open + step.LengthSeconds, () => Rewarded?.Invoke(this, new Reward("reward", 1)));
         }
-
-        client.Later(this, open + step.LengthSeconds + (watched ? client.RewardedScript.CloseDelaySeconds : 0), () =>
-        {
-            State = AdState.Idle;
-            client.Hide();
-            Closed?.Invoke(this, EventArgs.Empty);
-        });
     }
+
+    private void RaiseLoaded() => Loaded?.Invoke(this, EventArgs.Empty);
+
+    private void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(message));
 }
