@@ -131,19 +131,8 @@ internal sealed class NrbfWriteSession
             PrepareLibrary(member.Shape);
         }
 
-        FlushNulls();
-        if (classes.TryGetValue(plan.ClassName, out var metadataId))
+        if (BeginClass(plan.ClassName, id, NrbfRecordKind.ClassWithMembersAndTypes))
         {
-            writer.Write(NrbfRecordKind.ClassWithId);
-            writer.Write(id);
-            writer.Write(metadataId);
-        }
-        else
-        {
-            classes.Add(plan.ClassName, id);
-            writer.Write(NrbfRecordKind.ClassWithMembersAndTypes);
-            writer.Write(id);
-            writer.Write(plan.ClassName);
             writer.Write(members.Count);
             foreach (var member in members)
             {
@@ -304,19 +293,8 @@ internal sealed class NrbfWriteSession
         // Enumerations are value types: nested in place, with a negative id that still uses up a number.
         var id = -currentId++;
         var name = registry.Naming.ClassName(shape.Type);
-        FlushNulls();
-        if (classes.TryGetValue(name, out var metadataId))
+        if (BeginClass(name, id, NrbfRecordKind.ClassWithMembersAndTypes))
         {
-            writer.Write(NrbfRecordKind.ClassWithId);
-            writer.Write(id);
-            writer.Write(metadataId);
-        }
-        else
-        {
-            classes.Add(name, id);
-            writer.Write(NrbfRecordKind.ClassWithMembersAndTypes);
-            writer.Write(id);
-            writer.Write(name);
             writer.Write(1);
             writer.Write(EnumValueMember);
             writer.Write(NrbfRecordKind.TypePrimitive);
@@ -325,6 +303,30 @@ internal sealed class NrbfWriteSession
         }
 
         WritePrimitive(shape.PrimitiveCode, value);
+    }
+
+    /// <summary>
+    /// Starts the record of object <paramref name="id"/> of class <paramref name="name"/>. A class
+    /// already written is only referred to by the id of its first object and false comes back; the
+    /// first object of a class opens a <paramref name="fullKind"/> record and true comes back, and
+    /// the caller then writes the members' names and types.
+    /// </summary>
+    private bool BeginClass(string name, int id, byte fullKind)
+    {
+        FlushNulls();
+        if (classes.TryGetValue(name, out var metadataId))
+        {
+            writer.Write(NrbfRecordKind.ClassWithId);
+            writer.Write(id);
+            writer.Write(metadataId);
+            return false;
+        }
+
+        classes.Add(name, id);
+        writer.Write(fullKind);
+        writer.Write(id);
+        writer.Write(name);
+        return true;
     }
 
     private void WritePrimitive(byte code, object value)
@@ -357,19 +359,8 @@ internal sealed class NrbfWriteSession
         }
 
         var name = registry.ListName(shape.ElementType!);
-        FlushNulls();
-        if (classes.TryGetValue(name, out var metadataId))
+        if (BeginClass(name, id, NrbfRecordKind.SystemClassWithMembersAndTypes))
         {
-            writer.Write(NrbfRecordKind.ClassWithId);
-            writer.Write(id);
-            writer.Write(metadataId);
-        }
-        else
-        {
-            classes.Add(name, id);
-            writer.Write(NrbfRecordKind.SystemClassWithMembersAndTypes);
-            writer.Write(id);
-            writer.Write(name);
             writer.Write(3);
             writer.Write("_items");
             writer.Write("_size");
