@@ -294,15 +294,7 @@ public sealed class Runtime : IDisposable
 
         destroyQueue.Remove(target);
         destroyOrder.Remove(target);
-        switch (target)
-        {
-            case GameObject go:
-                DestroyObjectNow(go);
-                break;
-            case Component c:
-                DestroyComponentNow(c);
-                break;
-        }
+        DestroyNow(target);
     }
 
     public void RequestMemoryReclaim() => ReclaimRequests++;
@@ -541,21 +533,24 @@ public sealed class Runtime : IDisposable
             destroyQueue.Clear();
             foreach (var target in batch)
             {
-                if (target.IsDestroyed)
+                if (!target.IsDestroyed)
                 {
-                    continue;
-                }
-
-                switch (target)
-                {
-                    case GameObject go:
-                        DestroyObjectNow(go);
-                        break;
-                    case Component c:
-                        DestroyComponentNow(c);
-                        break;
+                    DestroyNow(target);
                 }
             }
+        }
+    }
+
+    private void DestroyNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case GameObject go:
+                DestroyObjectNow(go);
+                break;
+            case Component c:
+                DestroyComponentNow(c);
+                break;
         }
     }
 
