@@ -47,13 +47,7 @@ public sealed class Physics2DWorld : IFrameSystem
         Collider2D? best = null;
         foreach (var c in colliders)
         {
-            if (!Layers.InMask(c.GameObject.Layer, layerMask))
-            {
-                continue;
-            }
-
-            c.RefreshPose();
-            if (!c.ContainsPosed(point))
+            if (!Contains(c, point, layerMask))
             {
                 continue;
             }
@@ -76,13 +70,7 @@ public sealed class Physics2DWorld : IFrameSystem
         results.Clear();
         foreach (var c in colliders)
         {
-            if (!Layers.InMask(c.GameObject.Layer, layerMask))
-            {
-                continue;
-            }
-
-            c.RefreshPose();
-            if (!c.ContainsPosed(point))
+            if (!Contains(c, point, layerMask))
             {
                 continue;
             }
@@ -112,6 +100,18 @@ public sealed class Physics2DWorld : IFrameSystem
     }
 
     internal void Remove(Collider2D collider) => colliders.Remove(collider);
+
+    // The pose is brought up to date only for colliders the mask lets through.
+    private static bool Contains(Collider2D c, Vector2 point, int layerMask)
+    {
+        if (!Layers.InMask(c.GameObject.Layer, layerMask))
+        {
+            return false;
+        }
+
+        c.RefreshPose();
+        return c.ContainsPosed(point);
+    }
 
     private static bool IsAbove(Collider2D a, Collider2D b)
     {
