@@ -179,20 +179,7 @@ public sealed class UIAutomation
         return views;
     }
 
-    private static int DepthOf(UIScreen screen)
-    {
-        var sum = 0;
-        for (var t = screen.Transform; t is not null; t = t.Parent)
-        {
-            var p = t.GameObject.GetComponent<UIPanel>();
-            if (p is not null)
-            {
-                sum += p.Depth;
-            }
-        }
-
-        return sum;
-    }
+    private static int DepthOf(UIScreen screen) => UIPanel.DepthAt(screen.Transform);
 
     private static GameObject? FindActive(GameObject under, string name)
     {

@@ -42,4 +42,20 @@ public sealed class UIPanel : Component
         var d = rootPoint - centre;
         return MathF.Abs(d.X) <= MathF.Abs(half.X) && MathF.Abs(d.Y) <= MathF.Abs(half.Y);
     }
+
+    /// <summary>Sum of the depths of every panel on the object at <paramref name="from"/> and above it.</summary>
+    internal static int DepthAt(Transform from)
+    {
+        var sum = 0;
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var p = t.GameObject.GetComponent<UIPanel>();
+            if (p is not null)
+            {
+                sum += p.Depth;
+            }
+        }
+
+        return sum;
+    }
 }

@@ -69,23 +69,7 @@ public abstract class UIWidget : Component
     }
 
     /// <summary>Sum of the depths of every panel above (the first key of the draw order).</summary>
-    public int PanelDepth
-    {
-        get
-        {
-            var sum = 0;
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var p = t.GameObject.GetComponent<UIPanel>();
-                if (p is not null)
-                {
-                    sum += p.Depth;
-                }
-            }
-
-            return sum;
-        }
-    }
+    public int PanelDepth => UIPanel.DepthAt(Transform);
 
     // ---- touch events, sent by the UI system ----
 
