@@ -38,28 +38,10 @@ public sealed class AudioSource : Component
     public Vector3 Position => Transform.Position;
 
     /// <summary>Starts the assigned clip from its beginning, looping when <see cref="Loop"/> is set.</summary>
-    public void Play()
-    {
-        if (Clip is null)
-        {
-            Runtime.Log.Warning($"audio source on {GameObject.Name} has no clip to play");
-            return;
-        }
-
-        Begin(Clip, Loop);
-    }
+    public void Play() => BeginAssigned(Loop);
 
     /// <summary>Plays the assigned clip once from its beginning, never looping.</summary>
-    public void PlayOnce()
-    {
-        if (Clip is null)
-        {
-            Runtime.Log.Warning($"audio source on {GameObject.Name} has no clip to play");
-            return;
-        }
-
-        Begin(Clip, false);
-    }
+    public void PlayOnce() => BeginAssigned(false);
 
     public void Stop()
     {
@@ -106,6 +88,17 @@ public sealed class AudioSource : Component
     {
         Stop();
         AudioSystem.Of(Runtime).Remove(this);
+    }
+
+    private void BeginAssigned(bool loop)
+    {
+        if (Clip is null)
+        {
+            Runtime.Log.Warning($"audio source on {GameObject.Name} has no clip to play");
+            return;
+        }
+
+        Begin(Clip, loop);
     }
 
     private void Begin(AudioClip clip, bool loop)
