@@ -137,6 +137,13 @@ public sealed class UIScreenTemplate<T>
         return blocker;
     }
 
+    /// <summary>A modal window: the <see cref="Blocker"/> backdrop, then the window's background panel of the given size.</summary>
+    public UISprite Window(Vector2 size, float blockerAlpha = 0.5f)
+    {
+        Blocker(blockerAlpha);
+        return Sprite("Background", "panel", Vector2.Zero, size);
+    }
+
     /// <summary>The finished template root, every object on the UI layer.</summary>
     public GameObject Build()
     {
