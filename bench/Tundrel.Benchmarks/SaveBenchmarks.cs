@@ -15,7 +15,7 @@ public class SaveBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        account = new CAccountData { PlayerInfoData = BenchRecords.Full() };
+        account = new CAccountData { PlayerInfoData = Tundrel.Game.Tests.Data.SaveSampleRecords.Full() };
         bytes = CSaveDataFormat.Writer.Serialize(account);
         file = Path.Combine(Path.GetTempPath(), "tundrel-bench-" + Environment.ProcessId, "TundrelSaveData.dat");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Resources;
 using Tundrel.Engine.UI;
@@ -15,26 +17,16 @@ public static class RaceDogSlotTemplate
     public static GameObject Build(Runtime runtime)
     {
         var root = runtime.CreateObject("UIRaceDogSlot");
-        root.Layer = Layers.UI;
-        var spriteA = Picture(runtime, root, "SpriteA", "Race_Dog_Mine", 12);
-        var spriteB = Picture(runtime, root, "SpriteB", "Race_Dog_Rival", 11);
+
+        // The player's dog draws above the rivals so it stays visible in a bunch.
+        var size = new Vector2(24f, 24f);
+        var spriteA = UIWidgets.Sprite(runtime, "SpriteA", Atlas, "Race_Dog_Mine", Vector2.Zero, size, root, depth: 12).GameObject;
+        var spriteB = UIWidgets.Sprite(runtime, "SpriteB", Atlas, "Race_Dog_Rival", Vector2.Zero, size, root, depth: 11).GameObject;
+        root.SetLayerRecursively(Layers.UI);
         var slot = root.AddComponent<CUIRaceDogSlot>();
         slot.m_SpriteA = spriteA;
         slot.m_SpriteB = spriteB;
         return root;
-    }
-
-    /// <summary>The player's dog draws above the rivals so it stays visible in a bunch.</summary>
-    private static GameObject Picture(Runtime runtime, GameObject root, string name, string spriteName, int depth)
-    {
-        var go = runtime.CreateObject(name, root.Transform);
-        go.Layer = Layers.UI;
-        var sprite = go.AddComponent<UISprite>();
-        sprite.Atlas = Atlas;
-        sprite.SpriteName = spriteName;
-        sprite.Size = new System.Numerics.Vector2(24f, 24f);
-        sprite.Depth = depth;
-        return go;
     }
 
     public static readonly UIAtlas Atlas = new("UI_Contest", ["Race_Dog_Mine", "Race_Dog_Rival"]);

@@ -15,8 +15,7 @@ public static class MessageBoxTemplate
         var t = new UIScreenTemplate<CUIMessageBox>(runtime, CUIKey.UIMessageBox, panelDepth: 100);
         var box = t.Screen;
         var buttonSize = new Vector2(200f, 70f);
-        t.Blocker();
-        t.Sprite("Background", "panel", Vector2.Zero, new Vector2(640f, 320f));
+        t.Window(new Vector2(640f, 320f));
         box.m_MessageLabel = t.Label("m_MessageLabel", string.Empty, new Vector2(0f, 40f), new Vector2(560f, 180f));
 
         box.m_OkNode = t.Node("m_OkNode", new Vector2(0f, -100f));

@@ -50,10 +50,7 @@ public sealed class UIScreenTemplate<T>
 
     public UISprite Sprite(string name, string spriteName, Vector2 position, Vector2 size, GameObject? parent = null, int depth = 1, string atlasPath = CommonAtlasPath)
     {
-        var sprite = Widget<UISprite>(name, position, size, parent, depth);
-        sprite.Atlas = Runtime.Resources.Load<UIAtlas>(atlasPath);
-        sprite.SpriteName = spriteName;
-        return sprite;
+        return UIWidgets.Sprite(Runtime, name, Runtime.Resources.Load<UIAtlas>(atlasPath), spriteName, position, size, parent ?? Root, depth);
     }
 
     /// <summary>A button with a caption label; the handler is usually a method of the screen.</summary>
@@ -137,6 +134,13 @@ public sealed class UIScreenTemplate<T>
         return blocker;
     }
 
+    /// <summary>A modal window: the <see cref="Blocker"/> backdrop, then the window's background panel of the given size.</summary>
+    public UISprite Window(Vector2 size, float blockerAlpha = 0.5f)
+    {
+        Blocker(blockerAlpha);
+        return Sprite("Background", "panel", Vector2.Zero, size);
+    }
+
     /// <summary>The finished template root, every object on the UI layer.</summary>
     public GameObject Build()
     {
@@ -145,18 +149,9 @@ public sealed class UIScreenTemplate<T>
     }
 
     private TWidget Widget<TWidget>(string name, Vector2 position, Vector2 size, GameObject? parent, int depth)
-        where TWidget : UIWidget, new()
-    {
-        var widget = Place(name, position, parent).AddComponent<TWidget>();
-        widget.Size = size;
-        widget.Depth = depth;
-        return widget;
-    }
+        where TWidget : UIWidget, new() =>
+        UIWidgets.Widget<TWidget>(Runtime, name, position, size, parent ?? Root, depth);
 
-    private GameObject Place(string name, Vector2 position, GameObject? parent)
-    {
-        var go = Runtime.CreateObject(name, (parent ?? Root).Transform);
-        go.Transform.LocalPosition = new Vector3(position, 0f);
-        return go;
-    }
+    private GameObject Place(string name, Vector2 position, GameObject? parent) =>
+        UIWidgets.Place(Runtime, name, position, parent ?? Root);
 }

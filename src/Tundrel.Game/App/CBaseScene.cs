@@ -253,6 +253,28 @@ public abstract class CBaseScene : Component
 
     protected override void Start() => StartLoad();
 
+    /// <summary>Queues routine steps in the given order behind the loading screen.</summary>
+    protected void AddLoadingSteps(params IEnumerator[] pSteps)
+    {
+        foreach (var pStep in pSteps)
+        {
+            m_pLoadingTaskManager!.Add(pStep);
+        }
+    }
+
+    /// <summary>A step with nothing to load yet: it still takes its frame, so the bar moves as it will later.</summary>
+    protected static IEnumerator YieldOnce()
+    {
+        yield return null;
+    }
+
+    /// <summary>Ends the loading of a scene with a start sequence: logs it and runs the sequence on this component.</summary>
+    protected void StartProcessStart(IEnumerator pProcessStart)
+    {
+        Log.Warning("OnLoadingComplete()");
+        StartRoutine(pProcessStart);
+    }
+
     /// <summary>
     /// The map step shared by the scenes: looks up the map row, loads its level asynchronously
     /// and polls the load once per advance until it is done.

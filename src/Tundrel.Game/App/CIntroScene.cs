@@ -24,15 +24,12 @@ public class CIntroScene : CBaseScene
 
     public override void BuildTasks()
     {
-        m_pLoadingTaskManager!.Add(Initialize());
-        m_pLoadingTaskManager.Add(LoadMapInfo());
-        m_pLoadingTaskManager.Add(GameIntroUI());
+        AddLoadingSteps(Initialize(), LoadMapInfo(), GameIntroUI());
     }
 
     public override void OnLoadingComplete()
     {
-        Log.Warning("OnLoadingComplete()");
-        StartRoutine(ProcessStart());
+        StartProcessStart(ProcessStart());
     }
 
     public IEnumerator FadeInUI()
@@ -45,15 +42,9 @@ public class CIntroScene : CBaseScene
         yield return new WaitSeconds(m_fFadeOutDelayForGUI);
     }
 
-    private static IEnumerator Initialize()
-    {
-        yield return null;
-    }
+    private static IEnumerator Initialize() => YieldOnce();
 
-    private static IEnumerator GameIntroUI()
-    {
-        yield return null;
-    }
+    private static IEnumerator GameIntroUI() => YieldOnce();
 
     private IEnumerator LoadMapInfo()
     {

@@ -32,15 +32,12 @@ public class CLogoScene : CBaseScene
     public override void BuildTasks()
     {
         Log.Info("CLogoScene::BuildTasks()");
-        m_pLoadingTaskManager!.Add(Initialize());
-        m_pLoadingTaskManager.Add(LoadMapInfo());
-        m_pLoadingTaskManager.Add(GameLogoUI());
+        AddLoadingSteps(Initialize(), LoadMapInfo(), GameLogoUI());
     }
 
     public override void OnLoadingComplete()
     {
-        Log.Warning("OnLoadingComplete()");
-        StartRoutine(ProcessStart());
+        StartProcessStart(ProcessStart());
     }
 
     public IEnumerator FadeInUI()
@@ -60,10 +57,7 @@ public class CLogoScene : CBaseScene
         yield return new WaitSeconds(m_fFadeOutDelayForGUI);
     }
 
-    private static IEnumerator Initialize()
-    {
-        yield return null;
-    }
+    private static IEnumerator Initialize() => YieldOnce();
 
     private IEnumerator LoadMapInfo() => LoadMapLevel();
 

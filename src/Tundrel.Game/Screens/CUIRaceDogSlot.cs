@@ -172,64 +172,43 @@ public class CUIRaceDogSlot : Component
             neutral = 60;
         }
 
-        var intRoll = random.Range(0, 100);
-        if (intRoll < good)
-        {
-            m_nIntUseState = 2;
-            m_fCheckInt = m_fMaxInt * 0.5f * 0.1f;
-        }
-        else if (intRoll < neutral)
-        {
-            m_nIntUseState = 0;
-        }
-        else
-        {
-            m_nIntUseState = 1;
-            m_fCheckInt = m_fMaxInt * 0.5f * 0.05f;
-        }
+        m_nIntUseState = DrawUseState(random, good, neutral);
+        m_fCheckInt = GetCheckValue(m_nIntUseState, m_fMaxInt, 0.1f, 0.05f, m_fCheckInt);
 
-        var healthRoll = random.Range(0, 100);
-        if (healthRoll < good)
-        {
-            m_nHealthUseState = 2;
-            m_fCheckHealth = m_fMaxHealth * 0.5f * 0.15f;
-        }
-        else if (healthRoll < neutral)
-        {
-            m_nHealthUseState = 0;
-        }
-        else
-        {
-            m_nHealthUseState = 1;
-            m_fCheckHealth = m_fMaxHealth * 0.5f * 0.08f;
-        }
+        m_nHealthUseState = DrawUseState(random, good, neutral);
+        m_fCheckHealth = GetCheckValue(m_nHealthUseState, m_fMaxHealth, 0.15f, 0.08f, m_fCheckHealth);
 
-        var bodyRoll = random.Range(0, 100);
-        if (bodyRoll < good)
+        // Endurance and communion share one roll.
+        var nBodyState = DrawUseState(random, good, neutral);
+        m_nEnduranceUseState = nBodyState;
+        m_nCommunionUseState = nBodyState;
+        m_fCheckEndurance = GetCheckValue(nBodyState, m_fMaxEndurance, 0.1f, 0.05f, m_fCheckEndurance);
+        m_fCheckCommunion = GetCheckValue(nBodyState, m_fMaxCommunion, 0.1f, 0.05f, m_fCheckCommunion);
+        if (nBodyState == 2)
         {
-            m_nEnduranceUseState = 2;
-            m_nCommunionUseState = 2;
-            m_fCheckEndurance = m_fMaxEndurance * 0.5f * 0.1f;
-            m_fCheckCommunion = m_fMaxCommunion * 0.5f * 0.1f;
             DrawSpecialCommunion(bIsMyDog, e?.Communion ?? 0f);
         }
-        else if (bodyRoll < neutral)
-        {
-            m_nEnduranceUseState = 0;
-            m_nCommunionUseState = 0;
-            m_fSpecialCommunionDuration = 0f;
-            m_fSpecialCommunionTick = 0f;
-        }
         else
         {
-            m_nEnduranceUseState = 1;
-            m_nCommunionUseState = 1;
-            m_fCheckEndurance = m_fMaxEndurance * 0.5f * 0.05f;
-            m_fCheckCommunion = m_fMaxCommunion * 0.5f * 0.05f;
             m_fSpecialCommunionDuration = 0f;
             m_fSpecialCommunionTick = 0f;
         }
     }
+
+    /// <summary>A roll below the good limit is good luck (2), below the neutral limit nothing (0), else bad luck (1).</summary>
+    private static int DrawUseState(GameRandom random, int good, int neutral)
+    {
+        var roll = random.Range(0, 100);
+        return roll < good ? 2 : roll < neutral ? 0 : 1;
+    }
+
+    /// <summary>The check value of a luck state from half the ability's maximum; a neutral roll keeps the old one.</summary>
+    private static float GetCheckValue(int nUseState, float fMax, float fGoodRate, float fBadRate, float fCurrent) => nUseState switch
+    {
+        2 => fMax * 0.5f * fGoodRate,
+        1 => fMax * 0.5f * fBadRate,
+        _ => fCurrent,
+    };
 
     /// <summary>Rolls below this are good luck for the player's dog: 55 plus up to 5 for intelligence.</summary>
     public static int GetMyDogGoodLuckLimit(float fInt) => (int)(fInt / 1000f * 5f) + 55;

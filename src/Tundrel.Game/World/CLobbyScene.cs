@@ -53,11 +53,9 @@ public class CLobbyScene : CBaseScene
 
     public override void OnLoadingComplete()
     {
-        Log.Warning("OnLoadingComplete()");
-
         // The kennel dogs are activated here once the entity builder places them (m_lstEntity
         // stays empty until then).
-        StartRoutine(ProcessStart());
+        StartProcessStart(ProcessStart());
     }
 
     /// <summary>Fades the kennel menu in and waits as long as the fade lasts.</summary>

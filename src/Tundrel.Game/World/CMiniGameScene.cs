@@ -21,8 +21,7 @@ public class CMiniGameScene : CBaseScene
 
     public override void BuildTasks()
     {
-        m_pLoadingTaskManager!.Add(Initialize());
-        m_pLoadingTaskManager.Add(LoadMapInfo());
+        AddLoadingSteps(Initialize(), LoadMapInfo());
     }
 
     public override void OnLoadingComplete()
@@ -31,10 +30,7 @@ public class CMiniGameScene : CBaseScene
         PlayMapMusic(0.3f);
     }
 
-    private static IEnumerator Initialize()
-    {
-        yield return null;
-    }
+    private static IEnumerator Initialize() => YieldOnce();
 
     private IEnumerator LoadMapInfo() => LoadGameMap(() =>
         {

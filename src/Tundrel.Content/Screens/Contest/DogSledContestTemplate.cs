@@ -24,8 +24,7 @@ public static class DogSledContestTemplate
     {
         var t = new UIScreenTemplate<CUIDogSledContest>(runtime, CUIKey.UIDogSledContest, panelDepth: 10);
         var window = t.Screen;
-        t.Blocker(1f);
-        t.Sprite("Background", "panel", Vector2.Zero, new Vector2(1240f, 700f));
+        t.Window(new Vector2(1240f, 700f), blockerAlpha: 1f);
         window.m_labelMainTitle = t.Label("m_labelMainTitle", string.Empty, new Vector2(0f, 320f), new Vector2(600f, 44f));
         t.Button("OnClickClose", window.OnClickClose, "X", new Vector2(580f, 320f), new Vector2(70f, 60f));
 

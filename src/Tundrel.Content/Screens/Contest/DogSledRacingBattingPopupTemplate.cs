@@ -20,8 +20,7 @@ public static class DogSledRacingBattingPopupTemplate
     {
         var t = new UIScreenTemplate<CUIDogSledRacingBattingPopup>(runtime, CUIKey.UIDogSledRacingBattingPopup, panelDepth: 20);
         var popup = t.Screen;
-        t.Blocker();
-        t.Sprite("Background", "panel", Vector2.Zero, new Vector2(620f, 420f));
+        t.Window(new Vector2(620f, 420f));
         popup.m_labelMainTitle = t.Label("m_labelMainTitle", string.Empty, new Vector2(0f, 170f), new Vector2(560f, 40f));
         popup.m_labelBattingDesc = t.Label("m_labelBattingDesc", string.Empty, new Vector2(0f, 110f), new Vector2(560f, 60f));
         var size = new Vector2(120f, 60f);

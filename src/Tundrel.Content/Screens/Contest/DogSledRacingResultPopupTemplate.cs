@@ -16,8 +16,7 @@ public static class DogSledRacingResultPopupTemplate
     {
         var t = new UIScreenTemplate<CUIDogSledRacingResultPopup>(runtime, CUIKey.UIDogSledRacingResultPopup, panelDepth: 30);
         var popup = t.Screen;
-        t.Blocker();
-        t.Sprite("Background", "panel", Vector2.Zero, new Vector2(640f, 480f));
+        t.Window(new Vector2(640f, 480f));
         popup.m_labelMainTitle = t.Label("m_labelMainTitle", string.Empty, new Vector2(0f, 200f), new Vector2(560f, 44f));
         popup.m_labelMyRankingDesc = t.Label("m_labelMyRankingDesc", string.Empty, new Vector2(-120f, 130f), new Vector2(220f, 40f));
         popup.m_labelMyRankingValue = t.Label("m_labelMyRankingValue", string.Empty, new Vector2(120f, 130f), new Vector2(160f, 40f));

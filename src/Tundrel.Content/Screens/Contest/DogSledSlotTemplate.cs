@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
 using Tundrel.Game.Screens;
@@ -13,26 +14,11 @@ public static class DogSledSlotTemplate
     {
         var root = runtime.CreateObject(CUIKey.UIDogSledSlot);
         var slot = root.AddComponent<CUIDogSledSlot>();
-        var icon = runtime.CreateObject("m_spriteIIcon", root.Transform).AddComponent<UISprite>();
-        icon.Atlas = ContestContent.Atlas;
-        icon.Size = new Vector2(56f, 56f);
-        icon.Depth = 8;
-        slot.m_spriteIIcon = icon;
-        var marker = runtime.CreateObject("m_myDogIcon", root.Transform);
-        marker.Transform.LocalPosition = new Vector3(0f, 34f, 0f);
-        var markerSprite = marker.AddComponent<UISprite>();
-        markerSprite.Atlas = ContestContent.Atlas;
-        markerSprite.SpriteName = "Icon_MyDog";
-        markerSprite.Size = new Vector2(20f, 20f);
-        markerSprite.Depth = 50;
+        slot.m_spriteIIcon = UIWidgets.Sprite(runtime, "m_spriteIIcon", ContestContent.Atlas, string.Empty, Vector2.Zero, new Vector2(56f, 56f), root, depth: 8);
+        var marker = UIWidgets.Sprite(runtime, "m_myDogIcon", ContestContent.Atlas, "Icon_MyDog", new Vector2(0f, 34f), new Vector2(20f, 20f), root, depth: 50).GameObject;
         marker.SetActive(false);
         slot.m_myDogIcon = marker;
-        var name = runtime.CreateObject("m_labelName", root.Transform);
-        name.Transform.LocalPosition = new Vector3(0f, -38f, 0f);
-        var label = name.AddComponent<UILabel>();
-        label.Size = new Vector2(64f, 18f);
-        label.Depth = 9;
-        slot.m_labelName = label;
+        slot.m_labelName = UIWidgets.Widget<UILabel>(runtime, "m_labelName", new Vector2(0f, -38f), new Vector2(64f, 18f), root, depth: 9);
         root.SetLayerRecursively(Layers.UI);
         return root;
     }
