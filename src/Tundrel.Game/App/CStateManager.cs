@@ -261,6 +261,22 @@ public class CStateManager : Component
         }
         else if (m_checkComback)
         {
+            if (CUIManager.Get.IsWaitingUIShown)
+            {
+                // An advert is being fetched or shown for the window on top; leaving now would
+                // drop the reward the player is watching for.
+                Log.Info("back key ignored : waiting for an advert");
+                return;
+            }
+
+            if (eTop == E_PositionState.eDogSledContest
+                && CUIManager.Get.GetUIUnit(CUIKey.UIDogSledContest) is Screens.CUIDogSledContest { IsRaceRunning: true } contest)
+            {
+                // A running race is given up only after the same question its close button asks.
+                contest.OnClickClose();
+                return;
+            }
+
             OutState();
         }
         else

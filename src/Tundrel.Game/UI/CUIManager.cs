@@ -248,6 +248,10 @@ public class CUIManager : Component
         }
     }
 
+    /// <summary>The waiting overlay of an advert request is on screen.</summary>
+    public bool IsWaitingUIShown =>
+        m_DicActivatedUIUnits.TryGetValue(CUIKey.UIWaiting, out var unit) && unit.IsAlive() && unit.Visible;
+
     public void SetWealthInfo()
     {
         // The dog info HUD brings its own screen class; until it exists no unit can answer.

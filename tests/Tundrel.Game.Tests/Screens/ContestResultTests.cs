@@ -143,4 +143,19 @@ public class ContestResultTests
         Assert.Equal(dia0 + 20, fx.Player.Dia);
         Assert.Equal(dia0 + 20, fx.ReadSave().PlayerInfoData!.Dia);
     }
+
+    [Fact]
+    public void The_back_key_while_the_advert_plays_neither_leaves_nor_loses_the_extra_diamonds()
+    {
+        using var fx = AtResult(4, Bet.None);
+        var dia0 = fx.Player.Dia;
+        fx.Host.StepSeconds(1);
+        fx.Tap("OnClickAdsAddReward");
+        fx.PressBack();
+        Assert.Contains(eDogSledRacingResultPopup, fx.StateStack);
+        Assert.Equal(dia0, fx.Player.Dia);
+
+        Assert.True(fx.RunUntil(() => fx.Player.Dia != dia0, (int)((AdScript.DefaultAdvertSeconds + 20) * 70)));
+        Assert.Equal(dia0 + 20, fx.Player.Dia);
+    }
 }
