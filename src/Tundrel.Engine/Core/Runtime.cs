@@ -566,14 +566,8 @@ public sealed class Runtime : IDisposable
             DestroyObjectNow(child.GameObject);
         }
 
-        var wasActive = go.ActiveInHierarchy;
         foreach (var c in go.ComponentList.ToArray())
         {
-            if (wasActive && c.IsAwake && c.Enabled)
-            {
-                Guard(c, "disable", c.InvokeOnDisable);
-            }
-
             DestroyComponentNow(c);
         }
 
@@ -592,6 +586,12 @@ public sealed class Runtime : IDisposable
         }
 
         c.StopAllRoutines();
+        // A component removed on its own must let go of what it registered on enable, as when its object goes.
+        if (c.IsAwake && c.Enabled && c.GameObjectOrNull is { ActiveInHierarchy: true })
+        {
+            Guard(c, "disable", c.InvokeOnDisable);
+        }
+
         if (c.IsAwake)
         {
             Guard(c, "destroy", c.InvokeOnDestroy);
