@@ -32,7 +32,7 @@ public sealed class Runtime : IDisposable
     private bool componentsDirty = true;
     private long nextOrder;
     private int buildDepth;
-    private LoadOperation? pendingLoad;
+    private readonly Queue<LoadOperation> pendingLoads = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -161,11 +161,11 @@ public sealed class Runtime : IDisposable
         }
 
         FlushDestroyed();
-        if (pendingLoad is not null)
+        // Loads asked for this frame run in the order asked, each reporting done; a load asked for
+        // while a level builds waits for the next frame.
+        for (var n = pendingLoads.Count; n > 0; n--)
         {
-            var op = pendingLoad;
-            pendingLoad = null;
-            PerformLoad(op);
+            PerformLoad(pendingLoads.Dequeue());
         }
     }
 
@@ -308,7 +308,7 @@ public sealed class Runtime : IDisposable
     public LoadOperation LoadLevelAsync(string name)
     {
         var op = new LoadOperation(name);
-        pendingLoad = op;
+        pendingLoads.Enqueue(op);
         return op;
     }
 
@@ -566,14 +566,8 @@ public sealed class Runtime : IDisposable
             DestroyObjectNow(child.GameObject);
         }
 
-        var wasActive = go.ActiveInHierarchy;
         foreach (var c in go.ComponentList.ToArray())
         {
-            if (wasActive && c.IsAwake && c.Enabled)
-            {
-                Guard(c, "disable", c.InvokeOnDisable);
-            }
-
             DestroyComponentNow(c);
         }
 
@@ -592,6 +586,12 @@ public sealed class Runtime : IDisposable
         }
 
         c.StopAllRoutines();
+        // A component removed on its own must let go of what it registered on enable, as when its object goes.
+        if (c.IsAwake && c.Enabled && c.GameObjectOrNull is { ActiveInHierarchy: true })
+        {
+            Guard(c, "disable", c.InvokeOnDisable);
+        }
+
         if (c.IsAwake)
         {
             Guard(c, "destroy", c.InvokeOnDestroy);

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly Dictionary<int, Touch> fingers = new();
     private readonly List<(int Delay, Action Change)> pending = new();
     private readonly List<Touch> touches = new();
+    private readonly List<int> fingerIds = new();
     private bool pendingBack;
     private readonly HashSet<int> pendingKeys = new();
     private readonly HashSet<int> keysDown = new();
@@ -100,8 +101,10 @@ public sealed class InputState
     internal void BeginFrame()
     {
         // Fingers that ended last frame are gone; the rest stand still unless moved.
-        // PERF: the common frame has no finger at all, so it allocates nothing.
-        foreach (var id in fingers.Count == 0 ? [] : fingers.Keys.ToArray())
+        // PERF: reused lists, so a frame allocates nothing, with or without fingers down.
+        fingerIds.Clear();
+        fingerIds.AddRange(fingers.Keys);
+        foreach (var id in fingerIds)
         {
             var t = fingers[id];
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
@@ -136,10 +139,8 @@ public sealed class InputState
         }
 
         touches.Clear();
-        if (fingers.Count > 0)
-        {
-            touches.AddRange(fingers.Values.OrderBy(t => t.FingerId));
-        }
+        touches.AddRange(fingers.Values);
+        touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
 
         PointerPosition = pointerNext;
         PointerDown = pointerDownNext;

@@ -72,6 +72,7 @@ public class DestructionTests
         Assert.Same(recorder, recorder.GameObject.GetComponent<Recorder>());
         scene.Step();
 
+        Assert.Equal(["keeper.disable", "keeper.destroy"], scene.Trace.TakeLast(2));
         Assert.False(recorder.IsAlive());
         Assert.True(recorder.GameObject.IsAlive());
         Assert.Null(recorder.GameObject.GetComponent<Recorder>());

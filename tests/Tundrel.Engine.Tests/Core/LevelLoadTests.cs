@@ -46,4 +46,21 @@ public class LevelLoadTests
         Assert.False(gone.IsAlive());
         Assert.True(scene.Runtime.Log.Contains("level Nowhere not found"));
     }
+
+    [Fact]
+    public void TwoLoadsAskedInOneFrameBothReportDoneAndTheLastOneStays()
+    {
+        using var scene = new Scene();
+        scene.Runtime.Resources.RegisterLevel(new LevelDefinition("Town", rt => rt.CreateObject("TownRoot")));
+        scene.Runtime.Resources.RegisterLevel(new LevelDefinition("Track", rt => rt.CreateObject("TrackRoot")));
+
+        var first = scene.Runtime.LoadLevelAsync("Town");
+        var second = scene.Runtime.LoadLevelAsync("Track");
+        scene.Step();
+
+        Assert.True(first.IsDone);
+        Assert.True(second.IsDone);
+        Assert.Equal("Track", scene.Runtime.CurrentLevel);
+        Assert.Equal(["TrackRoot"], scene.Runtime.RootObjects.Select(o => o.Name));
+    }
 }

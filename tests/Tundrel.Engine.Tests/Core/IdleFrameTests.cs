@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Routines;
+using Tundrel.Engine.Tests.Support;
+
+namespace Tundrel.Engine.Tests.Core;
+
+public class IdleFrameTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // two fingers resting on the screen
+    public void AnIdleFrameAllocatesNothing(bool fingersDown)
+    {
+        using var scene = new Scene();
+        if (fingersDown)
+        {
+            scene.Runtime.Input.BeginTouch(1, new Vector2(10f, 10f));
+            scene.Runtime.Input.BeginTouch(0, new Vector2(20f, 20f));
+        }
+
+        var root = scene.Runtime.CreateObject("root");
+        for (var i = 0; i < 40; i++)
+        {
+            var go = scene.Runtime.CreateObject("o" + i, i % 2 == 0 ? root.Transform : null);
+            go.AddComponent<Idle>();
+            go.AddComponent<Idle>().Enabled = i % 3 != 0;
+            if (i % 5 == 0)
+            {
+                go.SetActive(false);
+            }
+        }
+
+        var waiter = root.AddComponent<Idle>();
+        var longWait = waiter.StartRoutine(WaitLong());
+        waiter.StartRoutine(WaitFor(longWait));
+        scene.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Step(2000);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(longWait.IsRunning);
+        Assert.Equal(fingersDown ? 2 : 0, scene.Runtime.Input.TouchCount);
+    }
+
+    private static IEnumerator WaitLong()
+    {
+        yield return new WaitSeconds(1000f);
+    }
+
+    private static IEnumerator WaitFor(Routine other)
+    {
+        yield return other;
+    }
+
+    private sealed class Idle : Component
+    {
+        protected override void Update()
+        {
+        }
+    }
+}
