@@ -269,14 +269,6 @@ public class CStateManager : Component
                 return;
             }
 
-            if (eTop == E_PositionState.eDogSledContest
-                && CUIManager.Get.GetUIUnit(CUIKey.UIDogSledContest) is Screens.CUIDogSledContest { IsRaceRunning: true } contest)
-            {
-                // A running race is given up only after the same question its close button asks.
-                contest.OnClickClose();
-                return;
-            }
-
             OutState();
         }
         else

@@ -46,7 +46,7 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
 
     private static bool IsContestStamped => !string.IsNullOrEmpty(Player?.m_strDogSledContestSaveTime);
 
-    public bool IsRaceRunning => m_pRaceGameMng is { m_checkContestStart: true };
+    private bool IsRaceRunning => m_pRaceGameMng is { m_checkContestStart: true };
 
     public override void SetVisible(bool visible)
     {

@@ -160,22 +160,6 @@ public class ContestFlowTests
     }
 
     [Fact]
-    public void The_back_key_in_a_running_race_asks_the_give_up_question_before_leaving()
-    {
-        using var fx = AtContest();
-        fx.Tap("OnClickContestStart");
-        fx.Step(70);
-        fx.PressBack();
-        Assert.Equal([eLogo, eLobby, eDogSledContest], fx.StateStack);
-        Assert.Equal(Text(5), fx.UI.GetText("m_MessageLabel"));
-        Assert.True(CUIManagerContest(fx).m_pRaceGameMng!.m_checkContestStart);
-
-        fx.Tap("UIMessageBox/m_OkCancelNode/OnOK");
-        Assert.Equal([eLogo, eLobby], fx.StateStack);
-        Assert.False(string.IsNullOrEmpty(fx.Player.m_strDogSledContestSaveTime));
-    }
-
-    [Fact]
     public void When_the_wait_ends_in_the_open_window_the_betting_button_and_the_entrant_icons_appear()
     {
         using var fx = AtContest();
