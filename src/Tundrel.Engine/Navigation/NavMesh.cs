@@ -194,31 +194,11 @@ public sealed class NavMesh
 
         var o = NavGeometry.Flat(start);
         var d = NavGeometry.Flat(to) - o;
-        for (var guard = 0; guard <= TriangleCount; guard++)
+        tri = EnteredTriangle(tri, start, d, areaMask);
+        for (var guard = 0; guard <= TriangleCount * 2; guard++)
         {
-            var exitS = float.MaxValue;
-            var exitEdge = -1;
-            for (var e = 0; e < 3; e++)
-            {
-                var a = NavGeometry.Flat(vertices[indices[tri * 3 + e]]);
-                var b = NavGeometry.Flat(vertices[indices[tri * 3 + (e + 1) % 3]]);
-                var edge = b - a;
-                var outward = new Vector2(edge.Y, -edge.X);
-                var denom = Vector2.Dot(outward, d);
-                if (denom <= 1e-12f)
-                {
-                    continue;
-                }
-
-                var s = Vector2.Dot(outward, a - o) / denom;
-                if (s < exitS)
-                {
-                    exitS = s;
-                    exitEdge = e;
-                }
-            }
-
-            if (exitEdge < 0 || exitS >= 1f)
+            var exitEdge = ExitEdge(tri, o, d, out var exitS);
+            if (exitEdge < 0 || exitS >= 1f - 1e-6f)
             {
                 var end = NavGeometry.Flat(to);
                 HeightAt(tri, end, float.MaxValue, out var h);
@@ -230,14 +210,23 @@ public sealed class NavMesh
             }
 
             var next = neighbours[tri * 3 + exitEdge];
+            var at = o + d * Math.Max(0f, exitS);
             if (next < 0 || !InMask(areas[next], areaMask))
             {
-                var at = o + d * Math.Max(0f, exitS);
-                HeightAt(tri, at, float.MaxValue, out var h);
+                // A ray that only grazes a corner of the border goes on in the triangle beyond it.
+                var beyond = at + Vector2.Normalize(d) * 1e-4f;
+                HeightAt(tri, at, float.MaxValue, out var here);
+                var past = FindTriangle(new Vector3(beyond.X, here, beyond.Y), out _, areaMask);
+                if (past >= 0 && past != tri && exitS < 1f)
+                {
+                    tri = past;
+                    continue;
+                }
+
                 var a = NavGeometry.Flat(vertices[indices[tri * 3 + exitEdge]]);
                 var b = NavGeometry.Flat(vertices[indices[tri * 3 + (exitEdge + 1) % 3]]);
                 var inward = Vector2.Normalize(new Vector2(-(b - a).Y, (b - a).X));
-                hit.Position = new Vector3(at.X, h, at.Y);
+                hit.Position = new Vector3(at.X, here, at.Y);
                 hit.Normal = new Vector3(inward.X, 0f, inward.Y);
                 hit.Distance = Vector3.Distance(start, hit.Position);
                 hit.Hit = true;
@@ -310,6 +299,60 @@ public sealed class NavMesh
         // The tolerance is a distance; turn it into barycentric slack with the triangle's size.
         var slack = tolerance / Math.Max(1e-6f, MathF.Sqrt(MathF.Abs(NavGeometry.Cross(NavGeometry.Flat(b - a), NavGeometry.Flat(c - a)))));
         return u >= -slack && v >= -slack && w >= -slack;
+    }
+
+    // Where the start lies on an edge or a corner, several triangles hold it: the ray belongs to
+    // the one it runs into, the one it leaves last.
+    private int EnteredTriangle(int found, Vector3 start, Vector2 d, int areaMask)
+    {
+        var o = NavGeometry.Flat(start);
+        HeightAt(found, o, float.MaxValue, out var level);
+        var best = found;
+        ExitEdge(found, o, d, out var bestS);
+        foreach (var t in grid.At(o))
+        {
+            if (t == found || !InMask(areas[t], areaMask) || !HeightAt(t, o, LocateTolerance, out var h) || MathF.Abs(h - level) > 0.1f)
+            {
+                continue;
+            }
+
+            ExitEdge(t, o, d, out var s);
+            if (s > bestS + 1e-6f)
+            {
+                bestS = s;
+                best = t;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The edge through which the ray o + s d leaves the triangle, and its s; -1 when d is zero.</summary>
+    private int ExitEdge(int tri, Vector2 o, Vector2 d, out float exitS)
+    {
+        exitS = float.MaxValue;
+        var exitEdge = -1;
+        for (var e = 0; e < 3; e++)
+        {
+            var a = NavGeometry.Flat(vertices[indices[tri * 3 + e]]);
+            var b = NavGeometry.Flat(vertices[indices[tri * 3 + (e + 1) % 3]]);
+            var edge = b - a;
+            var outward = new Vector2(edge.Y, -edge.X);
+            var denom = Vector2.Dot(outward, d);
+            if (denom <= 1e-12f)
+            {
+                continue;
+            }
+
+            var s = Vector2.Dot(outward, a - o) / denom;
+            if (s < exitS)
+            {
+                exitS = s;
+                exitEdge = e;
+            }
+        }
+
+        return exitEdge;
     }
 
     internal int NextVisit()
