@@ -11,6 +11,7 @@ public sealed class AnimatorSystem : IFrameSystem
 {
     private readonly List<Animator> animators = new();
     private Animator[] snapshot = [];
+    private int snapshotCount;
     private bool dirty;
 
     public IReadOnlyList<Animator> Animators => animators;
@@ -21,13 +22,22 @@ public sealed class AnimatorSystem : IFrameSystem
     {
         if (dirty)
         {
-            snapshot = animators.ToArray();
+            // The copy lets callbacks switch animators on and off; it only grows, so churn costs nothing.
+            if (snapshot.Length < animators.Count)
+            {
+                snapshot = new Animator[Math.Max(animators.Count, snapshot.Length * 2)];
+            }
+
+            animators.CopyTo(snapshot);
+            Array.Clear(snapshot, animators.Count, snapshotCount > animators.Count ? snapshotCount - animators.Count : 0);
+            snapshotCount = animators.Count;
             dirty = false;
         }
 
         var dt = runtime.Time.DeltaTime;
-        foreach (var a in snapshot)
+        for (var i = 0; i < snapshotCount; i++)
         {
+            var a = snapshot[i];
             // One turned off by another's callback this frame sits out.
             if (a.IsActiveAndEnabled)
             {
