@@ -19,10 +19,12 @@ public static class ModelTemplates
     /// <summary>Path, layer, capsule radius and height.</summary>
     public static readonly (string Path, int Layer, float Radius, float Height)[] All =
     [
-        ("ProjectData/Character/Dog/Model_1001", Layers.Player, 0.3f, 0.8f),
-        ("ProjectData/Character/Dog/Model_1003", Layers.Player, 0.3f, 0.8f),
-        ("ProjectData/UIModel/UIModel_1001", Layers.Player, 0.3f, 0.8f),
-        ("ProjectData/UIModel/UIModel_1003", Layers.Player, 0.3f, 0.8f),
+        DogModel("Character/Dog/Model_1001"), DogModel("Character/Dog/Model_1002"), DogModel("Character/Dog/Model_1003"),
+        DogModel("Character/Dog/Model_1004"), DogModel("Character/Dog/Model_1005"), DogModel("Character/Dog/Model_1006"),
+        DogModel("Character/Dog/Model_1007"), DogModel("Character/Dog/Model_1008"), DogModel("Character/Dog/Model_1009"),
+        DogModel("UIModel/UIModel_1001"), DogModel("UIModel/UIModel_1002"), DogModel("UIModel/UIModel_1003"),
+        DogModel("UIModel/UIModel_1004"), DogModel("UIModel/UIModel_1005"), DogModel("UIModel/UIModel_1006"),
+        DogModel("UIModel/UIModel_1007"), DogModel("UIModel/UIModel_1008"), DogModel("UIModel/UIModel_1009"),
         ("ProjectData/Character/Animal/Model_2001", Layers.Monster, 0.25f, 0.5f),
         ("ProjectData/Character/Animal/Model_2002", Layers.Monster, 0.2f, 0.45f),
         ("ProjectData/Character/Animal/Model_2003", Layers.Monster, 0.35f, 0.9f),
@@ -38,6 +40,9 @@ public static class ModelTemplates
         ("ProjectData/Character/Human/Model_4002", Layers.Npc, 0.3f, 1.5f),
         ("ProjectData/Character/Npc/Model_5001", Layers.Npc, 0.3f, 1.7f),
     ];
+
+    /// <summary>The dog coats (model index 1 to 8 above the character's base code) share one body.</summary>
+    private static (string, int, float, float) DogModel(string path) => (CResourcePath.PrefabPath + path, Layers.Player, 0.3f, 0.8f);
 
     public static void Register(ResourceStore store)
     {
