@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
@@ -42,6 +43,12 @@ public static class EffectTemplates
         effect.m_eSocketType = socket;
         effect.m_strSocketName = socketName;
         effect.m_eRotationType = followRotation ? CEffect.E_EffectFollowType.eFollow : CEffect.E_EffectFollowType.eFixed;
+        if (socket == CEffect.E_EffectSocketType.ePosition)
+        {
+            // Ground markers are authored at half size.
+            obj.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        }
+
         if (mainOnly)
         {
             effect.m_pMyCharacterOnlyViewEffect = [runtime.CreateObject(MainPlayerOnlyPart, obj.Transform)];
