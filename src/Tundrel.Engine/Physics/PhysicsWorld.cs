@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> oversize = new();
     private readonly List<Collider> dirty = new();
     private readonly List<RigidBody> bodies = new();
+    private readonly List<Collider> scratchColliders = new();
     private readonly Dictionary<long, List<Collider>> cells = new();
     private readonly TriggerTracker tracker;
     private int nextId = 1;
@@ -112,6 +113,10 @@ public sealed class PhysicsWorld : IFrameSystem
         return results.Count;
     }
 
+    /// <summary>The same with the distance and mask before the results.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, bool hitTriggers = true) =>
+        RaycastAll(origin, direction, results, maxDistance, layerMask, hitTriggers);
+
     public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = true) =>
         RaycastAll(ray.Origin, ray.Direction, results, maxDistance, layerMask, hitTriggers);
 
@@ -164,8 +169,6 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Whether any collider on a layer of the mask touches the ball.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool hitTriggers = true) =>
         OverlapSphere(center, radius, scratchColliders, layerMask, hitTriggers) > 0;
-
-    private readonly List<Collider> scratchColliders = new();
 
     void IFrameSystem.PhysicsStep(Runtime runtime)
     {
@@ -343,7 +346,7 @@ public sealed class PhysicsWorld : IFrameSystem
             TestRay(c, o, d, ref limit, mask, hitTriggers, all, ref best, ref found);
         }
 
-        if (anyPlaced && GridWalk.Begin(new Vector2(o.X, o.Z), new Vector2(d.X, d.Z), CellSize, CellSize, usedMinX, usedMaxX, usedMinZ, usedMaxZ, maxDistance, out var walk))
+        if (anyPlaced && GridWalk.Begin(new Vector2(o.X, o.Z), new Vector2(d.X, d.Z), CellSize, CellSize, usedMinX, usedMaxX, usedMinZ, usedMaxZ, limit, out var walk))
         {
             while (walk.Next())
             {
