@@ -130,22 +130,18 @@ public sealed class ConsoleOutput
 
     public void Help()
     {
-        string[][] rows =
-        [
-            ["tap NAME", "tap the widget NAME (or Screen/Widget) on the screen"],
-            ["back", "press the device back key"],
-            ["wait SECONDS", "let the game run for that long"],
-            ["look", "show the screens, their widgets and the world behind them"],
-            ["log [N]", $"show the last N log lines ({Command.DefaultLogLines} unless given)"],
-            ["help", "show this list"],
-            ["quit", "leave the game"],
-        ];
+        var rows = new List<string[]>();
+        foreach (var spec in Command.All)
+        {
+            rows.Add([spec.Usage, spec.Help]);
+        }
+
         if (rich is null)
         {
             writer.WriteLine("commands:");
             foreach (var row in rows)
             {
-                writer.WriteLine($"  {row[0],-14}{row[1]}");
+                writer.WriteLine($"  {row[0],-26}{row[1]}");
             }
 
             return;
