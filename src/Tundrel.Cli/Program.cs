@@ -77,6 +77,14 @@ public static class Program
             runtime.DeviceClock = new FrameDeviceClock(clock, runtime.Time);
         }
 
+        // The game seeds its generator from the device clock as it starts and draws the new
+        // game's first dog right after; a given seed takes the place of that seeding.
+        if (options.Seed is { } seed)
+        {
+            runtime.Random.PinnedSeed = seed;
+            runtime.Random.InitState(seed);
+        }
+
         try
         {
             ContentCatalog.Install(runtime);
@@ -86,12 +94,6 @@ public static class Program
         {
             io.Error.WriteLine("tundrel: the game could not start: " + TerminalText.Safe(ex.Message, 400));
             return ExitBootFailed;
-        }
-
-        // The game seeds its generator from the device clock as it starts; a given seed replaces that.
-        if (options.Seed is { } seed)
-        {
-            runtime.Random.InitState(seed);
         }
 
         var view = UiScreenView.ForGame(runtime);
