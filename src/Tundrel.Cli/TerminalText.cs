@@ -12,6 +12,34 @@ public static class TerminalText
     /// <summary>How much of a typed command is printed back.</summary>
     public const int MaxEcho = 120;
 
+    /// <summary>A text the game shows, kept whole and with its line breaks, every other control character escaped.</summary>
+    public static string Shown(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var clean = true;
+        foreach (var c in text)
+        {
+            if (c != '\n' && NeedsEscape(c))
+            {
+                clean = false;
+                break;
+            }
+        }
+
+        if (clean)
+        {
+            return text;
+        }
+
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = Safe(lines[i], int.MaxValue);
+        }
+
+        return string.Join('\n', lines);
+    }
+
     /// <summary>The text with every control or invisible formatting character escaped, cut after <paramref name="max"/> characters.</summary>
     public static string Safe(string text, int max = MaxEcho)
     {
@@ -33,8 +61,7 @@ public static class TerminalText
                     builder.Append("\\r");
                     break;
                 default:
-                    var category = char.GetUnicodeCategory(c);
-                    if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+                    if (NeedsEscape(c))
                     {
                         builder.Append(c <= 0xff ? $"\\x{(int)c:x2}" : $"\\u{(int)c:x4}");
                     }
@@ -54,4 +81,7 @@ public static class TerminalText
 
         return builder.ToString();
     }
+
+    private static bool NeedsEscape(char c) =>
+        char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }
