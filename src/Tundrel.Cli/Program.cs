@@ -135,12 +135,31 @@ public static class Program
         }
     }
 
-    /// <summary>Lets the game start up, so the first picture shows its first screen rather than an empty frame.</summary>
+    /// <summary>
+    /// Lets the game start up, so the first picture shows the first screen a player can act on
+    /// (past the empty first frame and the loading screen) rather than nothing.
+    /// </summary>
     private static void RunUntilFirstScreen(RealtimeHost host, CancellationToken cancel)
     {
         var automation = new UIAutomation(host.Runtime);
         var start = host.Runtime.Time.RealtimeExact;
-        host.Run(() => automation.VisibleScreens().Count == 0 && host.Runtime.Time.RealtimeExact - start < FirstScreenSeconds, cancel);
+        host.Run(() => !HasControl(automation) && host.Runtime.Time.RealtimeExact - start < FirstScreenSeconds, cancel);
+    }
+
+    private static bool HasControl(UIAutomation automation)
+    {
+        foreach (var screen in automation.Describe())
+        {
+            foreach (var widget in screen.Widgets)
+            {
+                if (widget.Kind is UIWidgetKind.Button or UIWidgetKind.Toggle or UIWidgetKind.Input)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The device language as the game names it ("Korean", "English"); English when unknown.</summary>

@@ -21,6 +21,7 @@ public sealed class Session
     private double busyUntil = double.NegativeInfinity;
     private double watchEnd = double.NaN;
     private double nextLook;
+    private double watchStart;
     private TouchGesture? gesture;
 
     /// <summary>Frames run at once after a tap or the back key, so the press and the release both land.</summary>
@@ -79,6 +80,7 @@ public sealed class Session
             case CommandKind.Watch:
                 busyUntil = Now + command.Seconds;
                 watchEnd = busyUntil;
+                watchStart = Now;
                 nextLook = Math.Min(Now + 1, watchEnd);
                 return true;
             case CommandKind.Look:
@@ -120,7 +122,9 @@ public sealed class Session
 
         if (!double.IsNaN(watchEnd) && Now >= nextLook - Epsilon)
         {
-            output.Line($"-- watch: {Now.ToString("0.00", CultureInfo.InvariantCulture)} s of game time --");
+            var seconds = (Now - watchStart).ToString("0.00", CultureInfo.InvariantCulture);
+            var total = (watchEnd - watchStart).ToString("0.##", CultureInfo.InvariantCulture);
+            output.Line($"-- watch: {seconds} of {total} s --");
             output.Screen(view.Capture(all: false));
             if (nextLook >= watchEnd - Epsilon)
             {

@@ -41,11 +41,10 @@ public class RaceViewTests
 
         var output = game.Play("watch 2.5", "look");
 
-        var stamps = Regex.Matches(output, @"-- watch: ([\d.]+) s of game time --").Select(m => m.Groups[1].Value).ToList();
+        var stamps = Regex.Matches(output, @"-- watch: ([\d.]+) of 2.5 s --").Select(m => m.Groups[1].Value).ToList();
         Assert.Equal(3, stamps.Count);
         var times = stamps.Select(s => double.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToList();
-        Assert.Equal(1.0, times[1] - times[0], 2);
-        Assert.Equal(0.5, times[2] - times[1], 2);
+        Assert.Equal([1.0, 2.0, 2.5], times);
         Assert.Equal(frame + 175, game.Runtime.Time.FrameCount);
         var clocks = Regex.Matches(output, @"== Race: running - clock (\d\d : \d\d)").Select(m => m.Groups[1].Value).ToList();
         Assert.Equal(["00 : 16", "00 : 17", "00 : 17", "00 : 17"], clocks);
