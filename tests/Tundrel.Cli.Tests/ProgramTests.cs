@@ -78,6 +78,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--clock", "2026-13-01T10:00:00", "tundrel: --clock needs a local date and time like 2026-12-18T10:00:00 (got '2026-13-01T10:00:00')")]
+    [InlineData("--clock", "2026-12-18T10:00:00Z", "tundrel: --clock needs a local date and time like 2026-12-18T10:00:00 (got '2026-12-18T10:00:00Z')")]
+    [InlineData("--clock", "9999-12-31T23:00:00", "tundrel: --clock needs a local date and time like 2026-12-18T10:00:00 (got '9999-12-31T23:00:00')")]
+    [InlineData("--seed", "", "tundrel: --seed needs a value")]
+    [InlineData("--script", " ", "tundrel: --script needs a value")]
+    [InlineData("--seed", "1\u001b[2J", "tundrel: --seed needs a whole number (got '1\\x1b[2J')")]
+    public void A_wrong_argument_is_refused_with_exit_code_2(string name, string value, string reply)
+    {
+        var run = ProgramRun.Start([name, value, "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"{reply}\n{CliOptions.Usage}\n", run.Error);
+        Assert.False(Directory.Exists(Path.Combine(folder, "data")));
+    }
+
+    [Theory]
     [InlineData("tap \u001b[31mred", "> tap \\x1b[31mred\nerror: no widget named \\x1b[31mred on screen (no screen is showing)\n")]
     [InlineData("\u001b]0;owned\u0007look", "> \\x1b]0;owned\\x07look\nerror: unknown command '\\x1b]0;owned\\x07look' (type help for the list)\n")]
     [InlineData("wait 1\u202e", "> wait 1\\u202e\nerror: wait needs a number of seconds from 0 to 3600, e.g. wait 1.5 (got '1\\u202e')\n")]
