@@ -18,7 +18,7 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
     /// Every command, in the order <c>help</c> lists them. A new command is one more entry here
     /// and one more case where the session carries it out.
     /// </summary>
-    public static readonly IReadOnlyList<CommandSpec> All =
+    public static readonly IReadOnlyList<CommandEntry> All =
     [
         new("tap", "tap NAME", "tap the widget NAME (or Screen/Widget, or a button's text) on screen", ParseTap),
         new("touch", "touch X Y", "touch the screen at pixel X, Y (origin bottom left) and lift", rest => ParseGesture(CommandKind.Touch, rest, "touch X Y", points: 1, timed: false)),
@@ -47,11 +47,11 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         var space = text.IndexOfAny([' ', '\t']);
         var word = (space < 0 ? text : text[..space]).ToLowerInvariant();
         var rest = space < 0 ? string.Empty : text[(space + 1)..].Trim();
-        foreach (var spec in All)
+        foreach (var entry in All)
         {
-            if (spec.Word == word || Array.IndexOf(spec.Aliases, word) >= 0)
+            if (entry.Word == word || Array.IndexOf(entry.Aliases, word) >= 0)
             {
-                (command, error) = spec.Parse(rest);
+                (command, error) = entry.Parse(rest);
                 return command is not null;
             }
         }

@@ -135,9 +135,9 @@ public sealed class ConsoleOutput
     public void Help()
     {
         var rows = new List<string[]>();
-        foreach (var spec in Command.All)
+        foreach (var entry in Command.All)
         {
-            rows.Add([spec.Usage, spec.Help]);
+            rows.Add([entry.Usage, entry.Help]);
         }
 
         if (rich is null)

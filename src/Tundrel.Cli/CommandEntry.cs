@@ -5,4 +5,4 @@ namespace Tundrel.Cli;
 /// <c>help</c>), and how its argument is read. <paramref name="Parse"/> gets the text after the
 /// word and gives the command, or null with an error text.
 /// </summary>
-public sealed record CommandSpec(string Word, string Usage, string Help, Func<string, (Command? Command, string? Error)> Parse, params string[] Aliases);
+public sealed record CommandEntry(string Word, string Usage, string Help, Func<string, (Command? Command, string? Error)> Parse, params string[] Aliases);
