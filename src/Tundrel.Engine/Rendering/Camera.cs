@@ -105,6 +105,9 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 screen) =>
         ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
 
+    /// <summary>The same, the z of the point ignored.</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
+
     /// <summary>Whether a world point lies inside the view: within the viewport and in front (not beyond the far plane).</summary>
     public bool IsInView(Vector3 world)
     {

@@ -133,6 +133,31 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_moved_to_another_parent_follows_that_parent_only()
+    {
+        var oldParent = runtime.CreateObject("old");
+        var newParent = runtime.CreateObject("new");
+        var grandParent = runtime.CreateObject("grand");
+        newParent.Transform.SetParent(grandParent.Transform);
+        var sphere = Make(runtime, "sphere");
+        sphere.Transform.SetParent(oldParent.Transform);
+        sphere.Transform.SetParent(newParent.Transform, keepWorld: false);
+        var down = -Vector3.UnitY;
+
+        oldParent.Transform.Position = new Vector3(50f, 0f, 0f);
+        Assert.True(World.Raycast(new Vector3(0f, 5f, 0f), down, out _));
+        grandParent.Transform.Position = new Vector3(0f, 0f, 50f);
+        Assert.False(World.Raycast(new Vector3(0f, 5f, 0f), down, out _));
+        Assert.True(World.Raycast(new Vector3(0f, 5f, 50f), down, out var hit));
+        Assert.Equal(4f, hit.Distance, 4);
+
+        // Destroying the collider's object lets go of it everywhere.
+        runtime.DestroyImmediate(sphere.GameObject);
+        Assert.False(World.Raycast(new Vector3(0f, 5f, 50f), down, out _));
+        Assert.Equal(0, World.ColliderCount);
+    }
+
+    [Fact]
     public void Nearest_hit_wins_across_cells_and_ray_cast_all_lists_them_nearest_first()
     {
         var far = Make(runtime, "sphere");
@@ -158,6 +183,23 @@ public sealed class RaycastTests : IDisposable
         Assert.True(World.Raycast(Vector3.Zero, new Vector3(1f, -1f, 0f), out hit));
         Assert.Same(ground, hit.Collider);
         Assert.Equal(10f * MathF.Sqrt(2f), hit.Distance, 3);
+    }
+
+    [Fact]
+    public void Something_parked_far_away_does_not_make_long_rays_or_wide_overlaps_miss()
+    {
+        var parked = Make(runtime, "sphere");
+        parked.Transform.Position = new Vector3(20_000f, 0f, -20_000f);
+        var near = Make(runtime, "box");
+        near.Transform.Position = new Vector3(20f, 0f, 0f);
+
+        Assert.True(World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(1, World.RaycastAll(Vector3.Zero, new Vector3(1f, 0f, -1f), hits));
+        Assert.Same(parked, hits[0].Collider);
+        Assert.Equal((20_000f * MathF.Sqrt(2f)) - 1f, hits[0].Distance, 0);
+        var found = new List<Collider>();
+        Assert.Equal(2, World.OverlapSphere(Vector3.Zero, 30_000f, found));
     }
 
     [Fact]
