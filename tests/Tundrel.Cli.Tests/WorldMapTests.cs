@@ -46,6 +46,41 @@ public class WorldMapTests
     }
 
     [Fact]
+    public void LookAndMapInTheTerminalShowTheLevelAndWhatIsInIt()
+    {
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        TestMaps.Square.Build(runtime);
+        var dog = runtime.CreateObject("Rex\u001b[31m");
+        dog.AddComponent<Marker>();
+        dog.Transform.Position = new Vector3(2f, 0f, 6f);
+        var gate = runtime.CreateObject("Gate");
+        gate.Transform.Position = new Vector3(-3f, 0f, 2f);
+        gate.Transform.Rotation = Tundrel.Engine.Mathematics.MathEx.Euler(new Vector3(0f, 270f, 0f));
+        var controller = new Tundrel.Engine.Animation.AnimatorController("gate");
+        controller.AddState("Closed");
+        gate.AddComponent<Tundrel.Engine.Animation.Animator>().Controller = controller;
+        var view = new UiScreenView(runtime, sectionSources: [new WorldView(runtime)]);
+        using var writer = new StringWriter();
+        var runner = new ScriptRunner(host, view, new ConsoleOutput(writer, richTerminal: false));
+
+        runner.Run(new StringReader("look\nmap\nmap now"));
+        var text = writer.ToString().ReplaceLineEndings("\n");
+        output.WriteLine(text);
+
+        Assert.Equal(1, runner.FailedCommands); // "map now": map takes no argument
+        var blocks = text.Split("> ");
+        Assert.Contains("== World: level Engine/TestMaps/Square - 2 objects ==\n", blocks[1]);
+        Assert.Contains("  Rex\\x1b[31m [dog] at (2, 6) facing 90 deg (E), sniffing\n", blocks[1]);
+        Assert.Contains("  Gate [animated] at (-3, 2) facing 270 deg (W), Closed\n", blocks[1]);
+        Assert.Contains("  Island [point, waypoint] at (6, 6) facing 0 deg (N)\n", blocks[1]);
+        Assert.Contains("== Map: Engine/TestMaps/Square", blocks[2]);
+        Assert.Contains("  A Gate (animated) at (-3, 2) facing 270 deg (W), Closed\n", blocks[2]);
+        Assert.False(text.Contains('\u001b'), "an escape character reached the terminal");
+        Assert.Contains("error: map takes no argument", blocks[3]);
+    }
+
+    [Fact]
     public void WithoutALevelTheMapSaysSo()
     {
         using var host = new HeadlessHost();
