@@ -23,6 +23,7 @@ public sealed partial class LevelBuilder
     private readonly List<(Vector2[] Outline, int Area)> walkable = new();
     private readonly List<(Vector2[] Outline, string Source)> holes = new();
     private readonly List<Action<GameObject>> configure = new();
+    private readonly object meshLock = new();
     private NavMesh? navMesh;
 
     public LevelBuilder(string name, string rootName = "Level")
@@ -137,7 +138,17 @@ public sealed partial class LevelBuilder
     public float HeightAt(float x, float z) => Terrain?.HeightAt(x, z) ?? 0f;
 
     /// <summary>The navigation mesh of the walkable regions (triangulated on first use).</summary>
-    public NavMesh NavMesh => navMesh ??= BuildNavMesh();
+    public NavMesh NavMesh
+    {
+        get
+        {
+            // A shared level (the test maps) may be asked from several threads at once.
+            lock (meshLock)
+            {
+                return navMesh ??= BuildNavMesh();
+            }
+        }
+    }
 
     /// <summary>Builds the level's objects in a runtime, under <paramref name="parent"/> when given.</summary>
     public GameObject Build(Runtime runtime, Transform? parent = null)
@@ -217,7 +228,13 @@ public sealed partial class LevelBuilder
         }
     }
 
-    private void Changed() => navMesh = null;
+    private void Changed()
+    {
+        lock (meshLock)
+        {
+            navMesh = null;
+        }
+    }
 
     private void Bounds(out Vector2 min, out Vector2 max)
     {

@@ -27,10 +27,11 @@ public static class TestMaps
     /// <summary>Template path and level name of the square test map.</summary>
     public const string SquarePath = "Engine/TestMaps/Square";
 
-    private static LevelBuilder? square;
+    // Tests on several threads share the one definition and its mesh.
+    private static readonly Lazy<LevelBuilder> SquareMap = new(CreateSquare, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The square test map (one shared definition; build it with <see cref="LevelBuilder.Build"/>).</summary>
-    public static LevelBuilder Square => square ??= CreateSquare();
+    public static LevelBuilder Square => SquareMap.Value;
 
     /// <summary>Registers every test map as a level and a template under its path.</summary>
     public static void Register(ResourceStore store) => Square.Register(store, SquarePath);
