@@ -315,7 +315,14 @@ public sealed partial class LevelBuilder
 
         for (var r = 0; r < walkable.Count; r++)
         {
-            builder.AddPolygon(walkable[r].Outline, perRegion[r], p => HeightAt(p.X, p.Y), walkable[r].Area);
+            try
+            {
+                builder.AddPolygon(walkable[r].Outline, perRegion[r], p => HeightAt(p.X, p.Y), walkable[r].Area);
+            }
+            catch (ArgumentException ex)
+            {
+                throw new InvalidOperationException($"level {Name}: walkable region {r + 1}: {ex.Message}", ex);
+            }
         }
 
         return builder.Build();

@@ -76,15 +76,18 @@ public class LevelBuilderTests
         Assert.Equal(walkable, level.NavMesh.FindTriangle(new Vector3(x, 0f, z), out _) >= 0);
     }
 
-    [Fact]
-    public void AnObstacleAcrossTheBorderOfTheWalkableAreaIsRefusedByName()
+    [Theory]
+    [InlineData(10f, 5f, "level broken: obstacle Boulder does not lie wholly inside one walkable region")] // across the border
+    [InlineData(5.5f, 5f, "level broken: walkable region 1: holes 1 and 2 overlap or touch")]
+    public void AnObstacleThatCannotBeCutOutIsRefusedWithTheLevelsName(float x, float z, string message)
     {
         var level = new LevelBuilder("broken")
             .WalkableRect(new Vector2(0f, 0f), new Vector2(10f, 10f))
-            .Obstacle("Boulder", new Vector3(10f, 1f, 5f), new Vector3(2f, 2f, 2f));
+            .Obstacle("Stone", new Vector3(4f, 1f, 5f), new Vector3(2f, 2f, 2f))
+            .Obstacle("Boulder", new Vector3(x, 1f, z), new Vector3(2f, 2f, 2f));
 
         var error = Assert.Throws<InvalidOperationException>(() => level.NavMesh);
-        Assert.Contains("obstacle Boulder", error.Message);
+        Assert.Equal(message, error.Message);
     }
 
     [Fact]
