@@ -81,6 +81,28 @@ public class WorldMapTests
     }
 
     [Fact]
+    public void TheTestMapOptionPutsTheSquareBesideTheGame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tundrel-cli-map", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var output = new StringWriter();
+            using var error = new StringWriter();
+            var io = new ProgramIO { In = new StringReader("wait 1\nmap\nquit\n"), Out = output, Error = error };
+
+            var code = Program.Run(["--data-dir", dir, "--seed", "1", "--test-map"], io);
+
+            Assert.Equal(Program.ExitOk, code);
+            Assert.Contains("== Map: Engine/TestMaps/Square", output.ToString());
+            Assert.Contains("  6 Island (waypoint) at (6, 6) facing 0 deg (N)", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void WithoutALevelTheMapSaysSo()
     {
         using var host = new HeadlessHost();
