@@ -2,6 +2,7 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Navigation;
+using Tundrel.Engine.Physics;
 using Tundrel.Engine.Resources;
 
 namespace Tundrel.Engine.Levels;
@@ -14,7 +15,7 @@ namespace Tundrel.Engine.Levels;
 /// on first use, and shared by every instance of the level.
 /// Units are metres and degrees; Y is up, a positive yaw turns +Z towards +X.
 /// </summary>
-public sealed partial class LevelBuilder
+public sealed class LevelBuilder
 {
     private readonly List<LevelWall> walls = new();
     private readonly List<LevelPoint> points = new();
@@ -226,6 +227,39 @@ public sealed partial class LevelBuilder
         {
             store.RegisterTemplate(templatePath, runtime => Build(runtime));
         }
+    }
+
+    private static void AddTerrainCollider(GameObject go, LevelTerrain terrain)
+    {
+        var collider = go.AddComponent<TerrainCollider>();
+        var heights = terrain.Heights;
+        if (heights is null)
+        {
+            // The flat form is centred on its object.
+            go.Transform.LocalPosition = new Vector3(terrain.Origin.X + terrain.Size.X * 0.5f, 0f, terrain.Origin.Z + terrain.Size.Y * 0.5f);
+            collider.SetFlat(terrain.Size.X, terrain.Size.Y, terrain.Origin.Y);
+            return;
+        }
+
+        var countX = heights.GetLength(0);
+        var countZ = heights.GetLength(1);
+        var values = new float[countX * countZ];
+        for (var z = 0; z < countZ; z++)
+        {
+            for (var x = 0; x < countX; x++)
+            {
+                values[z * countX + x] = heights[x, z];
+            }
+        }
+
+        collider.SetHeights(countX, countZ, terrain.CellSize, values, terrain.Origin);
+    }
+
+    private static void AddBoxCollider(GameObject go, Vector3 size, bool trigger)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
     }
 
     private void Changed()
