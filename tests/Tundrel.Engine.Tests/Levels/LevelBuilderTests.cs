@@ -49,6 +49,30 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void ASteadyFrameInTheTestMapWithAnimatedObjectsAllocatesNothing()
+    {
+        using var scene = new Scene();
+        TestMaps.Square.Build(scene.Runtime);
+        var controller = new Tundrel.Engine.Animation.AnimatorController("walker").AddBool("moving");
+        controller.AddState("Idle");
+        controller.AddState("Walk", 0.5f);
+        controller.AddTransition("Idle", "Walk").WhenTrue("moving");
+        for (var i = 0; i < 10; i++)
+        {
+            var go = scene.Runtime.CreateObject("Walker" + i);
+            go.AddComponent<SphereCollider>().Radius = 0.3f;
+            go.Transform.Position = new Vector3(i - 5f, 0.3f, -7f);
+            go.AddComponent<Tundrel.Engine.Animation.Animator>().Controller = controller;
+        }
+
+        scene.Step(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Step(500);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TheTestMapIsATemplateToo()
     {
         using var scene = new Scene();
