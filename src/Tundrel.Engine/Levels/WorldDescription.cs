@@ -31,11 +31,17 @@ public sealed class WorldDescription
         var described = new HashSet<GameObject>();
         foreach (var describer in runtime.FindComponents<IWorldDescriber>())
         {
-            d.Ask(runtime, describer);
             if (describer is Component c)
             {
+                if (!c.Enabled)
+                {
+                    continue;
+                }
+
                 described.Add(c.GameObject);
             }
+
+            d.Ask(runtime, describer);
         }
 
         foreach (var describer in WorldDescribers.For(runtime).All)
