@@ -103,6 +103,12 @@ public static class WorldMap
 
         lines.Add($"  {Wall} wall or obstacle   {Ground} walkable ground   (blank) no way through");
         lines.AddRange(legend);
+        foreach (var a in level.Areas)
+        {
+            var kind = a.Kind.Length == 0 ? string.Empty : $" ({a.Kind})";
+            var half = a.Size * 0.5f;
+            lines.Add($"  area {a.Name}{kind}: x {F(a.Center.X - half.X)} to {F(a.Center.X + half.X)}, z {F(a.Center.Z - half.Z)} to {F(a.Center.Z + half.Z)}");
+        }
         return lines;
     }
 

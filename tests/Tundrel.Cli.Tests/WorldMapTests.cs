@@ -43,6 +43,7 @@ public class WorldMapTests
         Assert.Contains("  1 Start (spawn) at (0, -8) facing 0 deg (N)", lines);
         Assert.Contains("  6 Island (waypoint) at (6, 6) facing 0 deg (N)", lines);
         Assert.Contains("  D Rex (dog) at (-5, -5) facing 90 deg (E), sniffing", lines);
+        Assert.Equal("  area Pen (room): x 4.5 to 7.5, z 4.5 to 7.5", lines[^1]);
     }
 
     [Fact]
