@@ -88,6 +88,12 @@ public sealed class Animator : Component
     /// <summary>Raised with the state's name when a state is left.</summary>
     public event Action<string>? StateExited;
 
+    /// <summary>What plays now; an empty snapshot without a controller.</summary>
+    public AnimatorStateInfo GetCurrentStateInfo() =>
+        current is null
+            ? new AnimatorStateInfo(string.Empty, 0f, false, 0f, 0f)
+            : new AnimatorStateInfo(current.Name, current.Length, current.Loop, NormalizedTime, current.Speed * Speed);
+
     public bool HasParameter(string name) => controller?.FindParameter(name) is not null;
 
     public bool IsInState(string name) => current is not null && string.Equals(current.Name, name, StringComparison.Ordinal);

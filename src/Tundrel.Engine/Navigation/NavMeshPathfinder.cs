@@ -113,14 +113,6 @@ internal sealed class NavMeshPathfinder
                 return t;
             }
 
-            mesh.GetTriangle(t, out var a, out var b, out var c);
-            var gap = Vector3.DistanceSquared(NavGeometry.ClosestOnTriangle(goal, a, b, c), goal);
-            if (gap < bestGap)
-            {
-                bestGap = gap;
-                best = t;
-            }
-
             for (var e = 0; e < 3; e++)
             {
                 var n = mesh.GetNeighbour(t, e);
@@ -139,6 +131,24 @@ internal sealed class NavMeshPathfinder
                     entry[n] = mid;
                     Push(n, g + Vector3.Distance(mid, goal));
                 }
+            }
+        }
+
+        // The goal was not reached: end in the searched triangle that comes nearest to it. Only
+        // this case pays for the exact distances.
+        for (var t = 0; t < closed.Length; t++)
+        {
+            if (closed[t] != generation)
+            {
+                continue;
+            }
+
+            mesh.GetTriangle(t, out var a, out var b, out var c);
+            var gap = Vector3.DistanceSquared(NavGeometry.ClosestOnTriangle(goal, a, b, c), goal);
+            if (gap < bestGap)
+            {
+                bestGap = gap;
+                best = t;
             }
         }
 
