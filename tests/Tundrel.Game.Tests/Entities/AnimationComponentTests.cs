@@ -1,4 +1,5 @@
 using Tundrel.Engine.Animation;
+using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
@@ -171,5 +172,9 @@ public class AnimationComponentTests
         Assert.Equal("Spawn", animator.CurrentStateName);
         Assert.True(game.RunUntil(() => animator.CurrentStateName == "Idle", 140));
         Assert.Equal((int)S.eIdle1, dog.ActiveState);
+
+        // What the terminal's look lists: the dog's model, animated, standing.
+        var look = WorldDescription.Collect(game.Runtime);
+        Assert.Contains(look.Objects, o => o is { Kind: "animated", State: "Idle" } && o.Position == dog.Position);
     }
 }
