@@ -164,4 +164,51 @@ public class TimedEventTests
         game.Step(3);
         Assert.Empty(action.m_dicActionEvent);
     }
+
+    /// <summary>
+    /// Frames of 1/16 s an effect event's effect is shown for, started at 0.25 s: one frame for a
+    /// duration of 0, the duration when it is shorter than the effect's table life (2 s for
+    /// "fx_howl"), the life time when that is shorter.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.5f, 8)]
+    [InlineData(3f, 32)]
+    public void An_effect_event_shows_its_effect_for_its_duration_or_the_effects_life(float duration, int framesShown)
+    {
+        using var game = new GameFixture();
+        var dog = EntityKit.LeadDog(game, CResourcePath.UIPlayePrefabPath);
+        var action = new CActionEvent(dog, 4f);
+        var play = new CActionEventPlayEffect { EffectKey = "fx_howl", m_fStartTime = 0.25f, m_fDuration = duration, m_pOwneEntity = dog };
+        action.m_lstEvent.Add(play);
+        action.InitializeAction();
+        var shown = 0;
+        CEffect? effect = null;
+        for (var n = 1; n <= 64; n++)
+        {
+            game.Host.Step(1, Frame);
+            action.Update();
+            effect ??= play.m_pUsedEffect;
+            shown += effect is { IsShown: true } ? 1 : 0;
+        }
+
+        Assert.NotNull(effect);
+        Assert.Equal(framesShown, shown);
+        Assert.False(effect.IsShown);
+    }
+
+    [Fact]
+    public void An_effect_the_pool_cannot_give_finishes_its_event_at_once()
+    {
+        using var game = new GameFixture();
+        var dog = EntityKit.LeadDog(game, CResourcePath.UIPlayePrefabPath);
+        var play = new CActionEventPlayEffect { EffectKey = "never_prepared", m_pOwneEntity = dog, m_fDuration = 1f };
+        play.Initialize();
+
+        game.Host.Step(1, Frame);
+        play.Update(0f, false);
+
+        Assert.True(play.m_bStarted && play.m_bFinished);
+        Assert.Null(play.m_pUsedEffect);
+    }
 }
