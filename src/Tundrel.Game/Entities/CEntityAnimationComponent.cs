@@ -2,6 +2,7 @@ using System.Collections;
 using Tundrel.Engine.Animation;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Routines;
 using Tundrel.Game.Data;
 
 namespace Tundrel.Game.Entities;
@@ -9,8 +10,8 @@ namespace Tundrel.Game.Entities;
 /// <summary>
 /// Turns the entity's action states into parameters of its model's animator: flags raised on
 /// entry and lowered one or two frames later (pulses), the "skill" clip index, the "movement"
-/// blend weight, the knock-down countdown and the playback speed. The pulses are this
-/// component's routines, so a change of the entity's state does not cut them short.
+/// blend weight, the knock-down countdown and the playback speed. The pulses belong to
+/// this component, so a change of the entity's state does not cut them short.
 /// </summary>
 public class CEntityAnimationComponent : CEntityOwner
 {
@@ -55,6 +56,11 @@ public class CEntityAnimationComponent : CEntityOwner
     public float m_fRemainTimeReturnKnockdown;
 
     private bool subscribed;
+    private PendingPulse[] pulses = new PendingPulse[8];
+    private int pulseCount;
+    private Routine? pump;
+
+    private readonly record struct PendingPulse(string Param, int DueFrame, SpeedKind? Speed);
 
     private enum SpeedKind
     {
@@ -260,10 +266,7 @@ public class CEntityAnimationComponent : CEntityOwner
         AnimationSpeed = m_fAttackSpeedRatio;
         SetBool(Param.AttackReturn, false);
         SetInteger(Param.Skill, m_pDSkill?.AnimatorIndex ?? m_nSkillAnimationIndex);
-        if (this.IsAlive() && GameObject.ActiveInHierarchy)
-        {
-            StartRoutine(ClearSkillAfterTwoFrames());
-        }
+        Pulse(Param.Skill, 2, SpeedKind.Attack);
     }
 
     private void OnUpdateAttack() => AnimationSpeed = m_fAttackSpeedRatio;
@@ -313,35 +316,61 @@ public class CEntityAnimationComponent : CEntityOwner
         SetBool(Param.Dead, false);
     }
 
+    /// <summary>
+    /// Lowers a flag (or zeroes "skill") after some frames, at the point of the frame where
+    /// routines run, so the animators of the frame of entry see it raised.
+    /// </summary>
     private void Pulse(string strParam, int nFrames, SpeedKind? eSpeed)
     {
-        if (this.IsAlive() && GameObject.ActiveInHierarchy)
+        if (pulseCount == pulses.Length)
         {
-            StartRoutine(LowerAfter(strParam, nFrames, eSpeed));
+            Array.Resize(ref pulses, pulses.Length * 2);
         }
+
+        pulses[pulseCount++] = new PendingPulse(strParam, Runtime.Time.FrameCount + nFrames, eSpeed);
     }
 
-    private IEnumerator LowerAfter(string strParam, int nFrames, SpeedKind? eSpeed)
+    // One long-lived routine lowers every pending pulse, so raising one allocates nothing.
+    private IEnumerator LowerPulses()
     {
-        for (var i = 0; i < nFrames; i++)
+        while (true)
         {
+            var nFrame = Runtime.Time.FrameCount;
+            for (var i = 0; i < pulseCount; i++)
+            {
+                var pulse = pulses[i];
+                if (nFrame < pulse.DueFrame)
+                {
+                    continue;
+                }
+
+                pulses[i] = pulses[--pulseCount];
+                i--;
+                if (pulse.Speed is { } kind)
+                {
+                    AnimationSpeed = Speed(kind);
+                }
+
+                if (ReferenceEquals(pulse.Param, Param.Skill))
+                {
+                    SetInteger(Param.Skill, 0);
+                }
+                else
+                {
+                    SetBool(pulse.Param, false);
+                }
+            }
+
             yield return null;
         }
-
-        if (eSpeed is { } kind)
-        {
-            AnimationSpeed = Speed(kind);
-        }
-
-        SetBool(strParam, false);
     }
 
-    private IEnumerator ClearSkillAfterTwoFrames()
+    protected override void OnEnable() => pump = StartRoutine(LowerPulses());
+
+    protected override void OnDisable()
     {
-        yield return null;
-        yield return null;
-        AnimationSpeed = m_fAttackSpeedRatio;
-        SetInteger(Param.Skill, 0);
+        pump?.Stop();
+        pump = null;
     }
 
     private float Speed(SpeedKind kind) => kind switch
