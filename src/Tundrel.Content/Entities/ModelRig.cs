@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Animation;
 using Tundrel.Engine.Core;
-using Tundrel.Engine.Physics;
 using Tundrel.Engine.Rendering;
 using Tundrel.Game.Entities;
 using P = Tundrel.Game.Entities.CEntityAnimationComponent.Param;
@@ -85,17 +84,9 @@ public static class ModelRig
         : path.Contains("/FindItem/", StringComparison.Ordinal) ? Kind.Item
         : Kind.Person;
 
-    /// <summary>Dresses a model whose "Bip001" body and "Bip001 Head" head are built.</summary>
+    /// <summary>Dresses a model whose capsule, "Bip001" body and "Bip001 Head" head are built.</summary>
     public static void Dress(Runtime runtime, GameObject model, Kind kind, Vector4 coat, float radius, float height)
     {
-        if (model.GetComponent<CapsuleCollider>() is null)
-        {
-            var capsule = model.AddComponent<CapsuleCollider>();
-            capsule.Radius = radius;
-            capsule.Height = height;
-            capsule.Center = new Vector3(0f, height * 0.5f, 0f);
-        }
-
         var body = model.Transform.Find(ModelTemplates.BodyBone)!;
         var head = body.Find(ModelTemplates.HeadBone)!;
         if (kind == Kind.Dog)
