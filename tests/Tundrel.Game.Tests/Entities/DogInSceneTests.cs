@@ -54,5 +54,9 @@ public class DogInSceneTests
         Assert.Equal(start.Y, ground.Point.Y, 3);
         Assert.True(NavMeshWorld.For(game.Runtime).SamplePosition(dog.Position, out var onMesh, 0.1f));
         Assert.Equal(0f, CEntityManager.GroundDistance(dog.Position, onMesh.Position), 3);
+
+        // The terminal's map shows it where it stands.
+        var seen = Assert.Single(WorldDescription.Collect(game.Runtime).Objects, o => o.Letter == 'D');
+        Assert.Equal((start, "Idle1, side Blue"), (seen.Position, seen.State));
     }
 }
