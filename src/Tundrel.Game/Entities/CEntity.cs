@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Levels;
 using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
@@ -332,7 +333,7 @@ public partial class CEntity : Component, IWorldDescriber
     {
         if (!m_pEntityModel.IsAlive())
         {
-            Tundrel.Engine.Diagnostics.Log.Warning("CEntityModelComponent Script is Not");
+            Log.Warning("CEntityModelComponent Script is Not");
             return null;
         }
 
