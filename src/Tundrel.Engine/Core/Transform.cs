@@ -5,7 +5,8 @@ namespace Tundrel.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and the tree of
-/// children. World values are computed on demand from the parent chain.
+/// children. World values are computed from the parent chain when first asked for and kept
+/// until this object or one above it moves.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,16 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // PERF: the world pose is read far more often than it changes (a racer reads the track's
+    // nodes several times a frame), so it is kept and recomputed only after a move. A stale
+    // object has only stale objects below it, so marking stops at the first one already stale.
+    // The sums are the ones the parent chain would give, so the values are the same either way.
+    private bool worldStale = true;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
+    private int poseVersion;
 
     internal Transform(GameObject owner)
     {
@@ -32,19 +43,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            MarkStale();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkStale();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkStale();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -55,7 +78,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        get
+        {
+            RefreshWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -65,12 +93,34 @@ public sealed class Transform
         set => Rotation = MathEx.Euler(value);
     }
 
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            RefreshWorld();
+            return worldPosition;
+        }
+
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Changes whenever the world pose may have changed (a move of this object or of one above it).</summary>
+    public int PoseVersion
+    {
+        get
+        {
+            RefreshWorld();
+            return poseVersion;
+        }
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -180,6 +230,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        MarkStale();
         GameObject.Runtime.OnParentChanged(GameObject);
         if (keepWorld)
         {
@@ -238,6 +289,47 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        if (worldStale)
+        {
+            return;
+        }
+
+        worldStale = true;
+        foreach (var child in children)
+        {
+            child.MarkStale();
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        if (!worldStale)
+        {
+            return;
+        }
+
+        var parent = Parent;
+        if (parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.RefreshWorld();
+            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
+            worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.worldRotation));
+            worldScale = localScale * parent.worldScale;
+        }
+
+        worldStale = false;
+        poseVersion++;
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
