@@ -146,18 +146,28 @@ internal sealed class NrbfReadSession
             throw new NrbfFormatException($"a stored list claims {size} items");
         }
 
-        var list = (System.Collections.IList)Activator.CreateInstance(shape.Type, size)!;
+        var access = registry.ListAccess(shape.Type);
+        var list = access.Create();
         built.Add(record.Id, list);
         var items = record.GetArrayRecord("_items");
-        var array = items is null ? null : (Array)BuildArray(items, registry.Shape(shape.ElementType!.MakeArrayType(), "list storage"), depth);
+        var shared = items is not null && built.ContainsKey(items.Id);
+        var array = items is null ? null : (Array)BuildArray(items, registry.Shape(access.ItemsType, "list storage"), depth);
         if (size > (array?.Length ?? 0))
         {
             throw new NrbfFormatException($"a stored list claims {size} items but holds {array?.Length ?? 0}");
         }
 
-        for (var i = 0; i < size; i++)
+        // The list takes the stored storage as it is: the same capacity and version, so the graph
+        // is written back byte for byte. An empty storage stays the list's shared empty array, as
+        // a list keeps it; an array another field already holds is copied, not shared.
+        var version = record.HasMember("_version") ? record.GetInt32("_version") : 0;
+        if (array is { Length: > 0 })
         {
-            list.Add(array!.GetValue(i));
+            access.SetStorage(list, shared ? (Array)array.Clone() : array, size, version);
+        }
+        else
+        {
+            access.SetStorage(list, access.Items(list)!, 0, version);
         }
 
         return list;
