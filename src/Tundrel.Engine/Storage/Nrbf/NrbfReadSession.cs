@@ -9,12 +9,13 @@ internal sealed class NrbfReadSession
 
     private readonly NrbfTypeRegistry registry;
     private readonly NrbfReaderLimits limits;
-    private readonly Dictionary<SerializationRecordId, object> built = [];
+    private readonly Dictionary<SerializationRecordId, object> built;
 
-    public NrbfReadSession(NrbfTypeRegistry registry, NrbfReaderLimits limits)
+    public NrbfReadSession(NrbfTypeRegistry registry, NrbfReaderLimits limits, int records = 0)
     {
         this.registry = registry;
         this.limits = limits;
+        built = new Dictionary<SerializationRecordId, object>(records);
     }
 
     public object ReadRoot(SerializationRecord root)
@@ -117,6 +118,12 @@ internal sealed class NrbfReadSession
             raw = record.GetRawValue(EnumValueMember);
         }
 
+        // A boxed number of the enumeration's own underlying type unboxes as the enumeration as it is.
+        if (raw is not null && raw.GetType() == Enum.GetUnderlyingType(enumType))
+        {
+            return raw;
+        }
+
         return raw switch
         {
             int or long or short or byte or sbyte or uint or ulong or ushort => Enum.ToObject(enumType, raw),
@@ -209,15 +216,15 @@ internal sealed class NrbfReadSession
 
                 var items = objects.GetArray();
                 var elementShape = registry.Shape(element, "array element");
-                result = Array.CreateInstance(element, items.Length);
-                built.Add(record.Id, result);
+                var records = (object?[])Array.CreateInstance(element, items.Length);
+                built.Add(record.Id, records);
                 for (var i = 0; i < items.Length; i++)
                 {
                     var item = items[i] is { RecordType: SerializationRecordType.ObjectNull } ? null : items[i];
-                    result.SetValue(Convert(item, elementShape, depth + 1), i);
+                    records[i] = Convert(item, elementShape, depth + 1);
                 }
 
-                return result;
+                return records;
         }
 
         built.Add(record.Id, result);

@@ -45,7 +45,7 @@ public sealed class NrbfReader
                 throw new NrbfFormatException($"the stored graph holds {records.Count} records, more than {Limits.MaxRecords}");
             }
 
-            return new NrbfReadSession(Registry, Limits).ReadRoot(root);
+            return new NrbfReadSession(Registry, Limits, records.Count).ReadRoot(root);
         }
         catch (Exception ex) when (IsFormatFault(ex))
         {

@@ -18,6 +18,7 @@ public sealed class NrbfTypeRegistry
     private readonly ConcurrentDictionary<Type, NrbfClassPlan> plans = new();
     private readonly ConcurrentDictionary<Type, NrbfListAccess> lists = new();
     private readonly ConcurrentDictionary<Type, string> listNames = new();
+    private readonly ConcurrentDictionary<Type, NrbfShape> shapes = new();
     private readonly object gate = new();
 
     public NrbfTypeRegistry(NrbfNaming naming)
@@ -122,7 +123,21 @@ public sealed class NrbfTypeRegistry
 
     internal static bool IsListType(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
+    /// <summary>How a type is stored; the answer for an allowed type is worked out once.</summary>
     internal NrbfShape Shape(Type type, string where)
+    {
+        if (shapes.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
+        var shape = MakeShape(type, where);
+
+        // Only types named on the allow-list (or built from them) get this far; the cache stays small.
+        return shapes.GetOrAdd(type, shape);
+    }
+
+    private NrbfShape MakeShape(Type type, string where)
     {
         var code = NrbfPrimitive.CodeOf(type);
         if (code != 0)
