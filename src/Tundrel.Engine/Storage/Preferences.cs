@@ -61,7 +61,7 @@ public sealed class Preferences
 
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
+            var read = JsonSerializer.Deserialize(File.ReadAllText(file), PreferencesJsonContext.Default.DictionaryStringString);
             if (read is null)
             {
                 return;
@@ -95,7 +95,7 @@ public sealed class Preferences
 
         try
         {
-            AtomicFile.WriteAllText(file, JsonSerializer.Serialize(values, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(file, JsonSerializer.Serialize(values, PreferencesJsonContext.Default.DictionaryStringString));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
