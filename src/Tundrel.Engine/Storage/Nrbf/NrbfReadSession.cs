@@ -58,7 +58,7 @@ internal sealed class NrbfReadSession
         {
             if (plan.TryGetMember(name, out var member))
             {
-                member.Setter(obj, Convert(record.GetRawValue(name), member.Shape, depth + 1));
+                member.Set(obj, Convert(record.GetRawValue(name), member.Shape, depth + 1));
             }
         }
 

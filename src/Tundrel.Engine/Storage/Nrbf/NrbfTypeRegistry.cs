@@ -109,7 +109,14 @@ public sealed class NrbfTypeRegistry
             members.Add(new NrbfMember(name, field, Shape(field.FieldType, $"field {field.Name} of {type}")));
         }
 
-        return plans.GetOrAdd(type, new NrbfClassPlan(type, Naming.ClassName(type), Naming.ClassLibrary(type), members));
+        var made = new NrbfClassPlan(type, Naming.ClassName(type), Naming.ClassLibrary(type), members);
+        var kept = plans.GetOrAdd(type, made);
+        if (ReferenceEquals(kept, made))
+        {
+            kept.CompileInBackground();
+        }
+
+        return kept;
     }
 
     internal NrbfListAccess ListAccess(Type listType) => lists.GetOrAdd(listType, t => new NrbfListAccess(t));

@@ -163,13 +163,13 @@ internal sealed class NrbfWriteSession
 
         foreach (var member in members)
         {
-            if (member.PrimitiveWriter is not null)
+            if (member.IsPrimitive)
             {
-                member.PrimitiveWriter(obj, writer);
+                member.WritePrimitive(obj, writer);
             }
             else
             {
-                WriteMemberValue(member.Shape, member.Getter(obj));
+                WriteMemberValue(member.Shape, member.Get(obj));
             }
         }
     }
@@ -311,7 +311,7 @@ internal sealed class NrbfWriteSession
             writer.Write(LibraryId(registry.Naming.ClassLibrary(shape.Type)));
         }
 
-        WritePrimitive(shape.PrimitiveCode, value);
+        WritePrimitive(writer, shape.PrimitiveCode, value);
     }
 
     /// <summary>
@@ -338,7 +338,7 @@ internal sealed class NrbfWriteSession
         return true;
     }
 
-    private void WritePrimitive(byte code, object value)
+    internal static void WritePrimitive(BinaryWriter writer, byte code, object value)
     {
         switch (code)
         {
