@@ -14,6 +14,8 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private List<ITransformListener>? listeners;
+    private int listenersInSubtree;
 
     // PERF: the world pose is read far more often than it changes (a racer reads the track's
     // nodes several times a frame), so it is kept and recomputed only after a move. A stale
@@ -47,6 +49,7 @@ public sealed class Transform
         {
             localPosition = value;
             MarkStale();
+            NotifyChanged();
         }
     }
 
@@ -57,6 +60,7 @@ public sealed class Transform
         {
             localRotation = Quaternion.Normalize(value);
             MarkStale();
+            NotifyChanged();
         }
     }
 
@@ -67,6 +71,7 @@ public sealed class Transform
         {
             localScale = value;
             MarkStale();
+            NotifyChanged();
         }
     }
 
@@ -227,10 +232,13 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var wasActive = GameObject.ActiveInHierarchy;
+        AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        AddToAncestorCounts(listenersInSubtree);
         MarkStale();
+        NotifyChanged();
         GameObject.Runtime.OnParentChanged(GameObject);
         if (keepWorld)
         {
@@ -287,6 +295,7 @@ public sealed class Transform
 
     internal void DetachFromParentInternal()
     {
+        AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = null;
         MarkStale();
@@ -330,6 +339,68 @@ public sealed class Transform
 
         worldStale = false;
         poseVersion++;
+    }
+
+    /// <summary>Asks to be told whenever the world pose of this transform may have changed.</summary>
+    internal void AddListener(ITransformListener listener)
+    {
+        (listeners ??= new List<ITransformListener>()).Add(listener);
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.listenersInSubtree++;
+        }
+    }
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        if (listeners is null || !listeners.Remove(listener))
+        {
+            return;
+        }
+
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.listenersInSubtree--;
+        }
+    }
+
+    private void AddToAncestorCounts(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (var t = Parent; t is not null; t = t.Parent)
+        {
+            t.listenersInSubtree += delta;
+        }
+    }
+
+    // PERF: a pose change walks down only into subtrees that hold a listener, so moving an
+    // object costs nothing extra unless something (a collider) needs to know.
+    private void NotifyChanged()
+    {
+        if (listenersInSubtree == 0)
+        {
+            return;
+        }
+
+        if (listeners is not null)
+        {
+            for (var i = 0; i < listeners.Count; i++)
+            {
+                listeners[i].OnTransformChanged();
+            }
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].listenersInSubtree > 0)
+            {
+                children[i].NotifyChanged();
+            }
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
