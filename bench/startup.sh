@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
-# Whole-process start-up, run by hand: the built game started with a script that waits for the
-# title and quits, several times, beside a hello-world program built here; prints both medians
-# and their ratio. Usage: bench/startup.sh [runs] (default 9). Warm disk: one unmeasured run each.
+# Whole-process start-up, run by hand: the built game (Release) started with a script that waits
+# for the title and quits, several times, beside a hello-world program built here; prints both
+# medians and their ratio. Usage: bench/startup.sh [runs] (default 9). Warm disk: one unmeasured
+# run each first. The game starts as a returning player: the first run writes the save and the
+# preferences, the measured runs read them.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-9}"
@@ -9,7 +11,8 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 dotnet build src/Tundrel.Cli -c Release --nologo -v q >/dev/null
-game="src/Tundrel.Cli/bin/Release/net10.0/tundrel"
+outdir="$(dotnet msbuild src/Tundrel.Cli -p:Configuration=Release -getProperty:OutDir | tr '\\' '/')"
+game="src/Tundrel.Cli/${outdir%/}/tundrel"
 
 mkdir -p "$work/hello"
 cat >"$work/hello/hello.csproj" <<'PROJ'
@@ -37,10 +40,10 @@ time_run() {
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-play() { rm -rf "$work/data"; "$game" --script "$work/script" --data-dir "$work/data" --seed 1; }
+play() { "$game" --script "$work/script" --data-dir "$work/data" --seed 1; }
 
-play >/dev/null 2>&1
-grep -q "OnClickNextScene" "$work/out" 2>/dev/null || { play >"$work/out" 2>&1; grep -q "OnClickNextScene" "$work/out" || { cat "$work/out"; echo "error: the game did not reach the title" >&2; exit 1; }; }
+play >"$work/out" 2>&1
+grep -q "OnClickNextScene" "$work/out" || { cat "$work/out"; echo "error: the game did not reach the title" >&2; exit 1; }
 "$hello" >/dev/null
 
 game_ms=()
