@@ -517,10 +517,11 @@ public sealed class Runtime : IDisposable
         if (componentsDirty)
         {
             components.RemoveAll(c => c.IsDestroyed);
-            frameList = components
-                .OrderBy(c => c.GameObject.Order)
-                .ThenBy(c => c.Sequence)
-                .ToArray();
+            // Every component has its own sequence number, so this order is total and any sort gives it.
+            frameList = components.ToArray();
+            Array.Sort(frameList, static (a, b) => a.GameObject.Order != b.GameObject.Order
+                ? a.GameObject.Order.CompareTo(b.GameObject.Order)
+                : a.Sequence.CompareTo(b.Sequence));
             updateList = Array.FindAll(frameList, ComponentHooks.HasUpdate);
             lateUpdateList = Array.FindAll(frameList, ComponentHooks.HasLateUpdate);
             componentsDirty = false;
