@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Tundrel.Engine.Core;
 
@@ -10,31 +9,22 @@ namespace Tundrel.Engine.Core;
 /// </summary>
 internal static class ComponentHooks
 {
-    private static readonly MethodInfo BaseUpdate = Declared(typeof(Component), "Update")!;
-    private static readonly MethodInfo BaseLateUpdate = Declared(typeof(Component), "LateUpdate")!;
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Known = new();
+    // A class as the value keeps the dictionary on code shared by reference types, which start-up
+    // finds compiled ahead of time; a struct value would need compiling at run time.
+    private static readonly ConcurrentDictionary<Type, HookSet> Known = new();
 
-    public static bool HasUpdate(Component c) => Of(c.GetType()).Update;
+    public static bool HasUpdate(Component c) => Of(c).Update;
 
-    public static bool HasLateUpdate(Component c) => Of(c.GetType()).LateUpdate;
+    public static bool HasLateUpdate(Component c) => Of(c).LateUpdate;
 
-    private static (bool Update, bool LateUpdate) Of(Type type) =>
-        Known.GetOrAdd(type, static t => (Overrides(t, BaseUpdate), Overrides(t, BaseLateUpdate)));
+    private static HookSet Of(Component c) => Known.TryGetValue(c.GetType(), out var known)
+        ? known
+        : Known.GetOrAdd(c.GetType(), new HookSet(c.OverridesUpdate(), c.OverridesLateUpdate()));
 
-    private static bool Overrides(Type type, MethodInfo baseHook)
+    private sealed class HookSet(bool update, bool lateUpdate)
     {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = Declared(t, baseHook.Name);
-            if (m is not null && m.GetBaseDefinition() == baseHook)
-            {
-                return true;
-            }
-        }
+        public bool Update { get; } = update;
 
-        return false;
+        public bool LateUpdate { get; } = lateUpdate;
     }
-
-    private static MethodInfo? Declared(Type type, string name) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
 }
