@@ -353,6 +353,11 @@ public partial class CEntity : Component, IWorldDescriber
             _ => 'E',
         };
         var strState = ((E_State)ActiveState).ToString()[1..] + ", side " + m_eForce.ToString()[1..] + (m_bMainPlayer ? ", main" : string.Empty);
+        if (m_pEntityAnimation?.Animator is { CurrentStateName.Length: > 0 } pAnimator)
+        {
+            strState += ", plays " + pAnimator.CurrentStateName;
+        }
+
         into.AddObject(strName, "entity " + strRace, Position, WorldDescription.Yaw(TrCache.Forward), strState, letter);
     }
 
