@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Physics;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
@@ -69,5 +70,9 @@ public static class ModelTemplates
 
     private static void AddCollider(GameObject model, float radius, float height)
     {
+        var capsule = model.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0f, height * 0.5f, 0f);
     }
 }
