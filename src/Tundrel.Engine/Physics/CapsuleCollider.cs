@@ -99,12 +99,13 @@ public sealed class CapsuleCollider : Collider
             var qa = Vector3.Dot(dp, dp);
             if (qa > 1e-12f)
             {
-                var qb = 2f * Vector3.Dot(mp, dp);
-                var qc = Vector3.Dot(mp, mp) - r2;
-                var disc = (qb * qb) - (4f * qa * qc);
+                // From the closest approach to the axis, which keeps its precision far away.
+                var tClosest = -Vector3.Dot(mp, dp) / qa;
+                var across = mp + (dp * tClosest);
+                var disc = r2 - Vector3.Dot(across, across);
                 if (disc >= 0f)
                 {
-                    var t = (-qb - MathF.Sqrt(disc)) / (2f * qa);
+                    var t = tClosest - MathF.Sqrt(disc / qa);
                     var s = Vector3.Dot(m + (dir * t), u);
                     if (t >= 0f && s >= 0f && s <= len)
                     {

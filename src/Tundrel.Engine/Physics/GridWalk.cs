@@ -23,6 +23,7 @@ internal struct GridWalk
     private float tDeltaZ;
     private float t;
     private float tEnd;
+    private float start;
     private bool done;
 
     public int X { get; private set; }
@@ -32,6 +33,12 @@ internal struct GridWalk
     public float Enter { get; private set; }
 
     public float Exit { get; private set; }
+
+    /// <summary>Ray distance where the walk enters the block.</summary>
+    public float Start => start;
+
+    /// <summary>Ray distance where the walk leaves the block (or the limit, if nearer).</summary>
+    public float End => tEnd;
 
     /// <summary>Starts a walk; false when the ray misses the block within the distance.</summary>
     public static bool Begin(Vector2 o, Vector2 d, float cellX, float cellZ, int minX, int maxX, int minZ, int maxZ, float limit, out GridWalk walk)
@@ -55,6 +62,7 @@ internal struct GridWalk
         Axis(o.X, d.X, cellX, walk.ix, out walk.stepX, out walk.tMaxX, out walk.tDeltaX);
         Axis(o.Y, d.Y, cellZ, walk.iz, out walk.stepZ, out walk.tMaxZ, out walk.tDeltaZ);
         walk.t = t0;
+        walk.start = t0;
         walk.tEnd = t1;
         return true;
     }

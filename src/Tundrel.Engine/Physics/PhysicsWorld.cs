@@ -145,10 +145,16 @@ public sealed class PhysicsWorld : IFrameSystem
             return results.Count;
         }
 
-        var x0 = Math.Max(usedMinX, GridWalk.Cell(area.Min.X, CellSize));
-        var x1 = Math.Min(usedMaxX, GridWalk.Cell(area.Max.X, CellSize));
-        var z0 = Math.Max(usedMinZ, GridWalk.Cell(area.Min.Z, CellSize));
-        var z1 = Math.Min(usedMaxZ, GridWalk.Cell(area.Max.Z, CellSize));
+        if (!CellBlock(area, out var x0, out var x1, out var z0, out var z1))
+        {
+            foreach (var c in colliders)
+            {
+                TestSphere(c, area, center, radius, layerMask, hitTriggers, results);
+            }
+
+            return results.Count;
+        }
+
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
@@ -311,10 +317,20 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
-        var x0 = Math.Max(usedMinX, GridWalk.Cell(area.Min.X, CellSize));
-        var x1 = Math.Min(usedMaxX, GridWalk.Cell(area.Max.X, CellSize));
-        var z0 = Math.Max(usedMinZ, GridWalk.Cell(area.Min.Z, CellSize));
-        var z1 = Math.Min(usedMaxZ, GridWalk.Cell(area.Max.Z, CellSize));
+        if (!CellBlock(area, out var x0, out var x1, out var z0, out var z1))
+        {
+            foreach (var c in colliders)
+            {
+                if (c.Stamp != stamp)
+                {
+                    c.Stamp = stamp;
+                    into.Add(c);
+                }
+            }
+
+            return;
+        }
+
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
@@ -348,6 +364,19 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (anyPlaced && GridWalk.Begin(new Vector2(o.X, o.Z), new Vector2(d.X, d.Z), CellSize, CellSize, usedMinX, usedMaxX, usedMinZ, usedMaxZ, limit, out var walk))
         {
+            // A long walk over a sparse grid (something parked far away) costs more than testing
+            // every collider once; the result is the same either way.
+            var cellsToWalk = (MathF.Abs(d.X) + MathF.Abs(d.Z)) * (walk.End - walk.Start) / CellSize;
+            if (!(cellsToWalk <= colliders.Count + 16))
+            {
+                foreach (var c in colliders)
+                {
+                    TestRay(c, o, d, ref limit, mask, hitTriggers, all, ref best, ref found);
+                }
+
+                return found;
+            }
+
             while (walk.Next())
             {
                 if (all is null && found && best.Distance <= walk.Enter)
@@ -497,6 +526,18 @@ public sealed class PhysicsWorld : IFrameSystem
                 }
             }
         }
+    }
+
+    // The used cells a box covers; false when there are more of them than colliders, where
+    // testing every collider is the cheaper way to the same answer.
+    private bool CellBlock(Bounds area, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = Math.Max(usedMinX, GridWalk.Cell(area.Min.X, CellSize));
+        x1 = Math.Min(usedMaxX, GridWalk.Cell(area.Max.X, CellSize));
+        z0 = Math.Max(usedMinZ, GridWalk.Cell(area.Min.Z, CellSize));
+        z1 = Math.Min(usedMaxZ, GridWalk.Cell(area.Max.Z, CellSize));
+        var count = (long)Math.Max(0, x1 - x0 + 1) * Math.Max(0, z1 - z0 + 1);
+        return count <= colliders.Count + 16;
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;

@@ -19,7 +19,10 @@ internal static class ShapeMath
             return false;
         }
 
-        var disc = (b * b) - cc;
+        // Measured from the point of closest approach rather than as b² - c, which loses all
+        // precision when the sphere is far away compared with its size.
+        var across = m - (d * b);
+        var disc = (r * r) - Vector3.Dot(across, across);
         if (disc < 0f)
         {
             return false;

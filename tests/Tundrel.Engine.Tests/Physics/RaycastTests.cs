@@ -186,6 +186,23 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void Something_parked_far_away_does_not_make_long_rays_or_wide_overlaps_miss()
+    {
+        var parked = Make(runtime, "sphere");
+        parked.Transform.Position = new Vector3(20_000f, 0f, -20_000f);
+        var near = Make(runtime, "box");
+        near.Transform.Position = new Vector3(20f, 0f, 0f);
+
+        Assert.True(World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(1, World.RaycastAll(Vector3.Zero, new Vector3(1f, 0f, -1f), hits));
+        Assert.Same(parked, hits[0].Collider);
+        Assert.Equal((20_000f * MathF.Sqrt(2f)) - 1f, hits[0].Distance, 0);
+        var found = new List<Collider>();
+        Assert.Equal(2, World.OverlapSphere(Vector3.Zero, 30_000f, found));
+    }
+
+    [Fact]
     public void Ground_probe_without_a_length_limit_finds_the_height_field_surface()
     {
         var terrain = (TerrainCollider)Make(runtime, "heightfield");
