@@ -71,7 +71,7 @@ public static class WorldMap
         var next = 'A';
         foreach (var o in world.Objects)
         {
-            var mark = o.Letter;
+            var mark = char.IsAsciiLetterOrDigit(o.Letter) ? o.Letter : '\0';
             if (mark == '\0')
             {
                 while (next <= 'Z' && used.Contains(next))
@@ -83,8 +83,9 @@ public static class WorldMap
             }
 
             Put(grid, min, max, cell, o.Position, mark);
-            var state = o.State.Length == 0 ? string.Empty : $", {o.State}";
-            legend.Add($"  {mark} {o.Name} ({o.Kind}) at {Where(o.Position)} facing {Facing(o.Yaw)}{state}");
+            // Names and states may be the player's own typing: shown, never obeyed.
+            var state = o.State.Length == 0 ? string.Empty : ", " + TerminalText.Safe(o.State);
+            legend.Add($"  {mark} {TerminalText.Safe(o.Name)} ({TerminalText.Safe(o.Kind)}) at {Where(o.Position)} facing {Facing(o.Yaw)}{state}");
         }
 
         lines.Add($"== Map: {level.LevelName} - x {F(min.X)} to {F(max.X)}, z {F(max.Y)} (top) to {F(min.Y)}; a row is {F(cell)} m, a column {F(cell / 2f)} m");
@@ -102,6 +103,12 @@ public static class WorldMap
 
         lines.Add($"  {Wall} wall or obstacle   {Ground} walkable ground   (blank) no way through");
         lines.AddRange(legend);
+        foreach (var a in level.Areas)
+        {
+            var kind = a.Kind.Length == 0 ? string.Empty : $" ({a.Kind})";
+            var half = a.Size * 0.5f;
+            lines.Add($"  area {a.Name}{kind}: x {F(a.Center.X - half.X)} to {F(a.Center.X + half.X)}, z {F(a.Center.Z - half.Z)} to {F(a.Center.Z + half.Z)}");
+        }
         return lines;
     }
 

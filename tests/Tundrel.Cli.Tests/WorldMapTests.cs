@@ -43,6 +43,64 @@ public class WorldMapTests
         Assert.Contains("  1 Start (spawn) at (0, -8) facing 0 deg (N)", lines);
         Assert.Contains("  6 Island (waypoint) at (6, 6) facing 0 deg (N)", lines);
         Assert.Contains("  D Rex (dog) at (-5, -5) facing 90 deg (E), sniffing", lines);
+        Assert.Equal("  area Pen (room): x 4.5 to 7.5, z 4.5 to 7.5", lines[^1]);
+    }
+
+    [Fact]
+    public void LookAndMapInTheTerminalShowTheLevelAndWhatIsInIt()
+    {
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
+        TestMaps.Square.Build(runtime);
+        var dog = runtime.CreateObject("Rex\u001b[31m");
+        dog.AddComponent<Marker>();
+        dog.Transform.Position = new Vector3(2f, 0f, 6f);
+        var gate = runtime.CreateObject("Gate");
+        gate.Transform.Position = new Vector3(-3f, 0f, 2f);
+        gate.Transform.Rotation = Tundrel.Engine.Mathematics.MathEx.Euler(new Vector3(0f, 270f, 0f));
+        var controller = new Tundrel.Engine.Animation.AnimatorController("gate");
+        controller.AddState("Closed");
+        gate.AddComponent<Tundrel.Engine.Animation.Animator>().Controller = controller;
+        var view = new UiScreenView(runtime, sectionSources: [new WorldView(runtime)]);
+        using var writer = new StringWriter();
+        var runner = new ScriptRunner(host, view, new ConsoleOutput(writer, richTerminal: false));
+
+        runner.Run(new StringReader("look\nmap\nmap now"));
+        var text = writer.ToString().ReplaceLineEndings("\n");
+        output.WriteLine(text);
+
+        Assert.Equal(1, runner.FailedCommands); // "map now": map takes no argument
+        var blocks = text.Split("> ");
+        Assert.Contains("== World: level Engine/TestMaps/Square - 2 objects ==\n", blocks[1]);
+        Assert.Contains("  Rex\\x1b[31m [dog] at (2, 6) facing 90 deg (E), sniffing\n", blocks[1]);
+        Assert.Contains("  Gate [animated] at (-3, 2) facing 270 deg (W), Closed\n", blocks[1]);
+        Assert.Contains("  Island [point, waypoint] at (6, 6) facing 0 deg (N)\n", blocks[1]);
+        Assert.Contains("== Map: Engine/TestMaps/Square", blocks[2]);
+        Assert.Contains("  A Gate (animated) at (-3, 2) facing 270 deg (W), Closed\n", blocks[2]);
+        Assert.False(text.Contains('\u001b'), "an escape character reached the terminal");
+        Assert.Contains("error: map takes no argument", blocks[3]);
+    }
+
+    [Fact]
+    public void TheTestMapOptionPutsTheSquareBesideTheGame()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tundrel-cli-map", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var output = new StringWriter();
+            using var error = new StringWriter();
+            var io = new ProgramIO { In = new StringReader("wait 1\nmap\nquit\n"), Out = output, Error = error };
+
+            var code = Program.Run(["--data-dir", dir, "--seed", "1", "--test-map"], io);
+
+            Assert.Equal(Program.ExitOk, code);
+            Assert.Contains("== Map: Engine/TestMaps/Square", output.ToString());
+            Assert.Contains("  6 Island (waypoint) at (6, 6) facing 0 deg (N)", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

@@ -80,13 +80,24 @@ public sealed class Animator : Component
     /// Plays so far over the state's length: 0.5 half way through the first play, 2.25 a quarter
     /// into the third loop. A non-looping state stops at 1.
     /// </summary>
-    public float NormalizedTime => current is null || current.Length <= 0f ? (current is null ? 0f : 1f) : StateTime / current.Length;
+    public float NormalizedTime => current switch
+    {
+        null => 0f,
+        { Length: <= 0f } => 1f, // a state of no length has played as soon as it starts
+        _ => StateTime / current.Length,
+    };
 
     /// <summary>Raised with the state's name after a state is entered (also the default state when the controller is set).</summary>
     public event Action<string>? StateEntered;
 
     /// <summary>Raised with the state's name when a state is left.</summary>
     public event Action<string>? StateExited;
+
+    /// <summary>What plays now; an empty snapshot without a controller.</summary>
+    public AnimatorStateInfo GetCurrentStateInfo() =>
+        current is null
+            ? new AnimatorStateInfo(string.Empty, 0f, false, 0f, 0f)
+            : new AnimatorStateInfo(current.Name, current.Length, current.Loop, NormalizedTime, current.Speed * Speed);
 
     public bool HasParameter(string name) => controller?.FindParameter(name) is not null;
 

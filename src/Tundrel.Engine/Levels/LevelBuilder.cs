@@ -2,6 +2,7 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Navigation;
+using Tundrel.Engine.Physics;
 using Tundrel.Engine.Resources;
 
 namespace Tundrel.Engine.Levels;
@@ -14,7 +15,7 @@ namespace Tundrel.Engine.Levels;
 /// on first use, and shared by every instance of the level.
 /// Units are metres and degrees; Y is up, a positive yaw turns +Z towards +X.
 /// </summary>
-public sealed partial class LevelBuilder
+public sealed class LevelBuilder
 {
     private readonly List<LevelWall> walls = new();
     private readonly List<LevelPoint> points = new();
@@ -23,6 +24,7 @@ public sealed partial class LevelBuilder
     private readonly List<(Vector2[] Outline, int Area)> walkable = new();
     private readonly List<(Vector2[] Outline, string Source)> holes = new();
     private readonly List<Action<GameObject>> configure = new();
+    private readonly object meshLock = new();
     private NavMesh? navMesh;
 
     public LevelBuilder(string name, string rootName = "Level")
@@ -137,7 +139,17 @@ public sealed partial class LevelBuilder
     public float HeightAt(float x, float z) => Terrain?.HeightAt(x, z) ?? 0f;
 
     /// <summary>The navigation mesh of the walkable regions (triangulated on first use).</summary>
-    public NavMesh NavMesh => navMesh ??= BuildNavMesh();
+    public NavMesh NavMesh
+    {
+        get
+        {
+            // A shared level (the test maps) may be asked from several threads at once.
+            lock (meshLock)
+            {
+                return navMesh ??= BuildNavMesh();
+            }
+        }
+    }
 
     /// <summary>Builds the level's objects in a runtime, under <paramref name="parent"/> when given.</summary>
     public GameObject Build(Runtime runtime, Transform? parent = null)
@@ -217,7 +229,46 @@ public sealed partial class LevelBuilder
         }
     }
 
-    private void Changed() => navMesh = null;
+    private static void AddTerrainCollider(GameObject go, LevelTerrain terrain)
+    {
+        var collider = go.AddComponent<TerrainCollider>();
+        var heights = terrain.Heights;
+        if (heights is null)
+        {
+            // The flat form is centred on its object.
+            go.Transform.LocalPosition = new Vector3(terrain.Origin.X + terrain.Size.X * 0.5f, 0f, terrain.Origin.Z + terrain.Size.Y * 0.5f);
+            collider.SetFlat(terrain.Size.X, terrain.Size.Y, terrain.Origin.Y);
+            return;
+        }
+
+        var countX = heights.GetLength(0);
+        var countZ = heights.GetLength(1);
+        var values = new float[countX * countZ];
+        for (var z = 0; z < countZ; z++)
+        {
+            for (var x = 0; x < countX; x++)
+            {
+                values[z * countX + x] = heights[x, z];
+            }
+        }
+
+        collider.SetHeights(countX, countZ, terrain.CellSize, values, terrain.Origin);
+    }
+
+    private static void AddBoxCollider(GameObject go, Vector3 size, bool trigger)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+    }
+
+    private void Changed()
+    {
+        lock (meshLock)
+        {
+            navMesh = null;
+        }
+    }
 
     private void Bounds(out Vector2 min, out Vector2 max)
     {
@@ -298,7 +349,14 @@ public sealed partial class LevelBuilder
 
         for (var r = 0; r < walkable.Count; r++)
         {
-            builder.AddPolygon(walkable[r].Outline, perRegion[r], p => HeightAt(p.X, p.Y), walkable[r].Area);
+            try
+            {
+                builder.AddPolygon(walkable[r].Outline, perRegion[r], p => HeightAt(p.X, p.Y), walkable[r].Area);
+            }
+            catch (ArgumentException ex)
+            {
+                throw new InvalidOperationException($"level {Name}: walkable region {r + 1}: {ex.Message}", ex);
+            }
         }
 
         return builder.Build();

@@ -76,6 +76,6 @@ public sealed class LevelInfo : Component
     /// <summary>Ground height at (x, z), or 0 without terrain.</summary>
     public float HeightAt(float x, float z) => Terrain?.HeightAt(x, z) ?? 0f;
 
-    /// <summary>The level root of the runtime's loaded level, or null.</summary>
+    /// <summary>The level root of the runtime's loaded level, or null. It walks the scene: keep the answer rather than ask every frame.</summary>
     public static LevelInfo? Find(Runtime runtime) => runtime.FindComponent<LevelInfo>();
 }

@@ -8,18 +8,24 @@ namespace Tundrel.Engine.Levels;
 /// walls, split east-west by a wall with a 2 m doorway at x = 0: the south room holds a 4 x 2 m
 /// crate, the north room a walled pen (4..8, 4..8) whose floor is a separate island nothing can
 /// walk onto.
+/// From above (as the terminal's map draws it: a row is 1 m, a column 0.5 m; 1 Start,
+/// 2 SouthEast, 3 Door, 4 North, 5 NorthWest, 6 Island):
 /// <code>
-///  z=+10  ##########################
-///         #  NorthWest          #
-///         #             +----+  #    the pen: walls 4..8, island 4.5..7.5
-///         #     North   |Isl.|  #
-///         #             +----+  #
-///  z=2    ######### Door #########    doorway x -1..1, wall z 1.5..2.5
-///         #                     #
-///         #      [Crate]        #    crate x -2..2, z -5..-3
-///         #                     #
-///         #    Start   SouthEast#
-///  z=-10  ##########################
+///  z=+11 ##########################################
+///        ##......................................##
+///        ##...........................########...##
+///        ##.....5.............4.......#......#...##
+///        ##...........................#...6..#...##
+///        ##...........................########...##
+///        ##......................................##
+///  z=2   ###################....###################
+///        ###################..3.###################
+///        ##......................................##
+///        ##...............########...............##
+///        ##...............########...............##
+///        ##.................................2....##
+///        ##...................1..................##
+///  z=-11 ##########################################
 /// </code>
 /// </summary>
 public static class TestMaps
@@ -27,10 +33,11 @@ public static class TestMaps
     /// <summary>Template path and level name of the square test map.</summary>
     public const string SquarePath = "Engine/TestMaps/Square";
 
-    private static LevelBuilder? square;
+    // Tests on several threads share the one definition and its mesh.
+    private static readonly Lazy<LevelBuilder> SquareMap = new(CreateSquare, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The square test map (one shared definition; build it with <see cref="LevelBuilder.Build"/>).</summary>
-    public static LevelBuilder Square => square ??= CreateSquare();
+    public static LevelBuilder Square => SquareMap.Value;
 
     /// <summary>Registers every test map as a level and a template under its path.</summary>
     public static void Register(ResourceStore store) => Square.Register(store, SquarePath);

@@ -21,8 +21,9 @@ public sealed class WorldDescription
     public IReadOnlyList<string> Lines => lines;
 
     /// <summary>
-    /// Looks at a runtime: the level's named points, then objects that describe themselves or are
-    /// described by a registered describer, then animated objects nobody described.
+    /// Looks at a runtime: the loaded level (with its walls and named points), then the objects
+    /// that describe themselves or that a registered describer adds, then animated objects
+    /// nobody described.
     /// </summary>
     public static WorldDescription Collect(Runtime runtime)
     {
@@ -30,11 +31,17 @@ public sealed class WorldDescription
         var described = new HashSet<GameObject>();
         foreach (var describer in runtime.FindComponents<IWorldDescriber>())
         {
-            d.Ask(runtime, describer);
             if (describer is Component c)
             {
+                if (!c.Enabled)
+                {
+                    continue;
+                }
+
                 described.Add(c.GameObject);
             }
+
+            d.Ask(runtime, describer);
         }
 
         foreach (var describer in WorldDescribers.For(runtime).All)

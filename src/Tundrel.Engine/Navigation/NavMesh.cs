@@ -6,8 +6,8 @@ namespace Tundrel.Engine.Navigation;
 /// The walkable surface of a level: triangles with their neighbours across each edge and an area
 /// number (0 to 31) each. Made by <see cref="NavMeshBuilder"/> and never changed afterwards.
 /// Queries walk the ground (x, z) plane and take heights from the triangles. They reuse scratch
-/// buffers of the mesh, so they allocate nothing but must come from one thread at a time (the
-/// frame's thread).
+/// buffers of the mesh, so they allocate nothing; queries that use them take turns on a lock,
+/// so a mesh shared between runtimes on several threads (tests do) stays sound.
 /// </summary>
 public sealed class NavMesh
 {
@@ -21,6 +21,7 @@ public sealed class NavMesh
     private readonly NavMeshGrid grid;
     private readonly int[] visitStamp;
     private readonly NavMeshPathfinder pathfinder;
+    private readonly object scratchLock = new();
     private int visitGeneration;
 
     internal NavMesh(Vector3[] vertices, int[] indices, byte[] areas)
@@ -134,6 +135,14 @@ public sealed class NavMesh
             return false;
         }
 
+        lock (scratchLock)
+        {
+            return Nearest(point, ref hit, maxDistance, areaMask, c0, r0, c1, r1);
+        }
+    }
+
+    private bool Nearest(Vector3 point, ref NavMeshHit hit, float maxDistance, int areaMask, int c0, int r0, int c1, int r1)
+    {
         var stamp = NextVisit();
         var bestSq = maxDistance * maxDistance;
         var found = false;
@@ -253,7 +262,10 @@ public sealed class NavMesh
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, int areaMask = AllAreas)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return pathfinder.Calculate(from, to, path, areaMask);
+        lock (scratchLock)
+        {
+            return pathfinder.Calculate(from, to, path, areaMask);
+        }
     }
 
     /// <summary>

@@ -121,7 +121,10 @@ internal sealed class NavMeshPathfinder
                     continue;
                 }
 
-                var mid = (mesh.GetVertex(mesh.GetTriangleVertex(t, e)) + mesh.GetVertex(mesh.GetTriangleVertex(t, (e + 1) % 3))) * 0.5f;
+                // The way in is the point of the shared edge nearest to where this triangle was
+                // entered: closer to a real walk than the edge's middle, so wide triangles do
+                // not send paths the long way round.
+                var mid = Nearest(entry[t], mesh.GetVertex(mesh.GetTriangleVertex(t, e)), mesh.GetVertex(mesh.GetTriangleVertex(t, (e + 1) % 3)));
                 var g = cost[t] + Vector3.Distance(entry[t], mid);
                 if (seen[n] != generation || g < cost[n])
                 {
@@ -245,6 +248,14 @@ internal sealed class NavMeshPathfinder
         {
             path.Add(end);
         }
+    }
+
+    private static Vector3 Nearest(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var len = ab.LengthSquared();
+        var t = len < 1e-12f ? 0.5f : Math.Clamp(Vector3.Dot(p - a, ab) / len, 0.05f, 0.95f);
+        return a + ab * t;
     }
 
     private static void AddCorner(NavMeshPath path, Vector3 corner)

@@ -34,6 +34,8 @@ internal static class PolygonTriangulator
             }
         }
 
+        CheckApart(points, ring, holeRings);
+
         // Rightmost holes first, so each bridge sees the outline or holes already joined to it.
         holeRings.Sort((a, b) => MaxX(points, b).CompareTo(MaxX(points, a)));
         for (var h = 0; h < holeRings.Count; h++)
@@ -75,6 +77,61 @@ internal static class PolygonTriangulator
             into.Reverse();
         }
 
+    }
+
+    // Ear cutting assumes holes that neither touch the outline nor each other; say so instead of
+    // making a mesh with triangles over the obstacles.
+    private static void CheckApart(List<Vector2> points, List<int> outline, List<List<int>> holes)
+    {
+        for (var h = 0; h < holes.Count; h++)
+        {
+            if (LoopsTouch(points, holes[h], outline) || !InsideLoop(points, outline, points[holes[h][0]]))
+            {
+                throw new ArgumentException($"hole {h + 1} is not wholly inside the outline");
+            }
+
+            for (var k = h + 1; k < holes.Count; k++)
+            {
+                if (LoopsTouch(points, holes[h], holes[k]) || InsideLoop(points, holes[k], points[holes[h][0]]) || InsideLoop(points, holes[h], points[holes[k][0]]))
+                {
+                    throw new ArgumentException($"holes {h + 1} and {k + 1} overlap or touch");
+                }
+            }
+        }
+    }
+
+    private static bool LoopsTouch(List<Vector2> points, List<int> a, List<int> b)
+    {
+        for (var i = 0; i < a.Count; i++)
+        {
+            var p = points[a[i]];
+            var q = points[a[(i + 1) % a.Count]];
+            for (var j = 0; j < b.Count; j++)
+            {
+                if (SegmentsTouch(p, q, points[b[j]], points[b[(j + 1) % b.Count]]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool InsideLoop(List<Vector2> points, List<int> loop, Vector2 p)
+    {
+        var inside = false;
+        for (int i = 0, j = loop.Count - 1; i < loop.Count; j = i++)
+        {
+            var a = points[loop[i]];
+            var b = points[loop[j]];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
     }
 
     private static float MaxX(List<Vector2> points, List<int> loop)

@@ -51,6 +51,23 @@ public class NavMeshBuilderTests
         }
     }
 
+    [Theory]
+    [InlineData(5f, 2f, 15f, 2f, 10.246f)] // under the wall: 2 x sqrt(17) + 2
+    [InlineData(5f, 7.5f, 15f, 7.5f, 10.062f)] // over it: 2 x sqrt(16.25) + 2
+    [InlineData(5f, 5f, 15f, 5f, 12f)] // the top gap is nearer: 2 x 5 + 2
+    [InlineData(2f, 0.5f, 18f, 0.5f, 16f)] // straight through the bottom gap
+    public void APathTakesTheShorterWayRoundAWall(float sx, float sz, float ex, float ez, float length)
+    {
+        // A 20 x 10 m room with a wall from z = 1 to 8 across its middle: a 1 m gap below, 2 m above.
+        var mesh = new NavMeshBuilder().AddPolygon(Rect(0, 0, 20, 10), [Rect(9, 1, 11, 8)]).Build();
+        var path = new NavMeshPath();
+
+        mesh.CalculatePath(new Vector3(sx, 0f, sz), new Vector3(ex, 0f, ez), path);
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(length, path.Length, 2);
+    }
+
     [Fact]
     public void TrianglesAddedOneByOneJoinWhereTheyShareCorners()
     {
