@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens;
@@ -91,7 +92,7 @@ public partial class CEntity : Component
     public string m_strName = "Entity";
     public int m_nNameID;
     public float m_fSize;
-    public Component? m_pModelCollider;
+    public Collider? m_pModelCollider;
     public List<Vector3> m_lstDragPoint = [];
     public float m_fHitRecoveryDuration = 1f;
     public bool m_bIdel2_Played;
@@ -214,7 +215,7 @@ public partial class CEntity : Component
 
     public float Size { get => m_fSize; set => m_fSize = value; }
 
-    public Component? ModelCollider { get => m_pModelCollider; set => m_pModelCollider = value; }
+    public Collider? ModelCollider { get => m_pModelCollider; set => m_pModelCollider = value; }
 
     public bool IsMiniGameAble { get => m_bMiniGameAble; set => m_bMiniGameAble = value; }
 

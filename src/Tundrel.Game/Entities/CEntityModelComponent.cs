@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 
@@ -110,6 +111,11 @@ public class CEntityModelComponent : CEntityOwner
 
     public void FindCollider(GameObject pModel)
     {
+        var pCapsule = pModel.GetComponent<CapsuleCollider>();
+        if (pCapsule is not null && m_pOwner is not null)
+        {
+            m_pOwner.m_pModelCollider = pCapsule;
+        }
     }
 
     /// <summary>The first node under the model, inactive ones included, with that name in any letter case.</summary>
