@@ -12,19 +12,19 @@ using WayPointType = Tundrel.Game.World.CWayPoint.E_WayPointType;
 namespace Tundrel.Content.Scenes;
 
 /// <summary>
-/// The kennel: a fenced yard of 23 x 20 m with the kennel centre on its north side, five dog
+/// The kennel: a fenced yard of 23 x 21 m with the kennel centre on its north side, five dog
 /// houses along the west fence and five play-item places along the east fence (one of each per
 /// dog slot), four walking spots, and the five spawn points in front of the camera, which looks
 /// north at the middle of the yard from just south of spawn point 0. Beyond the fences the
 /// snow banks rise half a metre per metre.
 /// <code>
-///  z=13   ########################  north fence
+///  z=13.5 ########################  north fence
 ///         #H1     [centre]    P1#
 ///         #H2  T3          T4 P2#   H houses (west), P play items (east), T walking spots
 ///         #H3     3  .  4     P3#   spawn points 0..4 (0 in front, the rest behind it)
 ///         #H4      1 0 2      P4#
 ///         #H5  T1   cam    T2 P5#
-///  z=-8   ########################  south fence
+///  z=-8.5 ########################  south fence
 /// </code>
 /// The level "LobbyMap" holds the ground, fences, centre and navigation mesh, and shows the
 /// places as named points; the area content "ProjectData/MapTrigger/LobbyContent_01" holds the
@@ -76,8 +76,8 @@ public static class KennelContent
     public const int TerrainSamplesZ = 15;
 
     /// <summary>The walkable yard inside the fences (x, z).</summary>
-    public static readonly Vector2 YardMin = new(-11.5f, -7.5f);
-    public static readonly Vector2 YardMax = new(11.5f, 12.5f);
+    public static readonly Vector2 YardMin = new(-11.4f, -7.9f);
+    public static readonly Vector2 YardMax = new(11.4f, 12.9f);
 
     private static LevelBuilder? level;
 
@@ -106,10 +106,10 @@ public static class KennelContent
         }
 
         b.HeightFieldTerrain(TerrainOrigin, TerrainCell, heights);
-        b.Wall("FenceSouth", new Vector3(0f, 0.6f, -8f), new Vector3(24.3f, 1.2f, 0.3f))
-            .Wall("FenceNorth", new Vector3(0f, 0.6f, 13f), new Vector3(24.3f, 1.2f, 0.3f))
-            .Wall("FenceWest", new Vector3(-12f, 0.6f, 2.5f), new Vector3(0.3f, 1.2f, 21f))
-            .Wall("FenceEast", new Vector3(12f, 0.6f, 2.5f), new Vector3(0.3f, 1.2f, 21f))
+        b.Wall("FenceSouth", new Vector3(0f, 0.6f, -8.5f), new Vector3(24.6f, 1.2f, 0.6f))
+            .Wall("FenceNorth", new Vector3(0f, 0.6f, 13.5f), new Vector3(24.6f, 1.2f, 0.6f))
+            .Wall("FenceWest", new Vector3(-12f, 0.6f, 2.5f), new Vector3(0.6f, 1.2f, 22.6f))
+            .Wall("FenceEast", new Vector3(12f, 0.6f, 2.5f), new Vector3(0.6f, 1.2f, 22.6f))
             .Obstacle("KennelCentre", new Vector3(0f, 1.5f, 9.5f), new Vector3(6f, 3f, 4f));
         b.WalkableRect(YardMin, YardMax);
 
