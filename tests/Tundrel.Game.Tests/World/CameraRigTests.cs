@@ -44,6 +44,24 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void A_view_blend_running_when_the_scene_changes_does_not_carry_into_the_next_scene()
+    {
+        using var game = InKennel();
+        var rig = CCameraMng.Get!;
+        game.Tap("OnClickTown");
+        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 600));
+        rig.ChangeModeCamera();
+        game.Host.StepSeconds(0.3);
+
+        game.PressBack();
+        game.WaitForKennelLoaded();
+        game.Host.StepSeconds(1.5);
+        Assert.False(rig.m_bCameraChanging);
+        Assert.Equal(CCameraMng.E_CameraViewMode.eOriginal, rig.m_eCameraViewMode);
+        Near(new Vector3(0.6f, 2.65f, 2f), View(rig), 1e-4f);
+    }
+
+    [Fact]
     public void Following_a_dog_that_turns_the_rig_yaw_closes_in_without_overshooting_and_keeps_its_pitch()
     {
         using var game = InKennel();
