@@ -1,7 +1,6 @@
 using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
-using Tundrel.Engine.Levels;
 using Tundrel.Engine.Routines;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -19,7 +18,7 @@ namespace Tundrel.Game.World;
 /// music and fades its screens in. The pet store and the my-dogs window add, remove and
 /// re-equip its dogs while it is the current scene.
 /// </summary>
-public class CLobbyScene : CBaseScene, IWorldDescriber
+public class CLobbyScene : CBaseScene
 {
     public const float BgmVolume = 0.6f;
 
@@ -155,26 +154,6 @@ public class CLobbyScene : CBaseScene, IWorldDescriber
             {
                 pEntity.CreateAttatchItem();
             }
-        }
-    }
-
-    /// <summary>The kennel's dogs as the terminal shows them: name, slot, lead dog, where and what they do.</summary>
-    public void DescribeWorld(WorldDescription into)
-    {
-        foreach (var pEntity in m_lstEntity)
-        {
-            if (!pEntity.IsAlive())
-            {
-                continue;
-            }
-
-            var pSlot = pEntity.m_pSlotData;
-            var nSlot = pSlot?.m_Slot ?? pEntity.m_pCharacterInfo?.m_CharacterID ?? -1;
-            var strName = string.IsNullOrEmpty(pSlot?.m_TundrelName) ? "Dog" : pSlot.m_TundrelName;
-            var strKind = pEntity.m_bMainPlayer ? $"dog, slot {nSlot}, lead dog" : $"dog, slot {nSlot}";
-            var state = (CEntity.E_State)pEntity.ActiveState;
-            var strState = pEntity.GameObject.ActiveInHierarchy ? state.ToString() : "not yet in the kennel";
-            into.AddObject(strName, strKind, pEntity.Position, WorldDescription.Yaw(pEntity.NowForward), $"spawn point {pEntity.m_nCreatePositionIndex}, {strState}");
         }
     }
 
@@ -349,6 +328,7 @@ public class CLobbyScene : CBaseScene, IWorldDescriber
         }
 
         pEntity.m_nCreatePositionIndex = nSpawnIndex;
+        pEntity.GameObject.AddComponent<CLobbyDogLook>().m_pEntity = pEntity;
         var pMapEntity = GetMapEntity();
         if (pMapEntity is null)
         {
