@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Content.Scenes;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Services.Ads;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
@@ -52,6 +53,13 @@ public class KennelDogsTests
         var middle = new Vector2(game.Runtime.Application.ScreenWidth / 2f, game.Runtime.Application.ScreenHeight / 2f);
         Assert.True(Map(game).IsTundrelPicking(middle));
         Assert.Same(lead.GameObject, Map(game).PlayerRaycastHit.Transform!.Parent!.GameObject);
+
+        // The terminal's look lists each dog once: name, slot, the lead, where and what it does.
+        var look = WorldDescription.Collect(game.Runtime).Objects.Where(o => o.Kind.StartsWith("dog", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["Dog0", "Dog1", "Dog2", "Dog3", "Dog4"], look.Select(o => o.Name).Order());
+        var leadLine = Assert.Single(look, o => o.Kind == "dog, slot 3, lead dog");
+        Assert.Equal(lead.Position, leadLine.Position);
+        Assert.Equal("spawn point 0, eSpawn", leadLine.State);
 
         // They come to life spawning and settle into their idle.
         Assert.All(dogs, d => Assert.Equal((int)CEntity.E_State.eSpawn, d.ActiveState));
