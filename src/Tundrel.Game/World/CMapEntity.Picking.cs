@@ -92,9 +92,10 @@ public partial class CMapEntity
 
     public CEntity? IsMonsterPicking(Vector2 vScreen)
     {
-        foreach (var hit in GetMaskRaycasts(vScreen, E_LayMask.eMonster))
+        GetMaskRaycasts(vScreen, E_LayMask.eMonster);
+        for (var i = 0; i < m_lstMaskHits.Count; i++)
         {
-            var pEntity = EntityAbove(hit);
+            var pEntity = EntityAbove(m_lstMaskHits[i]);
             if (pEntity is not null && pEntity.m_eForce == CEntity.E_Force.eRed && !pEntity.IsDead)
             {
                 return pEntity;
