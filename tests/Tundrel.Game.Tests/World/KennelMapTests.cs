@@ -73,6 +73,23 @@ public class KennelMapTests
         }
     }
 
+    [Theory]
+    [InlineData("red", false, true)]
+    [InlineData("red", true, false)] // dead
+    [InlineData("blue", false, false)] // not the other side
+    public void Picking_an_animal_takes_only_a_living_one_of_the_red_side(string side, bool dead, bool picked)
+    {
+        using var game = InKennel();
+        var force = side == "red" ? Tundrel.Game.Entities.CEntity.E_Force.eRed : Tundrel.Game.Entities.CEntity.E_Force.eBlue;
+        var cat = Tundrel.Game.Tests.Entities.EntityKit.Animal(Tundrel.Game.Tests.Entities.EntityKit.CatCode, new Vector3(-1.5f, 0f, 3f), force);
+        cat.IsDead = dead;
+        game.Step();
+        var screen = CCameraMng.Get!.MainCamera!.WorldToScreenPoint(cat.Position + new Vector3(0f, 0.25f, 0f));
+
+        Assert.Equal(picked ? cat : null, Map(game).IsMonsterPicking(new Vector2(screen.X, screen.Y)));
+        Assert.Single(Map(game).GetMaskRaycasts(new Vector2(screen.X, screen.Y), CMapEntity.E_LayMask.eMonster));
+    }
+
     [Fact]
     public void A_real_touch_picks_what_is_under_the_finger()
     {
