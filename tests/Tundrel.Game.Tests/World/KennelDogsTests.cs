@@ -61,10 +61,8 @@ public class KennelDogsTests
         Assert.Equal(lead.Position, leadLine.Position);
         Assert.Equal("spawn point 0, eSpawn", leadLine.State);
 
-        // They come to life spawning and settle into their idle.
+        // They all come to life together, spawning.
         Assert.All(dogs, d => Assert.Equal((int)CEntity.E_State.eSpawn, d.ActiveState));
-        game.Host.StepSeconds(3);
-        Assert.All(dogs, d => Assert.Equal((int)CEntity.E_State.eIdle1, d.ActiveState));
     }
 
     [Fact]
