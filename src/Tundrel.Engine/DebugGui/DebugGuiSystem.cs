@@ -23,6 +23,8 @@ public sealed class DebugGuiSystem : IFrameSystem
     private readonly List<string> pendingPresses = new();
     private readonly List<string> activePresses = new();
     private readonly List<Group> groups = new();
+    private readonly List<IDebugGuiDrawer> passDrawers = new();
+    private Group? screenGroup;
     private DebugGuiElement[] lastFrame = [];
     private Vector2? clickPoint;
     private Vector2? dragFrom;
@@ -79,11 +81,17 @@ public sealed class DebugGuiSystem : IFrameSystem
         ReadPointer(runtime.Input);
         building.Clear();
 
-        foreach (var drawer in drawers.ToArray())
+        // A drawer may register or unregister others while it draws: the pass walks a copy,
+        // kept from pass to pass like the screen's group, so a frame with nothing to draw
+        // allocates nothing.
+        passDrawers.Clear();
+        passDrawers.AddRange(drawers);
+        for (var d = 0; d < passDrawers.Count; d++)
         {
+            var drawer = passDrawers[d];
             Color = Vector4.One;
             groups.Clear();
-            groups.Add(new Group(new GuiRect(0, 0, ScreenWidth, ScreenHeight), horizontal: false));
+            groups.Add(ScreenGroup());
             depth = 0;
             window = null;
             try
@@ -261,14 +269,27 @@ public sealed class DebugGuiSystem : IFrameSystem
         clickPoint = input.PointerDown ? ToGui(input.PointerPosition) : null;
         dragFrom = null;
         dragDelta = Vector2.Zero;
-        foreach (var t in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var t = input.GetTouch(i);
             if (t.FingerId == 0 && t.Phase == TouchPhase.Moved)
             {
                 dragFrom = ToGui(t.Position - t.DeltaPosition);
                 dragDelta = new Vector2(t.DeltaPosition.X, -t.DeltaPosition.Y);
             }
         }
+    }
+
+    private Group ScreenGroup()
+    {
+        if (screenGroup is null || screenGroup.Rect.Width != ScreenWidth || screenGroup.Rect.Height != ScreenHeight)
+        {
+            screenGroup = new Group(new GuiRect(0, 0, ScreenWidth, ScreenHeight), horizontal: false);
+        }
+
+        screenGroup.Cursor = 0f;
+        screenGroup.Cross = 0f;
+        return screenGroup;
     }
 
     // Touches count from the bottom left, the GUI from the top left.

@@ -1,4 +1,3 @@
-using Tundrel.Game.App;
 using Tundrel.Game.Tests.Support;
 using static Tundrel.Game.Tests.World.KennelKit;
 
@@ -6,13 +5,9 @@ namespace Tundrel.Game.Tests.World;
 
 public class KennelSteadyFrameTests
 {
-    /// <summary>
-    /// Bytes allocated over 200 steady frames. The debug log window is switched off: it draws
-    /// the log every frame, wherever the player is.
-    /// </summary>
+    /// <summary>Bytes allocated over 200 steady frames.</summary>
     private static long FrameBytes(GameFixture game)
     {
-        CLogManager.Get.GameObject.SetActive(false);
         game.Step(20);
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Step(200);
