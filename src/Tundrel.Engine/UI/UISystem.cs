@@ -107,14 +107,22 @@ public sealed class UISystem : IFrameSystem
 
         if (input.TypedText.Length > 0 && Focused is not null)
         {
-            if (Focused.IsAlive() && Focused.IsActiveAndEnabled)
-            {
-                Guard(Focused, () => Focused.Type(input.TypedText));
-            }
-            else
-            {
-                Focused = null;
-            }
+            TypeIntoFocused(input.TypedText);
+        }
+    }
+
+    // Apart from the frame's touch loop: a lambda's captured locals are allocated where they are
+    // declared, so capturing there would cost every frame an allocation, typing or not.
+    private void TypeIntoFocused(string text)
+    {
+        var focused = Focused;
+        if (focused.IsAlive() && focused.IsActiveAndEnabled)
+        {
+            Guard(focused, () => focused.Type(text));
+        }
+        else
+        {
+            Focused = null;
         }
     }
 

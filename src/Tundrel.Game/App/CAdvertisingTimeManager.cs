@@ -28,13 +28,17 @@ public class CAdvertisingTimeManager : Component
     public int m_nowMinute;
     public int m_nowSecond;
     public float m_fNowEleapseTime;
+    /// <summary>The stamp text as last written out; read it through <see cref="NowUpdateTime"/>.</summary>
     public string? m_strUpdateNowTime;
     public bool m_checkAdsTimeState;
     public bool m_checkAddTimeTest;
     public DateTime m_nowUpdateDataTime;
 
-    // PERF: the stamp text is rebuilt only when the clock moved, not every frame.
+    // PERF: the stamp text follows the clock at the frame after it moved, as it always has, but
+    // is only written out when someone reads it, so a ticking clock costs a frame no garbage.
     private bool stampDirty;
+    private bool stampPending;
+    private DateTime pendingStamp;
 
     public static CAdvertisingTimeManager Get => CProjectManager.Get.m_pAdvertisingTimeManager!;
 
@@ -71,7 +75,20 @@ public class CAdvertisingTimeManager : Component
 
     public int NowSecond => m_nowSecond;
 
-    public string NowUpdateTime => m_strUpdateNowTime ?? string.Empty;
+    /// <summary>The clock as a stamp text ("yyyy;M;d;H;m;s" once it has ticked).</summary>
+    public string NowUpdateTime
+    {
+        get
+        {
+            if (stampPending)
+            {
+                stampPending = false;
+                m_strUpdateNowTime = CTimeStamp.ToComputedForm(pendingStamp);
+            }
+
+            return m_strUpdateNowTime ?? string.Empty;
+        }
+    }
 
     public void Initialize()
     {
@@ -85,6 +102,7 @@ public class CAdvertisingTimeManager : Component
     {
         var device = Runtime.Current.DeviceClock.Now;
         m_strUpdateNowTime = CTimeStamp.ToDeviceForm(device);
+        stampPending = false;
         m_checkAdsTimeState = true;
         SetNowTime(m_strUpdateNowTime);
         NowUpdateDataTime = new DateTime(m_nowYear, m_nowMonth, m_nowDay, m_nowHour, m_nowMinute, m_nowSecond);
@@ -126,7 +144,8 @@ public class CAdvertisingTimeManager : Component
         if (stampDirty)
         {
             stampDirty = false;
-            m_strUpdateNowTime = CTimeStamp.ToComputedForm(m_nowUpdateDataTime);
+            stampPending = true;
+            pendingStamp = m_nowUpdateDataTime;
         }
     }
 

@@ -311,9 +311,16 @@ public class CSoundManager : Component
 
     private IEnumerator ReleaseLoop()
     {
+        // One wait for as long as the interval stands: the loop runs for the whole game.
+        WaitSeconds? pWait = null;
         while (true)
         {
-            yield return new WaitSeconds(m_fClipReleaseInterval);
+            if (pWait is null || pWait.Seconds != m_fClipReleaseInterval)
+            {
+                pWait = new WaitSeconds(m_fClipReleaseInterval);
+            }
+
+            yield return pWait;
             ReleaseClips();
         }
     }
