@@ -107,22 +107,14 @@ public sealed class UISystem : IFrameSystem
 
         if (input.TypedText.Length > 0 && Focused is not null)
         {
-            TypeIntoFocused(input.TypedText);
-        }
-    }
-
-    // Apart from the frame's touch loop: a lambda's captured locals are allocated where they are
-    // declared, so capturing there would cost every frame an allocation, typing or not.
-    private void TypeIntoFocused(string text)
-    {
-        var focused = Focused;
-        if (focused.IsAlive() && focused.IsActiveAndEnabled)
-        {
-            Guard(focused, () => focused.Type(text));
-        }
-        else
-        {
-            Focused = null;
+            if (Focused.IsAlive() && Focused.IsActiveAndEnabled)
+            {
+                TypeInto(Focused, input.TypedText);
+            }
+            else
+            {
+                Focused = null;
+            }
         }
     }
 
@@ -232,6 +224,10 @@ public sealed class UISystem : IFrameSystem
             Guard(target, target.HandleClick);
         }
     }
+
+    // PERF: kept out of AfterInput, whose locals a capturing lambda would otherwise put in a
+    // closure allocated on every frame, typed text or not.
+    private static void TypeInto(UIInput field, string text) => Guard(field, () => field.Type(text));
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 

@@ -28,23 +28,43 @@ public class CAdvertisingTimeManager : Component
     public int m_nowMinute;
     public int m_nowSecond;
     public float m_fNowEleapseTime;
-    /// <summary>The stamp text as last written out; read it through <see cref="NowUpdateTime"/>.</summary>
-    public string? m_strUpdateNowTime;
     public bool m_checkAdsTimeState;
     public bool m_checkAddTimeTest;
     public DateTime m_nowUpdateDataTime;
 
-    // PERF: the stamp text follows the clock at the frame after it moved, as it always has, but
-    // is only written out when someone reads it, so a ticking clock costs a frame no garbage.
+    // PERF: the stamp text is rebuilt only when the clock moved, and only when somebody reads
+    // it: the clock ticks every second and a steady frame must allocate nothing.
     private bool stampDirty;
-    private bool stampPending;
-    private DateTime pendingStamp;
+    private bool stampStale;
+    private DateTime stampMoment;
+    private string? updateNowTime;
 
     public static CAdvertisingTimeManager Get => CProjectManager.Get.m_pAdvertisingTimeManager!;
 
     public static class ObjectName
     {
         public const string Owner = "AdvertisingTimeManager";
+    }
+
+    /// <summary>The clock as a stamp, as of the last frame (the device's form until the clock first moves).</summary>
+    public string? m_strUpdateNowTime
+    {
+        get
+        {
+            if (stampStale)
+            {
+                stampStale = false;
+                updateNowTime = CTimeStamp.ToComputedForm(stampMoment);
+            }
+
+            return updateNowTime;
+        }
+
+        set
+        {
+            stampStale = false;
+            updateNowTime = value;
+        }
     }
 
     public DateTime NowUpdateDataTime
@@ -75,20 +95,7 @@ public class CAdvertisingTimeManager : Component
 
     public int NowSecond => m_nowSecond;
 
-    /// <summary>The clock as a stamp text ("yyyy;M;d;H;m;s" once it has ticked).</summary>
-    public string NowUpdateTime
-    {
-        get
-        {
-            if (stampPending)
-            {
-                stampPending = false;
-                m_strUpdateNowTime = CTimeStamp.ToComputedForm(pendingStamp);
-            }
-
-            return m_strUpdateNowTime ?? string.Empty;
-        }
-    }
+    public string NowUpdateTime => m_strUpdateNowTime ?? string.Empty;
 
     public void Initialize()
     {
@@ -102,7 +109,6 @@ public class CAdvertisingTimeManager : Component
     {
         var device = Runtime.Current.DeviceClock.Now;
         m_strUpdateNowTime = CTimeStamp.ToDeviceForm(device);
-        stampPending = false;
         m_checkAdsTimeState = true;
         SetNowTime(m_strUpdateNowTime);
         NowUpdateDataTime = new DateTime(m_nowYear, m_nowMonth, m_nowDay, m_nowHour, m_nowMinute, m_nowSecond);
@@ -144,8 +150,8 @@ public class CAdvertisingTimeManager : Component
         if (stampDirty)
         {
             stampDirty = false;
-            stampPending = true;
-            pendingStamp = m_nowUpdateDataTime;
+            stampStale = true;
+            stampMoment = m_nowUpdateDataTime;
         }
     }
 

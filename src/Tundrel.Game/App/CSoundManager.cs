@@ -311,16 +311,16 @@ public class CSoundManager : Component
 
     private IEnumerator ReleaseLoop()
     {
-        // One wait for as long as the interval stands: the loop runs for the whole game.
-        WaitSeconds? pWait = null;
+        // PERF: the same wait serves every round while the interval stays, so the idle kennel allocates nothing.
+        WaitSeconds? wait = null;
         while (true)
         {
-            if (pWait is null || pWait.Seconds != m_fClipReleaseInterval)
+            if (wait is null || wait.Seconds != m_fClipReleaseInterval)
             {
-                pWait = new WaitSeconds(m_fClipReleaseInterval);
+                wait = new WaitSeconds(m_fClipReleaseInterval);
             }
 
-            yield return pWait;
+            yield return wait;
             ReleaseClips();
         }
     }

@@ -164,7 +164,7 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
             return;
         }
 
-        player.m_strDogSledContestSaveTime = CAdvertisingTimeManager.Get.NowUpdateTime;
+        player.m_strDogSledContestSaveTime = CAdvertisingTimeManager.Get.m_strUpdateNowTime ?? string.Empty;
         ActiveDogSledRacingBattingPopup(false);
         ActiveBtnBatting(false);
         race.ActiveButtonStartBack(true);
