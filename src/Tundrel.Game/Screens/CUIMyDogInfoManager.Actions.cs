@@ -200,6 +200,12 @@ public partial class CUIMyDogInfoManager
         }
 
         pDog.m_TundrelName = strName;
+        m_strCharacterName = string.Empty;
+        if (m_InputCharacterName is not null)
+        {
+            m_InputCharacterName.Value = string.Empty;
+        }
+
         SetTitleAndButtons();
         ActiveNamingManager(false);
         ActiveFreeChangeName(false);

@@ -25,8 +25,14 @@ public partial class CUIMyDogInfoManager : CUIBase
     public const float EntityScale = 420f;
     public const string CheckTextPath = "CheckData/IDCheckText";
 
-    /// <summary>The longest name a dog takes; the text field stops there too.</summary>
+    /// <summary>The longest name a dog takes.</summary>
     public const int MaxNameLength = 12;
+
+    /// <summary>
+    /// The text field takes more than a name may hold, so a name typed too long is refused with
+    /// a word on the limit instead of being cut short without the player noticing.
+    /// </summary>
+    public const int NameFieldLimit = 32;
 
     public CUIMyItemInfoPopup? m_uiMyItemInfoPopup;
     public GameObject? m_btnFreeChangeName;
@@ -119,7 +125,7 @@ public partial class CUIMyDogInfoManager : CUIBase
         m_strCharacterName = string.Empty;
         if (m_InputCharacterName is not null)
         {
-            m_InputCharacterName.CharacterLimit = MaxNameLength;
+            m_InputCharacterName.CharacterLimit = NameFieldLimit;
             m_InputCharacterName.Value = string.Empty;
         }
 

@@ -44,7 +44,7 @@ public static class MyDogInfoManagerTemplate
         t.Button("OnClickRight", w.OnClickRight, ">", new Vector2(-190f, 0f), new Vector2(60f, 90f));
 
         w.m_namingManager = t.Node("m_namingManager", new Vector2(-380f, -180f), active: false);
-        w.m_InputCharacterName = t.Input("m_InputCharacterName", w.OnClickDogNameSelect, new Vector2(-50f, 0f), new Vector2(240f, 50f), CUIMyDogInfoManager.MaxNameLength, w.m_namingManager);
+        w.m_InputCharacterName = t.Input("m_InputCharacterName", w.OnClickDogNameSelect, new Vector2(-50f, 0f), new Vector2(240f, 50f), CUIMyDogInfoManager.NameFieldLimit, w.m_namingManager);
         t.Button("OnClickDogNameSelect", w.OnClickDogNameSelect, "OK", new Vector2(120f, 0f), new Vector2(80f, 50f), w.m_namingManager);
 
         t.Button("OnClickLeader", w.OnClickLeader, "Make leader", new Vector2(-480f, -270f), new Vector2(170f, 56f));
