@@ -188,7 +188,7 @@ public sealed class Session
             return false;
         }
 
-        runtime.Input.TypeText(text);
+        runtime.Input.TypeText(text.Replace("\\b", "\b", StringComparison.Ordinal).Replace("\\n", "\n", StringComparison.Ordinal));
         runFrames(SettleFrames);
         output.Line($"typed into {TerminalText.Safe(field.GameObject.Name)}: {TerminalText.Safe(field.Value)}");
         return true;

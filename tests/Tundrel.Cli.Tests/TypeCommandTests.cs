@@ -15,10 +15,14 @@ public class TypeCommandTests
         field.Size = new Vector2(200, 40);
         field.Label = scene.Runtime.CreateObject("Label", field.Transform).AddComponent<UILabel>();
 
-        var output = scene.Play("type Rex", "tap m_InputName", "type [b]Rex\u001b", "look");
+        var submitted = string.Empty;
+        field.OnSubmit = () => submitted = field.Value;
+
+        var output = scene.Play("type Rex", "tap m_InputName", "type [b]Rex\u001b", "look", "type \\b\\b\\b\\b\\bMax\\n");
 
         Assert.Equal(1, scene.FailedCommands);
-        Assert.Equal("[b]Rex", field.Value);
+        Assert.Equal("[Max", field.Value);
+        Assert.Equal("[Max", submitted);
         var blocks = output.Split("> ");
         Assert.Contains("error: no input field has the focus: tap one first", blocks[1]);
         Assert.Contains("typed into m_InputName: [b]Rex\n", blocks[3]);
