@@ -20,10 +20,10 @@ public partial class CEntity
         _ => null,
     };
 
-    /// <summary>", wears Part_20001" for each worn model that shows, for the terminal's world view.</summary>
+    /// <summary>", wears Part_20001" for each worn model that shows, and whether this is a window's preview, for the terminal's world view.</summary>
     private string DescribeWornItems()
     {
-        var strWorn = string.Empty;
+        var strWorn = m_bUIntity ? ", window preview" : string.Empty;
         foreach (var pObject in new[] { m_pHat, m_pGlass })
         {
             if (pObject.IsAlive() && pObject.ActiveSelf)
