@@ -58,13 +58,13 @@ public class MyDogsTests
         return dog;
     }
 
-    private static CItemInfo AddHat(PlayerInfo p, int code = WoolHat, int wornBy = -1)
+    private static CItemInfo AddHat(PlayerInfo p, int code = WoolHat, int wornBy = -1, E_ItemType type = E_ItemType.eHat)
     {
         var item = new CItemInfo
         {
             m_genaralTypeCode = code,
             m_SerializeIndex = p.GetItemSerialIzeIndex(),
-            m_eItemType = E_ItemType.eHat,
+            m_eItemType = type,
             m_TundrelSlotIndex = wornBy,
             m_isEquip = wornBy >= 0,
             m_isShow = true,
@@ -315,5 +315,40 @@ public class MyDogsTests
         Assert.Equal("D", fx.UI.GetText("m_labelSpeedGrade"));
         Assert.True(fx.RunUntil(() => window.PreviewEntity?.m_pSlotData?.m_Slot == 4, 5));
         Assert.Equal(420f, window.PreviewEntity!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_dog_wears_glasses_and_has_its_house_in_the_kennel_at_once_and_the_preview_builds_no_house()
+    {
+        using var fx = AtMyDogs(p =>
+        {
+            AddHat(p, 21001, type: E_ItemType.eGalasses);
+            AddHat(p, 22001, type: E_ItemType.eHouse);
+        });
+        var window = MyDogs(fx);
+
+        fx.Tap("UIMyDogInfoManager/GlassesSlot/OnClickEquipItemSlot");
+        Assert.Equal("Glasses", fx.UI.GetText(Popup + "/m_labelMainTitle"));
+        fx.Tap(Row(1, "OnClickCheckitemEquip"));
+        fx.Tap(Popup + "/OnClickClose");
+        fx.Tap("UIMyDogInfoManager/HouseSlot/OnClickEquipItemSlot");
+        fx.Tap(Row(2, "OnClickCheckitemEquip"));
+
+        var dog = KennelDog(fx, 0);
+        Assert.Equal("Part_21001", dog.m_pGlass?.Name);
+        Assert.Equal("Part_21001", window.PreviewEntity!.m_pGlass?.Name);
+        Assert.Equal("Part_22001", dog.m_pHouse?.Name);
+        Assert.Equal(CWayPoint.E_WayPointType.eHouse1, dog.m_pHouse!.Transform.Parent!.GameObject.GetComponent<CWayPoint>()!.m_eWayPointType);
+        Assert.Null(window.PreviewEntity.m_pHouse);
+        Assert.Null(dog.m_pHat);
+        Assert.Single(fx.Runtime.FindComponents<CWayPoint>(), w => w.Transform.Children.Any(c => c.Name == "Part_22001"));
+
+        // Closing the window takes the preview with it; the kennel keeps its one house.
+        fx.Tap(Popup + "/OnClickClose");
+        fx.Tap("OnClickClose");
+        fx.Step();
+        Assert.False(window.IsAlive());
+        Assert.DoesNotContain(fx.Runtime.FindComponents<CEntity>(), e => e.m_bUIntity);
+        Assert.Single(fx.Runtime.FindComponents<CWayPoint>(), w => w.Transform.Children.Any(c => c.Name == "Part_22001"));
     }
 }
