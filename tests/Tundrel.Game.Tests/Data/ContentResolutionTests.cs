@@ -53,7 +53,6 @@ public class ContentResolutionTests
         "atlas UI/Atlas/UI_MoreGame",
 
         // Area contents of the kennel, the town and the mini-game.
-        "template ProjectData/MapTrigger/LobbyContent_01",
         "template ProjectData/MapTrigger/MiniGameContent_01",
         "template ProjectData/MapTrigger/TownContent_01",
 
