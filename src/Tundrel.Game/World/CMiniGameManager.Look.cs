@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Levels;
+using Tundrel.Game.App;
+
+namespace Tundrel.Game.World;
+
+/// <summary>How the board shows in the terminal: the run, the dog's footing and the planes near the centre line.</summary>
+public partial class CMiniGameManager : IWorldDescriber
+{
+    /// <summary>Planes this far either side of the centre line are listed; the rest are out of reach.</summary>
+    public const float DescribeHalfWidth = 6f;
+
+    public void DescribeWorld(WorldDescription into)
+    {
+        var pDog = m_pGameEntity;
+        var fSpeed = m_fZMoveSpeed * (m_nLineIndex > SpeedUpAfterRow ? m_fSpeedFactor : 1f);
+        var strRun = m_bGameStart ? "running" : "waiting for the start button";
+        var fPlay = m_pUIMiniGame.IsAlive() ? m_pUIMiniGame.m_fPlayTime : 0f;
+        into.AddLine($"Runner board: {strRun}, {F(fPlay)} s played, {m_nLineIndex} rows made, rows come at {F(fSpeed)} m/s");
+        if (pDog.IsAlive())
+        {
+            into.AddLine("Dog: " + Footing(pDog.Position, fSpeed) + $", x {F(pDog.Position.X)} (the run ends beyond {F(-EdgeDistance)} or {F(EdgeDistance)})");
+        }
+
+        if (m_pFirstPosition.IsAlive() && m_pFirstPosition.GameObject.ActiveSelf)
+        {
+            into.AddObject("Start plane", "runner start plane", m_pFirstPosition.TrCache.Position, 0f, m_pFirstPosition.m_bIsTundrelParent ? "under the dog" : string.Empty, 's');
+        }
+
+        foreach (var pGroup in m_lstMiniGameGroup)
+        {
+            var strSide = pGroup.m_eDirection == CLineGroup.E_Direction.eRight ? "right" : "left";
+            into.AddLine($"Row {pGroup.m_nLineIndex}: z {F(pGroup.m_vParentPosition.Z)}, sliding {strSide} at {F(pGroup.m_fXMoveSpeed)} m/s");
+            foreach (var pPlane in pGroup.m_lstMiniGameInfo)
+            {
+                var v = pPlane.TrCache.Position;
+                if (MathF.Abs(v.X) > DescribeHalfWidth)
+                {
+                    continue;
+                }
+
+                var nLevel = LevelNumber(pPlane.m_ePrefabType);
+                var strState = $"row {pGroup.m_nLineIndex}, {WidthText(pPlane)}" + (pPlane.m_bIsTundrelParent ? ", under the dog" : string.Empty);
+                into.AddObject("Plane " + pPlane.GameObject.Name, $"level {nLevel} plane", v, 0f, strState, (char)('a' + nLevel - 1));
+            }
+        }
+    }
+
+    private static int LevelNumber(CModelEnum.E_PrefabType eType) => Math.Clamp(eType - CModelEnum.E_PrefabType.eLevel_1 + 1, 1, 5);
+
+    private static string WidthText(CMiniGamePlane pPlane)
+    {
+        var fMin = float.MaxValue;
+        var fMax = float.MinValue;
+        foreach (var pCollider in pPlane.GameObject.GetComponentsInChildren<Tundrel.Engine.Physics.Collider>())
+        {
+            fMin = MathF.Min(fMin, pCollider.Bounds.Min.X);
+            fMax = MathF.Max(fMax, pCollider.Bounds.Max.X);
+        }
+
+        return fMin > fMax ? "no ground" : $"ground x {F(fMin)} to {F(fMax)}";
+    }
+
+    /// <summary>What is under the dog and, when it stands on something, how soon that ends.</summary>
+    private string Footing(Vector3 vDog, float fSpeed)
+    {
+        var pDog = m_pGameEntity!;
+        var strAir = pDog.m_bJumpState ? "in the air, " : string.Empty;
+        var pGround = FindGround(vDog);
+        if (pGround is null)
+        {
+            return strAir + "nothing under it";
+        }
+
+        var fLeft = pGround.Bounds.Max.Z - vDog.Z;
+
+        // A board whose rows stand still never carries the ground away.
+        var strEnds = fSpeed > 0f ? $"its ground ends in {F(fLeft / fSpeed)} s" : "its ground does not move";
+        var strNext = NextGround(vDog, pGround, fSpeed);
+        return strAir + "on a plane, " + strEnds + strNext;
+    }
+
+    /// <summary>When the next plane at the dog's x (as the planes stand now) reaches it, and the gap before it.</summary>
+    private string NextGround(Vector3 vDog, Tundrel.Engine.Physics.Collider pGround, float fSpeed)
+    {
+        if (fSpeed <= 0f)
+        {
+            return string.Empty;
+        }
+
+        var fEnd = pGround.Bounds.Max.Z;
+        var fBest = float.MaxValue;
+        foreach (var pGroup in m_lstMiniGameGroup)
+        {
+            foreach (var pPlane in pGroup.m_lstMiniGameInfo)
+            {
+                foreach (var pCollider in pPlane.m_lstChild)
+                {
+                    var b = pCollider.Bounds;
+                    if (b.Min.Z >= fEnd - 0.001f && b.Min.X <= vDog.X && b.Max.X >= vDog.X && b.Min.Z < fBest)
+                    {
+                        fBest = b.Min.Z;
+                    }
+                }
+            }
+        }
+
+        if (fBest == float.MaxValue)
+        {
+            return ", no plane behind it at its x yet";
+        }
+
+        var fGap = fBest - fEnd;
+        return fGap <= 0.001f
+            ? ", the next plane at its x follows without a gap"
+            : $", then a gap of {F(fGap / fSpeed)} s before the next plane at its x (it may slide away)";
+    }
+
+    private static string F(float v) => v.ToString("0.0#", CultureInfo.InvariantCulture);
+}
