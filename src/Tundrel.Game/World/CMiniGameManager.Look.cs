@@ -3,6 +3,7 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
+using Tundrel.Game.Screens;
 
 namespace Tundrel.Game.World;
 
@@ -21,10 +22,10 @@ public partial class CMiniGameManager : IWorldDescriber
         into.AddLine($"Runner board: {strRun}, {F(fPlay)} s played, {m_nLineIndex} rows made, rows come at {F(fSpeed)} m/s");
         if (pDog.IsAlive())
         {
-            into.AddLine("Dog: " + Footing(pDog.Position, fSpeed) + $", x {F(pDog.Position.X)} (the run ends beyond {F(-EdgeDistance)} or {F(EdgeDistance)})");
+            into.AddLine($"Dog x {F(pDog.Position.X)} (out past ±{F(EdgeDistance)}): " + Footing(pDog.Position, fSpeed));
         }
 
-        if (m_pFirstPosition.IsAlive() && m_pFirstPosition.GameObject.ActiveSelf)
+        if (m_pFirstPosition.IsAlive() && m_pFirstPosition.IsShown)
         {
             into.AddObject("Start plane", "runner start plane", m_pFirstPosition.TrCache.Position, 0f, m_pFirstPosition.m_bIsTundrelParent ? "under the dog" : string.Empty, 's');
         }
@@ -67,7 +68,8 @@ public partial class CMiniGameManager : IWorldDescriber
     private string Footing(Vector3 vDog, float fSpeed)
     {
         var pDog = m_pGameEntity!;
-        var strAir = pDog.m_bJumpState ? "in the air, " : string.Empty;
+        var fJump = m_pUIMiniGame.IsAlive() ? m_pUIMiniGame.m_fJumpResetTime : 0f;
+        var strAir = pDog.m_bJumpState ? $"in the air {F(fJump)} of {F(CUIMiniGame.JumpTime)} s, " : string.Empty;
         var pGround = FindGround(vDog);
         if (pGround is null)
         {
@@ -77,12 +79,12 @@ public partial class CMiniGameManager : IWorldDescriber
         var fLeft = pGround.Bounds.Max.Z - vDog.Z;
 
         // A board whose rows stand still never carries the ground away.
-        var strEnds = fSpeed > 0f ? $"its ground ends in {F(fLeft / fSpeed)} s" : "its ground does not move";
+        var strEnds = fSpeed > 0f ? $"over a plane for {F(fLeft / fSpeed)} s more" : "over a plane that stands still";
         var strNext = NextGround(vDog, pGround, fSpeed);
-        return strAir + "on a plane, " + strEnds + strNext;
+        return strAir + strEnds + strNext;
     }
 
-    /// <summary>When the next plane at the dog's x (as the planes stand now) reaches it, and the gap before it.</summary>
+    /// <summary>The gap before the next plane at the dog's x as the planes stand now (they slide on, so it may change).</summary>
     private string NextGround(Vector3 vDog, Tundrel.Engine.Physics.Collider pGround, float fSpeed)
     {
         if (fSpeed <= 0f)
@@ -109,13 +111,13 @@ public partial class CMiniGameManager : IWorldDescriber
 
         if (fBest == float.MaxValue)
         {
-            return ", no plane behind it at its x yet";
+            return ", nothing after it yet";
         }
 
         var fGap = fBest - fEnd;
         return fGap <= 0.001f
-            ? ", the next plane at its x follows without a gap"
-            : $", then a gap of {F(fGap / fSpeed)} s before the next plane at its x (it may slide away)";
+            ? ", then the next plane at once"
+            : $", then a {F(fGap / fSpeed)} s gap";
     }
 
     private static string F(float v) => v.ToString("0.0#", CultureInfo.InvariantCulture);

@@ -172,7 +172,7 @@ public partial class CMiniGameManager : Component
     private void MoveStartPlane(float fDeltaTime, Collider? pGround)
     {
         var pStart = m_pFirstPosition;
-        if (!pStart.IsAlive() || !pStart.GameObject.ActiveSelf)
+        if (!pStart.IsAlive() || !pStart.IsShown)
         {
             return;
         }
@@ -400,6 +400,7 @@ public partial class CMiniGameManager : Component
             return null;
         }
 
+        pPlane.GatherChildren();
         return pPlane;
     }
 }

@@ -1,13 +1,15 @@
+using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Physics;
+using Tundrel.Engine.Rendering;
 using Tundrel.Game.App;
 
 namespace Tundrel.Game.World;
 
 /// <summary>
 /// One floating plane of the runner board: whether a row holds it, whether it is the start
-/// plane, and whether the dog stands on it this frame. Its colliders (on "Wall") are gathered
-/// the first time they are asked about, which is when the plane is first in play and shown.
+/// plane, and whether the dog stands on it this frame. Its colliders (on "Wall") and renderers
+/// are gathered when the board makes the plane, so a run never gathers them.
 /// </summary>
 public class CMiniGamePlane : Component
 {
@@ -22,7 +24,12 @@ public class CMiniGamePlane : Component
     /// <summary>Its place in its row, 0 to 5.</summary>
     public int m_nPlace;
 
+    /// <summary>Where hidden planes wait, far beyond the strip the dog can reach.</summary>
+    public static readonly Vector3 ParkedPosition = new(1000f, 0f, 0f);
+
+    private readonly List<Renderer> m_lstRenderer = new();
     private bool m_bChildGathered;
+    private bool m_bShown = true;
 
     public Transform TrCache => Transform;
 
@@ -49,15 +56,30 @@ public class CMiniGamePlane : Component
     /// <summary>Records whether the dog's ground this frame is this plane.</summary>
     public void CheckTundrelParent(Collider? pGround) => m_bIsTundrelParent = IsOwnCollider(pGround);
 
+    /// <summary>Shown planes are in play; hidden ones wait in the pool.</summary>
+    public bool IsShown => m_bShown;
+
+    /// <summary>
+    /// Shows the plane where it stands, or hides it: its renderers go off and it is parked far off
+    /// to the side, out of reach of the ground ray. The object stays active, because switching
+    /// objects on and off costs the engine memory every time and rows hide and show planes all run long.
+    /// </summary>
     public void Show(bool bShow)
     {
-        if (GameObject.ActiveSelf != bShow)
+        m_bShown = bShow;
+        for (var i = 0; i < m_lstRenderer.Count; i++)
         {
-            GameObject.SetActive(bShow);
+            m_lstRenderer[i].Enabled = bShow;
+        }
+
+        if (!bShow)
+        {
+            TrCache.LocalPosition = ParkedPosition;
         }
     }
 
-    private void GatherChildren()
+    /// <summary>Takes every active collider under the plane, once.</summary>
+    public void GatherChildren()
     {
         if (m_bChildGathered || !GameObject.ActiveInHierarchy)
         {
@@ -67,5 +89,7 @@ public class CMiniGamePlane : Component
         m_bChildGathered = true;
         m_lstChild.Clear();
         m_lstChild.AddRange(GameObject.GetComponentsInChildren<Collider>());
+        m_lstRenderer.Clear();
+        m_lstRenderer.AddRange(GameObject.GetComponentsInChildren<Renderer>());
     }
 }

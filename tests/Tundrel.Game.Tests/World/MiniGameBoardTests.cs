@@ -22,7 +22,7 @@ public class MiniGameBoardTests
         Assert.Equal(System.Numerics.Vector3.Zero, dog.Position);
         Assert.Equal(0.3f, CSoundManager.Get.m_fBgmVolume);
 
-        Assert.True(board.m_pFirstPosition!.GameObject.ActiveSelf);
+        Assert.True(board.m_pFirstPosition!.IsShown);
         Assert.Equal([0, 1, 2, 3, 4], board.m_lstMiniGameGroup.Select(r => r.m_nLineIndex));
         Assert.Equal([5f, 10f, 15f, 20f, 25f], board.m_lstMiniGameGroup.Select(r => r.m_vParentPosition.Z));
         Assert.Equal(CMiniGameManager.PoolRowCount * CMiniGameManager.InstancesPerRow, board.m_dicPlane.Values.Sum(l => l.Count));
@@ -53,7 +53,7 @@ public class MiniGameBoardTests
             Assert.Equal(Enumerable.Range(lines[0], 5), lines);
             Assert.Equal(board.m_nLineIndex, lines[^1] + 1);
             var inRows = board.m_lstMiniGameGroup.SelectMany(r => r.m_lstMiniGameInfo).ToHashSet();
-            Assert.All(board.m_dicPlane.Values.SelectMany(l => l), p => Assert.Equal(inRows.Contains(p), p.m_bUsed && p.GameObject.ActiveSelf));
+            Assert.All(board.m_dicPlane.Values.SelectMany(l => l), p => Assert.Equal(inRows.Contains(p), p.m_bUsed && p.IsShown));
             return board.m_nLineIndex > CMiniGameManager.SpeedUpAfterRow;
         }
 
@@ -69,7 +69,7 @@ public class MiniGameBoardTests
         Assert.All(seen.Where(s => s.Line is 2 or 3), s => Assert.All(s.Levels, l => Assert.Equal(CModelEnum.E_PrefabType.eLevel_2, l)));
         Assert.All(seen.Where(s => s.Line >= 8).SelectMany(s => s.Levels), l => Assert.InRange(l, CModelEnum.E_PrefabType.eLevel_3, CModelEnum.E_PrefabType.eLevel_5));
         Assert.Equal(3, seen.Where(s => s.Line >= 8).SelectMany(s => s.Levels).Distinct().Count());
-        Assert.False(board.m_pFirstPosition!.GameObject.ActiveSelf);
+        Assert.False(board.m_pFirstPosition!.IsShown);
 
         var row = board.m_lstMiniGameGroup[^1];
         var z = row.m_vParentPosition.Z;
@@ -118,7 +118,7 @@ public class MiniGameBoardTests
         Assert.False(dog.m_bMiniGameAble);
         Assert.Equal(0, dog.m_pEntityAnimation!.SkillAnimationIndex);
         Assert.Equal(5, board.m_nLineIndex);
-        Assert.True(board.m_pFirstPosition!.GameObject.ActiveSelf);
+        Assert.True(board.m_pFirstPosition!.IsShown);
         Assert.True(screen.m_pScreen!.ActiveSelf);
         Assert.Equal("00 : 00", game.UI.GetText("UIMiniGame/m_LabelTime"));
         Assert.Equal(CUIMiniGame.TimeText(played + (float)game.Host.FrameTime), game.UI.GetText("UIMiniGameResult/m_labelSurvivalTimeValue"));
