@@ -173,8 +173,8 @@ public class AnimationComponentTests
         Assert.True(game.RunUntil(() => animator.CurrentStateName == "Idle", 140));
         Assert.Equal((int)S.eIdle1, dog.ActiveState);
 
-        // What the terminal's look lists: the dog's model, animated, standing.
+        // What the terminal's look lists: the dog, standing, its model playing its idle state.
         var look = WorldDescription.Collect(game.Runtime);
-        Assert.Contains(look.Objects, o => o is { Kind: "animated", State: "Idle" } && o.Position == dog.Position);
+        Assert.Contains(look.Objects, o => o.Kind == "entity Player" && o.State.StartsWith("Idle1,", StringComparison.Ordinal) && o.State.EndsWith(", plays Idle", StringComparison.Ordinal));
     }
 }
