@@ -30,10 +30,19 @@ public partial class CMiniGameManager : IWorldDescriber
             into.AddObject("Start plane", "runner start plane", m_pFirstPosition.TrCache.Position, 0f, m_pFirstPosition.m_bIsTundrelParent ? "under the dog" : string.Empty, 's');
         }
 
+        // Far rows first, as the camera sees them coming; one character is half a metre.
+        for (var i = m_lstMiniGameGroup.Count - 1; i >= 0; i--)
+        {
+            var pGroup = m_lstMiniGameGroup[i];
+            var strSide = pGroup.m_eDirection == CLineGroup.E_Direction.eRight ? ">" : "<";
+            var strSpeed = pGroup.m_fXMoveSpeed.ToString("0.00", CultureInfo.InvariantCulture);
+            into.AddLine($"Row {pGroup.m_nLineIndex,3} z {F(pGroup.m_vParentPosition.Z),6} {strSide} {strSpeed} m/s |{Strip(pGroup, pDog)}|");
+        }
+
+        into.AddLine($"Edges                      |{Ruler()}|");
+        into.AddLine($"(rows from x {F(-DescribeHalfWidth)} to {F(DescribeHalfWidth)}, half a metre a mark: = ground, D the dog, ! where the run ends; < > the way a row slides)");
         foreach (var pGroup in m_lstMiniGameGroup)
         {
-            var strSide = pGroup.m_eDirection == CLineGroup.E_Direction.eRight ? "right" : "left";
-            into.AddLine($"Row {pGroup.m_nLineIndex}: z {F(pGroup.m_vParentPosition.Z)}, sliding {strSide} at {F(pGroup.m_fXMoveSpeed)} m/s");
             foreach (var pPlane in pGroup.m_lstMiniGameInfo)
             {
                 var v = pPlane.TrCache.Position;
@@ -47,6 +56,56 @@ public partial class CMiniGameManager : IWorldDescriber
                 into.AddObject("Plane " + pPlane.GameObject.Name, $"level {nLevel} plane", v, 0f, strState, (char)('a' + nLevel - 1));
             }
         }
+    }
+
+    private static string Ruler()
+    {
+        const float fCell = 0.5f;
+        var nCells = (int)(2f * DescribeHalfWidth / fCell);
+        var arr = new char[nCells];
+        for (var c = 0; c < nCells; c++)
+        {
+            var x = -DescribeHalfWidth + ((c + 0.5f) * fCell);
+            arr[c] = MathF.Abs(MathF.Abs(x) - EdgeDistance) < fCell * 0.5f ? '!' : ' ';
+        }
+
+        return new string(arr);
+    }
+
+    /// <summary>The row's ground near the centre line, half a metre a character, with the dog's place when the row is under it.</summary>
+    private static string Strip(CLineGroup pGroup, Entities.CEntity? pDog)
+    {
+        const float fCell = 0.5f;
+        var nCells = (int)(2f * DescribeHalfWidth / fCell);
+        var arr = new char[nCells];
+        for (var c = 0; c < nCells; c++)
+        {
+            var x = -DescribeHalfWidth + ((c + 0.5f) * fCell);
+            var bGround = false;
+            foreach (var pPlane in pGroup.m_lstMiniGameInfo)
+            {
+                foreach (var pCollider in pPlane.m_lstChild)
+                {
+                    var b = pCollider.Bounds;
+                    bGround |= x >= b.Min.X && x <= b.Max.X;
+                }
+            }
+
+            arr[c] = bGround ? '=' : ' ';
+        }
+
+        if (pDog.IsAlive() && pGroup.m_lstMiniGameInfo.Count > 0)
+        {
+            var b = pGroup.m_lstMiniGameInfo[0].m_lstChild.Count > 0 ? pGroup.m_lstMiniGameInfo[0].m_lstChild[0].Bounds : default;
+            var vDog = pDog.Position;
+            var nDog = (int)MathF.Floor((vDog.X + DescribeHalfWidth) / fCell);
+            if (vDog.Z >= b.Min.Z && vDog.Z <= b.Max.Z && nDog >= 0 && nDog < nCells)
+            {
+                arr[nDog] = 'D';
+            }
+        }
+
+        return new string(arr);
     }
 
     private static int LevelNumber(CModelEnum.E_PrefabType eType) => Math.Clamp(eType - CModelEnum.E_PrefabType.eLevel_1 + 1, 1, 5);
