@@ -124,6 +124,42 @@ public class MiniGameBoardTests
         Assert.Equal(CUIMiniGame.TimeText(played + (float)game.Host.FrameTime), game.UI.GetText("UIMiniGameResult/m_labelSurvivalTimeValue"));
     }
 
+    [Fact]
+    public void A_plane_carries_the_dog_sideways_at_its_row_speed_but_not_in_the_air_and_the_run_ends_past_the_edge()
+    {
+        using var game = InMiniGame();
+        game.Tap(StartButton);
+        var board = Board(game);
+        var dog = Dog(game);
+        var row0 = board.m_lstMiniGameGroup[0];
+        var frame = (float)game.Host.FrameTime;
+
+        // On the start plane the dog stays put; row 0 takes over once the start plane has gone by.
+        Assert.True(game.RunUntil(() => row0.m_lstMiniGameInfo.Any(p => p.m_bIsTundrelParent), 200));
+        Assert.Equal(-row0.m_fXMoveSpeed * frame, dog.Position.X, 4);
+        var x = dog.Position.X;
+        game.Step();
+        Assert.Equal(-row0.m_fXMoveSpeed * frame, dog.Position.X - x, 4);
+
+        Screen(game).OnClick_Jump();
+        x = dog.Position.X;
+        game.Step(30);
+        Assert.Equal(x, dog.Position.X);
+        Assert.True(game.RunUntil(() => !dog.m_bJumpState, 40));
+
+        // Row 0 covers the whole strip and slides left; near the edge it carries the dog out.
+        dog.Position = new System.Numerics.Vector3(-3.5f, 0f, 0f);
+        var last = dog.Position.X;
+        while (board.m_bGameStart)
+        {
+            last = dog.Position.X;
+            game.Step();
+        }
+
+        Assert.InRange(last, -CMiniGameManager.EdgeDistance, -CMiniGameManager.EdgeDistance + (row0.m_fXMoveSpeed * frame));
+        Assert.Equal(0, board.m_lstMiniGameGroup[0].m_nLineIndex);
+    }
+
     public static TheoryData<int?, bool> JumpsOverTheDepthGap => new()
     {
         { null, false },
