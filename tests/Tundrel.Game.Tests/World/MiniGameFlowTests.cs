@@ -1,7 +1,6 @@
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens;
-using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 using static Tundrel.Game.App.E_PositionState;
@@ -79,7 +78,7 @@ public class MiniGameFlowTests
             Assert.True(game.LogIndexOf("m_pMap.FileName = ", from) >= 0);
             Assert.True(game.LogIndexOf("MapGeneralTypeCode = 301001", from) >= 0);
             Assert.Null(Scene(game).GetMapEntity());
-            Assert.NotEqual(CMiniGameContentLevel, game.Runtime.CurrentLevel);
+            Assert.NotEqual(MiniGameLevel, game.Runtime.CurrentLevel);
         }
         finally
         {
@@ -117,5 +116,5 @@ public class MiniGameFlowTests
         Assert.Equal(0, allocated);
     }
 
-    private const string CMiniGameContentLevel = "MiniGameMap";
+    private const string MiniGameLevel = "MiniGameMap";
 }

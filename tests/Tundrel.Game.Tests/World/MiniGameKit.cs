@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Screens;
 using Tundrel.Game.Tests.Support;
@@ -69,13 +68,4 @@ internal static class MiniGameKit
 
         return until();
     }
-
-    /// <summary>Plane colliders' ground span along z of the row (all its planes share it).</summary>
-    public static (float Near, float Far) DepthSpan(CLineGroup row)
-    {
-        var bounds = row.m_lstMiniGameInfo[0].m_lstChild[0].Bounds;
-        return (bounds.Min.Z, bounds.Max.Z);
-    }
-
-    public static Vector3 DogPosition(GameFixture game) => Dog(game).Position;
 }
