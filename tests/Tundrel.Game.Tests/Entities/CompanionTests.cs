@@ -279,4 +279,44 @@ public class CompanionTests
         Assert.Equal(Layers.UITundrel, dog.m_pHat!.Layer);
         Assert.Equal(Layers.UITundrel, dog.m_pHat.Transform.GetChild(0).GameObject.Layer);
     }
+
+    /// <summary>Feeds the stick to the dog's input inside each frame's updates, as the stick screen does.</summary>
+    private sealed class Stick : Component
+    {
+        public CEntityInputComponent? Input;
+        public Vector3 Direction;
+        public bool MiniGame;
+
+        protected override void Update() => Input!.ApplyStick(Direction, 1f, MiniGame);
+    }
+
+    [Fact]
+    public void The_stick_runs_the_dog_along_a_curve_a_release_keeps_its_facing_and_the_mini_game_stick_slides_it()
+    {
+        var (game, dog) = TownDogOnTheSquare();
+        using var _ = game;
+        dog.RotateByAxisUp(0f);
+        var stick = game.Runtime.CreateObject("stick").AddComponent<Stick>();
+        stick.Input = dog.EntityInput;
+        stick.Direction = Vector3.UnitX;
+
+        game.Step(20);
+        Assert.Equal((int)S.eRun, dog.ActiveState);
+        Assert.True(dog.Position.Z > -8f && dog.Position.X > 0f, $"not a curve from north to east: {dog.Position}");
+        var facing = dog.NowForward;
+        Assert.True(facing.X > 0.1f && facing.Z > 0.1f, "turns only part of the way each frame");
+
+        stick.Direction = Vector3.Zero;
+        game.Step();
+        Assert.Equal((int)S.eIdle1, dog.ActiveState);
+        Assert.True(Vector3.Distance(dog.ObjectForward, dog.NowForward) < 1e-4f);
+
+        var from = dog.Position;
+        dog.IsMiniGameAble = true;
+        stick.MiniGame = true;
+        stick.Direction = -Vector3.UnitX;
+        game.Host.StepSeconds(1);
+        Assert.Equal((int)S.eIdle1, dog.ActiveState);
+        Assert.Equal(from.X - 1.2f, dog.Position.X, 1);
+    }
 }
