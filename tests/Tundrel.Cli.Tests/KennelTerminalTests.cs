@@ -43,11 +43,11 @@ public class KennelTerminalTests
         var output = game.Play("map", "wait 2", "map", "wait 6", "map");
 
         Assert.Equal(0, game.FailedCommands);
-        var lines = output.Split('\n').Where(l => l.StartsWith("  A Dog (dog, slot 0, lead dog)", StringComparison.Ordinal)).ToList();
+        var lines = output.Split('\n').Where(l => l.StartsWith("  D Player 1 (entity Player)", StringComparison.Ordinal)).ToList();
         Assert.Equal(3, lines.Count);
-        Assert.Contains("eRun", lines[0]);
-        Assert.Contains("eRun", lines[1]);
+        Assert.Contains("Run, slot 0", lines[0]);
+        Assert.Contains("Run, slot 0", lines[1]);
         Assert.Matches(@"at \(-9\.[456], (9\.9|10|10\.1)\)", lines[2]);
-        Assert.Contains("eIdle1", lines[2]);
+        Assert.Contains("Idle1, slot 0", lines[2]);
     }
 }

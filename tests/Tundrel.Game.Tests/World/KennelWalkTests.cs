@@ -25,10 +25,10 @@ public class KennelWalkTests
         var start = dog.Position;
         Assert.True(dog.MoveToDestination(house, 0.1f));
         game.Host.StepSeconds(1);
-        var seen = WorldDescription.Collect(game.Runtime).Objects.Single(o => o.Name == "Dog2" && o.Kind.StartsWith("dog", StringComparison.Ordinal));
+        var seen = WorldDescription.Collect(game.Runtime).Objects.Single(o => o.Name == "Dog2");
         Assert.Equal(dog.Position, seen.Position);
         Assert.True(Vector3.Distance(seen.Position, house) < Vector3.Distance(start, house) - 1f, "the dog did not head for its house");
-        Assert.Contains("eRun", seen.State);
+        Assert.StartsWith("Run, slot 2", seen.State, StringComparison.Ordinal);
 
         Assert.True(game.RunUntil(() => dog.IsArride, 1200));
         Assert.Equal((int)S.eIdle1, dog.ActiveState);
