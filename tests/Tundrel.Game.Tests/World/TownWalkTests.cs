@@ -52,4 +52,45 @@ public class TownWalkTests
         Assert.True(cat.MoveLength > 1.9f);
         Assert.Equal(0, catSteps);
     }
+
+    /// <summary>
+    /// The town's main dog on the square test map with one time-attack way point at a distance:
+    /// within 20 m a roll of the rate decides; a miss takes the point for 60 s, a hit drops a coin.
+    /// </summary>
+    [Theory]
+    [InlineData(19f, 0, false, true)]
+    [InlineData(19f, 100, true, true)]
+    [InlineData(21f, 100, false, false)]
+    public void The_main_dog_comes_across_a_time_attack_course_only_near_its_way_point(float distance, int rate, bool coin, bool used)
+    {
+        using var game = InKennel();
+        game.Tap("OnClickTown");
+        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 600));
+        var scene = game.CurrentScene!;
+        TestMaps.Square.Build(game.Runtime);
+        var content = game.Runtime.CreateObject("TestContent").AddComponent<CMapAreaContent>();
+        var point = game.Runtime.CreateObject("TimeAttack1").AddComponent<CWayPoint>();
+        point.WayPointType = CWayPoint.E_WayPointType.eTimeAttack;
+        point.Transform.Position = new Vector3(0f, 0f, -8f + distance);
+        content.m_lstWayPointInfo.Add(point);
+        scene.GetMapEntity()!.m_pMapAreaContent = content;
+        game.Runtime.Resources.RegisterTemplate(CEntityMoveComponent.TimeAttackCoinPath, runtime => runtime.CreateObject("TimeAttackCoin"));
+
+        var dog = Entities.EntityKit.LeadDog(game, Game.App.CResourcePath.GamePlayerPrefabPath);
+        dog.Position = new Vector3(0f, 0f, -8f);
+        dog.EntityMove!.m_nTimeAttackCreateRate = rate;
+        scene.m_pMainEntity = dog;
+        game.Step(2);
+
+        Assert.Equal(coin, dog.EntityMove.m_pTimeAttackCoiin is not null);
+        Assert.Equal(used, point.IsUsed);
+        Assert.Equal(used && !coin, point.m_bDelayUsedResetCheck);
+        if (coin)
+        {
+            // The coin reports itself used: it goes, and the next one may be found.
+            dog.EntityMove.m_pTimeAttackCoiin!.m_bUsedObject = true;
+            game.Step();
+            Assert.Null(dog.EntityMove.m_pTimeAttackCoiin);
+        }
+    }
 }
