@@ -319,4 +319,48 @@ public class CompanionTests
         Assert.Equal((int)S.eIdle1, dog.ActiveState);
         Assert.Equal(from.X - 1.2f, dog.Position.X, 1);
     }
+
+    /// <summary>A gauge pool that hands out gauges it makes on demand.</summary>
+    private sealed class TestGaugePool : Game.Screens.CHUDHPGaugeManager
+    {
+        public readonly List<Game.Screens.CHUDHPGauge> Given = [];
+
+        public override Game.Screens.CHUDHPGauge? GetHPGauge(CEntity pEntity)
+        {
+            var gauge = Runtime.CreateObject("gauge").AddComponent<Game.Screens.CHUDHPGauge>();
+            Given.Add(gauge);
+            return gauge;
+        }
+    }
+
+    [Fact]
+    public void A_dog_holds_a_gauge_from_activation_an_animal_from_its_first_hit_and_both_give_it_back_on_death()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        var pool = game.Runtime.CreateObject("pool").AddComponent<TestGaugePool>();
+        Game.UI.CUIManager.Get.m_pHudLifeGaugeManager = pool;
+        var dog = EntityKit.LeadDog(game, CResourcePath.GamePlayerPrefabPath);
+        var cat = EntityKit.Animal(EntityKit.CatCode, new Vector3(3f, 0f, 0f));
+
+        var dogGauge = Assert.Single(pool.Given);
+        Assert.Same(dogGauge, dog.EntityHPGauge!.HpBar);
+        Assert.Same(dog, dogGauge.Entity);
+        Assert.Null(cat.EntityHPGauge!.HpBar);
+
+        cat.OnDamagedEvent(new DProjectile(), Vector3.Zero, Vector3.UnitX);
+        var catGauge = cat.EntityHPGauge.HpBar!;
+        Assert.Same(cat, catGauge.Entity);
+        Assert.Equal(cat.EntityHPGauge.m_vOriginalScale, catGauge.Transform.LocalScale);
+        cat.OnDamagedEvent(new DProjectile(), Vector3.Zero, Vector3.UnitX);
+        Assert.Equal(2, pool.Given.Count); // a second hit only refreshes
+
+        cat.ChangeState(S.eDie);
+        Assert.Null(cat.EntityHPGauge.HpBar);
+        Assert.Null(catGauge.Entity);
+
+        // The pool taking a gauge back leaves the dog without one.
+        dogGauge.Release();
+        Assert.Null(dog.EntityHPGauge.HpBar);
+    }
 }

@@ -164,4 +164,21 @@ public class MovementTests
         Assert.Equal(finished, p.IsFinished);
         Assert.False(float.IsNaN(p.PushSpeed));
     }
+
+    [Fact]
+    public void A_random_reachable_point_lies_on_the_mesh_near_its_centre_and_the_island_gives_back_its_centre()
+    {
+        var (game, dog) = DogOnTheSquare();
+        using var _ = game;
+        var move = dog.EntityMove!;
+        for (var i = 0; i < 20; i++)
+        {
+            var p = move.GetRandomMoveablePosition(new Vector3(5f, 0f, -7f), 2f);
+            Assert.True(OnMesh(game, p), $"{p} is off the mesh");
+            Assert.True(MathF.Abs(p.X - 5f) <= 2f + 1e-4f && MathF.Abs(p.Z + 7f) <= 2f + 1e-4f, $"{p} is out of range");
+        }
+
+        var island = new Vector3(6f, 0f, 6f);
+        Assert.Equal(island, move.GetRandomMoveablePosition(island, 0.5f));
+    }
 }
