@@ -1,141 +1,170 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;
 
-/// <summary>What a dog wears (hat, glasses) and what it has installed in the kennel (house, play item).</summary>
+/// <summary>The items a dog wears (hat, glasses) and the ones set up for it in the kennel (house, play item).</summary>
 public partial class CEntity
 {
-    public const int KennelSlotCount = 5;
-
-    /// <summary>Rebuilds the dog's worn and installed items from the player record; only dogs have them.</summary>
-    public void CreateAttatchItem()
+    /// <summary>The worn hat's or glasses' model, or the house's or play item's, for the terminal and tests.</summary>
+    public GameObject? GetAttatchItem(E_ItemType eItemType) => eItemType switch
     {
-        if (m_dClassType != CCharacterEnum.E_Class.eTundrel)
-        {
-            return;
-        }
-
-        DestroyAttached(ref m_pHat);
-        DestroyAttached(ref m_pGlass);
-        DestroyAttached(ref m_pHouse);
-        DestroyAttached(ref m_pInstallItem);
-        m_pPunItem = null;
-        CProjectManager.Get.m_pConditionManager?.InitSlothealthItem();
-        var pPlayer = CProjectManager.Get.m_pGameDataManager?.PlayerInfo;
-        if (m_pSlotData is null || pPlayer is null)
-        {
-            return;
-        }
-
-        var nSlot = m_pSlotData.m_Slot;
-        var lstItems = pPlayer.MyItemInfo;
-        for (var i = 0; i < lstItems.Count; i++)
-        {
-            var pItem = lstItems[i];
-            if (nSlot >= 0 && pItem.m_isEquip && pItem.m_TundrelSlotIndex == nSlot)
-            {
-                AttachItem(pItem, nSlot);
-            }
-        }
-    }
+        E_ItemType.eHat => m_pHat,
+        E_ItemType.eGalasses => m_pGlass,
+        E_ItemType.eHouse => m_pHouse,
+        E_ItemType.eInstallItem => m_pInstallItem,
+        _ => null,
+    };
 
     /// <summary>Parents an object to a transform with the parent's rotation, unit scale and no offset.</summary>
     public static void SetAttatchTransfomObject(GameObject pObject, Transform trParent)
     {
         var tr = pObject.Transform;
-        tr.SetParent(trParent, false);
+        tr.SetParent(trParent, keepWorld: false);
         tr.Rotation = trParent.Rotation;
         tr.LocalScale = Vector3.One;
         tr.LocalPosition = Vector3.Zero;
     }
 
-    private static void SetLayerRecursively(Transform tr, int nLayer)
+    /// <summary>", wears Part_20001" for each worn model that shows, and whether this is a window's preview, for the terminal's world view.</summary>
+    private string DescribeWornItems()
     {
-        tr.GameObject.Layer = nLayer;
-        for (var i = 0; i < tr.ChildCount; i++)
+        var strWorn = m_bUIntity ? ", window preview" : string.Empty;
+        foreach (var pObject in new[] { m_pHat, m_pGlass })
         {
-            SetLayerRecursively(tr.GetChild(i), nLayer);
-        }
-    }
-
-    private static string? ItemResourcePath(CItemInfo pItem)
-    {
-        var pRow = CTableDataManager.Get.ItemTable.GetData(pItem.m_genaralTypeCode);
-        var pPrefab = pRow is null ? null : CTableDataManager.Get.PrefabTable.GetData(pRow.PartModelCode);
-        return pPrefab is null ? null : CResourcePath.ProjectData + pPrefab.FilePath + pPrefab.FileName;
-    }
-
-    private void AttachItem(CItemInfo pItem, int nSlot)
-    {
-        switch (pItem.m_eItemType)
-        {
-            case E_ItemType.eHat:
-            case E_ItemType.eGalasses:
+            if (pObject.IsAlive() && pObject.ActiveSelf)
             {
-                if (m_trItemAttatch is not { } trAttach || !trAttach.GameObject.IsAlive() || Instantiate(pItem) is not { } pObject)
-                {
-                    return;
-                }
+                strWorn += ", wears " + pObject.Name;
+            }
+        }
 
-                SetAttatchTransfomObject(pObject, trAttach);
-                if (m_bUIntity)
-                {
-                    SetLayerRecursively(pObject.Transform, Layers.UITundrel);
-                }
+        return strWorn;
+    }
 
-                pObject.SetActive(pItem.m_isShow);
-                if (pItem.m_eItemType == E_ItemType.eHat)
-                {
-                    m_pHat = pObject;
-                }
-                else
-                {
-                    m_pGlass = pObject;
-                }
+    /// <summary>Builds the model of every equipped item of this dog's slot, in item-list order, each shown by its flag.</summary>
+    private void AttachEquippedItems()
+    {
+        var pSlot = m_pSlotData;
+        var pPlayer = CGameDataManager.Get.m_PlayerInfo;
+        if (pSlot is null || pSlot.m_Slot < 0 || pPlayer?.MyItemInfo is null)
+        {
+            return;
+        }
 
-                break;
+        var tables = CTableDataManager.Get;
+        foreach (var pItem in pPlayer.MyItemInfo)
+        {
+            if (!pItem.m_isEquip || pItem.m_TundrelSlotIndex != pSlot.m_Slot)
+            {
+                continue;
             }
 
-            case E_ItemType.eHouse:
-            case E_ItemType.eInstallItem:
+            var eType = pItem.m_eItemType;
+            if (eType is not (E_ItemType.eHat or E_ItemType.eGalasses or E_ItemType.eHouse or E_ItemType.eInstallItem))
             {
-                var pScene = CProjectManager.Get.m_pSceneManager?.CurrentScene;
-                if (pScene?.SceneType != E_SceneType.eLobby || nSlot >= KennelSlotCount)
-                {
-                    return;
-                }
+                continue;
+            }
 
-                var eFirst = pItem.m_eItemType == E_ItemType.eHouse ? CWayPoint.E_WayPointType.eHouse1 : CWayPoint.E_WayPointType.eInstallItem_1;
-                var pWayPoint = pScene.GetMapEntity()?.GetWayPoint(eFirst + nSlot);
-                if (pWayPoint is null || Instantiate(pItem) is not { } pObject)
-                {
-                    return;
-                }
+            var pRow = tables.ItemTable.GetData(pItem.m_genaralTypeCode);
+            var pPrefab = pRow is null ? null : tables.PrefabTable.GetData(pRow.PartModelCode);
+            if (pPrefab is null)
+            {
+                Log.Error("attached item without a model : " + pItem.m_genaralTypeCode);
+                continue;
+            }
 
-                SetAttatchTransfomObject(pObject, pWayPoint.Transform);
-                pObject.SetActive(pItem.m_isShow);
-                if (pItem.m_eItemType == E_ItemType.eHouse)
-                {
-                    m_pHouse = pObject;
-                }
-                else
-                {
-                    m_pInstallItem = pObject;
-                    m_pPunItem = pObject.GetComponent<CPunItem>();
-                }
-
-                break;
+            var strPath = CResourcePath.PrefabPath + pPrefab.FilePath + pPrefab.FileName;
+            if (eType is E_ItemType.eHat or E_ItemType.eGalasses)
+            {
+                AttachWorn(pItem, strPath);
+            }
+            else
+            {
+                AttachInKennel(pItem, strPath, pSlot.m_Slot);
             }
         }
     }
 
-    private GameObject? Instantiate(CItemInfo pItem)
+    private void AttachWorn(CItemInfo pItem, string strPath)
     {
-        var strPath = ItemResourcePath(pItem);
-        return strPath is null ? null : CResourceManager.Get.LoadGameObjcetInctant(strPath);
+        if (m_trItemAttatch is null)
+        {
+            Log.Warning("m_trItemAttatch == null");
+            return;
+        }
+
+        var pObject = CResourceManager.Get.LoadGameObjcetInctant(strPath);
+        if (pObject is null)
+        {
+            return;
+        }
+
+        pObject.Transform.SetParent(m_trItemAttatch, keepWorld: false);
+        pObject.Transform.Rotation = m_trItemAttatch.Rotation;
+        pObject.Transform.LocalScale = Vector3.One;
+        pObject.Transform.LocalPosition = Vector3.Zero;
+        if (m_bUIntity)
+        {
+            pObject.SetLayerRecursively(Layers.UITundrel);
+        }
+
+        pObject.SetActive(pItem.m_isShow);
+        if (pItem.m_eItemType == E_ItemType.eHat)
+        {
+            DestroyAttached(ref m_pHat);
+            m_pHat = pObject;
+        }
+        else
+        {
+            DestroyAttached(ref m_pGlass);
+            m_pGlass = pObject;
+        }
+    }
+
+    private void AttachInKennel(CItemInfo pItem, string strPath, int nSlot)
+    {
+        // A window's preview stands outside the yard: a house built for it would stay behind in
+        // the kennel when the preview goes, one more with every dog browsed.
+        if (m_bUIntity || nSlot > 4 || CSceneManager.Get.CurrentScene is not { SceneType: E_SceneType.eLobby } pScene)
+        {
+            return;
+        }
+
+        var eWayPoint = pItem.m_eItemType == E_ItemType.eHouse
+            ? CWayPoint.E_WayPointType.eHouse1 + nSlot
+            : CWayPoint.E_WayPointType.eInstallItem_1 + nSlot;
+        var pWayPoint = pScene.GetMapEntity()?.GetWayPoint(eWayPoint);
+        if (pWayPoint is null)
+        {
+            Log.Warning("no way point " + eWayPoint);
+            return;
+        }
+
+        var pObject = CResourceManager.Get.LoadGameObjcetInctant(strPath);
+        if (pObject is null)
+        {
+            return;
+        }
+
+        pObject.Transform.SetParent(pWayPoint.Transform, keepWorld: false);
+        pObject.Transform.Rotation = pWayPoint.Transform.Rotation;
+        pObject.Transform.LocalScale = Vector3.One;
+        pObject.Transform.LocalPosition = Vector3.Zero;
+        pObject.SetActive(pItem.m_isShow);
+        if (pItem.m_eItemType == E_ItemType.eHouse)
+        {
+            DestroyAttached(ref m_pHouse);
+            m_pHouse = pObject;
+        }
+        else
+        {
+            DestroyAttached(ref m_pInstallItem);
+            m_pInstallItem = pObject;
+            m_pPunItem = pObject.GetComponent<CPunItem>();
+        }
     }
 }

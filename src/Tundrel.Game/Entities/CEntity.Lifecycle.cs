@@ -102,6 +102,23 @@ public partial class CEntity
         GameObject.Destroy(GameObject);
     }
 
+    /// <summary>Rebuilds the dog's worn and installed items; only dogs have them.</summary>
+    public void CreateAttatchItem()
+    {
+        if (m_dClassType != CCharacterEnum.E_Class.eTundrel)
+        {
+            return;
+        }
+
+        DestroyAttached(ref m_pHat);
+        DestroyAttached(ref m_pGlass);
+        DestroyAttached(ref m_pHouse);
+        DestroyAttached(ref m_pInstallItem);
+        m_pPunItem = null;
+        CProjectManager.Get.m_pConditionManager?.InitSlothealthItem();
+        AttachEquippedItems();
+    }
+
     /// <summary>Marks or unmarks a mission target; dogs only keep the flag, others get or give back a navigation arrow.</summary>
     public void SetMissionTarget(bool bStart)
     {

@@ -359,6 +359,7 @@ public partial class CEntity : Component, IWorldDescriber
             strState += ", plays " + pAnimator.CurrentStateName;
         }
 
+        strState += DescribeWornItems();
         into.AddObject(strName, "entity " + strRace, Position, WorldDescription.Yaw(TrCache.Forward), strState, letter);
     }
 

@@ -34,11 +34,9 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMissionResultWindow",
         "template ProjectData/UI/UIMoreGame",
         "template ProjectData/UI/UIMoreGameSlot",
-        "template ProjectData/UI/UIMyDogInfoManager",
         "template ProjectData/UI/UIOptionManager",
         "template ProjectData/UI/UIPetStoreManager",
         "template ProjectData/UI/UIPetStoreSlot",
-        "template ProjectData/UI/UIPossessionItemSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
         "template ProjectData/UI/UIPuppyGoodsSlot",
         "template ProjectData/UI/UIStoreManager",
@@ -48,7 +46,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of items, missions and more games.
-        "atlas UI/Atlas/UI_Item",
         "atlas UI/Atlas/UI_Mission",
         "atlas UI/Atlas/UI_MoreGame",
 
@@ -59,7 +56,6 @@ public class ContentResolutionTests
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
-        "template ProjectData/Parts/*",
         "template ProjectData/Projectile/*",
         "template ProjectData/MiniGame/*",
     ];
