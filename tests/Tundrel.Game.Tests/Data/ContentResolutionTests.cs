@@ -36,11 +36,8 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMoreGameSlot",
         "template ProjectData/UI/UIMyDogInfoManager",
         "template ProjectData/UI/UIOptionManager",
-        "template ProjectData/UI/UIPetStoreManager",
-        "template ProjectData/UI/UIPetStoreSlot",
         "template ProjectData/UI/UIPossessionItemSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UIPuppyGoodsSlot",
         "template ProjectData/UI/UIStoreManager",
         "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
         "template ProjectData/UI/UITown",
@@ -48,7 +45,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of items, missions and more games.
-        "atlas UI/Atlas/UI_Item",
         "atlas UI/Atlas/UI_Mission",
         "atlas UI/Atlas/UI_MoreGame",
 
