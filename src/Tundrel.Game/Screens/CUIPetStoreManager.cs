@@ -26,6 +26,11 @@ public class CUIPetStoreManager : CUIBase
             Initialize();
             SetPetStoreType();
         }
+        else
+        {
+            // The puppies' preview models are registered entities; a hidden window keeps none.
+            m_uiPetStorePuppy?.ClearPuppySlot();
+        }
     }
 
     public void Initialize()

@@ -318,7 +318,8 @@ public class CUIPetStorePuppy : Component
         m_nowResetTiem = 0f;
     }
 
-    private void ClearPuppySlot()
+    /// <summary>Destroys the rows; their preview models leave the registry at once.</summary>
+    public void ClearPuppySlot()
     {
         foreach (var pSlot in m_listPetStoreSlot)
         {

@@ -168,12 +168,20 @@ public class CUIPetStoreSlot : Component
     {
     }
 
-    /// <summary>Gives the preview model back to the registry and destroys it.</summary>
+    /// <summary>
+    /// Gives the preview model back to the registry and destroys it. When the window goes, the
+    /// model (a child of the row) may be gone before the row hears of it; its key is still
+    /// registered then, and must not be left behind.
+    /// </summary>
     public void ReleaseEntity()
     {
         if (m_pEntity.IsAlive())
         {
             m_pEntity.ReleaseEntity();
+        }
+        else if (m_pEntity is not null && CProjectManager.Get.m_pEntityManager is { } pRegistry && pRegistry.m_dicEntitys.ContainsKey(m_pEntity.m_nEntityKey))
+        {
+            pRegistry.Unregister(m_pEntity.m_nEntityKey);
         }
 
         m_pEntity = null;
