@@ -50,11 +50,11 @@ public static class ModelTemplates
         foreach (var (path, layer, radius, height) in All)
         {
             var name = path[(path.LastIndexOf('/') + 1)..];
-            store.RegisterTemplate(path, runtime => Build(runtime, name, layer, radius, height));
+            store.RegisterTemplate(path, runtime => Build(runtime, path, name, layer, radius, height));
         }
     }
 
-    private static GameObject Build(Runtime runtime, string name, int layer, float radius, float height)
+    private static GameObject Build(Runtime runtime, string path, string name, int layer, float radius, float height)
     {
         var model = runtime.CreateObject(name);
         AddCollider(model, radius, height);
@@ -64,6 +64,7 @@ public static class ModelTemplates
         head.Transform.LocalPosition = new Vector3(0f, height * 0.4f, radius);
         var hitPoint = runtime.CreateObject(CEntityModelComponent.ObjectName.HitPoint, model.Transform);
         hitPoint.Transform.LocalPosition = new Vector3(0f, height * 0.6f, 0f);
+        ModelRig.Dress(runtime, model, ModelRig.KindOf(path), ModelRig.CoatOf(name), radius, height);
         model.SetLayerRecursively(layer);
         return model;
     }

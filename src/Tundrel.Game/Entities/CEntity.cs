@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -13,7 +15,7 @@ namespace Tundrel.Game.Entities;
 /// mission item. Its companion components do their work by subscribing to the enter, per-frame
 /// and leave events of its thirteen action states.
 /// </summary>
-public partial class CEntity : Component
+public partial class CEntity : Component, IWorldDescriber
 {
     public enum E_State
     {
@@ -331,11 +333,33 @@ public partial class CEntity : Component
     {
         if (!m_pEntityModel.IsAlive())
         {
-            Tundrel.Engine.Diagnostics.Log.Warning("CEntityModelComponent Script is Not");
+            Log.Warning("CEntityModelComponent Script is Not");
             return null;
         }
 
         return m_pEntityModel.GetSocketTransform(socketName);
+    }
+
+    /// <summary>The terminal's view: dogs as D (with their slot), animals as A, mission items as I, with state and side.</summary>
+    public void DescribeWorld(WorldDescription into)
+    {
+        var strRace = m_eRacialType.ToString()[1..];
+        var strName = m_pSlotData?.m_TundrelName is { Length: > 0 } strDog ? strDog : strRace + " " + m_nEntityKey;
+        var letter = m_dClassType switch
+        {
+            CCharacterEnum.E_Class.eTundrel => 'D',
+            CCharacterEnum.E_Class.eMonster => 'A',
+            CCharacterEnum.E_Class.eItem => 'I',
+            _ => 'E',
+        };
+        var strSlot = m_pSlotData is null ? string.Empty : ", slot " + m_pSlotData.m_Slot;
+        var strState = ((E_State)ActiveState).ToString()[1..] + strSlot + ", side " + m_eForce.ToString()[1..] + (m_bMainPlayer ? ", main" : string.Empty);
+        if (m_pEntityAnimation?.Animator is { CurrentStateName.Length: > 0 } pAnimator)
+        {
+            strState += ", plays " + pAnimator.CurrentStateName;
+        }
+
+        into.AddObject(strName, "entity " + strRace, Position, WorldDescription.Yaw(TrCache.Forward), strState, letter);
     }
 
     protected override void Awake()

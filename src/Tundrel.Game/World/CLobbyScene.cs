@@ -328,7 +328,6 @@ public class CLobbyScene : CBaseScene
         }
 
         pEntity.m_nCreatePositionIndex = nSpawnIndex;
-        pEntity.GameObject.AddComponent<CLobbyDogLook>().m_pEntity = pEntity;
         var pMapEntity = GetMapEntity();
         if (pMapEntity is null)
         {

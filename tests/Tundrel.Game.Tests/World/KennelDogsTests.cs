@@ -55,11 +55,11 @@ public class KennelDogsTests
         Assert.Same(lead.GameObject, Map(game).PlayerRaycastHit.Transform!.Parent!.GameObject);
 
         // The terminal's look lists each dog once: name, slot, the lead, where and what it does.
-        var look = WorldDescription.Collect(game.Runtime).Objects.Where(o => o.Kind.StartsWith("dog", StringComparison.Ordinal)).ToList();
+        var look = WorldDescription.Collect(game.Runtime).Objects.Where(o => o.Letter == 'D').ToList();
         Assert.Equal(["Dog0", "Dog1", "Dog2", "Dog3", "Dog4"], look.Select(o => o.Name).Order());
-        var leadLine = Assert.Single(look, o => o.Kind == "dog, slot 3, lead dog");
-        Assert.Equal(lead.Position, leadLine.Position);
-        Assert.Equal("spawn point 0, eSpawn", leadLine.State);
+        var leadLine = Assert.Single(look, o => o.State.Contains(", main", StringComparison.Ordinal));
+        Assert.Equal(("Dog3", lead.Position), (leadLine.Name, leadLine.Position));
+        Assert.StartsWith("Spawn, slot 3, side Blue, main", leadLine.State);
 
         // They all come to life together, spawning.
         Assert.All(dogs, d => Assert.Equal((int)CEntity.E_State.eSpawn, d.ActiveState));
