@@ -18,7 +18,7 @@ public class PetStoreScriptTests
 
         // The puppies drawn depend on how the run is seeded; here, as with the terminal's --seed 1, the first is too dear for a new game.
         Assert.Contains("m_MessageLabel [label] Not enough ", output);
-        Assert.Contains("Dog [dog, slot 1]", output);
+        Assert.Contains(", slot 1, side Blue", output);
         Assert.Equal(2, player.TundrelSlot.Count);
         Assert.Single(player.MyItemInfo);
         Assert.False(string.IsNullOrEmpty(player.m_strPetStoreGoodsAdsSaveTime));
