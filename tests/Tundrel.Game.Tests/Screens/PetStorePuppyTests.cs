@@ -319,6 +319,37 @@ public class PetStorePuppyTests
         Assert.False(game.UI.IsVisible(Window));
     }
 
+    [Fact]
+    public void The_first_visit_puts_the_stores_tutorial_step_on_top_of_the_window()
+    {
+        using var game = new GameFixture();
+        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        game.EnterKennelFromTitle();
+        var step = game.Player.FindNowTutorialInfo(E_PositionState.ePetStoreManager)!;
+
+        game.Tap("OnClickPetStore");
+
+        Assert.Equal([E_PositionState.eLogo, E_PositionState.eLobby, E_PositionState.ePetStoreManager, E_PositionState.eTutorial], game.StateStack);
+        Assert.Equal(step.GeneralTypeCode, game.Player.m_tutorialTypeCode);
+        Assert.True(game.UI.IsVisible($"{Window}/m_uiPetStorePuppy"));
+    }
+
+    [Fact]
+    public void A_list_filled_again_starts_from_the_top_whatever_the_player_had_scrolled()
+    {
+        using var game = Open();
+        var view = Puppies.m_listPanel!;
+        var (position, offset) = (view.Position, view.ClipOffset);
+        view.MoveRelative(new System.Numerics.Vector3(0f, 140f, 0f));
+        view.SpringTo(view.Position + new System.Numerics.Vector3(0f, 60f, 0f));
+
+        game.Tap($"{Window}/OnClickTabPuppyGoods");
+        game.Tap($"{Window}/OnClickTabPuppy");
+
+        Assert.Equal((position, offset, false), (view.Position, view.ClipOffset, view.IsSpringing));
+    }
+
     private static float Yaw(CEntity entity)
     {
         var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, entity.Transform.LocalRotation);
