@@ -350,6 +350,17 @@ public class PetStorePuppyTests
         Assert.Equal((position, offset, false), (view.Position, view.ClipOffset, view.IsSpringing));
     }
 
+    [Fact]
+    public void A_steady_frame_with_the_store_open_allocates_nothing()
+    {
+        using var game = Open();
+        game.Host.StepSeconds(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(1000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static float Yaw(CEntity entity)
     {
         var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, entity.Transform.LocalRotation);
