@@ -91,8 +91,8 @@ public class CUIPetStorePuppy : Component
         var pGrades = CTableDataManager.Get.TundrelBaseGradeTable;
         for (var i = 0; i < nCount; i++)
         {
-            // A puppy the grade tables cannot make is left out: an offer without a dog would
-            // make the save unreadable.
+            // A puppy the grade tables cannot make is left out: the next start would refuse a
+            // save holding an offer without a dog.
             var pDog = CProbabilityManager.Get.GetDogBaseGrade(false);
             if (pDog is null)
             {

@@ -351,6 +351,20 @@ public class PetStorePuppyTests
     }
 
     [Fact]
+    public void A_puppy_the_grade_tables_cannot_make_is_left_out_and_the_save_stays_loadable()
+    {
+        using var game = Open();
+        CTableDataManager.Get.TundrelGradeGroupTable = new DTundrelGradeGroupTable();
+
+        Puppies.DrawPuppyList(game.Player);
+
+        Assert.Empty(game.Player.PetStoreInfo);
+        Assert.Contains(game.LogLines, l => l.StartsWith("DrawPuppyList() : no puppy drawn", StringComparison.Ordinal));
+        CGameDataManager.Get.SaveAccountData();
+        Assert.Null(CSaveDataFormat.Validate(game.ReadSave().PlayerInfoData));
+    }
+
+    [Fact]
     public void A_steady_frame_with_the_store_open_allocates_nothing()
     {
         using var game = Open();
