@@ -37,6 +37,18 @@ public class PetStoreGoodsTests
         Assert.Equal(CTableDataManager.Get.PuppyGoodsDataTable.Count, game.UI.Find(GoodsRow(0))!.Transform.Parent!.Children.Count);
     }
 
+    [Fact]
+    public void A_description_text_that_is_no_valid_format_is_shown_as_it_stands()
+    {
+        using var game = Open();
+        CTableDataManager.Get.TextDataTable.GetData(23)!.TextEnglish = "Health +{1}";
+
+        game.Tap($"{Window}/OnClickTabPuppyGoods");
+
+        Assert.Equal("Health +{1}", game.UI.GetText(GoodsRow(0) + "/m_labelItemDesc"));
+        Assert.Contains(game.LogLines, l => l == "text \"Health +{1}\" is no format with one value");
+    }
+
     [Theory]
     [InlineData(0, 3000, 0)]
     [InlineData(1, 0, 30)]
