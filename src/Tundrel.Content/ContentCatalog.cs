@@ -20,7 +20,7 @@ public static class ContentCatalog
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
         Entities.EntityContent.Register(store);
-        UI.ItemAtlasContent.Register(store);
+        Screens.MyDogs.MyDogsContent.Register(store);
         Screens.PetStore.PetStoreContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.

@@ -343,12 +343,6 @@ public partial class CEntity : Component, IWorldDescriber
     /// <summary>The terminal's view: dogs as D (with their slot), animals as A, mission items as I, with state and side.</summary>
     public void DescribeWorld(WorldDescription into)
     {
-        // A window's preview model stands in the window, not in the world.
-        if (m_bUIntity)
-        {
-            return;
-        }
-
         var strRace = m_eRacialType.ToString()[1..];
         var strName = m_pSlotData?.m_TundrelName is { Length: > 0 } strDog ? strDog : strRace + " " + m_nEntityKey;
         var letter = m_dClassType switch
@@ -365,6 +359,7 @@ public partial class CEntity : Component, IWorldDescriber
             strState += ", plays " + pAnimator.CurrentStateName;
         }
 
+        strState += DescribeWornItems();
         into.AddObject(strName, "entity " + strRace, Position, WorldDescription.Yaw(TrCache.Forward), strState, letter);
     }
 

@@ -157,6 +157,27 @@ public class CLobbyScene : CBaseScene
         }
     }
 
+    /// <summary>The leader changed: the kennel's main entity becomes the dog of the leader's slot number.</summary>
+    public void ResetMainEntity()
+    {
+        var nLeader = CGameDataManager.Get.PlayerInfo?.m_leaderDogSlotIndex ?? -1;
+        foreach (var pEntity in m_lstEntity)
+        {
+            if (!pEntity.IsAlive() || pEntity.m_pCharacterInfo?.m_CharacterID != nLeader || pEntity == MainEntity)
+            {
+                continue;
+            }
+
+            if (MainEntity is { } pOld)
+            {
+                pOld.m_bMainPlayer = false;
+            }
+
+            MainEntity = pEntity;
+            return;
+        }
+    }
+
     private static IEnumerator Initialize()
     {
         var pCamera = CCameraMng.Get;

@@ -34,9 +34,7 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMissionResultWindow",
         "template ProjectData/UI/UIMoreGame",
         "template ProjectData/UI/UIMoreGameSlot",
-        "template ProjectData/UI/UIMyDogInfoManager",
         "template ProjectData/UI/UIOptionManager",
-        "template ProjectData/UI/UIPossessionItemSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
         "template ProjectData/UI/UIStoreManager",
         "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
@@ -55,7 +53,6 @@ public class ContentResolutionTests
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
-        "template ProjectData/Parts/*",
         "template ProjectData/Projectile/*",
         "template ProjectData/MiniGame/*",
     ];

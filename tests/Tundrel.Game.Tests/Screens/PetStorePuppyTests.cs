@@ -289,7 +289,9 @@ public class PetStorePuppyTests
         Assert.Same(row.m_trTundrelEntityMng, preview.Transform.Parent);
         Assert.Equal(CUIPetStoreSlot.PreviewYawDegrees, Yaw(preview), 2);
         Assert.True(CEntityManager.Get.m_dicEntitys.ContainsKey(preview.m_nEntityKey));
-        Assert.DoesNotContain(Tundrel.Engine.Levels.WorldDescription.Collect(game.Runtime).Objects, o => o.State.Contains("slot -1", StringComparison.Ordinal));
+        Assert.All(
+            Tundrel.Engine.Levels.WorldDescription.Collect(game.Runtime).Objects.Where(o => o.State.Contains("slot -1", StringComparison.Ordinal)),
+            o => Assert.Contains(", window preview", o.State, StringComparison.Ordinal));
 
         game.Tap($"{Window}/OnClickClose");
 

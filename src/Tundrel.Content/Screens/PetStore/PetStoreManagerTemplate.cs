@@ -43,7 +43,7 @@ public static class PetStoreManagerTemplate
         var page = t.Node("m_uiPetStorePuppy", Vector2.Zero, active: false);
         var tab = page.AddComponent<CUIPetStorePuppy>();
         tab.m_btnPetStoreDogAdsSaveTime = t.Button("OnClickPetStorePuppyAdsSaveTime", tab.OnClickPetStorePuppyAdsSaveTime, "Watch an advert: +200 Gold", new Vector2(330f, 310f), new Vector2(300f, 60f), page);
-        tab.m_goldParticle = RewardShow(t, "m_goldParticle", "+200 Gold", ItemAtlasContent.GoldIcon, page);
+        tab.m_goldParticle = RewardShow(t, "m_goldParticle", "+200 Gold", PetStoreRowWidgets.GoldIcon, page);
         (tab.m_listPanel, tab.m_listTable) = List(t, page, columns: 3);
         return tab;
     }
@@ -53,7 +53,7 @@ public static class PetStoreManagerTemplate
         var page = t.Node("m_uiPetStorePuppyGoods", Vector2.Zero, active: false);
         var tab = page.AddComponent<CUIPetStorePuppyGoods>();
         tab.m_btnPetStoreGoodsAdsSaveTime = t.Button("OnClickPetStoreGoodsAdsSaveTime", tab.OnClickPetStoreGoodsAdsSaveTime, "Watch an advert: +2 Diamonds", new Vector2(330f, 310f), new Vector2(300f, 60f), page);
-        tab.m_diaParticle = RewardShow(t, "m_diaParticle", "+2 Diamonds", ItemAtlasContent.DiaIcon, page);
+        tab.m_diaParticle = RewardShow(t, "m_diaParticle", "+2 Diamonds", PetStoreRowWidgets.DiaIcon, page);
         (tab.m_listPanel, tab.m_listTable) = List(t, page, columns: 4);
         return tab;
     }
@@ -62,7 +62,7 @@ public static class PetStoreManagerTemplate
     private static GameObject RewardShow(UIScreenTemplate<CUIPetStoreManager> t, string name, string caption, string icon, GameObject page)
     {
         var show = t.Node(name, new Vector2(0f, 0f), page, active: false);
-        t.Sprite("Icon", icon, new Vector2(-120f, 0f), new Vector2(80f, 80f), show, depth: 30, atlasPath: ItemAtlasContent.AtlasPath);
+        t.Sprite("Icon", icon, new Vector2(-120f, 0f), new Vector2(80f, 80f), show, depth: 30, atlasPath: MyDogs.MyDogsContent.ItemAtlasPath);
         t.Label("m_labelReward", caption, new Vector2(40f, 0f), new Vector2(240f, 60f), show, depth: 31);
         return show;
     }

@@ -11,6 +11,10 @@ namespace Tundrel.Content.Screens.PetStore;
 /// </summary>
 internal static class PetStoreRowWidgets
 {
+    /// <summary>The item atlas's gold and diamond pictures mark a price's currency.</summary>
+    public const string GoldIcon = "Icon_Item_10001";
+    public const string DiaIcon = "Icon_Item_10002";
+
     public static UISprite Background(Runtime runtime, GameObject root, Vector2 size)
     {
         var background = root.AddComponent<UISprite>();
@@ -39,5 +43,5 @@ internal static class PetStoreRowWidgets
     }
 
     public static GameObject Icon(Runtime runtime, string name, string sprite, Vector2 position, GameObject parent) =>
-        UIWidgets.Sprite(runtime, name, ItemAtlasContent.Atlas, sprite, position, new Vector2(28f, 28f), parent, depth: 3).GameObject;
+        UIWidgets.Sprite(runtime, name, MyDogs.MyDogsContent.ItemAtlas, sprite, position, new Vector2(28f, 28f), parent, depth: 3).GameObject;
 }

@@ -31,8 +31,8 @@ public static class PetStoreSlotTemplate
         (slot.m_labelCommunionDesc, slot.m_labelCommunionValue, slot.m_labelCommunionGrade) = Ability(runtime, root, "Communion", rowY - 84f);
         (slot.m_labelSpeedDesc, slot.m_labelSpeedValue, slot.m_labelSpeedGrade) = Ability(runtime, root, "Speed", rowY - 112f);
 
-        slot.m_IconGold = PetStoreRowWidgets.Icon(runtime, "m_IconGold", ItemAtlasContent.GoldIcon, new Vector2(-60f, -76f), root);
-        slot.m_IconDia = PetStoreRowWidgets.Icon(runtime, "m_IconDia", ItemAtlasContent.DiaIcon, new Vector2(-60f, -76f), root);
+        slot.m_IconGold = PetStoreRowWidgets.Icon(runtime, "m_IconGold", PetStoreRowWidgets.GoldIcon, new Vector2(-60f, -76f), root);
+        slot.m_IconDia = PetStoreRowWidgets.Icon(runtime, "m_IconDia", PetStoreRowWidgets.DiaIcon, new Vector2(-60f, -76f), root);
         slot.m_labelBuyPrice = PetStoreRowWidgets.Label(runtime, "m_labelBuyPrice", string.Empty, new Vector2(20f, -76f), new Vector2(120f, 30f), root);
         slot.m_btnBuyDog = PetStoreRowWidgets.Button(runtime, "OnClickBuyPuppy", slot.OnClickBuyPuppy, "Buy", new Vector2(0f, -112f), new Vector2(160f, 40f), root);
         var soldOut = UIWidgets.Place(runtime, "m_completedSale", new Vector2(0f, -112f), root);
