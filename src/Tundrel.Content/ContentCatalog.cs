@@ -20,6 +20,7 @@ public static class ContentCatalog
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
         Entities.EntityContent.Register(store);
+        Screens.Training.TrainingContent.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>

@@ -38,6 +38,7 @@ public class DataIntegrityTests
     [
         1, 5, 11, 12, 13, 14, 18, 1008, 1010, 1011, 1012, 1013, 1014, 1018, 1019, 1020, 1021, 1022, 1023, 1024, 1025,
         1026, 1032, 1033, 1034, 1035, 1036, 1037, 1038, 1039, 1040, 1042,
+        4, 7, 1027, 1030, 1031,
     ];
 
     /// <summary>Every text number the code and the shipped rows name, with who names it.</summary>
