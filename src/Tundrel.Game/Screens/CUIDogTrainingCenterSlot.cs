@@ -24,8 +24,6 @@ public class CUIDogTrainingCenterSlot : Component
     public const int TrainingCost = 1500;
     public const int ImmediatelyClearCost = 20;
     public const float AbilityPoint = 1f;
-    public const int MinTrainingExp = 50;
-    public const int MaxTrainingExp = 120;
     public const float EntityScale = 600f;
     public const float EntityTurn = 205f;
 
@@ -86,13 +84,8 @@ public class CUIDogTrainingCenterSlot : Component
     public int m_nUIIndex;
     public Vector3 m_vEntityScale = new(EntityScale, EntityScale, EntityScale);
 
-    private static readonly E_AbilityType[] AbilityOrder =
-    [
-        E_AbilityType.eIntelligence, E_AbilityType.eHealth, E_AbilityType.eEndurance, E_AbilityType.eCommuniony, E_AbilityType.eSpeed,
-    ];
-
     // PERF: the gains of one completion, kept so a completion allocates no array.
-    private readonly float[] m_lastGains = new float[5];
+    private readonly float[] m_lastGains = new float[CTrainingOutcome.AbilityCount];
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
@@ -308,23 +301,14 @@ public class CUIDogTrainingCenterSlot : Component
         SetText(m_labelTrainingProgressTime, string.Empty);
 
         var ability = pDog.m_TundrelAbility;
-        for (var i = 0; i < AbilityOrder.Length; i++)
+        var nNone = CTrainingOutcome.DrawGains(pDog, ability, m_abilityPoint, m_lastGains);
+        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
         {
-            var nGrade = GetDogGrade(pDog, i);
-            var nGap = nGrade - CProbabilityManager.GetNowGradeValue(GetAbility(ability, i));
-            m_lastGains[i] = CProbabilityManager.GetResultValue(nGap, m_abilityPoint, CProbabilityManager.CheckHalfAbility(nGrade));
-            SetText(GainLabel(i), string.Format(CultureInfo.InvariantCulture, "(+{0})", m_lastGains[i]));
+            SetText(GainLabel(i), i == nNone ? string.Empty : string.Format(CultureInfo.InvariantCulture, "(+{0})", m_lastGains[i]));
         }
 
-        var nNone = Runtime.Random.Range(1, AbilityOrder.Length + 1) - 1;
-        m_lastGains[nNone] = 0f;
-        SetText(GainLabel(nNone), string.Empty);
-        for (var i = 0; i < AbilityOrder.Length; i++)
-        {
-            ability.AddAbility(AbilityOrder[i], m_lastGains[i]);
-        }
-
-        var nExp = Runtime.Random.Range(MinTrainingExp, MaxTrainingExp + 1);
+        CTrainingOutcome.Apply(ability, m_lastGains);
+        var nExp = CTrainingOutcome.DrawExp();
         SetText(m_labelAddExpValue, string.Format(CultureInfo.InvariantCulture, "+{0}", nExp));
         pDog.AddExp(nExp);
 
@@ -426,7 +410,7 @@ public class CUIDogTrainingCenterSlot : Component
     {
         var pDog = m_tundrelSlotData!;
         var data = CGameDataManager.Get;
-        for (var i = 0; i < AbilityOrder.Length; i++)
+        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
         {
             var label = GradeLabel(i);
             if (label is null)
@@ -434,7 +418,7 @@ public class CUIDogTrainingCenterSlot : Component
                 continue;
             }
 
-            var nGrade = GetDogGrade(pDog, i);
+            var nGrade = CTrainingOutcome.GetDogGrade(pDog, i);
             label.Text = GetGrade(nGrade);
             label.Color = data.GetGradeColor(nGrade);
         }
@@ -455,12 +439,12 @@ public class CUIDogTrainingCenterSlot : Component
         }
 
         var tables = CTableDataManager.Get;
-        for (var i = 0; i < AbilityOrder.Length; i++)
+        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
         {
             var strName = tables.GetText(1010 + i);
             SetText(DescLabel(i), strName);
             SetText(WordLabel(i), strName);
-            SetText(ValueLabel(i), string.Format(CultureInfo.InvariantCulture, " {0:0.00}", GetAbility(ability, i)));
+            SetText(ValueLabel(i), string.Format(CultureInfo.InvariantCulture, " {0:0.00}", CTrainingOutcome.GetAbility(ability, i)));
         }
     }
 
@@ -551,7 +535,7 @@ public class CUIDogTrainingCenterSlot : Component
         SetText(m_labelBtnImmidiatleyClearValue, string.Empty);
         SetText(m_labelCharacterInfo, string.Empty);
         SetText(m_labelTrainingProgressTime, string.Empty);
-        for (var i = 0; i < AbilityOrder.Length; i++)
+        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
         {
             SetText(DescLabel(i), string.Empty);
             SetText(WordLabel(i), string.Empty);
@@ -564,7 +548,7 @@ public class CUIDogTrainingCenterSlot : Component
 
     private void ClearGainLabels()
     {
-        for (var i = 0; i < AbilityOrder.Length; i++)
+        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
         {
             SetText(GainLabel(i), string.Empty);
         }
@@ -592,24 +576,6 @@ public class CUIDogTrainingCenterSlot : Component
         tween.ResetToBeginning();
         tween.PlayForward();
     }
-
-    private static int GetDogGrade(CSlotData pDog, int i) => i switch
-    {
-        0 => pDog.IntelligenceGrade,
-        1 => pDog.HealthGrade,
-        2 => pDog.EnduranceGrade,
-        3 => pDog.CommunionGrade,
-        _ => pDog.SpeedGrade,
-    };
-
-    private static float GetAbility(CTundrelAbility ability, int i) => i switch
-    {
-        0 => ability.m_fInt,
-        1 => ability.m_fHealth,
-        2 => ability.m_fEndurance,
-        3 => ability.m_fCommunion,
-        _ => ability.m_fSpeed,
-    };
 
     private UILabel? DescLabel(int i) => i switch
     {
