@@ -397,5 +397,10 @@ public class TrainingCentreTests
         Assert.False(fx.UI.IsVisible(Row + "m_iconLeader"));
         var row = Assert.Single(slots, s => s.m_tundrelSlotData == fx.Player.TundrelSlot[1]);
         Assert.Equal(812.345f, row.m_FilletRadar!.Values[0]);
+
+        // Each row trains its own dog.
+        fx.Tap(Row + "m_btnTraining/OnClickTrainingStart");
+        Assert.NotEqual(string.Empty, fx.Player.TundrelSlot[1].m_TrainingInfo!.m_TrainingSaveTime);
+        Assert.Equal(string.Empty, fx.Player.TundrelSlot[0].m_TrainingInfo!.m_TrainingSaveTime);
     }
 }
