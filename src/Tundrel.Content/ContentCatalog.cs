@@ -21,6 +21,9 @@ public static class ContentCatalog
         Screens.UILobbyTemplate.Register(store);
         Entities.EntityContent.Register(store);
         Screens.Training.TrainingContent.Register(store);
+
+        // The engine's test levels, so tests and the terminal reach them by path like any level.
+        Tundrel.Engine.Levels.TestMaps.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>
