@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Physics;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
@@ -49,11 +50,11 @@ public static class ModelTemplates
         foreach (var (path, layer, radius, height) in All)
         {
             var name = path[(path.LastIndexOf('/') + 1)..];
-            store.RegisterTemplate(path, runtime => Build(runtime, name, layer, radius, height));
+            store.RegisterTemplate(path, runtime => Build(runtime, path, name, layer, radius, height));
         }
     }
 
-    private static GameObject Build(Runtime runtime, string name, int layer, float radius, float height)
+    private static GameObject Build(Runtime runtime, string path, string name, int layer, float radius, float height)
     {
         var model = runtime.CreateObject(name);
         AddCollider(model, radius, height);
@@ -63,11 +64,16 @@ public static class ModelTemplates
         head.Transform.LocalPosition = new Vector3(0f, height * 0.4f, radius);
         var hitPoint = runtime.CreateObject(CEntityModelComponent.ObjectName.HitPoint, model.Transform);
         hitPoint.Transform.LocalPosition = new Vector3(0f, height * 0.6f, 0f);
+        ModelRig.Dress(runtime, model, ModelRig.KindOf(path), ModelRig.CoatOf(name), radius, height);
         model.SetLayerRecursively(layer);
         return model;
     }
 
     private static void AddCollider(GameObject model, float radius, float height)
     {
+        var capsule = model.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Center = new Vector3(0f, height * 0.5f, 0f);
     }
 }

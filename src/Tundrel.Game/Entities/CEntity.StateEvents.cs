@@ -5,48 +5,63 @@ namespace Tundrel.Game.Entities;
 
 /// <summary>The state events and the handlers that raise them.</summary>
 public partial class CEntity
-{    public event Action? OnEnterSpawn;
+{
+    public event Action? OnEnterSpawn;
     public event Action? OnUpdateSpawn;
     public event Action? OnLeaveSpawn;
+
     public event Action? OnEnterIdle1;
     public event Action? OnUpdateIdle1;
     public event Action? OnLeaveIdle1;
+
     public event Action? OnEnterIdle2;
     public event Action? OnUpdateIdle2;
     public event Action? OnLeaveIdle2;
+
 #pragma warning disable CS0067 // Waiting for a target pick is a silent state: its events exist for symmetry but never fire.
     public event Action? OnEnterNotyIdle;
     public event Action? OnUpdateNotyIdle;
     public event Action? OnLeaveNotyIdle;
 #pragma warning restore CS0067
+
     public event Action? OnEnterTalk1;
     public event Action? OnUpdateTalk1;
     public event Action? OnLeaveTalk1;
+
     public event Action? OnEnterTalk2;
     public event Action? OnUpdateTalk2;
     public event Action? OnLeaveTalk2;
+
     public event Action? OnEnterWin;
     public event Action? OnUpdateWin;
     public event Action? OnLeaveWin;
+
     public event Action? OnEnterWork;
     public event Action? OnUpdateWork;
     public event Action? OnLeaveWork;
+
     public event Action? OnEnterRun;
     public event Action? OnUpdateRun;
     public event Action? OnLeaveRun;
+
     public event Action? OnEnterAttack;
     public event Action? OnUpdateAttack;
     public event Action? OnLeaveAttack;
+
     public event Action? OnEnterHit;
     public event Action? OnUpdateHit;
     public event Action? OnLeaveHit;
+
     public event Action? OnEnterKnockDown;
     public event Action? OnUpdateKnockDown;
     public event Action? OnLeaveKnockDown;
+
     public event Action? OnEnterDie;
     public event Action? OnUpdateDie;
     public event Action? OnLeaveDie;
+
     public event Action? OnEventDamaged;
+
     /// <summary>
     /// Carries out a change without consulting the transition rule (callers that must respect it
     /// ask <see cref="IsCanAction"/> first). The number is stored after the change, so a change an
@@ -115,10 +130,7 @@ public partial class CEntity
 
     private void LeaveSpawn() => OnLeaveSpawn?.Invoke();
 
-    private void EnterIdle1()
-    {
-        OnEnterIdle1?.Invoke();
-    }
+    private void EnterIdle1() => OnEnterIdle1?.Invoke();
 
     private void UpdateIdle1() => OnUpdateIdle1?.Invoke();
 
@@ -174,19 +186,13 @@ public partial class CEntity
 
     private void LeaveWork() => OnLeaveWork?.Invoke();
 
-    private void EnterRun()
-    {
-        OnEnterRun?.Invoke();
-    }
+    private void EnterRun() => OnEnterRun?.Invoke();
 
     private void UpdateRun() => OnUpdateRun?.Invoke();
 
     private void LeaveRun() => OnLeaveRun?.Invoke();
 
-    private void EnterAttack()
-    {
-        OnEnterAttack?.Invoke();
-    }
+    private void EnterAttack() => OnEnterAttack?.Invoke();
 
     private void UpdateAttack() => OnUpdateAttack?.Invoke();
 

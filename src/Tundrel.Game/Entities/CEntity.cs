@@ -1,5 +1,8 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
+using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens;
@@ -12,7 +15,7 @@ namespace Tundrel.Game.Entities;
 /// mission item. Its companion components do their work by subscribing to the enter, per-frame
 /// and leave events of its thirteen action states.
 /// </summary>
-public partial class CEntity : Component
+public partial class CEntity : Component, IWorldDescriber
 {
     public enum E_State
     {
@@ -91,7 +94,7 @@ public partial class CEntity : Component
     public string m_strName = "Entity";
     public int m_nNameID;
     public float m_fSize;
-    public Component? m_pModelCollider;
+    public Collider? m_pModelCollider;
     public List<Vector3> m_lstDragPoint = [];
     public float m_fHitRecoveryDuration = 1f;
     public bool m_bIdel2_Played;
@@ -214,7 +217,7 @@ public partial class CEntity : Component
 
     public float Size { get => m_fSize; set => m_fSize = value; }
 
-    public Component? ModelCollider { get => m_pModelCollider; set => m_pModelCollider = value; }
+    public Collider? ModelCollider { get => m_pModelCollider; set => m_pModelCollider = value; }
 
     public bool IsMiniGameAble { get => m_bMiniGameAble; set => m_bMiniGameAble = value; }
 
@@ -337,11 +340,32 @@ public partial class CEntity : Component
     {
         if (!m_pEntityModel.IsAlive())
         {
-            Tundrel.Engine.Diagnostics.Log.Warning("CEntityModelComponent Script is Not");
+            Log.Warning("CEntityModelComponent Script is Not");
             return null;
         }
 
         return m_pEntityModel.GetSocketTransform(socketName);
+    }
+
+    /// <summary>The terminal's view: dogs as D, animals as A, mission items as I, with state and side.</summary>
+    public void DescribeWorld(WorldDescription into)
+    {
+        var strRace = m_eRacialType.ToString()[1..];
+        var strName = m_pSlotData?.m_TundrelName is { Length: > 0 } strDog ? strDog : strRace + " " + m_nEntityKey;
+        var letter = m_dClassType switch
+        {
+            CCharacterEnum.E_Class.eTundrel => 'D',
+            CCharacterEnum.E_Class.eMonster => 'A',
+            CCharacterEnum.E_Class.eItem => 'I',
+            _ => 'E',
+        };
+        var strState = ((E_State)ActiveState).ToString()[1..] + ", side " + m_eForce.ToString()[1..] + (m_bMainPlayer ? ", main" : string.Empty);
+        if (m_pEntityAnimation?.Animator is { CurrentStateName.Length: > 0 } pAnimator)
+        {
+            strState += ", plays " + pAnimator.CurrentStateName;
+        }
+
+        into.AddObject(strName, "entity " + strRace, Position, WorldDescription.Yaw(TrCache.Forward), strState, letter);
     }
 
     protected override void Awake()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
@@ -82,6 +83,9 @@ public class BuilderTests
         Assert.Same(entity.Transform, model.Parent);
         Assert.Equal(builder is Builder.Player or Builder.Preview ? Layers.Player : Layers.Monster, model.GameObject.Layer);
         Assert.Same(model.Find("HitPoint"), entity.HitPointNode);
+        var capsule = Assert.IsType<CapsuleCollider>(entity.ModelCollider);
+        Assert.Same(model.GameObject, capsule.GameObject);
+        Assert.Same(entity, capsule.Transform.Parent!.GameObject.GetComponent<CEntity>());
     }
 
     [Fact]
