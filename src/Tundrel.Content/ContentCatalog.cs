@@ -20,6 +20,7 @@ public static class ContentCatalog
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
         Entities.EntityContent.Register(store);
+        Screens.MyDogs.MyDogsContent.Register(store);
         Screens.Training.TrainingContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.

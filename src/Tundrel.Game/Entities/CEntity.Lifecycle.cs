@@ -115,6 +115,7 @@ public partial class CEntity
         DestroyAttached(ref m_pInstallItem);
         m_pPunItem = null;
         CProjectManager.Get.m_pConditionManager?.InitSlothealthItem();
+        AttachEquippedItems();
     }
 
     /// <summary>Marks or unmarks a mission target; dogs only keep the flag. The arrows come from the HUD's arrow pool.</summary>

@@ -9,6 +9,11 @@ public class CHUDHPGaugeManager : Component
 {
     public static CHUDHPGaugeManager? Get => CUIManager.Get.m_pHudLifeGaugeManager;
 
+    /// <summary>Fills the pools of HP gauges; a loading step of the game scenes.</summary>
+    public void PrepareResources()
+    {
+    }
+
     public void ClearGage()
     {
         Log.Info("CHUDHPGaugeManager::ClearGage()");

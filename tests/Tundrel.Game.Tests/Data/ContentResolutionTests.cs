@@ -32,11 +32,9 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMissionResultWindow",
         "template ProjectData/UI/UIMoreGame",
         "template ProjectData/UI/UIMoreGameSlot",
-        "template ProjectData/UI/UIMyDogInfoManager",
         "template ProjectData/UI/UIOptionManager",
         "template ProjectData/UI/UIPetStoreManager",
         "template ProjectData/UI/UIPetStoreSlot",
-        "template ProjectData/UI/UIPossessionItemSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
         "template ProjectData/UI/UIPuppyGoodsSlot",
         "template ProjectData/UI/UIStoreManager",
@@ -46,19 +44,16 @@ public class ContentResolutionTests
         "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of items, missions and more games.
-        "atlas UI/Atlas/UI_Item",
         "atlas UI/Atlas/UI_Mission",
         "atlas UI/Atlas/UI_MoreGame",
 
         // Area contents of the kennel, the town and the mini-game.
-        "template ProjectData/MapTrigger/LobbyContent_01",
         "template ProjectData/MapTrigger/MiniGameContent_01",
         "template ProjectData/MapTrigger/TownContent_01",
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
-        "template ProjectData/Parts/*",
         "template ProjectData/Projectile/*",
         "template ProjectData/MiniGame/*",
     ];
