@@ -292,13 +292,6 @@ public partial class CEntity : Component, IWorldDescriber
 
     public bool HasDirection => m_vDirection != Vector3.Zero;
 
-    /// <summary>Turns to an angle in degrees about the up axis; the new forward is both the move direction and the facing.</summary>
-    public void RotateByAxisUp(float angle)
-    {
-        TrCache.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
-        MoveDirection = TrCache.Forward;
-    }
-
     /// <summary>Dead when it has no ability record (never registered, or removed) or the record says so.</summary>
     public bool IsDead
     {
