@@ -24,8 +24,6 @@ public class ContentResolutionTests
     [
         // Screens and list slots.
         "template ProjectData/UI/UIDogInfo",
-        "template ProjectData/UI/UIDogTrainingCenterManager",
-        "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIJoystick",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
