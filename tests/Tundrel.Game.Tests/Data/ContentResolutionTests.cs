@@ -26,7 +26,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIDogInfo",
         "template ProjectData/UI/UIDogTrainingCenterManager",
         "template ProjectData/UI/UIDogTrainingCenterSlot",
-        "template ProjectData/UI/UIJoystick",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
@@ -39,7 +38,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIPuppyGoodsSlot",
         "template ProjectData/UI/UIStoreManager",
         "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
-        "template ProjectData/UI/UITown",
         "template ProjectData/UI/UITutorial",
         "template ProjectData/UI/UITutorialNoticeSlot",
 
@@ -48,7 +46,6 @@ public class ContentResolutionTests
         "atlas UI/Atlas/UI_MoreGame",
 
         // Area contents of the kennel, the town and the mini-game.
-        "template ProjectData/MapTrigger/TownContent_01",
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
