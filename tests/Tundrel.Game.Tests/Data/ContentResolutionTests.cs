@@ -27,8 +27,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIDogTrainingCenterManager",
         "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIJoystick",
-        "template ProjectData/UI/UIMiniGame",
-        "template ProjectData/UI/UIMiniGameResult",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
@@ -50,14 +48,12 @@ public class ContentResolutionTests
         "atlas UI/Atlas/UI_MoreGame",
 
         // Area contents of the kennel, the town and the mini-game.
-        "template ProjectData/MapTrigger/MiniGameContent_01",
         "template ProjectData/MapTrigger/TownContent_01",
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
         "template ProjectData/Projectile/*",
-        "template ProjectData/MiniGame/*",
     ];
 
     private static bool Covers(string line, string missing) =>
