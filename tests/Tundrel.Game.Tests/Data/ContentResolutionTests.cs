@@ -23,7 +23,6 @@ public class ContentResolutionTests
     private static readonly string[] StillToAdd =
     [
         // Screens and list slots.
-        "template ProjectData/UI/UIDogInfo",
         "template ProjectData/UI/UIDogTrainingCenterManager",
         "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIJoystick",
