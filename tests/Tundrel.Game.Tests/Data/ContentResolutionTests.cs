@@ -23,7 +23,6 @@ public class ContentResolutionTests
     private static readonly string[] StillToAdd =
     [
         // Screens and list slots.
-        "template ProjectData/UI/UIDogInfo",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
