@@ -28,6 +28,7 @@ public static class ContentCatalog
         Screens.Tutorial.TutorialContent.Register(store);
         Screens.UITownTemplate.Register(store);
         Screens.UIJoystickTemplate.Register(store);
+        Screens.Missions.MissionContent.Register(store);
         Screens.Hud.HudTemplates.Register(store);
         Screens.Hud.UIDogInfoTemplate.Register(store);
 

@@ -23,18 +23,13 @@ public class ContentResolutionTests
     private static readonly string[] StillToAdd =
     [
         // Screens and list slots.
-        "template ProjectData/UI/UIMissionListSlot",
-        "template ProjectData/UI/UIMissionListWindow",
-        "template ProjectData/UI/UIMissionResultWindow",
         "template ProjectData/UI/UIMoreGame",
         "template ProjectData/UI/UIMoreGameSlot",
         "template ProjectData/UI/UIOptionManager",
-        "template ProjectData/UI/UIProgressMissionListSlot",
         "template ProjectData/UI/UIStoreManager",
         "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
 
         // Icon atlases of items, missions and more games.
-        "atlas UI/Atlas/UI_Mission",
         "atlas UI/Atlas/UI_MoreGame",
 
         // Area contents of the kennel, the town and the mini-game.
