@@ -19,6 +19,13 @@ public class CAccountData
 
     public PlayerInfo? PlayerInfoData { get; set; }
 
+    /// <summary>
+    /// Store transactions whose grant this save already holds, newest last. A purchase the store
+    /// delivers again (the game stopped after saving but before confirming) is then confirmed
+    /// without a second grant. Saves without the list read it as none.
+    /// </summary>
+    public List<string>? m_lstGrantedPurchase;
+
     /// <summary>The local save file: the data folder, the project name and "SaveData.dat".</summary>
     public static string SaveGooglePath => FilePath(strSaveGoogleFileName);
 
@@ -58,23 +65,25 @@ public class CAccountData
         return pAccountData;
     }
 
-    /// <summary>Writes the whole account to the save file; a temporary file replaces the old one only once complete.</summary>
-    public void SaveGoogleData()
+    /// <summary>Writes the whole account to the save file; a temporary file replaces the old one only once complete. False when nothing was written.</summary>
+    public bool SaveGoogleData()
     {
         if (s_bSaveRefused)
         {
             Log.Error("SaveGoogleData() : not saved, the unreadable save file could not be set aside");
-            return;
+            return false;
         }
 
         var strPath = SaveGooglePath;
         try
         {
             AtomicFile.Write(strPath, stream => CSaveDataFormat.Writer.Write(stream, this));
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error("SaveGoogleData() failed, the previous save is kept : " + ex.Message);
+            return false;
         }
     }
 
