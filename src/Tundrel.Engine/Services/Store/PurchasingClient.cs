@@ -27,6 +27,7 @@ public sealed class PurchasingClient : IFrameSystem
     {
         this.runtime = runtime;
         file = new UnconfirmedPurchaseFile(runtime.DataFolder, runtime.Log);
+        file.Load();
     }
 
     public StoreScript Script { get; } = new();
@@ -67,7 +68,6 @@ public sealed class PurchasingClient : IFrameSystem
         listener = storeListener;
         catalog = productCatalog;
         IsInitializing = true;
-        file.Load();
         Schedule(Script.InitializeSeconds, FinishInitialize);
     }
 
@@ -129,6 +129,26 @@ public sealed class PurchasingClient : IFrameSystem
                 Schedule(0, () => Deliver(product, transaction));
             }
         });
+    }
+
+    /// <summary>
+    /// A purchase paid for outside the game (another device, a redeemed code): remembered as
+    /// unconfirmed and delivered in a later frame once the store is ready, or at its next start.
+    /// </summary>
+    public void DeliverExternalPurchase(string productId)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(productId);
+        var product = Controller?.Products.WithID(productId)
+            ?? new Product(new ProductDefinition(productId, ProductType.Consumable, StoreName, productId), false);
+        var transaction = NewTransactionId(product);
+        file.Entries.Add(new UnconfirmedPurchaseFile.Entry { Product = productId, Transaction = transaction });
+        file.Save();
+        LastOutcome = $"purchase of {productId} completed outside the game ({transaction})";
+        Trace(LastOutcome);
+        if (Controller is not null)
+        {
+            Schedule(0, () => Deliver(product, transaction));
+        }
     }
 
     internal void ReportUnknown(string productId) => Trace($"purchase of {productId} refused: not in the catalogue");
