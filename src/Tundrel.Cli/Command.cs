@@ -51,6 +51,8 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
 
                 command = new Command(CommandKind.Log, Count: count);
                 return true;
+            case PurchaseCommand.Word:
+                return PurchaseCommand.TryParse(rest, out command, out error);
             case "back" or "look" or "help" or "quit" or "exit" when rest.Length == 0:
                 command = new Command(word switch
                 {

@@ -9,4 +9,5 @@ public enum CommandKind
     Log,
     Help,
     Quit,
+    Purchase,
 }

@@ -137,6 +137,7 @@ public sealed class ConsoleOutput
             ["wait SECONDS", "let the game run for that long"],
             ["look", "show the screens, their widgets and the world behind them"],
             ["log [N]", $"show the last N log lines ({Command.DefaultLogLines} unless given)"],
+            PurchaseCommand.HelpRow,
             ["help", "show this list"],
             ["quit", "leave the game"],
         ];

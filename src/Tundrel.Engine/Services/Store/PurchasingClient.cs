@@ -42,6 +42,9 @@ public sealed class PurchasingClient : IFrameSystem
     /// <summary>The product whose purchase is under way, or null.</summary>
     public Product? PurchaseInProgress { get; private set; }
 
+    /// <summary>How the purchase under way will end; default while none is under way.</summary>
+    public PurchaseStep PurchaseInProgressStep { get; private set; }
+
     /// <summary>Paid purchases not yet confirmed by the game, oldest first (product id and transaction id).</summary>
     public IReadOnlyList<(string ProductId, string TransactionId)> Unconfirmed =>
         file.Entries.ConvertAll(e => (e.Product, e.Transaction));
@@ -107,10 +110,12 @@ public sealed class PurchasingClient : IFrameSystem
 
         PurchaseInProgress = product;
         var step = Script.NextPurchase();
+        PurchaseInProgressStep = step;
         Trace($"purchase of {product.Definition.Id} started");
         Schedule(step.DelaySeconds, () =>
         {
             PurchaseInProgress = null;
+            PurchaseInProgressStep = default;
             if (step.Failure is { } reason)
             {
                 Fail(storeListener, product, reason);

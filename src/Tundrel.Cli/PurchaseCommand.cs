@@ -1,0 +1,49 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Services.Store;
+
+namespace Tundrel.Cli;
+
+/// <summary>
+/// <c>purchase complete</c> or <c>purchase fail</c>: how the store ends the next real-money
+/// purchase (it completes unless told otherwise); <c>purchase</c> alone says what it will do.
+/// </summary>
+public static class PurchaseCommand
+{
+    public const string Word = "purchase";
+
+    public static readonly string[] HelpRow = ["purchase [complete|fail]", "choose how the store ends the next purchase"];
+
+    public static bool TryParse(string rest, out Command? command, out string? error)
+    {
+        command = null;
+        error = null;
+        var argument = rest.Trim().ToLowerInvariant();
+        if (argument is not ("" or "complete" or "fail"))
+        {
+            error = $"purchase takes complete or fail, e.g. purchase fail (got '{rest}')";
+            return false;
+        }
+
+        command = new Command(CommandKind.Purchase, argument);
+        return true;
+    }
+
+    public static bool Execute(Runtime runtime, ConsoleOutput output, string argument)
+    {
+        var store = PurchasingClient.For(runtime);
+        switch (argument)
+        {
+            case "complete":
+                store.Script.Clear();
+                store.Script.QueueCompletion();
+                break;
+            case "fail":
+                store.Script.Clear();
+                store.Script.QueueFailure(PurchaseFailureReason.UserCancelled);
+                break;
+        }
+
+        output.Line("the next purchase will " + (store.Script.PeekPurchase().Completes ? "complete" : "fail"));
+        return true;
+    }
+}
