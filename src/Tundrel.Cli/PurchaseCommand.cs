@@ -11,7 +11,7 @@ public static class PurchaseCommand
 {
     public const string Word = "purchase";
 
-    public static readonly string[] HelpRow = ["purchase [complete|fail]", "choose how the store ends the next purchase"];
+    public static readonly string[] HelpRow = ["purchase WHAT", "complete or fail: how the store ends the next purchase"];
 
     public static bool TryParse(string rest, out Command? command, out string? error)
     {

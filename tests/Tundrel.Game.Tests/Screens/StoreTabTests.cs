@@ -75,6 +75,18 @@ public class StoreTabTests
         Assert.Equal(eDia, CGameDataManager.Get.m_currentInAppType);
     }
 
+    [Theory]
+    [InlineData(E_Language.eKorean, "₩1200", "₩3300")]
+    [InlineData(E_Language.eEnglish, "$0.99", "$2.99")]
+    public void Prices_show_in_won_in_korean_and_in_dollars_otherwise(E_Language language, string pack, string package)
+    {
+        using var game = StoreScenes.InKennel();
+        CSettingManager.Get.m_eLanguage = language;
+        StoreScenes.OpenStore(game, eDia);
+        Assert.Equal(pack, game.UI.GetText("UIStoreManager/m_uiStoreBuyDiamond/DiamondStoreSlot301/OnClickBuyDiamond/m_labelPaymentValue"));
+        Assert.Equal(package, game.UI.GetText("UIStoreManager/m_uiStoreBuyDiamond/StoreVipPackageSlot311/OnClickPayment/m_labelPaymentValue"));
+    }
+
     [Fact]
     public void The_advert_pass_hides_every_tab_advert_button_for_thirty_days_then_they_return()
     {
@@ -141,5 +153,33 @@ public class StoreTabTests
         Assert.False(game.UI.IsVisible(button));
         game.Host.StepSeconds(12);
         Assert.True(game.UI.IsVisible(button));
+    }
+
+    [Fact]
+    public void The_food_advert_pays_the_reward_marked_on_it_and_draws_the_next_when_it_returns()
+    {
+        using var game = StoreScenes.InKennel();
+        StoreScenes.OpenStore(game, eFood);
+        var p = game.Player;
+        var reward = p.m_storeAdsRewardType;
+        Assert.Contains(reward, new[] { 1, 2 });
+        Assert.True(game.UI.IsVisible(reward == 1 ? "m_rewardAdsGold" : "m_rewardAdsDia"));
+
+        // Reopening keeps the mark while the button stays available.
+        game.Tap("OnClickTabGold");
+        game.Tap("OnClickTabFood");
+        Assert.Equal(reward, p.m_storeAdsRewardType);
+
+        var (gold0, dia0) = (p.Gold, p.Dia);
+        game.Tap("OnClickStoreFoodAdsSaveTime");
+        Assert.True(game.RunUntil(() => p.Gold + p.Dia != gold0 + dia0, 70 * 30));
+        Assert.Equal(reward == 1 ? (gold0 + 200, dia0) : (gold0, dia0 + 2), (p.Gold, p.Dia));
+        Assert.Equal(0, p.m_storeAdsRewardType);
+        Assert.Equal(0, game.ReadSave().PlayerInfoData!.m_storeAdsRewardType);
+        Assert.False(game.UI.IsVisible("OnClickStoreFoodAdsSaveTime"));
+
+        game.Host.StepSeconds(302);
+        Assert.True(game.UI.IsVisible("OnClickStoreFoodAdsSaveTime"));
+        Assert.Contains(p.m_storeAdsRewardType, new[] { 1, 2 });
     }
 }
