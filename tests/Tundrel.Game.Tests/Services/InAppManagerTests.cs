@@ -62,6 +62,24 @@ public class InAppManagerTests
     }
 
     [Fact]
+    public void With_the_diamond_tab_open_a_purchase_is_granted_once_and_its_slot_redraws()
+    {
+        using var game = StoreScenes.InKennel();
+        var dia0 = game.Player.Dia;
+        StoreScenes.OpenStore(game, E_InAppType.eDia);
+        const string Tab = "UIStoreManager/m_uiStoreBuyDiamond/";
+
+        game.Tap(Tab + "DiamondStoreSlot302/OnClickBuyDiamond");
+        StoreScenes.WaitForPurchases(game);
+        game.Tap(Tab + "StoreVipPackageSlot311/OnClickPayment");
+        StoreScenes.WaitForPurchases(game);
+
+        Assert.Equal(dia0 + 550, game.Player.Dia);
+        Assert.Matches(@"^[67]d \d\d:\d\d:\d\d$", game.UI.GetText(Tab + "StoreVipPackageSlot311/m_labelRemainingTime"));
+        Assert.Equal(dia0 + 550, game.ReadSave().PlayerInfoData!.Dia);
+    }
+
+    [Fact]
     public void A_purchase_paid_just_before_the_game_stopped_is_granted_once_at_the_next_start()
     {
         var folder = NewFolder();
@@ -107,6 +125,7 @@ public class InAppManagerTests
         StoreScenes.WaitForPurchases(game);
         game.Step(3);
         Assert.Equal(dia0 + 100, game.Player.Dia);
+        Assert.Contains(game.LogLines, l => l.Contains("was granted before", StringComparison.Ordinal));
     }
 
     [Fact]

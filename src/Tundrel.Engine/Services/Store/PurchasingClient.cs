@@ -131,7 +131,7 @@ public sealed class PurchasingClient : IFrameSystem
             Schedule(0, () => Deliver(product, transaction));
             if (DeliverTwice)
             {
-                Schedule(0, () => Deliver(product, transaction));
+                Schedule(0, () => Deliver(product, transaction, evenIfConfirmed: true));
             }
         });
     }
@@ -200,9 +200,9 @@ public sealed class PurchasingClient : IFrameSystem
         }
     }
 
-    private void Deliver(Product product, string transaction)
+    private void Deliver(Product product, string transaction, bool evenIfConfirmed = false)
     {
-        if (!file.Entries.Exists(e => e.Transaction == transaction))
+        if (!evenIfConfirmed && !file.Entries.Exists(e => e.Transaction == transaction))
         {
             return;
         }
