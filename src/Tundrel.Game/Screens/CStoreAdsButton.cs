@@ -19,6 +19,12 @@ public sealed class CStoreAdsButton
     private readonly Action<PlayerInfo, string?> setStamp;
     private GameObject?[] showParticles = [];
 
+    /// <summary>The once-a-second cooldown check and the reward show, each a flag with its seconds.</summary>
+    public bool m_checkAdsSaveTime;
+    public float m_nowAdsSaveTime;
+    public bool m_checkParticleAnimation;
+    public float m_nowParticleAnimationTime;
+
     public CStoreAdsButton(Func<PlayerInfo, string?> getStamp, Action<PlayerInfo, string?> setStamp)
     {
         this.getStamp = getStamp;
@@ -26,11 +32,6 @@ public sealed class CStoreAdsButton
     }
 
     public GameObject? Button { get; set; }
-
-    public bool m_checkAdsSaveTime;
-    public float m_nowAdsSaveTime;
-    public bool m_checkParticleAnimation;
-    public float m_nowParticleAnimationTime;
 
     /// <summary>Runs when the once-a-second check makes the button available again.</summary>
     public Action? OnShownByCheck { get; set; }

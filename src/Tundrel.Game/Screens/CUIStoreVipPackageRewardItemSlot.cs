@@ -2,6 +2,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.Data;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Screens;
 
@@ -32,6 +33,12 @@ public class CUIStoreVipPackageRewardItemSlot : Component
 
         if (m_spriteIIcon is not null)
         {
+            var atlas = CUIManager.Get.GetAtlas(pDImage.FilePath + pDImage.AtlasName);
+            if (atlas is not null)
+            {
+                m_spriteIIcon.Atlas = atlas;
+            }
+
             m_spriteIIcon.SpriteName = pDImage.FileName;
         }
     }
