@@ -11,21 +11,14 @@ public static class PurchaseCommand
 {
     public const string Word = "purchase";
 
-    public static readonly string[] HelpRow = ["purchase WHAT", "complete or fail: how the store ends the next purchase"];
+    public static readonly CommandEntry Entry = new(Word, "purchase [complete|fail]", "how the store ends the next real-money purchase (it completes unless told)", Parse);
 
-    public static bool TryParse(string rest, out Command? command, out string? error)
+    public static (Command? Command, string? Error) Parse(string rest)
     {
-        command = null;
-        error = null;
         var argument = rest.Trim().ToLowerInvariant();
-        if (argument is not ("" or "complete" or "fail"))
-        {
-            error = $"purchase takes complete or fail, e.g. purchase fail (got '{rest}')";
-            return false;
-        }
-
-        command = new Command(CommandKind.Purchase, argument);
-        return true;
+        return argument is "" or "complete" or "fail"
+            ? (new Command(CommandKind.Purchase, argument), null)
+            : (null, $"purchase takes complete or fail, e.g. purchase fail (got '{TerminalText.Safe(rest)}')");
     }
 
     public static bool Execute(Runtime runtime, ConsoleOutput output, string argument)
