@@ -182,4 +182,20 @@ public class InAppManagerTests
         Assert.Equal(100, game.Player.Dia);
         Assert.Empty(StoreScenes.Store(game).Unconfirmed);
     }
+
+    [Fact]
+    public void A_store_that_fails_to_start_is_logged_and_purchases_are_ignored()
+    {
+        using var game = new GameFixture(boot: false);
+        PurchasingClient.For(game.Runtime).Script.InitializeFailure = InitializationFailureReason.PurchasingUnavailable;
+        game.Boot();
+        game.Host.StepSeconds(2);
+
+        Assert.Contains("OnInitializeFailed()::error.ToString = PurchasingUnavailable", game.LogLines);
+        Assert.False(CInAppManager.Get.IsInitialized());
+        CInAppManager.Get.Buy_Item("tundrel_dia_100");
+        game.Host.StepSeconds(2);
+        Assert.Null(StoreScenes.Store(game).PurchaseInProgress);
+        Assert.Equal(100, game.Player.Dia);
+    }
 }
