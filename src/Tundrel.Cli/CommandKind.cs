@@ -14,5 +14,6 @@ public enum CommandKind
     Log,
     Help,
     Quit,
+    Type,
     Purchase,
 }

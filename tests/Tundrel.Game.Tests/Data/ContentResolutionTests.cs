@@ -27,40 +27,28 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIDogTrainingCenterManager",
         "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIJoystick",
-        "template ProjectData/UI/UIMiniGame",
-        "template ProjectData/UI/UIMiniGameResult",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
         "template ProjectData/UI/UIMoreGame",
         "template ProjectData/UI/UIMoreGameSlot",
-        "template ProjectData/UI/UIMyDogInfoManager",
         "template ProjectData/UI/UIOptionManager",
-        "template ProjectData/UI/UIPetStoreManager",
-        "template ProjectData/UI/UIPetStoreSlot",
-        "template ProjectData/UI/UIPossessionItemSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UIPuppyGoodsSlot",
         "template ProjectData/UI/UITown",
         "template ProjectData/UI/UITutorial",
         "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of items, missions and more games.
-        "atlas UI/Atlas/UI_Item",
         "atlas UI/Atlas/UI_Mission",
         "atlas UI/Atlas/UI_MoreGame",
 
         // Area contents of the kennel, the town and the mini-game.
-        "template ProjectData/MapTrigger/LobbyContent_01",
-        "template ProjectData/MapTrigger/MiniGameContent_01",
         "template ProjectData/MapTrigger/TownContent_01",
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
-        "template ProjectData/Parts/*",
         "template ProjectData/Projectile/*",
-        "template ProjectData/MiniGame/*",
     ];
 
     private static bool Covers(string line, string missing) =>
