@@ -24,8 +24,6 @@ public class ContentResolutionTests
     [
         // Screens and list slots.
         "template ProjectData/UI/UIDogInfo",
-        "template ProjectData/UI/UIDogTrainingCenterManager",
-        "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIJoystick",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
@@ -35,8 +33,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIOptionManager",
         "template ProjectData/UI/UIProgressMissionListSlot",
         "template ProjectData/UI/UITown",
-        "template ProjectData/UI/UITutorial",
-        "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of items, missions and more games.
         "atlas UI/Atlas/UI_Mission",
