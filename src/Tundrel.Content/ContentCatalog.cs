@@ -21,6 +21,9 @@ public static class ContentCatalog
         Screens.UILobbyTemplate.Register(store);
         Entities.EntityContent.Register(store);
         Screens.MyDogs.MyDogsContent.Register(store);
+        Screens.UIMiniGameTemplate.Register(store);
+        Screens.UIMiniGameResultTemplate.Register(store);
+        Screens.PetStore.PetStoreContent.Register(store);
         Screens.Training.TrainingContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.

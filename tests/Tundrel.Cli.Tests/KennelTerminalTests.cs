@@ -29,4 +29,25 @@ public class KennelTerminalTests
         Assert.Contains(map, l => l.StartsWith("  a House1 (eHouse1)", StringComparison.Ordinal));
         Assert.Contains(map, l => l.StartsWith("  D Player 1 (entity Player)", StringComparison.Ordinal) && l.Contains("slot 0", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_dog_sent_to_its_house_is_seen_walking_there_on_the_map()
+    {
+        using var game = new BootedGame();
+        game.Play("wait 3", "tap OnClickNextScene", "wait 4");
+        var scene = Game.App.CSceneManager.Get.CurrentScene!;
+        var dog = scene.MainEntity!;
+        var house = scene.GetMapEntity()!.GetWayPoint(Game.World.CWayPoint.E_WayPointType.eHouse1)!.Position;
+        Assert.True(dog.MoveToDestination(house, 0.1f));
+
+        var output = game.Play("map", "wait 2", "map", "wait 6", "map");
+
+        Assert.Equal(0, game.FailedCommands);
+        var lines = output.Split('\n').Where(l => l.StartsWith("  D Player 1 (entity Player)", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.Contains("Run, slot 0", lines[0]);
+        Assert.Contains("Run, slot 0", lines[1]);
+        Assert.Matches(@"at \(-9\.[456], (9\.9|10|10\.1)\)", lines[2]);
+        Assert.Contains("Idle1, slot 0", lines[2]);
+    }
 }

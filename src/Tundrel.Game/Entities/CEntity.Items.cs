@@ -20,6 +20,16 @@ public partial class CEntity
         _ => null,
     };
 
+    /// <summary>Parents an object to a transform with the parent's rotation, unit scale and no offset.</summary>
+    public static void SetAttatchTransfomObject(GameObject pObject, Transform trParent)
+    {
+        var tr = pObject.Transform;
+        tr.SetParent(trParent, keepWorld: false);
+        tr.Rotation = trParent.Rotation;
+        tr.LocalScale = Vector3.One;
+        tr.LocalPosition = Vector3.Zero;
+    }
+
     /// <summary>", wears Part_20001" for each worn model that shows, and whether this is a window's preview, for the terminal's world view.</summary>
     private string DescribeWornItems()
     {

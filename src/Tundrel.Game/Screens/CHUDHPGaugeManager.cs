@@ -14,6 +14,9 @@ public class CHUDHPGaugeManager : Component
     {
     }
 
+    /// <summary>A free gauge for an entity; none while the pool is empty.</summary>
+    public virtual CHUDHPGauge? GetHPGauge(Tundrel.Game.Entities.CEntity pEntity) => null;
+
     public void ClearGage()
     {
         Log.Info("CHUDHPGaugeManager::ClearGage()");

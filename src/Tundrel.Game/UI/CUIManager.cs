@@ -275,7 +275,18 @@ public class CUIManager : Component
             }
         }
 
-        ReportMissingScreen(CUIKey.UIPetStoreManager, "pPetStoreManagerUI == null");
+        if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIPetStoreManager, out var petStore) && petStore.IsAlive() && petStore.Visible)
+        {
+            if (petStore is Screens.CUIPetStoreManager pPetStoreManagerUI)
+            {
+                pPetStoreManagerUI.SetPetStoreAdsSaveTimeButton();
+            }
+            else
+            {
+                Log.Error("pPetStoreManagerUI == null");
+            }
+        }
+
         ReportMissingScreen(CUIKey.UIStoreManager, "pStoreManagerUI == null");
     }
 

@@ -34,6 +34,9 @@ public partial class CMapEntity : Component
     public E_AreaStyle m_eAreaStyle = E_AreaStyle.eTrigger;
     public DMapTrigger? m_pMapTriggerTable;
     public CMapAreaContent? m_pMapAreaContent;
+
+    /// <summary>The runner board; only the mini-game level has one.</summary>
+    public CMiniGameManager? m_pMiniGameManager;
     public float m_fBloomIntensity;
     public float m_fBloomThreshold;
 
@@ -123,6 +126,18 @@ public partial class CMapEntity : Component
         Log.Error("ClearTrigger()::m_pMapAreaContent = " + (pContent is null ? "null" : pContent.GameObject.Name));
         pContent?.StopTrigger();
         m_pMapAreaContent = null;
+    }
+
+    /// <summary>Hands the runner dog to the level's board, which builds itself around it.</summary>
+    public void InitMiniGame(CEntity pMainEntity)
+    {
+        if (!m_pMiniGameManager.IsAlive())
+        {
+            Log.Error("m_pMiniGameManager == null");
+            return;
+        }
+
+        m_pMiniGameManager.InitMiniGame(pMainEntity);
     }
 
     /// <summary>Takes away what was put down for a while: the meat bowl, a thrown ball, time-attack courses.</summary>

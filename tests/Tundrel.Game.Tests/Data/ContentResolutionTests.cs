@@ -25,18 +25,13 @@ public class ContentResolutionTests
         // Screens and list slots.
         "template ProjectData/UI/UIDogInfo",
         "template ProjectData/UI/UIJoystick",
-        "template ProjectData/UI/UIMiniGame",
-        "template ProjectData/UI/UIMiniGameResult",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
         "template ProjectData/UI/UIMoreGame",
         "template ProjectData/UI/UIMoreGameSlot",
         "template ProjectData/UI/UIOptionManager",
-        "template ProjectData/UI/UIPetStoreManager",
-        "template ProjectData/UI/UIPetStoreSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UIPuppyGoodsSlot",
         "template ProjectData/UI/UIStoreManager",
         "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
         "template ProjectData/UI/UITown",
@@ -48,14 +43,12 @@ public class ContentResolutionTests
         "atlas UI/Atlas/UI_MoreGame",
 
         // Area contents of the kennel, the town and the mini-game.
-        "template ProjectData/MapTrigger/MiniGameContent_01",
         "template ProjectData/MapTrigger/TownContent_01",
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
         "template ProjectData/Projectile/*",
-        "template ProjectData/MiniGame/*",
     ];
 
     private static bool Covers(string line, string missing) =>
