@@ -41,7 +41,7 @@ public class TapByTextTests
     public void A_tap_whose_window_the_game_cannot_build_says_nothing_opened()
     {
         using var game = new BootedGame();
-        game.Play("wait 3", "tap OnClickNextScene", "wait 3");
+        game.Play("wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK");
 
         var output = game.Play("tap More games", "tap Sled race");
 

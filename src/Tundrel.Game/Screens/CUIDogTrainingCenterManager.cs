@@ -81,25 +81,7 @@ public class CUIDogTrainingCenterManager : CUIBase
         m_nowParticleAnimationTime = 0f;
     }
 
-    public void SetTutorial()
-    {
-        var pPlayer = Player;
-        if (pPlayer is null)
-        {
-            Log.Error("PlayerInfo == null");
-            return;
-        }
-
-        var pState = CStateManager.Get;
-        var pTutorial = pPlayer.FindNowTutorialInfo(pState.m_eNowState);
-        if (pTutorial is null)
-        {
-            return;
-        }
-
-        pPlayer.m_tutorialTypeCode = pTutorial.GeneralTypeCode;
-        pState.Instate(E_PositionState.eTutorial, false, E_PositionState.eNone);
-    }
+    public void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
 
     /// <summary>Shows the window's advert button unless the advert pass is held or the cooldown still runs (then it is watched).</summary>
     public void SetTrainingAdsSaveTimeButton()

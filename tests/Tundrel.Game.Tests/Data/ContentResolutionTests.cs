@@ -35,8 +35,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIStoreManager",
         "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
         "template ProjectData/UI/UITown",
-        "template ProjectData/UI/UITutorial",
-        "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of items, missions and more games.
         "atlas UI/Atlas/UI_Mission",
