@@ -19,10 +19,14 @@ public static class ContentCatalog
         UI.UIContent.Register(store);
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
+        Screens.Store.StoreContent.Register(store);
         Entities.EntityContent.Register(store);
         Screens.MyDogs.MyDogsContent.Register(store);
         Screens.UIMiniGameTemplate.Register(store);
         Screens.UIMiniGameResultTemplate.Register(store);
+        Screens.PetStore.PetStoreContent.Register(store);
+        Screens.Training.TrainingContent.Register(store);
+        Screens.Tutorial.TutorialContent.Register(store);
         Screens.UITownTemplate.Register(store);
         Screens.UIJoystickTemplate.Register(store);
 

@@ -56,48 +56,10 @@ public class CUILobby : CUIBase
         SetText(m_labelCamera, 1025);
     }
 
-    public void SetTutorial()
-    {
-        var pPlayer = CGameDataManager.Get.PlayerInfo;
-        if (pPlayer is null)
-        {
-            Log.Error("PlayerInfo == null");
-            return;
-        }
+    public void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
 
-        var pState = CStateManager.Get;
-        var pTutorial = pPlayer.FindNowTutorialInfo(pState.m_eNowState);
-        if (pTutorial is null)
-        {
-            return;
-        }
-
-        pPlayer.m_tutorialTypeCode = pTutorial.GeneralTypeCode;
-        pState.Instate(E_PositionState.eTutorial, false, E_PositionState.eNone);
-    }
-
-    public void CreateTutorialNoticeSlot()
-    {
-        if (!m_tutorialTown.IsAlive())
-        {
-            Log.Error("m_tutorialTown == null");
-            return;
-        }
-
-        var pTemplate = CUIManager.Get.CreateSubUI(CUIKey.UITutorialNoticeSlot);
-        if (pTemplate is null)
-        {
-            return;
-        }
-
-        var pSlot = Runtime.Instantiate(pTemplate, m_tutorialTown.Transform);
-        pSlot.Transform.LocalPosition = Vector3.Zero;
-        pSlot.Transform.LocalRotation = Quaternion.Identity;
-        pSlot.Transform.LocalScale = Vector3.One;
-
-        // The notice marker removes itself after five seconds once the tutorial screen brings its component.
-        Log.Warning("CUITutorialNoticeSlot is not built yet: the notice marker stays until the scene changes");
-    }
+    /// <summary>The pointer a confirmed kennel step leaves at the town button.</summary>
+    public void CreateTutorialNoticeSlot() => CUITutorialNoticeSlot.CreateUnder(m_tutorialTown, "m_tutorialTown");
 
     public void OnClickMyDog() => Enter("OnClickMyDog", E_PositionState.eMyDogInfoManager, false);
 
@@ -106,6 +68,9 @@ public class CUILobby : CUIBase
     public void OnClickDogsledRacing() => Enter("OnClickDogsledRacing", E_PositionState.eDogSledContest, false);
 
     public void OnClickPetStore() => Enter("OnClickPetStore", E_PositionState.ePetStoreManager, false);
+
+    /// <summary>Opens the store on the tab last chosen in this run.</summary>
+    public void OnClickStore() => Enter("OnClickStore", E_PositionState.eStoreManager, false);
 
     /// <summary>Takes every tap, even with more fingers down, like the in-play controls.</summary>
     public void OnClickTown()
@@ -140,7 +105,7 @@ public class CUILobby : CUIBase
             return;
         }
 
-        Log.Warning("CInAppManager.Buy_Item is not built yet: test product " + m_strTestProductId + " not bought");
+        Services.CInAppManager.Get.Buy_Item(m_strTestProductId);
     }
 
     public void OnClickCamera() => Log.Info("OnClickCamera");

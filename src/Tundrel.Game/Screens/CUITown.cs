@@ -167,25 +167,8 @@ public class CUITown : CUIBase
 
     public bool IsActiveWorkNoty() => m_workNoty?.ActiveSelf == true;
 
-    public void CreateTutorialNoticeSlot()
-    {
-        if (!m_tutorialMission.IsAlive())
-        {
-            Log.Error("m_tutorialMission == null");
-            return;
-        }
-
-        var pTemplate = CProjectManager.Get.m_pUIManager?.CreateSubUI(CUIKey.UITutorialNoticeSlot);
-        if (pTemplate is null)
-        {
-            return;
-        }
-
-        var pSlot = Runtime.Instantiate(pTemplate, m_tutorialMission.Transform);
-        pSlot.Transform.LocalPosition = Vector3.Zero;
-        pSlot.Transform.LocalRotation = Quaternion.Identity;
-        pSlot.Transform.LocalScale = Vector3.One;
-    }
+    /// <summary>The pointer a confirmed mission step leaves at the mission button.</summary>
+    public void CreateTutorialNoticeSlot() => CUITutorialNoticeSlot.CreateUnder(m_tutorialMission, "m_tutorialMission");
 
     public void OnClick_Attack()
     {

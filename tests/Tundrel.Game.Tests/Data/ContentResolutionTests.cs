@@ -24,28 +24,17 @@ public class ContentResolutionTests
     [
         // Screens and list slots.
         "template ProjectData/UI/UIDogInfo",
-        "template ProjectData/UI/UIDogTrainingCenterManager",
-        "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
         "template ProjectData/UI/UIMoreGame",
         "template ProjectData/UI/UIMoreGameSlot",
         "template ProjectData/UI/UIOptionManager",
-        "template ProjectData/UI/UIPetStoreManager",
-        "template ProjectData/UI/UIPetStoreSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UIPuppyGoodsSlot",
-        "template ProjectData/UI/UIStoreManager",
-        "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
-        "template ProjectData/UI/UITutorial",
-        "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of items, missions and more games.
         "atlas UI/Atlas/UI_Mission",
         "atlas UI/Atlas/UI_MoreGame",
-
-        // Area contents of the kennel, the town and the mini-game.
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
