@@ -19,6 +19,7 @@ public static class ContentCatalog
         UI.UIContent.Register(store);
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
+        Screens.Options.OptionContent.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>
