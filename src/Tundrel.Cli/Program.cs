@@ -2,6 +2,7 @@ using System.Globalization;
 using Tundrel.Content;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
+using Tundrel.Engine.Services.GameServices;
 using Tundrel.Engine.Storage;
 using Tundrel.Engine.Timing;
 using Tundrel.Game.App;
@@ -50,6 +51,11 @@ public static class Program
             SystemLanguage = SystemLanguageName(),
         });
         var runtime = host.Runtime;
+        if (options.SignIn is not null && GameServicesScript.TryParseSignIn(options.SignIn, out var signIn))
+        {
+            GameServicesClient.For(runtime).Script.DefaultSignIn = signIn;
+        }
+
         try
         {
             ContentCatalog.Install(runtime);
