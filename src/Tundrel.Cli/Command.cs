@@ -1,11 +1,37 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Tundrel.Cli;
 
-/// <summary>One line the player typed, parsed. A line that is not a command gives an error text instead.</summary>
-public sealed record Command(CommandKind Kind, string Argument = "", double Seconds = 0, int Count = 0)
+/// <summary>
+/// One line the player typed, parsed. <see cref="Seconds"/> is a wait's, watch's or gesture's
+/// length, <see cref="From"/> and <see cref="To"/> a touch's screen pixels (origin bottom left).
+/// </summary>
+public sealed record Command(CommandKind Kind, string Argument = "", double Seconds = 0, int Count = 0, Vector2 From = default, Vector2 To = default)
 {
     public const int DefaultLogLines = 20;
+
+    /// <summary>The longest wait, watch or gesture, in seconds.</summary>
+    public const double MaxSeconds = 3600;
+
+    /// <summary>
+    /// Every command, in the order <c>help</c> lists them. A new command is one more entry here
+    /// and one more case where the session carries it out.
+    /// </summary>
+    public static readonly IReadOnlyList<CommandEntry> All =
+    [
+        new("tap", "tap NAME", "tap the widget NAME (or Screen/Widget, or a button's text) on screen", ParseTap),
+        new("touch", "touch X Y", "touch the screen at pixel X, Y (origin bottom left) and lift", rest => ParseGesture(CommandKind.Touch, rest, "touch X Y", points: 1, timed: false)),
+        new("hold", "hold X Y SECONDS", "keep a finger down at X, Y for that long", rest => ParseGesture(CommandKind.Hold, rest, "hold X Y SECONDS", points: 1, timed: true)),
+        new("drag", "drag X1 Y1 X2 Y2 SECONDS", "move a finger from X1, Y1 to X2, Y2 over that time, then lift", rest => ParseGesture(CommandKind.Drag, rest, "drag X1 Y1 X2 Y2 SECONDS", points: 2, timed: true)),
+        new("back", "back", "press the device back key", rest => NoArgument(CommandKind.Back, "back", rest)),
+        new("wait", "wait SECONDS", "let the game run for that long", rest => ParseSeconds(CommandKind.Wait, "wait", rest)),
+        new("watch", "watch SECONDS", "let the game run, showing look once a second", rest => ParseSeconds(CommandKind.Watch, "watch", rest)),
+        new("look", "look [all]", "show the top screen, the race and the world; all: every screen in full", ParseLook),
+        new("log", "log [N]", $"show the last N log lines ({DefaultLogLines} unless given)", ParseLog),
+        new("help", "help", "show this list", rest => NoArgument(CommandKind.Help, "help", rest)),
+        new("quit", "quit", "leave the game", rest => NoArgument(CommandKind.Quit, "quit", rest), "exit"),
+    ];
 
     /// <summary>Parses a line; blank lines and lines starting with '#' give neither a command nor an error.</summary>
     public static bool TryParse(string line, out Command? command, out string? error)
@@ -21,51 +47,76 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         var space = text.IndexOfAny([' ', '\t']);
         var word = (space < 0 ? text : text[..space]).ToLowerInvariant();
         var rest = space < 0 ? string.Empty : text[(space + 1)..].Trim();
-        switch (word)
+        foreach (var entry in All)
         {
-            case "tap":
-                if (rest.Length == 0)
-                {
-                    error = "tap needs the name of a widget, e.g. tap m_btnStart";
-                    return false;
-                }
-
-                command = new Command(CommandKind.Tap, rest);
-                return true;
-            case "wait":
-                if (!double.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || seconds > 3600 || double.IsNaN(seconds))
-                {
-                    error = $"wait needs a number of seconds from 0 to 3600, e.g. wait 1.5 (got '{rest}')";
-                    return false;
-                }
-
-                command = new Command(CommandKind.Wait, rest, Seconds: seconds);
-                return true;
-            case "log":
-                var count = DefaultLogLines;
-                if (rest.Length > 0 && (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1))
-                {
-                    error = $"log takes an optional number of lines, e.g. log 50 (got '{rest}')";
-                    return false;
-                }
-
-                command = new Command(CommandKind.Log, Count: count);
-                return true;
-            case "back" or "look" or "help" or "quit" or "exit" when rest.Length == 0:
-                command = new Command(word switch
-                {
-                    "back" => CommandKind.Back,
-                    "look" => CommandKind.Look,
-                    "help" => CommandKind.Help,
-                    _ => CommandKind.Quit,
-                });
-                return true;
-            case "back" or "look" or "help" or "quit" or "exit":
-                error = $"{word} takes no argument (got '{rest}')";
-                return false;
-            default:
-                error = $"unknown command '{word}' (type help for the list)";
-                return false;
+            if (entry.Word == word || Array.IndexOf(entry.Aliases, word) >= 0)
+            {
+                (command, error) = entry.Parse(rest);
+                return command is not null;
+            }
         }
+
+        error = $"unknown command '{TerminalText.Safe(word)}' (type help for the list)";
+        return false;
     }
+
+    private static (Command?, string?) ParseTap(string rest) => rest.Length == 0
+        ? (null, "tap needs the name or the text of a widget, e.g. tap m_btnStart")
+        : (new Command(CommandKind.Tap, rest), null);
+
+    private static (Command?, string?) ParseLook(string rest) => rest.ToLowerInvariant() switch
+    {
+        "" => (new Command(CommandKind.Look), null),
+        "all" => (new Command(CommandKind.Look, "all"), null),
+        _ => (null, $"look takes nothing or all (got '{TerminalText.Safe(rest)}')"),
+    };
+
+    private static (Command?, string?) ParseLog(string rest)
+    {
+        var count = DefaultLogLines;
+        if (rest.Length > 0 && (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1))
+        {
+            return (null, $"log takes an optional number of lines, e.g. log 50 (got '{TerminalText.Safe(rest)}')");
+        }
+
+        return (new Command(CommandKind.Log, Count: count), null);
+    }
+
+    private static (Command?, string?) ParseSeconds(CommandKind kind, string word, string rest) => TrySeconds(rest, out var seconds)
+        ? (new Command(kind, rest, Seconds: seconds), null)
+        : (null, $"{word} needs a number of seconds from 0 to {MaxSeconds}, e.g. {word} 1.5 (got '{TerminalText.Safe(rest)}')");
+
+    private static (Command?, string?) NoArgument(CommandKind kind, string word, string rest) => rest.Length == 0
+        ? (new Command(kind), null)
+        : (null, $"{word} takes no argument (got '{TerminalText.Safe(rest)}')");
+
+    private static (Command?, string?) ParseGesture(CommandKind kind, string rest, string usage, int points, bool timed)
+    {
+        var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        var expected = (points * 2) + (timed ? 1 : 0);
+        var numbers = new float[points * 2];
+        var seconds = 0.0;
+        var ok = parts.Length == expected;
+        for (var i = 0; ok && i < numbers.Length; i++)
+        {
+            ok = float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]) && float.IsFinite(numbers[i]) && Math.Abs(numbers[i]) <= 100_000f;
+        }
+
+        if (ok && timed)
+        {
+            ok = TrySeconds(parts[^1], out seconds);
+        }
+
+        if (!ok)
+        {
+            return (null, $"{usage.Split(' ')[0]} needs {usage[(usage.IndexOf(' ') + 1)..]}: screen pixels from the bottom left{(timed ? $" and seconds from 0 to {MaxSeconds}" : string.Empty)} (got '{TerminalText.Safe(rest)}')");
+        }
+
+        var from = new Vector2(numbers[0], numbers[1]);
+        var to = points == 2 ? new Vector2(numbers[2], numbers[3]) : from;
+        return (new Command(kind, rest, Seconds: seconds, From: from, To: to), null);
+    }
+
+    private static bool TrySeconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && !double.IsNaN(seconds) && seconds >= 0 && seconds <= MaxSeconds;
 }

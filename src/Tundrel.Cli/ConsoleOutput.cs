@@ -71,7 +71,11 @@ public sealed class ConsoleOutput
             foreach (var item in section.Items)
             {
                 var kind = item.Kind.Length == 0 ? string.Empty : $" [{item.Kind}]";
-                writer.WriteLine($"  {new string(' ', item.Depth * 2)}{item.Name}{kind} {item.Text}".TrimEnd());
+                var indent = "  " + new string(' ', item.Depth * 2);
+
+                // A text of several lines keeps them, each further one set in under the item.
+                var text = TerminalText.Shown(item.Text).Replace("\n", "\n" + indent + "  ", StringComparison.Ordinal);
+                writer.WriteLine($"{indent}{TerminalText.Shown(item.Name)}{kind} {text}".TrimEnd());
             }
 
             return;
@@ -83,7 +87,7 @@ public sealed class ConsoleOutput
         table.AddColumn("Shows");
         foreach (var item in section.Items)
         {
-            table.AddRow(new Text(new string(' ', item.Depth * 2) + item.Name), new Text(item.Kind, new Style(decoration: Decoration.Dim)), new Text(item.Text));
+            table.AddRow(new Text(new string(' ', item.Depth * 2) + TerminalText.Shown(item.Name)), new Text(item.Kind, new Style(decoration: Decoration.Dim)), new Text(TerminalText.Shown(item.Text)));
         }
 
         IRenderable body = section.Items.Count == 0 ? new Text(section.Empty) : table;
@@ -130,22 +134,18 @@ public sealed class ConsoleOutput
 
     public void Help()
     {
-        string[][] rows =
-        [
-            ["tap NAME", "tap the widget NAME (or Screen/Widget) on the screen"],
-            ["back", "press the device back key"],
-            ["wait SECONDS", "let the game run for that long"],
-            ["look", "show the screens, their widgets and the world behind them"],
-            ["log [N]", $"show the last N log lines ({Command.DefaultLogLines} unless given)"],
-            ["help", "show this list"],
-            ["quit", "leave the game"],
-        ];
+        var rows = new List<string[]>();
+        foreach (var entry in Command.All)
+        {
+            rows.Add([entry.Usage, entry.Help]);
+        }
+
         if (rich is null)
         {
             writer.WriteLine("commands:");
             foreach (var row in rows)
             {
-                writer.WriteLine($"  {row[0],-14}{row[1]}");
+                writer.WriteLine($"  {row[0],-26}{row[1]}");
             }
 
             return;

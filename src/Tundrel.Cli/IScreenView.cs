@@ -7,9 +7,12 @@ namespace Tundrel.Cli;
 /// </summary>
 public interface IScreenView
 {
-    /// <summary>What a player would see right now.</summary>
-    ScreenSnapshot Capture();
+    /// <summary>What a player would see right now: the top screen in full and the ones below by name, or every screen in full.</summary>
+    ScreenSnapshot Capture(bool all = false);
 
-    /// <summary>Taps the visible widget with this name (the tap lands in the next frames).</summary>
+    /// <summary>Taps the visible widget with this name or caption (the tap lands in the next frames).</summary>
     TapOutcome Tap(string name);
+
+    /// <summary>The visible screens' names, the top-most first.</summary>
+    IReadOnlyList<string> ScreenNames();
 }

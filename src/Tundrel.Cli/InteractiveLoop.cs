@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Tundrel.Engine.Hosting;
 
 namespace Tundrel.Cli;
@@ -14,16 +13,22 @@ public sealed class InteractiveLoop
     private readonly RealtimeHost host;
     private readonly ConsoleOutput output;
     private readonly ConcurrentQueue<string?> lines = new();
-    private readonly Stopwatch clock = Stopwatch.StartNew();
-    private double waitUntil;
     private bool promptShown;
+    private bool framesStarted;
 
     public InteractiveLoop(RealtimeHost host, IScreenView view, ConsoleOutput output)
     {
         this.host = host;
         this.output = output;
-        // Frames keep running on their own here, so a tap needs no extra frames.
-        Session = new Session(host.Runtime, view, output, seconds => waitUntil = clock.Elapsed.TotalSeconds + seconds, () => { });
+
+        // A tap's press and release run at once, so its reply can say what the tap did.
+        Session = new Session(host.Runtime, view, output, frames =>
+        {
+            for (var i = 0; i < frames && !host.Runtime.Application.QuitRequested; i++)
+            {
+                host.Runtime.RunFrame(HeadlessHost.DefaultFrameTime);
+            }
+        });
     }
 
     public Session Session { get; }
@@ -50,23 +55,30 @@ public sealed class InteractiveLoop
 
     private bool BetweenFrames()
     {
-        if (clock.Elapsed.TotalSeconds < waitUntil)
+        if (framesStarted)
         {
+            Session.AfterFrame();
+        }
+
+        framesStarted = true;
+        if (Session.IsBusy)
+        {
+            Session.BeforeFrame();
             return true;
         }
 
-        if (!promptShown)
-        {
-            output.Prompt();
-            promptShown = true;
-        }
-
-        // A wait holds back the commands typed after it until its time is up.
-        while (clock.Elapsed.TotalSeconds >= waitUntil && lines.TryDequeue(out var line))
+        // Lines typed while the game was busy were not answered at a prompt: show each as it
+        // runs, so its output starts on a line of its own and the drawing stays whole.
+        while (!Session.IsBusy && lines.TryDequeue(out var line))
         {
             if (line is null)
             {
                 return false;
+            }
+
+            if (!promptShown && line.Trim().Length > 0)
+            {
+                output.Line("> " + TerminalText.Safe(line.Trim()));
             }
 
             Session.ExecuteLine(line);
@@ -77,6 +89,13 @@ public sealed class InteractiveLoop
             }
         }
 
+        if (!promptShown && !Session.IsBusy)
+        {
+            output.Prompt();
+            promptShown = true;
+        }
+
+        Session.BeforeFrame();
         return true;
     }
 }

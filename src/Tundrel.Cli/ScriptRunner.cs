@@ -6,12 +6,12 @@ namespace Tundrel.Cli;
 /// <summary>
 /// Plays commands unattended, one line after the other. Frames run only when a command asks
 /// for time, at the fixed 1/70 s without sleeping, so a long script finishes in moments and
-/// repeats exactly for the same seed.
+/// repeats exactly for the same seed and clock.
 /// </summary>
 public sealed class ScriptRunner
 {
     /// <summary>Frames run after a tap or the back key, so the press and the release both land.</summary>
-    public const int SettleFrames = 2;
+    public const int SettleFrames = Session.SettleFrames;
 
     private readonly Runtime runtime;
     private readonly ConsoleOutput output;
@@ -23,7 +23,7 @@ public sealed class ScriptRunner
         this.runtime = runtime;
         this.output = output;
         this.stepFrames = stepFrames ?? RunFrames;
-        Session = new Session(runtime, view, output, Wait, () => Step(SettleFrames));
+        Session = new Session(runtime, view, output, Step);
     }
 
     /// <summary>Plays against a headless host, stepping its frames.</summary>
@@ -46,19 +46,24 @@ public sealed class ScriptRunner
                 continue;
             }
 
-            output.Line("> " + trimmed);
+            output.Line("> " + TerminalText.Safe(trimmed));
             if (!Session.ExecuteLine(trimmed))
             {
                 FailedCommands++;
             }
+
+            // One frame at a time, so a game that asks to quit stops the clock where it asked.
+            while (Session.IsBusy && !runtime.Application.QuitRequested)
+            {
+                Session.BeforeFrame();
+                stepFrames(1);
+                Session.AfterFrame();
+            }
         }
     }
 
-    private void Wait(double seconds) => Step((int)Math.Ceiling((seconds / HeadlessHost.DefaultFrameTime) - 1e-9));
-
     private void Step(int frames)
     {
-        // One frame at a time, so a game that asks to quit stops the clock where it asked.
         for (var i = 0; i < frames && !runtime.Application.QuitRequested; i++)
         {
             stepFrames(1);

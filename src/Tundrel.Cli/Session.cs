@@ -1,34 +1,50 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 
 namespace Tundrel.Cli;
 
 /// <summary>
-/// Carries out the player's commands against one running game. How time passes is the
-/// caller's business: a script steps frames at once, the live terminal lets the frame loop run.
+/// Carries out the player's commands against one running game. Commands that take game time
+/// (a wait, a watch, a held or dragged finger) leave the session busy; whoever runs the frames
+/// calls <see cref="BeforeFrame"/> and <see cref="AfterFrame"/> around each one and holds back
+/// the next command while <see cref="IsBusy"/>. A script steps those frames at once, the live
+/// terminal lets them run in real time.
 /// </summary>
 public sealed class Session
 {
+    private const double Epsilon = 1e-9;
+
     private readonly Runtime runtime;
     private readonly IScreenView view;
     private readonly ConsoleOutput output;
-    private readonly Action<double> wait;
-    private readonly Action settle;
+    private readonly Action<int> runFrames;
+    private double busyUntil = double.NegativeInfinity;
+    private double watchEnd = double.NaN;
+    private double nextLook;
+    private double watchStart;
+    private TouchGesture? gesture;
 
-    /// <param name="wait">Lets the game run for the given seconds.</param>
-    /// <param name="settle">Gives fed input a chance to land (a tap needs a press and a release frame).</param>
-    public Session(Runtime runtime, IScreenView view, ConsoleOutput output, Action<double> wait, Action settle)
+    /// <summary>Frames run at once after a tap or the back key, so the press and the release both land.</summary>
+    public const int SettleFrames = 2;
+
+    /// <param name="runFrames">Runs that many frames at once (a tap's press and release).</param>
+    public Session(Runtime runtime, IScreenView view, ConsoleOutput output, Action<int> runFrames)
     {
         this.runtime = runtime;
         this.view = view;
         this.output = output;
-        this.wait = wait;
-        this.settle = settle;
+        this.runFrames = runFrames;
     }
 
     public bool QuitRequested { get; private set; }
 
     /// <summary>True once the player or the game asked to stop.</summary>
     public bool IsOver => QuitRequested || runtime.Application.QuitRequested;
+
+    /// <summary>True while the last command still needs frames to run before the next one.</summary>
+    public bool IsBusy => gesture is not null || !double.IsNaN(watchEnd) || Now < busyUntil - Epsilon;
+
+    private double Now => runtime.Time.RealtimeExact;
 
     /// <summary>Runs one typed line; false when it was not a command that could be carried out.</summary>
     public bool ExecuteLine(string line)
@@ -52,26 +68,27 @@ public sealed class Session
         switch (command.Kind)
         {
             case CommandKind.Tap:
-                var outcome = view.Tap(command.Argument);
-                if (!outcome.Tapped)
-                {
-                    output.Error(outcome.Message);
-                    return false;
-                }
-
-                output.Line(outcome.Message);
-                settle();
-                return true;
+                return Tap(command.Argument);
             case CommandKind.Back:
                 runtime.Input.PressBack();
                 output.Line("back key pressed");
-                settle();
+                runFrames(SettleFrames);
                 return true;
             case CommandKind.Wait:
-                wait(command.Seconds);
+                busyUntil = Now + command.Seconds;
+                return true;
+            case CommandKind.Watch:
+                busyUntil = Now + command.Seconds;
+                watchEnd = busyUntil;
+                watchStart = Now;
+                nextLook = Math.Min(Now + 1, watchEnd);
                 return true;
             case CommandKind.Look:
-                output.Screen(view.Capture());
+                output.Screen(view.Capture(all: command.Argument == "all"));
+                return true;
+            case CommandKind.Touch or CommandKind.Hold or CommandKind.Drag:
+                gesture = new TouchGesture(runtime, command.From, command.To, command.Seconds);
+                output.Line(Describe(command));
                 return true;
             case CommandKind.Log:
                 output.Log(runtime.Log.Entries, command.Count);
@@ -87,4 +104,94 @@ public sealed class Session
                 return false;
         }
     }
+
+    /// <summary>Feeds the input the next frame is to see.</summary>
+    public void BeforeFrame() => gesture?.BeforeFrame();
+
+    /// <summary>After a frame: the gesture moves on, and a watch shows the screen when a second is up.</summary>
+    public void AfterFrame()
+    {
+        if (gesture is not null)
+        {
+            gesture.AfterFrame();
+            if (gesture.IsDone)
+            {
+                gesture = null;
+            }
+        }
+
+        if (!double.IsNaN(watchEnd) && Now >= nextLook - Epsilon)
+        {
+            var seconds = (Now - watchStart).ToString("0.00", CultureInfo.InvariantCulture);
+            var total = (watchEnd - watchStart).ToString("0.##", CultureInfo.InvariantCulture);
+            output.Line($"-- watch: {seconds} of {total} s --");
+            output.Screen(view.Capture(all: false));
+            if (nextLook >= watchEnd - Epsilon)
+            {
+                watchEnd = double.NaN;
+            }
+            else
+            {
+                nextLook = Math.Min(nextLook + 1, watchEnd);
+            }
+        }
+    }
+
+    private bool Tap(string name)
+    {
+        var screensBefore = view.ScreenNames();
+        var outcome = view.Tap(name);
+        if (!outcome.Tapped)
+        {
+            output.Error(outcome.Message);
+            return false;
+        }
+
+        // A window the game cannot build shows up only in its log: say so instead of a bare "tapped".
+        var missing = new MissingScreenWatch(runtime.Log);
+        try
+        {
+            runFrames(SettleFrames);
+        }
+        finally
+        {
+            missing.Dispose();
+        }
+
+        var message = outcome.Message;
+        if (missing.Screens.Count > 0 && !OpenedAny(screensBefore, view.ScreenNames()))
+        {
+            message += $": nothing opened, the screen {TerminalText.Safe(missing.Screens[0])} is missing";
+        }
+
+        output.Line(message);
+        return true;
+    }
+
+    private static bool OpenedAny(IReadOnlyList<string> before, IReadOnlyList<string> after)
+    {
+        foreach (var name in after)
+        {
+            if (!before.Contains(name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string Describe(Command command)
+    {
+        var at = $"{Pixel(command.From.X)}, {Pixel(command.From.Y)}";
+        var seconds = command.Seconds.ToString("0.###", CultureInfo.InvariantCulture);
+        return command.Kind switch
+        {
+            CommandKind.Touch => $"touch at {at}",
+            CommandKind.Hold => $"finger down at {at} for {seconds} s",
+            _ => $"finger down at {at}, moving to {Pixel(command.To.X)}, {Pixel(command.To.Y)} over {seconds} s",
+        };
+    }
+
+    private static string Pixel(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -19,15 +19,22 @@ public sealed class UiScreenView : IScreenView
     private readonly Runtime runtime;
     private readonly UIAutomation automation;
     private readonly IReadOnlyList<IStatusSource> statusSources;
+    private readonly IReadOnlyList<ISectionSource> sectionSources;
 
-    public UiScreenView(Runtime runtime, IReadOnlyList<IStatusSource>? statusSources = null)
+    public UiScreenView(Runtime runtime, IReadOnlyList<IStatusSource>? statusSources = null, IReadOnlyList<ISectionSource>? sectionSources = null)
     {
         this.runtime = runtime;
         automation = new UIAutomation(runtime);
         this.statusSources = statusSources ?? [];
+        this.sectionSources = sectionSources ?? [];
     }
 
-    public ScreenSnapshot Capture()
+    /// <summary>The view of the running game with its status notes and the race.</summary>
+    public static UiScreenView ForGame(Runtime runtime) => new(runtime, StatusSources.For(runtime), [new RaceView(runtime)]);
+
+    public IReadOnlyList<string> ScreenNames() => automation.VisibleScreenNames();
+
+    public ScreenSnapshot Capture(bool all = false)
     {
         var sections = new List<ScreenSection>();
         var screens = automation.Describe();
@@ -36,31 +43,47 @@ public sealed class UiScreenView : IScreenView
             sections.Add(new ScreenSection("Screens", "none showing", [], "(no screen is showing)"));
         }
 
-        // A bare name taps the first match from the top; where a name repeats, the path is what reaches each one.
+        // A bare name taps the first match from the top; where a name repeats, the path is what
+        // reaches each one, unless the path repeats too and so reaches no more than the name.
         var nameCounts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var pathCounts = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var screen in screens)
         {
             foreach (var w in screen.Widgets)
             {
                 nameCounts[w.Name] = nameCounts.GetValueOrDefault(w.Name) + 1;
+                pathCounts[w.Path] = pathCounts.GetValueOrDefault(w.Path) + 1;
             }
         }
 
+        var below = new List<ScreenItem>();
         for (var i = 0; i < screens.Count; i++)
         {
             var screen = screens[i];
+            var place = i == 0 ? "top" : $"under {screens[i - 1].Name}";
+            if (i > 0 && !all)
+            {
+                below.Add(new ScreenItem(screen.Name, "screen", $"{place}, {screen.Widgets.Count} widget{(screen.Widgets.Count == 1 ? string.Empty : "s")}"));
+                continue;
+            }
+
             var items = new List<ScreenItem>(screen.Widgets.Count);
             foreach (var w in screen.Widgets)
             {
-                var name = nameCounts[w.Name] > 1 ? w.Path : w.Name;
+                var name = nameCounts[w.Name] > 1 && pathCounts[w.Path] == 1 ? w.Path : w.Name;
                 items.Add(new ScreenItem(name, KindOf(w), w.Text));
             }
 
-            var place = i == 0 ? "top" : $"under {screens[i - 1].Name}";
             var title = screen.Name == MessageBoxScreen ? "Message box" : "Screen";
             sections.Add(new ScreenSection(title, $"{screen.Name} ({place})", items, "(no widgets)"));
         }
 
+        if (below.Count > 0)
+        {
+            sections.Add(new ScreenSection("Below", $"{below.Count} more screen{(below.Count == 1 ? string.Empty : "s")}, look all shows them in full", below));
+        }
+
+        AddSources(sections);
         AddDebugGui(sections);
         AddStatus(sections);
         sections.Add(WorldSummary.Describe(runtime));
@@ -69,22 +92,54 @@ public sealed class UiScreenView : IScreenView
 
     public TapOutcome Tap(string name)
     {
+        var shown = TerminalText.Safe(name);
         if (automation.Find(name) is null)
         {
-            var screens = automation.VisibleScreenNames();
-            var where = screens.Count == 0 ? "no screen is showing" : "screens: " + string.Join(", ", screens);
-            return new TapOutcome(false, $"no widget named {name} on screen ({where})");
+            return TapByText(name, shown);
         }
 
         if (!automation.TryTap(name, out var error))
         {
-            return new TapOutcome(false, error);
+            return new TapOutcome(false, TerminalText.Safe(error));
         }
 
         // The touch goes through the real hit test: say so when something else will get it.
         return automation.IsTappable(name)
-            ? new TapOutcome(true, $"tapped {name}")
-            : new TapOutcome(true, $"tapped {name} (it takes no tap there: covered, disabled or not a control)");
+            ? new TapOutcome(true, $"tapped {shown}")
+            : new TapOutcome(true, $"tapped {shown} (it takes no tap there: covered, disabled or not a control)");
+    }
+
+    /// <summary>A button or toggle named by the text it shows, when only one on screen shows it (or only one of them can be tapped).</summary>
+    private TapOutcome TapByText(string text, string shown)
+    {
+        var matches = automation.FindControlsByText(text);
+        if (matches.Count == 0)
+        {
+            var screens = automation.VisibleScreenNames();
+            var where = screens.Count == 0 ? "no screen is showing" : "screens: " + string.Join(", ", screens);
+            return new TapOutcome(false, $"no widget named {shown} on screen ({where})");
+        }
+
+        var target = matches.Count == 1 ? matches[0] : null;
+        if (target is null)
+        {
+            var tappable = matches.Where(automation.IsTappable).ToList();
+            target = tappable.Count == 1 ? tappable[0] : null;
+        }
+
+        if (target is null)
+        {
+            return new TapOutcome(false, $"{matches.Count} widgets show \"{shown}\" ({string.Join(", ", matches.Select(m => m.Name).Distinct())}): tap one by name");
+        }
+
+        if (!automation.TryTap(target))
+        {
+            return new TapOutcome(false, $"\"{shown}\" is not a widget inside a UI root");
+        }
+
+        return automation.IsTappable(target)
+            ? new TapOutcome(true, $"tapped {target.Name} (\"{shown}\")")
+            : new TapOutcome(true, $"tapped {target.Name} (\"{shown}\"; it takes no tap there: covered, disabled or not a control)");
     }
 
     private string KindOf(UIWidgetView w)
@@ -103,13 +158,32 @@ public sealed class UiScreenView : IScreenView
             case UIWidgetKind.Input:
                 return w.Focused ? "input, focused" : w.Enabled ? "input" : "input, disabled";
             case UIWidgetKind.Label:
-                return "label";
+                return w.Images.Count == 0 ? "label" : "label, beside " + string.Join(", ", w.Images);
             default:
                 return w.Kind.ToString().ToLowerInvariant();
         }
     }
 
     private static string Percent(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);
+
+    private void AddSources(List<ScreenSection> sections)
+    {
+        foreach (var source in sectionSources)
+        {
+            try
+            {
+                if (source.Describe() is { } section)
+                {
+                    sections.Add(section);
+                }
+            }
+            catch (Exception ex)
+            {
+                // As with status notes: a broken block must not hide the screens.
+                sections.Add(new ScreenSection(source.GetType().Name, "could not be shown", [], $"({ex.Message})"));
+            }
+        }
+    }
 
     private void AddDebugGui(List<ScreenSection> sections)
     {

@@ -48,7 +48,7 @@ public class LookAndTapTests
         scene.Label(box, "m_lblText", "Not enough gold.", new Vector2(0, 100));
         scene.Button(box, "m_btnOk", "OK", new Vector2(0, -100), () => box.SetActive(false), depth: 1);
 
-        var output = scene.Play("look", "tap m_btnStart", "tap m_btnOk", "look");
+        var output = scene.Play("look all", "tap m_btnStart", "tap m_btnOk", "look");
 
         var blocks = output.Split("> ");
         var first = blocks[1];
@@ -62,6 +62,22 @@ public class LookAndTapTests
         Assert.StartsWith("tap m_btnOk\ntapped m_btnOk\n", blocks[3]);
         Assert.DoesNotContain("Message box", blocks[4]);
         Assert.Contains("== Screen: UITitle (top) ==\n  m_btnStart [button, enabled] Start\n", blocks[4]);
+    }
+
+    [Fact]
+    public void Look_gives_the_top_screen_in_full_and_the_ones_below_by_name_while_taps_still_reach_them()
+    {
+        using var scene = new CliScene();
+        var started = 0;
+        scene.Button(scene.Screen("UITitle"), "m_btnStart", "Start", new Vector2(0, -200), () => started++);
+        var box = scene.Screen("UIMessageBox", panelDepth: 10);
+        scene.Label(box, "m_lblText", "Saved.", new Vector2(0, 100));
+
+        var output = scene.Play("look", "tap m_btnStart");
+
+        Assert.Contains("== Message box: UIMessageBox (top) ==\n  m_lblText [label] Saved.\n== Below: 1 more screen, look all shows them in full ==\n  UITitle [screen] under UIMessageBox, 1 widget\n", output);
+        Assert.DoesNotContain("m_btnStart [button", output);
+        Assert.Equal(1, started);
     }
 
     [Theory]
@@ -113,7 +129,7 @@ public class LookAndTapTests
         var shop = scene.Screen("UIShop");
         scene.Label(shop, "m_lblInfo", "shop");
 
-        var output = scene.Play("look");
+        var output = scene.Play("look all");
 
         Assert.Contains("  m_barHunger [bar 0.25]\n", output);
         Assert.Contains("  m_tglSound [toggle on] Sound\n", output);

@@ -88,18 +88,45 @@ public static class RaceTrackTemplate
         }
 
         var ground = runtime.CreateObject("Ground", root.Transform);
-        Box(runtime, ground, "Straight", Layers.Straight, new Vector2(0f, 0f), new Vector2(3.8f, 1.8f), 0f);
-        Box(runtime, ground, "DownField", Layers.DownField, new Vector2(0.5f, BendRadius), new Vector2(0.4f, 0.6f), -0.1f);
-        Box(runtime, ground, "UpFiield", Layers.UpFiield, new Vector2(-0.25f, -BendRadius), new Vector2(0.3f, 0.6f), -0.1f);
+        Box(runtime, ground, "Straight", new Vector2(0f, 0f), new Vector2(3.8f, 1.8f), 0f);
+        Box(runtime, ground, "DownField", new Vector2(0.5f, BendRadius), new Vector2(0.4f, 0.6f), -0.1f);
+        Box(runtime, ground, "UpFiield", new Vector2(-0.25f, -BendRadius), new Vector2(0.3f, 0.6f), -0.1f);
         Wedge(runtime, ground, "CornerRight", new Vector2(HalfStraight, 0f), -45f, 45f);
         Wedge(runtime, ground, "CornerLeft", new Vector2(-HalfStraight, 0f), 135f, 225f);
+        PutGroundOnItsLayers(root);
         return root;
     }
 
-    private static void Box(Runtime runtime, GameObject parent, string name, int layer, Vector2 centre, Vector2 size, float z)
+    /// <summary>
+    /// Gives each ground collider of a built track the layer of its kind. A window that moves its
+    /// whole tree to the UI layer calls this again afterwards, or the racers' point cast would
+    /// find no ground at all.
+    /// </summary>
+    public static void PutGroundOnItsLayers(GameObject track)
+    {
+        var ground = track.Transform.Find("Ground");
+        if (ground is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < ground.ChildCount; i++)
+        {
+            var piece = ground.GetChild(i).GameObject;
+            piece.Layer = piece.Name switch
+            {
+                "Straight" => Layers.Straight,
+                "DownField" => Layers.DownField,
+                "UpFiield" => Layers.UpFiield,
+                "CornerRight" or "CornerLeft" => Layers.Corner,
+                _ => piece.Layer,
+            };
+        }
+    }
+
+    private static void Box(Runtime runtime, GameObject parent, string name, Vector2 centre, Vector2 size, float z)
     {
         var go = runtime.CreateObject(name, parent.Transform);
-        go.Layer = layer;
         go.Transform.LocalPosition = new Vector3(centre, z);
         go.AddComponent<BoxCollider2D>().Size = size;
     }
@@ -108,7 +135,6 @@ public static class RaceTrackTemplate
     private static void Wedge(Runtime runtime, GameObject parent, string name, Vector2 centre, float fromDegrees, float toDegrees)
     {
         var go = runtime.CreateObject(name, parent.Transform);
-        go.Layer = Layers.Corner;
         go.Transform.LocalPosition = new Vector3(centre, -0.1f);
         var corners = new List<Vector2> { Vector2.Zero };
         for (var i = 0; i <= 4; i++)

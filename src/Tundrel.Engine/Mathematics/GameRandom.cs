@@ -18,8 +18,16 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>
+    /// When set, every seeding uses this seed instead of the one asked for. A host that wants a
+    /// repeatable run pins it, so a game that seeds itself from the clock as it starts still
+    /// draws the same sequence.
+    /// </summary>
+    public int? PinnedSeed { get; set; }
+
     public void InitState(int seed)
     {
+        seed = PinnedSeed ?? seed;
         Seed = seed;
         var x = unchecked((uint)seed);
         s0 = SplitMix(ref x);

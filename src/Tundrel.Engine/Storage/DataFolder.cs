@@ -8,20 +8,24 @@ public static class DataFolder
 {
     public const string EnvironmentVariable = "TUNDREL_DATA_DIR";
 
-    public static string Resolve(string? commandLineValue = null)
+    public static string Resolve(string? commandLineValue = null) => Resolve(commandLineValue, Environment.GetEnvironmentVariable);
+
+    /// <summary>As <see cref="Resolve(string?)"/>, reading the environment through <paramref name="environment"/>.</summary>
+    public static string Resolve(string? commandLineValue, Func<string, string?> environment)
     {
+        ArgumentNullException.ThrowIfNull(environment);
         if (!string.IsNullOrWhiteSpace(commandLineValue))
         {
             return Path.GetFullPath(commandLineValue);
         }
 
-        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var env = environment(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env))
         {
             return Path.GetFullPath(env);
         }
 
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = environment("XDG_DATA_HOME");
         if (string.IsNullOrWhiteSpace(xdg))
         {
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

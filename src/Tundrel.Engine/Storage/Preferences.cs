@@ -59,30 +59,86 @@ public sealed class Preferences
             return;
         }
 
+        string text;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
-            if (read is null)
+            text = File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"preferences file {file} unreadable, starting empty: {ex.Message}");
+            KeepAside();
+            return;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException ex)
+        {
+            log?.Warning($"preferences file {file} unreadable, starting empty: {ex.Message}");
+            KeepAside();
+            return;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
+                log?.Warning($"preferences file {file} unreadable, starting empty: it holds a {document.RootElement.ValueKind}, not a set of values");
+                KeepAside();
                 return;
             }
 
-            foreach (var pair in read)
+            // One bad value costs only itself: the others are still the player's choices.
+            var dropped = false;
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                values[pair.Key] = pair.Value ?? string.Empty;
+                switch (property.Value.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        values[property.Name] = property.Value.GetString()!;
+                        break;
+                    case JsonValueKind.Null:
+                        values[property.Name] = string.Empty;
+                        break;
+                    default:
+                        log?.Warning($"preferences file {file}: value of {property.Name} is a {property.Value.ValueKind}, not a text; dropped");
+                        values.Remove(property.Name);
+                        dropped = true;
+                        break;
+                }
+            }
+
+            if (dropped)
+            {
+                KeepAside();
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>
+    /// Copies the damaged file beside itself before the next write replaces it, under a name no
+    /// earlier damaged file has taken, so one kept copy never overwrites another.
+    /// </summary>
+    private void KeepAside()
+    {
+        var aside = file + ".unreadable";
+        for (var n = 1; File.Exists(aside); n++)
         {
-            // Keep the unreadable file for inspection and start with no preferences.
-            log?.Warning($"preferences file {file} unreadable, starting empty: {ex.Message}");
-            try
-            {
-                File.Copy(file, file + ".unreadable", overwrite: true);
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-            }
+            aside = $"{file}.unreadable-{n}";
+        }
+
+        try
+        {
+            File.Copy(file!, aside, overwrite: false);
+            log?.Warning($"preferences file {file} kept as {aside}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"preferences file {file} could not be kept aside: {ex.Message}");
         }
     }
 

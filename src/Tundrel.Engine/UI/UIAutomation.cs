@@ -85,9 +85,12 @@ public sealed class UIAutomation
     public bool IsVisible(string nameOrPath) => Find(nameOrPath) is not null;
 
     /// <summary>Where a widget's centre is on the screen, in pixels, or null when it cannot be touched there.</summary>
-    public Vector2? ScreenPointOf(string nameOrPath)
+    public Vector2? ScreenPointOf(string nameOrPath) => ScreenPointOf(Find(nameOrPath));
+
+    /// <summary>Where a found object's widget centre is on the screen, in pixels, or null.</summary>
+    public static Vector2? ScreenPointOf(GameObject? target)
     {
-        var widget = Find<UIWidget>(nameOrPath);
+        var widget = target?.GetComponent<UIWidget>();
         var root = widget?.Root;
         if (widget is null || root is null)
         {
@@ -127,11 +130,48 @@ public sealed class UIAutomation
     }
 
     /// <summary>Whether a tap at the widget's centre would reach it now (nothing covers it, it takes taps).</summary>
-    public bool IsTappable(string nameOrPath)
+    public bool IsTappable(string nameOrPath) => IsTappable(Find(nameOrPath));
+
+    /// <summary>Whether a tap at the object's widget centre would reach it now.</summary>
+    public bool IsTappable(GameObject? target)
     {
-        var point = ScreenPointOf(nameOrPath);
-        var widget = Find<UIWidget>(nameOrPath);
+        var point = ScreenPointOf(target);
+        var widget = target?.GetComponent<UIWidget>();
         return point is not null && widget is not null && UISystem.Of(Runtime).HitTest(point.Value) == widget;
+    }
+
+    /// <summary>Taps a found object's widget centre, as <see cref="TryTap(string, out string, int)"/> does.</summary>
+    public bool TryTap(GameObject target, int fingerId = 0)
+    {
+        var point = ScreenPointOf(target);
+        if (point is null)
+        {
+            return false;
+        }
+
+        Runtime.Input.Tap(point.Value, fingerId);
+        return true;
+    }
+
+    /// <summary>
+    /// The visible buttons and toggles whose caption is this text (case and surrounding spaces
+    /// ignored), the top-most screen's first, so a player can name a control by what it shows.
+    /// </summary>
+    public IReadOnlyList<GameObject> FindControlsByText(string text)
+    {
+        var found = new List<GameObject>();
+        var wanted = text.Trim();
+        if (wanted.Length == 0)
+        {
+            return found;
+        }
+
+        foreach (var screen in VisibleScreens())
+        {
+            CollectByText(screen.GameObject, wanted, found);
+        }
+
+        return found;
     }
 
     /// <summary>A label's text, a button's or toggle's caption, an input's text; null when not found.</summary>
@@ -172,11 +212,35 @@ public sealed class UIAutomation
         foreach (var screen in VisibleScreens())
         {
             var widgets = new List<UIWidgetView>();
-            Collect(screen.GameObject, screen.ScreenName, screen.GameObject, widgets, insideControl: false);
+            var icons = new List<UISprite>();
+            CollectIcons(screen.GameObject, icons);
+            Collect(screen.GameObject, screen.ScreenName, screen.GameObject, widgets, insideControl: false, icons);
             views.Add(new UIScreenView(screen.ScreenName, DepthOf(screen), widgets));
         }
 
         return views;
+    }
+
+    private static void CollectByText(GameObject under, string text, List<GameObject> into)
+    {
+        foreach (var child in under.Transform.Children)
+        {
+            var go = child.GameObject;
+            if (go.IsDestroyed || !go.ActiveSelf || go.GetComponent<UIScreen>() is not null)
+            {
+                continue;
+            }
+
+            var caption = go.GetComponent<UIButton>() is { Enabled: true } button ? button.Caption?.Text
+                : go.GetComponent<UIToggle>() is { Enabled: true } toggle ? toggle.Caption?.Text
+                : null;
+            if (caption is not null && string.Equals(caption.Trim(), text, StringComparison.OrdinalIgnoreCase))
+            {
+                into.Add(go);
+            }
+
+            CollectByText(go, text, into);
+        }
     }
 
     private static int DepthOf(UIScreen screen) => UIPanel.DepthAt(screen.Transform);
@@ -217,7 +281,7 @@ public sealed class UIAutomation
         return rest.Contains('/') ? null : FindActive(screen, rest);
     }
 
-    private static void Collect(GameObject screenObject, string screenName, GameObject go, List<UIWidgetView> into, bool insideControl)
+    private static void Collect(GameObject screenObject, string screenName, GameObject go, List<UIWidgetView> into, bool insideControl, List<UISprite> icons)
     {
         foreach (var child in go.Transform.Children)
         {
@@ -231,12 +295,78 @@ public sealed class UIAutomation
             var view = ViewOf(obj, path, insideControl);
             if (view is not null)
             {
+                if (view.Kind == UIWidgetKind.Label && obj.GetComponent<UILabel>() is { } label)
+                {
+                    view = view with { Images = ImagesBeside(label, icons) };
+                }
+
                 into.Add(view);
             }
 
             var isControl = obj.GetComponent<UIButton>() is not null || obj.GetComponent<UIToggle>() is not null || obj.GetComponent<UIInput>() is not null;
-            Collect(screenObject, screenName, obj, into, insideControl || isControl);
+            Collect(screenObject, screenName, obj, into, insideControl || isControl, icons);
         }
+    }
+
+    private static bool IsControlOrBar(GameObject obj) =>
+        obj.GetComponent<UIButton>() is not null || obj.GetComponent<UIToggle>() is not null || obj.GetComponent<UIInput>() is not null
+        || obj.GetComponent<UISlider>() is not null || obj.GetComponent<UIProgressBar>() is not null;
+
+    /// <summary>The named pictures of a screen that stand on their own: not a control's backing, fill or frame.</summary>
+    private static void CollectIcons(GameObject go, List<UISprite> into)
+    {
+        foreach (var child in go.Transform.Children)
+        {
+            var obj = child.GameObject;
+            if (obj.IsDestroyed || !obj.ActiveSelf || obj.GetComponent<UIScreen>() is not null || IsControlOrBar(obj))
+            {
+                continue;
+            }
+
+            if (obj.GetComponent<UISprite>() is { Enabled: true } sprite && sprite.SpriteName.Length > 0 && sprite.FinalAlpha > 0f)
+            {
+                into.Add(sprite);
+            }
+
+            CollectIcons(obj, into);
+        }
+    }
+
+    /// <summary>
+    /// Icon-sized pictures (no side above 64 px or three times the label's height) that touch the
+    /// label or sit within one label height of it, in the same row or the same column.
+    /// </summary>
+    private static IReadOnlyList<string> ImagesBeside(UILabel label, List<UISprite> icons)
+    {
+        var root = label.Root;
+        if (root is null || icons.Count == 0)
+        {
+            return [];
+        }
+
+        var (centre, size) = label.GetRect(root);
+        var reach = Math.Max(size.Y, 1f);
+        var largest = Math.Max(64f, 3f * size.Y);
+        List<string>? names = null;
+        foreach (var icon in icons)
+        {
+            var (iconCentre, iconSize) = icon.GetRect(root);
+            if (iconSize.X > largest || iconSize.Y > largest)
+            {
+                continue;
+            }
+
+            var gapX = Math.Abs(iconCentre.X - centre.X) - ((iconSize.X + size.X) / 2f);
+            var gapY = Math.Abs(iconCentre.Y - centre.Y) - ((iconSize.Y + size.Y) / 2f);
+            var sameRow = gapY < 0f && gapX <= reach;
+            var sameColumn = gapX < 0f && gapY <= reach;
+            if ((sameRow || sameColumn) && !(names?.Contains(icon.SpriteName) ?? false))
+            {
+                (names ??= new List<string>()).Add(icon.SpriteName);
+            }
+        }
+
+        return names is null ? [] : names;
     }
 
     private static UIWidgetView? ViewOf(GameObject obj, string path, bool insideControl)

@@ -4,7 +4,8 @@ namespace Tundrel.Engine.UI;
 /// One widget as a front end shows it. <see cref="Path"/> ("Screen/Child/Widget") is what
 /// <see cref="UIAutomation.Tap"/> accepts; <see cref="Text"/> is a label's text, a button's or
 /// toggle's caption, or an input field's text; <see cref="Value"/> is a bar's value, or 1 and 0
-/// for a toggle; <see cref="Group"/> is a toggle's group.
+/// for a toggle; <see cref="Group"/> is a toggle's group; <see cref="Images"/> names the
+/// icon-sized pictures drawn next to a label (a counter beside its currency icon).
 /// </summary>
 public sealed record UIWidgetView(
     UIWidgetKind Kind,
@@ -14,4 +15,7 @@ public sealed record UIWidgetView(
     bool Enabled,
     float Value,
     int Group,
-    bool Focused);
+    bool Focused)
+{
+    public IReadOnlyList<string> Images { get; init; } = [];
+}

@@ -2,6 +2,7 @@ using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Routines;
+using Tundrel.Game.Data;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.App;
@@ -95,6 +96,29 @@ public class CLogoScene : CBaseScene
         pSetting.m_eLanguage = bKorean ? E_Language.eKorean : E_Language.eEnglish;
     }
 
+    /// <summary>
+    /// A save kept aside or a folder that takes no save is told to the player over the title,
+    /// once: the game goes on with a new record rather than stop.
+    /// </summary>
+    private static void ShowStartNotice()
+    {
+        var notice = CAccountData.StartNotice;
+        if (notice is null)
+        {
+            return;
+        }
+
+        CAccountData.StartNotice = null;
+        var box = CUIMessageBox.Get;
+        if (box is null)
+        {
+            Log.Error("start notice not shown, no message box : " + notice);
+            return;
+        }
+
+        box.SetText_NotOutState(CUIMessageBox.eState.OK, notice, null, null, null);
+    }
+
     private static void ShowLogoUI() => CProjectManager.Get.m_pUIManager?.SetVisible(CUIKey.UILogo, true, true);
 
     private IEnumerator ProcessStart()
@@ -103,6 +127,7 @@ public class CLogoScene : CBaseScene
         PlayMapMusic(0.3f);
 
         yield return StartRoutine(FadeInUI());
+        ShowStartNotice();
         m_bStart = true;
         Log.Warning("m_bStart = True");
         yield return null;

@@ -52,7 +52,8 @@ public class CProjectManager : Component
 
     /// <summary>
     /// The root. When none is known yet it looks for the object by name, and when there is none
-    /// it builds the root from its template.
+    /// it builds the root from its template. A root object that is found but has not yet bound
+    /// its managers gives none (null): a caller that early has nothing it could use.
     /// </summary>
     public static CProjectManager Get
     {
@@ -70,12 +71,16 @@ public class CProjectManager : Component
             Log.Info("manager = " + found);
             if (found is not null)
             {
-                // An object whose creation step has not yet run gives none.
                 var component = found.GetComponent<CProjectManager>();
                 if (component is not null && component.IsAwakeDone)
                 {
                     m_pSingleton = component;
+                    return component;
                 }
+
+                // An object whose creation step has not yet run gives none.
+                Log.Error($"root object {ObjectName.Owner} found before its managers were bound");
+                return null!;
             }
             else
             {

@@ -67,6 +67,8 @@ public class CResourceManager : Component
 
     public AudioClip? LoadSoundClip(string path) => LoadResData(path) as AudioClip;
 
+    public Texture? LoadTexture(string pathName) => LoadResData(pathName) as Texture;
+
     /// <summary>
     /// A sprite atlas, past the cache: screens and sprites share atlases across scenes, and a
     /// scene switch must not drop one that a kept screen still draws from.

@@ -17,7 +17,16 @@ public class CAccountData
     /// <summary>Set when a save file could not be read nor moved aside: saving would destroy it, so nothing is saved this run.</summary>
     private static bool s_bSaveRefused;
 
+    /// <summary>Set while the last attempt to write the save file failed, so the failure is reported once, not on every save.</summary>
+    private static bool s_bSaveFailing;
+
     public PlayerInfo? PlayerInfoData { get; set; }
+
+    /// <summary>
+    /// What the player must be told about the save when the game starts (a save kept aside, a
+    /// folder that takes no save), or null. The title screen shows it once and clears it.
+    /// </summary>
+    public static string? StartNotice { get; set; }
 
     /// <summary>The local save file: the data folder, the project name and "SaveData.dat".</summary>
     public static string SaveGooglePath => FilePath(strSaveGoogleFileName);
@@ -29,12 +38,26 @@ public class CAccountData
 
     private static string ProjectName => CSettingManager.Get.ProjectName;
 
+    /// <summary>Whether the engine has a folder for the save; without one the record lives in memory only.</summary>
+    private static bool HasDataFolder => Runtime.Current.DataFolder is not null;
+
     /// <summary>Reads the save file, or builds and saves the new-game account when there is none or it cannot be used.</summary>
     public static CAccountData GoogleAccountSaveDataLoad()
     {
         s_bSaveRefused = false;
-        var strPath = SaveGooglePath;
+        s_bSaveFailing = false;
+        StartNotice = null;
         CAccountData pAccountData;
+        if (!HasDataFolder)
+        {
+            Log.Warning("no data folder : the save stays in memory and is lost when the game closes");
+            pAccountData = GoogleSaveDefaultData();
+            CGameDataManager.Get.m_PlayerInfo = pAccountData.PlayerInfoData;
+            return pAccountData;
+        }
+
+        var strPath = SaveGooglePath;
+        RemoveLeftovers(strPath);
         if (File.Exists(strPath))
         {
             var (loaded, reason, problem) = TryRead(strPath);
@@ -54,6 +77,11 @@ public class CAccountData
         }
 
         pAccountData.SaveGoogleData();
+        if (s_bSaveFailing && !s_bSaveRefused)
+        {
+            StartNotice = StartNotice is null ? CannotSaveNotice : StartNotice + "\n" + CannotSaveNotice;
+        }
+
         CGameDataManager.Get.m_PlayerInfo = pAccountData.PlayerInfoData;
         return pAccountData;
     }
@@ -61,6 +89,11 @@ public class CAccountData
     /// <summary>Writes the whole account to the save file; a temporary file replaces the old one only once complete.</summary>
     public void SaveGoogleData()
     {
+        if (!HasDataFolder)
+        {
+            return;
+        }
+
         if (s_bSaveRefused)
         {
             Log.Error("SaveGoogleData() : not saved, the unreadable save file could not be set aside");
@@ -71,10 +104,37 @@ public class CAccountData
         try
         {
             AtomicFile.Write(strPath, stream => CSaveDataFormat.Writer.Write(stream, this));
+            s_bSaveFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error("SaveGoogleData() failed, the previous save is kept : " + ex.Message);
+            s_bSaveFailing = true;
+            Log.Error(File.Exists(strPath)
+                ? "SaveGoogleData() failed, the previous save is kept : " + ex.Message
+                : "SaveGoogleData() failed, the game cannot save : " + ex.Message);
+        }
+    }
+
+    /// <summary>The start-up message for a folder that takes no save: two sentences, two lines.</summary>
+    public const string CannotSaveNotice = "The game cannot save in its data folder.\nProgress will be lost when the game closes.";
+
+    /// <summary>The start-up message for a save kept aside under <paramref name="keptAs"/>.</summary>
+    public static string KeptAsideNotice(string keptAs) => $"The saved game could not be used and was kept as {keptAs}.\nA new game has started.";
+
+    /// <summary>Temporary files of a save that was killed before it replaced the file are of no use to anyone.</summary>
+    private static void RemoveLeftovers(string strPath)
+    {
+        try
+        {
+            var removed = AtomicFile.RemoveLeftovers(strPath);
+            if (removed > 0)
+            {
+                Log.Info("removed " + removed + " temporary file(s) of an unfinished save");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("temporary files of an unfinished save not removed : " + ex.Message);
         }
     }
 
@@ -242,11 +302,13 @@ public class CAccountData
         {
             File.Move(strPath, aside);
             Log.Error($"save file {strPath} is {reason} ({problem}); kept as {aside}, starting a new game");
+            StartNotice = KeptAsideNotice(Path.GetFileName(aside));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             s_bSaveRefused = true;
             Log.Error($"save file {strPath} is {reason} ({problem}) and could not be kept aside ({ex.Message}); playing a new game without saving");
+            StartNotice = "The saved game could not be used nor kept aside.\nThe game cannot save, and this new game is lost when it closes.";
         }
     }
 }

@@ -118,12 +118,13 @@ public class CParse
     }
 
     /// <summary>
-    /// Three numbers separated by commas and/or blanks. Empty parts are skipped, so "1, 2, 3"
-    /// reads as authors mean it; fewer than three numbers log and give the zero vector.
+    /// Three numbers separated by single commas or single blanks. Empty parts are kept, as the
+    /// tables have always been read, so "1, 2, 3" has an empty second part and fails to load
+    /// (the table reader logs the row); fewer than three parts log and give the zero vector.
     /// </summary>
     public Vector3 GetVector3(string strData)
     {
-        var parts = strData.Split([',', ' '], StringSplitOptions.RemoveEmptyEntries);
+        var parts = strData.Split([',', ' ']);
         if (parts.Length < 3)
         {
             Log.Error("GetVector3()::Parselist.Length = 0");

@@ -65,6 +65,11 @@ public static class CSaveDataFormat
         }
 
         var dogs = pPlayerInfo.TundrelSlot;
+        if (dogs.Count == 0)
+        {
+            return "no dog";
+        }
+
         if (dogs.Count > MaxDogs)
         {
             return $"{dogs.Count} dogs, more than {MaxDogs}";
@@ -79,10 +84,10 @@ public static class CSaveDataFormat
                 return "a dog entry is empty";
             }
 
-            // Every screen that shows a dog reads these without asking; a dog without them cannot be played.
-            if (dog.m_TundrelAbility is null || dog.m_CharacterInfo?.m_lstPlayerSKill is null || dog.m_TrainingInfo is null || dog.ConsumeItemInfo is null)
+            var problem = DogProblem(dog);
+            if (problem is not null)
             {
-                return $"dog slot {dog.m_Slot} lacks its abilities, character, training or consumables";
+                return $"dog slot {dog.m_Slot} {problem}";
             }
 
             if (dog.m_Slot is < 0 or >= MaxDogs || (used & (1 << dog.m_Slot)) != 0)
@@ -97,6 +102,51 @@ public static class CSaveDataFormat
             }
         }
 
-        return dogs.Count > 0 && leaders != 1 ? $"{leaders} lead dogs among {dogs.Count}" : null;
+        if (leaders != 1)
+        {
+            return $"{leaders} lead dogs among {dogs.Count}";
+        }
+
+        if (pPlayerInfo.FindDogSlot(pPlayerInfo.m_leaderDogSlotIndex) is null)
+        {
+            return $"the lead dog's slot {pPlayerInfo.m_leaderDogSlotIndex} names no owned dog";
+        }
+
+        // The puppies on offer and the racers are whole dogs too: the pet store and the race read them as such.
+        foreach (var offer in pPlayerInfo.PetStoreInfo)
+        {
+            var problem = offer.TundrelInfo is null ? "has no dog" : DogProblem(offer.TundrelInfo);
+            if (problem is not null)
+            {
+                return $"pet-store offer {offer.SlotIndex} {problem}";
+            }
+        }
+
+        foreach (var entrant in pPlayerInfo.DogSledContestInfo)
+        {
+            var problem = entrant.TundrelInfo is null ? "has no dog" : DogProblem(entrant.TundrelInfo);
+            if (problem is not null)
+            {
+                return $"contest entrant {entrant.Index} {problem}";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>What a dog lacks that every screen showing it reads without asking, or null.</summary>
+    private static string? DogProblem(CSlotData dog)
+    {
+        if (dog.m_TundrelAbility is null || dog.m_CharacterInfo?.m_lstPlayerSKill is null || dog.m_TrainingInfo is null || dog.ConsumeItemInfo is null)
+        {
+            return "lacks its abilities, character, training or consumables";
+        }
+
+        if (dog.m_CharacterInfo.m_lstPlayerSKill.Contains(null!))
+        {
+            return "has an empty skill entry";
+        }
+
+        return dog.ConsumeItemInfo.Contains(null!) ? "has an empty consumable entry" : null;
     }
 }

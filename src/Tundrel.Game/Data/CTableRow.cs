@@ -50,13 +50,12 @@ public sealed class CTableRow
         throw new FormatException($"\"{text}\" is not an http or https address");
     });
 
-    /// <summary>Refuses a row that carries more cells than the record has columns.</summary>
+    /// <summary>
+    /// Ends the row. Cells past the record's last column are left unread, so a table that
+    /// carries a column this version does not know still loads.
+    /// </summary>
     public void End()
     {
-        if (next < cells.Length)
-        {
-            throw new CTableCellException(next, "-", $"the row has {cells.Length} cells but the record reads {next} columns");
-        }
     }
 
     private T Read<T>(string column, Func<string, T> convert)

@@ -116,13 +116,19 @@ public class PlayerInfo
 
     public string? StoreFoodAdsSaveTime { get => m_strStoreFoodAdsSaveTime; set => m_strStoreFoodAdsSaveTime = value; }
 
-    public void AddGold(int nCount) => Gold = Math.Max(0, Gold + nCount);
+    public void AddGold(int nCount) => Gold = Sum(Gold, nCount);
 
-    public void AddDia(int nCount) => Dia = Math.Max(0, Dia + nCount);
+    public void AddDia(int nCount) => Dia = Sum(Dia, nCount);
 
-    public void AddPetFood(int nCount) => PetFood = Math.Max(0, PetFood + nCount);
+    public void AddPetFood(int nCount) => PetFood = Sum(PetFood, nCount);
 
-    public void AddMeat(int nCount) => Meat = Math.Max(0, Meat + nCount);
+    public void AddMeat(int nCount) => Meat = Sum(Meat, nCount);
+
+    /// <summary>
+    /// A balance after a change: summed wide so a large balance plus a prize stops at the int
+    /// maximum instead of wrapping negative (and being floored to nothing), never below 0.
+    /// </summary>
+    public static int Sum(int nBalance, int nCount) => (int)Math.Clamp((long)nBalance + nCount, 0L, int.MaxValue);
 
     /// <summary>Grants a currency reward to the live record (not necessarily this one).</summary>
     public void AddRewardItem(E_ItemType eItemType, int nItemCount)

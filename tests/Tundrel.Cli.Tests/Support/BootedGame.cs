@@ -34,7 +34,7 @@ public sealed class BootedGame : IDisposable
     public string Play(params string[] lines)
     {
         using var writer = new StringWriter();
-        var runner = new ScriptRunner(Host, new UiScreenView(Runtime, StatusSources.For(Runtime)), new ConsoleOutput(writer, richTerminal: false));
+        var runner = new ScriptRunner(Host, UiScreenView.ForGame(Runtime), new ConsoleOutput(writer, richTerminal: false));
         runner.Run(new StringReader(string.Join('\n', lines)));
         FailedCommands = runner.FailedCommands;
         return writer.ToString().ReplaceLineEndings("\n");

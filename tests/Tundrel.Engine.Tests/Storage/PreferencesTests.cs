@@ -50,6 +50,39 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void AValueOfTheWrongTypeIsDroppedAloneAndTheFileKeptAside()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        const string text = "{ \"Language\": \"Korean\", \"Sound\": 1, \"Music\": \"0\", \"Name\": null }";
+        File.WriteAllText(file, text);
+
+        using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+
+        Assert.Equal("Korean", restarted.Preferences.GetString("Language"));
+        Assert.Equal("0", restarted.Preferences.GetString("Music"));
+        Assert.True(restarted.Preferences.HasKey("Name"));
+        Assert.False(restarted.Preferences.HasKey("Sound"));
+        Assert.True(restarted.Log.Contains("Sound"));
+        Assert.Equal(text, File.ReadAllText(file + ".unreadable"));
+    }
+
+    [Fact]
+    public void EachDamagedFileIsKeptUnderANameOfItsOwn()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        string[] damaged = ["{ first", "[ \"second\" ]", "{ \"third\": true }"];
+        foreach (var text in damaged)
+        {
+            File.WriteAllText(file, text);
+            using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+        }
+
+        Assert.Equal(damaged, new[] { ".unreadable", ".unreadable-1", ".unreadable-2" }.Select(s => File.ReadAllText(file + s)));
+    }
+
+    [Fact]
     public void WithoutADataFolderValuesLiveInMemoryOnly()
     {
         using var runtime = new Runtime(new RuntimeOptions());

@@ -40,6 +40,20 @@ public class ResourceCacheTests
     }
 
     [Fact]
+    public void A_texture_loads_through_the_cache_and_anything_else_at_its_path_gives_none()
+    {
+        using var game = new GameFixture();
+        var picture = new Tundrel.Engine.Resources.Texture("banner", 256, 128);
+        game.Runtime.Resources.RegisterAsset("ProjectData/Texture/banner", picture);
+        var cache = CResourceManager.Get;
+
+        Assert.Same(picture, cache.LoadTexture("ProjectData/Texture/banner"));
+        Assert.Same(picture, cache.FindRes("projectdata/texture/BANNER"));
+        Assert.Null(cache.LoadTexture("ProjectData/Sound/Effect/coins"));
+        Assert.Null(cache.LoadTexture("ProjectData/Texture/missing"));
+    }
+
+    [Fact]
     public void An_instance_keeps_the_template_s_name_and_placement_and_paths_split_at_the_last_separator()
     {
         using var game = new GameFixture();

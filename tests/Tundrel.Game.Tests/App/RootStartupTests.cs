@@ -118,6 +118,18 @@ public class RootStartupTests
         Assert.Contains("root object ProjcetManager has no child SoundManager with a CSoundManager", game.LogLines);
     }
 
+    [Fact]
+    public void A_root_object_found_before_its_creation_step_gives_none()
+    {
+        using var game = new GameFixture(boot: false);
+        // As a manager asking from its own creation step would see it: the root's step has not run.
+        var early = game.Runtime.CreateObject(CProjectManager.ObjectName.Owner);
+
+        Assert.Null(CProjectManager.Get);
+        Assert.Contains("root object ProjcetManager found before its managers were bound", game.LogLines);
+        Assert.DoesNotContain(game.Runtime.Objects, o => o != early && o.Name == CProjectManager.ObjectName.Owner);
+    }
+
     [Theory]
     [InlineData(true, "OnApplicationPause() : True")]
     [InlineData(false, "OnApplicationPause() : False")]

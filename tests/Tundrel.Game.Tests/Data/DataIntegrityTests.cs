@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
@@ -27,6 +28,165 @@ public class DataIntegrityTests
         var faults = reports.Where(r => !r.IsClean || r.RowCount == 0).Select(r => r.ToString()).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.DoesNotContain(game.LogLines, l => l.StartsWith("Table ", StringComparison.Ordinal) || l.StartsWith("Error : 1.strTextData", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The text numbers the game's code shows, written out: whoever makes the code show another
+    /// adds it here. A number written as GetText(N) in the code is also found by reading the source.
+    /// </summary>
+    private static readonly int[] CodeTexts =
+    [
+        1, 5, 11, 12, 13, 14, 18, 1008, 1010, 1011, 1012, 1013, 1014, 1018, 1019, 1020, 1021, 1022, 1023, 1024, 1025,
+        1026, 1032, 1033, 1034, 1035, 1036, 1037, 1038, 1039, 1040, 1042,
+        901, 902, 903, 904, 905, 906,
+    ];
+
+    /// <summary>Every text number the code and the shipped rows name, with who names it.</summary>
+    private static SortedDictionary<int, string> NamedTexts(CTableDataManager t)
+    {
+        var named = new SortedDictionary<int, string>();
+        void Name(int number, string by)
+        {
+            if (number != 0)
+            {
+                named.TryAdd(number, by);
+            }
+        }
+
+        foreach (var n in CodeTexts)
+        {
+            Name(n, "the code");
+        }
+
+        foreach (var item in t.ItemTable.GetDictionaryAllData().Values)
+        {
+            Name(item.NameTextKey, "item " + item.GeneralTypeCode);
+            Name(item.DescTextCode, "item " + item.GeneralTypeCode);
+        }
+
+        foreach (var mission in t.MissionInfoTable.GetDictionaryAllData().Values)
+        {
+            Name(mission.NameTextKey, "mission " + mission.GeneralTypeCode);
+            Name(mission.DescTextKey, "mission " + mission.GeneralTypeCode);
+        }
+
+        foreach (var step in t.TutorialDataTable.GetDictionaryAllData().Values)
+        {
+            Name(step.DescTextKey, "tutorial " + step.GeneralTypeCode);
+        }
+
+        foreach (var game in t.MoreGameDataTable.GetDictionaryAllData().Values)
+        {
+            Name(game.NameTextKey, "more game " + game.GeneralTypeCode);
+        }
+
+        foreach (var product in t.GoldStoreTable.GetDictionaryAllData().Values)
+        {
+            Name(product.NameTextKey, "gold product " + product.GeneralTypCode);
+        }
+
+        foreach (var product in t.PaymentStoreTable.GetDictionaryAllData().Values)
+        {
+            Name(product.NameTextKey, "payment product " + product.GeneralTypCode);
+        }
+
+        foreach (var product in t.FoodStoreTable.GetDictionaryAllData().Values)
+        {
+            Name(product.NameTextKey, "food product " + product.GeneralTypCode);
+        }
+
+        foreach (var character in t.CharacterTable.GetDictionaryAllData().Values)
+        {
+            Name(character.TextNameCode, "character " + character.GeneralTypeCode);
+        }
+
+        foreach (var skill in t.SkillBaseTable.GetDictionaryAllData().Values.SelectMany(l => l))
+        {
+            Name(skill.TextNameCode, "skill " + skill.SkillCode);
+            Name(skill.TextDescCode, "skill " + skill.SkillCode);
+            Name(skill.SKillUseTextCode, "skill " + skill.SkillCode);
+        }
+
+        return named;
+    }
+
+    /// <summary>Each named text that is empty in a language, as "number language (named by)".</summary>
+    private static List<string> MissingTexts(CTableDataManager t)
+    {
+        var missing = new List<string>();
+        foreach (var (number, by) in NamedTexts(t))
+        {
+            foreach (var language in new[] { E_Language.eKorean, E_Language.eEnglish })
+            {
+                if (string.IsNullOrEmpty(t.GetLanguageText(language, number)))
+                {
+                    missing.Add($"{number} {language} (named by {by})");
+                }
+            }
+        }
+
+        return missing;
+    }
+
+    [Fact]
+    public void Every_text_the_code_and_the_rows_name_is_there_in_both_languages()
+    {
+        using var game = new GameFixture();
+
+        var missing = MissingTexts(CTableDataManager.Get);
+
+        Assert.True(missing.Count == 0, "texts missing:\n" + string.Join("\n", missing));
+    }
+
+    [Theory]
+    [InlineData(1040, false)]
+    [InlineData(1040, true)]
+    [InlineData(-1, false)]
+    [InlineData(-1, true)]
+    public void A_text_blanked_in_one_language_is_reported(int number, bool english)
+    {
+        using var game = new GameFixture();
+        var t = CTableDataManager.Get;
+
+        // -1 stands for the name of the first mission, a number only a row names.
+        var blanked = number > 0 ? number : t.MissionInfoTable.GetDictionaryAllData().Values.First().NameTextKey;
+        var row = t.TextDataTable.GetData(blanked)!;
+        if (english)
+        {
+            row.TextEnglish = string.Empty;
+        }
+        else
+        {
+            row.TextKorean = string.Empty;
+        }
+
+        var missing = Assert.Single(MissingTexts(t));
+        Assert.StartsWith($"{blanked} {(english ? E_Language.eEnglish : E_Language.eKorean)}", missing, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_text_number_the_code_reads_directly_is_written_out()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Tundrel.slnx")))
+        {
+            root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("the repository root");
+        }
+
+        var read = new SortedSet<int>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src", "Tundrel.Game"), "*.cs", SearchOption.AllDirectories))
+        {
+            foreach (Match m in Regex.Matches(File.ReadAllText(file), @"GetText\((?:[^()]*\?\s*(\d+)\s*:\s*(\d+)|(\d+))\)"))
+            {
+                foreach (var g in m.Groups.Values.Skip(1).Where(g => g.Success))
+                {
+                    read.Add(int.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+
+        Assert.NotEmpty(read);
+        Assert.Empty(read.Except(CodeTexts));
     }
 
     [Fact]

@@ -39,7 +39,13 @@ public sealed class PlayerRecordTests : IDisposable
     [InlineData(300, -300, 0)]
     [InlineData(300, -299, 1)]
     [InlineData(0, 25, 25)]
-    public void Currencies_never_go_below_zero(int start, int add, int expected)
+    [InlineData(2_000_000_000, 200_000_000, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, -int.MaxValue, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    [InlineData(int.MaxValue, int.MinValue, 0)]
+    public void Currencies_never_go_below_zero_and_stop_at_the_int_maximum(int start, int add, int expected)
     {
         var record = new PlayerInfo { Gold = start, Dia = start, PetFood = start, Meat = start };
 

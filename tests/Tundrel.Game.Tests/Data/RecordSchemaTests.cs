@@ -50,14 +50,15 @@ public class RecordSchemaTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void A_row_with_a_cell_too_many_or_too_few_is_refused(string recordName)
+    public void A_row_with_a_cell_too_many_reads_its_first_columns_and_one_too_few_is_refused(string recordName)
     {
         var type = typeof(CParse).Assembly.GetType("Tundrel.Game.Data." + recordName)!;
         var fields = Columns(type);
-        var cells = fields.Select((f, i) => DistinctCell(f.FieldType, i, f.Name == "GameAddress_Original").Cell).ToList();
+        var cells = fields.Select((f, i) => DistinctCell(f.FieldType, i, f.Name == "GameAddress_Original")).ToList();
         var record = (CParse)Activator.CreateInstance(type)!;
-        Assert.Throws<CTableCellException>(() => record.LoadValue(string.Join(";", cells.Append("9"))));
-        Assert.Throws<CTableCellException>(() => record.LoadValue(string.Join(";", cells.Take(cells.Count - 1))));
+        record.LoadValue(string.Join(";", cells.Select(c => c.Cell).Append("9")));
+        Assert.Equal(Normalize(cells[^1].Value), Normalize(fields[^1].GetValue(record)));
+        Assert.Throws<CTableCellException>(() => ((CParse)Activator.CreateInstance(type)!).LoadValue(string.Join(";", cells.Take(cells.Count - 1).Select(c => c.Cell))));
     }
 
     [Fact]

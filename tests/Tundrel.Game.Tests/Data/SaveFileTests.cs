@@ -99,6 +99,12 @@ public sealed class SaveFileTests : IDisposable
         { "missing list", "invalid" },
         { "dog without abilities", "invalid" },
         { "empty mission entry", "invalid" },
+        { "no dog", "invalid" },
+        { "leader index names no dog", "invalid" },
+        { "offer without its dog", "invalid" },
+        { "entrant without its dog", "invalid" },
+        { "empty skill entry", "invalid" },
+        { "empty consumable entry", "invalid" },
     };
 
     [Theory]
@@ -116,6 +122,10 @@ public sealed class SaveFileTests : IDisposable
         Assert.Contains(game.LogLines, l => l.Contains("kept as " + aside, StringComparison.Ordinal));
         Assert.Equal(2000, Live.Gold);
         Assert.Equal(2000, CSaveDataFormat.Reader.Read<CAccountData>(File.OpenRead(SaveFile)).PlayerInfoData!.Gold);
+
+        // The player is told over the title, with the name the old save now has.
+        Assert.True(game.RunUntil(() => game.UI.IsVisible("m_MessageLabel"), 600));
+        Assert.Equal($"The saved game could not be used and was kept as {Path.GetFileName(aside)}.\nA new game has started.", game.UI.GetText("m_MessageLabel"));
     }
 
     private static byte[] BadSave(string kind)
@@ -150,6 +160,24 @@ public sealed class SaveFileTests : IDisposable
             case "empty mission entry":
                 record.MissionInfo.Add(null!);
                 break;
+            case "no dog":
+                record.TundrelSlot.Clear();
+                break;
+            case "leader index names no dog":
+                record.m_leaderDogSlotIndex = 7;
+                break;
+            case "offer without its dog":
+                record.PetStoreInfo[1].TundrelInfo = null;
+                break;
+            case "entrant without its dog":
+                record.DogSledContestInfo[5].TundrelInfo = null;
+                break;
+            case "empty skill entry":
+                record.TundrelSlot[3].m_CharacterInfo!.m_lstPlayerSKill.Add(null!);
+                break;
+            case "empty consumable entry":
+                record.PetStoreInfo[0].TundrelInfo!.ConsumeItemInfo.Add(null!);
+                break;
         }
 
         return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record });
@@ -168,6 +196,62 @@ public sealed class SaveFileTests : IDisposable
         Assert.Contains(game.LogLines, l => l.StartsWith("SaveGoogleData() failed", StringComparison.Ordinal));
         Assert.Single(CSaveDataFormat.Reader.Read<CAccountData>(File.OpenRead(SaveFile)).PlayerInfoData!.TundrelSlot);
         Assert.Single(Directory.GetFiles(folder, "*TundrelSaveData*"));
+    }
+
+    [Fact]
+    public void A_folder_that_takes_no_save_is_told_the_game_cannot_save()
+    {
+        // Something the game cannot replace stands where the save file goes.
+        Directory.CreateDirectory(SaveFile);
+
+        using var game = new GameFixture(folder);
+
+        Assert.Equal(2000, Live.Gold);
+        Assert.Contains(game.LogLines, l => l.StartsWith("SaveGoogleData() failed, the game cannot save", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.LogLines, l => l.Contains("previous save is kept", StringComparison.Ordinal));
+        Assert.True(game.RunUntil(() => game.UI.IsVisible("m_MessageLabel"), 600));
+        Assert.Equal("The game cannot save in its data folder.\nProgress will be lost when the game closes.", game.UI.GetText("m_MessageLabel"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_every_manager_starts_and_the_save_stays_in_memory()
+    {
+        using var host = new Tundrel.Engine.Hosting.HeadlessHost(new Tundrel.Engine.Core.RuntimeOptions
+        {
+            DeviceClock = new Tundrel.Engine.Timing.ManualDeviceClock(GameFixture.DefaultStart),
+            RandomSeed = 7,
+        });
+        Tundrel.Content.ContentCatalog.Install(host.Runtime);
+
+        var root = CProjectManager.Get;
+        host.Step(3);
+        Live.AddGold(5);
+        CGameDataManager.Get.SaveAccountData();
+
+        Assert.Equal(7, root.InitializeOrder.Count);
+        Assert.Equal(2005, Live.Gold);
+        Assert.Contains(host.Runtime.Log.Entries, e => e.Message.StartsWith("no data folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Temporary_files_of_a_killed_save_are_removed_at_the_next_start()
+    {
+        Directory.CreateDirectory(folder);
+        var leftovers = new[] { ".TundrelSaveData.dat.4242.0f0e.tmp", ".TundrelSaveData.dat.7.ab.tmp" };
+        foreach (var name in leftovers)
+        {
+            File.WriteAllText(Path.Combine(folder, name), "half a save");
+        }
+
+        var other = Path.Combine(folder, ".preferences.json.1.cd.tmp");
+        File.WriteAllText(other, "not ours");
+
+        using var game = new GameFixture(folder);
+
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(folder, name))));
+        Assert.True(File.Exists(other));
+        Assert.True(File.Exists(SaveFile));
     }
 
     [Fact]
@@ -204,13 +288,14 @@ public sealed class SaveFileTests : IDisposable
         Assert.Contains("\"m_eItemType\":4", json, StringComparison.Ordinal);
         Assert.True(json.IndexOf("\"VipPackageInfo\"", StringComparison.Ordinal) < json.IndexOf("\"Tutorialnfo\"", StringComparison.Ordinal));
         SaveGraphAssert.Equivalent(record, CPlayerInfoJson.FromJson(json), sharing: false);
-        Assert.Equal(7, CPlayerInfoJson.FromJson("{\"Gold\":7,\"Unknown\":1}")!.Gold);
+        Assert.Equal(7, CPlayerInfoJson.FromJson(json.Replace("{\"Gold\":123456,", "{\"Gold\":7,\"Unknown\":1,", StringComparison.Ordinal))!.Gold);
     }
 
     [Theory]
     [InlineData("")]
     [InlineData("not json")]
     [InlineData("{\"Gold\":-5}")]
+    [InlineData("{\"Gold\":5}")]
     [InlineData("{\"TundrelSlot\":null}")]
     [InlineData("{\"TundrelSlot\":[{\"m_Slot\":0,\"m_checkLeader\":true}]}")]
     public void A_bad_cloud_copy_gives_no_record(string json)

@@ -59,7 +59,7 @@ public static class SaveSampleRecords
         }
 
         record.PetStoreInfo.Add(new PetStoreInfo { SlotIndex = 0, DogSalePrice = 3000, IsDogSale = true, TundrelInfo = Dog(-1, false, "Puppy") });
-        record.PetStoreInfo.Add(new PetStoreInfo { SlotIndex = 1, DogSalePrice = 4500, TundrelInfo = null, strDogSaleOpenSaveTime = null });
+        record.PetStoreInfo.Add(new PetStoreInfo { SlotIndex = 1, DogSalePrice = 4500, TundrelInfo = Dog(-1, false, null), strDogSaleOpenSaveTime = null });
         var leader = record.TundrelSlot[2];
         for (var i = 0; i < 8; i++)
         {

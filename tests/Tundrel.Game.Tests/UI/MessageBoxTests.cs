@@ -55,6 +55,26 @@ public class MessageBoxTests
     }
 
     [Fact]
+    public void The_templates_hide_event_hides_the_box_runs_its_hide_action_and_leaves_it_whole_for_the_next_message()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        var hidden = 0;
+        var box = CUIMessageBox.Get!;
+        box.SetText_NotOutState(eState.OK, "Bye.", null, null, () => hidden++);
+        var hide = box.GetComponent<Tundrel.Engine.UI.TweenAlpha>()!;
+
+        hide.PlayForward();
+        Assert.True(game.RunUntil(() => !box.Visible, 70));
+
+        Assert.Equal(1, hidden);
+        Assert.Contains("OnHide()", game.LogLines);
+        box.SetText_NotOutState(eState.OK, "Again.", null, null, null);
+        Assert.Equal(1f, hide.Value);
+        Assert.True(game.UI.IsVisible("UIMessageBox/m_MessageLabel"));
+    }
+
+    [Fact]
     public void Taps_on_the_buttons_while_two_fingers_are_down_do_nothing()
     {
         using var game = new GameFixture();

@@ -84,7 +84,9 @@ public static class DogSledContestTemplate
         popup.m_mainParent = window;
         window.m_uiDogSledRacingBattingPopup = popup;
         popupObject.SetActive(false);
-        return t.Build();
+        var root = t.Build();
+        RaceTrackTemplate.PutGroundOnItsLayers(track);
+        return root;
     }
 
     /// <summary>A bar the race fills; the player cannot drag it.</summary>

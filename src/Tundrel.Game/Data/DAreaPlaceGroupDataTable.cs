@@ -1,0 +1,5 @@
+namespace Tundrel.Game.Data;
+
+public class DAreaPlaceGroupDataTable : CIntOnlyKeyTable<DAreaPlaceGroupData>
+{
+}

@@ -1,0 +1,20 @@
+namespace Tundrel.Cli.Tests.Support;
+
+/// <summary>The program run as a player starts it, with its arguments, environment and console captured.</summary>
+public sealed record ProgramRun(int ExitCode, string Output, string Error)
+{
+    public static ProgramRun Start(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null, string input = "")
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var io = new ProgramIO
+        {
+            In = new StringReader(input),
+            Out = output,
+            Error = error,
+            Environment = name => environment?.GetValueOrDefault(name),
+        };
+        var code = Program.Run(args, io);
+        return new ProgramRun(code, output.ToString().ReplaceLineEndings("\n"), error.ToString().ReplaceLineEndings("\n"));
+    }
+}
