@@ -110,6 +110,7 @@ public class GameServicesClientTests
         Assert.All(file, c => Assert.True(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '~' or '.'));
         Assert.NotEqual(file, SavedGameStore.FileNameOf(name + "_"));
         Assert.NotEqual(SavedGameStore.FileNameOf("a_b"), SavedGameStore.FileNameOf("a/b"));
+        Assert.True(SavedGameStore.FileNameOf(new string('한', SavedGameStore.MaxNameLength)).Length <= 255);
     }
 
     [Fact]
@@ -123,12 +124,13 @@ public class GameServicesClientTests
         client.OpenSavedGame("game", ConflictResolution.LongestPlaytime, (s, _) => answers.Add(s));
         client.OpenSavedGame("game", ConflictResolution.LongestPlaytime, (s, _) => answers.Add(s));
         client.OpenSavedGame(string.Empty, ConflictResolution.LongestPlaytime, (s, _) => answers.Add(s));
+        client.OpenSavedGame(new string('a', SavedGameStore.MaxNameLength + 1), ConflictResolution.LongestPlaytime, (s, _) => answers.Add(s));
         scene.Host.StepSeconds(0.5);
         client.SignOut();
         client.OpenSavedGame("game", ConflictResolution.LongestPlaytime, (s, _) => answers.Add(s));
         scene.Host.StepSeconds(0.5);
 
-        Assert.Equal([SavedGameStatus.TimedOut, SavedGameStatus.Success, SavedGameStatus.BadInput, SavedGameStatus.NotAuthenticated], answers);
+        Assert.Equal([SavedGameStatus.TimedOut, SavedGameStatus.Success, SavedGameStatus.BadInput, SavedGameStatus.BadInput, SavedGameStatus.NotAuthenticated], answers);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public sealed class SavedGameStore
 {
     public const string FolderName = "SavedGames";
     public const string Extension = ".save";
-    public const int MaxNameLength = 100;
+    /// <summary>Longest name taken: written out in full it still fits a 255-byte file name.</summary>
+    public const int MaxNameLength = 48;
 
     private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
 
