@@ -109,6 +109,10 @@ public abstract class Component : EngineObject
 
     internal void InvokeTriggerEnter(Component other) => OnTriggerEnter(other);
 
+    internal void InvokeTriggerStay(Component other) => OnTriggerStay(other);
+
+    internal void InvokeTriggerExit(Component other) => OnTriggerExit(other);
+
     protected virtual void Awake()
     {
     }
@@ -145,8 +149,21 @@ public abstract class Component : EngineObject
     {
     }
 
-    /// <summary>Called in the physics step when another collider starts to overlap a trigger of this object.</summary>
+    /// <summary>
+    /// Called in the physics step when a trigger and another collider start to overlap, on the
+    /// trigger's object and on the other's; <paramref name="other"/> is the collider on the far side.
+    /// </summary>
     protected virtual void OnTriggerEnter(Component other)
+    {
+    }
+
+    /// <summary>Called in every later physics step while the two still overlap.</summary>
+    protected virtual void OnTriggerStay(Component other)
+    {
+    }
+
+    /// <summary>Called in the physics step after the two stopped overlapping (not when either is switched off).</summary>
+    protected virtual void OnTriggerExit(Component other)
     {
     }
 }

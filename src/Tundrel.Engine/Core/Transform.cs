@@ -13,6 +13,8 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private List<ITransformListener>? listeners;
+    private int listenersInSubtree;
 
     internal Transform(GameObject owner)
     {
@@ -32,19 +34,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            NotifyChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            NotifyChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            NotifyChanged();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -70,7 +84,11 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            NotifyChanged();
+        }
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -177,9 +195,12 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var wasActive = GameObject.ActiveInHierarchy;
+        AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        AddToAncestorCounts(listenersInSubtree);
+        NotifyChanged();
         GameObject.Runtime.OnParentChanged(GameObject);
         if (keepWorld)
         {
@@ -236,8 +257,71 @@ public sealed class Transform
 
     internal void DetachFromParentInternal()
     {
+        AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = null;
+    }
+
+    /// <summary>Asks to be told whenever the world pose of this transform may have changed.</summary>
+    internal void AddListener(ITransformListener listener)
+    {
+        (listeners ??= new List<ITransformListener>()).Add(listener);
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.listenersInSubtree++;
+        }
+    }
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        if (listeners is null || !listeners.Remove(listener))
+        {
+            return;
+        }
+
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.listenersInSubtree--;
+        }
+    }
+
+    private void AddToAncestorCounts(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (var t = Parent; t is not null; t = t.Parent)
+        {
+            t.listenersInSubtree += delta;
+        }
+    }
+
+    // PERF: a pose change walks down only into subtrees that hold a listener, so moving an
+    // object costs nothing extra unless something (a collider) needs to know.
+    private void NotifyChanged()
+    {
+        if (listenersInSubtree == 0)
+        {
+            return;
+        }
+
+        if (listeners is not null)
+        {
+            for (var i = 0; i < listeners.Count; i++)
+            {
+                listeners[i].OnTransformChanged();
+            }
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].listenersInSubtree > 0)
+            {
+                children[i].NotifyChanged();
+            }
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

@@ -1,0 +1,9 @@
+namespace Tundrel.Engine.Rendering;
+
+public enum FogMode
+{
+    /// <summary>From none at the start distance to full at the end distance.</summary>
+    Linear,
+    Exponential,
+    ExponentialSquared,
+}

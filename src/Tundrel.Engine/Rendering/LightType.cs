@@ -1,0 +1,8 @@
+namespace Tundrel.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Tundrel.Engine.Rendering;
+
+/// <summary>A line through a list of points, with widths and colours at its two ends.</summary>
+public sealed class LineRenderer : Renderer
+{
+    private Vector3[] positions = [];
+
+    public int PositionCount
+    {
+        get => positions.Length;
+        set => Array.Resize(ref positions, Math.Max(0, value));
+    }
+
+    /// <summary>Points are in world space, or else in the object's local space.</summary>
+    public bool UseWorldSpace { get; set; } = true;
+
+    public float StartWidth { get; set; } = 1f;
+
+    public float EndWidth { get; set; } = 1f;
+
+    public Vector4 StartColor { get; set; } = Vector4.One;
+
+    public Vector4 EndColor { get; set; } = Vector4.One;
+
+    public Vector3 GetPosition(int index) => positions[index];
+
+    public void SetPosition(int index, Vector3 position) => positions[index] = position;
+
+    public void SetPositions(ReadOnlySpan<Vector3> points) => positions = points.ToArray();
+}
