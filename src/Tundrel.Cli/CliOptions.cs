@@ -27,7 +27,10 @@ public sealed class CliOptions
 
     public bool ShowUsage { get; private set; }
 
-    public const string Usage = "usage: tundrel [--script FILE] [--data-dir DIR] [--seed N] [--clock YYYY-MM-DDTHH:MM:SS] [--sign-in ok|fail|slow|hang]";
+    /// <summary>Debug: puts the engine's square test map into the world, so <c>map</c> and <c>look</c> have a level to show.</summary>
+    public bool TestMap { get; private set; }
+
+    public const string Usage = "usage: tundrel [--script FILE] [--data-dir DIR] [--seed N] [--clock YYYY-MM-DDTHH:MM:SS] [--test-map] [--sign-in ok|fail|slow|hang]";
 
     public static CliOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -43,6 +46,9 @@ public sealed class CliOptions
             {
                 case "-h" or "--help":
                     options.ShowUsage = true;
+                    continue;
+                case "--test-map":
+                    options.TestMap = true;
                     continue;
                 case "--script" or "--data-dir" or "--seed" or "--clock" or "--sign-in":
                     if (value is null)

@@ -28,6 +28,7 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         new("wait", "wait SECONDS", "let the game run for that long", rest => ParseSeconds(CommandKind.Wait, "wait", rest)),
         new("watch", "watch SECONDS", "let the game run, showing look once a second", rest => ParseSeconds(CommandKind.Watch, "watch", rest)),
         new("look", "look [all]", "show the top screen, the race and the world; all: every screen in full", ParseLook),
+        new("map", "map", "draw the level from above: walls, ground, named points and who is where", rest => NoArgument(CommandKind.Map, "map", rest)),
         new("log", "log [N]", $"show the last N log lines ({DefaultLogLines} unless given)", ParseLog),
         new("help", "help", "show this list", rest => NoArgument(CommandKind.Help, "help", rest)),
         new("quit", "quit", "leave the game", rest => NoArgument(CommandKind.Quit, "quit", rest), "exit"),

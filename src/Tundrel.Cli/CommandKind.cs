@@ -7,6 +7,7 @@ public enum CommandKind
     Wait,
     Watch,
     Look,
+    Map,
     Touch,
     Hold,
     Drag,

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tundrel.Content;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Services.GameServices;
 using Tundrel.Engine.Storage;
 using Tundrel.Engine.Timing;
@@ -95,6 +96,11 @@ public static class Program
         {
             ContentCatalog.Install(runtime);
             _ = CProjectManager.Get;
+            if (options.TestMap)
+            {
+                // Beside the game's own scene, kept through its scene changes.
+                TestMaps.Square.Build(runtime).KeepAcrossLoads = true;
+            }
         }
         catch (Exception ex)
         {

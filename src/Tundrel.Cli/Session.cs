@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Levels;
 
 namespace Tundrel.Cli;
 
@@ -85,6 +86,13 @@ public sealed class Session
                 return true;
             case CommandKind.Look:
                 output.Screen(view.Capture(all: command.Argument == "all"));
+                return true;
+            case CommandKind.Map:
+                foreach (var line in WorldMap.Render(WorldDescription.Collect(runtime)))
+                {
+                    output.Line(line);
+                }
+
                 return true;
             case CommandKind.Touch or CommandKind.Hold or CommandKind.Drag:
                 gesture = new TouchGesture(runtime, command.From, command.To, command.Seconds);

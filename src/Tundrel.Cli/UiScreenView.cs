@@ -30,7 +30,7 @@ public sealed class UiScreenView : IScreenView
     }
 
     /// <summary>The view of the running game with its status notes and the race.</summary>
-    public static UiScreenView ForGame(Runtime runtime) => new(runtime, StatusSources.For(runtime), [new RaceView(runtime)]);
+    public static UiScreenView ForGame(Runtime runtime) => new(runtime, StatusSources.For(runtime), [new RaceView(runtime), new WorldView(runtime)]);
 
     public IReadOnlyList<string> ScreenNames() => automation.VisibleScreenNames();
 

@@ -20,6 +20,9 @@ public static class ContentCatalog
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
         Screens.Options.OptionContent.Register(store);
+
+        // The engine's test levels, so tests and the terminal reach them by path like any level.
+        Tundrel.Engine.Levels.TestMaps.Register(store);
     }
 
     /// <summary>Registers everything and points the store at the shipped content folder.</summary>

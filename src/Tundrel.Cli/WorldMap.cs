@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Tundrel.Engine.Levels;
+
+namespace Tundrel.Cli;
+
+/// <summary>
+/// Draws the loaded level from above as text, north (+z) at the top and east (+x) to the right:
+/// walls, walkable ground, the level's named points by digit and the world's objects by letter,
+/// followed by a legend. A row is one cell deep and a column half a cell wide, so the map keeps
+/// its proportions in a terminal.
+/// </summary>
+public static class WorldMap
+{
+    /// <summary>Widest map drawn; larger levels get larger cells.</summary>
+    public const int MaxColumns = 72;
+
+    public const char Wall = '#';
+    public const char Ground = '.';
+    public const char Outside = ' ';
+
+    private const string PointMarks = "123456789abcdefghijklmnopqrstuvwxyz";
+
+    public static IReadOnlyList<string> Render(WorldDescription world)
+    {
+        var lines = new List<string>();
+        var level = world.Level;
+        if (level is null)
+        {
+            lines.Add("(no level with a map is loaded)");
+            return lines;
+        }
+
+        var min = level.Min;
+        var max = level.Max;
+        var width = Math.Max(max.X - min.X, 1f);
+        var depth = Math.Max(max.Y - min.Y, 1f);
+        var cell = Math.Max(1f, MathF.Ceiling(width * 2f / MaxColumns));
+        var columns = (int)MathF.Ceiling(width * 2f / cell);
+        var rows = (int)MathF.Ceiling(depth / cell);
+        var grid = new char[rows, columns];
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < columns; c++)
+            {
+                var (x, z) = Centre(min, max, cell, r, c);
+                grid[r, c] = Classify(level, x, z);
+            }
+        }
+
+        var legend = new List<string>();
+        for (var i = 0; i < level.Points.Count; i++)
+        {
+            var p = level.Points[i];
+            var mark = i < PointMarks.Length ? PointMarks[i] : '+';
+            Put(grid, min, max, cell, p.Position, mark);
+            var kind = p.Kind.Length == 0 ? string.Empty : $" ({p.Kind})";
+            legend.Add($"  {mark} {p.Name}{kind} at {Where(p.Position)} facing {Facing(p.Yaw)}");
+        }
+
+        var used = new HashSet<char>();
+        foreach (var o in world.Objects)
+        {
+            if (o.Letter != '\0')
+            {
+                used.Add(char.ToUpperInvariant(o.Letter));
+            }
+        }
+
+        var next = 'A';
+        foreach (var o in world.Objects)
+        {
+            var mark = char.IsAsciiLetterOrDigit(o.Letter) ? o.Letter : '\0';
+            if (mark == '\0')
+            {
+                while (next <= 'Z' && used.Contains(next))
+                {
+                    next++;
+                }
+
+                mark = next <= 'Z' ? next++ : '@';
+            }
+
+            Put(grid, min, max, cell, o.Position, mark);
+            // Names and states may be the player's own typing: shown, never obeyed.
+            var state = o.State.Length == 0 ? string.Empty : ", " + TerminalText.Safe(o.State);
+            legend.Add($"  {mark} {TerminalText.Safe(o.Name)} ({TerminalText.Safe(o.Kind)}) at {Where(o.Position)} facing {Facing(o.Yaw)}{state}");
+        }
+
+        lines.Add($"== Map: {level.LevelName} - x {F(min.X)} to {F(max.X)}, z {F(max.Y)} (top) to {F(min.Y)}; a row is {F(cell)} m, a column {F(cell / 2f)} m");
+        var row = new StringBuilder(columns);
+        for (var r = 0; r < rows; r++)
+        {
+            row.Clear();
+            for (var c = 0; c < columns; c++)
+            {
+                row.Append(grid[r, c]);
+            }
+
+            lines.Add(row.ToString().TrimEnd());
+        }
+
+        lines.Add($"  {Wall} wall or obstacle   {Ground} walkable ground   (blank) no way through");
+        lines.AddRange(legend);
+        foreach (var a in level.Areas)
+        {
+            var kind = a.Kind.Length == 0 ? string.Empty : $" ({a.Kind})";
+            var half = a.Size * 0.5f;
+            lines.Add($"  area {a.Name}{kind}: x {F(a.Center.X - half.X)} to {F(a.Center.X + half.X)}, z {F(a.Center.Z - half.Z)} to {F(a.Center.Z + half.Z)}");
+        }
+        return lines;
+    }
+
+    /// <summary>"(x, z)" with one decimal.</summary>
+    public static string Where(Vector3 p) => $"({F(p.X)}, {F(p.Z)})";
+
+    /// <summary>A yaw as degrees and the nearest compass point: north is +z, east +x.</summary>
+    public static string Facing(float yaw)
+    {
+        var deg = ((yaw % 360f) + 360f) % 360f;
+        string[] names = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
+        var name = names[(int)MathF.Round(deg / 45f) % 8];
+        return $"{F(deg)} deg ({name})";
+    }
+
+    private static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+
+    private static (float X, float Z) Centre(Vector2 min, Vector2 max, float cell, int r, int c) =>
+        (min.X + (c + 0.5f) * cell / 2f, max.Y - (r + 0.5f) * cell);
+
+    private static char Classify(LevelInfo level, float x, float z)
+    {
+        foreach (var w in level.Walls)
+        {
+            if (w.ContainsGround(x, z))
+            {
+                return Wall;
+            }
+        }
+
+        var mesh = level.NavMesh;
+        if (mesh is not null && mesh.FindTriangle(new Vector3(x, level.HeightAt(x, z), z), out _) >= 0)
+        {
+            return Ground;
+        }
+
+        return Outside;
+    }
+
+    private static void Put(char[,] grid, Vector2 min, Vector2 max, float cell, Vector3 p, char mark)
+    {
+        var c = (int)MathF.Floor((p.X - min.X) / (cell / 2f));
+        var r = (int)MathF.Floor((max.Y - p.Z) / cell);
+        if (r >= 0 && c >= 0 && r < grid.GetLength(0) && c < grid.GetLength(1))
+        {
+            grid[r, c] = mark;
+        }
+    }
+}

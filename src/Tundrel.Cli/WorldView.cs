@@ -1,0 +1,61 @@
+using System.Globalization;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Levels;
+
+namespace Tundrel.Cli;
+
+/// <summary>
+/// The world around the player for <c>look</c>: the objects the game describes (and animated
+/// ones) with position, facing and state, the game's own lines, and the loaded level's named
+/// points. Nothing while no level is loaded and nothing is described.
+/// </summary>
+public sealed class WorldView : ISectionSource
+{
+    /// <summary>Named points listed before the rest is summed up; <c>map</c> shows them all.</summary>
+    public const int MaxPoints = 12;
+
+    private readonly Runtime runtime;
+
+    public WorldView(Runtime runtime)
+    {
+        this.runtime = runtime;
+    }
+
+    public ScreenSection? Describe()
+    {
+        var world = WorldDescription.Collect(runtime);
+        if (world.Level is null && world.Objects.Count == 0 && world.Lines.Count == 0)
+        {
+            return null;
+        }
+
+        var items = new List<ScreenItem>();
+        foreach (var o in world.Objects)
+        {
+            var state = o.State.Length == 0 ? string.Empty : ", " + TerminalText.Safe(o.State);
+            items.Add(new ScreenItem(TerminalText.Safe(o.Name), TerminalText.Safe(o.Kind), $"at {WorldMap.Where(o.Position)} facing {WorldMap.Facing(o.Yaw)}{state}"));
+        }
+
+        foreach (var line in world.Lines)
+        {
+            items.Add(new ScreenItem(TerminalText.Safe(line), "note", string.Empty));
+        }
+
+        var points = world.Level?.Points ?? [];
+        for (var i = 0; i < points.Count && i < MaxPoints; i++)
+        {
+            var p = points[i];
+            var kind = p.Kind.Length == 0 ? "point" : "point, " + p.Kind;
+            items.Add(new ScreenItem(p.Name, kind, $"at {WorldMap.Where(p.Position)} facing {WorldMap.Facing(p.Yaw)}"));
+        }
+
+        if (points.Count > MaxPoints)
+        {
+            items.Add(new ScreenItem($"... and {points.Count - MaxPoints} more points", "points", "map shows them all"));
+        }
+
+        var level = world.Level is null ? "no level map" : $"level {world.Level.LevelName}";
+        var count = world.Objects.Count.ToString(CultureInfo.InvariantCulture);
+        return new ScreenSection("World", $"{level} - {count} object{(world.Objects.Count == 1 ? string.Empty : "s")}", items, "(nothing in the world)");
+    }
+}

@@ -1,0 +1,439 @@
+using System.Numerics;
+
+namespace Tundrel.Engine.Navigation;
+
+/// <summary>
+/// Triangulates a ground polygon with holes: each hole is joined to the outline by a bridge to
+/// the nearest vertex it can see, the resulting single ring is cut into ears, and the slivers that
+/// ear cutting leaves are then evened out by flipping shared edges towards a Delaunay layout.
+/// Points are (x, z); triangles come out counter-clockwise as indices into <c>points</c>.
+/// </summary>
+internal static class PolygonTriangulator
+{
+    private const float Epsilon = 1e-7f;
+
+    public static void Triangulate(IReadOnlyList<Vector2> outline, IReadOnlyList<IReadOnlyList<Vector2>> holes, List<Vector2> points, List<int> triangles)
+    {
+        points.Clear();
+        triangles.Clear();
+        var ring = new List<int>();
+        AddLoop(outline, points, ring, counterClockwise: true);
+        if (ring.Count < 3)
+        {
+            throw new ArgumentException("a walkable outline needs at least three distinct points", nameof(outline));
+        }
+
+        var holeRings = new List<List<int>>();
+        foreach (var hole in holes)
+        {
+            var loop = new List<int>();
+            AddLoop(hole, points, loop, counterClockwise: false);
+            if (loop.Count >= 3)
+            {
+                holeRings.Add(loop);
+            }
+        }
+
+        CheckApart(points, ring, holeRings);
+
+        // Rightmost holes first, so each bridge sees the outline or holes already joined to it.
+        holeRings.Sort((a, b) => MaxX(points, b).CompareTo(MaxX(points, a)));
+        for (var h = 0; h < holeRings.Count; h++)
+        {
+            Bridge(points, ring, holeRings, h);
+        }
+
+        ClipEars(points, ring, triangles);
+        FlipToDelaunay(points, triangles);
+    }
+
+    private static void AddLoop(IReadOnlyList<Vector2> loop, List<Vector2> points, List<int> into, bool counterClockwise)
+    {
+        for (var i = 0; i < loop.Count; i++)
+        {
+            var p = loop[i];
+            if (into.Count > 0 && Vector2.DistanceSquared(points[^1], p) < 1e-10f)
+            {
+                continue;
+            }
+
+            points.Add(p);
+            into.Add(points.Count - 1);
+        }
+
+        if (into.Count > 1 && Vector2.DistanceSquared(points[into[0]], points[into[^1]]) < 1e-10f)
+        {
+            into.RemoveAt(into.Count - 1);
+        }
+
+        var area = 0f;
+        for (var i = 0; i < into.Count; i++)
+        {
+            area += NavGeometry.Cross(points[into[i]], points[into[(i + 1) % into.Count]]);
+        }
+
+        if ((area > 0f) != counterClockwise)
+        {
+            into.Reverse();
+        }
+
+    }
+
+    // Ear cutting assumes holes that neither touch the outline nor each other; say so instead of
+    // making a mesh with triangles over the obstacles.
+    private static void CheckApart(List<Vector2> points, List<int> outline, List<List<int>> holes)
+    {
+        for (var h = 0; h < holes.Count; h++)
+        {
+            if (LoopsTouch(points, holes[h], outline) || !InsideLoop(points, outline, points[holes[h][0]]))
+            {
+                throw new ArgumentException($"hole {h + 1} is not wholly inside the outline");
+            }
+
+            for (var k = h + 1; k < holes.Count; k++)
+            {
+                if (LoopsTouch(points, holes[h], holes[k]) || InsideLoop(points, holes[k], points[holes[h][0]]) || InsideLoop(points, holes[h], points[holes[k][0]]))
+                {
+                    throw new ArgumentException($"holes {h + 1} and {k + 1} overlap or touch");
+                }
+            }
+        }
+    }
+
+    private static bool LoopsTouch(List<Vector2> points, List<int> a, List<int> b)
+    {
+        for (var i = 0; i < a.Count; i++)
+        {
+            var p = points[a[i]];
+            var q = points[a[(i + 1) % a.Count]];
+            for (var j = 0; j < b.Count; j++)
+            {
+                if (SegmentsTouch(p, q, points[b[j]], points[b[(j + 1) % b.Count]]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool InsideLoop(List<Vector2> points, List<int> loop, Vector2 p)
+    {
+        var inside = false;
+        for (int i = 0, j = loop.Count - 1; i < loop.Count; j = i++)
+        {
+            var a = points[loop[i]];
+            var b = points[loop[j]];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+
+    private static float MaxX(List<Vector2> points, List<int> loop)
+    {
+        var m = float.MinValue;
+        foreach (var i in loop)
+        {
+            m = Math.Max(m, points[i].X);
+        }
+
+        return m;
+    }
+
+    private static void Bridge(List<Vector2> points, List<int> ring, List<List<int>> holes, int holeIndex)
+    {
+        var hole = holes[holeIndex];
+        var mAt = 0;
+        for (var i = 1; i < hole.Count; i++)
+        {
+            if (points[hole[i]].X > points[hole[mAt]].X)
+            {
+                mAt = i;
+            }
+        }
+
+        var m = hole[mAt];
+        var mp = points[m];
+        var bestAt = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < ring.Count; i++)
+        {
+            var v = ring[i];
+            var d = Vector2.DistanceSquared(points[v], mp);
+            if (d >= bestDistance || !Visible(points, ring, holes, holeIndex, mp, i))
+            {
+                continue;
+            }
+
+            bestDistance = d;
+            bestAt = i;
+        }
+
+        if (bestAt < 0)
+        {
+            throw new ArgumentException("a hole of a walkable polygon overlaps its outline or another hole");
+        }
+
+        // ring: ... V, M, (around the hole), M, V, ...
+        var splice = new List<int>(hole.Count + 2);
+        for (var k = 0; k <= hole.Count; k++)
+        {
+            splice.Add(hole[(mAt + k) % hole.Count]);
+        }
+
+        splice.Add(ring[bestAt]);
+        ring.InsertRange(bestAt + 1, splice);
+    }
+
+    private static bool Visible(List<Vector2> points, List<int> ring, List<List<int>> holes, int holeIndex, Vector2 from, int ringAt)
+    {
+        var to = points[ring[ringAt]];
+        if (CrossesLoop(points, ring, from, to))
+        {
+            return false;
+        }
+
+        for (var h = holeIndex; h < holes.Count; h++)
+        {
+            if (CrossesLoop(points, holes[h], from, to))
+            {
+                return false;
+            }
+        }
+
+        // The bridge must run inside the ring at V: between its two edges there.
+        var prev = points[ring[(ringAt - 1 + ring.Count) % ring.Count]];
+        var next = points[ring[(ringAt + 1) % ring.Count]];
+        return InsideCorner(prev, to, next, from);
+    }
+
+    private static bool InsideCorner(Vector2 prev, Vector2 at, Vector2 next, Vector2 p)
+    {
+        var convex = NavGeometry.Cross(at - prev, next - at) >= 0f;
+        var leftOfIn = NavGeometry.Cross(at - prev, p - prev) > Epsilon;
+        var leftOfOut = NavGeometry.Cross(next - at, p - at) > Epsilon;
+        return convex ? leftOfIn && leftOfOut : leftOfIn || leftOfOut;
+    }
+
+    private static bool CrossesLoop(List<Vector2> points, List<int> loop, Vector2 a, Vector2 b)
+    {
+        for (var i = 0; i < loop.Count; i++)
+        {
+            var c = points[loop[i]];
+            var d = points[loop[(i + 1) % loop.Count]];
+            if (SharesEnd(a, b, c, d))
+            {
+                continue;
+            }
+
+            if (SegmentsTouch(a, b, c, d))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool SharesEnd(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        Near(a, c) || Near(a, d) || Near(b, c) || Near(b, d);
+
+    private static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
+
+    private static bool SegmentsTouch(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var d1 = NavGeometry.Cross(b - a, c - a);
+        var d2 = NavGeometry.Cross(b - a, d - a);
+        var d3 = NavGeometry.Cross(d - c, a - c);
+        var d4 = NavGeometry.Cross(d - c, b - c);
+        if (((d1 > Epsilon && d2 < -Epsilon) || (d1 < -Epsilon && d2 > Epsilon))
+            && ((d3 > Epsilon && d4 < -Epsilon) || (d3 < -Epsilon && d4 > Epsilon)))
+        {
+            return true;
+        }
+
+        return (MathF.Abs(d1) <= Epsilon && OnSegment(a, b, c))
+            || (MathF.Abs(d2) <= Epsilon && OnSegment(a, b, d))
+            || (MathF.Abs(d3) <= Epsilon && OnSegment(c, d, a))
+            || (MathF.Abs(d4) <= Epsilon && OnSegment(c, d, b));
+    }
+
+    private static bool OnSegment(Vector2 a, Vector2 b, Vector2 p) =>
+        p.X >= Math.Min(a.X, b.X) - Epsilon && p.X <= Math.Max(a.X, b.X) + Epsilon
+        && p.Y >= Math.Min(a.Y, b.Y) - Epsilon && p.Y <= Math.Max(a.Y, b.Y) + Epsilon;
+
+    private static void ClipEars(List<Vector2> points, List<int> ring, List<int> triangles)
+    {
+        var poly = new List<int>(ring);
+        var stall = 0;
+        var i = 0;
+        while (poly.Count > 3)
+        {
+            var n = poly.Count;
+            var ip = (i - 1 + n) % n;
+            var inx = (i + 1) % n;
+            var a = points[poly[ip]];
+            var b = points[poly[i]];
+            var c = points[poly[inx]];
+            var turn = NavGeometry.Cross(b - a, c - b);
+            if (MathF.Abs(turn) <= Epsilon && stall >= n)
+            {
+                // A straight run: drop the middle point; it only lies on the border.
+                poly.RemoveAt(i);
+                stall = 0;
+                i %= poly.Count;
+                continue;
+            }
+
+            if (turn > Epsilon && IsEar(points, poly, ip, i, inx))
+            {
+                triangles.Add(poly[ip]);
+                triangles.Add(poly[i]);
+                triangles.Add(poly[inx]);
+                poly.RemoveAt(i);
+                stall = 0;
+                i = Math.Max(0, i - 1) % poly.Count;
+                continue;
+            }
+
+            i = (i + 1) % n;
+            if (++stall > 2 * n)
+            {
+                // Bad input (self-crossing outline): give up on the rest rather than loop forever.
+                return;
+            }
+        }
+
+        if (poly.Count == 3 && NavGeometry.Cross(points[poly[1]] - points[poly[0]], points[poly[2]] - points[poly[1]]) > Epsilon)
+        {
+            triangles.Add(poly[0]);
+            triangles.Add(poly[1]);
+            triangles.Add(poly[2]);
+        }
+    }
+
+    private static bool IsEar(List<Vector2> points, List<int> poly, int ip, int i, int inx)
+    {
+        var a = points[poly[ip]];
+        var b = points[poly[i]];
+        var c = points[poly[inx]];
+        for (var k = 0; k < poly.Count; k++)
+        {
+            if (k == ip || k == i || k == inx)
+            {
+                continue;
+            }
+
+            var p = points[poly[k]];
+            if (Near(p, a) || Near(p, b) || Near(p, c))
+            {
+                continue;
+            }
+
+            if (NavGeometry.Cross(b - a, p - a) >= -Epsilon
+                && NavGeometry.Cross(c - b, p - b) >= -Epsilon
+                && NavGeometry.Cross(a - c, p - c) >= -Epsilon)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void FlipToDelaunay(List<Vector2> points, List<int> triangles)
+    {
+        var count = triangles.Count / 3;
+        var edges = new Dictionary<long, int>();
+        var touched = new bool[count];
+        for (var pass = 0; pass < 1000; pass++)
+        {
+            edges.Clear();
+            Array.Clear(touched);
+            var flips = 0;
+            for (var t = 0; t < count; t++)
+            {
+                for (var e = 0; e < 3 && !touched[t]; e++)
+                {
+                    var a = triangles[t * 3 + e];
+                    var b = triangles[t * 3 + (e + 1) % 3];
+                    var key = ((long)Math.Min(a, b) << 32) | (uint)Math.Max(a, b);
+                    if (!edges.Remove(key, out var other))
+                    {
+                        edges[key] = t * 3 + e;
+                        continue;
+                    }
+
+                    // A triangle changed in this pass is left for the next one: its edges in the table are stale.
+                    var u = other / 3;
+                    if (touched[u])
+                    {
+                        continue;
+                    }
+
+                    var c = triangles[t * 3 + (e + 2) % 3];
+                    var d = triangles[u * 3 + (other % 3 + 2) % 3];
+                    if (ShouldFlip(points, a, b, c, d))
+                    {
+                        // (a, b, c) and (b, a, d) become (c, a, d) and (d, b, c), both still counter-clockwise.
+                        Set(triangles, t, c, a, d);
+                        Set(triangles, u, d, b, c);
+                        touched[t] = touched[u] = true;
+                        flips++;
+                    }
+                }
+            }
+
+            if (flips == 0)
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool ShouldFlip(List<Vector2> points, int a, int b, int c, int d)
+    {
+        var pa = points[a];
+        var pb = points[b];
+        var pc = points[c];
+        var pd = points[d];
+        if (Near(pc, pd) || Near(pa, pb))
+        {
+            return false;
+        }
+
+        // The new diagonal must split the quad into two proper triangles.
+        if (NavGeometry.Cross(pa - pc, pd - pc) <= Epsilon || NavGeometry.Cross(pb - pd, pc - pd) <= Epsilon)
+        {
+            return false;
+        }
+
+        return InCircle(pa, pb, pc, pd) > 1e-6f;
+    }
+
+    // Positive when d lies inside the circle through the counter-clockwise triangle (a, b, c).
+    private static float InCircle(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var ax = a.X - d.X;
+        var ay = a.Y - d.Y;
+        var bx = b.X - d.X;
+        var by = b.Y - d.Y;
+        var cx = c.X - d.X;
+        var cy = c.Y - d.Y;
+        return (ax * ax + ay * ay) * (bx * cy - cx * by)
+            - (bx * bx + by * by) * (ax * cy - cx * ay)
+            + (cx * cx + cy * cy) * (ax * by - bx * ay);
+    }
+
+    private static void Set(List<int> triangles, int t, int a, int b, int c)
+    {
+        triangles[t * 3] = a;
+        triangles[t * 3 + 1] = b;
+        triangles[t * 3 + 2] = c;
+    }
+}

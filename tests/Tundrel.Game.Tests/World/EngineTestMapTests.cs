@@ -1,0 +1,22 @@
+using Tundrel.Engine.Levels;
+using Tundrel.Engine.Navigation;
+using Tundrel.Game.Tests.Support;
+
+namespace Tundrel.Game.Tests.World;
+
+public class EngineTestMapTests
+{
+    [Fact]
+    public void TheEngineTestMapIsInstantiatedByItsPathInTheShippedGame()
+    {
+        using var game = new GameFixture();
+
+        var level = game.Runtime.Instantiate(TestMaps.SquarePath);
+
+        Assert.NotNull(level);
+        var info = level.GetComponent<LevelInfo>()!;
+        var path = new NavMeshPath();
+        Assert.True(NavMeshWorld.For(game.Runtime).CalculatePath(info.FindPoint("Start")!.Position, info.FindPoint("North")!.Position, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+    }
+}
