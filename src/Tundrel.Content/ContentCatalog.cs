@@ -20,6 +20,7 @@ public static class ContentCatalog
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
         Screens.Options.OptionContent.Register(store);
+        Entities.EntityContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

@@ -29,7 +29,9 @@ public static class RootTemplate
         Child<CResourceManager>(runtime, root, CResourceManager.ObjectName.Owner);
         Child<CUIManager>(runtime, root, CUIManager.ObjectName.Owner);
         Child<CSceneManager>(runtime, root, CSceneManager.ObjectName.Owner);
-        Child<CEntityManager>(runtime, root, CEntityManager.ObjectName.Owner);
+        var entities = Child<CEntityManager>(runtime, root, CEntityManager.ObjectName.Owner);
+        runtime.CreateObject(CEntityManager.ObjectName.AbilitMng, entities.Transform);
+        runtime.CreateObject(CEntityManager.ObjectName.PlayerMng, entities.Transform);
         Child<CProjectileManager>(runtime, root, CProjectileManager.ObjectName.Owner);
         Child<CEffectManager>(runtime, root, CEffectManager.ObjectName.Owner);
         Child<CSoundManager>(runtime, root, CSoundManager.ObjectName.Owner);

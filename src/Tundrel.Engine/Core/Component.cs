@@ -95,6 +95,11 @@ public abstract class Component : EngineObject
 
     internal void InvokeUpdate() => Update();
 
+    // The delegate binds the override the frame would call, whatever class in between declares it.
+    internal bool OverridesUpdate() => ((Action)Update).Method.DeclaringType != typeof(Component);
+
+    internal bool OverridesLateUpdate() => ((Action)LateUpdate).Method.DeclaringType != typeof(Component);
+
     internal void InvokeLateUpdate() => LateUpdate();
 
     internal void InvokeOnEnable() => OnEnable();

@@ -28,6 +28,8 @@ public sealed class Runtime : IDisposable
     private readonly List<EngineObject> destroyOrder = new();
     private readonly List<IFrameSystem> systems = new();
     private Component[] frameList = [];
+    private Component[] updateList = [];
+    private Component[] lateUpdateList = [];
     private IFrameSystem[] systemsSnapshot = [];
     private bool componentsDirty = true;
     private long nextOrder;
@@ -125,6 +127,7 @@ public sealed class Runtime : IDisposable
         }
 
         var list = GetFrameList();
+        var updates = updateList;
         foreach (var c in list)
         {
             if (!c.IsStarted && c.IsAwake && c.IsActiveAndEnabled)
@@ -133,7 +136,7 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        foreach (var c in list)
+        foreach (var c in updates)
         {
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
@@ -147,7 +150,8 @@ public sealed class Runtime : IDisposable
             s.PhysicsStep(this);
         }
 
-        foreach (var c in GetFrameList())
+        GetFrameList();
+        foreach (var c in lateUpdateList)
         {
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
@@ -513,10 +517,13 @@ public sealed class Runtime : IDisposable
         if (componentsDirty)
         {
             components.RemoveAll(c => c.IsDestroyed);
-            frameList = components
-                .OrderBy(c => c.GameObject.Order)
-                .ThenBy(c => c.Sequence)
-                .ToArray();
+            // Every component has its own sequence number, so this order is total and any sort gives it.
+            frameList = components.ToArray();
+            Array.Sort(frameList, static (a, b) => a.GameObject.Order != b.GameObject.Order
+                ? a.GameObject.Order.CompareTo(b.GameObject.Order)
+                : a.Sequence.CompareTo(b.Sequence));
+            updateList = Array.FindAll(frameList, ComponentHooks.HasUpdate);
+            lateUpdateList = Array.FindAll(frameList, ComponentHooks.HasLateUpdate);
             componentsDirty = false;
         }
 

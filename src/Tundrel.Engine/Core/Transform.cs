@@ -5,7 +5,8 @@ namespace Tundrel.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and the tree of
-/// children. World values are computed on demand from the parent chain.
+/// children. World values are computed from the parent chain when first asked for and kept
+/// until this object or one above it moves.
 /// </summary>
 public sealed class Transform
 {
@@ -15,6 +16,16 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private List<ITransformListener>? listeners;
     private int listenersInSubtree;
+
+    // PERF: the world pose is read far more often than it changes (a racer reads the track's
+    // nodes several times a frame), so it is kept and recomputed only after a move. A stale
+    // object has only stale objects below it, so marking stops at the first one already stale.
+    // The sums are the ones the parent chain would give, so the values are the same either way.
+    private bool worldStale = true;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
+    private int poseVersion;
 
     internal Transform(GameObject owner)
     {
@@ -37,6 +48,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
+            MarkStale();
             NotifyChanged();
         }
     }
@@ -47,6 +59,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
+            MarkStale();
             NotifyChanged();
         }
     }
@@ -57,6 +70,7 @@ public sealed class Transform
         set
         {
             localScale = value;
+            MarkStale();
             NotifyChanged();
         }
     }
@@ -69,7 +83,12 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        get
+        {
+            RefreshWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -79,15 +98,33 @@ public sealed class Transform
         set => Rotation = MathEx.Euler(value);
     }
 
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set
+        get
         {
-            localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
-            NotifyChanged();
+            RefreshWorld();
+            return worldPosition;
+        }
+
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Changes whenever the world pose may have changed (a move of this object or of one above it).</summary>
+    public int PoseVersion
+    {
+        get
+        {
+            RefreshWorld();
+            return poseVersion;
         }
     }
 
@@ -200,6 +237,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         AddToAncestorCounts(listenersInSubtree);
+        MarkStale();
         NotifyChanged();
         GameObject.Runtime.OnParentChanged(GameObject);
         if (keepWorld)
@@ -260,6 +298,47 @@ public sealed class Transform
         AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = null;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        if (worldStale)
+        {
+            return;
+        }
+
+        worldStale = true;
+        foreach (var child in children)
+        {
+            child.MarkStale();
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        if (!worldStale)
+        {
+            return;
+        }
+
+        var parent = Parent;
+        if (parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.RefreshWorld();
+            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
+            worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.worldRotation));
+            worldScale = localScale * parent.worldScale;
+        }
+
+        worldStale = false;
+        poseVersion++;
     }
 
     /// <summary>Asks to be told whenever the world pose of this transform may have changed.</summary>

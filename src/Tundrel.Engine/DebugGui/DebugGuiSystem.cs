@@ -23,6 +23,10 @@ public sealed class DebugGuiSystem : IFrameSystem
     private readonly List<string> pendingPresses = new();
     private readonly List<string> activePresses = new();
     private readonly List<Group> groups = new();
+    private readonly List<Group> groupPool = new();
+    private IDebugGuiDrawer[] drawerSnapshot = [];
+    private bool drawersChanged;
+    private int groupsRented;
     private DebugGuiElement[] lastFrame = [];
     private Vector2? clickPoint;
     private Vector2? dragFrom;
@@ -55,10 +59,11 @@ public sealed class DebugGuiSystem : IFrameSystem
         if (!drawers.Contains(drawer))
         {
             drawers.Add(drawer);
+            drawersChanged = true;
         }
     }
 
-    public void Unregister(IDebugGuiDrawer drawer) => drawers.Remove(drawer);
+    public void Unregister(IDebugGuiDrawer drawer) => drawersChanged |= drawers.Remove(drawer);
 
     /// <summary>Clicks the first toggle or button drawn with this text in the next pass.</summary>
     public void Press(string text) => pendingPresses.Add(text);
@@ -79,11 +84,20 @@ public sealed class DebugGuiSystem : IFrameSystem
         ReadPointer(runtime.Input);
         building.Clear();
 
-        foreach (var drawer in drawers.ToArray())
+        // PERF: a pass runs every frame, drawing or not; the drawer list is copied (a drawer may
+        // unregister while drawing) and the layout groups are taken anew only when needed.
+        if (drawersChanged)
+        {
+            drawersChanged = false;
+            drawerSnapshot = drawers.ToArray();
+        }
+
+        foreach (var drawer in drawerSnapshot)
         {
             Color = Vector4.One;
             groups.Clear();
-            groups.Add(new Group(new GuiRect(0, 0, ScreenWidth, ScreenHeight), horizontal: false));
+            groupsRented = 0;
+            groups.Add(RentGroup(new GuiRect(0, 0, ScreenWidth, ScreenHeight), horizontal: false));
             depth = 0;
             window = null;
             try
@@ -109,7 +123,7 @@ public sealed class DebugGuiSystem : IFrameSystem
         var abs = rect.Offset(Origin.X, Origin.Y);
         Add(DebugGuiElementKind.Area, string.Empty, abs, style ?? Skin.Box);
         depth++;
-        groups.Add(new Group(abs, horizontal: false) { IsContainer = true });
+        groups.Add(RentGroup(abs, horizontal: false, isContainer: true));
     }
 
     public void EndArea() => PopContainer();
@@ -132,7 +146,7 @@ public sealed class DebugGuiSystem : IFrameSystem
         Add(DebugGuiElementKind.ScrollView, string.Empty, view, style ?? Skin.ScrollView, scroll: position);
         depth++;
         var content = new GuiRect(view.X - position.X, view.Y - position.Y, view.Width, float.MaxValue);
-        groups.Add(new Group(content, horizontal: false) { IsContainer = true, Claim = view });
+        groups.Add(RentGroup(content, horizontal: false, isContainer: true, claim: view));
         return position;
     }
 
@@ -151,7 +165,7 @@ public sealed class DebugGuiSystem : IFrameSystem
         var savedDepth = depth;
         window = new WindowContext(rect);
         depth++;
-        groups.Add(new Group(rect, horizontal: false) { IsContainer = true });
+        groups.Add(RentGroup(rect, horizontal: false, isContainer: true));
         try
         {
             content(id);
@@ -321,7 +335,7 @@ public sealed class DebugGuiSystem : IFrameSystem
         var x = parent.Horizontal ? parent.Rect.X + parent.Cursor : parent.Rect.X;
         var y = parent.Horizontal ? parent.Rect.Y : parent.Rect.Y + parent.Cursor;
         var w = width ?? (parent.Horizontal ? Math.Max(0, parent.Rect.Width - parent.Cursor) : parent.Rect.Width);
-        groups.Add(new Group(new GuiRect(x, y, w, parent.Rect.Height), horizontal) { FixedWidth = width });
+        groups.Add(RentGroup(new GuiRect(x, y, w, parent.Rect.Height), horizontal, fixedWidth: width));
     }
 
     private void EndGroup()
@@ -373,17 +387,36 @@ public sealed class DebugGuiSystem : IFrameSystem
     private void Add(DebugGuiElementKind kind, string text, GuiRect rect, DebugGuiStyle style, bool isOn = false, int windowId = -1, Vector2 scroll = default) =>
         building.Add(new DebugGuiElement(kind, text, rect, Color, style.Name, depth, isOn, windowId, scroll));
 
-    private sealed class Group(GuiRect rect, bool horizontal)
+    // Groups live for one drawer's turn; each turn hands out the same objects again.
+    private Group RentGroup(GuiRect rect, bool horizontal, bool isContainer = false, GuiRect? claim = null, float? fixedWidth = null)
     {
-        public GuiRect Rect { get; } = rect;
+        if (groupsRented == groupPool.Count)
+        {
+            groupPool.Add(new Group());
+        }
 
-        public bool Horizontal { get; } = horizontal;
+        var g = groupPool[groupsRented++];
+        g.Rect = rect;
+        g.Horizontal = horizontal;
+        g.IsContainer = isContainer;
+        g.Claim = claim;
+        g.FixedWidth = fixedWidth;
+        g.Cursor = 0f;
+        g.Cross = 0f;
+        return g;
+    }
 
-        public bool IsContainer { get; init; }
+    private sealed class Group
+    {
+        public GuiRect Rect { get; set; }
 
-        public GuiRect? Claim { get; init; }
+        public bool Horizontal { get; set; }
 
-        public float? FixedWidth { get; init; }
+        public bool IsContainer { get; set; }
+
+        public GuiRect? Claim { get; set; }
+
+        public float? FixedWidth { get; set; }
 
         public float Cursor { get; set; }
 

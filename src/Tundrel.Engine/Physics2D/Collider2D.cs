@@ -10,18 +10,14 @@ namespace Tundrel.Engine.Physics2D;
 /// object is active in the hierarchy.
 /// </summary>
 /// <remarks>
-/// PERF: the world placement is cached and only rebuilt when the local pose of the object or of
-/// one of its ancestors (or the parent chain itself) changed since the last query, so a still
-/// collider costs a few compares per query while a moved one is still seen at once.
+/// PERF: the world placement is cached and only rebuilt when the pose of the object changed
+/// since the last query (its own move, a move of an ancestor or a new parent), so a still
+/// collider costs one compare per query while a moved one is still seen at once.
 /// </remarks>
 public abstract class Collider2D : Component
 {
     private Physics2DWorld? world;
-    private Transform[] chain = [];
-    private Vector3[] chainPosition = [];
-    private Quaternion[] chainRotation = [];
-    private Vector3[] chainScale = [];
-    private int chainDepth = -1;
+    private int seenPoseVersion = -1;
     private bool shapeChanged = true;
     private Vector2 origin;
     private float inv00;
@@ -91,14 +87,15 @@ public abstract class Collider2D : Component
     /// <summary>Rebuilds the world placement when anything it depends on changed.</summary>
     internal void RefreshPose()
     {
-        if (!shapeChanged && ChainUnchanged())
+        var t = Transform;
+        var version = t.PoseVersion;
+        if (!shapeChanged && version == seenPoseVersion)
         {
             return;
         }
 
-        SnapshotChain();
+        seenPoseVersion = version;
         shapeChanged = false;
-        var t = Transform;
         var p = t.Position;
         var r = t.Rotation;
         var s = t.LossyScale;
@@ -150,47 +147,4 @@ public abstract class Collider2D : Component
     protected override void OnDisable() => world?.Remove(this);
 
     protected override void OnDestroy() => world?.Remove(this);
-
-    private bool ChainUnchanged()
-    {
-        var i = 0;
-        for (var t = Transform; t is not null; t = t.Parent, i++)
-        {
-            if (i >= chainDepth || !ReferenceEquals(chain[i], t) || chainPosition[i] != t.LocalPosition
-                || chainRotation[i] != t.LocalRotation || chainScale[i] != t.LocalScale)
-            {
-                return false;
-            }
-        }
-
-        return i == chainDepth;
-    }
-
-    private void SnapshotChain()
-    {
-        var n = 0;
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            n++;
-        }
-
-        if (chain.Length < n)
-        {
-            chain = new Transform[n];
-            chainPosition = new Vector3[n];
-            chainRotation = new Quaternion[n];
-            chainScale = new Vector3[n];
-        }
-
-        var i = 0;
-        for (var t = Transform; t is not null; t = t.Parent, i++)
-        {
-            chain[i] = t;
-            chainPosition[i] = t.LocalPosition;
-            chainRotation[i] = t.LocalRotation;
-            chainScale[i] = t.LocalScale;
-        }
-
-        chainDepth = n;
-    }
 }

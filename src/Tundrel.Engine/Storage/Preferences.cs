@@ -151,7 +151,7 @@ public sealed class Preferences
 
         try
         {
-            AtomicFile.WriteAllText(file, JsonSerializer.Serialize(values, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(file, JsonSerializer.Serialize(values, PreferencesJsonContext.Default.DictionaryStringString));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -109,7 +109,7 @@ public sealed class UISystem : IFrameSystem
         {
             if (Focused.IsAlive() && Focused.IsActiveAndEnabled)
             {
-                Guard(Focused, () => Focused.Type(input.TypedText));
+                TypeInto(Focused, input.TypedText);
             }
             else
             {
@@ -224,6 +224,10 @@ public sealed class UISystem : IFrameSystem
             Guard(target, target.HandleClick);
         }
     }
+
+    // PERF: kept out of AfterInput, whose locals a capturing lambda would otherwise put in a
+    // closure allocated on every frame, typed text or not.
+    private static void TypeInto(UIInput field, string text) => Guard(field, () => field.Type(text));
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 

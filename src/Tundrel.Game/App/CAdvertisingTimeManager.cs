@@ -28,19 +28,43 @@ public class CAdvertisingTimeManager : Component
     public int m_nowMinute;
     public int m_nowSecond;
     public float m_fNowEleapseTime;
-    public string? m_strUpdateNowTime;
     public bool m_checkAdsTimeState;
     public bool m_checkAddTimeTest;
     public DateTime m_nowUpdateDataTime;
 
-    // PERF: the stamp text is rebuilt only when the clock moved, not every frame.
+    // PERF: the stamp text is rebuilt only when the clock moved, and only when somebody reads
+    // it: the clock ticks every second and a steady frame must allocate nothing.
     private bool stampDirty;
+    private bool stampStale;
+    private DateTime stampMoment;
+    private string? updateNowTime;
 
     public static CAdvertisingTimeManager Get => CProjectManager.Get.m_pAdvertisingTimeManager!;
 
     public static class ObjectName
     {
         public const string Owner = "AdvertisingTimeManager";
+    }
+
+    /// <summary>The clock as a stamp, as of the last frame (the device's form until the clock first moves).</summary>
+    public string? m_strUpdateNowTime
+    {
+        get
+        {
+            if (stampStale)
+            {
+                stampStale = false;
+                updateNowTime = CTimeStamp.ToComputedForm(stampMoment);
+            }
+
+            return updateNowTime;
+        }
+
+        set
+        {
+            stampStale = false;
+            updateNowTime = value;
+        }
     }
 
     public DateTime NowUpdateDataTime
@@ -126,7 +150,8 @@ public class CAdvertisingTimeManager : Component
         if (stampDirty)
         {
             stampDirty = false;
-            m_strUpdateNowTime = CTimeStamp.ToComputedForm(m_nowUpdateDataTime);
+            stampStale = true;
+            stampMoment = m_nowUpdateDataTime;
         }
     }
 

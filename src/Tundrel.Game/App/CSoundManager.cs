@@ -311,9 +311,16 @@ public class CSoundManager : Component
 
     private IEnumerator ReleaseLoop()
     {
+        // PERF: the same wait serves every round while the interval stays, so the idle kennel allocates nothing.
+        WaitSeconds? wait = null;
         while (true)
         {
-            yield return new WaitSeconds(m_fClipReleaseInterval);
+            if (wait is null || wait.Seconds != m_fClipReleaseInterval)
+            {
+                wait = new WaitSeconds(m_fClipReleaseInterval);
+            }
+
+            yield return wait;
             ReleaseClips();
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Diagnostics;
@@ -164,8 +165,14 @@ public class CParse
         where TEnum : struct, Enum
     {
         var trimmed = text.Trim();
+        var members = EnumMembers.Of(typeof(TEnum));
         if (int.TryParse(trimmed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
         {
+            if (members.ByNumber is { } byNumber)
+            {
+                return byNumber.TryGetValue(number, out var known) ? (TEnum)known : throw new FormatException($"{number} is no member of {typeof(TEnum).Name}");
+            }
+
             foreach (var member in Enum.GetValues<TEnum>())
             {
                 if (Convert.ToInt32(member, CultureInfo.InvariantCulture) == number)
@@ -177,14 +184,49 @@ public class CParse
             throw new FormatException($"{number} is no member of {typeof(TEnum).Name}");
         }
 
-        foreach (var name in Enum.GetNames<TEnum>())
+        return members.ByName.TryGetValue(trimmed, out var named)
+            ? (TEnum)named
+            : throw new FormatException($"\"{text}\" is no member of {typeof(TEnum).Name}");
+    }
+
+    /// <summary>
+    /// PERF: the tables read thousands of enumeration cells at start-up; the members are listed
+    /// once per type: the first member of each number and of each name in any case, in the
+    /// order the type gives them, as a search through them would find. The maps hold boxed
+    /// members, so no generic code has to be compiled per enumeration at start-up.
+    /// </summary>
+    private sealed class EnumMembers
+    {
+        private static readonly ConcurrentDictionary<Type, EnumMembers> Known = new();
+
+        private EnumMembers(Type type)
         {
-            if (string.Equals(name, trimmed, StringComparison.OrdinalIgnoreCase))
+            var values = Enum.GetValues(type);
+            ByNumber = new Dictionary<int, object>(values.Length);
+            try
             {
-                return Enum.Parse<TEnum>(name);
+                foreach (var member in values)
+                {
+                    ByNumber.TryAdd(Convert.ToInt32(member, CultureInfo.InvariantCulture), member);
+                }
+            }
+            catch (OverflowException)
+            {
+                ByNumber = null;
+            }
+
+            ByName = new Dictionary<string, object>(StringComparer.OrdinalIgnoreCase);
+            foreach (var name in Enum.GetNames(type))
+            {
+                ByName.TryAdd(name, Enum.Parse(type, name));
             }
         }
 
-        throw new FormatException($"\"{text}\" is no member of {typeof(TEnum).Name}");
+        /// <summary>Null when a member's number does not fit an int; the cells are then searched one by one.</summary>
+        public Dictionary<int, object>? ByNumber { get; }
+
+        public Dictionary<string, object> ByName { get; }
+
+        public static EnumMembers Of(Type type) => Known.GetOrAdd(type, static t => new EnumMembers(t));
     }
 }

@@ -309,15 +309,21 @@ public class CUIRaceDogSlot : Component
         }
 
         UpdateSpecialCommunion(dt);
-        Update_Rotate(dt);
-        Update_Move(dt);
+
+        // PERF: nothing moves the nodes between the turn and the step, so both use one direction.
+        var road = GetMoveDirection();
+        Update_Rotate(dt, road);
+        Update_Move(dt, road);
         Update_Lockey(m_fMoveSpeed, m_pDogSledContestInfo);
         Update_Rank();
     }
 
-    public void Update_Rotate(float dt)
+    public void Update_Rotate(float dt) => Update_Rotate(dt, GetMoveDirection());
+
+    public void Update_Move(float dt) => Update_Move(dt, GetMoveDirection());
+
+    private void Update_Rotate(float dt, Vector3 road)
     {
-        var road = GetMoveDirection();
         if (MathEx.IsZero(road) || MathEx.IsZero(m_vMoveDirect))
         {
             return;
@@ -382,7 +388,7 @@ public class CUIRaceDogSlot : Component
         m_fStraightSpeed = MathF.Max(m_fStraightSpeed - (0.3f * dt), 0f);
     }
 
-    public void Update_Move(float dt)
+    private void Update_Move(float dt, Vector3 road)
     {
         UpdateAccel(dt);
         UpdateHealthConsume(dt);
@@ -395,8 +401,8 @@ public class CUIRaceDogSlot : Component
         }
 
         var step = m_vMoveDirect * m_fMoveSpeed * dt * 0.1f * TrackScale();
-        var road = GetMoveDirection();
-        var toRoad = GetReverseDirect(road);
+        var roadAngle = SignedAngleFromUp(road);
+        var toRoad = Quaternion.CreateFromAxisAngle(BackAxis, -roadAngle);
         var position = Transform.Position;
         var n = GetReverseLength(toRoad, GetNextMoveLength(position));
         var s = GetReverseLength(toRoad, step);
@@ -411,7 +417,7 @@ public class CUIRaceDogSlot : Component
             s.X = w - o;
         }
 
-        Transform.Position = position + GetReverseLength(GetRightQuaternion(road), s);
+        Transform.Position = position + GetReverseLength(Quaternion.CreateFromAxisAngle(BackAxis, roadAngle), s);
         if (s.Y >= n.Y)
         {
             if (!m_bFirstGoalCheck)

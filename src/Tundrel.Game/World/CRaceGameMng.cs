@@ -51,6 +51,12 @@ public class CRaceGameMng : Component
     /// <summary>The game side of the race; without it the race keeps its best time itself and saves nothing.</summary>
     public IRaceServices? m_pServices;
 
+    // PERF: the clock, the lap count and the place change during the race; their texts are
+    // made up front for the values a race reaches, so a race frame allocates nothing.
+    private static readonly string[] TimeTexts = MakeTexts(RaceTimeLimit + 1, FormatTime);
+    private static readonly string[] RankTexts = MakeTexts(16, RankText);
+    private static readonly string[] LapTexts = MakeTexts(8 * 8, i => FormatLaps(i / 8, i % 8));
+
     private int localBestTime;
     private bool timedOut;
     private string labsTimeText = string.Empty;
@@ -164,7 +170,15 @@ public class CRaceGameMng : Component
     ];
 
     /// <summary>Minutes and seconds, two digits each.</summary>
-    public static string GetBestTime(int nTime) => string.Format("{0:0#} : {1:0#}", nTime / 60, nTime % 60);
+    public static string GetBestTime(int nTime)
+    {
+        if (nTime >= 0 && nTime < TimeTexts.Length)
+        {
+            return TimeTexts[nTime];
+        }
+
+        return FormatTime(nTime);
+    }
 
     /// <summary>Turn ability from intelligence, health and speed.</summary>
     public static float GetRotateAbility(float fInt, float fHealth, float fSpeed) => ((fInt * 1.1f) + (fHealth * 1.05f) + (fSpeed * 0.85f)) / 3f;
@@ -489,7 +503,11 @@ public class CRaceGameMng : Component
         OnRaceEnded();
     }
 
-    public void SetTrackLabCount() => LabsTimeText = string.Format("{0}/{1}", m_nowLabCount, m_maxLabCount);
+    public void SetTrackLabCount()
+    {
+        var (now, max) = (m_nowLabCount, m_maxLabCount);
+        LabsTimeText = now is >= 0 and < 8 && max is >= 0 and < 8 ? LapTexts[(now * 8) + max] : FormatLaps(now, max);
+    }
 
     public void SetTrackRunTime() => RunTimeText = m_nowLabsTime <= 0 ? "00:00" : GetBestTime(m_nowLabsTime);
 
@@ -516,7 +534,7 @@ public class CRaceGameMng : Component
         if (nRank != shownRank || NowLabText.Length == 0)
         {
             shownRank = nRank;
-            NowLabText = nRank + "th";
+            NowLabText = nRank >= 0 && nRank < RankTexts.Length ? RankTexts[nRank] : RankText(nRank);
         }
 
         if (m_nDogCount != shownDogCount || TotlaLabText.Length == 0)
@@ -649,6 +667,23 @@ public class CRaceGameMng : Component
     }
 
     protected override void OnDestroy() => ClearDogSlot();
+
+    private static string[] MakeTexts(int count, Func<int, string> make)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            texts[i] = make(i);
+        }
+
+        return texts;
+    }
+
+    private static string FormatTime(int nTime) => string.Format("{0:0#} : {1:0#}", nTime / 60, nTime % 60);
+
+    private static string FormatLaps(int now, int max) => string.Format("{0}/{1}", now, max);
+
+    private static string RankText(int nRank) => nRank + "th";
 
     private static string Show(UILabel? label, string text)
     {

@@ -143,4 +143,42 @@ public class FrameOrderTests
 
         Assert.Equal(["awake.disable", "awake.enable", "sleeper.awake", "sleeper.enable"], scene.Trace);
     }
+
+    /// <summary>The passes skip components without the hook; a hook inherited from a base class still runs.</summary>
+    [Fact]
+    public void InheritedUpdatesRunAndHooklessComponentsStayOut()
+    {
+        using var scene = new Scene();
+        var go = scene.Runtime.CreateObject("o");
+        var inherited = go.AddComponent<InheritsCounting>();
+        var late = go.AddComponent<CountingLate>();
+        go.AddComponent<Hookless>();
+
+        scene.Step(3);
+
+        Assert.Equal(3, inherited.Updates);
+        Assert.Equal(3, late.LateUpdates);
+    }
+
+    private class Counting : Component
+    {
+        public int Updates { get; private set; }
+
+        protected override void Update() => Updates++;
+    }
+
+    private sealed class InheritsCounting : Counting
+    {
+    }
+
+    private sealed class CountingLate : Component
+    {
+        public int LateUpdates { get; private set; }
+
+        protected override void LateUpdate() => LateUpdates++;
+    }
+
+    private sealed class Hookless : Component
+    {
+    }
 }

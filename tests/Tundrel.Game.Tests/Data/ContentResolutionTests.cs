@@ -53,14 +53,10 @@ public class ContentResolutionTests
         "template ProjectData/MapTrigger/MiniGameContent_01",
         "template ProjectData/MapTrigger/TownContent_01",
 
-        // Models, effects, projectiles and the mini-game's ground.
-        "template ProjectData/Character/*",
-        "template ProjectData/UIModel/*",
-        "template ProjectData/FindItem/*",
+        // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
         "template ProjectData/Parts/*",
-        "template ProjectData/Effect/*",
         "template ProjectData/Projectile/*",
         "template ProjectData/MiniGame/*",
     ];

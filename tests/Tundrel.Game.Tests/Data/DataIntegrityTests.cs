@@ -436,7 +436,10 @@ public class DataIntegrityTests
 
         foreach (var name in new[] { "spawn", "idle", "idle_b", "run", "hit", "die", "damaged", "win", "knockdown", "howl", "howl2", "crying", "smell", "relax", "pun", "jump" })
         {
-            Assert.True(t.ActionEventTable.GetData(1001, name) is not null, "dog action " + name);
+            foreach (var dog in t.CharacterTable.GetDictionaryAllData().Values.Where(c => c.ClassType == CCharacterEnum.E_Class.eTundrel))
+            {
+                Assert.True(t.ActionEventTable.GetData(dog.GeneralTypeCode, name) is not null, $"dog {dog.GeneralTypeCode} action {name}");
+            }
         }
 
         Assert.Equal(2, skills.Count);

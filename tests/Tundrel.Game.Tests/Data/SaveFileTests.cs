@@ -88,6 +88,29 @@ public sealed class SaveFileTests : IDisposable
         Assert.DoesNotContain(second.LogLines, l => l.StartsWith("File.Exists", StringComparison.Ordinal));
     }
 
+    /// <summary>A start reads the save and the next save writes it back: unchanged, the file keeps every byte (lists keep their capacity and version).</summary>
+    [Theory]
+    [InlineData("new game")]
+    [InlineData("full record")]
+    public void A_save_read_and_written_again_keeps_its_bytes(string record)
+    {
+        using (new GameFixture(folder))
+        {
+            if (record == "full record")
+            {
+                CGameDataManager.Get.m_PlayerInfo = SaveSampleRecords.Full();
+                CGameDataManager.Get.SaveAccountData();
+            }
+        }
+
+        var written = File.ReadAllBytes(SaveFile);
+        Assert.Equal(written, CSaveDataFormat.Writer.Serialize(CSaveDataFormat.Reader.Read(new MemoryStream(written))));
+
+        using var second = new GameFixture(folder);
+        CGameDataManager.Get.SaveAccountData();
+        Assert.Equal(written, File.ReadAllBytes(SaveFile));
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "damaged", "unreadable" },

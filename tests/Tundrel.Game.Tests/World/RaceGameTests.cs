@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Tundrel.Content.Race;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -138,5 +139,37 @@ public class RaceGameTests
         var second = RunSeededRace(4242);
         Assert.Equal(first.Places, second.Places);
         Assert.Equal(first.BestTime, second.BestTime);
+    }
+
+    /// <summary>
+    /// A seeded race on the shipped game, as recorded once: any change to the simulation, the
+    /// track, the line-up draw or the save writer shows here as a different finish.
+    /// </summary>
+    [Fact]
+    public void A_seeded_race_keeps_its_recorded_places_times_and_save()
+    {
+        using var fx = new GameFixture(seed: 4242);
+        fx.Step();
+        var race = Race(fx);
+        race.InitializeDogSlot();
+        race.StartGamee();
+        var frames = 0;
+        while (CStateManager.Get.GetNowState()?.m_ePositionState != E_PositionState.eDogSledRacingResultPopup && frames < 185 * 70)
+        {
+            fx.Step();
+            frames++;
+        }
+
+        var lineUp = fx.Player.DogSledContestInfo;
+        Assert.Equal([5, 2, 6, 3, 8, 1, 4, 7], lineUp.Select(e => e.Ranking));
+        Assert.Equal(5243, frames);
+        Assert.Equal(74, race.m_nowLabsTime);
+        Assert.Equal(74, fx.Player.BestTime);
+        Assert.Equal(
+            [69.82379f, 107.129906f, 56.673653f, 95.92669f, 79.23235f, 113.12799f, 93.44635f, 29.837807f],
+            lineUp.Select(e => e.TundrelInfo!.m_TundrelAbility!.m_fNowHealth));
+        Assert.Equal(
+            "20448334C51087AB45C7A069B88C091526A297AB6E0DDAA791E63F47D68B5FAC",
+            Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(CAccountData.SaveGooglePath))));
     }
 }

@@ -11,6 +11,7 @@ namespace Tundrel.Engine.Storage.Nrbf;
 internal sealed class NrbfClassPlan
 {
     private readonly Dictionary<string, NrbfMember> byName;
+    private volatile Func<object>? create;
 
     public NrbfClassPlan(Type type, string className, string libraryName, IReadOnlyList<NrbfMember> members)
     {
@@ -24,7 +25,6 @@ internal sealed class NrbfClassPlan
             byName.TryAdd(member.Name, member);
         }
 
-        Create = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
     }
 
     public Type Type { get; }
@@ -35,7 +35,31 @@ internal sealed class NrbfClassPlan
 
     public IReadOnlyList<NrbfMember> Members { get; }
 
-    public Func<object> Create { get; }
+    /// <summary>A new instance made by the parameterless constructor.</summary>
+    public object Create() => create is { } compiled ? compiled() : Activator.CreateInstance(Type, nonPublic: true)!;
+
+    /// <summary>
+    /// Builds the compiled accessors of the type off the main thread; until they are ready every
+    /// use goes through reflection, which is slower per call but needs no start-up work.
+    /// </summary>
+    public void CompileInBackground() => ThreadPool.UnsafeQueueUserWorkItem(
+        static plan =>
+        {
+            try
+            {
+                plan.create = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(plan.Type), typeof(object))).Compile();
+                foreach (var member in plan.Members)
+                {
+                    member.Compile();
+                }
+            }
+            catch (Exception)
+            {
+                // Reflection keeps working; only the speed-up is lost, and a worker thread must never throw.
+            }
+        },
+        this,
+        preferLocal: false);
 
     public bool TryGetMember(string name, out NrbfMember member) => byName.TryGetValue(name, out member!);
 

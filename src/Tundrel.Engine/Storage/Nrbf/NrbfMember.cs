@@ -3,20 +3,22 @@ using System.Reflection;
 
 namespace Tundrel.Engine.Storage.Nrbf;
 
-/// <summary>One stored field of a record type, with compiled accessors (reflection once per type, not per save).</summary>
+/// <summary>
+/// One stored field of a record type. Reads and writes go through reflection until compiled
+/// accessors are ready; those are built off the main thread once the type is first used, so the
+/// first save or load of a run does not wait for them and later ones do without reflection.
+/// </summary>
 internal sealed class NrbfMember
 {
+    private volatile Func<object, object?>? getter;
+    private volatile Action<object, object?>? setter;
+    private volatile Action<object, BinaryWriter>? primitiveWriter;
+
     public NrbfMember(string name, FieldInfo field, NrbfShape shape)
     {
         Name = name;
         Field = field;
         Shape = shape;
-        Getter = CompileGetter(field);
-        Setter = CompileSetter(field);
-        if (shape.Kind == NrbfValueKind.Primitive)
-        {
-            PrimitiveWriter = CompilePrimitiveWriter(field);
-        }
     }
 
     public string Name { get; }
@@ -25,12 +27,49 @@ internal sealed class NrbfMember
 
     public NrbfShape Shape { get; }
 
-    public Func<object, object?> Getter { get; }
+    public bool IsPrimitive => Shape.Kind == NrbfValueKind.Primitive;
 
-    public Action<object, object?> Setter { get; }
+    public object? Get(object obj) => getter is { } compiled ? compiled(obj) : Field.GetValue(obj);
 
-    /// <summary>Writes a primitive field straight from the object, without boxing.</summary>
-    public Action<object, BinaryWriter>? PrimitiveWriter { get; }
+    public void Set(object obj, object? value)
+    {
+        if (setter is { } compiled)
+        {
+            compiled(obj, value);
+            return;
+        }
+
+        // The reader hands an enumeration over as its stored number; reflection wants the enumeration.
+        if (Shape.Kind == NrbfValueKind.Enum && value is not null && value.GetType() != Field.FieldType)
+        {
+            value = Enum.ToObject(Field.FieldType, value);
+        }
+
+        Field.SetValue(obj, value);
+    }
+
+    /// <summary>Writes a primitive field straight from the object (without boxing once compiled).</summary>
+    public void WritePrimitive(object obj, BinaryWriter writer)
+    {
+        if (primitiveWriter is { } compiled)
+        {
+            compiled(obj, writer);
+        }
+        else
+        {
+            NrbfWriteSession.WritePrimitive(writer, Shape.PrimitiveCode, Field.GetValue(obj)!);
+        }
+    }
+
+    public void Compile()
+    {
+        getter = CompileGetter(Field);
+        setter = CompileSetter(Field);
+        if (IsPrimitive)
+        {
+            primitiveWriter = CompilePrimitiveWriter(Field);
+        }
+    }
 
     private static Func<object, object?> CompileGetter(FieldInfo field)
     {

@@ -9,12 +9,13 @@ internal sealed class NrbfReadSession
 
     private readonly NrbfTypeRegistry registry;
     private readonly NrbfReaderLimits limits;
-    private readonly Dictionary<SerializationRecordId, object> built = [];
+    private readonly Dictionary<SerializationRecordId, object> built;
 
-    public NrbfReadSession(NrbfTypeRegistry registry, NrbfReaderLimits limits)
+    public NrbfReadSession(NrbfTypeRegistry registry, NrbfReaderLimits limits, int records = 0)
     {
         this.registry = registry;
         this.limits = limits;
+        built = new Dictionary<SerializationRecordId, object>(records);
     }
 
     public object ReadRoot(SerializationRecord root)
@@ -57,7 +58,7 @@ internal sealed class NrbfReadSession
         {
             if (plan.TryGetMember(name, out var member))
             {
-                member.Setter(obj, Convert(record.GetRawValue(name), member.Shape, depth + 1));
+                member.Set(obj, Convert(record.GetRawValue(name), member.Shape, depth + 1));
             }
         }
 
@@ -117,6 +118,12 @@ internal sealed class NrbfReadSession
             raw = record.GetRawValue(EnumValueMember);
         }
 
+        // A boxed number of the enumeration's own underlying type unboxes as the enumeration as it is.
+        if (raw is not null && raw.GetType() == Enum.GetUnderlyingType(enumType))
+        {
+            return raw;
+        }
+
         return raw switch
         {
             int or long or short or byte or sbyte or uint or ulong or ushort => Enum.ToObject(enumType, raw),
@@ -146,18 +153,28 @@ internal sealed class NrbfReadSession
             throw new NrbfFormatException($"a stored list claims {size} items");
         }
 
-        var list = (System.Collections.IList)Activator.CreateInstance(shape.Type, size)!;
+        var access = registry.ListAccess(shape.Type);
+        var list = access.Create();
         built.Add(record.Id, list);
         var items = record.GetArrayRecord("_items");
-        var array = items is null ? null : (Array)BuildArray(items, registry.Shape(shape.ElementType!.MakeArrayType(), "list storage"), depth);
+        var shared = items is not null && built.ContainsKey(items.Id);
+        var array = items is null ? null : (Array)BuildArray(items, registry.Shape(access.ItemsType, "list storage"), depth);
         if (size > (array?.Length ?? 0))
         {
             throw new NrbfFormatException($"a stored list claims {size} items but holds {array?.Length ?? 0}");
         }
 
-        for (var i = 0; i < size; i++)
+        // The list takes the stored storage as it is: the same capacity and version, so the graph
+        // is written back byte for byte. An empty storage stays the list's shared empty array, as
+        // a list keeps it; an array another field already holds is copied, not shared.
+        var version = record.HasMember("_version") ? record.GetInt32("_version") : 0;
+        if (array is { Length: > 0 })
         {
-            list.Add(array!.GetValue(i));
+            access.SetStorage(list, shared ? (Array)array.Clone() : array, size, version);
+        }
+        else
+        {
+            access.SetStorage(list, access.Items(list)!, 0, version);
         }
 
         return list;
@@ -199,15 +216,15 @@ internal sealed class NrbfReadSession
 
                 var items = objects.GetArray();
                 var elementShape = registry.Shape(element, "array element");
-                result = Array.CreateInstance(element, items.Length);
-                built.Add(record.Id, result);
+                var records = (object?[])Array.CreateInstance(element, items.Length);
+                built.Add(record.Id, records);
                 for (var i = 0; i < items.Length; i++)
                 {
                     var item = items[i] is { RecordType: SerializationRecordType.ObjectNull } ? null : items[i];
-                    result.SetValue(Convert(item, elementShape, depth + 1), i);
+                    records[i] = Convert(item, elementShape, depth + 1);
                 }
 
-                return result;
+                return records;
         }
 
         built.Add(record.Id, result);

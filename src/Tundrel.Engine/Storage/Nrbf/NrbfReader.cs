@@ -45,7 +45,7 @@ public sealed class NrbfReader
                 throw new NrbfFormatException($"the stored graph holds {records.Count} records, more than {Limits.MaxRecords}");
             }
 
-            return new NrbfReadSession(Registry, Limits).ReadRoot(root);
+            return new NrbfReadSession(Registry, Limits, records.Count).ReadRoot(root);
         }
         catch (Exception ex) when (IsFormatFault(ex))
         {
@@ -55,20 +55,55 @@ public sealed class NrbfReader
 
     private byte[] ReadBounded(Stream stream)
     {
-        using var copy = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        // PERF: a file or buffer says how long it is, so it is read into one array of that size.
+        if (stream.CanSeek)
         {
-            if (copy.Length + read > Limits.MaxBytes)
+            var remaining = stream.Length - stream.Position;
+            if (remaining > Limits.MaxBytes)
             {
                 throw new NrbfFormatException($"the stored graph is larger than {Limits.MaxBytes} bytes");
             }
 
-            copy.Write(chunk, 0, read);
+            var bytes = new byte[remaining];
+            stream.ReadExactly(bytes);
+            if (stream.ReadByte() < 0)
+            {
+                return bytes;
+            }
+
+            // The stream grew while it was read: take the rest the slow way, still within the limit.
+            stream.Position -= 1;
+            using var rest = new MemoryStream();
+            rest.Write(bytes);
+            CopyBounded(stream, rest);
+            return rest.ToArray();
         }
 
+        using var copy = new MemoryStream();
+        CopyBounded(stream, copy);
         return copy.ToArray();
+    }
+
+    private void CopyBounded(Stream stream, MemoryStream copy)
+    {
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(81920);
+        try
+        {
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (copy.Length + read > Limits.MaxBytes)
+                {
+                    throw new NrbfFormatException($"the stored graph is larger than {Limits.MaxBytes} bytes");
+                }
+
+                copy.Write(chunk, 0, read);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
+        }
     }
 
     private static bool IsFormatFault(Exception ex) => ex is SerializationException or NotSupportedException

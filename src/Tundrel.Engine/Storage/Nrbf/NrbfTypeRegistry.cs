@@ -18,6 +18,7 @@ public sealed class NrbfTypeRegistry
     private readonly ConcurrentDictionary<Type, NrbfClassPlan> plans = new();
     private readonly ConcurrentDictionary<Type, NrbfListAccess> lists = new();
     private readonly ConcurrentDictionary<Type, string> listNames = new();
+    private readonly ConcurrentDictionary<Type, NrbfShape> shapes = new();
     private readonly object gate = new();
 
     public NrbfTypeRegistry(NrbfNaming naming)
@@ -108,7 +109,14 @@ public sealed class NrbfTypeRegistry
             members.Add(new NrbfMember(name, field, Shape(field.FieldType, $"field {field.Name} of {type}")));
         }
 
-        return plans.GetOrAdd(type, new NrbfClassPlan(type, Naming.ClassName(type), Naming.ClassLibrary(type), members));
+        var made = new NrbfClassPlan(type, Naming.ClassName(type), Naming.ClassLibrary(type), members);
+        var kept = plans.GetOrAdd(type, made);
+        if (ReferenceEquals(kept, made))
+        {
+            kept.CompileInBackground();
+        }
+
+        return kept;
     }
 
     internal NrbfListAccess ListAccess(Type listType) => lists.GetOrAdd(listType, t => new NrbfListAccess(t));
@@ -122,7 +130,21 @@ public sealed class NrbfTypeRegistry
 
     internal static bool IsListType(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
+    /// <summary>How a type is stored; the answer for an allowed type is worked out once.</summary>
     internal NrbfShape Shape(Type type, string where)
+    {
+        if (shapes.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
+        var shape = MakeShape(type, where);
+
+        // Only types named on the allow-list (or built from them) get this far; the cache stays small.
+        return shapes.GetOrAdd(type, shape);
+    }
+
+    private NrbfShape MakeShape(Type type, string where)
     {
         var code = NrbfPrimitive.CodeOf(type);
         if (code != 0)

@@ -14,7 +14,7 @@ internal sealed class NrbfWriteSession
 
     private readonly NrbfTypeRegistry registry;
     private readonly BinaryWriter writer;
-    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, int> ids = new(256, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, int> libraries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> classes = new(StringComparer.Ordinal);
     private readonly Queue<object> queue = new();
@@ -22,6 +22,8 @@ internal sealed class NrbfWriteSession
     private object? previous;
     private int previousId;
     private int pendingNulls;
+    private string? lastLibrary;
+    private int lastLibraryId;
 
     public NrbfWriteSession(NrbfTypeRegistry registry, BinaryWriter writer)
     {
@@ -74,6 +76,12 @@ internal sealed class NrbfWriteSession
 
     private int LibraryId(string library)
     {
+        // PERF: nearly every look-up asks for the same library string; a repeat skips the hashing.
+        if (ReferenceEquals(library, lastLibrary))
+        {
+            return lastLibraryId;
+        }
+
         if (library == NrbfNaming.SystemLibraryName)
         {
             return 0;
@@ -81,6 +89,7 @@ internal sealed class NrbfWriteSession
 
         if (libraries.TryGetValue(library, out var id))
         {
+            (lastLibrary, lastLibraryId) = (library, id);
             return id;
         }
 
@@ -154,13 +163,13 @@ internal sealed class NrbfWriteSession
 
         foreach (var member in members)
         {
-            if (member.PrimitiveWriter is not null)
+            if (member.IsPrimitive)
             {
-                member.PrimitiveWriter(obj, writer);
+                member.WritePrimitive(obj, writer);
             }
             else
             {
-                WriteMemberValue(member.Shape, member.Getter(obj));
+                WriteMemberValue(member.Shape, member.Get(obj));
             }
         }
     }
@@ -302,7 +311,7 @@ internal sealed class NrbfWriteSession
             writer.Write(LibraryId(registry.Naming.ClassLibrary(shape.Type)));
         }
 
-        WritePrimitive(shape.PrimitiveCode, value);
+        WritePrimitive(writer, shape.PrimitiveCode, value);
     }
 
     /// <summary>
@@ -329,7 +338,7 @@ internal sealed class NrbfWriteSession
         return true;
     }
 
-    private void WritePrimitive(byte code, object value)
+    internal static void WritePrimitive(BinaryWriter writer, byte code, object value)
     {
         switch (code)
         {
@@ -352,7 +361,7 @@ internal sealed class NrbfWriteSession
     {
         var access = registry.ListAccess(shape.Type);
         var items = access.Items(list);
-        var itemsShape = registry.Shape(shape.ElementType!.MakeArrayType(), "list storage");
+        var itemsShape = registry.Shape(access.ItemsType, "list storage");
         if (items is not null)
         {
             PrepareLibrary(itemsShape);

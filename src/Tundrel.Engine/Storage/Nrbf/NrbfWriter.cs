@@ -8,6 +8,8 @@ namespace Tundrel.Engine.Storage.Nrbf;
 /// </summary>
 public sealed class NrbfWriter
 {
+    private int lastSize;
+
     public NrbfWriter(NrbfTypeRegistry registry)
     {
         Registry = registry;
@@ -26,8 +28,11 @@ public sealed class NrbfWriter
 
     public byte[] Serialize(object root)
     {
-        using var buffer = new MemoryStream();
+        // PERF: the same graph is written again and again; starting at the last size spares the
+        // buffer its doublings.
+        using var buffer = new MemoryStream(Math.Max(lastSize, 256));
         Write(buffer, root);
+        lastSize = (int)buffer.Length;
         return buffer.ToArray();
     }
 }

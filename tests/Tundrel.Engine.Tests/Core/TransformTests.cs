@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Mathematics;
+using Tundrel.Engine.Tests.Support;
+
+namespace Tundrel.Engine.Tests.Core;
+
+public class TransformTests
+{
+    /// <summary>
+    /// World poses are kept between reads; after any change above an object its world pose must
+    /// equal, to the bit, that of a chain built fresh with the same local values.
+    /// </summary>
+    [Theory]
+    [InlineData("move root")]
+    [InlineData("turn middle")]
+    [InlineData("scale root")]
+    [InlineData("move leaf in world")]
+    [InlineData("new parent, local kept")]
+    [InlineData("new parent, world kept")]
+    [InlineData("unparent")]
+    public void World_poses_follow_every_change_above_them(string change)
+    {
+        using var scene = new Scene();
+        var (root, middle, leaf) = Chain(scene.Runtime);
+        var other = scene.Runtime.CreateObject("other").Transform;
+        other.LocalPosition = new Vector3(-4f, 2f, 1f);
+        other.LocalRotation = MathEx.Euler(10f, 0f, 30f);
+        _ = (leaf.Position, leaf.Rotation, leaf.LossyScale, other.Position);
+
+        switch (change)
+        {
+            case "move root":
+                root.LocalPosition += new Vector3(1f, 2f, 3f);
+                break;
+            case "turn middle":
+                middle.LocalRotation = MathEx.Euler(0f, 45f, 12f);
+                break;
+            case "scale root":
+                root.LocalScale = new Vector3(3f, 0.5f, 2f);
+                break;
+            case "move leaf in world":
+                leaf.Position = new Vector3(7f, -1f, 2f);
+                break;
+            case "new parent, local kept":
+                leaf.SetParent(other, keepWorld: false);
+                break;
+            case "new parent, world kept":
+                middle.SetParent(other, keepWorld: true);
+                break;
+            case "unparent":
+                middle.SetParent(null, keepWorld: false);
+                break;
+        }
+
+        var fresh = Copy(scene.Runtime, leaf);
+        Assert.Equal(fresh.Position, leaf.Position);
+        Assert.Equal(fresh.Rotation, leaf.Rotation);
+        Assert.Equal(fresh.LossyScale, leaf.LossyScale);
+    }
+
+    private static (Transform Root, Transform Middle, Transform Leaf) Chain(Runtime runtime)
+    {
+        var root = runtime.CreateObject("root").Transform;
+        root.LocalPosition = new Vector3(10f, 0f, 5f);
+        root.LocalRotation = MathEx.Euler(0f, 90f, 0f);
+        root.LocalScale = new Vector3(2f, 2f, 1f);
+        var middle = runtime.CreateObject("middle", root).Transform;
+        middle.LocalPosition = new Vector3(1f, 1f, 0f);
+        middle.LocalRotation = MathEx.Euler(0f, 0f, 30f);
+        var leaf = runtime.CreateObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(0f, 3f, -2f);
+        leaf.LocalScale = new Vector3(0.5f, 1f, 1f);
+        return (root, middle, leaf);
+    }
+
+    /// <summary>A new chain with the same local values all the way up, never read before.</summary>
+    private static Transform Copy(Runtime runtime, Transform t)
+    {
+        var parent = t.Parent is null ? null : Copy(runtime, t.Parent);
+        var copy = runtime.CreateObject(t.Name + " copy", parent).Transform;
+        copy.LocalPosition = t.LocalPosition;
+        copy.LocalRotation = t.LocalRotation;
+        copy.LocalScale = t.LocalScale;
+        return copy;
+    }
+}

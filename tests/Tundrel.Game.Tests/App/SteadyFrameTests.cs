@@ -1,0 +1,62 @@
+using Tundrel.Game.App;
+using Tundrel.Game.Tests.Screens;
+using Tundrel.Game.Tests.Support;
+using Tundrel.Game.World;
+
+namespace Tundrel.Game.Tests.App;
+
+/// <summary>
+/// Steady frames of the shipped game allocate nothing. The thread's allocation counter is exact,
+/// so many frames in a row must add up to 0 bytes.
+/// </summary>
+public class SteadyFrameTests
+{
+    [Fact]
+    public void The_idle_kennel_allocates_nothing()
+    {
+        using var game = new GameFixture();
+        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        game.EnterKennelFromTitle();
+        game.Step(10 * 70);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(70 * 70);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>
+    /// The race as the player starts it in the contest window. A frame that writes a log line
+    /// (a lap, the communion heal, the finish) allocates that line; every other frame nothing.
+    /// </summary>
+    [Fact]
+    public void A_running_race_allocates_nothing_but_its_log_lines()
+    {
+        using var game = ContestFlowTests.AtContest();
+        game.Tap("OnClickContestStart");
+        game.Tap("OnClickContestStart");
+        var race = game.Runtime.FindComponent<CRaceGameMng>()!;
+        Assert.True(race.m_checkContestStart);
+        game.Step(70);
+
+        var log = game.Runtime.Log.Entries;
+        var allocating = new List<(int Frame, long Bytes)>(capacity: 64);
+        var frames = 0;
+        while (race.m_checkContestStart && frames < 185 * 70)
+        {
+            var lines = log.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            if (bytes != 0 && log.Count == lines && allocating.Count < allocating.Capacity)
+            {
+                allocating.Add((frames, bytes));
+            }
+        }
+
+        Assert.False(race.m_checkContestStart, "the race did not end");
+        Assert.Empty(allocating);
+    }
+}
