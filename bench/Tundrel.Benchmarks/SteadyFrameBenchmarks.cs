@@ -14,7 +14,7 @@ namespace Tundrel.Benchmarks;
 /// <summary>
 /// Ten seconds of steady frames (700) on the real game: the idle kennel entered from the title,
 /// and the middle of a running race of eight. The allocated column is the bytes of those frames;
-/// it should read 0. One run per iteration leaves little time for the compiler's later tiers, so
+/// it should read 0. Five kennel dogs walking across the yard are measured over two seconds. One run per iteration leaves little time for the compiler's later tiers, so
 /// the time column is no race speed figure (the whole race benchmark is).
 /// </summary>
 [MemoryDiagnoser]
@@ -22,8 +22,13 @@ public class SteadyFrameBenchmarks
 {
     public const int Frames = 700;
 
+    /// <summary>Two seconds: the dogs cross the yard in about five, so every measured frame has five walking.</summary>
+    public const int WalkingFrames = 140;
+
     private string folder = string.Empty;
     private HeadlessHost? kennel;
+    private HeadlessHost? walking;
+    private bool toHouses;
     private HeadlessHost? racing;
     private CRaceGameMng? race;
 
@@ -51,6 +56,63 @@ public class SteadyFrameBenchmarks
         }
 
         kennel.Step(10 * 70);
+    }
+
+    /// <summary>The kennel with five dogs, standing after their spawn.</summary>
+    [GlobalSetup(Target = nameof(KennelWalkingFrames))]
+    public void SetupKennelWalking()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "tundrel-bench-walking-" + Environment.ProcessId);
+        walking = Boot(folder);
+        var ui = new UIAutomation(walking.Runtime);
+        if (!walking.RunUntil(() => ui.IsVisible("OnClickNextScene"), 900))
+        {
+            throw new InvalidOperationException("the title did not come up");
+        }
+
+        var player = CGameDataManager.Get.PlayerInfo!;
+        foreach (var step in player.Tutorialnfo)
+        {
+            step.IsComplete |= step.ePositionState == E_PositionState.eLobby;
+        }
+
+        var like = player.TundrelSlot[0];
+        for (var slot = 1; slot < 5; slot++)
+        {
+            player.TundrelSlot.Add(new CSlotData
+            {
+                m_Slot = slot,
+                m_TundrelName = "Dog" + slot,
+                m_NowLevel = 1,
+                m_TundrelAbility = new CTundrelAbility { m_fHealth = 150, m_fNowHealth = 150, m_fSpeed = 150 },
+                m_CharacterInfo = new CCharacterInfo { m_nPlayerGeneralTypeCode = like.m_CharacterInfo!.m_nPlayerGeneralTypeCode, m_ClassType = like.m_CharacterInfo.m_ClassType, m_modelIndex = 1 + slot },
+            });
+        }
+
+        ui.Tap("OnClickNextScene");
+        if (!walking.RunUntil(() => CSceneManager.Get.CurrentScene is CLobbyScene { IsLoadingDone: true, m_bStart: true }, 900))
+        {
+            throw new InvalidOperationException("the kennel did not load");
+        }
+
+        walking.Step(3 * 70);
+    }
+
+    /// <summary>Every run sends the five dogs across the yard: to their houses, then to their play items.</summary>
+    [IterationSetup(Target = nameof(KennelWalkingFrames))]
+    public void SendTheDogsAcross()
+    {
+        var kennel = (CLobbyScene)CSceneManager.Get.CurrentScene!;
+        var map = kennel.GetMapEntity()!;
+        toHouses = !toHouses;
+        foreach (var dog in kennel.m_lstEntity)
+        {
+            var first = toHouses ? CWayPoint.E_WayPointType.eHouse1 : CWayPoint.E_WayPointType.eInstallItem_1;
+            dog.ChangeState(Game.Entities.CEntity.E_State.eIdle1);
+            dog.MoveToDestination(map.GetWayPoint(first + dog.m_pSlotData!.m_Slot)!.Position, 0.1f);
+        }
+
+        walking!.Step(5);
     }
 
     [GlobalSetup(Target = nameof(RaceFrames))]
@@ -81,12 +143,17 @@ public class SteadyFrameBenchmarks
 
     [Benchmark]
     [InvocationCount(1)]
+    public void KennelWalkingFrames() => walking!.Step(WalkingFrames);
+
+    [Benchmark]
+    [InvocationCount(1)]
     public void RaceFrames() => racing!.Step(Frames);
 
     [GlobalCleanup]
     public void Cleanup()
     {
         kennel?.Dispose();
+        walking?.Dispose();
         racing?.Dispose();
         try
         {

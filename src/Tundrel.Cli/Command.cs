@@ -24,6 +24,7 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         new("touch", "touch X Y", "touch the screen at pixel X, Y (origin bottom left) and lift", rest => ParseGesture(CommandKind.Touch, rest, "touch X Y", points: 1, timed: false)),
         new("hold", "hold X Y SECONDS", "keep a finger down at X, Y for that long", rest => ParseGesture(CommandKind.Hold, rest, "hold X Y SECONDS", points: 1, timed: true)),
         new("drag", "drag X1 Y1 X2 Y2 SECONDS", "move a finger from X1, Y1 to X2, Y2 over that time, then lift", rest => ParseGesture(CommandKind.Drag, rest, "drag X1 Y1 X2 Y2 SECONDS", points: 2, timed: true)),
+        new("type", "type TEXT", "type TEXT into the focused input field (tap it first); \\b deletes a character, \\n is the enter key", ParseType),
         new("back", "back", "press the device back key", rest => NoArgument(CommandKind.Back, "back", rest)),
         new("wait", "wait SECONDS", "let the game run for that long", rest => ParseSeconds(CommandKind.Wait, "wait", rest)),
         new("watch", "watch SECONDS", "let the game run, showing look once a second", rest => ParseSeconds(CommandKind.Watch, "watch", rest)),
@@ -64,6 +65,10 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
     private static (Command?, string?) ParseTap(string rest) => rest.Length == 0
         ? (null, "tap needs the name or the text of a widget, e.g. tap m_btnStart")
         : (new Command(CommandKind.Tap, rest), null);
+
+    private static (Command?, string?) ParseType(string rest) => rest.Length == 0
+        ? (null, "type needs the text to type, e.g. type Rex")
+        : (new Command(CommandKind.Type, rest), null);
 
     private static (Command?, string?) ParseLook(string rest) => rest.ToLowerInvariant() switch
     {

@@ -14,4 +14,5 @@ public enum CommandKind
     Log,
     Help,
     Quit,
+    Type,
 }

@@ -107,6 +107,8 @@ public sealed class Session
             case CommandKind.Quit:
                 QuitRequested = true;
                 return true;
+            case CommandKind.Type:
+                return Type(command.Argument);
             default:
                 output.Error($"command {command.Kind} is not handled");
                 return false;
@@ -173,6 +175,22 @@ public sealed class Session
         }
 
         output.Line(message);
+        return true;
+    }
+
+    /// <summary>Types into the field that has the focus, as the device keyboard would, and lets the frame take it.</summary>
+    private bool Type(string text)
+    {
+        var field = Tundrel.Engine.UI.UISystem.Of(runtime).Focused;
+        if (field is null || !field.IsAlive() || !field.IsActiveAndEnabled)
+        {
+            output.Error("no input field has the focus: tap one first");
+            return false;
+        }
+
+        runtime.Input.TypeText(text.Replace("\\b", "\b", StringComparison.Ordinal).Replace("\\n", "\n", StringComparison.Ordinal));
+        runFrames(SettleFrames);
+        output.Line($"typed into {TerminalText.Safe(field.GameObject.Name)}: {TerminalText.Safe(field.Value)}");
         return true;
     }
 

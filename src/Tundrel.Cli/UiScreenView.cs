@@ -71,7 +71,7 @@ public sealed class UiScreenView : IScreenView
             foreach (var w in screen.Widgets)
             {
                 var name = nameCounts[w.Name] > 1 && pathCounts[w.Path] == 1 ? w.Path : w.Name;
-                items.Add(new ScreenItem(name, KindOf(w), w.Text));
+                items.Add(new ScreenItem(name, KindOf(w), w.Kind == UIWidgetKind.RadarChart ? RadarText(w) : w.Text));
             }
 
             var title = screen.Name == MessageBoxScreen ? "Message box" : "Screen";
@@ -157,11 +157,21 @@ public sealed class UiScreenView : IScreenView
                 return (w.Enabled ? "slider " : "slider, disabled, ") + Percent(w.Value);
             case UIWidgetKind.Input:
                 return w.Focused ? "input, focused" : w.Enabled ? "input" : "input, disabled";
+            case UIWidgetKind.RadarChart:
+                return "radar chart";
             case UIWidgetKind.Label:
                 return w.Images.Count == 0 ? "label" : "label, beside " + string.Join(", ", w.Images);
             default:
                 return w.Kind.ToString().ToLowerInvariant();
         }
+    }
+
+    /// <summary>The values axis by axis (up first, then clockwise) and how far the shape reaches on each.</summary>
+    private static string RadarText(UIWidgetView w)
+    {
+        var values = string.Join(" / ", w.Values.Select(v => v.ToString("0.##", CultureInfo.InvariantCulture)));
+        var reach = string.Join(" / ", w.Reach.Select(r => (r * 100f).ToString("0", CultureInfo.InvariantCulture) + "%"));
+        return $"{values} of {w.Value.ToString("0.##", CultureInfo.InvariantCulture)}; shape reaches {reach} of the rim (up, then clockwise)";
     }
 
     private static string Percent(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);

@@ -21,6 +21,9 @@ public static class ContentCatalog
         Screens.UILobbyTemplate.Register(store);
         Screens.Options.OptionContent.Register(store);
         Entities.EntityContent.Register(store);
+        Screens.MyDogs.MyDogsContent.Register(store);
+        Screens.UIMiniGameTemplate.Register(store);
+        Screens.UIMiniGameResultTemplate.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

@@ -43,9 +43,9 @@ public class TapByTextTests
         using var game = new BootedGame();
         game.Play("wait 3", "tap OnClickNextScene", "wait 3");
 
-        var output = game.Play("tap My dogs", "tap Sled race");
+        var output = game.Play("tap Pet store", "tap Sled race");
 
-        Assert.Contains("> tap My dogs\ntapped OnClickMyDog (\"My dogs\"): nothing opened, the screen UIMyDogInfoManager is missing\n", output);
+        Assert.Contains("> tap Pet store\ntapped OnClickPetStore (\"Pet store\"): nothing opened, the screen UIPetStoreManager is missing\n", output);
         Assert.Contains("> tap Sled race\ntapped OnClickDogsledRacing (\"Sled race\")\n", output);
     }
 

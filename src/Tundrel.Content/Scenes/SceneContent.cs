@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Rendering;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.World;
@@ -16,9 +17,7 @@ public static class SceneContent
     [
         ("LogoMap", false, new Vector4(0.45f, 0.5f, 0.6f, 1f)),
         ("IntroMap", false, new Vector4(0.45f, 0.5f, 0.6f, 1f)),
-        ("LobbyMap", true, new Vector4(0.7f, 0.68f, 0.62f, 1f)),
         ("TownMap", true, new Vector4(0.75f, 0.8f, 0.9f, 1f)),
-        ("MiniGameMap", true, new Vector4(0.8f, 0.85f, 0.95f, 1f)),
     ];
 
     public static void Register(ResourceStore store)
@@ -33,6 +32,9 @@ public static class SceneContent
         {
             store.RegisterLevel(new LevelDefinition(name, runtime => BuildLevel(runtime, hasMapEntity), ambient));
         }
+
+        KennelContent.Register(store);
+        MiniGameContent.Register(store);
     }
 
     /// <summary>Parts of the root that belong to the scene frame: the sound manager's sources and the camera rig.</summary>
@@ -44,7 +46,34 @@ public static class SceneContent
             Sound.SoundContent.BuildSoundManager(runtime, sound);
         }
 
-        runtime.CreateObject("CameraMng", root.Transform).AddComponent<CCameraMng>();
+        BuildCameraRig(runtime, root);
+    }
+
+    /// <summary>
+    /// The camera rig with its two cameras: the base camera of every scene but the runner, and the
+    /// runner's camera, switched off until the mini-game. The rig starts looking north.
+    /// </summary>
+    public static CCameraMng BuildCameraRig(Runtime runtime, GameObject root)
+    {
+        var obj = runtime.CreateObject(CCameraMng.ObjectName.Owner, root.Transform);
+        var rig = obj.AddComponent<CCameraMng>();
+        rig.m_BaseCamera = RigCamera(runtime, obj, CCameraMng.ObjectName.BaseCamera, 60f);
+        rig.m_GameCamera = RigCamera(runtime, obj, CCameraMng.ObjectName.GameCamera, 45f);
+        rig.m_GameCamera.GameObject.SetActive(false);
+        rig.m_MainCamera = rig.m_BaseCamera;
+        rig.m_vCameraViewAngles = Vector3.Zero;
+        return rig;
+    }
+
+    private static Camera RigCamera(Runtime runtime, GameObject rig, string name, float fieldOfView)
+    {
+        var obj = runtime.CreateObject(name, rig.Transform);
+        obj.Tag = Camera.MainCameraTag;
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.Near = 0.1f;
+        camera.Far = 500f;
+        return camera;
     }
 
     private static void Scene<T>(ResourceStore store, string path)

@@ -390,12 +390,27 @@ public sealed class UIAutomation
                     return new UIWidgetView(UIWidgetKind.ProgressBar, obj.Name, path, string.Empty, true, p.Value, 0, false);
                 case UIInput i:
                     return new UIWidgetView(UIWidgetKind.Input, obj.Name, path, i.Value, i.IsEnabled, 0f, 0, i.IsSelected);
+                case UIRadarChart r:
+                    return RadarView(r, obj.Name, path);
                 case UILabel l when !insideControl:
                     return new UIWidgetView(UIWidgetKind.Label, obj.Name, path, l.Text, true, 0f, 0, false);
             }
         }
 
         return null;
+    }
+
+    private static UIWidgetView RadarView(UIRadarChart chart, string name, string path)
+    {
+        var values = new float[UIRadarChart.AxisCount];
+        var reach = new float[UIRadarChart.AxisCount];
+        for (var axis = 0; axis < values.Length; axis++)
+        {
+            values[axis] = chart.Values[axis];
+            reach[axis] = chart.GetReach(axis);
+        }
+
+        return new UIWidgetView(UIWidgetKind.RadarChart, name, path, string.Empty, true, chart.MaxValue, 0, false) { Values = values, Reach = reach };
     }
 
     private static string RelativePath(GameObject screen, GameObject obj)

@@ -8,4 +8,5 @@ public enum UIWidgetKind
     ProgressBar,
     Slider,
     Input,
+    RadarChart,
 }

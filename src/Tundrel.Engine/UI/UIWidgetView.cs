@@ -4,8 +4,10 @@ namespace Tundrel.Engine.UI;
 /// One widget as a front end shows it. <see cref="Path"/> ("Screen/Child/Widget") is what
 /// <see cref="UIAutomation.Tap"/> accepts; <see cref="Text"/> is a label's text, a button's or
 /// toggle's caption, or an input field's text; <see cref="Value"/> is a bar's value, or 1 and 0
-/// for a toggle; <see cref="Group"/> is a toggle's group; <see cref="Images"/> names the
-/// icon-sized pictures drawn next to a label (a counter beside its currency icon).
+/// for a toggle, a radar chart's largest value; <see cref="Group"/> is a toggle's group; <see cref="Images"/> names the
+/// icon-sized pictures drawn next to a label (a counter beside its currency icon); <see cref="Values"/>
+/// a radar chart's values, axis by axis, and <see cref="Reach"/> how far its shape reaches on each
+/// (0 the centre, 1 the rim).
 /// </summary>
 public sealed record UIWidgetView(
     UIWidgetKind Kind,
@@ -18,4 +20,8 @@ public sealed record UIWidgetView(
     bool Focused)
 {
     public IReadOnlyList<string> Images { get; init; } = [];
+
+    public IReadOnlyList<float> Values { get; init; } = [];
+
+    public IReadOnlyList<float> Reach { get; init; } = [];
 }

@@ -143,7 +143,11 @@ public class CSceneManager : Component
             return;
         }
 
+        // A view blend still running from the old scene would swing the new scene's camera to
+        // its remote view by itself; the new scene starts in its original view, standing still.
         pCamera.m_eCameraViewMode = CCameraMng.E_CameraViewMode.eOriginal;
+        pCamera.m_bCameraChanging = false;
+        pCamera.m_fCameraChangeTime = 0f;
         switch (eSceneType)
         {
             case E_SceneType.eMiniGame:

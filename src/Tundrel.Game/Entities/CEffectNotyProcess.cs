@@ -14,6 +14,11 @@ public class CEffectNotyProcess
     {
     }
 
+    /// <summary>The move toward the target ended: arrived, or lost (the target went away or died).</summary>
+    public virtual void OnArrivedTarget(bool bLost)
+    {
+    }
+
     /// <summary>The indicator effect is going back to its pool: targeting ends.</summary>
     public void ReleaseEffectNotyProcess()
     {

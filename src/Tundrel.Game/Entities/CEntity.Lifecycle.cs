@@ -4,6 +4,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Routines;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens;
 
 namespace Tundrel.Game.Entities;
 
@@ -115,9 +116,10 @@ public partial class CEntity
         DestroyAttached(ref m_pInstallItem);
         m_pPunItem = null;
         CProjectManager.Get.m_pConditionManager?.InitSlothealthItem();
+        AttachEquippedItems();
     }
 
-    /// <summary>Marks or unmarks a mission target; dogs only keep the flag. The arrows come from the HUD's arrow pool.</summary>
+    /// <summary>Marks or unmarks a mission target; dogs only keep the flag, others get or give back a navigation arrow.</summary>
     public void SetMissionTarget(bool bStart)
     {
         m_bIsMissionTarget = bStart;
@@ -127,19 +129,37 @@ public partial class CEntity
         }
 
         Log.Info("IsMissionTarget = " + (bStart ? "True" : "False"));
+        var pPool = CHUDHP2dNavyManager.Get;
         if (bStart)
         {
+            m_pHUD2DNavy = pPool?.Get2dNavy(true);
+            m_pHUD2DNavy?.Activate2dNavy(TrCache);
             return;
         }
 
         Log.Info("m_pHUD2DNavy = " + m_pHUD2DNavy);
         m_nMissionGeneralTypeCode = 0;
+        if (m_pHUD2DNavy.IsAlive())
+        {
+            pPool?.Release2DNavy(m_pHUD2DNavy);
+        }
+
         m_pHUD2DNavy = null;
     }
 
     protected override void Update()
     {
         var dt = Runtime.Time.DeltaTime;
+        if (m_pHUD2DNavy.IsAlive())
+        {
+            m_pHUD2DNavy.UpdateNavy();
+        }
+
+        if (m_pHUD2DNavyNextPosition.IsAlive())
+        {
+            m_pHUD2DNavyNextPosition.UpdateNavy();
+        }
+
         if (m_bIdel2_Played)
         {
             m_fIdle2DelayTick += dt;
@@ -261,6 +281,14 @@ public partial class CEntity
         if (pAbility is not null)
         {
             pAbility.Hp = pAbility.MaxHp;
+        }
+
+        var pMap = CProjectManager.Get.m_pSceneManager?.CurrentScene?.GetMapEntity();
+        if (pMap is not null)
+        {
+            var nCount = pMap.GetMaxSpwanPosition(m_eForce);
+            var nIndex = nCount > 0 ? Runtime.Random.Range(0, 10 * nCount) / 10 : 0;
+            pMap.SetPosition(this, nIndex);
         }
     }
 }

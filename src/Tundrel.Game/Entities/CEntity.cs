@@ -340,7 +340,7 @@ public partial class CEntity : Component, IWorldDescriber
         return m_pEntityModel.GetSocketTransform(socketName);
     }
 
-    /// <summary>The terminal's view: dogs as D, animals as A, mission items as I, with state and side.</summary>
+    /// <summary>The terminal's view: dogs as D (with their slot), animals as A, mission items as I, with state and side.</summary>
     public void DescribeWorld(WorldDescription into)
     {
         var strRace = m_eRacialType.ToString()[1..];
@@ -352,12 +352,14 @@ public partial class CEntity : Component, IWorldDescriber
             CCharacterEnum.E_Class.eItem => 'I',
             _ => 'E',
         };
-        var strState = ((E_State)ActiveState).ToString()[1..] + ", side " + m_eForce.ToString()[1..] + (m_bMainPlayer ? ", main" : string.Empty);
+        var strSlot = m_pSlotData is null ? string.Empty : ", slot " + m_pSlotData.m_Slot;
+        var strState = ((E_State)ActiveState).ToString()[1..] + strSlot + ", side " + m_eForce.ToString()[1..] + (m_bMainPlayer ? ", main" : string.Empty);
         if (m_pEntityAnimation?.Animator is { CurrentStateName.Length: > 0 } pAnimator)
         {
             strState += ", plays " + pAnimator.CurrentStateName;
         }
 
+        strState += DescribeWornItems();
         into.AddObject(strName, "entity " + strRace, Position, WorldDescription.Yaw(TrCache.Forward), strState, letter);
     }
 

@@ -9,6 +9,11 @@ public class CHUDDamageManager : Component
 {
     public static CHUDDamageManager? Get => CUIManager.Get.m_pHudDamageManager;
 
+    /// <summary>Fills the pools of damage numbers; a loading step of the game scenes.</summary>
+    public void PrepareResources()
+    {
+    }
+
     public void ClearDamage()
     {
         Log.Info("CHUDDamageManager::ClearDamage()");

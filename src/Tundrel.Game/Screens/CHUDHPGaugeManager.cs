@@ -9,6 +9,14 @@ public class CHUDHPGaugeManager : Component
 {
     public static CHUDHPGaugeManager? Get => CUIManager.Get.m_pHudLifeGaugeManager;
 
+    /// <summary>Fills the pools of HP gauges; a loading step of the game scenes.</summary>
+    public void PrepareResources()
+    {
+    }
+
+    /// <summary>A free gauge for an entity; none while the pool is empty.</summary>
+    public virtual CHUDHPGauge? GetHPGauge(Tundrel.Game.Entities.CEntity pEntity) => null;
+
     public void ClearGage()
     {
         Log.Info("CHUDHPGaugeManager::ClearGage()");

@@ -3,6 +3,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Routines;
 using Tundrel.Game.App;
+using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Screens;
 using Tundrel.Game.UI;
@@ -10,17 +11,22 @@ using Tundrel.Game.UI;
 namespace Tundrel.Game.World;
 
 /// <summary>
-/// The kennel scene: loads the kennel map, creates the kennel menu and, once loaded, asks for a
-/// full-screen advert (never on the very first visit), starts the kennel music and fades its
-/// screens in. The steps whose collaborators are not in the game yet (the dog info HUD, the
-/// kennel dogs, the common effects and the HUD pools) keep their place in the queue, so the
-/// loading bar already moves in its final steps, and only say what they skipped.
+/// The kennel scene: loads the kennel map and its area content, creates the kennel menu and the
+/// dog info HUD, stands every owned dog on a spawn point (the lead dog on point 0, the others
+/// shuffled over the next points), preloads the common effects and fills the HUD pools; once
+/// loaded it asks for a full-screen advert (never on the very first visit), starts the kennel
+/// music and fades its screens in. The pet store and the my-dogs window add, remove and
+/// re-equip its dogs while it is the current scene.
 /// </summary>
 public class CLobbyScene : CBaseScene
 {
     public const float BgmVolume = 0.6f;
 
+    /// <summary>The kennel has a spawn point for each of the five dogs a player can own.</summary>
+    public const int SpawnPointCount = 5;
+
     public CUILobby? m_pLobby;
+    public CUIBase? m_pDogInfo;
     public float m_fFadeInDelayForGUI = 1f;
     public float m_fFadeOutDelayForGUI = 0.3f;
     public bool m_bStart;
@@ -46,19 +52,31 @@ public class CLobbyScene : CBaseScene
         pTasks.Add(LoadGameUI());
         pTasks.Add(InvisibleUI());
         pTasks.Add(LoadMainPlayer());
-        pTasks.Add(PrepareDamageNumberPool);
-        pTasks.Add(PrepareHPGaugePool);
-        pTasks.Add(PrepareNavigationArrowPool);
+        pTasks.Add(PrepareDamageNumbers);
+        pTasks.Add(PrepareHPGauges);
+        pTasks.Add(PrepareNavigationArrows);
     }
 
+    /// <summary>The dogs come to life together, then the start sequence runs.</summary>
     public override void OnLoadingComplete()
     {
-        // The kennel dogs are activated here once the entity builder places them (m_lstEntity
-        // stays empty until then).
-        StartProcessStart(ProcessStart());
+        Log.Warning("OnLoadingComplete()");
+        var pPlayer = CGameDataManager.Get.PlayerInfo;
+        foreach (var pEntity in m_lstEntity)
+        {
+            if (!pEntity.IsAlive())
+            {
+                continue;
+            }
+
+            var pSlot = pPlayer?.FindDogSlot(pEntity.m_pCharacterInfo?.m_CharacterID ?? -1);
+            pEntity.ActivateEntity(CEntity.E_State.eSpawn, true, pSlot, true);
+        }
+
+        StartRoutine(ProcessStart());
     }
 
-    /// <summary>Fades the kennel menu in and waits as long as the fade lasts.</summary>
+    /// <summary>Fades the kennel menu and the dog info HUD in together and waits as long as the fade lasts.</summary>
     public IEnumerator FadeInUI()
     {
         if (m_pLobby.IsAlive())
@@ -66,7 +84,98 @@ public class CLobbyScene : CBaseScene
             StartRoutine(m_pLobby.FadeIn(m_fFadeInDelayForGUI));
         }
 
+        if (m_pDogInfo.IsAlive())
+        {
+            StartRoutine(m_pDogInfo.FadeIn(m_fFadeInDelayForGUI));
+        }
+
         yield return new WaitSeconds(m_fFadeInDelayForGUI);
+    }
+
+    /// <summary>The lowest spawn point no kennel dog stands on, or -1 when all five are taken.</summary>
+    public int GetNextSlotIndex()
+    {
+        for (var nIndex = 0; nIndex < SpawnPointCount; nIndex++)
+        {
+            var bTaken = false;
+            foreach (var pEntity in m_lstEntity)
+            {
+                if (pEntity.IsAlive() && pEntity.m_nCreatePositionIndex == nIndex)
+                {
+                    bTaken = true;
+                    break;
+                }
+            }
+
+            if (!bTaken)
+            {
+                return nIndex;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A puppy just bought: it stands on the lowest free spawn point at once, alive, with its own record.</summary>
+    public void CreateNewTundrel(CSlotData pSlotData)
+    {
+        var nSpawnIndex = GetNextSlotIndex();
+        var pEntity = CreateKennelDog(pSlotData, nSpawnIndex);
+        if (pEntity is null)
+        {
+            return;
+        }
+
+        pEntity.ActivateEntity(CEntity.E_State.eSpawn, true, pSlotData, true);
+        m_lstEntity.Add(pEntity);
+    }
+
+    /// <summary>A dog rehomed: its entity goes and its spawn point becomes free.</summary>
+    public void RemoveDog(int nSlot)
+    {
+        for (var i = 0; i < m_lstEntity.Count; i++)
+        {
+            var pEntity = m_lstEntity[i];
+            if (pEntity.IsAlive() && pEntity.m_pSlotData?.m_Slot == nSlot)
+            {
+                m_lstEntity.RemoveAt(i);
+                pEntity.ReleaseEntity();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Equipment changed: the dog of that slot rebuilds its worn and installed items.</summary>
+    public void ResetAttatchItem(int nSlot)
+    {
+        foreach (var pEntity in m_lstEntity)
+        {
+            if (pEntity.IsAlive() && pEntity.m_pSlotData?.m_Slot == nSlot)
+            {
+                pEntity.CreateAttatchItem();
+            }
+        }
+    }
+
+    /// <summary>The leader changed: the kennel's main entity becomes the dog of the leader's slot number.</summary>
+    public void ResetMainEntity()
+    {
+        var nLeader = CGameDataManager.Get.PlayerInfo?.m_leaderDogSlotIndex ?? -1;
+        foreach (var pEntity in m_lstEntity)
+        {
+            if (!pEntity.IsAlive() || pEntity.m_pCharacterInfo?.m_CharacterID != nLeader || pEntity == MainEntity)
+            {
+                continue;
+            }
+
+            if (MainEntity is { } pOld)
+            {
+                pOld.m_bMainPlayer = false;
+            }
+
+            MainEntity = pEntity;
+            return;
+        }
     }
 
     private static IEnumerator Initialize()
@@ -118,8 +227,10 @@ public class CLobbyScene : CBaseScene
             yield break;
         }
 
-        // The map entity brings its area contents (spawn points, way points) with the map issue.
-        Log.Warning("CMapEntity area contents are not built yet: trigger " + nTriggerCode + " not laid out");
+        var pMapEntity = m_pMapEntity!;
+        pMapEntity.AreaStyle = CMapEntity.E_AreaStyle.eTrigger;
+        pMapEntity.MapTrigger = pDMapTrigger;
+        pMapEntity.InitTriggerData();
         CProjectManager.Get.m_pEntityManager?.FindInitRoot();
         CCameraMng.Get?.IniCamera(true);
         yield return null;
@@ -134,8 +245,12 @@ public class CLobbyScene : CBaseScene
             Log.Error("m_pLobby == null");
         }
 
-        // The dog info HUD has no screen class yet; like every caller without it, say so and go on.
-        Log.Error("pDogInfoUI == null");
+        m_pDogInfo = pUIManager?.GenerateUIUnit(CUIKey.UIDogInfo, CUIManager.eAttachType.Normal, null);
+        if (m_pDogInfo is null)
+        {
+            Log.Error("pDogInfoUI == null");
+        }
+
         yield return null;
     }
 
@@ -147,19 +262,117 @@ public class CLobbyScene : CBaseScene
     private IEnumerator LoadMainPlayer()
     {
         m_lstEntity.Clear();
-        Log.Warning("CEntityBuilder is not built yet: the kennel dogs are not placed");
-        Log.Warning("CEffectManager.PrepareEffectLoad is not built yet: the common effects are not preloaded");
+        var pPlayer = CGameDataManager.Get.PlayerInfo;
+        var lstSlot = pPlayer?.TundrelSlot;
+        if (pPlayer is null || lstSlot is null)
+        {
+            Log.Error("PlayerInfo == null");
+            yield break;
+        }
+
+        var arrSpawn = AssignSpawnPoints(lstSlot, pPlayer.m_leaderDogSlotIndex);
+        for (var i = 0; i < lstSlot.Count; i++)
+        {
+            var pSlot = lstSlot[i];
+            var pEntity = CreateKennelDog(pSlot, arrSpawn[i]);
+            if (pEntity is null)
+            {
+                continue;
+            }
+
+            if (pSlot.m_Slot == pPlayer.m_leaderDogSlotIndex)
+            {
+                MainEntity = pEntity;
+            }
+
+            m_lstEntity.Add(pEntity);
+        }
+
+        var pEffectManager = CProjectManager.Get.m_pEffectManager;
+        foreach (var pEffect in CTableDataManager.Get.EffectTable.GetDictionaryAllData().Values)
+        {
+            if (pEffect.EffectLoadType == CCharacterEnum.E_Class.eCommon)
+            {
+                pEffectManager?.PrepareEffectLoad(pEffect.Name);
+            }
+        }
+
         yield return null;
     }
 
-    private static void PrepareDamageNumberPool() =>
-        Log.Warning("CHUDDamageManager.PrepareResources is not built yet: no damage numbers pooled");
+    /// <summary>
+    /// Spawn point per dog, by list position: the lead dog gets 0; the others get 1, 2, … in the
+    /// order they are drawn at random from those still without a point.
+    /// </summary>
+    private int[] AssignSpawnPoints(List<CSlotData> lstSlot, int nLeaderSlot)
+    {
+        var arrSpawn = new int[lstSlot.Count];
+        var lstWaiting = new List<int>(lstSlot.Count);
+        for (var i = 0; i < lstSlot.Count; i++)
+        {
+            if (lstSlot[i].m_Slot == nLeaderSlot)
+            {
+                arrSpawn[i] = 0;
+            }
+            else
+            {
+                lstWaiting.Add(i);
+            }
+        }
 
-    private static void PrepareHPGaugePool() =>
-        Log.Warning("CHUDHPGaugeManager.PrepareResources is not built yet: no HP gauges pooled");
+        var nNext = 1;
+        while (lstWaiting.Count > 0)
+        {
+            var nPick = Runtime.Random.Range(0, lstWaiting.Count);
+            arrSpawn[lstWaiting[nPick]] = nNext++;
+            lstWaiting.RemoveAt(nPick);
+        }
 
-    private static void PrepareNavigationArrowPool() =>
-        Log.Warning("CHUDHP2dNavyManager.PrepareResources is not built yet: no navigation arrows pooled");
+        return arrSpawn;
+    }
+
+    /// <summary>A hidden kennel dog of the slot, standing on its spawn point and facing the camera.</summary>
+    private CEntity? CreateKennelDog(CSlotData pSlot, int nSpawnIndex)
+    {
+        var pInfo = pSlot.m_CharacterInfo;
+        if (pInfo is null)
+        {
+            Log.Error("m_CharacterInfo == null : slot = " + pSlot.m_Slot);
+            return null;
+        }
+
+        pInfo.m_CharacterID = pSlot.m_Slot;
+        var pEntity = CEntityBuilder.CreateEntityPlayer(pInfo, CEntity.E_Force.eBlue, pInfo.m_nPlayerGeneralTypeCode, CResourcePath.LobbyPlayerPrefabPath, null, CModelEnum.E_LayersType.e3dLayer);
+        if (pEntity is null)
+        {
+            return null;
+        }
+
+        pEntity.m_nCreatePositionIndex = nSpawnIndex;
+        var pMapEntity = GetMapEntity();
+        if (pMapEntity is null)
+        {
+            Log.Error("GetMapEntity() == null");
+        }
+        else
+        {
+            pMapEntity.SetPosition(pEntity, nSpawnIndex);
+        }
+
+        var pCamera = CCameraMng.Get;
+        if (pCamera is not null)
+        {
+            pEntity.RotateToPosition(pCamera.CameraPosition);
+        }
+
+        return pEntity;
+    }
+
+    private static void PrepareDamageNumbers() => CHUDDamageManager.Get?.PrepareResources();
+
+    private static void PrepareHPGauges() => CHUDHPGaugeManager.Get?.PrepareResources();
+
+    private static void PrepareNavigationArrows() => CHUDHP2dNavyManager.Get?.PrepareResources();
 
     private IEnumerator ProcessStart()
     {
@@ -171,10 +384,9 @@ public class CLobbyScene : CBaseScene
         m_bStart = true;
         Log.Warning("m_bStart = True");
 
-        // The condition manager redraws the dog info HUD's health bar; until that HUD exists it
-        // gets none, which also drops a HUD of an earlier scene.
-        var pCondition = CProjectManager.Get.m_pConditionManager;
-        pCondition?.InitUIDogInfo(null);
+        // From here the condition manager redraws the lead dog's health bar on this scene's HUD
+        // (none while the HUD is missing, which also drops the HUD of an earlier scene).
+        CProjectManager.Get.m_pConditionManager?.InitUIDogInfo(m_pDogInfo as ILeaderHealthView);
         yield return null;
     }
 

@@ -1,13 +1,31 @@
 using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Routines;
 using Tundrel.Game.App;
+using Tundrel.Game.Data;
+using Tundrel.Game.Entities;
+using Tundrel.Game.Screens;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Game.World;
 
-/// <summary>The mini-game scene. So far its level and map, and its music once loaded.</summary>
+/// <summary>
+/// The runner mini-game: loads its map (which carries the board), creates the play screen,
+/// builds a fresh runner dog that is none of the player's dogs, links screen, board and dog,
+/// starts the music and fades the screen in. The run itself starts on the screen's start button.
+/// </summary>
 public class CMiniGameScene : CBaseScene
 {
+    public const int RunnerCharacterCode = 1003;
+    public const float BgmVolume = 0.3f;
+
+    public float m_fFadeInDelayForGUI = 1f;
+    public float m_fFadeOutDelayForGUI = 0.3f;
+    public float m_fNextSceneCheckTick;
+    public bool m_bStart;
+    public CUIMiniGame? m_pUIMiniGame;
+
     public CMiniGameScene()
     {
         m_eSceneType = E_SceneType.eMiniGame;
@@ -21,21 +39,127 @@ public class CMiniGameScene : CBaseScene
 
     public override void BuildTasks()
     {
-        AddLoadingSteps(Initialize(), LoadMapInfo());
+        AddLoadingSteps(Initialize(), LoadMapInfo(), GameLogoUI(), LoadMainPlayer());
     }
 
-    public override void OnLoadingComplete()
+    public override void OnLoadingComplete() => StartProcessStart(ProcessStart());
+
+    /// <summary>The play screen fades in and the sequence waits as long.</summary>
+    public IEnumerator FadeInUI()
     {
-        Log.Warning("OnLoadingComplete()");
-        PlayMapMusic(0.3f);
+        if (m_pUIMiniGame.IsAlive())
+        {
+            StartRoutine(m_pUIMiniGame.FadeIn(m_fFadeInDelayForGUI));
+        }
+
+        yield return new WaitSeconds(m_fFadeInDelayForGUI);
     }
 
     private static IEnumerator Initialize() => YieldOnce();
 
-    private IEnumerator LoadMapInfo() => LoadGameMap(() =>
+    private IEnumerator LoadMapInfo()
+    {
+        var bMissingRow = false;
+        var pLevel = LoadMapLevel(() =>
         {
+            bMissingRow = true;
             Log.Error("m_pMap = " + (m_pMap?.ToString() ?? string.Empty));
             Log.Error("m_pMap.FileName = " + (m_pMap?.FileName ?? string.Empty));
             Log.Error("MapGeneralTypeCode = " + m_nMapGeneralTypeCode);
         });
+        while (pLevel.MoveNext())
+        {
+            yield return null;
+        }
+
+        if (bMissingRow)
+        {
+            yield break;
+        }
+
+        if (!LoadMapEntity())
+        {
+            Log.Error("base.LoadMapEntity() == false");
+            yield break;
+        }
+
+        var nTriggerCode = m_pMap!.TriggerCode;
+        if (nTriggerCode == 0)
+        {
+            Log.Error("m_pMap.TriggerCode == 0");
+            yield break;
+        }
+
+        var pDMapTrigger = CProjectManager.Get.m_pTableDataManager?.MapTriggerTable.GetData(nTriggerCode);
+        if (pDMapTrigger is null)
+        {
+            Log.Error("pDMapTrigger == null");
+            yield break;
+        }
+
+        var pMapEntity = m_pMapEntity!;
+        pMapEntity.AreaStyle = CMapEntity.E_AreaStyle.eTrigger;
+        pMapEntity.MapTrigger = pDMapTrigger;
+        pMapEntity.CreateTriggerAreaContent();
+        CProjectManager.Get.m_pEntityManager?.FindInitRoot();
+        CCameraMng.Get?.IniCamera(true);
+        yield return null;
+    }
+
+    private IEnumerator GameLogoUI()
+    {
+        m_pUIMiniGame = CProjectManager.Get.m_pUIManager?.GenerateUIUnit(CUIKey.UIMiniGame, CUIManager.eAttachType.Normal, null) as CUIMiniGame;
+        yield return null;
+    }
+
+    private IEnumerator LoadMainPlayer()
+    {
+        var pInfo = CGameDataManager.Get.GetNewCharacterInfo(RunnerCharacterCode);
+        var pEntity = CEntityBuilder.CreateEntityPlayer(pInfo, CEntity.E_Force.eBlue, pInfo.m_nPlayerGeneralTypeCode, CResourcePath.MiniGamePlayerPrefabPath, null, CModelEnum.E_LayersType.e3dLayer);
+        if (pEntity is not null)
+        {
+            MainEntity = pEntity;
+            var pMapEntity = GetMapEntity();
+            if (pMapEntity is null)
+            {
+                Log.Error("GetMapEntity() == null");
+            }
+            else
+            {
+                pMapEntity.SetPosition(pEntity, 0);
+            }
+
+            pEntity.ActivateEntity(CEntity.E_State.eSpawn, true, null, true);
+        }
+
+        yield return null;
+    }
+
+    private IEnumerator ProcessStart()
+    {
+        Log.Warning("ProcessStart()");
+        PlayMapMusic(BgmVolume);
+
+        var pMapEntity = GetMapEntity();
+        var pDog = MainEntity;
+        if (pMapEntity is not null && pDog is not null)
+        {
+            pMapEntity.InitMiniGame(pDog);
+        }
+
+        var pBoard = pMapEntity?.m_pMiniGameManager;
+        if (m_pUIMiniGame.IsAlive())
+        {
+            m_pUIMiniGame.m_pMiniGameManager = pBoard;
+            m_pUIMiniGame.m_pMainEntity = pDog;
+        }
+
+        if (pBoard.IsAlive())
+        {
+            pBoard.m_pUIMiniGame = m_pUIMiniGame;
+        }
+
+        yield return StartRoutine(FadeInUI());
+        yield return null;
+    }
 }

@@ -122,6 +122,31 @@ public class DebugGuiSystemTests
         }, string.Empty);
     }
 
+    [Fact]
+    public void A_pass_whose_drawers_draw_nothing_allocates_nothing()
+    {
+        var gui = new DebugGuiSystem();
+        using var host = new HeadlessHost();
+        gui.Register(new Silent());
+        gui.Register(new Silent());
+        gui.RunPass(host.Runtime);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            gui.RunPass(host.Runtime);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Silent : IDebugGuiDrawer
+    {
+        public void OnDebugGui(DebugGuiSystem gui)
+        {
+        }
+    }
+
     private sealed class Failing : IDebugGuiDrawer
     {
         public void OnDebugGui(DebugGuiSystem gui) => throw new InvalidOperationException("broken");

@@ -131,4 +131,46 @@ public class WidgetTests
         ui.Step(2);
         Assert.Equal(("click", 0.25f), Assert.Single(ui.System.PlayedSounds));
     }
+
+    [Theory]
+    [InlineData(500f, 1000f, 0.5f)]
+    [InlineData(1000f, 1000f, 1f)]
+    [InlineData(1500f, 1000f, 1f)]
+    [InlineData(-20f, 1000f, 0f)]
+    [InlineData(float.NaN, 1000f, 0f)]
+    [InlineData(0.5f, 0f, 0.5f)]
+    public void A_radar_charts_shape_stays_between_the_centre_and_the_rim(float value, float max, float reach)
+    {
+        using var ui = new UIScene();
+        var chart = ui.Runtime.CreateObject("Chart", ui.Screen("Screen").Transform).AddComponent<UIRadarChart>();
+        chart.Size = new Vector2(200, 200);
+        chart.MaxValue = max;
+        chart.SetValues(value, 0f, 0f, 0f, value);
+
+        Assert.Equal(reach, chart.GetReach(0), 4);
+        var top = chart.GetVertex(0);
+        Assert.Equal(0f, top.X, 3);
+        Assert.Equal(reach * 100f, top.Y, 3);
+
+        // The last axis lies 72 degrees left of up.
+        var last = chart.GetVertex(4);
+        Assert.Equal(-reach * 100f * MathF.Sin(72f * MathF.PI / 180f), last.X, 3);
+        Assert.Equal(reach * 100f * MathF.Cos(72f * MathF.PI / 180f), last.Y, 3);
+    }
+
+    [Fact]
+    public void A_radar_chart_is_described_with_its_values_and_how_far_its_shape_reaches()
+    {
+        using var ui = new UIScene();
+        var chart = ui.Runtime.CreateObject("Chart", ui.Screen("Screen").Transform).AddComponent<UIRadarChart>();
+        chart.Size = new Vector2(200, 200);
+        chart.MaxValue = 1000f;
+        chart.SetValues(100f, 250f, 1000f, 2000f, 0f);
+
+        var view = Assert.Single(ui.Automation.Describe()[0].Widgets);
+        Assert.Equal(UIWidgetKind.RadarChart, view.Kind);
+        Assert.Equal([100f, 250f, 1000f, 2000f, 0f], view.Values);
+        Assert.Equal([0.1f, 0.25f, 1f, 1f, 0f], view.Reach);
+        Assert.Equal(1000f, view.Value);
+    }
 }

@@ -139,6 +139,7 @@ public class NavigationTests
         Assert.Equal([eLogo, eLobby], game.StateStack);
         Assert.Same(kennel, game.CurrentScene);
 
+        game.CompleteTutorial(eMyDogInfoManager);
         Enter(eMyDogInfoManager);
         Enter(eStoreManager);
         Assert.Equal(eMyDogInfoManager, CStateManager.Get.m_eOldState);

@@ -124,7 +124,7 @@ public class SceneSwitchTests
             "-- LoadScene Start -- : eSceneType = eInGame",
             "CCameraMng::ChangeCamera() : eInGame",
             "CSceneManager::Clear()::m_pCurrentScene = LobbyScene",
-            "CMapEntity::ClearTrigger()",
+            "ClearTrigger()::m_pMapAreaContent = LobbyContent_01",
             "CResourceManager::ClearRes()",
             "CHUDDamageManager::ClearDamage()",
             "CHUDHPGaugeManager::ClearGage()",

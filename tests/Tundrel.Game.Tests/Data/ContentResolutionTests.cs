@@ -27,15 +27,11 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIDogTrainingCenterManager",
         "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIJoystick",
-        "template ProjectData/UI/UIMiniGame",
-        "template ProjectData/UI/UIMiniGameResult",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
-        "template ProjectData/UI/UIMyDogInfoManager",
         "template ProjectData/UI/UIPetStoreManager",
         "template ProjectData/UI/UIPetStoreSlot",
-        "template ProjectData/UI/UIPossessionItemSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
         "template ProjectData/UI/UIPuppyGoodsSlot",
         "template ProjectData/UI/UIStoreManager",
@@ -44,21 +40,16 @@ public class ContentResolutionTests
         "template ProjectData/UI/UITutorial",
         "template ProjectData/UI/UITutorialNoticeSlot",
 
-        // Icon atlases of items and missions.
-        "atlas UI/Atlas/UI_Item",
+        // Icon atlases of missions.
         "atlas UI/Atlas/UI_Mission",
 
         // Area contents of the kennel, the town and the mini-game.
-        "template ProjectData/MapTrigger/LobbyContent_01",
-        "template ProjectData/MapTrigger/MiniGameContent_01",
         "template ProjectData/MapTrigger/TownContent_01",
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
-        "template ProjectData/Parts/*",
         "template ProjectData/Projectile/*",
-        "template ProjectData/MiniGame/*",
     ];
 
     private static bool Covers(string line, string missing) =>

@@ -88,6 +88,9 @@ public class TitleAndKennelScreenTests
     public void Each_kennel_button_enters_the_state_it_names(string button, E_PositionState state, bool locked)
     {
         using var game = InKennel();
+
+        // A window's first-use tutorial would go on top of it.
+        game.CompleteTutorial(state);
         game.Tap(button);
         Assert.Equal([E_PositionState.eLogo, E_PositionState.eLobby, state], game.StateStack);
         Assert.Equal(locked, CStateManager.Get.m_lstAllState[^1].m_bLockBeforeState);

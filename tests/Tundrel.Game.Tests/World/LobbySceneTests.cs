@@ -51,20 +51,15 @@ public class LobbySceneTests
     }
 
     [Fact]
-    public void The_loading_steps_run_in_order_and_skip_what_the_game_cannot_build_yet_with_a_log_line()
+    public void The_loading_steps_lay_out_the_kennel_and_stand_the_one_dog_of_a_new_game_on_spawn_point_0()
     {
         using var game = InKennelWithoutTutorial();
+        var kennel = Kennel(game);
         var from = game.LogIndexOf("CLobbyScene::BuildTasks()");
         Assert.True(from >= 0);
         string[] order =
         [
-            "CCameraMng::IniCamera() : True",
             "pDogInfoUI == null",
-            "CEntityBuilder is not built yet",
-            "CEffectManager.PrepareEffectLoad is not built yet",
-            "CHUDDamageManager.PrepareResources is not built yet",
-            "CHUDHPGaugeManager.PrepareResources is not built yet",
-            "CHUDHP2dNavyManager.PrepareResources is not built yet",
             "OnLoadingComplete()",
             "ProcessStart()",
         ];
@@ -77,7 +72,19 @@ public class LobbySceneTests
         }
 
         Assert.Equal(E_LookTarget.ePosition, CCameraMng.Get!.m_eLookTarget);
-        Assert.Empty(Kennel(game).m_lstEntity);
+        var map = kennel.GetMapEntity()!;
+        Assert.Equal(CMapEntity.E_AreaStyle.eTrigger, map.AreaStyle);
+        Assert.Equal(KennelMapCode, map.MapTrigger!.GeneralTypeCode);
+        Assert.Equal("LobbyContent_01", map.MapAreaContent!.GameObject.Name);
+        Assert.Same(map.ContentRoot, map.MapAreaContent.Transform.Parent);
+        Assert.Equal(5, map.GetMaxSpwanPosition(Tundrel.Game.Entities.CEntity.E_Force.eBlue));
+        Assert.Equal(0, map.GetMaxSpwanPosition(Tundrel.Game.Entities.CEntity.E_Force.eRed));
+
+        var dog = Assert.Single(kennel.m_lstEntity);
+        Assert.Equal(0, dog.m_nCreatePositionIndex);
+        Assert.Same(dog, kennel.MainEntity);
+        Assert.True(dog.m_bMainPlayer);
+        Assert.Same(game.Player.FindDogSlot(game.Player.m_leaderDogSlotIndex), dog.m_pSlotData);
     }
 
     [Fact]

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.App;
+using Tundrel.Game.Data;
+using Tundrel.Game.World;
+
+namespace Tundrel.Game.Entities;
+
+/// <summary>The items a dog wears (hat, glasses) and the ones set up for it in the kennel (house, play item).</summary>
+public partial class CEntity
+{
+    /// <summary>The worn hat's or glasses' model, or the house's or play item's, for the terminal and tests.</summary>
+    public GameObject? GetAttatchItem(E_ItemType eItemType) => eItemType switch
+    {
+        E_ItemType.eHat => m_pHat,
+        E_ItemType.eGalasses => m_pGlass,
+        E_ItemType.eHouse => m_pHouse,
+        E_ItemType.eInstallItem => m_pInstallItem,
+        _ => null,
+    };
+
+    /// <summary>Parents an object to a transform with the parent's rotation, unit scale and no offset.</summary>
+    public static void SetAttatchTransfomObject(GameObject pObject, Transform trParent)
+    {
+        var tr = pObject.Transform;
+        tr.SetParent(trParent, keepWorld: false);
+        tr.Rotation = trParent.Rotation;
+        tr.LocalScale = Vector3.One;
+        tr.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>", wears Part_20001" for each worn model that shows, and whether this is a window's preview, for the terminal's world view.</summary>
+    private string DescribeWornItems()
+    {
+        var strWorn = m_bUIntity ? ", window preview" : string.Empty;
+        foreach (var pObject in new[] { m_pHat, m_pGlass })
+        {
+            if (pObject.IsAlive() && pObject.ActiveSelf)
+            {
+                strWorn += ", wears " + pObject.Name;
+            }
+        }
+
+        return strWorn;
+    }
+
+    /// <summary>Builds the model of every equipped item of this dog's slot, in item-list order, each shown by its flag.</summary>
+    private void AttachEquippedItems()
+    {
+        var pSlot = m_pSlotData;
+        var pPlayer = CGameDataManager.Get.m_PlayerInfo;
+        if (pSlot is null || pSlot.m_Slot < 0 || pPlayer?.MyItemInfo is null)
+        {
+            return;
+        }
+
+        var tables = CTableDataManager.Get;
+        foreach (var pItem in pPlayer.MyItemInfo)
+        {
+            if (!pItem.m_isEquip || pItem.m_TundrelSlotIndex != pSlot.m_Slot)
+            {
+                continue;
+            }
+
+            var eType = pItem.m_eItemType;
+            if (eType is not (E_ItemType.eHat or E_ItemType.eGalasses or E_ItemType.eHouse or E_ItemType.eInstallItem))
+            {
+                continue;
+            }
+
+            var pRow = tables.ItemTable.GetData(pItem.m_genaralTypeCode);
+            var pPrefab = pRow is null ? null : tables.PrefabTable.GetData(pRow.PartModelCode);
+            if (pPrefab is null)
+            {
+                Log.Error("attached item without a model : " + pItem.m_genaralTypeCode);
+                continue;
+            }
+
+            var strPath = CResourcePath.PrefabPath + pPrefab.FilePath + pPrefab.FileName;
+            if (eType is E_ItemType.eHat or E_ItemType.eGalasses)
+            {
+                AttachWorn(pItem, strPath);
+            }
+            else
+            {
+                AttachInKennel(pItem, strPath, pSlot.m_Slot);
+            }
+        }
+    }
+
+    private void AttachWorn(CItemInfo pItem, string strPath)
+    {
+        if (m_trItemAttatch is null)
+        {
+            Log.Warning("m_trItemAttatch == null");
+            return;
+        }
+
+        var pObject = CResourceManager.Get.LoadGameObjcetInctant(strPath);
+        if (pObject is null)
+        {
+            return;
+        }
+
+        pObject.Transform.SetParent(m_trItemAttatch, keepWorld: false);
+        pObject.Transform.Rotation = m_trItemAttatch.Rotation;
+        pObject.Transform.LocalScale = Vector3.One;
+        pObject.Transform.LocalPosition = Vector3.Zero;
+        if (m_bUIntity)
+        {
+            pObject.SetLayerRecursively(Layers.UITundrel);
+        }
+
+        pObject.SetActive(pItem.m_isShow);
+        if (pItem.m_eItemType == E_ItemType.eHat)
+        {
+            DestroyAttached(ref m_pHat);
+            m_pHat = pObject;
+        }
+        else
+        {
+            DestroyAttached(ref m_pGlass);
+            m_pGlass = pObject;
+        }
+    }
+
+    private void AttachInKennel(CItemInfo pItem, string strPath, int nSlot)
+    {
+        // A window's preview stands outside the yard: a house built for it would stay behind in
+        // the kennel when the preview goes, one more with every dog browsed.
+        if (m_bUIntity || nSlot > 4 || CSceneManager.Get.CurrentScene is not { SceneType: E_SceneType.eLobby } pScene)
+        {
+            return;
+        }
+
+        var eWayPoint = pItem.m_eItemType == E_ItemType.eHouse
+            ? CWayPoint.E_WayPointType.eHouse1 + nSlot
+            : CWayPoint.E_WayPointType.eInstallItem_1 + nSlot;
+        var pWayPoint = pScene.GetMapEntity()?.GetWayPoint(eWayPoint);
+        if (pWayPoint is null)
+        {
+            Log.Warning("no way point " + eWayPoint);
+            return;
+        }
+
+        var pObject = CResourceManager.Get.LoadGameObjcetInctant(strPath);
+        if (pObject is null)
+        {
+            return;
+        }
+
+        pObject.Transform.SetParent(pWayPoint.Transform, keepWorld: false);
+        pObject.Transform.Rotation = pWayPoint.Transform.Rotation;
+        pObject.Transform.LocalScale = Vector3.One;
+        pObject.Transform.LocalPosition = Vector3.Zero;
+        pObject.SetActive(pItem.m_isShow);
+        if (pItem.m_eItemType == E_ItemType.eHouse)
+        {
+            DestroyAttached(ref m_pHouse);
+            m_pHouse = pObject;
+        }
+        else
+        {
+            DestroyAttached(ref m_pInstallItem);
+            m_pInstallItem = pObject;
+            m_pPunItem = pObject.GetComponent<CPunItem>();
+        }
+    }
+}

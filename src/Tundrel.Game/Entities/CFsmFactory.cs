@@ -1,0 +1,10 @@
+namespace Tundrel.Game.Entities;
+
+/// <summary>Makes the state object of a behaviour number; numbers without behaviour of their own run the base state.</summary>
+public static class CFsmFactory
+{
+    public static CFsmBase Create(E_FsmState eFsmState) => eFsmState switch
+    {
+        _ => new CFsmBase(),
+    };
+}
