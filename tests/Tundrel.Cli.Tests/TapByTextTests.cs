@@ -43,9 +43,9 @@ public class TapByTextTests
         using var game = new BootedGame();
         game.Play("wait 3", "tap OnClickNextScene", "wait 3");
 
-        var output = game.Play("tap Pet store", "tap Sled race");
+        var output = game.Play("tap Training", "tap Sled race");
 
-        Assert.Contains("> tap Pet store\ntapped OnClickPetStore (\"Pet store\"): nothing opened, the screen UIPetStoreManager is missing\n", output);
+        Assert.Contains("> tap Training\ntapped OnClickTraining (\"Training\"): nothing opened, the screen UIDogTrainingCenterManager is missing\n", output);
         Assert.Contains("> tap Sled race\ntapped OnClickDogsledRacing (\"Sled race\")\n", output);
     }
 

@@ -264,7 +264,18 @@ public class CUIManager : Component
         // registered under the key without it is reported as the wrong kind.
         ReportMissingScreen(CUIKey.UIDogInfo, "pDogInfoUI == null");
         ReportMissingScreen(CUIKey.UIDogTrainingCenterManager, "pDogTrainingCenterManagerUI == null");
-        ReportMissingScreen(CUIKey.UIPetStoreManager, "pPetStoreManagerUI == null");
+        if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIPetStoreManager, out var petStore) && petStore.IsAlive() && petStore.Visible)
+        {
+            if (petStore is Screens.CUIPetStoreManager pPetStoreManagerUI)
+            {
+                pPetStoreManagerUI.SetPetStoreAdsSaveTimeButton();
+            }
+            else
+            {
+                Log.Error("pPetStoreManagerUI == null");
+            }
+        }
+
         ReportMissingScreen(CUIKey.UIStoreManager, "pStoreManagerUI == null");
     }
 
