@@ -22,6 +22,10 @@ public class PetStoreScriptTests
         Assert.Equal(2, player.TundrelSlot.Count);
         Assert.Single(player.MyItemInfo);
         Assert.False(string.IsNullOrEmpty(player.m_strPetStoreGoodsAdsSaveTime));
+
+        // The store's first tutorial step shows over it once; after that its close button closes it.
+        Assert.Contains("== Screen: UITutorial (top) ==\n  m_labelMainTitle [label] The pet store sells new puppies and goods.\n", output);
+        Assert.Contains("== Screen: UILobby (top) ==", output[output.LastIndexOf("> tap OnClickClose", StringComparison.Ordinal)..]);
     }
 
     private static string RepositoryRoot()

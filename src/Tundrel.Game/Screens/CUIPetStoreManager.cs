@@ -116,23 +116,5 @@ public class CUIPetStoreManager : CUIBase
     }
 
     /// <summary>The store's tutorial step, the first time it is due.</summary>
-    private static void SetTutorial()
-    {
-        var pPlayer = CGameDataManager.Get.PlayerInfo;
-        if (pPlayer is null)
-        {
-            Log.Error("PlayerInfo == null");
-            return;
-        }
-
-        var pState = CStateManager.Get;
-        var pTutorial = pPlayer.FindNowTutorialInfo(pState.m_eNowState);
-        if (pTutorial is null)
-        {
-            return;
-        }
-
-        pPlayer.m_tutorialTypeCode = pTutorial.GeneralTypeCode;
-        pState.Instate(E_PositionState.eTutorial, false, E_PositionState.eNone);
-    }
+    private static void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
 }

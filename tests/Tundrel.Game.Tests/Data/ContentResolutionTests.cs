@@ -24,8 +24,6 @@ public class ContentResolutionTests
     [
         // Screens and list slots.
         "template ProjectData/UI/UIDogInfo",
-        "template ProjectData/UI/UIDogTrainingCenterManager",
-        "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIJoystick",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
@@ -34,8 +32,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIStoreManager",
         "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
         "template ProjectData/UI/UITown",
-        "template ProjectData/UI/UITutorial",
-        "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of missions.
         "atlas UI/Atlas/UI_Mission",

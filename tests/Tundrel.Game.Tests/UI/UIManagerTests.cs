@@ -89,12 +89,13 @@ public class UIManagerTests
 
     [Theory]
     [InlineData("UINoSuchScreen", "CreateUIUnit()::key =  UINoSuchScreen")]
-    [InlineData(CUIKey.UIDogTrainingCenterSlot, "GenerateUIUnit()::e = ")]
+    [InlineData(CUIKey.UIMoreGame, "GenerateUIUnit()::e = ")]
     [InlineData(CUIKey.UIMoreGameSlot, "KroUIBase not found, UI Name = UIMoreGameSlot")]
     public void A_unit_that_cannot_be_made_is_logged_not_registered_and_leaves_no_object(string key, string logLine)
     {
         using var game = new GameFixture();
         StandIns.PlainObject(game, CUIKey.UIMoreGameSlot);
+        StandIns.Broken(game, CUIKey.UIMoreGame);
         game.Step();
 
         Assert.Null(CUIManager.Get.SetVisible(key, true));
@@ -217,7 +218,7 @@ public class UIManagerTests
         game.Step();
 
         Assert.Equal("ProjectData/UI/UIPetStoreSlot", CUIManager.Get.CreateSubUI(CUIKey.UIPetStoreSlot)?.Path);
-        Assert.Null(CUIManager.Get.CreateSubUI(CUIKey.UIDogTrainingCenterSlot));
+        Assert.Null(CUIManager.Get.CreateSubUI("UINoSuchSlot"));
         Assert.Contains("pObj == null", game.LogLines);
     }
 
