@@ -20,6 +20,7 @@ public static class ContentCatalog
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
         Screens.Options.OptionContent.Register(store);
+        Screens.Store.StoreContent.Register(store);
         Entities.EntityContent.Register(store);
         Screens.MyDogs.MyDogsContent.Register(store);
         Screens.UIMiniGameTemplate.Register(store);

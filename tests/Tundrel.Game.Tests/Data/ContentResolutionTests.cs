@@ -29,8 +29,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UIStoreManager",
-        "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
         "template ProjectData/UI/UITown",
 
         // Icon atlases of missions.
