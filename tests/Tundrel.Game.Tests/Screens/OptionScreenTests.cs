@@ -96,7 +96,7 @@ public class OptionScreenTests
         Assert.Equal(cloud, Client(fx).SavedGames.Read(CAccountData.GameSaveFileName));
     }
 
-    public static TheoryData<string> DamagedCopies => new() { "bad json", "not utf-8", "negative gold", "six dogs", "empty dog entry" };
+    public static TheoryData<string> DamagedCopies => new() { "bad json", "not utf-8", "negative gold", "six dogs", "empty dog entry", "no dog", "leader names no dog" };
 
     [Theory]
     [MemberData(nameof(DamagedCopies))]
@@ -123,6 +123,12 @@ public class OptionScreenTests
                 break;
             case "empty dog entry":
                 dogs.Add(null);
+                break;
+            case "no dog":
+                dogs.Clear();
+                break;
+            case "leader names no dog":
+                json["m_leaderDogSlotIndex"] = 4;
                 break;
         }
 
