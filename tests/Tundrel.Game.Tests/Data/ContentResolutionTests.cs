@@ -22,18 +22,6 @@ public class ContentResolutionTests
     /// </summary>
     private static readonly string[] StillToAdd =
     [
-        // Screens and list slots.
-        "template ProjectData/UI/UIMoreGame",
-        "template ProjectData/UI/UIMoreGameSlot",
-        "template ProjectData/UI/UIOptionManager",
-        "template ProjectData/UI/UIStoreManager",
-        "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
-
-        // Icon atlases of items, missions and more games.
-        "atlas UI/Atlas/UI_MoreGame",
-
-        // Area contents of the kennel, the town and the mini-game.
-
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
