@@ -23,6 +23,7 @@ public static class ContentCatalog
         Screens.MyDogs.MyDogsContent.Register(store);
         Screens.UIMiniGameTemplate.Register(store);
         Screens.UIMiniGameResultTemplate.Register(store);
+        Scenes.KennelItemContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

@@ -1,4 +1,5 @@
 using Tundrel.Engine.Core;
+using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 
 namespace Tundrel.Game.Screens;
@@ -13,6 +14,12 @@ public class CHUDHPGauge : Component
     public event Action<CHUDHPGauge>? OnReleased;
 
     public CEntity? Entity => m_pEntity;
+
+    /// <summary>The wish whose icon shows; eNone for none.</summary>
+    public CCharacterEnum.E_Mind ShownMind { get; private set; } = CCharacterEnum.E_Mind.eNone;
+
+    /// <summary>Shows the icon of a wish, or none.</summary>
+    public virtual void SetMind(CCharacterEnum.E_Mind eMind) => ShownMind = eMind;
 
     public void Activate(CEntity pEntity, CEntity.E_Force eForce)
     {
