@@ -62,14 +62,15 @@ public partial class CEntity
             return;
         }
 
-        if (HungerRatio() >= 1f)
+        var fHunger = HungerRatio();
+        if (fHunger >= 1f)
         {
             m_eMind = E_Mind.eHungry;
         }
 
         if (!m_bMindTimeCheck && m_eMind == E_Mind.eNone)
         {
-            var (eMind, fTime) = PickMind(HungerRatio(), CUtilManager.GetRate_100());
+            var (eMind, fTime) = PickMind(fHunger, CUtilManager.GetRate_100());
             m_eMind = eMind;
             StartMindTimer(fTime);
         }
