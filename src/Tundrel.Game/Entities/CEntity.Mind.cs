@@ -28,7 +28,9 @@ public partial class CEntity
     {
         var pTime = CProjectManager.Get.m_pAdvertisingTimeManager;
         var strStamp = CProjectManager.Get.m_pGameDataManager?.m_PlayerInfo?.m_strDogHungrySaveTime;
-        return pTime is null ? 0f : pTime.GetDogHungryRemainedTimeValue(strStamp) / HungrySeconds;
+        // A kennel that was never fed has no stamp until its HUD first opens; asking the clock
+        // about it would write an error at every dog's every thought.
+        return pTime is null || string.IsNullOrEmpty(strStamp) ? 0f : pTime.GetDogHungryRemainedTimeValue(strStamp) / HungrySeconds;
     }
 
     /// <summary>The wish a roll of 0 to 99 gives at a hunger ratio, with the seconds it lasts (eNone too runs its timer).</summary>

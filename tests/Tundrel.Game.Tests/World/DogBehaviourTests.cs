@@ -182,6 +182,55 @@ public class DogBehaviourTests
         Assert.True(FromSpawnPoint(game, dog, 0) < 1f);
     }
 
+    [Fact]
+    public void A_dog_chases_the_thrown_ball_until_it_is_gone_then_goes_home_pleased_and_the_ball_was_left_to_the_meal()
+    {
+        using var game = FiveDogs();
+        var dog = DogOfSlot(game, 1);
+        dog.SetDirectMind(Mind.eNeedBall, 20f);
+        var ball = CBallPlay.ThrowBall(dog);
+        Assert.NotNull(ball);
+        Assert.Same(Map(game).EtcRoot, ball.Transform.Parent);
+        Assert.Equal(Mind.eNone, dog.m_eMind);
+        Assert.Same(ball, Assert.IsType<CBallPlay>(dog.m_pEntityAI!.CurrentFsm).BallItem);
+
+        // The others eat meanwhile: their meal leaves the ball alone.
+        foreach (var other in Kennel(game).m_lstEntity.Where(d => d != dog))
+        {
+            other.m_pEntityAI!.ChangeFsmState(E_FsmState.eEat);
+        }
+
+        var start = ball.Position;
+        game.Host.StepSeconds(14);
+        Assert.True(ball.IsAlive(), "the meal took the ball away");
+        Assert.Equal(E_FsmState.eBallPlay, dog.m_pEntityAI.NowFsm);
+        Assert.True(System.Numerics.Vector3.Distance(dog.Position, ball.Position) < 3f, "the dog did not chase the ball");
+        Assert.InRange(ball.Position.Y, 0f, 0.5f);
+        Assert.NotEqual(start, ball.Position);
+
+        Assert.True(game.RunUntil(() => !ball.IsAlive(), 2 * 70));
+        game.Step(2);
+        Assert.Equal(E_FsmState.eConcentrate, dog.m_pEntityAI.NowFsm);
+        Assert.Contains(dog.m_eMind, new[] { Mind.ePunny, Mind.eSatisfied });
+    }
+
+    [Fact]
+    public void A_snack_is_eaten_from_a_bowl_the_dog_holds_makes_it_tougher_and_the_bowl_goes_with_the_snack()
+    {
+        using var game = FiveDogs();
+        var dog = DogOfSlot(game, 4);
+        var before = dog.m_pSlotData!.m_TundrelAbility!.m_fEndurance;
+        dog.m_pEntityAI!.ChangeFsmState(E_FsmState.eMeatEat);
+        game.Host.StepSeconds(1);
+        Assert.True(dog.m_pMeatBowl.IsAlive());
+        Assert.Same(dog.Transform, dog.m_pMeatBowl!.Transform.Parent);
+        Assert.Equal(before + CMeatEat.EnduranceGain, game.ReadSave().PlayerInfoData!.FindDogSlot(4)!.m_TundrelAbility!.m_fEndurance, 4);
+
+        Assert.True(game.RunUntil(() => dog.m_pEntityAI.NowFsm != E_FsmState.eMeatEat, 4 * 70));
+        Assert.Equal(E_FsmState.eThinking, dog.m_pEntityAI.NowFsm);
+        Assert.Null(dog.m_pMeatBowl);
+    }
+
     private static int Bowls(CMapEntity map)
     {
         var n = 0;
