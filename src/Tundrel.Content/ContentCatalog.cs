@@ -25,6 +25,9 @@ public static class ContentCatalog
         Screens.UIMiniGameResultTemplate.Register(store);
         Screens.Hud.HudTemplates.Register(store);
         Screens.Hud.UIDogInfoTemplate.Register(store);
+        Screens.PetStore.PetStoreContent.Register(store);
+        Screens.Training.TrainingContent.Register(store);
+        Screens.Tutorial.TutorialContent.Register(store);
         Scenes.KennelItemContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.

@@ -12,9 +12,9 @@ public partial class KennelHudTerminalTests
     public void In_the_kennel_a_player_feeds_the_dogs_and_answers_a_wish_by_taps()
     {
         using var game = new BootedGame();
-        var fed = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickGiveDogFood", "wait 2", "look");
+        var fed = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickTutorialOK", "wait 1", "tap OnClickGiveDogFood", "wait 2", "look all");
         Assert.Equal(0, game.FailedCommands);
-        Assert.Contains("== Screen: UIDogInfo (top) ==", fed);
+        Assert.Contains("== Screen: UIDogInfo (under ", fed);
         Assert.Contains("m_labelPetFood [label, beside petfood] 19\n", fed);
         Assert.Contains("m_labelHealth [label] ", fed);
         Assert.Contains("behaviour Eat", fed);

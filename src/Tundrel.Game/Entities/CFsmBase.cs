@@ -82,7 +82,24 @@ public class CFsmBase
         return pMap is null || m_pOwner is null ? m_pOwner?.Position ?? Vector3.Zero : pMap.GetSpawnPosition(m_pOwner.m_nCreatePositionIndex);
     }
 
-    protected void WalkTo(Vector3 vTarget) => m_pOwner?.MoveToDestination(vTarget, ArriveRadius);
+    /// <summary>
+    /// A path walk. A dog still showing an act (a state switched from outside leaves it in the
+    /// attack state) stands up first, or the order would be ignored and the walk never end.
+    /// </summary>
+    protected void WalkTo(Vector3 vTarget)
+    {
+        if (m_pOwner is not { } pOwner)
+        {
+            return;
+        }
+
+        if (pOwner.ActiveState == (int)CEntity.E_State.eAttack)
+        {
+            pOwner.ForceIdle(CEntity.E_State.eIdle1);
+        }
+
+        pOwner.MoveToDestination(vTarget, ArriveRadius);
+    }
 
     protected void Idle1() => m_pOwner?.ChangeState(CEntity.E_State.eIdle1);
 
