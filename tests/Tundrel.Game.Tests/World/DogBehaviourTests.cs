@@ -231,6 +231,27 @@ public class DogBehaviourTests
         Assert.Null(dog.m_pMeatBowl);
     }
 
+    [Fact]
+    public void Outside_the_kennel_a_dog_only_thinks_and_when_fed_eats_at_once_where_it_stands()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        var dog = Entities.EntityKit.LeadDog(game, CResourcePath.GamePlayerPrefabPath);
+        var ai = dog.m_pEntityAI!;
+        Assert.Null(ai.GetFsm(E_FsmState.eTundrelIdle));
+        var start = dog.Position;
+        game.Host.StepSeconds(10);
+        Assert.Equal((E_FsmState.eThinking, start), (ai.NowFsm, dog.Position));
+
+        CEat.FeedAllDogs();
+        var meal = Assert.IsType<CEat>(ai.CurrentFsm);
+        Assert.Equal(CEat.StepEat, meal.m_nNowState);
+        Assert.True(meal.m_pBowl.IsAlive());
+        Assert.True(game.RunUntil(() => ai.NowFsm == E_FsmState.eThinking, 5 * 70));
+        Assert.Null(meal.m_pBowl);
+        Assert.Equal(start, dog.Position);
+    }
+
     private static int Bowls(CMapEntity map)
     {
         var n = 0;
