@@ -4,6 +4,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Screens;
@@ -69,6 +70,9 @@ public class CUILobby : CUIBase
 
     public void OnClickPetStore() => Enter("OnClickPetStore", E_PositionState.ePetStoreManager, false);
 
+    /// <summary>Opens the store on the tab last chosen in this run.</summary>
+    public void OnClickStore() => Enter("OnClickStore", E_PositionState.eStoreManager, false);
+
     /// <summary>Takes every tap, even with more fingers down, like the in-play controls.</summary>
     public void OnClickTown()
     {
@@ -90,7 +94,7 @@ public class CUILobby : CUIBase
             return;
         }
 
-        Log.Warning("CGoogleLoginManager.OnLeaderboard is not built yet: no leaderboard shown");
+        CGoogleLoginManager.Get.OnLeaderboard();
     }
 
     /// <summary>Buys the test product; bound to no button of the shipped screen.</summary>
@@ -102,7 +106,7 @@ public class CUILobby : CUIBase
             return;
         }
 
-        Log.Warning("CInAppManager.Buy_Item is not built yet: test product " + m_strTestProductId + " not bought");
+        Services.CInAppManager.Get.Buy_Item(m_strTestProductId);
     }
 
     public void OnClickCamera() => Log.Info("OnClickCamera");

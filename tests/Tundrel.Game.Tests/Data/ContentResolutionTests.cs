@@ -28,17 +28,11 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
-        "template ProjectData/UI/UIMoreGame",
-        "template ProjectData/UI/UIMoreGameSlot",
-        "template ProjectData/UI/UIOptionManager",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UIStoreManager",
-        "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
         "template ProjectData/UI/UITown",
 
-        // Icon atlases of items, missions and more games.
+        // Icon atlases of missions.
         "atlas UI/Atlas/UI_Mission",
-        "atlas UI/Atlas/UI_MoreGame",
 
         // Area contents of the kennel, the town and the mini-game.
         "template ProjectData/MapTrigger/TownContent_01",
