@@ -123,6 +123,21 @@ public class DogBehaviourTests
     }
 
     [Fact]
+    public void A_dog_fed_while_it_still_spawns_away_from_home_walks_home_once_it_stands_and_the_meal_does_not_wait_for_the_limit()
+    {
+        var game = InKennel(leadSlot: 3, slots: [0, 4, 1, 2, 3]);
+        using var _ = game;
+        var dog = DogOfSlot(game, 1);
+        Assert.Equal((int)CEntity.E_State.eSpawn, dog.ActiveState);
+        dog.Position = new System.Numerics.Vector3(-6f, 0f, -4f);
+
+        CEat.FeedAllDogs();
+        var meal = Assert.IsType<CEat>(dog.m_pEntityAI!.GetFsm(E_FsmState.eEat));
+        Assert.True(game.RunUntil(() => meal.m_nNowState == CEat.StepEat, (int)(CEat.MealWaitLimit * 0.8f * 70)));
+        Assert.True(FromSpawnPoint(game, dog, dog.m_nCreatePositionIndex) < 1f);
+    }
+
+    [Fact]
     public void A_dog_at_the_meal_that_never_stands_ready_keeps_the_others_waiting_no_longer_than_the_limit()
     {
         using var game = FiveDogs();
