@@ -41,6 +41,7 @@ public class DogInfoHudTests
         Hud().SetDogInfo();
         Assert.Equal("0%", Shown(game, "m_labelHungryTimePercent"));
         Assert.True(game.Player.m_checkDogHungryState);
+        Assert.Equal("Lv.1 Dog0", Shown(game, "m_labelCharacterInfo"));
         HoldDogs(game);
 
         game.Tap("OnClickGiveDogFood");
