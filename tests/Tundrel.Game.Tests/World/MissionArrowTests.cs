@@ -50,4 +50,30 @@ public class MissionArrowTests
         Assert.False(arrow.GameObject.ActiveSelf);
         Assert.Same(arrow, cat.m_pHUD2DNavy);
     }
+
+    [Fact]
+    public void A_time_attack_course_is_led_to_by_a_non_rotating_arrow_given_back_when_it_is_reset()
+    {
+        using var game = InTown();
+        var dog = ((CTownScene)game.CurrentScene!).MainEntity!;
+        var point = game.Runtime.CreateObject("TimeAttack").AddComponent<CWayPoint>();
+        point.Transform.Position = dog.Position + new Vector3(0f, 0f, 30f);
+        var coin = game.Runtime.CreateObject("Course").AddComponent<CTimeAttackCoin>();
+        coin.Transform.Position = point.Position;
+        var free = CHUDHP2dNavyManager.Get!.pool2DNotRoateNavy.Count;
+
+        coin.InitTimeAttack(dog, point);
+        var arrow = coin.m_pHUD2DNavy!;
+        game.Step();
+        var z = arrow.Transform.LocalEulerAngles.Z;
+        dog.Position += new Vector3(10f, 0f, 0f);
+        game.Step();
+
+        Assert.True(arrow.m_bNotRoateNavy);
+        Assert.Equal(free - 1, CHUDHP2dNavyManager.Get.pool2DNotRoateNavy.Count);
+        Assert.Equal(z, arrow.Transform.LocalEulerAngles.Z);
+        coin.ResetWayPoint();
+        Assert.Equal(free, CHUDHP2dNavyManager.Get.pool2DNotRoateNavy.Count);
+        Assert.False(point.IsUsed);
+    }
 }
