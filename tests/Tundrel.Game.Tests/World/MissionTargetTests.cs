@@ -77,4 +77,44 @@ public class MissionTargetTests
         Assert.Equal(progress, herd.CompleteMissionCount);
         Assert.Equal(progress == 0, penguin.IsMissionTarget);
     }
+
+    /// <summary>
+    /// Reached within 1 unit, a found box dies and counts, a found cat counts and goes back to where
+    /// it first stood, a picked-up letter counts nothing yet but lights a letter target.
+    /// </summary>
+    [Theory]
+    [InlineData(E_MissionType.eFind, CCharacterEnum.E_RacialType.eBox, 1.0f, 1, true)]
+    [InlineData(E_MissionType.eFind, CCharacterEnum.E_RacialType.eBox, 1.05f, 0, false)]
+    [InlineData(E_MissionType.eFind, CCharacterEnum.E_RacialType.eCat, 0.5f, 1, false)]
+    [InlineData(E_MissionType.eDelivery, CCharacterEnum.E_RacialType.eLetter, 0.5f, 0, true)]
+    public void Reaching_a_find_or_delivery_target_counts_or_lights_its_target(E_MissionType type, CCharacterEnum.E_RacialType race, float away, int progress, bool dies)
+    {
+        using var game = InTown();
+        var player = game.Player;
+        player.MissionInfo.Clear();
+        var mission = Mission(41009, type, 3, race);
+        player.MissionInfo.Add(mission);
+        var at = new Vector3(6f, 0f, 6f);
+        var target = race == CCharacterEnum.E_RacialType.eCat ? Entities.EntityKit.Animal(Entities.EntityKit.CatCode, at) : Entities.EntityKit.Item(Entities.EntityKit.CatCode, at);
+        target.m_eRacialType = race;
+        target.FirstCreatePos = new Vector3(-6f, 0f, -6f);
+        target.Position = at;
+        target.SetMissionTarget(true);
+        var map = ((CTownScene)game.CurrentScene!).GetMapEntity()!;
+
+        player.SuccessCheckFindMission([target], at + new Vector3(away, 0f, 0f), map);
+
+        var reached = away <= 1f;
+        Assert.Equal(progress, mission.CompleteMissionCount);
+        Assert.Equal(!reached, target.IsMissionTarget);
+        Assert.Equal(dies && reached, target.IsDead);
+        if (race == CCharacterEnum.E_RacialType.eCat)
+        {
+            Assert.Equal(new Vector3(-6f, 0f, -6f), target.Position);
+        }
+
+        var lit = map.GetTypeWayPointList(CWayPoint.E_WayPointType.eLetterTarget, false);
+        Assert.Equal(type == E_MissionType.eDelivery ? 1 : 0, lit.Count);
+        Assert.All(lit, p => Assert.Equal(41009, p.m_nMissionGeneralTypeCode));
+    }
 }
