@@ -144,4 +144,29 @@ public class MissionRewardTests
         Assert.Empty(game.ReadSave().PlayerInfoData!.MissionInfo);
         Assert.Equal(41002, player.m_completeMissionIndex);
     }
+
+    /// <summary>A mission whose time ran out while the window was closed shows no time left there and is marked ended.</summary>
+    [Fact]
+    public void The_mission_window_marks_a_mission_out_of_time_as_ended_and_shows_zero_left()
+    {
+        var (game, done) = WithFinished(finished: false);
+        using var _ = game;
+        done.strMissionSaveTime = StampFrom(game, -(done.LimitedTime + 5));
+        game.Tap("OnClickMission");
+        game.Step();
+        var window = (CUIMissionListWindow)CUIManager.Get.GetUIUnit(CUIKey.UIMissionListWindow)!;
+        var slot = window.m_listMissionListSlot.Single(s => s.m_missionInfo == done);
+
+        Assert.True(done.IsMissionEndTime);
+        Assert.Equal("Time left 00:00", slot.m_labelMissionTime!.Text);
+        Assert.Equal("In progress", slot.m_labelMissionBtnState!.Text);
+        slot.OnClickMissionAccept();
+        Assert.Equal(4, game.Player.MissionInfo.Count);
+    }
+
+    private static string StampFrom(GameFixture game, int seconds)
+    {
+        Assert.True(CTimeStamp.TryRead(CAdvertisingTimeManager.Get.m_strUpdateNowTime, out var now));
+        return CTimeStamp.ToComputedForm(now.AddSeconds(seconds));
+    }
 }
