@@ -2,6 +2,7 @@ using System.Collections;
 using Tundrel.Engine.Animation;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 
 namespace Tundrel.Game.World;
 
@@ -10,7 +11,7 @@ namespace Tundrel.Game.World;
 /// when the area is cleared and goes one frame after that animation's state ends. A barrier
 /// without an animator stays as it was built.
 /// </summary>
-public class CObstacle : Component
+public class CObstacle : Component, IWorldDescriber
 {
     public const string HideParameter = "hide";
 
@@ -67,6 +68,10 @@ public class CObstacle : Component
             StartRoutine(ReleaseRoutine());
         }
     }
+
+    /// <summary>Shown only while it stands (the look asks active objects alone).</summary>
+    public void DescribeWorld(WorldDescription into) =>
+        into.AddObject(GameObject.Name, "barrier", Transform.Position, WorldDescription.Yaw(Transform.Forward), m_bAlreadHide ? "going down" : "standing", 'B');
 
     protected override void Awake()
     {

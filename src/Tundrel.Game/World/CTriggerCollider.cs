@@ -1,5 +1,6 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Physics;
 using Tundrel.Game.Entities;
 
@@ -10,7 +11,7 @@ namespace Tundrel.Game.World;
 /// its spawner roots (those no other volume took first) and raises its barriers; then it switches
 /// itself off, so a second entry does nothing.
 /// </summary>
-public class CTriggerCollider : Component
+public class CTriggerCollider : Component, IWorldDescriber
 {
     public CMapTrigger? m_pOwnerTrigger;
     public List<CObstacle> m_lstObjsacle = [];
@@ -48,6 +49,15 @@ public class CTriggerCollider : Component
         }
 
         Activate(false);
+    }
+
+    /// <summary>A switched-on volume waiting for the dog (a fired one is hidden and not asked).</summary>
+    public void DescribeWorld(WorldDescription into)
+    {
+        if (m_bActivated)
+        {
+            into.AddObject(GameObject.Name, "trigger area", Transform.Position, 0f, "waiting for the dog", 'T');
+        }
     }
 
     protected override void Awake()
