@@ -127,7 +127,7 @@ public class CMonsterIdleFsm : CFsmBase
                 if (Vector3.Distance(pOwner.Position, m_vTarget) <= ArriveRadius)
                 {
                     m_fCheckTime = 0f;
-                    pOwner.Idle(CEntity.E_State.eIdle1);
+                    ToIdle1(pOwner);
                     SetEndState(E_FsmState.eMonsterIdle);
                     if (CUtilManager.IsSuccessRate_100(60))
                     {
@@ -146,7 +146,7 @@ public class CMonsterIdleFsm : CFsmBase
                 if (m_fCheckTime >= m_fDurationTime)
                 {
                     m_fCheckTime = 0f;
-                    pOwner.Idle(CEntity.E_State.eIdle1);
+                    ToIdle1(pOwner);
                     SetEndState(E_FsmState.eMonsterIdle);
                 }
 
@@ -183,7 +183,11 @@ public class CMonsterIdleFsm : CFsmBase
     private void Stand()
     {
         m_nState = StepStand;
-        m_pOwner?.Idle(CEntity.E_State.eIdle1);
+        if (m_pOwner is not null)
+        {
+            ToIdle1(m_pOwner);
+        }
+
         m_fCheckTime = 0f;
         m_fDurationTime = Runtime.Current.Random.Range(2f, 3f);
     }
@@ -212,6 +216,18 @@ public class CMonsterIdleFsm : CFsmBase
         m_nState = StepWander;
         m_vTarget = pOwner.m_pEntityMove is { } pMove ? pMove.GetRandomMoveablePosition(vCenter, fRadius) : vCenter;
         pOwner.MoveToDestination(m_vTarget, ArriveRadius);
+    }
+
+    /// <summary>
+    /// Idle1 whatever the animal was doing (its special animation counts as an attack, which the
+    /// transition rule would keep), except while it is still coming out at spawn.
+    /// </summary>
+    public static void ToIdle1(CEntity pOwner)
+    {
+        if (pOwner.m_eState != CEntity.E_State.eSpawn)
+        {
+            pOwner.ForceIdle(CEntity.E_State.eIdle1);
+        }
     }
 
     private static void PlayCall(CEntity pOwner, string?[] calls)
