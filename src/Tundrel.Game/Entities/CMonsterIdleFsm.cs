@@ -127,7 +127,7 @@ public class CMonsterIdleFsm : CFsmBase
                 if (Vector3.Distance(pOwner.Position, m_vTarget) <= ArriveRadius)
                 {
                     m_fCheckTime = 0f;
-                    ToIdle1(pOwner);
+                    pOwner.Idle(CEntity.E_State.eIdle1);
                     SetEndState(E_FsmState.eMonsterIdle);
                     if (CUtilManager.IsSuccessRate_100(60))
                     {
@@ -146,7 +146,15 @@ public class CMonsterIdleFsm : CFsmBase
                 if (m_fCheckTime >= m_fDurationTime)
                 {
                     m_fCheckTime = 0f;
-                    ToIdle1(pOwner);
+                    if (m_nState == StepSpecial)
+                    {
+                        EndSpecial(pOwner);
+                    }
+                    else
+                    {
+                        pOwner.Idle(CEntity.E_State.eIdle1);
+                    }
+
                     SetEndState(E_FsmState.eMonsterIdle);
                 }
 
@@ -183,11 +191,7 @@ public class CMonsterIdleFsm : CFsmBase
     private void Stand()
     {
         m_nState = StepStand;
-        if (m_pOwner is not null)
-        {
-            ToIdle1(m_pOwner);
-        }
-
+        m_pOwner?.Idle(CEntity.E_State.eIdle1);
         m_fCheckTime = 0f;
         m_fDurationTime = Runtime.Current.Random.Range(2f, 3f);
     }
@@ -219,14 +223,18 @@ public class CMonsterIdleFsm : CFsmBase
     }
 
     /// <summary>
-    /// Idle1 whatever the animal was doing (its special animation counts as an attack, which the
-    /// transition rule would keep), except while it is still coming out at spawn.
+    /// The special animation plays as the animal's attack, which has no skill to end it and which
+    /// the transition rule would keep for ever: its own timer ends it.
     /// </summary>
-    public static void ToIdle1(CEntity pOwner)
+    private static void EndSpecial(CEntity pOwner)
     {
-        if (pOwner.m_eState != CEntity.E_State.eSpawn)
+        if (pOwner.m_eState == CEntity.E_State.eAttack)
         {
             pOwner.ForceIdle(CEntity.E_State.eIdle1);
+        }
+        else
+        {
+            pOwner.Idle(CEntity.E_State.eIdle1);
         }
     }
 
