@@ -23,6 +23,9 @@ public static class ContentCatalog
         Screens.MyDogs.MyDogsContent.Register(store);
         Screens.UIMiniGameTemplate.Register(store);
         Screens.UIMiniGameResultTemplate.Register(store);
+        Screens.PetStore.PetStoreContent.Register(store);
+        Screens.Training.TrainingContent.Register(store);
+        Screens.Tutorial.TutorialContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

@@ -9,7 +9,7 @@ public class MiniGameTerminalTests
     {
         using var game = new BootedGame();
 
-        var output = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickMiniGame", "wait 4",
+        var output = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickTutorialOK", "tap OnClickMiniGame", "wait 4",
             "tap OnClick_GameStart", "wait 0.5", "look", "map", "tap OnClick_Jump", "look");
 
         Assert.Equal(0, game.FailedCommands);

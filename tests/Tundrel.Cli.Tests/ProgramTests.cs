@@ -16,7 +16,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void The_same_script_seed_and_clock_give_the_same_output_and_save_bytes_and_another_seed_another_race()
     {
-        var script = Script("race.txt", "wait 3", "tap OnClickNextScene", "wait 3", "tap Sled race", "wait 1", "tap Start", "wait 20", "look");
+        var script = Script("race.txt", "wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK", "tap Sled race", "wait 1", "tap Start", "wait 20", "look");
 
         var first = Play(script, "first", "--seed", "5", "--clock", "2026-03-07T09:05:02");
         var second = Play(script, "second", "--seed", "5", "--clock", "2026-03-07T09:05:02");
@@ -32,7 +32,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void The_clock_starts_where_it_is_told_and_moves_on_with_the_frames()
     {
-        var script = Script("start.txt", "wait 3", "tap OnClickNextScene", "wait 3", "tap Sled race", "wait 1", "tap Start", "wait 1");
+        var script = Script("start.txt", "wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK", "tap Sled race", "wait 1", "tap Start", "wait 1");
 
         Play(script, "clock", "--seed", "5", "--clock", "2026-03-07T09:05:02");
 

@@ -5,7 +5,7 @@ namespace Tundrel.Cli.Tests;
 
 public class RaceViewTests
 {
-    private static readonly string[] ToTheContest = ["wait 3", "tap OnClickNextScene", "wait 3", "tap Sled race", "wait 1"];
+    private static readonly string[] ToTheContest = ["wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK", "tap Sled race", "wait 1"];
 
     [Fact]
     public void During_a_contest_look_lists_the_eight_racers_by_place_with_the_players_dog_marked_and_the_bet()

@@ -41,11 +41,11 @@ public class TapByTextTests
     public void A_tap_whose_window_the_game_cannot_build_says_nothing_opened()
     {
         using var game = new BootedGame();
-        game.Play("wait 3", "tap OnClickNextScene", "wait 3");
+        game.Play("wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK");
 
-        var output = game.Play("tap Pet store", "tap Sled race");
+        var output = game.Play("tap More games", "tap Sled race");
 
-        Assert.Contains("> tap Pet store\ntapped OnClickPetStore (\"Pet store\"): nothing opened, the screen UIPetStoreManager is missing\n", output);
+        Assert.Contains("> tap More games\ntapped OnClickMoreGame (\"More games\"): nothing opened, the screen UIMoreGame is missing\n", output);
         Assert.Contains("> tap Sled race\ntapped OnClickDogsledRacing (\"Sled race\")\n", output);
     }
 

@@ -27,6 +27,8 @@ public sealed class Runtime : IDisposable
     private readonly HashSet<EngineObject> destroyQueue = new();
     private readonly List<EngineObject> destroyOrder = new();
     private readonly List<IFrameSystem> systems = new();
+    private readonly Stack<List<GameObject>> objectBuffers = new();
+    private readonly Stack<List<Component>> componentBuffers = new();
     private Component[] frameList = [];
     private Component[] updateList = [];
     private Component[] lateUpdateList = [];
@@ -403,60 +405,96 @@ public sealed class Runtime : IDisposable
             return;
         }
 
-        var subtree = new List<GameObject>();
-        Collect(go, subtree);
-        if (now)
+        // PERF: objects are switched on and off during play (pooled planes, effects, gauges), so
+        // the subtree and component snapshots come from pools; hooks may switch other objects
+        // inside this call, so each nesting level takes its own buffers.
+        var subtree = RentObjects();
+        var snapshot = RentComponents();
+        try
         {
-            foreach (var o in subtree)
+            Collect(go, subtree);
+            if (now)
             {
-                if (!o.ActiveInHierarchy)
+                for (var i = 0; i < subtree.Count; i++)
                 {
-                    continue;
-                }
-
-                foreach (var c in o.ComponentList.ToArray())
-                {
-                    if (c.IsDestroyed)
+                    var o = subtree[i];
+                    if (!o.ActiveInHierarchy)
                     {
                         continue;
                     }
 
-                    if (!c.IsAwake)
+                    snapshot.Clear();
+                    snapshot.AddRange(o.ComponentList);
+                    for (var k = 0; k < snapshot.Count; k++)
                     {
-                        // Inside a build block awakes wait for the whole tree; enables of awake components do not.
-                        if (buildDepth > 0)
+                        var c = snapshot[k];
+                        if (c.IsDestroyed)
                         {
-                            if (!pendingAwake.Contains(c))
+                            continue;
+                        }
+
+                        if (!c.IsAwake)
+                        {
+                            // Inside a build block awakes wait for the whole tree; enables of awake components do not.
+                            if (buildDepth > 0)
                             {
-                                pendingAwake.Add(c);
+                                if (!pendingAwake.Contains(c))
+                                {
+                                    pendingAwake.Add(c);
+                                }
+                            }
+                            else
+                            {
+                                AwakeNow(c);
                             }
                         }
-                        else
+                        else if (c.Enabled)
                         {
-                            AwakeNow(c);
+                            Guard(c, "enable", static x => x.InvokeOnEnable());
                         }
                     }
-                    else if (c.Enabled)
-                    {
-                        Guard(c, "enable", c.InvokeOnEnable);
-                    }
                 }
             }
-        }
-        else
-        {
-            foreach (var o in subtree)
+            else
             {
-                Routines.StopAllOf(o);
-                foreach (var c in o.ComponentList.ToArray())
+                for (var i = 0; i < subtree.Count; i++)
                 {
-                    if (!c.IsDestroyed && c.IsAwake && c.Enabled && WasActiveBefore(o, go, wasActive))
+                    var o = subtree[i];
+                    Routines.StopAllOf(o);
+                    snapshot.Clear();
+                    snapshot.AddRange(o.ComponentList);
+                    for (var k = 0; k < snapshot.Count; k++)
                     {
-                        Guard(c, "disable", c.InvokeOnDisable);
+                        var c = snapshot[k];
+                        if (!c.IsDestroyed && c.IsAwake && c.Enabled && WasActiveBefore(o, go, wasActive))
+                        {
+                            Guard(c, "disable", static x => x.InvokeOnDisable());
+                        }
                     }
                 }
             }
         }
+        finally
+        {
+            ReturnObjects(subtree);
+            ReturnComponents(snapshot);
+        }
+    }
+
+    private List<GameObject> RentObjects() => objectBuffers.Count > 0 ? objectBuffers.Pop() : new List<GameObject>();
+
+    private List<Component> RentComponents() => componentBuffers.Count > 0 ? componentBuffers.Pop() : new List<Component>();
+
+    private void ReturnObjects(List<GameObject> list)
+    {
+        list.Clear();
+        objectBuffers.Push(list);
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        componentBuffers.Push(list);
     }
 
     private static bool WasActiveBefore(GameObject o, GameObject changed, bool changedWasActive)
@@ -481,18 +519,19 @@ public sealed class Runtime : IDisposable
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, into);
+            Collect(children[i].GameObject, into);
         }
     }
 
     private void AwakeNow(Component c)
     {
-        Guard(c, "awake", c.InvokeAwake);
+        Guard(c, "awake", static x => x.InvokeAwake());
         if (!c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy)
         {
-            Guard(c, "enable", c.InvokeOnEnable);
+            Guard(c, "enable", static x => x.InvokeOnEnable());
         }
     }
 
@@ -596,12 +635,12 @@ public sealed class Runtime : IDisposable
         // A component removed on its own must let go of what it registered on enable, as when its object goes.
         if (c.IsAwake && c.Enabled && c.GameObjectOrNull is { ActiveInHierarchy: true })
         {
-            Guard(c, "disable", c.InvokeOnDisable);
+            Guard(c, "disable", static x => x.InvokeOnDisable());
         }
 
         if (c.IsAwake)
         {
-            Guard(c, "destroy", c.InvokeOnDestroy);
+            Guard(c, "destroy", static x => x.InvokeOnDestroy());
         }
 
         c.IsDestroyed = true;
@@ -679,6 +718,20 @@ public sealed class Runtime : IDisposable
         }
 
         return systemsSnapshot;
+    }
+
+    // PERF: the hooks of switching objects on and off run during play; a static lambda over the
+    // component is cached by the compiler, where a method group would make a delegate per call.
+    private void Guard(Component c, string hook, Action<Component> action)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c.GetType().Name}.{hook} on {c.GameObjectOrNull?.Name} failed: {ex}");
+        }
     }
 
     private void Guard(Component c, string hook, Action action)

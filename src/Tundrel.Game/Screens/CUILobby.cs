@@ -56,48 +56,10 @@ public class CUILobby : CUIBase
         SetText(m_labelCamera, 1025);
     }
 
-    public void SetTutorial()
-    {
-        var pPlayer = CGameDataManager.Get.PlayerInfo;
-        if (pPlayer is null)
-        {
-            Log.Error("PlayerInfo == null");
-            return;
-        }
+    public void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
 
-        var pState = CStateManager.Get;
-        var pTutorial = pPlayer.FindNowTutorialInfo(pState.m_eNowState);
-        if (pTutorial is null)
-        {
-            return;
-        }
-
-        pPlayer.m_tutorialTypeCode = pTutorial.GeneralTypeCode;
-        pState.Instate(E_PositionState.eTutorial, false, E_PositionState.eNone);
-    }
-
-    public void CreateTutorialNoticeSlot()
-    {
-        if (!m_tutorialTown.IsAlive())
-        {
-            Log.Error("m_tutorialTown == null");
-            return;
-        }
-
-        var pTemplate = CUIManager.Get.CreateSubUI(CUIKey.UITutorialNoticeSlot);
-        if (pTemplate is null)
-        {
-            return;
-        }
-
-        var pSlot = Runtime.Instantiate(pTemplate, m_tutorialTown.Transform);
-        pSlot.Transform.LocalPosition = Vector3.Zero;
-        pSlot.Transform.LocalRotation = Quaternion.Identity;
-        pSlot.Transform.LocalScale = Vector3.One;
-
-        // The notice marker removes itself after five seconds once the tutorial screen brings its component.
-        Log.Warning("CUITutorialNoticeSlot is not built yet: the notice marker stays until the scene changes");
-    }
+    /// <summary>The pointer a confirmed kennel step leaves at the town button.</summary>
+    public void CreateTutorialNoticeSlot() => CUITutorialNoticeSlot.CreateUnder(m_tutorialTown, "m_tutorialTown");
 
     public void OnClickMyDog() => Enter("OnClickMyDog", E_PositionState.eMyDogInfoManager, false);
 

@@ -148,7 +148,7 @@ public partial class CUIMyDogInfoManager : CUIBase
             return;
         }
 
-        SetTutorial(pPlayer);
+        SetTutorial();
         m_tundrelSlotData = pPlayer.FindOrderDogSlot(0);
         if (m_tundrelSlotData is null)
         {
@@ -274,18 +274,7 @@ public partial class CUIMyDogInfoManager : CUIBase
         }
     }
 
-    private void SetTutorial(PlayerInfo pPlayer)
-    {
-        var pState = CStateManager.Get;
-        var pTutorial = pPlayer.FindNowTutorialInfo(pState.m_eNowState);
-        if (pTutorial is null)
-        {
-            return;
-        }
-
-        pPlayer.m_tutorialTypeCode = pTutorial.GeneralTypeCode;
-        pState.Instate(E_PositionState.eTutorial, false, E_PositionState.eNone);
-    }
+    private static void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
 
     private void ClearLabels()
     {

@@ -263,8 +263,30 @@ public class CUIManager : Component
         // Each of these screens re-runs its advert button set-up once its class exists; a unit
         // registered under the key without it is reported as the wrong kind.
         ReportMissingScreen(CUIKey.UIDogInfo, "pDogInfoUI == null");
-        ReportMissingScreen(CUIKey.UIDogTrainingCenterManager, "pDogTrainingCenterManagerUI == null");
-        ReportMissingScreen(CUIKey.UIPetStoreManager, "pPetStoreManagerUI == null");
+        if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIDogTrainingCenterManager, out var training) && training.IsAlive() && training.Visible)
+        {
+            if (training is Screens.CUIDogTrainingCenterManager pDogTrainingCenterManagerUI)
+            {
+                pDogTrainingCenterManagerUI.SetTrainingAdsSaveTimeButton();
+            }
+            else
+            {
+                Log.Error("pDogTrainingCenterManagerUI == null");
+            }
+        }
+
+        if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIPetStoreManager, out var petStore) && petStore.IsAlive() && petStore.Visible)
+        {
+            if (petStore is Screens.CUIPetStoreManager pPetStoreManagerUI)
+            {
+                pPetStoreManagerUI.SetPetStoreAdsSaveTimeButton();
+            }
+            else
+            {
+                Log.Error("pPetStoreManagerUI == null");
+            }
+        }
+
         ReportMissingScreen(CUIKey.UIStoreManager, "pStoreManagerUI == null");
     }
 

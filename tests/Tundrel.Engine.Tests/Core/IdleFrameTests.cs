@@ -45,6 +45,37 @@ public class IdleFrameTests
         Assert.Equal(fingersDown ? 2 : 0, scene.Runtime.Input.TouchCount);
     }
 
+    [Fact]
+    public void SwitchingObjectsOnAndOffAllocatesNothing()
+    {
+        // Pools park their objects by switching them off and on during play.
+        using var scene = new Scene();
+        var pooled = scene.Runtime.CreateObject("pooled");
+        for (var i = 0; i < 4; i++)
+        {
+            var child = scene.Runtime.CreateObject("part" + i, pooled.Transform);
+            child.AddComponent<Toggled>();
+            child.AddComponent<Idle>();
+        }
+
+        var toggled = pooled.AddComponent<Toggled>();
+        for (var i = 0; i < 4; i++)
+        {
+            pooled.SetActive(i % 2 == 1);
+        }
+
+        scene.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 500; i++)
+        {
+            pooled.SetActive(false);
+            pooled.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(toggled.Disables + 1, toggled.Enables);
+    }
+
     private static IEnumerator WaitLong()
     {
         yield return new WaitSeconds(1000f);
@@ -60,5 +91,16 @@ public class IdleFrameTests
         protected override void Update()
         {
         }
+    }
+
+    private sealed class Toggled : Component
+    {
+        public int Enables { get; private set; }
+
+        public int Disables { get; private set; }
+
+        protected override void OnEnable() => Enables++;
+
+        protected override void OnDisable() => Disables++;
     }
 }

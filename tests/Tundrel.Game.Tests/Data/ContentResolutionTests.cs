@@ -24,8 +24,6 @@ public class ContentResolutionTests
     [
         // Screens and list slots.
         "template ProjectData/UI/UIDogInfo",
-        "template ProjectData/UI/UIDogTrainingCenterManager",
-        "template ProjectData/UI/UIDogTrainingCenterSlot",
         "template ProjectData/UI/UIJoystick",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
@@ -33,15 +31,10 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMoreGame",
         "template ProjectData/UI/UIMoreGameSlot",
         "template ProjectData/UI/UIOptionManager",
-        "template ProjectData/UI/UIPetStoreManager",
-        "template ProjectData/UI/UIPetStoreSlot",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UIPuppyGoodsSlot",
         "template ProjectData/UI/UIStoreManager",
         "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
         "template ProjectData/UI/UITown",
-        "template ProjectData/UI/UITutorial",
-        "template ProjectData/UI/UITutorialNoticeSlot",
 
         // Icon atlases of items, missions and more games.
         "atlas UI/Atlas/UI_Mission",

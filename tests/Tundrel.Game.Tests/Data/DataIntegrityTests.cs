@@ -40,6 +40,7 @@ public class DataIntegrityTests
         1026, 1032, 1033, 1034, 1035, 1036, 1037, 1038, 1039, 1040, 1042,
         2, 3, 4, 27, 30, 120, 1015, 1016, 1017, 1054, 1055, 1056, 1057, 1058, 1059, 1060, 1061,
         1064, 1065, 1066, 1067, 1068,
+        7, 10, 15, 23, 24, 25, 26, 1027, 1030, 1031,
     ];
 
     /// <summary>Every text number the code and the shipped rows name, with who names it.</summary>

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.UI;
+using Tundrel.Game.App;
+using Tundrel.Game.Data;
+using Tundrel.Game.Services;
+using Tundrel.Game.UI;
+
+namespace Tundrel.Game.Screens;
+
+/// <summary>
+/// The pet store's goods tab: one row per puppy-goods row, bought for gold or diamonds into the
+/// owned items; and the tab's reward advert (2 diamonds, once every 300 seconds).
+/// </summary>
+public class CUIPetStorePuppyGoods : Component
+{
+    public const int AdsRewardDia = 2;
+
+    public UIButton? m_btnPetStoreGoodsAdsSaveTime;
+    public GameObject? m_diaParticle;
+    public List<CUIPuppyGoodsSlot> m_listPuppyGoodsSlot = [];
+    public UIScrollView? m_listPanel;
+    public UITable? m_listTable;
+    public Vector3 m_listPanelPosition;
+    public Vector2 m_listPanelOffset;
+
+    public bool m_checkReposition;
+    public bool m_checkPetStoreGoodsAdsSaveTime;
+    public float m_nowPetStoreGoodsAdsSaveTime;
+    public bool m_checkParticleAnimation;
+    public float m_nowParticleAnimationTime;
+
+    private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
+
+    public void SetPetStorePuppyGoods()
+    {
+        m_diaParticle?.SetActive(false);
+        m_checkReposition = false;
+        m_checkPetStoreGoodsAdsSaveTime = false;
+        m_nowPetStoreGoodsAdsSaveTime = 0f;
+        m_checkParticleAnimation = false;
+        m_nowParticleAnimationTime = 0f;
+        SetPetStoreGoodsAdsSaveTimeButton();
+        CreatePuppyGoodsSlot();
+    }
+
+    /// <summary>One row per goods row, in the table's order.</summary>
+    public void CreatePuppyGoodsSlot()
+    {
+        ClearPuppyGoodsSlot();
+        var pTemplate = CUIManager.Get.CreateSubUI(CUIKey.UIPuppyGoodsSlot);
+        if (pTemplate is null)
+        {
+            return;
+        }
+
+        if (m_listTable is null)
+        {
+            Log.Error("template " + CUIKey.UIPetStoreManager + " has no m_listTable on its goods tab");
+            return;
+        }
+
+        var nIndex = 0;
+        foreach (var pGoods in CTableDataManager.Get.PuppyGoodsDataTable.GetDictionaryAllData().Values)
+        {
+            var pSlot = CPetStoreList.AddRow<CUIPuppyGoodsSlot>(pTemplate, m_listTable, CUIKey.UIPuppyGoodsSlot, nIndex++);
+            if (pSlot is null)
+            {
+                continue;
+            }
+
+            pSlot.SetPuppyGoodsSlot(pGoods);
+            m_listPuppyGoodsSlot.Add(pSlot);
+        }
+
+        CPetStoreList.Relayout(m_listTable, m_listPanel, m_listPanelPosition, m_listPanelOffset);
+        m_checkReposition = true;
+    }
+
+    public void SetPetStoreGoodsAdsSaveTimeButton()
+    {
+        var pPlayer = Player;
+        if (pPlayer is null)
+        {
+            m_btnPetStoreGoodsAdsSaveTime?.GameObject.SetActive(false);
+            return;
+        }
+
+        m_checkPetStoreGoodsAdsSaveTime = CPetStoreAds.Redraw(m_btnPetStoreGoodsAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreGoodsAdsSaveTime);
+        m_nowPetStoreGoodsAdsSaveTime = 0f;
+    }
+
+    public void OnClickPetStoreGoodsAdsSaveTime()
+    {
+        Log.Info("OnClickPetStoreGoodsAdsSaveTime()");
+        var pPlayer = Player;
+        if (pPlayer is null || !CPetStoreAds.CanRequest(Runtime, pPlayer.m_strPetStoreGoodsAdsSaveTime))
+        {
+            return;
+        }
+
+        CAdsManager.Get.RewardShow(E_PositionState.ePetStoreManager, OnFinishPetStoreGoodsAds);
+    }
+
+    /// <summary>The advert paid; as on the puppy tab, a tab no longer open pays without starting a show.</summary>
+    public void OnFinishPetStoreGoodsAds()
+    {
+        Log.Info("OnFinishPetStoreGoodsAds()");
+        var pPlayer = Player;
+        if (pPlayer is null)
+        {
+            return;
+        }
+
+        var bOpen = this.IsAlive() && IsActiveAndEnabled;
+        if (bOpen)
+        {
+            CStateManager.Get.CheckComback = false;
+            m_diaParticle?.SetActive(true);
+            m_checkParticleAnimation = true;
+            m_nowParticleAnimationTime = 0f;
+        }
+
+        pPlayer.m_strPetStoreGoodsAdsSaveTime = CAdvertisingTimeManager.Get.NowUpdateTime;
+        if (bOpen)
+        {
+            m_checkPetStoreGoodsAdsSaveTime = true;
+            m_nowPetStoreGoodsAdsSaveTime = 0f;
+            m_btnPetStoreGoodsAdsSaveTime?.GameObject.SetActive(false);
+        }
+
+        pPlayer.AddDia(AdsRewardDia);
+        CUIManager.Get.SetWealthInfo();
+        CGameDataManager.Get.SaveAccountData();
+    }
+
+    public void OnClickClose()
+    {
+    }
+
+    protected override void Awake()
+    {
+        if (m_listPanel is not null)
+        {
+            m_listPanelPosition = m_listPanel.Position;
+            m_listPanelOffset = m_listPanel.ClipOffset;
+        }
+    }
+
+    protected override void Update()
+    {
+        var fDelta = Runtime.Time.DeltaTime;
+        if (m_checkReposition)
+        {
+            m_checkReposition = false;
+            m_listTable?.Reposition();
+        }
+
+        if (m_checkPetStoreGoodsAdsSaveTime)
+        {
+            m_nowPetStoreGoodsAdsSaveTime += fDelta;
+            if (m_nowPetStoreGoodsAdsSaveTime >= 1f)
+            {
+                m_nowPetStoreGoodsAdsSaveTime -= 1f;
+                var pPlayer = Player;
+                if (pPlayer is not null && CPetStoreAds.IsCooldownOver(ref pPlayer.m_strPetStoreGoodsAdsSaveTime))
+                {
+                    m_checkPetStoreGoodsAdsSaveTime = false;
+                    m_btnPetStoreGoodsAdsSaveTime?.GameObject.SetActive(true);
+                }
+            }
+        }
+
+        if (m_checkParticleAnimation)
+        {
+            // Once the show is over this holds every frame until the tab is filled again.
+            m_nowParticleAnimationTime += fDelta;
+            if (m_nowParticleAnimationTime >= CPetStoreAds.ParticleAnimationSeconds)
+            {
+                m_diaParticle?.SetActive(false);
+                CStateManager.Get.CheckComback = true;
+            }
+        }
+    }
+
+    private void ClearPuppyGoodsSlot()
+    {
+        foreach (var pSlot in m_listPuppyGoodsSlot)
+        {
+            if (pSlot.IsAlive())
+            {
+                pSlot.GameObject.SetActive(false);
+                Runtime.Destroy(pSlot.GameObject);
+            }
+        }
+
+        m_listPuppyGoodsSlot.Clear();
+    }
+}

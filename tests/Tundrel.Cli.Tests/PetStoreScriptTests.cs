@@ -1,0 +1,43 @@
+using Tundrel.Cli.Tests.Support;
+using Tundrel.Game.Data;
+
+namespace Tundrel.Cli.Tests;
+
+public class PetStoreScriptTests
+{
+    [Fact]
+    public void The_shipped_pet_store_script_buys_a_puppy_into_the_kennel_and_goods_into_the_items()
+    {
+        using var game = new BootedGame();
+        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "pet-store.txt"));
+
+        var output = game.Play(script);
+
+        var player = CGameDataManager.Get.m_PlayerInfo!;
+        Assert.Equal(0, game.FailedCommands);
+
+        // The puppies drawn depend on how the run is seeded; here, as with the terminal's --seed 1, the first is too dear for a new game.
+        Assert.Contains("m_MessageLabel [label] Not enough ", output);
+        Assert.Contains(", slot 1, side Blue", output);
+        Assert.Equal(2, player.TundrelSlot.Count);
+        Assert.Single(player.MyItemInfo);
+        Assert.False(string.IsNullOrEmpty(player.m_strPetStoreGoodsAdsSaveTime));
+
+        // The store's first tutorial step shows over it once; after that its close button closes it.
+        Assert.Contains("== Screen: UITutorial (top) ==\n  m_labelMainTitle [label] The pet store sells new puppies and goods.\n", output);
+        Assert.Contains("== Screen: UILobby (top) ==", output[output.LastIndexOf("> tap OnClickClose", StringComparison.Ordinal)..]);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("no Tundrel.slnx above " + AppContext.BaseDirectory);
+    }
+}
