@@ -9,8 +9,9 @@ namespace Tundrel.Content.Scenes;
 /// <summary>
 /// Lays trigger areas out of plain descriptions: each area holds its volumes, its barriers and
 /// its spawner roots (waves of groups of spawners), in the hierarchy the game expects. Positions
-/// are relative to the area content, that is to the map. Barriers get the shared barrier
-/// animator: standing until "hide", then a short hide state whose end lets the barrier go.
+/// are relative to the area, which stands where the area content (that is, the map) puts it.
+/// Barriers get the shared barrier animator: standing until "hide", then a short hide state
+/// whose end lets the barrier go.
 /// </summary>
 public static class TriggerAreaBuilder
 {
@@ -31,10 +32,12 @@ public static class TriggerAreaBuilder
 
     /// <summary>
     /// A trigger area. Roots are lists of waves and a wave is a list of spawners, so Roots[r][w]
-    /// is wave w of root r.
+    /// is wave w of root r. The parts' positions are relative to the area's own position.
     /// </summary>
     public sealed record Area(string Name, Volume[] Volumes, Spawner[][][] Roots, BarrierPlace[] Barriers)
     {
+        public Vector3 Position { get; init; }
+
         public CMapTrigger.E_WantedClearType ClearType { get; init; } = CMapTrigger.E_WantedClearType.eColliderLinkMonsterKill;
 
         public bool Last { get; init; }
@@ -48,6 +51,7 @@ public static class TriggerAreaBuilder
     private static CMapTrigger BuildArea(Runtime runtime, Transform parent, Area area)
     {
         var obj = runtime.CreateObject(area.Name, parent);
+        obj.Transform.LocalPosition = area.Position;
         var trigger = obj.AddComponent<CMapTrigger>();
         trigger.m_WantedClearType = area.ClearType;
         trigger.m_bLastTrigger = area.Last;

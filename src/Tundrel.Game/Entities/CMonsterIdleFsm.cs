@@ -33,6 +33,12 @@ public class CMonsterIdleFsm : CFsmBase
     public float m_fLengthCheckTiime = 0.5f;
     public int m_nCenterMoveRate = 30;
 
+    /// <summary>The race's call at its special animation, or null for a race that stays quiet.</summary>
+    public static string? SpecialCall(CCharacterEnum.E_RacialType eRace) => CallOf(SpecialCalls, (int)eRace);
+
+    /// <summary>The race's call on arriving after a wander, or null.</summary>
+    public static string? ArriveCall(CCharacterEnum.E_RacialType eRace) => CallOf(ArriveCalls, (int)eRace);
+
     public override void EnterFsm()
     {
         base.EnterFsm();
@@ -238,10 +244,11 @@ public class CMonsterIdleFsm : CFsmBase
         }
     }
 
+    private static string? CallOf(string?[] calls, int nRace) => nRace >= 0 && nRace < calls.Length ? calls[nRace] : null;
+
     private static void PlayCall(CEntity pOwner, string?[] calls)
     {
-        var nRace = (int)pOwner.m_eRacialType;
-        if (nRace >= 0 && nRace < calls.Length && calls[nRace] is { } strKey)
+        if (CallOf(calls, (int)pOwner.m_eRacialType) is { } strKey)
         {
             CProjectManager.Get.m_pSoundManager?.PlaySound(pOwner.Position, strKey, 0f);
         }

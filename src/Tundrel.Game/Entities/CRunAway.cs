@@ -9,7 +9,7 @@ namespace Tundrel.Game.Entities;
 /// An animal running from the player's dog in half-second legs, each to a walkable point away
 /// from the dog, until the dog is out of its flee length; how far depends on what scared it.
 /// </summary>
-public class CRunAway : CFsmBase
+public class CRunAway : CFsmBase, IFleeState
 {
     public const int RunStateNear = 0;
     public const int RunStateHit = 1;
@@ -25,6 +25,9 @@ public class CRunAway : CFsmBase
 
     public int m_nRunState;
     public float m_fRunAwayLength = 1f;
+
+    /// <summary>What scared the animal: the dog came close, a projectile hit it, or the dog howled.</summary>
+    public int RunState { get => m_nRunState; set => m_nRunState = value; }
 
     public static float FleeLength(int nRunState) => nRunState switch
     {
