@@ -31,6 +31,7 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         new("look", "look [all]", "show the top screen, the race and the world; all: every screen in full", ParseLook),
         new("map", "map", "draw the level from above: walls, ground, named points and who is where", rest => NoArgument(CommandKind.Map, "map", rest)),
         new("log", "log [N]", $"show the last N log lines ({DefaultLogLines} unless given)", ParseLog),
+        PurchaseCommand.Entry,
         new("help", "help", "show this list", rest => NoArgument(CommandKind.Help, "help", rest)),
         new("quit", "quit", "leave the game", rest => NoArgument(CommandKind.Quit, "quit", rest), "exit"),
     ];

@@ -15,4 +15,5 @@ public enum CommandKind
     Help,
     Quit,
     Type,
+    Purchase,
 }

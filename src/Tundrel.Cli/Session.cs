@@ -104,6 +104,8 @@ public sealed class Session
             case CommandKind.Help:
                 output.Help();
                 return true;
+            case CommandKind.Purchase:
+                return PurchaseCommand.Execute(runtime, output, command.Argument);
             case CommandKind.Quit:
                 QuitRequested = true;
                 return true;

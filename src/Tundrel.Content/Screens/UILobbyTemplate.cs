@@ -36,6 +36,7 @@ public static class UILobbyTemplate
         lobby.m_labelTown = Menu(t, "OnClickTown", lobby.OnClickTown, "m_labelTown", new Vector2(540f, -270f), new Vector2(180f, 150f));
         lobby.m_tutorialTown = t.Node("m_tutorialTown", new Vector2(540f, -170f));
         lobby.m_labelCamera = Menu(t, "OnClickCamera", lobby.OnClickCamera, "m_labelCamera", new Vector2(560f, 60f), new Vector2(120f, 90f));
+        t.Button("OnClickStore", lobby.OnClickStore, "Store", new Vector2(380f, 300f), new Vector2(90f, 90f));
         t.Button("OnClickOption", lobby.OnClickOption, "Option", new Vector2(580f, 300f), new Vector2(90f, 90f));
         t.Button("OnClickLeaderboard", lobby.OnClickLeaderboard, "Ranking", new Vector2(480f, 300f), new Vector2(90f, 90f));
         return t.Build();

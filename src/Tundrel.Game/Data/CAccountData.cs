@@ -23,6 +23,13 @@ public class CAccountData
     public PlayerInfo? PlayerInfoData { get; set; }
 
     /// <summary>
+    /// Store transactions whose grant this save already holds, newest last. A purchase the store
+    /// delivers again (the game stopped after saving but before confirming) is then confirmed
+    /// without a second grant. Saves without the list read it as none.
+    /// </summary>
+    public List<string>? m_lstGrantedPurchase;
+
+    /// <summary>
     /// What the player must be told about the save when the game starts (a save kept aside, a
     /// folder that takes no save), or null. The title screen shows it once and clears it.
     /// </summary>
@@ -86,18 +93,19 @@ public class CAccountData
         return pAccountData;
     }
 
-    /// <summary>Writes the whole account to the save file; a temporary file replaces the old one only once complete.</summary>
-    public void SaveGoogleData()
+    /// <summary>Writes the whole account to the save file; a temporary file replaces the old one only once complete. False when nothing was written.</summary>
+    public bool SaveGoogleData()
     {
+        // Without a data folder the game lives in memory, and so does the store: nothing more to keep.
         if (!HasDataFolder)
         {
-            return;
+            return true;
         }
 
         if (s_bSaveRefused)
         {
             Log.Error("SaveGoogleData() : not saved, the unreadable save file could not be set aside");
-            return;
+            return false;
         }
 
         var strPath = SaveGooglePath;
@@ -105,6 +113,7 @@ public class CAccountData
         {
             AtomicFile.Write(strPath, stream => CSaveDataFormat.Writer.Write(stream, this));
             s_bSaveFailing = false;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -112,6 +121,7 @@ public class CAccountData
             Log.Error(File.Exists(strPath)
                 ? "SaveGoogleData() failed, the previous save is kept : " + ex.Message
                 : "SaveGoogleData() failed, the game cannot save : " + ex.Message);
+            return false;
         }
     }
 

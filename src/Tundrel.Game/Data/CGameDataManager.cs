@@ -53,12 +53,12 @@ public class CGameDataManager : Component
         m_pAccountData = CAccountData.GoogleAccountSaveDataLoad();
     }
 
-    /// <summary>Rewrites the whole save file with the live record.</summary>
-    public void SaveAccountData()
+    /// <summary>Rewrites the whole save file with the live record; false when it could not be written.</summary>
+    public bool SaveAccountData()
     {
         m_pAccountData ??= new CAccountData();
         m_pAccountData.PlayerInfoData = Get.m_PlayerInfo;
-        m_pAccountData.SaveGoogleData();
+        return m_pAccountData.SaveGoogleData();
     }
 
     /// <summary>The character record of the dog at list position <paramref name="nCountIndex"/>; null (logged past the end).</summary>

@@ -125,10 +125,11 @@ public class CUIDogTrainingCenterManager : CUIBase
             return;
         }
 
-        foreach (var pDog in pPlayer.TundrelSlot)
+        for (var i = 0; i < pPlayer.TundrelSlot.Count; i++)
         {
+            var pDog = pPlayer.TundrelSlot[i];
             var pObject = Runtime.Instantiate(pTemplate, m_listTable.Transform);
-            pObject.Name = "Dog" + pDog.m_Slot;
+            pObject.Name = CUIKey.UIDogTrainingCenterSlot + i;
             pObject.Transform.LocalPosition = Vector3.Zero;
             pObject.Transform.LocalRotation = Quaternion.Identity;
             pObject.Transform.LocalScale = Vector3.One;

@@ -69,6 +69,9 @@ public class CUILobby : CUIBase
 
     public void OnClickPetStore() => Enter("OnClickPetStore", E_PositionState.ePetStoreManager, false);
 
+    /// <summary>Opens the store on the tab last chosen in this run.</summary>
+    public void OnClickStore() => Enter("OnClickStore", E_PositionState.eStoreManager, false);
+
     /// <summary>Takes every tap, even with more fingers down, like the in-play controls.</summary>
     public void OnClickTown()
     {
@@ -102,7 +105,7 @@ public class CUILobby : CUIBase
             return;
         }
 
-        Log.Warning("CInAppManager.Buy_Item is not built yet: test product " + m_strTestProductId + " not bought");
+        Services.CInAppManager.Get.Buy_Item(m_strTestProductId);
     }
 
     public void OnClickCamera() => Log.Info("OnClickCamera");

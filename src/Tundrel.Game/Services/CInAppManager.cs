@@ -1,10 +1,31 @@
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Services.Store;
 using Tundrel.Game.App;
+using Tundrel.Game.Data;
+using Tundrel.Game.Screens;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Services;
 
-public class CInAppManager : Component
+/// <summary>
+/// The game's side of the platform store. The catalogue is the payment table, one consumable
+/// per row. A completed purchase is granted by its product id whatever screen is open (the
+/// store window, when open, only redraws), saved, and only then confirmed to the store; a
+/// purchase the store hands over again is granted once; a product id the table does not know
+/// is logged and left unconfirmed, so the store keeps it.
+/// </summary>
+public class CInAppManager : Component, IStoreListener
 {
+    public const string StoreName = "GooglePlay";
+
+    /// <summary>How many granted transactions the save remembers.</summary>
+    public const int GrantedPurchaseMemory = 32;
+
+    public StoreController? m_pStoreController;
+    public StoreExtensions? m_pExtensionProvider;
+    public Product[] m_List_Product = [];
+
     public static CInAppManager Get => CProjectManager.Get.m_pInAppManager!;
 
     public static class ObjectName
@@ -12,7 +33,181 @@ public class CInAppManager : Component
         public const string Owner = "InAppManager";
     }
 
-    public void Initialize()
+    /// <summary>Purchase failures reported so far this run (the player is not told; front ends may say so).</summary>
+    public int FailedCount { get; private set; }
+
+    public void Initialize() => InitializeShop();
+
+    public void InitializeShop()
     {
+        if (IsInitialized())
+        {
+            Log.Error("Already Initializeed()");
+            return;
+        }
+
+        var catalog = new ProductCatalog();
+        var payments = CTableDataManager.Get.PaymentStoreTable.GetDictionaryAllData();
+        LogToGUI("InitializeShop()::dicDPaymentStore.Count = " + payments.Count);
+        foreach (var pPayment in payments.Values)
+        {
+            LogToGUI("DPaymentStore.GoogleStoreID = " + pPayment.GoogleStoreID);
+            if (!string.IsNullOrWhiteSpace(pPayment.GoogleStoreID))
+            {
+                catalog.AddProduct(pPayment.GoogleStoreID, ProductType.Consumable, StoreName, pPayment.GoogleStoreID);
+            }
+        }
+
+        PurchasingClient.For(Runtime).Initialize(this, catalog);
+    }
+
+    public bool IsInitialized() => m_pStoreController is not null && m_pExtensionProvider is not null;
+
+    public void OnInitialized(StoreController controller, StoreExtensions extensions)
+    {
+        LogToGUI("OnInitialized()");
+        m_pStoreController = controller;
+        m_pExtensionProvider = extensions;
+        m_List_Product = [.. controller.Products.All];
+        foreach (var pProduct in m_List_Product)
+        {
+            LogToGUI("m_List_Product[nCnt] =  " + pProduct);
+            LogToGUI("transactionID =  " + pProduct.TransactionId);
+        }
+    }
+
+    public void OnInitializeFailed(InitializationFailureReason error)
+    {
+        Log.Error("OnInitializeFailed()::error.ToString = " + error);
+        CProjectManager.Get.m_pLogManager?.LogToGUI("OnInitializeFailed()::error.ToString = " + error, this);
+    }
+
+    public void Buy_Item(string strStoreID)
+    {
+        LogToGUI("Buy_Item()::strStoreID = " + strStoreID);
+        LogToGUI("m_pStoreController.InitiatePurchase(" + strStoreID + ")");
+        if (!IsInitialized())
+        {
+            return;
+        }
+
+        var pProduct = m_pStoreController!.Products.WithID(strStoreID);
+        Log.Info("pProduct = " + pProduct);
+        if (pProduct is not null && pProduct.AvailableToPurchase)
+        {
+            m_pStoreController.InitiatePurchase(pProduct);
+        }
+    }
+
+    public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs args) =>
+        SuccessItemBuyCheck(true, args.PurchasedProduct.Definition.Id, args.TransactionId);
+
+    public void OnPurchaseFailed(Product product, PurchaseFailureReason reason)
+    {
+        FailedCount++;
+        Log.Info("Buy Failed");
+        Log.Info("Buy Failed : " + product.Definition.Id + " : " + reason);
+    }
+
+    /// <summary>
+    /// The completed purchase of a product id: granted by its payment row, saved with the
+    /// transaction noted in the save, and confirmed (Complete) only once that save is written.
+    /// </summary>
+    public PurchaseProcessingResult SuccessItemBuyCheck(bool bBuy, string purchasedID, string? strTransactionID = null)
+    {
+        if (!bBuy)
+        {
+            return PurchaseProcessingResult.Pending;
+        }
+
+        Log.Info("Buy Success");
+        LogToGUI("Buy Success : strStoreID =  " + purchasedID);
+        var pPayment = GetPaymentStorTable(purchasedID);
+        if (pPayment is null)
+        {
+            // Left with the store, which offers it again at every start, for a version that knows it.
+            Log.Error("Buy Success : no payment row has the product id " + purchasedID + "; nothing granted, the purchase stays unconfirmed");
+            return PurchaseProcessingResult.Pending;
+        }
+
+        var pAccount = CGameDataManager.Get.AccountData ??= new CAccountData { PlayerInfoData = CGameDataManager.Get.PlayerInfo };
+        var granted = pAccount.m_lstGrantedPurchase ??= new List<string>();
+        if (strTransactionID is not null && granted.Contains(strTransactionID))
+        {
+            Log.Warning("Buy Success : purchase " + strTransactionID + " was granted before; confirmed without a second grant");
+            return PurchaseProcessingResult.Complete;
+        }
+
+        CStorePayment.Grant(pPayment);
+        if (strTransactionID is not null)
+        {
+            granted.Add(strTransactionID);
+            if (granted.Count > GrantedPurchaseMemory)
+            {
+                granted.RemoveRange(0, granted.Count - GrantedPurchaseMemory);
+            }
+        }
+
+        AfterGrant(pPayment, purchasedID);
+        if (!SetSpecialItem(pPayment.GeneralTypCode, null))
+        {
+            Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; the purchase stays unconfirmed");
+            return PurchaseProcessingResult.Pending;
+        }
+
+        return PurchaseProcessingResult.Complete;
+    }
+
+    /// <summary>The first payment row, in table order, of the product id; null when none has it.</summary>
+    public DPaymentStore? GetPaymentStorTable(string strStoreID)
+    {
+        foreach (var pPayment in CTableDataManager.Get.PaymentStoreTable.GetDictionaryAllData().Values)
+        {
+            if (pPayment.GoogleStoreID == strStoreID)
+            {
+                return pPayment;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Saves the account; false when the save could not be written.</summary>
+    public bool SetSpecialItem(int nIndex, CUILobby? pLobbyUI) => CGameDataManager.Get.SaveAccountData();
+
+    public void InGameAddGold(int nAddGold)
+    {
+        CGameDataManager.Get.PlayerInfo?.AddGold(nAddGold);
+        CGameDataManager.Get.SaveAccountData();
+    }
+
+    public void InGameAddRubby(int nAddRubby)
+    {
+        CGameDataManager.Get.PlayerInfo?.AddDia(nAddRubby);
+        CGameDataManager.Get.SaveAccountData();
+    }
+
+    public void OnEventSaveData(bool bSave) => Log.Info("OnEventSaveData() : " + bSave);
+
+    /// <summary>The screens that show what was granted redraw; none of them grants anything.</summary>
+    private static void AfterGrant(DPaymentStore pPayment, string purchasedID)
+    {
+        var pUI = CUIManager.Get;
+        pUI.SetWealthInfo();
+        if (pPayment.PaymentType == E_PaymentType.ePeriodPayment30DayAds)
+        {
+            pUI.ResetRewardAdsButton();
+        }
+
+        if (pUI.GetUIUnit(CUIKey.UIStoreManager) is CUIStoreManager pStore && pStore.IsAlive())
+        {
+            pStore.SuccessInAppPayment(purchasedID);
+        }
+    }
+
+    private void LogToGUI(string msg)
+    {
+        Log.Info(msg);
+        CProjectManager.Get.m_pLogManager?.LogToGUI(msg, this);
     }
 }

@@ -287,7 +287,17 @@ public class CUIManager : Component
             }
         }
 
-        ReportMissingScreen(CUIKey.UIStoreManager, "pStoreManagerUI == null");
+        if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIStoreManager, out var store) && store.IsAlive() && store.Visible)
+        {
+            if (store is Screens.CUIStoreManager pStoreManagerUI)
+            {
+                pStoreManagerUI.SetRewardAdsSaveTimeButton();
+            }
+            else
+            {
+                Log.Error("pStoreManagerUI == null");
+            }
+        }
     }
 
     /// <summary>Whether the pointer is over a widget that catches touches (in-world controls then ignore it).</summary>

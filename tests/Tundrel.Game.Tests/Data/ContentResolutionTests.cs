@@ -32,8 +32,6 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMoreGameSlot",
         "template ProjectData/UI/UIOptionManager",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UIStoreManager",
-        "template ProjectData/UI/UIStoreVipPackageRewardItemSlot",
         "template ProjectData/UI/UITown",
 
         // Icon atlases of items, missions and more games.

@@ -41,6 +41,9 @@ public class DataIntegrityTests
         2, 3, 4, 27, 30, 120, 1015, 1016, 1017, 1054, 1055, 1056, 1057, 1058, 1059, 1060, 1061,
         1064, 1065, 1066, 1067, 1068,
         7, 10, 15, 23, 24, 25, 26, 1027, 1030, 1031,
+
+        // The store's notices, package titles and price formats.
+        16, 19, 20, 21, 22, 29, 1049, 1050, 1051, 1052, 1053,
     ];
 
     /// <summary>Every text number the code and the shipped rows name, with who names it.</summary>

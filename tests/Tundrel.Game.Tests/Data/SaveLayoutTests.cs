@@ -14,7 +14,7 @@ public sealed class SaveLayoutTests : IDisposable
 {
     private static readonly Dictionary<string, string[]> ExpectedMembers = new()
     {
-        ["CAccountData"] = ["<PlayerInfoData>k__BackingField"],
+        ["CAccountData"] = ["<PlayerInfoData>k__BackingField", "m_lstGrantedPurchase"],
         ["PlayerInfo"] =
         [
             "Gold", "Dia", "PetFood", "Meat", "BestTime", "m_weatherGrade", "m_completeMissionIndex", "m_leaderDogSlotIndex",

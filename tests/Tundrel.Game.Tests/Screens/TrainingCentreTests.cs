@@ -387,13 +387,13 @@ public class TrainingCentreTests
         });
         var slots = fx.Runtime.FindComponents<CUIDogTrainingCenterSlot>();
         Assert.Equal(2, slots.Count);
-        const string Row = "UIDogTrainingCenterManager/m_listPanel/m_listTable/Dog1/";
+        const string Row = "UIDogTrainingCenterManager/m_listPanel/m_listTable/UIDogTrainingCenterSlot1/";
         Assert.Equal("Lv.4 Bolt", fx.UI.GetText(Row + "m_labelCharacterInfo"));
         Assert.Equal("S", fx.UI.GetText(Row + "m_labelIntelligenceGrade"));
         Assert.Equal(string.Empty, fx.UI.GetText(Row + "m_labelSpeedGrade"));
         Assert.Equal(" 812.35", fx.UI.GetText(Row + "m_labelIntelligenceValue"));
         Assert.Equal(CGameDataManager.Get.GetGradeColor(5), fx.UI.Find<UILabel>(Row + "m_labelIntelligenceGrade")!.Color);
-        Assert.True(fx.UI.IsVisible("UIDogTrainingCenterManager/m_listPanel/m_listTable/Dog0/m_iconLeader"));
+        Assert.True(fx.UI.IsVisible("UIDogTrainingCenterManager/m_listPanel/m_listTable/UIDogTrainingCenterSlot0/m_iconLeader"));
         Assert.False(fx.UI.IsVisible(Row + "m_iconLeader"));
         var row = Assert.Single(slots, s => s.m_tundrelSlotData == fx.Player.TundrelSlot[1]);
         Assert.Equal(812.345f, row.m_FilletRadar!.Values[0]);

@@ -169,7 +169,7 @@ public class RaceGameTests
             [69.82379f, 107.129906f, 56.673653f, 95.92669f, 79.23235f, 113.12799f, 93.44635f, 29.837807f],
             lineUp.Select(e => e.TundrelInfo!.m_TundrelAbility!.m_fNowHealth));
         Assert.Equal(
-            "20448334C51087AB45C7A069B88C091526A297AB6E0DDAA791E63F47D68B5FAC",
+            "DA2129E7CD45D373B82D7BD7723A1C18A4835A41799132B54F984AF3B25BACBA",
             Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(CAccountData.SaveGooglePath))));
     }
 }

@@ -1,0 +1,267 @@
+using System.Globalization;
+using Tundrel.Engine.Core;
+
+namespace Tundrel.Engine.Services.Store;
+
+/// <summary>
+/// A stand-in for the platform store. It starts with a catalogue and a listener, sells its
+/// consumable products, and answers on the main thread in a later frame, as a real store's
+/// callbacks do. A paid purchase is written to the store's own file before it is delivered and
+/// stays there until the game confirms it, so a game that stops before confirming gets it
+/// again after its next start. What each call does is chosen by <see cref="Script"/>.
+/// </summary>
+public sealed class PurchasingClient : IFrameSystem
+{
+    public const string Name = "store";
+
+    private readonly Runtime runtime;
+    private readonly List<Pending> pending = new();
+    private readonly UnconfirmedPurchaseFile file;
+    private IStoreListener? listener;
+    private ProductCatalog? catalog;
+    private long sequence;
+    private int frame;
+    private double now;
+
+    private PurchasingClient(Runtime runtime)
+    {
+        this.runtime = runtime;
+        file = new UnconfirmedPurchaseFile(runtime.DataFolder, runtime.Log);
+        file.Load();
+    }
+
+    public StoreScript Script { get; } = new();
+
+    /// <summary>The name the catalogue's store-specific ids are given under.</summary>
+    public string StoreName { get; set; } = "GooglePlay";
+
+    public bool IsInitializing { get; private set; }
+
+    public StoreController? Controller { get; private set; }
+
+    /// <summary>The product whose purchase is under way, or null.</summary>
+    public Product? PurchaseInProgress { get; private set; }
+
+    /// <summary>How the purchase under way will end; default while none is under way.</summary>
+    public PurchaseStep PurchaseInProgressStep { get; private set; }
+
+    /// <summary>Paid purchases not yet confirmed by the game, oldest first (product id and transaction id).</summary>
+    public IReadOnlyList<(string ProductId, string TransactionId)> Unconfirmed =>
+        file.Entries.ConvertAll(e => (e.Product, e.Transaction));
+
+    /// <summary>Purchases that reached their end, completed or failed, for front ends that tell the player.</summary>
+    public string LastOutcome { get; private set; } = string.Empty;
+
+    /// <summary>When set, each paid purchase is delivered twice, as a store does after an interrupted flow.</summary>
+    public bool DeliverTwice { get; set; }
+
+    public static PurchasingClient For(Runtime runtime) => runtime.GetOrAddSystem(() => new PurchasingClient(runtime));
+
+    /// <summary>Starts the store; the listener hears ready or failed in a later frame, then every unconfirmed purchase.</summary>
+    public void Initialize(IStoreListener storeListener, ProductCatalog productCatalog)
+    {
+        ArgumentNullException.ThrowIfNull(storeListener);
+        ArgumentNullException.ThrowIfNull(productCatalog);
+        if (IsInitializing || Controller is not null)
+        {
+            Trace("initialise ignored: already started");
+            return;
+        }
+
+        listener = storeListener;
+        catalog = productCatalog;
+        IsInitializing = true;
+        Schedule(Script.InitializeSeconds, FinishInitialize);
+    }
+
+    void IFrameSystem.AfterInput(Runtime rt)
+    {
+        frame = rt.Time.FrameCount;
+        now += rt.Time.UnscaledDeltaTimeExact;
+        while (TakeDue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                // A faulty handler must not stop the other answers or the frame.
+                runtime.Log.Error($"{Name}: callback failed: {ex}");
+            }
+        }
+    }
+
+    internal void Purchase(Product product)
+    {
+        var storeListener = listener!;
+        if (PurchaseInProgress is not null)
+        {
+            Trace($"purchase of {product.Definition.Id} refused: {PurchaseInProgress.Definition.Id} is under way");
+            Schedule(0, () => Fail(storeListener, product, PurchaseFailureReason.ExistingPurchasePending));
+            return;
+        }
+
+        if (!product.AvailableToPurchase)
+        {
+            Schedule(0, () => Fail(storeListener, product, PurchaseFailureReason.ProductUnavailable));
+            return;
+        }
+
+        PurchaseInProgress = product;
+        var step = Script.NextPurchase();
+        PurchaseInProgressStep = step;
+        Trace($"purchase of {product.Definition.Id} started");
+        Schedule(step.DelaySeconds, () =>
+        {
+            PurchaseInProgress = null;
+            PurchaseInProgressStep = default;
+            if (step.Failure is { } reason)
+            {
+                Fail(storeListener, product, reason);
+                return;
+            }
+
+            // Paid: remembered before the game hears of it, so a crash in between loses nothing.
+            var transaction = NewTransactionId(product);
+            file.Entries.Add(new UnconfirmedPurchaseFile.Entry { Product = product.Definition.Id, Transaction = transaction });
+            file.Save();
+            LastOutcome = $"purchase of {product.Definition.Id} completed ({transaction})";
+            Trace(LastOutcome);
+            Schedule(0, () => Deliver(product, transaction));
+            if (DeliverTwice)
+            {
+                Schedule(0, () => Deliver(product, transaction, evenIfConfirmed: true));
+            }
+        });
+    }
+
+    /// <summary>
+    /// A purchase paid for outside the game (another device, a redeemed code): remembered as
+    /// unconfirmed and delivered in a later frame once the store is ready, or at its next start.
+    /// </summary>
+    public void DeliverExternalPurchase(string productId)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(productId);
+        var product = Controller?.Products.WithID(productId)
+            ?? new Product(new ProductDefinition(productId, ProductType.Consumable, StoreName, productId), false);
+        var transaction = NewTransactionId(product);
+        file.Entries.Add(new UnconfirmedPurchaseFile.Entry { Product = productId, Transaction = transaction });
+        file.Save();
+        LastOutcome = $"purchase of {productId} completed outside the game ({transaction})";
+        Trace(LastOutcome);
+        if (Controller is not null)
+        {
+            Schedule(0, () => Deliver(product, transaction));
+        }
+    }
+
+    internal void ReportUnknown(string productId) => Trace($"purchase of {productId} refused: not in the catalogue");
+
+    internal void Confirm(string? transactionId)
+    {
+        if (transactionId is null || file.Entries.RemoveAll(e => e.Transaction == transactionId) == 0)
+        {
+            return;
+        }
+
+        file.Save();
+        Trace($"purchase {transactionId} confirmed");
+    }
+
+    private void FinishInitialize()
+    {
+        IsInitializing = false;
+        var storeListener = listener!;
+        if (Script.InitializeFailure is { } reason)
+        {
+            Trace($"start failed: {reason}");
+            storeListener.OnInitializeFailed(reason);
+            return;
+        }
+
+        var products = new ProductCollection();
+        foreach (var definition in catalog!.Products)
+        {
+            products.Add(new Product(definition, !Script.UnavailableProducts.Contains(definition.Id)));
+        }
+
+        Controller = new StoreController(this, products);
+        Trace($"ready with {products.All.Count} products");
+        storeListener.OnInitialized(Controller, new StoreExtensions(StoreName));
+
+        // Purchases paid for in an earlier run and never confirmed are delivered again, also
+        // those of products the catalogue no longer names.
+        foreach (var entry in file.Entries.ToArray())
+        {
+            var product = products.WithID(entry.Product)
+                ?? new Product(new ProductDefinition(entry.Product, ProductType.Consumable, StoreName, entry.Product), false);
+            Schedule(0, () => Deliver(product, entry.Transaction));
+        }
+    }
+
+    private void Deliver(Product product, string transaction, bool evenIfConfirmed = false)
+    {
+        if (!evenIfConfirmed && !file.Entries.Exists(e => e.Transaction == transaction))
+        {
+            return;
+        }
+
+        product.TransactionId = transaction;
+        var result = listener!.ProcessPurchase(new PurchaseEventArgs(product, transaction));
+        if (result == PurchaseProcessingResult.Complete)
+        {
+            Confirm(transaction);
+        }
+    }
+
+    private void Fail(IStoreListener storeListener, Product product, PurchaseFailureReason reason)
+    {
+        LastOutcome = $"purchase of {product.Definition.Id} failed ({reason})";
+        Trace(LastOutcome);
+        storeListener.OnPurchaseFailed(product, reason);
+    }
+
+    private string NewTransactionId(Product product)
+    {
+        // The device time keeps numbers apart even when the store's file was lost.
+        file.LastTransaction++;
+        var stamp = runtime.DeviceClock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        return string.Create(CultureInfo.InvariantCulture, $"{StoreName}.{stamp}.{file.LastTransaction:D4}.{product.Definition.Id}");
+    }
+
+    private void Trace(string message) => runtime.Log.Info($"{Name}: {message}");
+
+    private void Schedule(double delaySeconds, Action action) =>
+        pending.Add(new Pending(now + Math.Max(0, delaySeconds), frame, sequence++, action));
+
+    private bool TakeDue(out Action action)
+    {
+        var best = -1;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.QueuedFrame >= frame || p.Due > now + 1e-9)
+            {
+                continue;
+            }
+
+            if (best < 0 || p.Due < pending[best].Due || (p.Due == pending[best].Due && p.Sequence < pending[best].Sequence))
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            action = null!;
+            return false;
+        }
+
+        action = pending[best].Action;
+        pending.RemoveAt(best);
+        return true;
+    }
+
+    private readonly record struct Pending(double Due, int QueuedFrame, long Sequence, Action Action);
+}
