@@ -9,7 +9,11 @@ using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.World;
 
-/// <summary>The town scene on the engine's square test map, with the lead dog as its main entity.</summary>
+/// <summary>
+/// The town scene on the engine's square test map, with the lead dog as its main entity. The
+/// town's own trigger areas are stopped and taken away with their animals, so a test's own
+/// areas and animals are alone.
+/// </summary>
 internal static class TownTestKit
 {
     /// <summary>Where the dog waits, out of every test area's way (the square map's "Start").</summary>
@@ -20,6 +24,20 @@ internal static class TownTestKit
         var game = KennelKit.InKennel();
         game.Tap("OnClickTown");
         Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 600));
+        var map = game.CurrentScene!.GetMapEntity()!;
+        var content = map.MapAreaContent;
+        map.ClearTrigger();
+        if (content is not null)
+        {
+            GameObject.Destroy(content.GameObject);
+        }
+
+        foreach (var animal in CEntityManager.Get.GetEntityList(CEntity.E_Force.eRed))
+        {
+            animal.ReleaseEntity();
+        }
+
+        game.Step();
         TestMaps.Square.Build(game.Runtime);
         var dog = EntityKit.LeadDog(game, CResourcePath.GamePlayerPrefabPath);
         dog.Position = DogAway;
