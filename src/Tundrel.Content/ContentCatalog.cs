@@ -19,6 +19,7 @@ public static class ContentCatalog
         UI.UIContent.Register(store);
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
+        Screens.Options.OptionContent.Register(store);
         Screens.Store.StoreContent.Register(store);
         Entities.EntityContent.Register(store);
         Screens.MyDogs.MyDogsContent.Register(store);
