@@ -32,8 +32,6 @@ public class ContentResolutionTests
         // Icon atlases of missions.
         "atlas UI/Atlas/UI_Mission",
 
-        // Area contents of the kennel, the town and the mini-game.
-
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/ModelPrefab/*",
