@@ -34,7 +34,10 @@ public class TownSceneTests
     /// Holds the stick pushed up (full power, the way the camera looks) for the given time, then
     /// lets go; returns the distance covered on the ground.
     /// </summary>
-    private static float PushUp(GameFixture game, CEntity dog, float seconds)
+    private static float PushUp(GameFixture game, CEntity dog, float seconds) => PushUp(game, dog, seconds, out _);
+
+    /// <summary>The same, also telling the lead dog's health at the moment the finger lifts.</summary>
+    private static float PushUp(GameFixture game, CEntity dog, float seconds, out float healthAtRelease)
     {
         var input = game.Runtime.Input;
         input.BeginTouch(0, StickAt);
@@ -49,6 +52,7 @@ public class TownSceneTests
             from = dog.Position;
         }
 
+        healthAtRelease = dog.m_pSlotData?.m_TundrelAbility?.m_fNowHealth ?? 0f;
         input.EndTouch(0);
         game.Step(2);
         return moved;
@@ -70,8 +74,20 @@ public class TownSceneTests
         return accelDistance * health * speedShare;
     }
 
+    /// <summary>
+    /// Health lost over t seconds on the move: the drain of the dog's speed (a third of it when
+    /// walking), eased by endurance, less the town's steady regeneration, which also runs in the
+    /// frame that only grabs the stick.
+    /// </summary>
+    private static float ExpectedLoss(CSlotData slot, bool run, float t, float frame)
+    {
+        var drain = CConditionManager.GetDownSecPerHealthPoint(slot) * (run ? 1f : 1f / 3f) * (1f - (slot.m_TundrelAbility!.m_fEndurance / 2000f));
+        var regen = CConditionManager.GetUpSecPerHealthPoint(slot);
+        return ((drain - regen) * t) - (regen * frame);
+    }
+
     [Fact]
-    public void The_lead_dog_stands_on_spawn_point_zero_and_the_stick_pushed_up_runs_it_farther_than_it_walks()
+    public void The_lead_dog_stands_on_spawn_point_zero_and_the_stick_pushed_up_runs_it_farther_than_it_walks_and_running_tires_it_more()
     {
         var (game, town, dog) = InTown(leadSlot: 3, slots: [0, 3]);
         using var _ = game;
@@ -84,18 +100,28 @@ public class TownSceneTests
         var slot = game.Player.FindDogSlot(3)!;
         slot.m_TundrelAbility!.m_fNowHealth = slot.m_TundrelAbility.m_fHealth;
 
-        var run = PushUp(game, dog, 2f);
+        var ability = slot.m_TundrelAbility;
+        var dt = game.Runtime.Time.DeltaTime;
+        ability.m_fNowHealth = ability.m_fHealth - 20f;
+        var health = ability.m_fNowHealth;
+        var run = PushUp(game, dog, 2f, out var after);
         Assert.InRange(run, ExpectedDistance(slot, true, 2f) * 0.9f, ExpectedDistance(slot, true, 2f) * 1.1f);
+        var runLoss = health - after;
+        Assert.InRange(runLoss, ExpectedLoss(slot, true, 2f, dt) * 0.9f, ExpectedLoss(slot, true, 2f, dt) * 1.1f);
 
         // Let it stand, then switch to walking with the screen's button.
         game.Host.StepSeconds(2);
         game.Tap("OnClick_MoveStype");
         game.Step();
         Assert.False(dog.m_bRun);
-        slot.m_TundrelAbility.m_fNowHealth = slot.m_TundrelAbility.m_fHealth;
-        var walk = PushUp(game, dog, 2f);
+        ability.m_fNowHealth = ability.m_fHealth - 20f;
+        health = ability.m_fNowHealth;
+        var walk = PushUp(game, dog, 2f, out after);
         Assert.InRange(walk, ExpectedDistance(slot, false, 2f) * 0.9f, ExpectedDistance(slot, false, 2f) * 1.1f);
         Assert.True(run > walk * 1.5f);
+        var walkLoss = health - after;
+        Assert.InRange(walkLoss, ExpectedLoss(slot, false, 2f, dt) * 0.9f, ExpectedLoss(slot, false, 2f, dt) * 1.1f);
+        Assert.True(runLoss > walkLoss * 2f);
     }
 
     [Fact]
