@@ -193,4 +193,40 @@ public class TownSceneTests
         Assert.Equal(Vector2.Zero, stick.Direction);
         Assert.All(stick.m_lstSprit, s => Assert.Equal(stick.m_fNoTouchAlpha, s.Alpha));
     }
+
+    /// <summary>A howl sends every animal within 8 m (ground distance) fleeing; one just beyond is left alone.</summary>
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(8.1f, false)]
+    public void A_howl_scares_off_the_animals_within_its_reach(float distance, bool flees)
+    {
+        var (game, town, dog) = InTown();
+        using var _g = game;
+        var cat = Entities.EntityKit.Animal(Entities.EntityKit.CatCode, dog.Position + new Vector3(0f, 0f, -distance));
+        game.Step();
+        Assert.NotEqual(E_FsmState.eRunAway, cat.m_pEntityAI!.m_eNowFsm);
+
+        game.Tap("OnClick_Howl");
+        game.Step();
+        Assert.Equal(flees, cat.m_pEntityAI.m_eNowFsm == E_FsmState.eRunAway);
+    }
+
+    /// <summary>A second howl within 0.2 s of the first does nothing; after it, it works again.</summary>
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.25f, true)]
+    public void The_howl_rests_a_moment_between_two_howls(float gap, bool secondWorks)
+    {
+        var (game, town, dog) = InTown();
+        using var _g = game;
+        var screen = town.m_pTown!;
+        screen.OnClick_Howl();
+        Assert.False(screen.m_bHowlAble);
+        game.Host.StepSeconds(gap);
+        var cat = Entities.EntityKit.Animal(Entities.EntityKit.CatCode, dog.Position + new Vector3(0f, 0f, -3f));
+        game.Step();
+        screen.OnClick_Howl();
+        game.Step();
+        Assert.Equal(secondWorks, cat.m_pEntityAI!.m_eNowFsm == E_FsmState.eRunAway);
+    }
 }
