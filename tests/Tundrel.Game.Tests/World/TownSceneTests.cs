@@ -229,4 +229,53 @@ public class TownSceneTests
         game.Step();
         Assert.Equal(secondWorks, cat.m_pEntityAI!.m_eNowFsm == E_FsmState.eRunAway);
     }
+
+    /// <summary>Into the town with one mission under way, so neither the tutorial nor the mission list opens.</summary>
+    private static (GameFixture Game, CTownScene Town) InTownWith(MissionInfo mission, int usedMailPoints = 0)
+    {
+        var game = InKennel();
+        game.CompleteTutorial(eMissionInfo);
+        game.Player.MissionInfo.Add(mission);
+        game.Tap("OnClickTown");
+        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 900));
+        var town = (CTownScene)game.CurrentScene!;
+        var map = town.GetMapEntity()!;
+        for (var i = 0; i < usedMailPoints; i++)
+        {
+            map.GetWayPoint(CWayPoint.E_WayPointType.eMail)!.IsUsed = true;
+        }
+
+        Assert.True(game.RunUntil(() => town.m_bStart, 900));
+        game.Step();
+        Assert.Equal([eLogo, eLobby, eInGame], game.StateStack);
+        return (game, town);
+    }
+
+    [Fact]
+    public void A_walk_under_way_goes_on_from_the_distance_already_counted()
+    {
+        var (game, town) = InTownWith(new MissionInfo { GeneralTypeCode = 41001, MissionType = E_MissionType.eWalk, ConditionCount = 300, CompleteMissionCount = 120, IsMissionProgress = true });
+        using var _g = game;
+        Assert.Equal(120f, town.MainEntity!.m_fMoveLength);
+    }
+
+    /// <summary>A delivery with 3 letters of which 1 is delivered brings back 2, one per free mail point.</summary>
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 1)]
+    public void A_delivery_under_way_brings_back_its_items_at_free_points_of_their_kind(int usedPoints, int items)
+    {
+        var mission = new MissionInfo { GeneralTypeCode = 41008, MissionType = E_MissionType.eDelivery, RacialType = CCharacterEnum.E_RacialType.eMail, ConditionCount = 3, CompleteMissionCount = 1, IsMissionProgress = true };
+        var (game, town) = InTownWith(mission, usedPoints);
+        using var _g = game;
+        var restored = CEntityManager.Get.m_dicEntitys.Values.Where(e => e.m_nMissionGeneralTypeCode == 41008).ToList();
+        Assert.Equal(items, restored.Count);
+        var points = town.GetMapEntity()!.GetTypeWayPointList(CWayPoint.E_WayPointType.eMail, false);
+        Assert.Equal(usedPoints + items, points.Count(p => p.IsUsed));
+        Assert.All(restored, item =>
+        {
+            Assert.Equal(CCharacterEnum.E_RacialType.eMail, item.m_eRacialType);
+            Assert.Contains(points, p => Vector3.Distance(new Vector3(p.Position.X, 0f, p.Position.Z), new Vector3(item.Position.X, 0f, item.Position.Z)) < 0.01f);
+        });
+    }
 }
