@@ -101,6 +101,30 @@ public class CFsmBase
         pOwner.MoveToDestination(vTarget, ArriveRadius);
     }
 
+    /// <summary>
+    /// True once the walk home has arrived. A walk order the dog could not take (it was still
+    /// spawning or hit) is given again as soon as it stands, so the dog does not wait for ever.
+    /// </summary>
+    protected bool ArrivedAt(Vector3 vTarget)
+    {
+        if (m_pOwner is not { } pOwner)
+        {
+            return false;
+        }
+
+        if (pOwner.IsArride)
+        {
+            return true;
+        }
+
+        if (pOwner.ActiveState == (int)CEntity.E_State.eIdle1)
+        {
+            WalkTo(vTarget);
+        }
+
+        return false;
+    }
+
     protected void Idle1() => m_pOwner?.ChangeState(CEntity.E_State.eIdle1);
 
     /// <summary>Turns the owner on the ground plane toward the camera rig.</summary>

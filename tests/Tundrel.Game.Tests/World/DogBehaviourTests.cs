@@ -123,6 +123,21 @@ public class DogBehaviourTests
     }
 
     [Fact]
+    public void A_dog_fed_while_it_still_spawns_away_from_home_walks_home_once_it_stands_and_the_meal_does_not_wait_for_the_limit()
+    {
+        var game = InKennel(leadSlot: 3, slots: [0, 4, 1, 2, 3]);
+        using var _ = game;
+        var dog = DogOfSlot(game, 1);
+        Assert.Equal((int)CEntity.E_State.eSpawn, dog.ActiveState);
+        dog.Position = new System.Numerics.Vector3(-6f, 0f, -4f);
+
+        CEat.FeedAllDogs();
+        var meal = Assert.IsType<CEat>(dog.m_pEntityAI!.GetFsm(E_FsmState.eEat));
+        Assert.True(game.RunUntil(() => meal.m_nNowState == CEat.StepEat, (int)(CEat.MealWaitLimit * 0.8f * 70)));
+        Assert.True(FromSpawnPoint(game, dog, dog.m_nCreatePositionIndex) < 1f);
+    }
+
+    [Fact]
     public void A_dog_at_the_meal_that_never_stands_ready_keeps_the_others_waiting_no_longer_than_the_limit()
     {
         using var game = FiveDogs();
@@ -229,6 +244,27 @@ public class DogBehaviourTests
         Assert.True(game.RunUntil(() => dog.m_pEntityAI.NowFsm != E_FsmState.eMeatEat, 4 * 70));
         Assert.Equal(E_FsmState.eThinking, dog.m_pEntityAI.NowFsm);
         Assert.Null(dog.m_pMeatBowl);
+    }
+
+    [Fact]
+    public void Outside_the_kennel_a_dog_only_thinks_and_when_fed_eats_at_once_where_it_stands()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        var dog = Entities.EntityKit.LeadDog(game, CResourcePath.GamePlayerPrefabPath);
+        var ai = dog.m_pEntityAI!;
+        Assert.Null(ai.GetFsm(E_FsmState.eTundrelIdle));
+        var start = dog.Position;
+        game.Host.StepSeconds(10);
+        Assert.Equal((E_FsmState.eThinking, start), (ai.NowFsm, dog.Position));
+
+        CEat.FeedAllDogs();
+        var meal = Assert.IsType<CEat>(ai.CurrentFsm);
+        Assert.Equal(CEat.StepEat, meal.m_nNowState);
+        Assert.True(meal.m_pBowl.IsAlive());
+        Assert.True(game.RunUntil(() => ai.NowFsm == E_FsmState.eThinking, 5 * 70));
+        Assert.Null(meal.m_pBowl);
+        Assert.Equal(start, dog.Position);
     }
 
     private static int Bowls(CMapEntity map)
