@@ -31,6 +31,8 @@ public static class ContentCatalog
         Screens.Training.TrainingContent.Register(store);
         Screens.Tutorial.TutorialContent.Register(store);
         Scenes.KennelItemContent.Register(store);
+        Screens.UITownTemplate.Register(store);
+        Screens.UIJoystickTemplate.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);
