@@ -25,9 +25,12 @@ public static class ContentCatalog
         Screens.MyDogs.MyDogsContent.Register(store);
         Screens.UIMiniGameTemplate.Register(store);
         Screens.UIMiniGameResultTemplate.Register(store);
+        Screens.Hud.HudTemplates.Register(store);
+        Screens.Hud.UIDogInfoTemplate.Register(store);
         Screens.PetStore.PetStoreContent.Register(store);
         Screens.Training.TrainingContent.Register(store);
         Screens.Tutorial.TutorialContent.Register(store);
+        Scenes.KennelItemContent.Register(store);
         Screens.UITownTemplate.Register(store);
         Screens.UIJoystickTemplate.Register(store);
 
