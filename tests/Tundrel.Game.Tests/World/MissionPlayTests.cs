@@ -98,6 +98,17 @@ public class MissionPlayTests
         game.Step();
         var window = Assert.IsType<CUIMissionListWindow>(CUIManager.Get.GetUIUnit(CUIKey.UIMissionListWindow));
         Assert.Equal(4, window.m_listMissionListSlot.Count);
+
+        // The mail goes to a free mail point: only those out of the camera's sight are left free.
+        var camera = CCameraMng.Get!.m_MainCamera!;
+        var mailPoints = ((CTownScene)game.CurrentScene!).GetMapEntity()!.GetTypeWayPointList(CWayPoint.E_WayPointType.eMail, true);
+        foreach (var point in mailPoints)
+        {
+            var v = camera.WorldToViewportPoint(point.Position);
+            point.IsUsed = v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f && v.Z > 0f;
+        }
+
+        Assert.Contains(mailPoints, point => !point.IsUsed);
         SlotOf(window, walk).OnClickMissionAccept();
         SlotOf(window, mail).OnClickMissionAccept();
         game.Tap("OnClickClose");
