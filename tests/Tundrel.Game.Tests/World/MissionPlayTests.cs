@@ -166,4 +166,34 @@ public class MissionPlayTests
         Assert.Equal(gold1 + table.GetData(41001)!.RewardGold, game.ReadSave().PlayerInfoData!.Gold);
         Assert.Empty(player.FindProressMission());
     }
+
+    /// <summary>The mission checks on every step of a running dog allocate nothing, with every offered mission under way.</summary>
+    [Fact]
+    public void The_checks_on_every_step_allocate_nothing()
+    {
+        using var game = InTown();
+        game.PressBack();
+        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 60);
+        var player = game.Player;
+        foreach (var m in player.MissionInfo)
+        {
+            m.IsMissionProgress = true;
+            m.strMissionSaveTime = CAdvertisingTimeManager.Get.m_strUpdateNowTime;
+        }
+
+        var dog = game.CurrentScene!.MainEntity!;
+        var input = game.Runtime.Input;
+        input.BeginTouch(0, StickAt);
+        game.Step();
+        input.MoveTouch(0, StickAt + new Vector2(0f, 150f));
+        game.Step(70);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 70; i++)
+        {
+            CMissionChecks.OnWalked(dog);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        input.EndTouch(0);
+    }
 }
