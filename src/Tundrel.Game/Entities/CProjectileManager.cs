@@ -3,7 +3,7 @@ using Tundrel.Game.App;
 
 namespace Tundrel.Game.Entities;
 
-public class CProjectileManager : Component
+public partial class CProjectileManager : Component
 {
     public static CProjectileManager Get => CProjectManager.Get.m_pProjectileManager!;
 
