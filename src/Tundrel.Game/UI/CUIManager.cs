@@ -254,15 +254,26 @@ public class CUIManager : Component
 
     public void SetWealthInfo()
     {
-        // The dog info HUD brings its own screen class; until it exists no unit can answer.
-        Log.Error("pDogInfoUI == null");
+        if (GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
+        {
+            pDogInfo.SetWealth();
+        }
+        else
+        {
+            Log.Error("pDogInfoUI == null");
+        }
     }
 
     public void ResetRewardAdsButton()
     {
         // Each of these screens re-runs its advert button set-up once its class exists; a unit
         // registered under the key without it is reported as the wrong kind.
-        ReportMissingScreen(CUIKey.UIDogInfo, "pDogInfoUI == null");
+        // The dog info HUD has no advert button of its own yet; only a wrong kind of unit is reported.
+        if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIDogInfo, out var hud) && hud.IsAlive() && hud.Visible && hud is not CUIDogInfo)
+        {
+            Log.Error("pDogInfoUI == null");
+        }
+
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIDogTrainingCenterManager, out var training) && training.IsAlive() && training.Visible)
         {
             if (training is Screens.CUIDogTrainingCenterManager pDogTrainingCenterManagerUI)

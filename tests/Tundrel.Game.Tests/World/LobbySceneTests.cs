@@ -59,7 +59,6 @@ public class LobbySceneTests
         Assert.True(from >= 0);
         string[] order =
         [
-            "pDogInfoUI == null",
             "OnLoadingComplete()",
             "ProcessStart()",
         ];
@@ -71,6 +70,7 @@ public class LobbySceneTests
             at = next;
         }
 
+        Assert.IsType<Tundrel.Game.Screens.CUIDogInfo>(kennel.m_pDogInfo);
         Assert.Equal(E_LookTarget.ePosition, CCameraMng.Get!.m_eLookTarget);
         var map = kennel.GetMapEntity()!;
         Assert.Equal(CMapEntity.E_AreaStyle.eTrigger, map.AreaStyle);
@@ -115,6 +115,9 @@ public class LobbySceneTests
         game.Host.StepSeconds(AdScript.DefaultAdvertSeconds + 2);
         var before = CAdsManager.Get.NowInterstitialIndex;
 
+        // The mission list opens over the town with nothing under way; the back key closes it first.
+        game.PressBack();
+        game.Step();
         game.PressBack();
         game.WaitForKennelLoaded();
         Assert.Equal([eLogo, eLobby], game.StateStack);
