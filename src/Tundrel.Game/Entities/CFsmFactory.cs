@@ -16,6 +16,9 @@ public static class CFsmFactory
         E_FsmState.eSleep => new CSleep(),
         E_FsmState.eRemoteControll => new CRemoteControll(),
         E_FsmState.eStand => new CStandFsm(),
+        E_FsmState.eMonsterThinking => new CMonsterThinkingFsm(),
+        E_FsmState.eMonsterIdle => new CMonsterIdleFsm(),
+        E_FsmState.eRunAway => new CRunAway(),
         _ => new CFsmBase(),
     };
 }
