@@ -23,7 +23,7 @@ public static class UIJoystickTemplate
 
     public static GameObject Build(Runtime runtime)
     {
-        var t = new UIScreenTemplate<CUIJoystick>(runtime, CUIKey.UIJoystick, panelDepth: 5);
+        var t = new UIScreenTemplate<CUIJoystick>(runtime, CUIKey.UIJoystick, panelDepth: -1);
         var screen = t.Screen;
         var stick = t.Root.AddComponent<CJoystickFunction>();
         stick.m_NormalAnchor = t.Node("m_NormalAnchor", NormalAnchor).Transform;
