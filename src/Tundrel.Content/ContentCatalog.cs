@@ -27,6 +27,8 @@ public static class ContentCatalog
         Screens.PetStore.PetStoreContent.Register(store);
         Screens.Training.TrainingContent.Register(store);
         Screens.Tutorial.TutorialContent.Register(store);
+        Screens.UITownTemplate.Register(store);
+        Screens.UIJoystickTemplate.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

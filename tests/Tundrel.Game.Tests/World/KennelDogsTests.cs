@@ -75,9 +75,12 @@ public class KennelDogsTests
         game.Tap("OnClickTown");
         Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 600));
         game.Host.StepSeconds(AdScript.DefaultAdvertSeconds + 2);
+        // The town asks for one too, and opens the mission list, which the back key closes first.
+        game.PressBack();
+        game.Step();
         game.PressBack();
         game.WaitForKennelLoaded();
-        Assert.Equal(1, CAdsManager.Get.NowInterstitialIndex);
+        Assert.Equal(2, CAdsManager.Get.NowInterstitialIndex);
         AssertFiveFreshDogs(game);
 
         // Back to the title and in again through its tap: a third kennel, built from scratch.
@@ -86,7 +89,7 @@ public class KennelDogsTests
         Assert.True(game.RunUntil(() => game.CurrentScene is CLogoScene { IsLoadingDone: true }, 600));
         Assert.Empty(CEntityManager.Get.m_dicEntitys);
         game.EnterKennelFromTitle();
-        Assert.Equal(2, CAdsManager.Get.NowInterstitialIndex);
+        Assert.Equal(3, CAdsManager.Get.NowInterstitialIndex);
         AssertFiveFreshDogs(game);
     }
 
