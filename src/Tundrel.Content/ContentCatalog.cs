@@ -29,6 +29,9 @@ public static class ContentCatalog
         Screens.Tutorial.TutorialContent.Register(store);
         Screens.UITownTemplate.Register(store);
         Screens.UIJoystickTemplate.Register(store);
+        Screens.Hud.HudTemplates.Register(store);
+        Screens.Hud.UIDogInfoTemplate.Register(store);
+        Scenes.KennelItemContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

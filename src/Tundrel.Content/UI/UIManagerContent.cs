@@ -32,6 +32,9 @@ public static class UIManagerContent
 
         var hud = runtime.CreateObject("HUD", rootObject.Transform);
         hud.AddComponent<UIPanel>().Depth = -10;
+
+        // Listed like a screen, so the gauges' wish icons can be seen and tapped.
+        hud.AddComponent<UIOverlay>();
         manager.m_pHudDamageManager = runtime.CreateObject("HUDDamageManager", hud.Transform).AddComponent<CHUDDamageManager>();
         manager.m_pHudLifeGaugeManager = runtime.CreateObject("HUDHPGaugeManager", hud.Transform).AddComponent<CHUDHPGaugeManager>();
         manager.m_pHud2dNavyManager = runtime.CreateObject("HUDHP2dNavyManager", hud.Transform).AddComponent<CHUDHP2dNavyManager>();

@@ -22,6 +22,7 @@ public sealed class UIAutomation
     public IReadOnlyList<UIScreen> VisibleScreens()
     {
         var list = Runtime.FindComponents<UIScreen>();
+        list.RemoveAll(s => !s.IsShowing);
         list.Reverse();
 
         // Stable sort by depth, so screens of equal depth keep "created later is on top".

@@ -38,4 +38,21 @@ public sealed class UICamera : Component
     }
 
     public UIRay PointerRay() => ScreenPointToRay(Runtime.Input.PointerPosition);
+
+    /// <summary>
+    /// The world point on the UI root's plane that shows at a viewport point (0..1, origin bottom
+    /// left), so a widget moved there covers that spot of the screen; z of the input is ignored.
+    /// </summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var root = GetComponentInParent<UIRoot>();
+        if (root is null)
+        {
+            return Transform.Position;
+        }
+
+        var app = Runtime.Application;
+        var ui = root.ScreenToUI(new Vector2(viewport.X * app.ScreenWidth, viewport.Y * app.ScreenHeight));
+        return root.Transform.TransformPoint(new Vector3(ui.X, ui.Y, 0f));
+    }
 }

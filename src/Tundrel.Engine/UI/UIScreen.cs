@@ -10,4 +10,7 @@ public abstract class UIScreen : Component
 {
     /// <summary>The name front ends and tests use for the screen.</summary>
     public virtual string ScreenName => Name;
+
+    /// <summary>Whether front ends list the screen while it is active (a layer with nothing on it is not).</summary>
+    public virtual bool IsShowing => true;
 }

@@ -1,21 +1,138 @@
+using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Resources;
+using Tundrel.Game.App;
+using Tundrel.Game.Data;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Screens;
 
-/// <summary>The pool of floating damage numbers; owned by the UI manager and emptied on every scene change.</summary>
+/// <summary>
+/// The pools of floating numbers, a normal and a critical one, made once per game scene and
+/// reused: a request while a pool is empty shows nothing. Owned by the UI manager and emptied on
+/// every scene change; every label is a child of the manager, inactive while free.
+/// </summary>
 public class CHUDDamageManager : Component
 {
+    public const string NormalName = "Damage_Normal";
+    public const string CriticalName = "Damage_Critical";
+
+    public int m_nMaxResourceCountNormal = 20;
+    public int m_nMaxResourceCountCritical = 10;
+    public Queue<CHUDDamage> m_qPool_Normal = new();
+    public Queue<CHUDDamage> m_qPool_Critical = new();
+    public Template? m_pDamgeHUDPrefab_Normal;
+    public Template? m_pDamgeHUDPrefab_Critical;
+
     public static CHUDDamageManager? Get => CUIManager.Get.m_pHudDamageManager;
+
+    public int FreeNormalCount => m_qPool_Normal.Count;
+
+    public int FreeCriticalCount => m_qPool_Critical.Count;
 
     /// <summary>Fills the pools of damage numbers; a loading step of the game scenes.</summary>
     public void PrepareResources()
     {
+        LoadTemplates();
+        for (var i = 0; i < m_nMaxResourceCountNormal; i++)
+        {
+            Make(m_pDamgeHUDPrefab_Normal, NormalName, m_qPool_Normal);
+        }
+
+        for (var i = 0; i < m_nMaxResourceCountCritical; i++)
+        {
+            Make(m_pDamgeHUDPrefab_Critical, CriticalName, m_qPool_Critical);
+        }
+    }
+
+    public void CreateDamage(Vector3 position, float damageValue, bool IsCritical, bool bNormalColor)
+    {
+        var pool = IsCritical ? m_qPool_Critical : m_qPool_Normal;
+        if (!pool.TryDequeue(out var pHud))
+        {
+            return;
+        }
+
+        pHud.SetWorldPosition(position);
+        pHud.Activate(damageValue, IsCritical, bNormalColor);
+    }
+
+    public void CreateAbilityText(Vector3 position, float damageValue, E_AbilityType eAbilityType)
+    {
+        if (!m_qPool_Critical.TryDequeue(out var pHud))
+        {
+            return;
+        }
+
+        var nTextKey = eAbilityType switch
+        {
+            E_AbilityType.eIntelligence => 1010,
+            E_AbilityType.eEndurance => 1012,
+            E_AbilityType.eCommuniony => 1013,
+            E_AbilityType.eSpeed => 1014,
+            _ => 0,
+        };
+        var strDesc = nTextKey == 0 ? string.Empty : CTableDataManager.Get.GetText(nTextKey);
+        pHud.SetWorldPosition(position);
+        pHud.ActiveAbilityText(damageValue, strDesc);
+    }
+
+    public void ReleaseHud(CHUDDamage hud, bool bCritical)
+    {
+        if (!hud.IsAlive())
+        {
+            return;
+        }
+
+        hud.GameObject.SetActive(false);
+        (bCritical ? m_qPool_Critical : m_qPool_Normal).Enqueue(hud);
     }
 
     public void ClearDamage()
     {
         Log.Info("CHUDDamageManager::ClearDamage()");
+        m_qPool_Normal.Clear();
+        m_qPool_Critical.Clear();
+        foreach (var child in Transform.Children.ToArray())
+        {
+            // Labels in use go too; none of them must find its way back to a pool.
+            if (child.GameObject.GetComponent<CHUDDamage>() is { } pHud)
+            {
+                pHud.m_bFinished = true;
+            }
+
+            Runtime.DestroyImmediate(child.GameObject);
+        }
+    }
+
+    protected override void Start() => LoadTemplates();
+
+    private void LoadTemplates()
+    {
+        var pResources = CProjectManager.Get.m_pResourceManager;
+        if (pResources is null)
+        {
+            return;
+        }
+
+        m_pDamgeHUDPrefab_Normal ??= pResources.LoadResData(CResourcePath.HudDamagePath_Normal) as Template;
+        m_pDamgeHUDPrefab_Critical ??= pResources.LoadResData(CResourcePath.HudDamagePath_Critical) as Template;
+    }
+
+    private void Make(Template? pTemplate, string strName, Queue<CHUDDamage> pool)
+    {
+        if (pTemplate is null)
+        {
+            Log.Error("HUD template missing: " + strName);
+            return;
+        }
+
+        var go = Runtime.Instantiate(pTemplate, Transform);
+        go.Name = strName;
+        var pHud = go.GetComponent<CHUDDamage>() ?? go.AddComponent<CHUDDamage>();
+        pHud.InitCameras();
+        go.SetActive(false);
+        pool.Enqueue(pHud);
     }
 }

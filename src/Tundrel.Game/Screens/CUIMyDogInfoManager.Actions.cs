@@ -48,7 +48,15 @@ public partial class CUIMyDogInfoManager
 
         // The kennel follows its new leader at once: it is the dog the camera and the HUD are about.
         Kennel?.ResetMainEntity();
-        Log.Error("pDogInfoUI == null");
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
+        {
+            pDogInfo.SetDogInfo();
+        }
+        else
+        {
+            Log.Error("pDogInfoUI == null");
+        }
+
         CGameDataManager.Get.SaveAccountData();
     }
 

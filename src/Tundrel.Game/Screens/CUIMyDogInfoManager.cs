@@ -219,8 +219,14 @@ public partial class CUIMyDogInfoManager : CUIBase
     /// <summary>The dog info HUD's counters and lead dog's title; without the HUD a log line.</summary>
     public static void SetWhealth()
     {
-        // The dog info HUD brings its own screen class; until then there is nothing to refresh.
-        Log.Error("pDogInfoUI == null");
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
+        {
+            pDogInfo.ResetTundrelInfo();
+        }
+        else
+        {
+            Log.Error("pDogInfoUI == null");
+        }
     }
 
     // ---- buttons ----

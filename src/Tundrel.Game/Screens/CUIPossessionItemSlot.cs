@@ -182,7 +182,15 @@ public class CUIPossessionItemSlot : Component
         }
 
         pPlayer.AddGold(m_itemData.SellPrice);
-        Log.Error("pDogInfoUI == null");
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
+        {
+            pDogInfo.SetWealth();
+        }
+        else
+        {
+            Log.Error("pDogInfoUI == null");
+        }
+
         pPlayer.MyItemInfo.Remove(pItem);
         var pPopup = m_uiMyItemInfoPopup;
         pPopup?.CreatePossessionItemSlot();

@@ -254,8 +254,14 @@ public class CUIManager : Component
 
     public void SetWealthInfo()
     {
-        // The dog info HUD brings its own screen class; until it exists no unit can answer.
-        Log.Error("pDogInfoUI == null");
+        if (GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
+        {
+            pDogInfo.SetWealth();
+        }
+        else
+        {
+            Log.Error("pDogInfoUI == null");
+        }
     }
 
     public void ResetRewardAdsButton()

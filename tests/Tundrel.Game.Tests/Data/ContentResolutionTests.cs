@@ -23,7 +23,6 @@ public class ContentResolutionTests
     private static readonly string[] StillToAdd =
     [
         // Screens and list slots.
-        "template ProjectData/UI/UIDogInfo",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
@@ -40,7 +39,6 @@ public class ContentResolutionTests
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
-        "template ProjectData/ModelPrefab/*",
         "template ProjectData/Projectile/*",
     ];
 

@@ -171,7 +171,7 @@ public class MyDogsTests
         Assert.False(KennelDog(fx, 0).m_bMainPlayer);
         Assert.False(fx.UI.IsVisible("OnClickRehome"));
         Assert.Equal(3, fx.ReadSave().PlayerInfoData!.m_leaderDogSlotIndex);
-        Assert.True(fx.LogIndexOf("pDogInfoUI == null") >= 0);
+        Assert.Equal("Lv.1 Puppy3", fx.UI.GetText("UIDogInfo/m_labelCharacterInfo"));
 
         fx.Tap("OnClickLeft");
         Assert.True(fx.UI.IsVisible("OnClickRehome"));

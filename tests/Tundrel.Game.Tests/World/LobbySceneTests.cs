@@ -59,7 +59,6 @@ public class LobbySceneTests
         Assert.True(from >= 0);
         string[] order =
         [
-            "pDogInfoUI == null",
             "OnLoadingComplete()",
             "ProcessStart()",
         ];
@@ -71,6 +70,7 @@ public class LobbySceneTests
             at = next;
         }
 
+        Assert.IsType<Tundrel.Game.Screens.CUIDogInfo>(kennel.m_pDogInfo);
         Assert.Equal(E_LookTarget.ePosition, CCameraMng.Get!.m_eLookTarget);
         var map = kennel.GetMapEntity()!;
         Assert.Equal(CMapEntity.E_AreaStyle.eTrigger, map.AreaStyle);

@@ -107,7 +107,7 @@ public class WayPointTests
         Map(game).ReSetMissionWayPoint(7);
         Assert.Equal([false, false, true, true], points.Select(p => p.IsUsed));
         Assert.Equal([0, 0, 8, 0], points.Select(p => p.MissionGeneralTypeCode));
-        Assert.All(points, p => Assert.Null(p.m_pHUD2DNavy));
+        Assert.Equal([false, false, true, false], points.Select(p => p.m_pHUD2DNavy is not null));
     }
 
     [Theory]
