@@ -33,6 +33,7 @@ public static class ContentCatalog
         Screens.Missions.MissionContent.Register(store);
         Screens.Hud.HudTemplates.Register(store);
         Screens.Hud.UIDogInfoTemplate.Register(store);
+        Scenes.KennelItemContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

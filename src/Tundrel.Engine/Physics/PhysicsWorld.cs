@@ -35,6 +35,13 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> triggers = new();
     private readonly List<Collider> oversize = new();
     private readonly List<Collider> dirty = new();
+    /// <summary>
+    /// Room each grid cell starts with. Cells are kept for the run, and a cell that comes to hold
+    /// more colliders than ever before grows its list in that frame; crowded cells of moving
+    /// level parts (the runner's planes) reach eight or more, so start with room for them.
+    /// </summary>
+    private const int CellCapacity = 16;
+
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> scratchColliders = new();
     private readonly Dictionary<long, List<Collider>> cells = new();
@@ -477,7 +484,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (!cells.TryGetValue(key, out var cell))
                 {
                     // Cells are kept once made, so objects moving about reuse them.
-                    cell = new List<Collider>(4);
+                    cell = new List<Collider>(CellCapacity);
                     cells.Add(key, cell);
                 }
 

@@ -22,7 +22,7 @@ public sealed class UIOverlay : UIScreen
                 continue;
             }
 
-            if (obj.GetComponent<UIWidget>() is not null || HasActiveWidget(obj))
+            if (obj.GetComponent<UIWidget>() is { Enabled: true } || HasActiveWidget(obj))
             {
                 return true;
             }

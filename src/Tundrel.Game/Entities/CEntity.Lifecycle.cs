@@ -150,6 +150,7 @@ public partial class CEntity
     protected override void Update()
     {
         var dt = Runtime.Time.DeltaTime;
+        UpdateMindTimer(dt);
         if (m_pHUD2DNavy.IsAlive())
         {
             m_pHUD2DNavy.UpdateNavy();

@@ -359,6 +359,16 @@ public partial class CEntity : Component, IWorldDescriber
             strState += ", plays " + pAnimator.CurrentStateName;
         }
 
+        if (m_pEntityAI.IsAlive() && m_pEntityAI.NowFsm != E_FsmState.eNone)
+        {
+            strState += ", behaviour " + m_pEntityAI.NowFsm.ToString()[1..];
+        }
+
+        if (m_eMind != CCharacterEnum.E_Mind.eNone)
+        {
+            strState += ", wish " + m_eMind.ToString()[1..];
+        }
+
         strState += DescribeWornItems();
         into.AddObject(strName, "entity " + strRace, Position, WorldDescription.Yaw(TrCache.Forward), strState, letter);
     }

@@ -32,6 +32,9 @@ public class CHUDHPGauge : Component
     /// <summary>Meat given for a snack heals the lead dog by this much.</summary>
     public const float SnackRecovery = 200f;
 
+    /// <summary>What each icon is called, in the icons' order; an attached dog's icons carry its slot number after it (snack_dog2).</summary>
+    public static readonly string[] IconNames = ["hungry", "snack", "ball", "punny", "satisfied", "sleep"];
+
     public UISprite? m_pUISprite;
     public UILabel? m_pUILabel;
     public float m_fElapsedTime;
@@ -100,7 +103,12 @@ public class CHUDHPGauge : Component
         if (pEntity.m_eRacialType == CCharacterEnum.E_RacialType.ePlayer && pEntity.m_pCharacterInfo is { } pInfo && m_strPoolName.Length > 0)
         {
             // Each dog's icons are reached by its own gauge's name (HeroHPGauge2 is slot 2's).
-            GameObject.Name = m_strPoolName + pInfo.m_CharacterID.ToString(CultureInfo.InvariantCulture);
+            var strSlot = pInfo.m_CharacterID.ToString(CultureInfo.InvariantCulture);
+            GameObject.Name = m_strPoolName + strSlot;
+            for (var i = 0; i < m_lstMind.Count && i < IconNames.Length; i++)
+            {
+                m_lstMind[i].Name = IconNames[i] + "_dog" + strSlot;
+            }
         }
 
         Place();
@@ -166,10 +174,7 @@ public class CHUDHPGauge : Component
 
         for (var i = 0; i < m_lstMind.Count; i++)
         {
-            if (m_lstMind[i].IsAlive())
-            {
-                m_lstMind[i].SetActive(false);
-            }
+            ShowIcon(m_lstMind[i], false);
         }
 
         m_pNowMind = null;
@@ -180,9 +185,35 @@ public class CHUDHPGauge : Component
         }
 
         m_pNowMind = m_lstMind[nIcon];
-        m_pNowMind.SetActive(true);
+        ShowIcon(m_pNowMind, true);
         ScaleIcon();
     }
+
+    /// <summary>
+    /// Shows or hides an icon by switching its widgets rather than its object: wishes come and
+    /// go through a steady kennel frame, and switching widgets costs no allocation.
+    /// </summary>
+    public static void ShowIcon(GameObject? pIcon, bool bShow)
+    {
+        if (!pIcon.IsAlive())
+        {
+            return;
+        }
+
+        if (pIcon.GetComponent<UIWidget>() is { } pWidget)
+        {
+            pWidget.Enabled = bShow;
+        }
+
+        var children = pIcon.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ShowIcon(children[i].GameObject, bShow);
+        }
+    }
+
+    /// <summary>Whether the icon is shown (its widgets are on).</summary>
+    public static bool IsIconShown(GameObject? pIcon) => pIcon.IsAlive() && pIcon.GetComponent<UIWidget>() is { Enabled: true };
 
     // ---- the icons' taps; every tap counts, whatever else is touching ----
 
@@ -208,7 +239,7 @@ public class CHUDHPGauge : Component
         pPlayer.AddMeat(-1);
         CGameDataManager.Get.SaveAccountData();
         pDog.m_pEntityAI?.ChangeFsmState(E_FsmState.eMeatEat);
-        ClearWish(pDog);
+        pDog.SetDirectMind(E_Mind.eNone, 0f);
 
         // The snack heals the lead dog, whichever dog had asked for it.
         CProjectManager.Get.m_pConditionManager?.DirectRecoveryHealth(SnackRecovery);
@@ -223,8 +254,7 @@ public class CHUDHPGauge : Component
         Log.Info("OnClick_NeedBall");
         if (m_pEntity is { } pDog)
         {
-            pDog.m_pEntityAI?.ChangeFsmState(E_FsmState.eBallPlay);
-            ClearWish(pDog);
+            CBallPlay.ThrowBall(pDog);
         }
     }
 
@@ -238,7 +268,7 @@ public class CHUDHPGauge : Component
         if (m_pEntity is { } pDog)
         {
             pDog.m_pEntityAI?.ChangeFsmState(E_FsmState.eSleep);
-            ClearWish(pDog);
+            pDog.SetDirectMind(E_Mind.eNone, 0f);
         }
     }
 
@@ -260,16 +290,6 @@ public class CHUDHPGauge : Component
         if (pTarget is { m_eRacialType: CCharacterEnum.E_RacialType.ePlayer } && m_pNowMind is not null)
         {
             ScaleIcon();
-        }
-    }
-
-    /// <summary>The dog lets its wish go and its icon hides.</summary>
-    public static void ClearWish(CEntity pDog)
-    {
-        pDog.m_eMind = E_Mind.eNone;
-        if (pDog.m_pEntityHPGauge?.HpBar is { } pGauge && pGauge.IsAlive())
-        {
-            pGauge.SetMind(E_Mind.eNone);
         }
     }
 

@@ -63,6 +63,7 @@ public class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
 
     private int m_nShownHealth = -1;
     private int m_nShownMaxHealth = -1;
+    private string[] m_arrHealthTexts = [];
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
@@ -149,8 +150,7 @@ public class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
         if (m_labelHealth is not null && (nNow != m_nShownHealth || nMax != m_nShownMaxHealth || m_labelHealth.Text.Length == 0))
         {
             m_nShownHealth = nNow;
-            m_nShownMaxHealth = nMax;
-            m_labelHealth.Text = nNow.ToString(CultureInfo.InvariantCulture) + "/" + nMax.ToString(CultureInfo.InvariantCulture);
+            m_labelHealth.Text = HealthText(nNow, nMax);
         }
     }
 
@@ -225,7 +225,7 @@ public class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
             }
 
             pDog.m_pEntityAI?.ChangeFsmState(E_FsmState.eEat);
-            CHUDHPGauge.ClearWish(pDog);
+            pDog.SetDirectMind(E_Mind.eNone, 0f);
         }
     }
 
@@ -403,6 +403,31 @@ public class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
                 ActiveDiaParticle(false);
             }
         }
+    }
+
+    /// <summary>
+    /// "now/max"; PERF: regeneration and drain redraw the label many times a minute, so the
+    /// texts of every value up to the health ability are made once when that ability changes.
+    /// </summary>
+    private string HealthText(int nNow, int nMax)
+    {
+        if (nMax < 0 || nMax > CTundrelAbility.AbilityMax || nNow < 0 || nNow > nMax)
+        {
+            return nNow.ToString(CultureInfo.InvariantCulture) + "/" + nMax.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (nMax != m_nShownMaxHealth || m_arrHealthTexts.Length != nMax + 1)
+        {
+            m_nShownMaxHealth = nMax;
+            var strMax = "/" + nMax.ToString(CultureInfo.InvariantCulture);
+            m_arrHealthTexts = new string[nMax + 1];
+            for (var i = 0; i <= nMax; i++)
+            {
+                m_arrHealthTexts[i] = i.ToString(CultureInfo.InvariantCulture) + strMax;
+            }
+        }
+
+        return m_arrHealthTexts[nNow];
     }
 
     private static bool HasMissionUnderWay(List<MissionInfo> lstMission)

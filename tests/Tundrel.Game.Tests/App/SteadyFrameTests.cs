@@ -18,6 +18,7 @@ public class SteadyFrameTests
         game.WaitForSceneLoaded();
         game.CompleteTutorial(E_PositionState.eLobby);
         game.EnterKennelFromTitle();
+        World.KennelKit.HoldDogs(game);
         game.Step(10 * 70);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

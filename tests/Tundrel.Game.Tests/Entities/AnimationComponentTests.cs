@@ -175,6 +175,6 @@ public class AnimationComponentTests
 
         // What the terminal's look lists: the dog, standing, its model playing its idle state.
         var look = WorldDescription.Collect(game.Runtime);
-        Assert.Contains(look.Objects, o => o.Kind == "entity Player" && o.State.StartsWith("Idle1,", StringComparison.Ordinal) && o.State.EndsWith(", plays Idle", StringComparison.Ordinal));
+        Assert.Contains(look.Objects, o => o.Kind == "entity Player" && o.State.StartsWith("Idle1,", StringComparison.Ordinal) && o.State.Contains(", plays Idle,", StringComparison.Ordinal));
     }
 }

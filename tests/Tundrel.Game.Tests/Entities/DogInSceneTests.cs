@@ -57,6 +57,6 @@ public class DogInSceneTests
 
         // The terminal's map shows it where it stands.
         var seen = Assert.Single(WorldDescription.Collect(game.Runtime).Objects, o => o.Letter == 'D');
-        Assert.Equal((start, "Idle1, slot 0, side Blue, plays Idle"), (seen.Position, seen.State));
+        Assert.Equal((start, "Idle1, slot 0, side Blue, plays Idle, behaviour Thinking"), (seen.Position, seen.State));
     }
 }

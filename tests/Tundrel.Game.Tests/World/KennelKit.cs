@@ -59,6 +59,18 @@ internal static class KennelKit
         },
     };
 
+    /// <summary>
+    /// Keeps every kennel dog in a behaviour that does nothing, so a test that moves the dogs
+    /// itself, or measures a standing kennel, is not crossed by their own wandering.
+    /// </summary>
+    public static void HoldDogs(GameFixture game)
+    {
+        foreach (var dog in Kennel(game).m_lstEntity)
+        {
+            dog.m_pEntityAI!.ChangeFsmState(E_FsmState.eGroupArrounMove);
+        }
+    }
+
     public static CLobbyScene Kennel(GameFixture game) => Assert.IsType<CLobbyScene>(game.CurrentScene);
 
     public static CMapEntity Map(GameFixture game) => Kennel(game).GetMapEntity() ?? throw new InvalidOperationException("the kennel has no map");

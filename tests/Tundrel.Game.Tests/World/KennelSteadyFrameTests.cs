@@ -9,6 +9,7 @@ public class KennelSteadyFrameTests
     {
         using var game = InKennel(leadSlot: 3, slots: [0, 4, 1, 2, 3]);
         Assert.True(game.RunUntil(() => Kennel(game).m_bStart, 300));
+        HoldDogs(game);
         game.Host.StepSeconds(5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -21,6 +22,7 @@ public class KennelSteadyFrameTests
     {
         using var game = InKennel(leadSlot: 3, slots: [0, 4, 1, 2, 3]);
         Assert.True(game.RunUntil(() => Kennel(game).m_bStart, 300));
+        HoldDogs(game);
         game.Host.StepSeconds(2);
         var dogs = Kennel(game).m_lstEntity;
         foreach (var dog in dogs)

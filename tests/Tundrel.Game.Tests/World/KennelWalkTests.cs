@@ -14,6 +14,7 @@ public class KennelWalkTests
     public void A_kennel_dog_given_a_move_order_walks_to_its_house_way_point_and_the_world_view_follows_it()
     {
         using var game = InKennel(leadSlot: 0, slots: [0, 2]);
+        HoldDogs(game);
         var dog = DogOfSlot(game, 2);
         var house = Map(game).GetWayPoint(CWayPoint.E_WayPointType.eHouse3)!.Position;
 
@@ -40,6 +41,7 @@ public class KennelWalkTests
     public void A_dog_that_dies_in_the_kennel_stands_up_again_on_one_of_the_spawn_points()
     {
         using var game = InKennel(leadSlot: 0, slots: [0, 2]);
+        HoldDogs(game);
         var dog = DogOfSlot(game, 2);
         Assert.True(game.RunUntil(() => dog.ActiveState == (int)S.eIdle1, 300));
         dog.Position = new Vector3(-6f, 0f, 3f);

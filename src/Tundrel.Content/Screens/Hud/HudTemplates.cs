@@ -10,24 +10,13 @@ namespace Tundrel.Content.Screens.Hud;
 
 /// <summary>
 /// The pieces the HUD pools hang over the world: floating numbers, HP gauges (the dogs' with
-/// their level and the six wish icons, each a button named after its handler), and the three
+/// their level and the six wish icons, each a button with the wish as its caption), and the three
 /// navigation arrows. None has a panel of its own; they live under the HUD layer.
 /// </summary>
 public static class HudTemplates
 {
     /// <summary>Seconds a floating number holds where it appeared before it follows its point.</summary>
     public const float FirstAnimationSeconds = 0.3f;
-
-    /// <summary>The wish icons in the order the gauge expects, with the handler each icon's button calls and its caption.</summary>
-    private static readonly (string Handler, string Caption)[] WishIcons =
-    [
-        ("OnClick_Hungry", "hungry"),
-        ("OnClick_NeedSnack", "snack"),
-        ("OnClick_NeedBall", "ball"),
-        ("OnClick_Punny", "punny"),
-        ("OnClick_Satisfied", "satisfied"),
-        ("OnClick_NeedSleep", "sleep"),
-    ];
 
     public static void Register(ResourceStore store)
     {
@@ -60,14 +49,13 @@ public static class HudTemplates
         if (hero)
         {
             gauge.m_pUILabel = UIWidgets.Widget<UILabel>(runtime, "m_pUILabel", new Vector2(-40f, 0f), new Vector2(20f, 16f), root, 11);
-            for (var i = 0; i < WishIcons.Length; i++)
+            for (var i = 0; i < CHUDHPGauge.IconNames.Length; i++)
             {
-                var (handler, caption) = WishIcons[i];
-                var button = UIWidgets.Widget<UIButton>(runtime, handler, new Vector2(0f, 34f), new Vector2(44f, 44f), root, 12);
+                var caption = CHUDHPGauge.IconNames[i];
+                var button = UIWidgets.Widget<UIButton>(runtime, CHUDHPGauge.IconNames[i], new Vector2(0f, 34f), new Vector2(44f, 44f), root, 12);
                 button.OnClick = Handler(gauge, i);
                 button.ClickSound = "UiButton";
                 UIWidgets.Widget<UILabel>(runtime, "Label", Vector2.Zero, new Vector2(44f, 44f), button.GameObject, 13).Text = caption;
-                button.GameObject.SetActive(false);
                 gauge.m_lstMind.Add(button.GameObject);
             }
         }
