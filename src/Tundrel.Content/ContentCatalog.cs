@@ -19,6 +19,7 @@ public static class ContentCatalog
         UI.UIContent.Register(store);
         Screens.UILogoTemplate.Register(store);
         Screens.UILobbyTemplate.Register(store);
+        Screens.Options.OptionContent.Register(store);
         Screens.Store.StoreContent.Register(store);
         Entities.EntityContent.Register(store);
         Screens.MyDogs.MyDogsContent.Register(store);
@@ -27,6 +28,8 @@ public static class ContentCatalog
         Screens.PetStore.PetStoreContent.Register(store);
         Screens.Training.TrainingContent.Register(store);
         Screens.Tutorial.TutorialContent.Register(store);
+        Screens.UITownTemplate.Register(store);
+        Screens.UIJoystickTemplate.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

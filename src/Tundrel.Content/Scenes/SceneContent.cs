@@ -17,7 +17,6 @@ public static class SceneContent
     [
         ("LogoMap", false, new Vector4(0.45f, 0.5f, 0.6f, 1f)),
         ("IntroMap", false, new Vector4(0.45f, 0.5f, 0.6f, 1f)),
-        ("TownMap", true, new Vector4(0.75f, 0.8f, 0.9f, 1f)),
     ];
 
     public static void Register(ResourceStore store)
@@ -35,6 +34,7 @@ public static class SceneContent
 
         KennelContent.Register(store);
         MiniGameContent.Register(store);
+        TownContent.Register(store);
     }
 
     /// <summary>Parts of the root that belong to the scene frame: the sound manager's sources and the camera rig.</summary>

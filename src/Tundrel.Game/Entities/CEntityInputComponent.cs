@@ -3,6 +3,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
+using Tundrel.Game.Screens;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
@@ -28,6 +29,8 @@ public partial class CEntityInputComponent : CEntityOwner
     }
 
     public E_InputMode m_eInputMode = E_InputMode.eJoystick;
+    public CUIJoystick? m_pJoystickUI;
+    public CJoystickFunction? m_pJoystick;
     public Vector3 m_vClickPoint;
     public bool m_bClickAble = true;
     public float m_fClickTick;
@@ -101,6 +104,30 @@ public partial class CEntityInputComponent : CEntityOwner
         }
     }
 
+    /// <summary>A stick-steered entity brings up the stick screen, in the runner's mode in the mini-game.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        if (m_eInputMode != E_InputMode.eJoystick)
+        {
+            return;
+        }
+
+        var pUI = CProjectManager.Get.m_pUIManager?.GenerateUIUnit(CUIKey.UIJoystick, null) as CUIJoystick;
+        if (pUI is null)
+        {
+            Log.Error("m_pJoystickUI == null");
+            return;
+        }
+
+        var bMiniGame = CProjectManager.Get.m_pSceneManager?.CurrentScene?.m_eSceneType == E_SceneType.eMiniGame;
+        pUI.m_eKeyjoystickType = bMiniGame ? E_KeyJoystickType.eMiniGame : E_KeyJoystickType.eNormalGame;
+        pUI.SetVisible(true);
+        pUI.Initialize();
+        m_pJoystickUI = pUI;
+        m_pJoystick = pUI.m_pJoystickFunction;
+    }
+
     protected override void Update()
     {
         var pOwner = m_pOwner;
@@ -134,6 +161,23 @@ public partial class CEntityInputComponent : CEntityOwner
 
             UpdateClick(pOwner);
         }
+        else
+        {
+            UpdateJoystick();
+        }
+    }
+
+    /// <summary>The stick steers unless the mission window is up.</summary>
+    private void UpdateJoystick()
+    {
+        var pJoystick = m_pJoystick;
+        if (!pJoystick.IsAlive() || CProjectManager.Get.m_pStateManager?.GetNowState()?.m_ePositionState == E_PositionState.eMissionInfo)
+        {
+            return;
+        }
+
+        pJoystick.GetInput();
+        ApplyStick(pJoystick.ConvertDirectionJoypadToEntity(), pJoystick.DirectPower, pJoystick.KeyjoystickType == E_KeyJoystickType.eMiniGame);
     }
 
     protected override void OnDestroy()

@@ -5,6 +5,9 @@ public static class CFsmFactory
 {
     public static CFsmBase Create(E_FsmState eFsmState) => eFsmState switch
     {
+        E_FsmState.eMonsterThinking => new CMonsterThinkingFsm(),
+        E_FsmState.eMonsterIdle => new CMonsterIdleFsm(),
+        E_FsmState.eRunAway => new CRunAway(),
         _ => new CFsmBase(),
     };
 }

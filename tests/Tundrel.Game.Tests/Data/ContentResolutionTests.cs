@@ -24,22 +24,13 @@ public class ContentResolutionTests
     [
         // Screens and list slots.
         "template ProjectData/UI/UIDogInfo",
-        "template ProjectData/UI/UIJoystick",
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
-        "template ProjectData/UI/UIMoreGame",
-        "template ProjectData/UI/UIMoreGameSlot",
-        "template ProjectData/UI/UIOptionManager",
         "template ProjectData/UI/UIProgressMissionListSlot",
-        "template ProjectData/UI/UITown",
 
-        // Icon atlases of items, missions and more games.
+        // Icon atlases of missions.
         "atlas UI/Atlas/UI_Mission",
-        "atlas UI/Atlas/UI_MoreGame",
-
-        // Area contents of the kennel, the town and the mini-game.
-        "template ProjectData/MapTrigger/TownContent_01",
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",

@@ -25,6 +25,8 @@ public class MovementTests
         CEntityManager.Get.FindInitRoot();
         var dog = EntityKit.LeadDog(game, CResourcePath.GamePlayerPrefabPath);
         dog.Position = at ?? level.FindPoint("Start")!.Position;
+        // These dogs take move orders; a released stick would hold their facing every frame.
+        dog.m_pEntityInput!.InputMode = CEntityInputComponent.E_InputMode.eClick;
         game.Step();
         return (game, dog);
     }

@@ -66,6 +66,26 @@ public class KennelDogsTests
     }
 
     [Fact]
+    public void When_the_spawn_ends_the_kennel_dogs_animators_play_their_idle_state()
+    {
+        using var game = InKennel(leadSlot: 3, slots: FiveDogs);
+        var dogs = Kennel(game).m_lstEntity;
+        Assert.True(game.RunUntil(() => dogs.All(d => d.ActiveState != (int)CEntity.E_State.eSpawn), 700));
+
+        foreach (var dog in dogs)
+        {
+            Assert.Equal((int)CEntity.E_State.eIdle1, dog.ActiveState);
+            var animator = dog.GameObject.GetComponentInChildren<Tundrel.Engine.Animation.Animator>();
+            Assert.NotNull(animator);
+            Assert.Equal("Idle", animator.CurrentStateName);
+        }
+
+        var look = WorldDescription.Collect(game.Runtime).Objects.Where(o => o.Letter == 'D').ToList();
+        Assert.Equal(5, look.Count);
+        Assert.All(look, o => Assert.EndsWith(", plays Idle", o.State));
+    }
+
+    [Fact]
     public void Later_visits_show_a_full_screen_advert_and_rebuild_the_dogs_without_leftovers()
     {
         using var game = InKennel(leadSlot: 3, slots: FiveDogs);
@@ -75,9 +95,12 @@ public class KennelDogsTests
         game.Tap("OnClickTown");
         Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 600));
         game.Host.StepSeconds(AdScript.DefaultAdvertSeconds + 2);
+        // The town asks for one too, and opens the mission list, which the back key closes first.
+        game.PressBack();
+        game.Step();
         game.PressBack();
         game.WaitForKennelLoaded();
-        Assert.Equal(1, CAdsManager.Get.NowInterstitialIndex);
+        Assert.Equal(2, CAdsManager.Get.NowInterstitialIndex);
         AssertFiveFreshDogs(game);
 
         // Back to the title and in again through its tap: a third kennel, built from scratch.
@@ -86,7 +109,7 @@ public class KennelDogsTests
         Assert.True(game.RunUntil(() => game.CurrentScene is CLogoScene { IsLoadingDone: true }, 600));
         Assert.Empty(CEntityManager.Get.m_dicEntitys);
         game.EnterKennelFromTitle();
-        Assert.Equal(2, CAdsManager.Get.NowInterstitialIndex);
+        Assert.Equal(3, CAdsManager.Get.NowInterstitialIndex);
         AssertFiveFreshDogs(game);
     }
 

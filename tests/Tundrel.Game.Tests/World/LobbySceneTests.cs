@@ -115,6 +115,9 @@ public class LobbySceneTests
         game.Host.StepSeconds(AdScript.DefaultAdvertSeconds + 2);
         var before = CAdsManager.Get.NowInterstitialIndex;
 
+        // The mission list opens over the town with nothing under way; the back key closes it first.
+        game.PressBack();
+        game.Step();
         game.PressBack();
         game.WaitForKennelLoaded();
         Assert.Equal([eLogo, eLobby], game.StateStack);
