@@ -11,7 +11,7 @@ namespace Tundrel.Game.Entities;
 /// empty. A pool holds at most <see cref="MaxPoolCount"/> waiting shots: skills and events are
 /// built again on every scene, and without a bound every visit would add to the pools for good.
 /// </summary>
-public class CProjectileManager : Component
+public partial class CProjectileManager : Component
 {
     public const int MaxPoolCount = 8;
 
@@ -111,6 +111,8 @@ public class CProjectileManager : Component
                 pProjectile.ReleaseProjectile();
             }
         }
+
+        m_dicSkillShots.Clear();
     }
 
     public Queue<CProjectile> GetProjectilePool(string strKey) =>

@@ -24,8 +24,6 @@ public class ContentResolutionTests
     [
         // Screens and list slots.
 
-        // Area contents of the kennel, the town and the mini-game.
-
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
     ];

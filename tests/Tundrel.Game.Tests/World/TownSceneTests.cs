@@ -132,4 +132,39 @@ public class TownSceneTests
         Assert.Equal([0, 3, 4], kennel.m_lstEntity.Select(e => e.m_pSlotData!.m_Slot).Order().ToArray());
         Assert.Equal(3, kennel.MainEntity!.m_pSlotData!.m_Slot);
     }
+
+    /// <summary>
+    /// The town's stick with a finger held at a UI offset from where the touch began: the knob
+    /// stays within 66 units, the power falls from full (up) through two thirds (sideways) to
+    /// none (down); letting go resets it and dims it in the same frame.
+    /// </summary>
+    [Theory]
+    [InlineData(200f, 0f, 66f, 0.667f, 1f, 0f)]
+    [InlineData(0f, 100f, 66f, 1f, 0f, 1f)]
+    [InlineData(30f, 30f, 42.43f, 1f, 0.707f, 0.707f)]
+    [InlineData(0f, -50f, 50f, 0f, 0f, -1f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
+    public void The_stick_keeps_its_knob_within_the_rim_and_takes_its_power_from_the_angle(float dx, float dy, float knob, float power, float dirX, float dirY)
+    {
+        var (game, _, dog) = InTown();
+        using var _g = game;
+        var stick = dog.m_pEntityInput!.m_pJoystick!;
+        var perPixel = Game.App.CProjectManager.Get.m_pUIManager!.ScreenResolutionRatio;
+        var input = game.Runtime.Input;
+        input.BeginTouch(0, StickAt);
+        game.Step();
+        input.MoveTouch(0, StickAt + (new Vector2(dx, dy) / perPixel));
+        game.Step();
+
+        Assert.Equal(knob, stick.m_pBall!.LocalPosition.Length(), 0.1f);
+        Assert.Equal(power, stick.DirectPower, 0.01f);
+        Assert.Equal(dirX, stick.Direction.X, 0.01f);
+        Assert.Equal(dirY, stick.Direction.Y, 0.01f);
+        Assert.All(stick.m_lstSprit, s => Assert.Equal(1f, s.Alpha));
+
+        input.EndTouch(0);
+        game.Step();
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.All(stick.m_lstSprit, s => Assert.Equal(stick.m_fNoTouchAlpha, s.Alpha));
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tundrel.Content.Scenes;
 using Tundrel.Engine.Levels;
+using Tundrel.Game.App;
+using Tundrel.Game.Entities;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.KennelKit;
 using static Tundrel.Game.Tests.World.TownTestKit;
@@ -14,8 +16,13 @@ public class TownTriggerAreasTests
     public void Right_after_loading_the_square_plays_its_first_wave_and_the_dog_entering_the_farm_lets_the_farm_animals_out()
     {
         using var game = InKennel();
+        game.CompleteTutorial(E_PositionState.eMissionInfo);
         game.Tap("OnClickTown");
         Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
+
+        // The mission list opens over the town while no mission is under way.
+        game.PressBack();
+        game.Step();
         var town = (CTownScene)game.CurrentScene!;
         var areas = town.GetMapEntity()!.MapAreaContent!.Triggers;
         Assert.Equal(["TriggerSquare", "TriggerFarm", "TriggerField", "TriggerPond"], areas.Select(a => a.GameObject.Name));
@@ -48,5 +55,11 @@ public class TownTriggerAreasTests
         Assert.Contains(world.Objects, o => o.Kind == "entity Pig" && o.Letter == 'A');
         Assert.Contains(world.Objects, o => o.Name == "FarmGate" && o.Kind == "barrier");
         Assert.Contains(world.Objects, o => o.Name == "TriggerPond_Volume" && o.Kind == "trigger area");
+
+        // Home: the areas stop before the animals go, and no wave follows them into the kennel.
+        game.Tap("OnClickHome");
+        game.WaitForKennelLoaded();
+        game.Step(10);
+        Assert.DoesNotContain(CEntityManager.Get.m_dicEntitys.Values, e => e.m_dClassType == CCharacterEnum.E_Class.eMonster);
     }
 }
