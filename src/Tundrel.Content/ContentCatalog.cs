@@ -33,6 +33,7 @@ public static class ContentCatalog
         Scenes.KennelItemContent.Register(store);
         Screens.UITownTemplate.Register(store);
         Screens.UIJoystickTemplate.Register(store);
+        Screens.Missions.MissionContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

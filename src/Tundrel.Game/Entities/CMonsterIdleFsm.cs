@@ -19,7 +19,6 @@ public class CMonsterIdleFsm : CFsmBase
     public const float FleeDistance = 2f;
     public const float WanderRadius = 5f;
     public const float GroupWanderRadius = 2f;
-    public const float ArriveRadius = 0.1f;
     public const int SpecialAnimationIndex = 12;
 
     // Calls by race number (cat 1 .. penguin 8): at the special animation, and on arriving after a wander.
