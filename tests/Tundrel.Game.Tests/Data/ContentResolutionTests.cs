@@ -24,7 +24,6 @@ public class ContentResolutionTests
     [
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
-        "template ProjectData/Projectile/*",
     ];
 
     private static bool Covers(string line, string missing) =>
