@@ -99,6 +99,27 @@ public class LookAndTapTests
         Assert.Contains("UITitle [screen]", output);
     }
 
+    [Fact]
+    public void List_rows_show_and_take_the_shortest_path_that_tells_their_buttons_apart()
+    {
+        using var scene = new CliScene();
+        var list = scene.Screen("UIList");
+        var panel = scene.Runtime.CreateObject("m_listPanel", list.Transform);
+        var table = scene.Runtime.CreateObject("m_listTable", panel.Transform);
+        var bought = new List<int>();
+        for (var i = 0; i < 2; i++)
+        {
+            var row = scene.Runtime.CreateObject("Row" + i, table.Transform);
+            var index = i;
+            scene.Button(row, "OnClickBuy", "Buy", new Vector2(0, 200 * i), () => bought.Add(index));
+        }
+
+        var output = scene.Play("look", "tap Row1/OnClickBuy", "tap UIList/Row0/OnClickBuy");
+
+        Assert.Contains("  Row0/OnClickBuy [button, enabled] Buy\n  Row1/OnClickBuy [button, enabled] Buy\n", output);
+        Assert.Equal([1, 0], bought);
+    }
+
     [Theory]
     [InlineData("tap m_btnNope", "error: no widget named m_btnNope on screen (screens: UITitle)")]
     [InlineData("tap UIShop/m_btnStart", "error: no widget named UIShop/m_btnStart on screen (screens: UITitle)")]

@@ -65,6 +65,16 @@ public sealed class UIAutomation
                 }
             }
 
+            // A shortened path: its first part names an object anywhere on a screen.
+            foreach (var screen in screens)
+            {
+                var found = FindBelow(screen.GameObject, screenName, rest);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+
             return null;
         }
 
@@ -279,7 +289,38 @@ public sealed class UIAutomation
             return exact;
         }
 
-        return rest.Contains('/') ? null : FindActive(screen, rest);
+        var slash = rest.IndexOf('/');
+        return slash < 0 ? FindActive(screen, rest) : FindBelow(screen, rest[..slash], rest[(slash + 1)..]);
+    }
+
+    /// <summary>
+    /// The first active object below <paramref name="root"/> named <paramref name="head"/> (depth
+    /// first) under which <paramref name="tail"/> leads somewhere, so list rows can be named by a
+    /// short path such as "Row1/OnClickBuy" without the panels between.
+    /// </summary>
+    private static GameObject? FindBelow(GameObject root, string head, string tail)
+    {
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.IsDestroyed || !child.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (child.Name == head && FindPath(child, tail) is { } found)
+            {
+                return found;
+            }
+
+            if (FindBelow(child, head, tail) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
     }
 
     private static void Collect(GameObject screenObject, string screenName, GameObject go, List<UIWidgetView> into, bool insideControl, List<UISprite> icons)

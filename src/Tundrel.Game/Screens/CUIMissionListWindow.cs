@@ -148,6 +148,8 @@ public class CUIMissionListWindow : CUIBase
             return;
         }
 
+        // Rows are named by their place, so each row's buttons have a path of their own.
+        pObject.Name = CUIKey.UIMissionListSlot + m_listMissionListSlot.Count;
         pSlot.SetMissionListSlot(this, pMission);
         m_listMissionListSlot.Add(pSlot);
         m_listTable.Reposition();

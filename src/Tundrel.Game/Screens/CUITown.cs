@@ -123,6 +123,7 @@ public class CUITown : CUIBase
             foreach (var pMission in pPlayer.FindProressMission())
             {
                 var pSlot = Runtime.Instantiate(pTemplate, m_listTable.Transform);
+                pSlot.Name = CUIKey.UIProgressMissionListSlot + m_listProgressMissionListSlot.Count;
                 pSlot.Transform.LocalPosition = Vector3.Zero;
                 pSlot.Transform.LocalRotation = Quaternion.Identity;
                 pSlot.Transform.LocalScale = Vector3.One;
