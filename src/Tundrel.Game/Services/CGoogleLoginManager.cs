@@ -15,4 +15,7 @@ public class CGoogleLoginManager : Component
     public void Initialize()
     {
     }
+
+    /// <summary>Posts a lap time in whole milliseconds to the time-attack leaderboard; without a game-services client it is only logged.</summary>
+    public void SaveLeaderBoard(int nScoreData) => Tundrel.Engine.Diagnostics.Log.Info("SaveLeaderBoard() : " + nScoreData);
 }

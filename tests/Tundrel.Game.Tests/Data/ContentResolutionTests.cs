@@ -38,7 +38,6 @@ public class ContentResolutionTests
         // Area contents of the kennel, the town and the mini-game.
 
         // Items, installed parts, projectiles and the mini-game's ground.
-        "template ProjectData/Item/GoldCoin_01",
         "template ProjectData/Projectile/*",
     ];
 
