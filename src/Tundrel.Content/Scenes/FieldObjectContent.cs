@@ -16,7 +16,7 @@ public static class FieldObjectContent
 {
     public const int CourseCoins = 10;
     public const float CourseRadius = 2.5f;
-    public static readonly Vector3 CourseCenter = new(0f, 0f, 3.5f);
+    public static readonly Vector3 CourseCenter = new(0f, 0f, 4.5f);
 
     /// <summary>The field gold of the Prefab row 90011001.</summary>
     public const string GoldCoinPath = CResourcePath.PrefabPath + "Item/GoldCoin_01";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Screens;
@@ -134,5 +135,68 @@ public class TimeAttackTests
         Assert.True(hud.m_TimeAttackMng.ActiveSelf);
         game.Host.StepSeconds(5.1f);
         Assert.False(hud.m_TimeAttackMng.ActiveSelf);
+    }
+
+    /// <summary>Away from every time-attack way point of the town, so no course is found there.</summary>
+    private static readonly Vector3 FarAway = new(28f, 0f, 0f);
+
+    private static CTimeAttackCoin LayOutCourse(GameFixture game, CTownScene town, CEntity dog)
+    {
+        dog.EntityMove!.m_nTimeAttackCreateRate = 100;
+        var wayPoint = town.GetMapEntity()!.GetNearWayPoint(CWayPoint.E_WayPointType.eTimeAttack, dog.Position)!;
+        dog.Position = wayPoint.Position + new Vector3(0f, 0f, -10f);
+        Assert.True(game.RunUntil(() => dog.EntityMove.m_pTimeAttackCoiin is not null, 10));
+        dog.EntityMove.m_nTimeAttackCreateRate = 0;
+        return dog.EntityMove.m_pTimeAttackCoiin!;
+    }
+
+    [Fact]
+    public void A_course_not_started_within_30_seconds_is_dropped_and_its_way_point_freed()
+    {
+        var (game, town, dog, hud) = InTown();
+        using var _ = game;
+        var course = LayOutCourse(game, town, dog);
+        var wayPoint = course.m_pWayPoint!;
+        dog.Position = FarAway;
+        game.Host.StepSeconds(29.5);
+        Assert.True(hud.m_TimeAttackMng!.ActiveSelf);
+        Assert.True(course.IsAlive());
+
+        game.Host.StepSeconds(0.6);
+        Assert.False(hud.m_TimeAttackMng.ActiveSelf);
+        Assert.False(course.IsAlive());
+        Assert.Null(dog.EntityMove!.m_pTimeAttackCoiin);
+        Assert.False(wayPoint.IsUsed);
+    }
+
+    [Fact]
+    public void A_run_out_of_time_keeps_the_coins_gold_but_records_no_lap()
+    {
+        var (game, town, dog, hud) = InTown();
+        using var _ = game;
+        var course = LayOutCourse(game, town, dog);
+        var gold = game.Player.Gold;
+        dog.Position = course.m_pStartObejct!.Transform.Position;
+        game.Step(2);
+        Assert.True(course.m_bStart);
+
+        foreach (var coin in course.m_lstCoinPoint.Take(9))
+        {
+            dog.Position = coin.Position;
+            game.Step();
+        }
+
+        Assert.Equal(9, course.m_nGetCoin);
+        dog.Position = FarAway;
+        var logFrom = game.Runtime.Log.Entries.Count;
+        game.Host.StepSeconds(CTimeAttackCoin.CheckTimeDefault - course.m_fDuration - 0.5);
+        Assert.True(hud.m_TimeAttackMng!.ActiveSelf);
+        game.Host.StepSeconds(1);
+        Assert.False(hud.m_TimeAttackMng.ActiveSelf);
+        Assert.Null(dog.EntityMove!.m_pTimeAttackCoiin);
+        Assert.Equal(gold + 9, game.Player.Gold);
+        Assert.Equal(0f, game.Player.TownBestTime);
+        Assert.DoesNotContain(game.LogLines.Skip(logFrom), l => l.StartsWith("EndTimeAttack()", StringComparison.Ordinal));
+        Assert.True(course.m_pWayPoint!.IsUsed);
     }
 }
