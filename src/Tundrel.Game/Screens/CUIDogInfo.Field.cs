@@ -432,11 +432,22 @@ public partial class CUIDogInfo
             return;
         }
 
+        // A pass whose end cannot be read is paid for all the same: it is kept, not ended.
+        if (!CTimeStamp.TryRead(pPlayer.m_str30DayAdsPassSaveTime, out _))
+        {
+            m_checkVipAdsPass = false;
+            ShowObject(m_btnMainAdsSaveTime, false);
+            return;
+        }
+
         if (CAdvertisingTimeManager.Get.CheckOverTimeBySecond(pPlayer.m_str30DayAdsPassSaveTime))
         {
             m_checkVipAdsPass = false;
             pPlayer.m_str30DayAdsPassSaveTime = string.Empty;
             m_checkMainAdsSaveTime = true;
+
+            // Whichever notices first that the pass is over brings every advert button back.
+            CUIManager.Get.ResetRewardAdsButton();
             return;
         }
 

@@ -1,7 +1,6 @@
 using Tundrel.Engine.Rendering;
 using Tundrel.Game.App;
 using Tundrel.Game.World;
-
 using static Tundrel.Game.App.E_WeatherDirection;
 using static Tundrel.Game.Tests.World.KennelKit;
 
