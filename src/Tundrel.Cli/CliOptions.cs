@@ -1,8 +1,9 @@
 using System.Globalization;
+using Tundrel.Engine.Services.GameServices;
 
 namespace Tundrel.Cli;
 
-/// <summary>The program's arguments: <c>--script FILE</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--clock TIME</c>.</summary>
+/// <summary>The program's arguments: <c>--script FILE</c>, <c>--data-dir DIR</c>, <c>--seed N</c>, <c>--clock TIME</c>, <c>--sign-in ok|fail|slow|hang</c>.</summary>
 public sealed class CliOptions
 {
     /// <summary>The forms <c>--clock</c> takes: ISO 8601 local date and time, seconds optional.</summary>
@@ -21,12 +22,15 @@ public sealed class CliOptions
     /// <summary>Where the device clock starts; it then moves on with the game's frames. None keeps the real clock.</summary>
     public DateTime? Clock { get; private set; }
 
+    /// <summary>How the game services answer every sign-in: "ok", "fail", "slow" (45 s) or "hang"; null for the default (ok).</summary>
+    public string? SignIn { get; private set; }
+
     public bool ShowUsage { get; private set; }
 
     /// <summary>Debug: puts the engine's square test map into the world, so <c>map</c> and <c>look</c> have a level to show.</summary>
     public bool TestMap { get; private set; }
 
-    public const string Usage = "usage: tundrel [--script FILE] [--data-dir DIR] [--seed N] [--clock YYYY-MM-DDTHH:MM:SS] [--test-map]";
+    public const string Usage = "usage: tundrel [--script FILE] [--data-dir DIR] [--seed N] [--clock YYYY-MM-DDTHH:MM:SS] [--test-map] [--sign-in ok|fail|slow|hang]";
 
     public static CliOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -46,7 +50,7 @@ public sealed class CliOptions
                 case "--test-map":
                     options.TestMap = true;
                     continue;
-                case "--script" or "--data-dir" or "--seed" or "--clock":
+                case "--script" or "--data-dir" or "--seed" or "--clock" or "--sign-in":
                     if (value is null)
                     {
                         if (i + 1 >= args.Count)
@@ -87,6 +91,15 @@ public sealed class CliOptions
                     }
 
                     options.Clock = DateTime.SpecifyKind(clock, DateTimeKind.Local);
+                    break;
+                case "--sign-in":
+                    if (!GameServicesScript.TryParseSignIn(value, out _))
+                    {
+                        error = $"--sign-in takes ok, fail, slow or hang (got '{TerminalText.Safe(value)}')";
+                        return options;
+                    }
+
+                    options.SignIn = value;
                     break;
                 default:
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

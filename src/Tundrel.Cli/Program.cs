@@ -3,6 +3,7 @@ using Tundrel.Content;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
 using Tundrel.Engine.Levels;
+using Tundrel.Engine.Services.GameServices;
 using Tundrel.Engine.Storage;
 using Tundrel.Engine.Timing;
 using Tundrel.Engine.UI;
@@ -84,6 +85,11 @@ public static class Program
         {
             runtime.Random.PinnedSeed = seed;
             runtime.Random.InitState(seed);
+        }
+
+        if (options.SignIn is not null && GameServicesScript.TryParseSignIn(options.SignIn, out var signIn))
+        {
+            GameServicesClient.For(runtime).Script.DefaultSignIn = signIn;
         }
 
         try

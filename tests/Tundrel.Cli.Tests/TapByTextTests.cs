@@ -43,6 +43,8 @@ public class TapByTextTests
         using var game = new BootedGame();
         game.Play("wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK");
 
+        // A window whose template fails to build is one the game cannot show.
+        game.Runtime.Resources.RegisterTemplate("ProjectData/UI/UIMoreGame", _ => throw new InvalidOperationException("no more-games window"));
         var output = game.Play("tap More games", "tap Sled race");
 
         Assert.Contains("> tap More games\ntapped OnClickMoreGame (\"More games\"): nothing opened, the screen UIMoreGame is missing\n", output);

@@ -275,8 +275,10 @@ public sealed class DebugGuiSystem : IFrameSystem
         clickPoint = input.PointerDown ? ToGui(input.PointerPosition) : null;
         dragFrom = null;
         dragDelta = Vector2.Zero;
-        foreach (var t in input.Touches)
+        // PERF: by index, as the read-only list's enumerator would be boxed with a finger down.
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var t = input.GetTouch(i);
             if (t.FingerId == 0 && t.Phase == TouchPhase.Moved)
             {
                 dragFrom = ToGui(t.Position - t.DeltaPosition);

@@ -6,6 +6,8 @@ namespace Tundrel.Engine.Platform;
 /// </summary>
 public sealed class ApplicationState
 {
+    private readonly List<string> openedUrls = new();
+
     public bool RunInBackground { get; set; }
 
     public int TargetFrameRate { get; set; } = -1;
@@ -27,7 +29,28 @@ public sealed class ApplicationState
 
     public bool IsFocused { get; internal set; } = true;
 
+    /// <summary>Web addresses handed to the device's browser, oldest first (a headless device only records them).</summary>
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Hands a web page to the device's browser. Only absolute http and https addresses go;
+    /// anything else (a file, an app scheme, a relative path) is refused with false.
+    /// </summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!IsWebAddress(address))
+        {
+            return false;
+        }
+
+        openedUrls.Add(address!);
+        return true;
+    }
+
+    public static bool IsWebAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>Takes effect at once for the screen size and for touch coordinates.</summary>
     public void SetResolution(int width, int height, bool fullScreen)

@@ -4,6 +4,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Screens;
@@ -93,7 +94,7 @@ public class CUILobby : CUIBase
             return;
         }
 
-        Log.Warning("CGoogleLoginManager.OnLeaderboard is not built yet: no leaderboard shown");
+        CGoogleLoginManager.Get.OnLeaderboard();
     }
 
     /// <summary>Buys the test product; bound to no button of the shipped screen.</summary>

@@ -167,6 +167,7 @@ public class CUITown : CUIBase
 
     public bool IsActiveWorkNoty() => m_workNoty?.ActiveSelf == true;
 
+    /// <summary>The pointer a confirmed mission step leaves at the mission button.</summary>
     public void CreateTutorialNoticeSlot() => CUITutorialNoticeSlot.CreateUnder(m_tutorialMission, "m_tutorialMission");
 
     public void OnClick_Attack()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Input;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
@@ -115,7 +116,7 @@ public class CJoystickFunction : Component
     public bool IsInMoveClickArea()
     {
         var input = Runtime.Input;
-        if (input.TouchCount == 0)
+        if (!AnyFingerDown(input))
         {
             if (input.PointerHeld && InZone(input.PointerPosition))
             {
@@ -128,8 +129,9 @@ public class CJoystickFunction : Component
 
         for (var i = 0; i < input.TouchCount; i++)
         {
-            var vPosition = input.GetTouch(i).Position;
-            if (InZone(vPosition))
+            var touch = input.GetTouch(i);
+            var vPosition = touch.Position;
+            if (IsDown(touch) && InZone(vPosition))
             {
                 m_vClickPosition = new Vector3(vPosition, 0f);
                 return true;
@@ -143,7 +145,7 @@ public class CJoystickFunction : Component
     public void GetInput()
     {
         var input = Runtime.Input;
-        m_bPressed = input.TouchCount > 0 || input.PointerHeld;
+        m_bPressed = AnyFingerDown(input) || input.PointerHeld;
         if (!m_bPressed)
         {
             InitJoystickPosition();
@@ -276,6 +278,22 @@ public class CJoystickFunction : Component
 
         return new Vector3((vScreen.X - (app.ScreenWidth / 2f)) * r, (vScreen.Y - (app.ScreenHeight / 2f)) * r, 0f);
     }
+
+    /// <summary>A finger lifted this frame is still listed, but the stick lets go in that same frame.</summary>
+    private static bool AnyFingerDown(InputState input)
+    {
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (IsDown(input.GetTouch(i)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsDown(Touch touch) => touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
 
     private bool InZone(Vector2 vScreen)
     {

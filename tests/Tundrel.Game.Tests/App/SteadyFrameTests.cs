@@ -27,6 +27,39 @@ public class SteadyFrameTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>The town with its lead dog standing, then running on the held stick.</summary>
+    [Fact]
+    public void The_town_allocates_nothing_while_the_dog_stands_or_runs_on_the_stick()
+    {
+        using var game = new GameFixture();
+        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        game.CompleteTutorial(E_PositionState.eMissionInfo);
+        game.EnterKennelFromTitle();
+        game.Tap("OnClickTown");
+        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
+        game.PressBack();
+        // The town's full-screen advert plays out first, and the square's animals make their
+        // first walks (an entity's first run and arrival size its buffers once).
+        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(5 * 70);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var input = game.Runtime.Input;
+        input.BeginTouch(0, new System.Numerics.Vector2(270f, 240f));
+        game.Step();
+        input.MoveTouch(0, new System.Numerics.Vector2(270f, 400f));
+        game.Step(2 * 70);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(3 * 70);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Tundrel.Game.Entities.CEntity.E_State.eRun, game.CurrentScene!.MainEntity!.m_eState);
+        input.EndTouch(0);
+    }
+
     /// <summary>
     /// The race as the player starts it in the contest window. A frame that writes a log line
     /// (a lap, the communion heal, the finish) allocates that line; every other frame nothing.

@@ -26,16 +26,10 @@ public class ContentResolutionTests
         "template ProjectData/UI/UIMissionListSlot",
         "template ProjectData/UI/UIMissionListWindow",
         "template ProjectData/UI/UIMissionResultWindow",
-        "template ProjectData/UI/UIMoreGame",
-        "template ProjectData/UI/UIMoreGameSlot",
-        "template ProjectData/UI/UIOptionManager",
         "template ProjectData/UI/UIProgressMissionListSlot",
 
-        // Icon atlases of items, missions and more games.
+        // Icon atlases of missions.
         "atlas UI/Atlas/UI_Mission",
-        "atlas UI/Atlas/UI_MoreGame",
-
-        // Area contents of the kennel, the town and the mini-game.
 
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Projectile/*",

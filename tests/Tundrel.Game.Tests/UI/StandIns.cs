@@ -21,5 +21,9 @@ public static class StandIns
             return root;
         });
 
+    /// <summary>A template whose builder fails, as a screen the game cannot make.</summary>
+    public static void Broken(GameFixture game, string key) =>
+        game.Runtime.Resources.RegisterTemplate(CUIManager.UITemplateRoot + key, _ => throw new InvalidOperationException("the template of " + key + " cannot be built"));
+
     public static int CountNamed(Runtime runtime, string name) => runtime.Objects.Count(o => !o.IsDestroyed && o.Name == name);
 }

@@ -95,6 +95,7 @@ public class UIManagerTests
     {
         using var game = new GameFixture();
         StandIns.PlainObject(game, CUIKey.UIMoreGameSlot);
+        StandIns.Broken(game, CUIKey.UIMoreGame);
         game.Step();
 
         Assert.Null(CUIManager.Get.SetVisible(key, true));
@@ -217,7 +218,7 @@ public class UIManagerTests
         game.Step();
 
         Assert.Equal("ProjectData/UI/UIPetStoreSlot", CUIManager.Get.CreateSubUI(CUIKey.UIPetStoreSlot)?.Path);
-        Assert.Null(CUIManager.Get.CreateSubUI(CUIKey.UIMoreGameSlot));
+        Assert.Null(CUIManager.Get.CreateSubUI("UINoSuchSlot"));
         Assert.Contains("pObj == null", game.LogLines);
     }
 

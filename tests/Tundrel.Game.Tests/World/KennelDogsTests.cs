@@ -66,6 +66,26 @@ public class KennelDogsTests
     }
 
     [Fact]
+    public void When_the_spawn_ends_the_kennel_dogs_animators_play_their_idle_state()
+    {
+        using var game = InKennel(leadSlot: 3, slots: FiveDogs);
+        var dogs = Kennel(game).m_lstEntity;
+        Assert.True(game.RunUntil(() => dogs.All(d => d.ActiveState != (int)CEntity.E_State.eSpawn), 700));
+
+        foreach (var dog in dogs)
+        {
+            Assert.Equal((int)CEntity.E_State.eIdle1, dog.ActiveState);
+            var animator = dog.GameObject.GetComponentInChildren<Tundrel.Engine.Animation.Animator>();
+            Assert.NotNull(animator);
+            Assert.Equal("Idle", animator.CurrentStateName);
+        }
+
+        var look = WorldDescription.Collect(game.Runtime).Objects.Where(o => o.Letter == 'D').ToList();
+        Assert.Equal(5, look.Count);
+        Assert.All(look, o => Assert.Contains(", plays Idle, behaviour ", o.State, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Later_visits_show_a_full_screen_advert_and_rebuild_the_dogs_without_leftovers()
     {
         using var game = InKennel(leadSlot: 3, slots: FiveDogs);

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Services.GameServices;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Screens;
+using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.World;
 using static Tundrel.Game.App.E_PositionState;
@@ -119,7 +121,9 @@ public class TimeAttackTests
         Assert.False(hud.m_bTimeAttackStart);
         var posted = game.LogLines.Skip(logFrom).Single(l => l.StartsWith("EndTimeAttack() : lap ", StringComparison.Ordinal));
         var ms = int.Parse(posted["EndTimeAttack() : lap ".Length..^" ms".Length], CultureInfo.InvariantCulture);
-        Assert.Contains("SaveLeaderBoard() : " + ms, game.LogLines.Skip(logFrom));
+        game.Step(60);
+        var board = CGoogleLoginManager.Get.m_leaderData!.GPGSID;
+        Assert.Equal([(board, (long)ms)], GameServicesClient.For(game.Runtime).Reports);
         Assert.InRange(ms, 2000, 300_000);
         var lap = ms / 1000f;
         var shown = (int)lap;

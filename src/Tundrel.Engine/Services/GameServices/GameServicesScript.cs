@@ -1,0 +1,106 @@
+namespace Tundrel.Engine.Services.GameServices;
+
+/// <summary>
+/// Decides how the fake game service answers: each sign-in takes the next queued step or the
+/// default, and a queued failure makes the next request of its kind fail. Tests and the
+/// terminal set it to show a failed, slow or hanging sign-in and failing saved games.
+/// </summary>
+public sealed class GameServicesScript
+{
+    public const double DefaultSignInDelaySeconds = 1.0;
+    public const double DefaultOperationDelaySeconds = 0.25;
+
+    /// <summary>How long the terminal's "slow" sign-in takes: longer than a caller should wait.</summary>
+    public const double SlowSignInDelaySeconds = 45.0;
+
+    private readonly Queue<SignInStep> signIns = new();
+    private readonly Dictionary<SavedGameOperation, Queue<SavedGameStatus>> failures = new();
+    private int scoreLoadFailures;
+    private int reportFailures;
+
+    /// <summary>Used when no sign-in step is queued: success after a second.</summary>
+    public SignInStep DefaultSignIn { get; set; } = new(SignInOutcome.Succeed, DefaultSignInDelaySeconds);
+
+    /// <summary>The error text a failed sign-in reports.</summary>
+    public string SignInErrorText { get; set; } = "Authentication failed: the service could not be reached";
+
+    /// <summary>Frame time every saved-game and leaderboard answer takes.</summary>
+    public double OperationDelaySeconds { get; set; } = DefaultOperationDelaySeconds;
+
+    public int QueuedSignIns => signIns.Count;
+
+    /// <summary>Reads a terminal word: "ok", "fail", "slow" or "hang".</summary>
+    public static bool TryParseSignIn(string word, out SignInStep step)
+    {
+        step = word.Trim().ToLowerInvariant() switch
+        {
+            "ok" => new SignInStep(SignInOutcome.Succeed, DefaultSignInDelaySeconds),
+            "fail" => new SignInStep(SignInOutcome.Fail, DefaultSignInDelaySeconds),
+            "slow" => new SignInStep(SignInOutcome.Succeed, SlowSignInDelaySeconds),
+            "hang" => new SignInStep(SignInOutcome.NoAnswer, 0),
+            _ => default,
+        };
+        return word.Trim().ToLowerInvariant() is "ok" or "fail" or "slow" or "hang";
+    }
+
+    public GameServicesScript QueueSignIn(SignInOutcome outcome, double? delaySeconds = null)
+    {
+        signIns.Enqueue(new SignInStep(outcome, delaySeconds ?? DefaultSignIn.DelaySeconds));
+        return this;
+    }
+
+    /// <summary>Makes the next request of <paramref name="operation"/> fail with <paramref name="status"/>.</summary>
+    public GameServicesScript QueueFailure(SavedGameOperation operation, SavedGameStatus status = SavedGameStatus.InternalError)
+    {
+        if (!failures.TryGetValue(operation, out var queue))
+        {
+            queue = new Queue<SavedGameStatus>();
+            failures[operation] = queue;
+        }
+
+        queue.Enqueue(status);
+        return this;
+    }
+
+    /// <summary>Makes the next score load answer that the board could not be read.</summary>
+    public GameServicesScript QueueScoreLoadFailure()
+    {
+        scoreLoadFailures++;
+        return this;
+    }
+
+    /// <summary>Makes the next score report fail.</summary>
+    public GameServicesScript QueueReportFailure()
+    {
+        reportFailures++;
+        return this;
+    }
+
+    public void Clear()
+    {
+        signIns.Clear();
+        failures.Clear();
+        scoreLoadFailures = 0;
+        reportFailures = 0;
+    }
+
+    internal SignInStep NextSignIn() => signIns.Count > 0 ? signIns.Dequeue() : DefaultSignIn;
+
+    internal SavedGameStatus NextStatus(SavedGameOperation operation) =>
+        failures.TryGetValue(operation, out var queue) && queue.Count > 0 ? queue.Dequeue() : SavedGameStatus.Success;
+
+    internal bool TakeScoreLoadFailure() => Take(ref scoreLoadFailures);
+
+    internal bool TakeReportFailure() => Take(ref reportFailures);
+
+    private static bool Take(ref int counter)
+    {
+        if (counter == 0)
+        {
+            return false;
+        }
+
+        counter--;
+        return true;
+    }
+}

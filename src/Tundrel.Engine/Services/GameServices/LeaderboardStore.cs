@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Storage;
+
+namespace Tundrel.Engine.Services.GameServices;
+
+/// <summary>
+/// Every board's entries, one per user, kept in a text file of the data folder (one line per
+/// entry: board id, user id and value separated by tabs) or in memory without a data folder.
+/// Ids holding a tab or a control character are refused, so a line always reads back as written.
+/// </summary>
+public sealed class LeaderboardStore
+{
+    public const string FileName = "leaderboards.txt";
+
+    private readonly Dictionary<string, Dictionary<string, long>> boards = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ScoreOrder> orders = new(StringComparer.Ordinal);
+    private readonly string? file;
+    private readonly EngineLog? log;
+
+    public LeaderboardStore(string? file, EngineLog? log = null)
+    {
+        this.file = file;
+        this.log = log;
+        Load();
+    }
+
+    /// <summary>The order of boards not given one with <see cref="SetOrder"/>.</summary>
+    public ScoreOrder DefaultOrder { get; set; } = ScoreOrder.SmallerIsBetter;
+
+    public static bool IsValidId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 200)
+        {
+            return false;
+        }
+
+        foreach (var c in id)
+        {
+            if (char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public void SetOrder(string boardId, ScoreOrder order) => orders[boardId] = order;
+
+    public ScoreOrder OrderOf(string boardId) => orders.GetValueOrDefault(boardId, DefaultOrder);
+
+    /// <summary>The board's entries, best first (ties by user id).</summary>
+    public List<LeaderboardScore> Scores(string boardId)
+    {
+        var list = new List<LeaderboardScore>();
+        if (boards.TryGetValue(boardId, out var entries))
+        {
+            foreach (var (user, value) in entries)
+            {
+                list.Add(new LeaderboardScore(user, value));
+            }
+        }
+
+        var smaller = OrderOf(boardId) == ScoreOrder.SmallerIsBetter;
+        list.Sort((a, b) =>
+        {
+            var byValue = smaller ? a.Value.CompareTo(b.Value) : b.Value.CompareTo(a.Value);
+            return byValue != 0 ? byValue : string.CompareOrdinal(a.UserId, b.UserId);
+        });
+        return list;
+    }
+
+    /// <summary>Keeps <paramref name="value"/> as the user's entry when the board has none or it is better; true when kept.</summary>
+    public bool Report(string boardId, string userId, long value)
+    {
+        var entries = Board(boardId);
+        if (entries.TryGetValue(userId, out var old))
+        {
+            var better = OrderOf(boardId) == ScoreOrder.SmallerIsBetter ? value < old : value > old;
+            if (!better)
+            {
+                return false;
+            }
+        }
+
+        entries[userId] = value;
+        Save();
+        return true;
+    }
+
+    /// <summary>Sets an entry whatever it was (other players, an old entry of the user).</summary>
+    public void Set(string boardId, string userId, long value)
+    {
+        Board(boardId)[userId] = value;
+        Save();
+    }
+
+    private Dictionary<string, long> Board(string boardId)
+    {
+        if (!boards.TryGetValue(boardId, out var entries))
+        {
+            entries = new Dictionary<string, long>(StringComparer.Ordinal);
+            boards[boardId] = entries;
+        }
+
+        return entries;
+    }
+
+    private void Load()
+    {
+        if (file is null || !File.Exists(file))
+        {
+            return;
+        }
+
+        var lineNumber = 0;
+        foreach (var line in File.ReadAllLines(file, Encoding.UTF8))
+        {
+            lineNumber++;
+            var cells = line.Split('\t');
+            if (cells.Length != 3 || !IsValidId(cells[0]) || !IsValidId(cells[1])
+                || !long.TryParse(cells[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            {
+                log?.Warning($"game services: {FileName} line {lineNumber} is not an entry and is skipped");
+                continue;
+            }
+
+            Board(cells[0])[cells[1]] = value;
+        }
+    }
+
+    private void Save()
+    {
+        if (file is null)
+        {
+            return;
+        }
+
+        var text = new StringBuilder();
+        foreach (var (board, entries) in boards)
+        {
+            foreach (var (user, value) in entries)
+            {
+                text.Append(board).Append('\t').Append(user).Append('\t').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            }
+        }
+
+        AtomicFile.WriteAllText(file, text.ToString());
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text;
+using Tundrel.Engine.Storage;
+
+namespace Tundrel.Engine.Services.GameServices;
+
+/// <summary>
+/// The service's copy of the saved games: one file per name in a folder of the data folder, or
+/// memory when the runtime has no data folder. A name becomes a file name by keeping ASCII
+/// letters, digits, '-' and '_' and writing every other character as '~' and four hex digits,
+/// so no name can reach outside the folder or clash with another name.
+/// </summary>
+public sealed class SavedGameStore
+{
+    public const string FolderName = "SavedGames";
+    public const string Extension = ".save";
+    /// <summary>Longest name taken: written out in full it still fits a 255-byte file name.</summary>
+    public const int MaxNameLength = 48;
+
+    private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
+
+    public SavedGameStore(string? folder)
+    {
+        Folder = folder;
+    }
+
+    /// <summary>The folder the files live in, or null when kept in memory.</summary>
+    public string? Folder { get; }
+
+    /// <summary>Whether the service accepts the name at all.</summary>
+    public static bool IsValidName(string? name) => !string.IsNullOrEmpty(name) && name.Length <= MaxNameLength;
+
+    public static string FileNameOf(string name)
+    {
+        var text = new StringBuilder(name.Length + Extension.Length);
+        foreach (var c in name)
+        {
+            if (c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '-' or '_')
+            {
+                text.Append(c);
+            }
+            else
+            {
+                text.Append('~').Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            }
+        }
+
+        return text.Append(Extension).ToString();
+    }
+
+    /// <summary>The stored bytes, or null when nothing is stored under the name.</summary>
+    public byte[]? Read(string name)
+    {
+        if (Folder is null)
+        {
+            return memory.TryGetValue(name, out var bytes) ? bytes.ToArray() : null;
+        }
+
+        var path = PathOf(name);
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
+
+    public DateTime LastModified(string name)
+    {
+        if (Folder is null)
+        {
+            return DateTime.MinValue;
+        }
+
+        var path = PathOf(name);
+        return File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
+    }
+
+    public void Write(string name, byte[] bytes)
+    {
+        if (Folder is null)
+        {
+            memory[name] = bytes.ToArray();
+            return;
+        }
+
+        AtomicFile.WriteAllBytes(PathOf(name), bytes);
+    }
+
+    public void Delete(string name)
+    {
+        if (Folder is null)
+        {
+            memory.Remove(name);
+            return;
+        }
+
+        var path = PathOf(name);
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
+
+    private string PathOf(string name) => Path.Combine(Folder!, FileNameOf(name));
+}

@@ -1,0 +1,56 @@
+using Tundrel.Cli.Tests.Support;
+using Tundrel.Engine.Services.GameServices;
+
+namespace Tundrel.Cli.Tests;
+
+public class OptionsScriptTests
+{
+    [Fact]
+    public void The_shipped_options_script_saves_loads_and_shows_the_board_and_the_pages_it_opened()
+    {
+        using var game = new BootedGame();
+        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "options-and-more-games.txt"));
+
+        var output = game.Play(script);
+
+        Assert.Equal(0, game.FailedCommands);
+        Assert.Contains("m_MessageLabel [label] Save succeed", output);
+        Assert.Contains("m_MessageLabel [label] 데이터를 로드했습니다.", output);
+        Assert.Contains("OnClickMyDog [button, covered] 내 강아지", output);
+        Assert.Contains("platform screen: leaderboard CgkItundrel_time_attack", output);
+        Assert.Contains("web page opened: https://www.tundrel.games/more/husky-run", output);
+        Assert.Single(output.Split('\n'), l => l.Contains("web page opened: https://www.tundrel.games/more/husky-run", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("ok", SignInOutcome.Succeed, null)]
+    [InlineData("fail", SignInOutcome.Fail, null)]
+    [InlineData("slow", SignInOutcome.Succeed, GameServicesScript.SlowSignInDelaySeconds)]
+    [InlineData("hang", SignInOutcome.NoAnswer, 0.0)]
+    [InlineData("maybe", null, null)]
+    public void The_sign_in_option_picks_how_the_game_services_answer(string word, SignInOutcome? outcome, double? seconds)
+    {
+        var options = CliOptions.Parse(["--sign-in", word], out var error);
+
+        Assert.Equal(outcome is null, error is not null);
+        if (outcome is not null)
+        {
+            Assert.True(GameServicesScript.TryParseSignIn(options.SignIn!, out var step));
+            Assert.Equal(outcome, step.Outcome);
+            Assert.Equal(seconds ?? GameServicesScript.DefaultSignInDelaySeconds, step.DelaySeconds, precision: 6);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("no Tundrel.slnx above " + AppContext.BaseDirectory);
+    }
+}
