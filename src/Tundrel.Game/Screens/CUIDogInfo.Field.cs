@@ -301,6 +301,8 @@ public partial class CUIDogInfo
             CreateFieldGold();
         }
 
+        UpdateClickLock(dt);
+        UpdatePicking();
         UpdateTimeAttack(dt);
         if (m_checkVip7DayPackage && Tick(ref m_nowVip7DayPackageTime, dt))
         {
