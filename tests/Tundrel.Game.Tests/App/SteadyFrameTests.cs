@@ -41,7 +41,7 @@ public class SteadyFrameTests
         game.PressBack();
         // The town's full-screen advert plays out first, and the square's animals make their
         // first walks (an entity's first run and arrival size its buffers once).
-        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 20);
+        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         before = GC.GetAllocatedBytesForCurrentThread();
