@@ -23,7 +23,6 @@ public class ContentResolutionTests
     private static readonly string[] StillToAdd =
     [
         // Items, installed parts, projectiles and the mini-game's ground.
-        "template ProjectData/Projectile/*",
     ];
 
     private static bool Covers(string line, string missing) =>
