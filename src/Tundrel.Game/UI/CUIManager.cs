@@ -268,10 +268,13 @@ public class CUIManager : Component
     {
         // Each of these screens re-runs its advert button set-up once its class exists; a unit
         // registered under the key without it is reported as the wrong kind.
-        // The dog info HUD has no advert button of its own yet; only a wrong kind of unit is reported.
-        if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIDogInfo, out var hud) && hud.IsAlive() && hud.Visible && hud is not CUIDogInfo)
+        if (GetUIUnit(CUIKey.UIDogInfo) is Screens.CUIDogInfo pDogInfoUI && pDogInfoUI.IsAlive())
         {
-            Log.Error("pDogInfoUI == null");
+            pDogInfoUI.SetMainAdsSaveTimeButton();
+        }
+        else
+        {
+            ReportMissingScreen(CUIKey.UIDogInfo, "pDogInfoUI == null");
         }
 
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIDogTrainingCenterManager, out var training) && training.IsAlive() && training.Visible)

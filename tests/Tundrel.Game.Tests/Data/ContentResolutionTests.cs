@@ -23,7 +23,6 @@ public class ContentResolutionTests
     private static readonly string[] StillToAdd =
     [
         // Items, installed parts, projectiles and the mini-game's ground.
-        "template ProjectData/Item/GoldCoin_01",
     ];
 
     private static bool Covers(string line, string missing) =>
