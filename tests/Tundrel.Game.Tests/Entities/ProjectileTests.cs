@@ -248,4 +248,95 @@ public class ProjectileTests
         game.Host.Step(4, Frame);
         Assert.False(shot.IsFlying);
     }
+
+    // Three cats in a row inside one sphere; continuous shots hit again each tick.
+    [Theory]
+    [InlineData(3, 0, false, 3)]
+    [InlineData(0, 1, false, 3)]
+    [InlineData(0, 0, true, 9)]
+    public void Hit_limits_end_a_shot_after_its_entities_or_frames(int crash, int pierce, bool continuous, int hits)
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        var cats = new[] { 0.3f, 0.6f, 0.9f }.Select(z => EntityKit.Animal(EntityKit.CatCode, new Vector3(0f, 0f, z))).ToArray();
+        foreach (var cat in cats)
+        {
+            EntityKit.Ability(cat).Hp = 1000f;
+        }
+
+        var row = Row("t_limit", CProjectileEnum.E_MoveType.eStraight, life: 1f, length: 0f, crash: crash);
+        row.PierceCount = pierce;
+        row.IsContinuous = continuous;
+        row.ContinuousTick = 0.5f;
+
+        var shot = Fire("t_limit", dog);
+        game.Host.Step(20, Frame);
+
+        Assert.False(shot.IsFlying);
+        Assert.Equal(hits * CProjectile.HitDamage, cats.Sum(c => 1000f - EntityKit.Ability(c).Hp));
+    }
+
+    [Fact]
+    public void A_start_delay_holds_movement_hits_and_events_back()
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        var cat = EntityKit.Animal(EntityKit.CatCode, new Vector3(0f, 0f, 0.5f));
+        var row = Row("t_delay", CProjectileEnum.E_MoveType.eStraight, life: 1f, length: 1f, crash: 0);
+        row.StartDelay = 0.5f;
+        CTableDataManager.Get.ProjectileEventTable.m_dicTable["t_delay"] = [new DProjectileEvent { ProjectileNameKey = "t_delay", ProjectileEventType = CProjectileEnum.E_ProjectileEventType.eActivateDetection, StartTime = 0f, Duration = 0.25f }];
+        Pool.PrepareProjectileLoad(dog, "t_delay", null);
+        var hp = EntityKit.Ability(cat).Hp;
+
+        var shot = Fire("t_delay", dog);
+        game.Host.Step(7, Frame);
+        Assert.Equal(Vector3.Zero, shot.ProjectilePosition);
+        Assert.False(shot.IsDetectionActivated);
+        Assert.Equal(hp, EntityKit.Ability(cat).Hp);
+
+        game.Host.Step(2, Frame);
+        Assert.True(shot.IsDetectionActivated);
+        Assert.Equal(hp - CProjectile.HitDamage, EntityKit.Ability(cat).Hp);
+        Assert.True(shot.ProjectilePosition.Z > 0f);
+        game.Host.Step(5, Frame);
+        Assert.False(shot.IsDetectionActivated);
+    }
+
+    [Fact]
+    public void The_shipped_howl_shows_its_effect_on_the_shot_and_ends_it_with_the_shot()
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        Pool.PrepareProjectileLoad(dog, "Tundrel_Howl01", null);
+
+        var shot = Fire("Tundrel_Howl01", dog);
+        game.Host.Step(2, Frame);
+        var shown = CEffectManager.Get.GameObject.GetComponentsInChildren<CEffect>().Where(e => e.IsShown && e.EffectName == "fx_howl_ring").ToList();
+        Assert.NotEmpty(shown);
+        Assert.Contains("CProjectileEnum.E_ProjectileEventType.eShakeCamera", game.LogLines);
+
+        Assert.True(game.RunUntil(() => !shot.IsFlying, 200));
+        game.Host.StepSeconds(2.5);
+        Assert.DoesNotContain(CEffectManager.Get.GameObject.GetComponentsInChildren<CEffect>(), e => e.IsShown && e.EffectName == "fx_howl_ring");
+    }
+
+    [Fact]
+    public void A_child_fired_after_the_first_owner_is_gone_belongs_to_the_one_who_fires_now()
+    {
+        using var game = new GameFixture();
+        var first = Dog(game, Vector3.Zero);
+        Row("t_parent2", CProjectileEnum.E_MoveType.eStraight, life: 1f, length: 0f, detect: false);
+        Row("t_child2", CProjectileEnum.E_MoveType.eStraight, life: 1f, length: 0f, detect: false);
+        CTableDataManager.Get.ProjectileEventTable.m_dicTable["t_parent2"] = [new DProjectileEvent { ProjectileNameKey = "t_parent2", ProjectileEventType = CProjectileEnum.E_ProjectileEventType.eCreateProjectile, StartTime = 0f, Duration = 0.1f, ProjectileEventParam = "t_child2" }];
+        Pool.PrepareProjectileLoad(first, "t_parent2", null);
+        var child = Pool.GetProjectilePool("t_child2").Peek();
+        GameObject.DestroyImmediate(first.GameObject);
+
+        var second = EntityKit.Animal(EntityKit.CatCode, new Vector3(2f, 0f, 0f), CEntity.E_Force.eBlue);
+        Fire("t_parent2", second);
+        game.Host.Step(1, Frame);
+
+        Assert.True(child.IsFlying);
+        Assert.Same(second, child.ProjectileOwner);
+    }
 }
