@@ -34,6 +34,7 @@ public static class ContentCatalog
         Screens.Hud.HudTemplates.Register(store);
         Screens.Hud.UIDogInfoTemplate.Register(store);
         Scenes.KennelItemContent.Register(store);
+        Scenes.FieldObjectContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

@@ -202,6 +202,7 @@ public static class TownContent
         var particles = snow.AddComponent<ParticleSystem>();
         particles.EmissionRate = 40f;
         particles.StartSize = 0.05f;
+        snow.AddComponent<CFXSnow>().m_particleSystem = particles;
         return snow;
     }
 

@@ -18,7 +18,7 @@ namespace Tundrel.Game.Screens;
 /// walking bonus toast and the gain effects. Other screens redraw it after they change the
 /// player record.
 /// </summary>
-public class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
+public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
 {
     public const int HealthUpGold = 100;
     public const float HealthUpRecovery = 100f;
@@ -81,6 +81,7 @@ public class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
     public void SetDogInfo()
     {
         Initialize();
+        InitializeFieldParts();
         m_uiDogHungryInfo?.Initialize();
         m_uiDogHungryInfo?.SetDogHungryTime();
         SetWealth();
@@ -385,6 +386,7 @@ public class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
             }
         }
 
+        UpdateFieldParts();
         var dt = Runtime.Time.DeltaTime;
         if (m_checkGoldParticleAnimation)
         {

@@ -57,6 +57,7 @@ public static class CStorePayment
         }
 
         SetPeriodEnd(pPlayer, pPayment.PaymentType, CAdvertisingTimeManager.Get.GetAddTime(nMinutes));
+        Screens.CUIDogInfo.Find()?.SetVipPackageInfo();
     }
 
     /// <summary>Adds every content of a package group to the currency of its item's type.</summary>

@@ -268,7 +268,15 @@ public class CUIManager : Component
     {
         // Each of these screens re-runs its advert button set-up once its class exists; a unit
         // registered under the key without it is reported as the wrong kind.
-        ReportMissingScreen(CUIKey.UIDogInfo, "pDogInfoUI == null");
+        if (GetUIUnit(CUIKey.UIDogInfo) is Screens.CUIDogInfo pDogInfoUI && pDogInfoUI.IsAlive())
+        {
+            pDogInfoUI.SetMainAdsSaveTimeButton();
+        }
+        else
+        {
+            ReportMissingScreen(CUIKey.UIDogInfo, "pDogInfoUI == null");
+        }
+
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIDogTrainingCenterManager, out var training) && training.IsAlive() && training.Visible)
         {
             if (training is Screens.CUIDogTrainingCenterManager pDogTrainingCenterManagerUI)

@@ -202,6 +202,11 @@ public class CTownScene : CBaseScene
         pSnow.Name = "FX_Snow";
         pSnow.Transform.LocalPosition = pEntity.Transform.LocalScale;
         pSnow.Transform.Rotation = pEntity.Transform.Rotation;
+        if (pSnow.GetComponent<CFXSnow>() is { } pFXSnow)
+        {
+            pFXSnow.m_tranMain = pEntity.Transform;
+            pFXSnow.SetFXSnow();
+        }
     }
 
     private static void PrepareDamageNumbers() => CHUDDamageManager.Get?.PrepareResources();

@@ -25,7 +25,6 @@ public class ContentResolutionTests
         // Screens and list slots.
 
         // Items, installed parts, projectiles and the mini-game's ground.
-        "template ProjectData/Item/GoldCoin_01",
     ];
 
     private static bool Covers(string line, string missing) =>

@@ -84,7 +84,13 @@ public class TownWalkTests
 
         Assert.Equal(coin, dog.EntityMove.m_pTimeAttackCoiin is not null);
         Assert.Equal(used, point.IsUsed);
-        Assert.Equal(used && !coin, point.m_bDelayUsedResetCheck);
+        // A miss holds the point for 60 s, a course for 600 s from when it was laid out.
+        Assert.Equal(used, point.m_bDelayUsedResetCheck);
+        if (used)
+        {
+            Assert.Equal(coin ? 600f : 60f, point.m_fDelayUsedResetTime);
+        }
+
         if (coin)
         {
             // The coin reports itself used: it goes, and the next one may be found.

@@ -70,6 +70,7 @@ public static class UIDogInfoTemplate
 
         hud.m_goldParticle = Effect(t, "m_goldParticle", new Vector2(-170f, 330f));
         hud.m_diaParticle = Effect(t, "m_diaParticle", new Vector2(-10f, 330f));
+        UIDogInfoFieldTemplate.Add(t, hud);
         return t.Build();
     }
 

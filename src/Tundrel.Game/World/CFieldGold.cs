@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.App;
+using Tundrel.Game.Data;
+using Tundrel.Game.Entities;
+using Tundrel.Game.Screens;
+
+namespace Tundrel.Game.World;
+
+/// <summary>
+/// Gold lying on the field: after a short grace it pays the scene's main dog when it comes
+/// close, or vanishes unpicked when its life runs out. Paid gold is written by the next save.
+/// </summary>
+public class CFieldGold : Component
+{
+    public float m_fRemoveTime = 30f;
+    public CEntity? m_pMainEntity;
+    public bool m_bFirst;
+    public float m_fFirstDelay = 0.5f;
+    public float m_fCheckLength = 1.5f;
+    public int m_nAddGold = 2;
+
+    public int AddGold { get => m_nAddGold; set => m_nAddGold = value; }
+
+    protected override void Start()
+    {
+        m_pMainEntity = CProjectManager.Get.m_pSceneManager?.CurrentScene?.MainEntity;
+        m_bFirst = true;
+    }
+
+    protected override void Update()
+    {
+        var dt = Runtime.Time.DeltaTime;
+        if (m_bFirst)
+        {
+            m_fFirstDelay -= dt;
+            if (m_fFirstDelay <= 0f)
+            {
+                m_bFirst = false;
+            }
+
+            return;
+        }
+
+        if (m_pMainEntity.IsAlive() && Vector3.Distance(m_pMainEntity.Position, Transform.Position) <= m_fCheckLength)
+        {
+            CProjectManager.Get.m_pSoundManager?.PlaySound(Transform.Position, CCoinitem.CoinSound, 0f);
+            CGameDataManager.Get.PlayerInfo?.AddGold(m_nAddGold);
+            CHUDDamageManager.Get?.CreateDamage(CCoinitem.NumberPoint(m_pMainEntity), m_nAddGold, false, true);
+            var pDogInfoUI = CUIDogInfo.Find();
+            if (pDogInfoUI is null)
+            {
+                Log.Error("pDogInfoUI == null");
+            }
+            else
+            {
+                pDogInfoUI.SetWealth();
+            }
+
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        m_fRemoveTime -= dt;
+        if (m_fRemoveTime <= 0f)
+        {
+            GameObject.Destroy(GameObject);
+        }
+    }
+}
