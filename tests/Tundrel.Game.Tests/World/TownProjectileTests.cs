@@ -32,7 +32,7 @@ public class TownProjectileTests
     }
 
     [Fact]
-    public void In_the_town_a_bark_that_brings_an_animal_down_shows_its_number_and_credits_the_hunt()
+    public void In_the_town_a_bark_that_brings_an_animal_down_shows_its_number_credits_the_hunt_and_drops_a_coin()
     {
         using var game = InKennel();
         InTownWithCat(game, out var cat);
@@ -41,6 +41,8 @@ public class TownProjectileTests
         game.Player.MissionInfo.Add(hunt);
         var numbers = CHUDDamageManager.Get!;
         var free = numbers.FreeNormalCount;
+        var objects = game.CurrentScene!.GetMapEntity()!.ObjectRoot!;
+        var coins = objects.GameObject.GetComponentsInChildren<CFieldGold>().Count;
 
         game.Tap("OnClick_Attack");
         Assert.True(game.RunUntil(() => cat.IsDead, 120));
@@ -48,6 +50,10 @@ public class TownProjectileTests
         Assert.Equal(1, hunt.CompleteMissionCount);
         Assert.Equal(CEntity.E_State.eDie, (CEntity.E_State)cat.ActiveState);
         Assert.Equal(free - 1, numbers.FreeNormalCount);
+        var dropped = objects.GameObject.GetComponentsInChildren<CFieldGold>();
+        Assert.Equal(coins + 1, dropped.Count);
+        var distance = CEntityManager.GroundDistance(dropped[^1].Transform.Position, cat.Position);
+        Assert.InRange(distance, CProjectile.CoinDropMin - 0.01f, CProjectile.CoinDropMax + 0.01f);
     }
 
     [Fact]
