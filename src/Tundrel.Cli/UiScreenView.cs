@@ -61,7 +61,7 @@ public sealed class UiScreenView : IScreenView
         {
             var screen = screens[i];
             var place = i == 0 ? "top" : $"under {screens[i - 1].Name}";
-            if (i > 0 && !all)
+            if (i > 0 && !all && (screens[0].Name == MessageBoxScreen || !IsBeside(screen)))
             {
                 below.Add(new ScreenItem(screen.Name, "screen", $"{place}, {screen.Widgets.Count} widget{(screen.Widgets.Count == 1 ? string.Empty : "s")}"));
                 continue;
@@ -88,6 +88,31 @@ public sealed class UiScreenView : IScreenView
         AddStatus(sections);
         sections.Add(WorldSummary.Describe(runtime));
         return new ScreenSnapshot(sections);
+    }
+
+    /// <summary>
+    /// A screen below the top one that nothing covers (a HUD beside the menu): every enabled
+    /// button of it still takes a tap, so the player sees it as part of the top view. Under the
+    /// message box, which asks for an answer first, everything else is listed by name.
+    /// </summary>
+    private bool IsBeside(UIScreenView screen)
+    {
+        var buttons = 0;
+        foreach (var w in screen.Widgets)
+        {
+            if (w.Kind != UIWidgetKind.Button || !w.Enabled)
+            {
+                continue;
+            }
+
+            buttons++;
+            if (!automation.IsTappable(w.Path))
+            {
+                return false;
+            }
+        }
+
+        return buttons > 0;
     }
 
     public TapOutcome Tap(string name)

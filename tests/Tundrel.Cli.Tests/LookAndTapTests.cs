@@ -80,6 +80,25 @@ public class LookAndTapTests
         Assert.Equal(1, started);
     }
 
+    [Fact]
+    public void Look_shows_in_full_a_screen_below_that_nothing_covers_and_lists_a_covered_one_by_name()
+    {
+        using var scene = new CliScene();
+        var title = scene.Screen("UITitle");
+        scene.Button(title, "m_btnStart", "Start", new Vector2(0, 0), () => { });
+        var hud = scene.Screen("UIHud");
+        scene.Button(hud, "m_btnFeed", "Feed", new Vector2(400, 300), () => { });
+        var menu = scene.Screen("UIMenu", panelDepth: 10);
+        scene.Button(menu, "m_btnCover", "Cover", new Vector2(0, 0), () => { }, depth: 5);
+
+        var output = scene.Play("look");
+
+        Assert.Contains("== Screen: UIMenu (top) ==", output);
+        Assert.Contains("m_btnFeed [button, enabled] Feed", output);
+        Assert.DoesNotContain("m_btnStart [button", output);
+        Assert.Contains("UITitle [screen]", output);
+    }
+
     [Theory]
     [InlineData("tap m_btnNope", "error: no widget named m_btnNope on screen (screens: UITitle)")]
     [InlineData("tap UIShop/m_btnStart", "error: no widget named UIShop/m_btnStart on screen (screens: UITitle)")]

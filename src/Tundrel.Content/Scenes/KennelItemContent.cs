@@ -45,7 +45,7 @@ public static class KennelItemContent
 
     private static GameObject BuildPlayItem(Runtime runtime, string name)
     {
-        var item = runtime.CreateObject(name);
+        var item = Screens.MyDogs.MyDogsContent.WithAbility(runtime.CreateObject(name));
         var pun = item.AddComponent<CPunItem>();
         pun.m_trStart = Point(runtime, item, "Start", StartPoint);
         pun.m_trEnd = Point(runtime, item, "End", EndPoint);

@@ -197,7 +197,25 @@ public partial class PlayerInfo
         return -1;
     }
 
-    public CSlotData? FindDogSlot(int nSlot) => TundrelSlot?.Find(d => d.m_Slot == nSlot);
+    /// <summary>The dog of a slot number. PERF: a plain loop, as the town asks every frame its lead dog moves.</summary>
+    public CSlotData? FindDogSlot(int nSlot)
+    {
+        var lstSlot = TundrelSlot;
+        if (lstSlot is null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < lstSlot.Count; i++)
+        {
+            if (lstSlot[i].m_Slot == nSlot)
+            {
+                return lstSlot[i];
+            }
+        }
+
+        return null;
+    }
 
     public CSlotData? FindLeaderDogSlot() => TundrelSlot?.Find(d => d.m_checkLeader);
 

@@ -17,13 +17,19 @@ public class CConcentrate : CFsmBase
         }
         else
         {
+            // Already home: a dog that has not walked yet has no arrival of an earlier walk to
+            // wait for and would stand here for ever.
             Idle1();
+            if (m_pOwner is { } pHome)
+            {
+                pHome.IsArride = true;
+            }
         }
     }
 
     public override void UpdateFsm()
     {
-        if (m_bIsEnd || m_pOwner is not { IsArride: true })
+        if (m_bIsEnd || !ArrivedAt(m_vTargetPosition))
         {
             return;
         }

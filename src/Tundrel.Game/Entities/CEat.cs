@@ -137,7 +137,7 @@ public class CEat : CFsmBase
         switch (m_nNowState)
         {
             case StepWalk:
-                if (pOwner.IsArride)
+                if (ArrivedAt(m_vTargetPosition))
                 {
                     Idle1();
                     FaceCamera();

@@ -112,6 +112,7 @@ public partial class CEntity
             pObject.SetLayerRecursively(Layers.UITundrel);
         }
 
+        pObject.GetComponent<CStoreItemAbility>()?.SetOwner(this, pItem);
         pObject.SetActive(pItem.m_isShow);
         if (pItem.m_eItemType == E_ItemType.eHat)
         {
@@ -154,6 +155,7 @@ public partial class CEntity
         pObject.Transform.Rotation = pWayPoint.Transform.Rotation;
         pObject.Transform.LocalScale = Vector3.One;
         pObject.Transform.LocalPosition = Vector3.Zero;
+        pObject.GetComponent<CStoreItemAbility>()?.SetOwner(this, pItem);
         pObject.SetActive(pItem.m_isShow);
         if (pItem.m_eItemType == E_ItemType.eHouse)
         {

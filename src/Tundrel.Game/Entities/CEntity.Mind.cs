@@ -28,7 +28,9 @@ public partial class CEntity
     {
         var pTime = CProjectManager.Get.m_pAdvertisingTimeManager;
         var strStamp = CProjectManager.Get.m_pGameDataManager?.m_PlayerInfo?.m_strDogHungrySaveTime;
-        return pTime is null ? 0f : pTime.GetDogHungryRemainedTimeValue(strStamp) / HungrySeconds;
+        // A kennel that was never fed has no stamp until its HUD first opens; asking the clock
+        // about it would write an error at every dog's every thought.
+        return pTime is null || string.IsNullOrEmpty(strStamp) ? 0f : pTime.GetDogHungryRemainedTimeValue(strStamp) / HungrySeconds;
     }
 
     /// <summary>The wish a roll of 0 to 99 gives at a hunger ratio, with the seconds it lasts (eNone too runs its timer).</summary>
@@ -62,14 +64,15 @@ public partial class CEntity
             return;
         }
 
-        if (HungerRatio() >= 1f)
+        var fHunger = HungerRatio();
+        if (fHunger >= 1f)
         {
             m_eMind = E_Mind.eHungry;
         }
 
         if (!m_bMindTimeCheck && m_eMind == E_Mind.eNone)
         {
-            var (eMind, fTime) = PickMind(HungerRatio(), CUtilManager.GetRate_100());
+            var (eMind, fTime) = PickMind(fHunger, CUtilManager.GetRate_100());
             m_eMind = eMind;
             StartMindTimer(fTime);
         }

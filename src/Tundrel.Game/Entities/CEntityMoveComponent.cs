@@ -6,6 +6,8 @@ using Tundrel.Engine.Navigation;
 using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens;
+using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;
@@ -41,6 +43,7 @@ public partial class CEntityMoveComponent : CEntityOwner
     public List<Vector3> m_lstMovePoint = new(8);
     public int currentPointConorIndex;
     public float m_fRotateFactor = FieldRotateFactor;
+    public CUIDogInfo? m_pDogInfoUI;
 
     /// <summary>A dog's counted step in the town; the player's mission progress checks follow it.</summary>
     public event Action<CEntity>? OnWalked;
@@ -68,6 +71,13 @@ public partial class CEntityMoveComponent : CEntityOwner
         if (pOwner is null)
         {
             return;
+        }
+
+        // The town's lead dog tires as it goes, a third as fast when it walks.
+        var pScene = CProjectManager.Get.m_pSceneManager?.CurrentScene;
+        if (pScene is { m_eSceneType: E_SceneType.eInGame } && pScene.MainEntity == pOwner && m_pDogInfoUI.IsAlive())
+        {
+            m_pDogInfoUI.UpdateHealthConsume(pOwner.m_bRun);
         }
 
         var pAbility = Ability(pOwner);
@@ -254,6 +264,7 @@ public partial class CEntityMoveComponent : CEntityOwner
     {
         base.Awake();
         m_trCache = Transform;
+        m_pDogInfoUI = CProjectManager.Get.m_pUIManager?.GetUIUnit(CUIKey.UIDogInfo) as CUIDogInfo;
         if (m_pOwner is not null)
         {
             m_pOwner.OnUpdateRun += OnUpdateRun;

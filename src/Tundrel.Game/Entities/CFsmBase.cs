@@ -82,7 +82,48 @@ public class CFsmBase
         return pMap is null || m_pOwner is null ? m_pOwner?.Position ?? Vector3.Zero : pMap.GetSpawnPosition(m_pOwner.m_nCreatePositionIndex);
     }
 
-    protected void WalkTo(Vector3 vTarget) => m_pOwner?.MoveToDestination(vTarget, ArriveRadius);
+    /// <summary>
+    /// A path walk. A dog still showing an act (a state switched from outside leaves it in the
+    /// attack state) stands up first, or the order would be ignored and the walk never end.
+    /// </summary>
+    protected void WalkTo(Vector3 vTarget)
+    {
+        if (m_pOwner is not { } pOwner)
+        {
+            return;
+        }
+
+        if (pOwner.ActiveState == (int)CEntity.E_State.eAttack)
+        {
+            pOwner.ForceIdle(CEntity.E_State.eIdle1);
+        }
+
+        pOwner.MoveToDestination(vTarget, ArriveRadius);
+    }
+
+    /// <summary>
+    /// True once the walk home has arrived. A walk order the dog could not take (it was still
+    /// spawning or hit) is given again as soon as it stands, so the dog does not wait for ever.
+    /// </summary>
+    protected bool ArrivedAt(Vector3 vTarget)
+    {
+        if (m_pOwner is not { } pOwner)
+        {
+            return false;
+        }
+
+        if (pOwner.IsArride)
+        {
+            return true;
+        }
+
+        if (pOwner.ActiveState == (int)CEntity.E_State.eIdle1)
+        {
+            WalkTo(vTarget);
+        }
+
+        return false;
+    }
 
     protected void Idle1() => m_pOwner?.ChangeState(CEntity.E_State.eIdle1);
 

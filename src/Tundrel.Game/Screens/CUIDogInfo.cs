@@ -65,6 +65,18 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
     private int m_nShownMaxHealth = -1;
     private string[] m_arrHealthTexts = [];
 
+    /// <summary>The open HUD; without one, the error line callers write and none.</summary>
+    public static CUIDogInfo? GetOpen()
+    {
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
+        {
+            return pDogInfo;
+        }
+
+        Log.Error("pDogInfoUI == null");
+        return null;
+    }
+
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
     private static bool ManyTouches => Runtime.Current.Input.TouchCount >= 2;

@@ -524,8 +524,8 @@ public class CUIDogTrainingCenterSlot : Component
         pBox.SetText_NotOutState(CUIMessageBox.eState.OK, CTableDataManager.Get.GetText(nTextKey), OnMessageCancel, null, OnMessageCancel);
     }
 
-    /// <summary>The dog info HUD redraws the lead dog's title, level and experience once it can be open over this window.</summary>
-    private static void ResetDogInfoHud() => Log.Error("pDogInfoUI == null");
+    /// <summary>The dog info HUD redraws the lead dog's title, level and experience.</summary>
+    private static void ResetDogInfoHud() => CUIDogInfo.GetOpen()?.ResetTundrelInfo();
 
     private void ClearLabels()
     {

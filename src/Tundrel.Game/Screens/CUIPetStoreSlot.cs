@@ -145,8 +145,7 @@ public class CUIPetStoreSlot : Component
             pPlayer.AddGold(-pOffer.DogSalePrice);
         }
 
-        // The dog info HUD refreshes its counters and the lead dog's title once it exists.
-        Log.Error("pDogInfoUI == null");
+        CUIDogInfo.GetOpen()?.ResetTundrelInfo();
         m_mainParent?.SetPuppyInfo();
         if (CSceneManager.Get.CurrentScene is CLobbyScene pLobby)
         {

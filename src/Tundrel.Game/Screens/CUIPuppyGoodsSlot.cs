@@ -145,8 +145,7 @@ public class CUIPuppyGoodsSlot : Component
             }
         }
 
-        // The dog info HUD refreshes its counters and the lead dog's title once it exists.
-        Log.Error("pDogInfoUI == null");
+        CUIDogInfo.GetOpen()?.ResetTundrelInfo();
         pPlayer.MyItemInfo.Add(new CItemInfo
         {
             m_genaralTypeCode = pItem.GeneralTypeCode,

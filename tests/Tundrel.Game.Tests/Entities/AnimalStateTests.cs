@@ -101,5 +101,25 @@ public class AnimalStateTests
         Assert.Equal(CRunAway.RunStateNear, flee.m_nRunState);
     }
 
+    /// <summary>A wander chosen while the animal still comes out at spawn sets off once the spawn is over.</summary>
+    [Fact]
+    public void A_wander_chosen_during_the_spawn_sets_off_when_the_spawn_ends()
+    {
+        var (game, dog) = OnSquareMap();
+        using var _ = game;
+        dog.IsRun = false;
+        var cat = EntityKit.Animal(EntityKit.CatCode, CatAt, activate: false);
+        cat.ActivateEntity(CEntity.E_State.eSpawn, true, null, true);
+        var ai = cat.m_pEntityAI!;
+        ai.ChangeFsmState(E_FsmState.eMonsterIdle);
+        var idle = Assert.IsType<CMonsterIdleFsm>(ai.CurrentFsm);
+        var target = CatAt + new Vector3(3f, 0f, 0f);
+        idle.m_nState = CMonsterIdleFsm.StepWander;
+        idle.m_vTarget = target;
+        Assert.False(cat.MoveToDestination(target, CMonsterIdleFsm.ArriveRadius));
+
+        Assert.True(game.RunUntil(() => Vector3.Distance(cat.Position, target) <= CMonsterIdleFsm.ArriveRadius, Frames(game, 6f)));
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

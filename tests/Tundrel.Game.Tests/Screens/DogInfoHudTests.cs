@@ -41,6 +41,7 @@ public class DogInfoHudTests
         Hud().SetDogInfo();
         Assert.Equal("0%", Shown(game, "m_labelHungryTimePercent"));
         Assert.True(game.Player.m_checkDogHungryState);
+        Assert.Equal("Lv.1 Dog0", Shown(game, "m_labelCharacterInfo"));
         HoldDogs(game);
 
         game.Tap("OnClickGiveDogFood");
@@ -219,6 +220,35 @@ public class DogInfoHudTests
         Assert.Equal($"{(int)lead.m_fNowHealth}/{max}", Shown(game, "m_labelHealth"));
         // The bar moves with the whole number the label shows.
         Assert.InRange(lead.m_fNowHealth / lead.m_fHealth - game.UI.GetValue("UIDogInfo/m_progressHealth")!.Value, 0f, 1f / lead.m_fHealth);
+    }
+
+    [Theory]
+    [InlineData(99, false, "Not enough gold.", 99, 50f)]
+    [InlineData(100, false, "Spend 100 gold to restore health?", 100, 50f)]
+    [InlineData(100, true, "Spend 100 gold to restore health?", 0, 147f)]
+    public void Health_up_asks_first_and_only_its_OK_spends_the_gold(int gold, bool ok, string question, int goldAfter, float healthAfter)
+    {
+        using var game = Started();
+        var lead = game.Player.FindDogSlot(game.Player.m_leaderDogSlotIndex)!.m_TundrelAbility!;
+        lead.m_fHealth = 147f;
+        lead.m_fNowHealth = 50f;
+        game.Player.Gold = gold;
+        Hud().SetWealth();
+        HoldDogs(game);
+        CProjectManager.Get.m_pConditionManager!.m_bStartCondition = false;
+
+        game.Tap("OnClickHealthUp");
+        Assert.Equal(question, game.UI.GetText("UIMessageBox/m_MessageLabel"));
+        game.Tap(ok ? "UIMessageBox/m_OkCancelNode/OnOK" : gold < 100 ? "UIMessageBox/m_OkNode/OnOK" : "UIMessageBox/m_OkCancelNode/OnCancel");
+
+        Assert.Equal(goldAfter, game.Player.Gold);
+        Assert.Equal(goldAfter.ToString(), Shown(game, "m_labelGold"));
+        Assert.Equal(healthAfter, lead.m_fNowHealth, 2);
+        if (ok)
+        {
+            Assert.Equal(0, game.ReadSave().PlayerInfoData!.Gold);
+            Assert.Equal("147/147", Shown(game, "m_labelHealth"));
+        }
     }
 
     [Theory]

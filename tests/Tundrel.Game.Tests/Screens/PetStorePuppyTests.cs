@@ -196,7 +196,8 @@ public class PetStorePuppyTests
         var entity = Assert.Single(Kennel(game).m_lstEntity, e => e.m_pSlotData == bought);
         Assert.Equal(kennelDogs + 1, Kennel(game).m_lstEntity.Count);
         Assert.True(CEntityManager.Get.m_dicEntitys.ContainsKey(entity.m_nEntityKey));
-        Assert.Contains(game.LogLines, l => l == "pDogInfoUI == null");
+        Assert.Equal(player.Gold.ToString(), game.UI.GetText("UIDogInfo/m_labelGold"));
+        Assert.Equal(player.Dia.ToString(), game.UI.GetText("UIDogInfo/m_labelDia"));
         var saved = game.ReadSave().PlayerInfoData!;
         Assert.Equal((0, 0, 3), (saved.Dia, saved.Gold, saved.TundrelSlot.Count));
         Assert.Equal(bought.m_TundrelAbility!.m_fSpeed, saved.FindDogSlot(1)!.m_TundrelAbility!.m_fSpeed);

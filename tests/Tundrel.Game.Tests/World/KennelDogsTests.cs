@@ -82,7 +82,7 @@ public class KennelDogsTests
 
         var look = WorldDescription.Collect(game.Runtime).Objects.Where(o => o.Letter == 'D').ToList();
         Assert.Equal(5, look.Count);
-        Assert.All(look, o => Assert.Contains(", plays Idle", o.State));
+        Assert.All(look, o => Assert.Contains(", plays Idle, behaviour ", o.State, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -34,7 +34,10 @@ public class TownSceneTests
     /// Holds the stick pushed up (full power, the way the camera looks) for the given time, then
     /// lets go; returns the distance covered on the ground.
     /// </summary>
-    private static float PushUp(GameFixture game, CEntity dog, float seconds)
+    private static float PushUp(GameFixture game, CEntity dog, float seconds) => PushUp(game, dog, seconds, out _);
+
+    /// <summary>The same, also telling the lead dog's health at the moment the finger lifts.</summary>
+    private static float PushUp(GameFixture game, CEntity dog, float seconds, out float healthAtRelease)
     {
         var input = game.Runtime.Input;
         input.BeginTouch(0, StickAt);
@@ -49,6 +52,7 @@ public class TownSceneTests
             from = dog.Position;
         }
 
+        healthAtRelease = dog.m_pSlotData?.m_TundrelAbility?.m_fNowHealth ?? 0f;
         input.EndTouch(0);
         game.Step(2);
         return moved;
@@ -70,8 +74,20 @@ public class TownSceneTests
         return accelDistance * health * speedShare;
     }
 
+    /// <summary>
+    /// Health lost over t seconds on the move: the drain of the dog's speed (a third of it when
+    /// walking), eased by endurance, less the town's steady regeneration, which also runs in the
+    /// frame that only grabs the stick.
+    /// </summary>
+    private static float ExpectedLoss(CSlotData slot, bool run, float t, float frame)
+    {
+        var drain = CConditionManager.GetDownSecPerHealthPoint(slot) * (run ? 1f : 1f / 3f) * (1f - (slot.m_TundrelAbility!.m_fEndurance / 2000f));
+        var regen = CConditionManager.GetUpSecPerHealthPoint(slot);
+        return ((drain - regen) * t) - (regen * frame);
+    }
+
     [Fact]
-    public void The_lead_dog_stands_on_spawn_point_zero_and_the_stick_pushed_up_runs_it_farther_than_it_walks()
+    public void The_lead_dog_stands_on_spawn_point_zero_and_the_stick_pushed_up_runs_it_farther_than_it_walks_and_running_tires_it_more()
     {
         var (game, town, dog) = InTown(leadSlot: 3, slots: [0, 3]);
         using var _ = game;
@@ -84,18 +100,28 @@ public class TownSceneTests
         var slot = game.Player.FindDogSlot(3)!;
         slot.m_TundrelAbility!.m_fNowHealth = slot.m_TundrelAbility.m_fHealth;
 
-        var run = PushUp(game, dog, 2f);
+        var ability = slot.m_TundrelAbility;
+        var dt = game.Runtime.Time.DeltaTime;
+        ability.m_fNowHealth = ability.m_fHealth - 20f;
+        var health = ability.m_fNowHealth;
+        var run = PushUp(game, dog, 2f, out var after);
         Assert.InRange(run, ExpectedDistance(slot, true, 2f) * 0.9f, ExpectedDistance(slot, true, 2f) * 1.1f);
+        var runLoss = health - after;
+        Assert.InRange(runLoss, ExpectedLoss(slot, true, 2f, dt) * 0.9f, ExpectedLoss(slot, true, 2f, dt) * 1.1f);
 
         // Let it stand, then switch to walking with the screen's button.
         game.Host.StepSeconds(2);
         game.Tap("OnClick_MoveStype");
         game.Step();
         Assert.False(dog.m_bRun);
-        slot.m_TundrelAbility.m_fNowHealth = slot.m_TundrelAbility.m_fHealth;
-        var walk = PushUp(game, dog, 2f);
+        ability.m_fNowHealth = ability.m_fHealth - 20f;
+        health = ability.m_fNowHealth;
+        var walk = PushUp(game, dog, 2f, out after);
         Assert.InRange(walk, ExpectedDistance(slot, false, 2f) * 0.9f, ExpectedDistance(slot, false, 2f) * 1.1f);
         Assert.True(run > walk * 1.5f);
+        var walkLoss = health - after;
+        Assert.InRange(walkLoss, ExpectedLoss(slot, false, 2f, dt) * 0.9f, ExpectedLoss(slot, false, 2f, dt) * 1.1f);
+        Assert.True(runLoss > walkLoss * 2f);
     }
 
     [Fact]
@@ -166,5 +192,90 @@ public class TownSceneTests
         game.Step();
         Assert.Equal(Vector2.Zero, stick.Direction);
         Assert.All(stick.m_lstSprit, s => Assert.Equal(stick.m_fNoTouchAlpha, s.Alpha));
+    }
+
+    /// <summary>A howl sends every animal within 8 m (ground distance) fleeing; one just beyond is left alone.</summary>
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(8.1f, false)]
+    public void A_howl_scares_off_the_animals_within_its_reach(float distance, bool flees)
+    {
+        var (game, town, dog) = InTown();
+        using var _g = game;
+        var cat = Entities.EntityKit.Animal(Entities.EntityKit.CatCode, dog.Position + new Vector3(0f, 0f, -distance));
+        game.Step();
+        Assert.NotEqual(E_FsmState.eRunAway, cat.m_pEntityAI!.m_eNowFsm);
+
+        game.Tap("OnClick_Howl");
+        game.Step();
+        Assert.Equal(flees, cat.m_pEntityAI.m_eNowFsm == E_FsmState.eRunAway);
+    }
+
+    /// <summary>A second howl within 0.2 s of the first does nothing; after it, it works again.</summary>
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.25f, true)]
+    public void The_howl_rests_a_moment_between_two_howls(float gap, bool secondWorks)
+    {
+        var (game, town, dog) = InTown();
+        using var _g = game;
+        var screen = town.m_pTown!;
+        screen.OnClick_Howl();
+        Assert.False(screen.m_bHowlAble);
+        game.Host.StepSeconds(gap);
+        var cat = Entities.EntityKit.Animal(Entities.EntityKit.CatCode, dog.Position + new Vector3(0f, 0f, -3f));
+        game.Step();
+        screen.OnClick_Howl();
+        game.Step();
+        Assert.Equal(secondWorks, cat.m_pEntityAI!.m_eNowFsm == E_FsmState.eRunAway);
+    }
+
+    /// <summary>Into the town with one mission under way, so neither the tutorial nor the mission list opens.</summary>
+    private static (GameFixture Game, CTownScene Town) InTownWith(MissionInfo mission, int usedMailPoints = 0)
+    {
+        var game = InKennel();
+        game.CompleteTutorial(eMissionInfo);
+        game.Player.MissionInfo.Add(mission);
+        game.Tap("OnClickTown");
+        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 900));
+        var town = (CTownScene)game.CurrentScene!;
+        var map = town.GetMapEntity()!;
+        for (var i = 0; i < usedMailPoints; i++)
+        {
+            map.GetWayPoint(CWayPoint.E_WayPointType.eMail)!.IsUsed = true;
+        }
+
+        Assert.True(game.RunUntil(() => town.m_bStart, 900));
+        game.Step();
+        Assert.Equal([eLogo, eLobby, eInGame], game.StateStack);
+        return (game, town);
+    }
+
+    [Fact]
+    public void A_walk_under_way_goes_on_from_the_distance_already_counted()
+    {
+        var (game, town) = InTownWith(new MissionInfo { GeneralTypeCode = 41001, MissionType = E_MissionType.eWalk, ConditionCount = 300, CompleteMissionCount = 120, IsMissionProgress = true });
+        using var _g = game;
+        Assert.Equal(120f, town.MainEntity!.m_fMoveLength);
+    }
+
+    /// <summary>A delivery with 3 letters of which 1 is delivered brings back 2, one per free mail point.</summary>
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 1)]
+    public void A_delivery_under_way_brings_back_its_items_at_free_points_of_their_kind(int usedPoints, int items)
+    {
+        var mission = new MissionInfo { GeneralTypeCode = 41008, MissionType = E_MissionType.eDelivery, RacialType = CCharacterEnum.E_RacialType.eMail, ConditionCount = 3, CompleteMissionCount = 1, IsMissionProgress = true };
+        var (game, town) = InTownWith(mission, usedPoints);
+        using var _g = game;
+        var restored = CEntityManager.Get.m_dicEntitys.Values.Where(e => e.m_nMissionGeneralTypeCode == 41008).ToList();
+        Assert.Equal(items, restored.Count);
+        var points = town.GetMapEntity()!.GetTypeWayPointList(CWayPoint.E_WayPointType.eMail, false);
+        Assert.Equal(usedPoints + items, points.Count(p => p.IsUsed));
+        Assert.All(restored, item =>
+        {
+            Assert.Equal(CCharacterEnum.E_RacialType.eMail, item.m_eRacialType);
+            Assert.Contains(points, p => Vector3.Distance(new Vector3(p.Position.X, 0f, p.Position.Z), new Vector3(item.Position.X, 0f, item.Position.Z)) < 0.01f);
+        });
     }
 }

@@ -30,7 +30,8 @@ public static class UIDogInfoTemplate
 
     public static GameObject Build(Runtime runtime)
     {
-        var t = new UIScreenTemplate<CUIDogInfo>(runtime, CUIKey.UIDogInfo);
+        // Just beneath the kennel's menu and every window: the HUD is the backdrop of play.
+        var t = new UIScreenTemplate<CUIDogInfo>(runtime, CUIKey.UIDogInfo, panelDepth: -1);
         var hud = t.Screen;
 
         hud.m_labelCharacterInfo = t.Label("m_labelCharacterInfo", string.Empty, new Vector2(-500f, 330f), new Vector2(240f, 28f));

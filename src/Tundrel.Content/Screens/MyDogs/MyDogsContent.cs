@@ -2,6 +2,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Resources;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
+using Tundrel.Game.Entities;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Content.Screens.MyDogs;
@@ -44,7 +45,14 @@ public static class MyDogsContent
         foreach (var model in ItemModels)
         {
             var name = model[(model.LastIndexOf('/') + 1)..];
-            store.RegisterTemplate(CResourcePath.PrefabPath + model, runtime => runtime.CreateObject(name));
+            store.RegisterTemplate(CResourcePath.PrefabPath + model, runtime => WithAbility(runtime.CreateObject(name)));
         }
+    }
+
+    /// <summary>Every equipped item's model raises its dog's ability while it shows.</summary>
+    internal static GameObject WithAbility(GameObject item)
+    {
+        item.AddComponent<CStoreItemAbility>();
+        return item;
     }
 }
