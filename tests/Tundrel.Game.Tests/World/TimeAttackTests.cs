@@ -119,7 +119,8 @@ public class TimeAttackTests
         Assert.False(hud.m_bTimeAttackStart);
         var posted = game.LogLines.Skip(logFrom).Single(l => l.StartsWith("EndTimeAttack() : lap ", StringComparison.Ordinal));
         var ms = int.Parse(posted["EndTimeAttack() : lap ".Length..^" ms".Length], CultureInfo.InvariantCulture);
-        Assert.Contains("SaveLeaderBoard() : " + ms, game.LogLines.Skip(logFrom));
+        game.Step(60);
+        Assert.Contains((Tundrel.Game.Services.CGoogleLoginManager.Get.m_leaderData!.GPGSID, (long)ms), Tundrel.Engine.Services.GameServices.GameServicesClient.For(game.Runtime).Reports);
         Assert.InRange(ms, 2000, 300_000);
         var lap = ms / 1000f;
         var shown = (int)lap;
