@@ -339,4 +339,34 @@ public class ProjectileTests
         Assert.True(child.IsFlying);
         Assert.Same(second, child.ProjectileOwner);
     }
+
+    /// <summary>Bytes allocated over 200 frames with a dog and a marked cat, and maybe a shot chasing the cat that hits nothing.</summary>
+    private static long FrameBytes(bool withShot)
+    {
+        using var game = new GameFixture();
+        game.Step();
+        game.WaitForSceneLoaded();
+        var dog = Dog(game, Vector3.Zero);
+        var cat = EntityKit.Animal(EntityKit.CatCode, new Vector3(2f, 0f, 40f));
+        cat.m_pEntityAI!.Enabled = false;
+        Mark(cat);
+        if (withShot)
+        {
+            Row("t_steady", CProjectileEnum.E_MoveType.eNearEnemyFollow, life: 1000f, length: 10f, crash: 0, detect: false);
+            CTableDataManager.Get.ProjectileEventTable.m_dicTable["t_steady"] = [new DProjectileEvent { ProjectileNameKey = "t_steady", ProjectileEventType = CProjectileEnum.E_ProjectileEventType.eActivateDetection, StartTime = 0f, Duration = 900f }];
+            Pool.PrepareProjectileLoad(dog, "t_steady", null);
+            Fire("t_steady", dog);
+        }
+
+        game.Step(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(200);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_shot_in_flight_adds_no_allocation_to_a_frame()
+    {
+        Assert.Equal(FrameBytes(withShot: false), FrameBytes(withShot: true));
+    }
 }
