@@ -369,4 +369,35 @@ public class ProjectileTests
     {
         Assert.Equal(FrameBytes(withShot: false), FrameBytes(withShot: true));
     }
+
+    // The shot stands at the origin facing +z; the cat (size 0.5) at (x, 0, z).
+    [Theory]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, false, 60f, 0f, 1.4f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, false, 60f, 0f, 1.6f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, false, 60f, 1f, 0.2f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, false, 180f, 0f, -1.4f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, true, 180f, 0f, 0.4f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, true, 180f, 0f, 0.6f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0.7f, 2f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0.8f, 2f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0f, 3.4f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0f, 3.6f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0f, -0.1f, false)]
+    public void The_hit_shape_takes_the_entity_size_into_account(CProjectileEnum.E_ShapeType shape, bool point, float angle, float x, float z, bool inside)
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        var cat = EntityKit.Animal(EntityKit.CatCode, new Vector3(x, 0f, z));
+        cat.m_fSize = 0.5f;
+        var row = Row("t_shape", CProjectileEnum.E_MoveType.eStraight);
+        row.ShapeType = shape;
+        row.UsePointCrash = point;
+        row.ShapeAngle = angle;
+        row.LineWidth = 0.2f;
+        row.LineLength = 3f;
+
+        var shot = Fire("t_shape", dog);
+
+        Assert.Equal(inside, shot.IsInner(cat, row));
+    }
 }
