@@ -13,7 +13,7 @@ public class TownAttackTests
     private const int Bark = 100117001;
 
     [Fact]
-    public void The_attack_button_turns_the_lead_dog_to_a_nearby_animal_and_barks_then_waits_out_the_cooldown()
+    public void The_attack_button_turns_the_lead_dog_to_a_nearby_animal_whose_bark_hits_it_then_waits_out_the_cooldown()
     {
         using var game = InKennel();
         game.CompleteTutorial(eMissionInfo);
@@ -29,6 +29,7 @@ public class TownAttackTests
         cat.EntityAI!.Enabled = false;
         game.Step();
         Assert.Same(cat, CEntityManager.Get.GetNearEnemy(dog, null, 5f));
+        var hp = EntityKit.Ability(cat).Hp;
 
         game.Tap("OnClick_Attack");
         var bark = dog.EntitySkill!.GetSKill(Bark)!;
@@ -41,6 +42,7 @@ public class TownAttackTests
 
         Assert.True(game.RunUntil(() => dog.EntitySkill.SelectedUsingSkill is null, 200));
         Assert.Equal(S.eIdle1, dog.m_eState);
+        Assert.Equal(hp - CProjectile.HitDamage, EntityKit.Ability(cat).Hp);
         game.Tap("OnClick_Attack");
         Assert.Null(dog.EntitySkill.SelectedUsingSkill);
         Assert.True(game.RunUntil(() => bark.UsableCoolTime, 200));
