@@ -22,8 +22,6 @@ public class ContentResolutionTests
     /// </summary>
     private static readonly string[] StillToAdd =
     [
-        // Screens and list slots.
-
         // Items, installed parts, projectiles and the mini-game's ground.
     ];
 
