@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Screens;
@@ -8,7 +9,7 @@ using Tundrel.Game.Screens;
 namespace Tundrel.Game.World;
 
 /// <summary>One coin of a time-attack course, collected when its dog runs close.</summary>
-public class CCoinitem : Component
+public class CCoinitem : Component, IWorldDescriber
 {
     public const float PickDistance = 1.2f;
     public const string CoinSound = "coins";
@@ -24,6 +25,10 @@ public class CCoinitem : Component
 
     /// <summary>Where a gain's floating number rises from over a dog.</summary>
     public static Vector3 NumberPoint(CEntity pEntity) => pEntity.HitPointNode?.Position ?? pEntity.Position;
+
+    /// <summary>Only a shown coin is asked, so a listed coin is one to collect.</summary>
+    public void DescribeWorld(WorldDescription into) =>
+        into.AddObject(GameObject.Name, "time-attack coin", Transform.Position, 0f, "to collect", '*');
 
     protected override void Update()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
@@ -12,7 +13,7 @@ namespace Tundrel.Game.World;
 /// Gold lying on the field: after a short grace it pays the scene's main dog when it comes
 /// close, or vanishes unpicked when its life runs out. Paid gold is written by the next save.
 /// </summary>
-public class CFieldGold : Component
+public class CFieldGold : Component, IWorldDescriber
 {
     public float m_fRemoveTime = 30f;
     public CEntity? m_pMainEntity;
@@ -22,6 +23,9 @@ public class CFieldGold : Component
     public int m_nAddGold = 2;
 
     public int AddGold { get => m_nAddGold; set => m_nAddGold = value; }
+
+    public void DescribeWorld(WorldDescription into) =>
+        into.AddObject(GameObject.Name, "gold", Transform.Position, 0f, m_nAddGold.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold", '$');
 
     protected override void Start()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
@@ -14,7 +15,7 @@ namespace Tundrel.Game.World;
 /// the start ring, then has 300 s to collect every coin, each worth 1 gold. The lap itself is
 /// timed and kept by the dog info HUD.
 /// </summary>
-public class CTimeAttackCoin : Component
+public class CTimeAttackCoin : Component, IWorldDescriber
 {
     public const float StartDistance = 1.5f;
     public const float CheckTimeDefault = 300f;
@@ -76,6 +77,16 @@ public class CTimeAttackCoin : Component
         }
 
         ReleaseNavy();
+    }
+
+    /// <summary>The course as the terminal shows it: at its start ring while it waits, then its count of coins.</summary>
+    public void DescribeWorld(WorldDescription into)
+    {
+        var vAt = m_bStart || !m_pStartObejct.IsAlive() ? Transform.Position : m_pStartObejct.Transform.Position;
+        var strState = m_bUsedObject ? "finished"
+            : m_bStart ? m_nGetCoin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of " + m_nMaxCoin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins"
+            : "start ring: run into it";
+        into.AddObject(GameObject.Name, "time-attack course", vAt, WorldDescription.Yaw(Transform.Forward), strState, '@');
     }
 
     protected override void Update()

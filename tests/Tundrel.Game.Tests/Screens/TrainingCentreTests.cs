@@ -362,7 +362,7 @@ public class TrainingCentreTests
     [Fact]
     public void The_window_advert_button_is_hidden_while_the_advert_pass_is_held()
     {
-        using var fx = AtTrainingCentre(p => p.m_str30DayAdsPassSaveTime = "2027;1;17;9;0;0");
+        using var fx = AtTrainingCentre(p => p.m_str30DayAdsPassSaveTime = "2027;1;17;10;0;0");
         Assert.False(fx.UI.IsVisible("OnClickTrainingAdsSaveTime"));
         fx.Host.StepSeconds(2);
         Assert.False(fx.UI.IsVisible("OnClickTrainingAdsSaveTime"));

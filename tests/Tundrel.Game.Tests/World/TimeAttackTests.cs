@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Services.GameServices;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Screens;
+using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.World;
 using static Tundrel.Game.App.E_PositionState;
@@ -120,7 +122,8 @@ public class TimeAttackTests
         var posted = game.LogLines.Skip(logFrom).Single(l => l.StartsWith("EndTimeAttack() : lap ", StringComparison.Ordinal));
         var ms = int.Parse(posted["EndTimeAttack() : lap ".Length..^" ms".Length], CultureInfo.InvariantCulture);
         game.Step(60);
-        Assert.Contains((Tundrel.Game.Services.CGoogleLoginManager.Get.m_leaderData!.GPGSID, (long)ms), Tundrel.Engine.Services.GameServices.GameServicesClient.For(game.Runtime).Reports);
+        var board = CGoogleLoginManager.Get.m_leaderData!.GPGSID;
+        Assert.Equal([(board, (long)ms)], GameServicesClient.For(game.Runtime).Reports);
         Assert.InRange(ms, 2000, 300_000);
         var lap = ms / 1000f;
         var shown = (int)lap;
