@@ -400,4 +400,25 @@ public class ProjectileTests
 
         Assert.Equal(inside, shot.IsInner(cat, row));
     }
+
+    [Fact]
+    public void Firing_again_while_the_only_pooled_shot_flies_makes_a_second_independent_one()
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        Row("t_twice", CProjectileEnum.E_MoveType.eStraight, life: 0.5f, length: 2f, detect: false);
+        Pool.PrepareProjectileLoad(dog, "t_twice", null);
+
+        var first = Fire("t_twice", dog);
+        game.Host.Step(4, Frame);
+        var second = Fire("t_twice", dog);
+        game.Host.Step(4, Frame);
+
+        Assert.NotSame(first, second);
+        Assert.False(first.IsFlying);
+        Assert.True(second.IsFlying);
+        Assert.Equal(1f, second.ProjectilePosition.Z, 3);
+        game.Host.Step(4, Frame);
+        Assert.Equal(2, Pool.GetProjectilePool("t_twice").Count);
+    }
 }
