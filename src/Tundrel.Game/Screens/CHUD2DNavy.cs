@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Mathematics;
@@ -36,7 +37,7 @@ public struct POINT
 /// the line from the centre toward it; a target far behind the player shows on the opposite side
 /// so the arrow still points the way to turn. Smaller with distance. Placing it allocates nothing.
 /// </summary>
-public class CHUD2DNavy : Component
+public class CHUD2DNavy : Component, IUIDescribed
 {
     public const float EdgeInset = 10f;
     public const float BehindDistance = 10f;
@@ -69,6 +70,34 @@ public class CHUD2DNavy : Component
     public GameObject? m_pTownIn;
     public GameObject? m_pTownOut;
     public E_2DNavyType m_e2DNavyType = E_2DNavyType.ePosition;
+
+    private static readonly string[] s_EdgeNames = ["top", "bottom", "left", "right"];
+
+    // Kept by the placing for the terminal's description: the edge hit (-1 on screen), as shown
+    // after the mirror, and the distance to the player (-1 without one).
+    private int m_nShownEdge = -1;
+    private float m_fDistance = -1f;
+
+    public string DescribedKind => "arrow";
+
+    /// <summary>Where the arrow leads and where it stands on the screen; built only when asked.</summary>
+    public string Describe()
+    {
+        var strTarget = m_e2DNavyType switch
+        {
+            E_2DNavyType.eEntity when target.IsAlive() => target.m_pSlotData?.m_TundrelName is { Length: > 0 } strDog ? strDog : target.m_eRacialType.ToString()[1..] + " " + target.m_nEntityKey,
+            E_2DNavyType.ePosition => string.Create(CultureInfo.InvariantCulture, $"the point ({m_vTargetPosition.X:0.#}, {m_vTargetPosition.Z:0.#})"),
+            _ => m_trTarget is not null && m_trTarget.GameObject.IsAlive() ? m_trTarget.GameObject.Name : "nothing",
+        };
+        var strWhere = m_nShownEdge < 0 ? "on screen" : "off screen at the " + s_EdgeNames[m_nShownEdge] + " edge";
+        if (m_bReversUse)
+        {
+            strWhere += ", behind";
+        }
+
+        var strText = "to " + strTarget + (m_bTownIn ? string.Empty : " (outside the town)") + ", " + strWhere;
+        return m_fDistance < 0f ? strText : strText + string.Create(CultureInfo.InvariantCulture, $", {m_fDistance:0} m");
+    }
 
     /// <summary>Shows the look for a target inside or outside the town.</summary>
     public void InitImage()
@@ -170,33 +199,44 @@ public class CHUD2DNavy : Component
         var P = new POINT((vViewPort.X - 0.5) * W, (vViewPort.Y - 0.5) * H);
         ptWorldPos1 = P;
         var bEdge = true;
+        int nEdge;
         POINT I;
         if (GetIntersectPoint(ptLeftTop, ptRightTop, ptCenter, P, out I))
         {
             I.y -= EdgeInset;
+            nEdge = 0;
         }
         else if (GetIntersectPoint(ptLeftBottom, ptRightBottom, ptCenter, P, out I))
         {
             I.y += EdgeInset;
+            nEdge = 1;
         }
         else if (GetIntersectPoint(ptLeftTop, ptLeftBottom, ptCenter, P, out I))
         {
             I.x += EdgeInset;
+            nEdge = 2;
         }
         else if (GetIntersectPoint(ptRightTop, ptRightBottom, ptCenter, P, out I))
         {
             I.x -= EdgeInset;
+            nEdge = 3;
         }
         else
         {
             bEdge = false;
+            nEdge = -1;
         }
 
         if (m_bReversUse)
         {
             I = new POINT(-I.x, -I.y);
             P = new POINT(-P.x, -P.y);
+
+            // Mirrored, the arrow stands at the opposite edge: top and bottom, left and right swap.
+            nEdge = nEdge < 0 ? nEdge : nEdge ^ 1;
         }
+
+        m_nShownEdge = nEdge;
 
         ptResult1 = I;
         var pTransform = cachedTransform ??= Transform;
@@ -242,10 +282,12 @@ public class CHUD2DNavy : Component
 
         var pMain = CProjectManager.Get.m_pSceneManager?.CurrentScene?.MainEntity;
         var fDistance = 0f;
+        m_fDistance = -1f;
         if (pMain.IsAlive())
         {
             var M = pMain.Position;
             fDistance = Vector3.Distance(M, T);
+            m_fDistance = fDistance;
             var o = T - M;
             var turned = Vector3.Transform(o, MathEx.Euler(0f, -pCamera.Transform.EulerAngles.Y, 0f));
             if (turned.Z <= 0f && o.Length() > BehindDistance)

@@ -60,6 +60,8 @@ public partial class CUIDogInfo
     /// <summary>The whole seconds the lap label shows, so it is written only when they change.</summary>
     private int m_nShownLapSeconds = -1;
 
+    private static readonly string?[] s_arrLapTexts = new string?[(int)TimeAttackRunSeconds + 2];
+
     /// <summary>The dog info HUD when it is open.</summary>
     public static CUIDogInfo? Find() => CProjectManager.Get.m_pUIManager?.GetUIUnit(CUIKey.UIDogInfo) as CUIDogInfo;
 
@@ -126,10 +128,18 @@ public partial class CUIDogInfo
         CGameDataManager.Get.SaveAccountData();
     }
 
+    /// <summary>PERF: the lap label changes every second of a run, so each second's text is made once.</summary>
     public void SetTimeAttackLable(float fTime)
     {
-        m_nShownLapSeconds = (int)fTime;
-        SetText(m_LabelTimeAttack, LapText(LapFormat, fTime));
+        var nSeconds = (int)fTime;
+        m_nShownLapSeconds = nSeconds;
+        if (nSeconds < 0 || nSeconds >= s_arrLapTexts.Length)
+        {
+            SetText(m_LabelTimeAttack, LapText(LapFormat, fTime));
+            return;
+        }
+
+        SetText(m_LabelTimeAttack, s_arrLapTexts[nSeconds] ??= LapText(LapFormat, nSeconds));
     }
 
     public void SetTimeAttactPrgress(float fMax)
@@ -301,6 +311,8 @@ public partial class CUIDogInfo
             CreateFieldGold();
         }
 
+        UpdateClickLock(dt);
+        UpdatePicking();
         UpdateTimeAttack(dt);
         if (m_checkVip7DayPackage && Tick(ref m_nowVip7DayPackageTime, dt))
         {

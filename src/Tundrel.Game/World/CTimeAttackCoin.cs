@@ -139,7 +139,13 @@ public class CTimeAttackCoin : Component, IWorldDescriber
         }
     }
 
-    protected override void OnDestroy() => ReleaseNavy();
+    protected override void OnDestroy()
+    {
+        if (CProjectManager.m_pSingleton.IsAlive())
+        {
+            ReleaseNavy();
+        }
+    }
 
     private void OnAddCoin(int nCount)
     {
@@ -167,7 +173,8 @@ public class CTimeAttackCoin : Component, IWorldDescriber
         ReleaseNavy();
     }
 
-    private void ReleaseNavy()
+    /// <summary>Gives the arrow back to its pool, once.</summary>
+    public void ReleaseNavy()
     {
         if (m_pHUD2DNavy.IsAlive())
         {

@@ -36,6 +36,28 @@ public class MissionArrowTests
     }
 
     [Fact]
+    public void A_shipped_arrow_swaps_to_its_town_out_look_and_back()
+    {
+        using var game = InTown();
+        game.PressBack();
+        game.Step();
+        var arrow = CHUDHP2dNavyManager.Get!.Get2dNavy(true)!;
+        arrow.Activate2dNavy(Vector3.Zero);
+        Assert.True(arrow.m_pTownIn!.ActiveSelf);
+        Assert.False(arrow.m_pTownOut!.ActiveSelf);
+
+        arrow.m_bTownIn = false;
+        arrow.InitImage();
+        Assert.False(arrow.m_pTownIn.ActiveSelf);
+        Assert.True(arrow.m_pTownOut.ActiveSelf);
+
+        arrow.m_bTownIn = true;
+        arrow.InitImage();
+        Assert.True(arrow.m_pTownIn.ActiveSelf);
+        Assert.False(arrow.m_pTownOut.ActiveSelf);
+    }
+
+    [Fact]
     public void The_arrow_of_a_target_that_dies_hides_but_stays_with_its_owner()
     {
         using var game = InTown();

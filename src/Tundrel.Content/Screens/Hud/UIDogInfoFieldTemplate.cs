@@ -13,7 +13,7 @@ public static class UIDogInfoFieldTemplate
 {
     public static void Add(UIScreenTemplate<CUIDogInfo> t, CUIDogInfo hud)
     {
-        var panel = t.Node("m_TimeAttackMng", new Vector2(0f, 250f), active: false);
+        var panel = t.Node("m_TimeAttackMng", new Vector2(0f, 230f), active: false);
         hud.m_TimeAttackMng = panel;
         hud.m_LabelBaseTimeAttack = t.Label("m_LabelBaseTimeAttack", string.Empty, new Vector2(0f, 30f), new Vector2(320f, 26f), panel);
         hud.m_LabelTimeAttack = t.Label("m_LabelTimeAttack", string.Empty, new Vector2(0f, 0f), new Vector2(320f, 26f), panel);
