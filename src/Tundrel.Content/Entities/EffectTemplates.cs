@@ -25,6 +25,9 @@ public static class EffectTemplates
         ("Skill/fx_howl", CEffect.E_EffectSocketType.eSocket, "Bip001 Head", false, false),
         ("Common/fx_spawn", CEffect.E_EffectSocketType.eTargetRoot, "", false, false),
         ("Common/fx_gold_get", CEffect.E_EffectSocketType.eTargetRoot, "", false, true),
+
+        // The howl's ring travels with its shot, which is a plain node with no bones to sit on.
+        ("Skill/fx_howl_ring", CEffect.E_EffectSocketType.eTargetRoot, "", false, false),
     ];
 
     public static void Register(ResourceStore store)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -14,7 +15,7 @@ namespace Tundrel.Game.Entities;
 /// of events. It goes back to its pool when its life, hits or power run out, when it lands, or
 /// when the scene it flies in is left.
 /// </summary>
-public partial class CProjectile : Component
+public partial class CProjectile : Component, IWorldDescriber
 {
     public const float ArcBaseHeight = 3f;
 
@@ -204,6 +205,10 @@ public partial class CProjectile : Component
             SetupArc();
         }
     }
+
+    /// <summary>The terminal's view of a shot in the air (the look asks active objects alone).</summary>
+    public void DescribeWorld(WorldDescription into) =>
+        into.AddObject(GameObject.Name, "projectile", TrCached.Position, WorldDescription.Yaw(TrCached.Forward), m_fStartDelay > 0f ? "waiting" : "flying", 'P');
 
     protected override void Awake() => m_trCached = Transform;
 

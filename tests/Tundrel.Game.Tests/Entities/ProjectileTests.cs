@@ -248,4 +248,177 @@ public class ProjectileTests
         game.Host.Step(4, Frame);
         Assert.False(shot.IsFlying);
     }
+
+    // Three cats in a row inside one sphere; continuous shots hit again each tick.
+    [Theory]
+    [InlineData(3, 0, false, 3)]
+    [InlineData(0, 1, false, 3)]
+    [InlineData(0, 0, true, 9)]
+    public void Hit_limits_end_a_shot_after_its_entities_or_frames(int crash, int pierce, bool continuous, int hits)
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        var cats = new[] { 0.3f, 0.6f, 0.9f }.Select(z => EntityKit.Animal(EntityKit.CatCode, new Vector3(0f, 0f, z))).ToArray();
+        foreach (var cat in cats)
+        {
+            EntityKit.Ability(cat).Hp = 1000f;
+        }
+
+        var row = Row("t_limit", CProjectileEnum.E_MoveType.eStraight, life: 1f, length: 0f, crash: crash);
+        row.PierceCount = pierce;
+        row.IsContinuous = continuous;
+        row.ContinuousTick = 0.5f;
+
+        var shot = Fire("t_limit", dog);
+        game.Host.Step(20, Frame);
+
+        Assert.False(shot.IsFlying);
+        Assert.Equal(hits * CProjectile.HitDamage, cats.Sum(c => 1000f - EntityKit.Ability(c).Hp));
+    }
+
+    [Fact]
+    public void A_start_delay_holds_movement_hits_and_events_back()
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        var cat = EntityKit.Animal(EntityKit.CatCode, new Vector3(0f, 0f, 0.5f));
+        var row = Row("t_delay", CProjectileEnum.E_MoveType.eStraight, life: 1f, length: 1f, crash: 0);
+        row.StartDelay = 0.5f;
+        CTableDataManager.Get.ProjectileEventTable.m_dicTable["t_delay"] = [new DProjectileEvent { ProjectileNameKey = "t_delay", ProjectileEventType = CProjectileEnum.E_ProjectileEventType.eActivateDetection, StartTime = 0f, Duration = 0.25f }];
+        Pool.PrepareProjectileLoad(dog, "t_delay", null);
+        var hp = EntityKit.Ability(cat).Hp;
+
+        var shot = Fire("t_delay", dog);
+        game.Host.Step(7, Frame);
+        Assert.Equal(Vector3.Zero, shot.ProjectilePosition);
+        Assert.False(shot.IsDetectionActivated);
+        Assert.Equal(hp, EntityKit.Ability(cat).Hp);
+
+        game.Host.Step(2, Frame);
+        Assert.True(shot.IsDetectionActivated);
+        Assert.Equal(hp - CProjectile.HitDamage, EntityKit.Ability(cat).Hp);
+        Assert.True(shot.ProjectilePosition.Z > 0f);
+        game.Host.Step(5, Frame);
+        Assert.False(shot.IsDetectionActivated);
+    }
+
+    [Fact]
+    public void The_shipped_howl_shows_its_effect_on_the_shot_and_ends_it_with_the_shot()
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        Pool.PrepareProjectileLoad(dog, "Tundrel_Howl01", null);
+
+        var shot = Fire("Tundrel_Howl01", dog);
+        game.Host.Step(2, Frame);
+        var shown = CEffectManager.Get.GameObject.GetComponentsInChildren<CEffect>().Where(e => e.IsShown && e.EffectName == "fx_howl_ring").ToList();
+        Assert.NotEmpty(shown);
+        Assert.Contains("CProjectileEnum.E_ProjectileEventType.eShakeCamera", game.LogLines);
+
+        Assert.True(game.RunUntil(() => !shot.IsFlying, 200));
+        game.Host.StepSeconds(2.5);
+        Assert.DoesNotContain(CEffectManager.Get.GameObject.GetComponentsInChildren<CEffect>(), e => e.IsShown && e.EffectName == "fx_howl_ring");
+    }
+
+    [Fact]
+    public void A_child_fired_after_the_first_owner_is_gone_belongs_to_the_one_who_fires_now()
+    {
+        using var game = new GameFixture();
+        var first = Dog(game, Vector3.Zero);
+        Row("t_parent2", CProjectileEnum.E_MoveType.eStraight, life: 1f, length: 0f, detect: false);
+        Row("t_child2", CProjectileEnum.E_MoveType.eStraight, life: 1f, length: 0f, detect: false);
+        CTableDataManager.Get.ProjectileEventTable.m_dicTable["t_parent2"] = [new DProjectileEvent { ProjectileNameKey = "t_parent2", ProjectileEventType = CProjectileEnum.E_ProjectileEventType.eCreateProjectile, StartTime = 0f, Duration = 0.1f, ProjectileEventParam = "t_child2" }];
+        Pool.PrepareProjectileLoad(first, "t_parent2", null);
+        var child = Pool.GetProjectilePool("t_child2").Peek();
+        GameObject.DestroyImmediate(first.GameObject);
+
+        var second = EntityKit.Animal(EntityKit.CatCode, new Vector3(2f, 0f, 0f), CEntity.E_Force.eBlue);
+        Fire("t_parent2", second);
+        game.Host.Step(1, Frame);
+
+        Assert.True(child.IsFlying);
+        Assert.Same(second, child.ProjectileOwner);
+    }
+
+    /// <summary>Bytes allocated over 200 frames with a dog and a marked cat, and maybe a shot chasing the cat that hits nothing.</summary>
+    private static long FrameBytes(bool withShot)
+    {
+        using var game = new GameFixture();
+        game.Step();
+        game.WaitForSceneLoaded();
+        var dog = Dog(game, Vector3.Zero);
+        var cat = EntityKit.Animal(EntityKit.CatCode, new Vector3(2f, 0f, 40f));
+        cat.m_pEntityAI!.Enabled = false;
+        Mark(cat);
+        if (withShot)
+        {
+            Row("t_steady", CProjectileEnum.E_MoveType.eNearEnemyFollow, life: 1000f, length: 10f, crash: 0, detect: false);
+            CTableDataManager.Get.ProjectileEventTable.m_dicTable["t_steady"] = [new DProjectileEvent { ProjectileNameKey = "t_steady", ProjectileEventType = CProjectileEnum.E_ProjectileEventType.eActivateDetection, StartTime = 0f, Duration = 900f }];
+            Pool.PrepareProjectileLoad(dog, "t_steady", null);
+            Fire("t_steady", dog);
+        }
+
+        game.Step(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(200);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_shot_in_flight_adds_no_allocation_to_a_frame()
+    {
+        Assert.Equal(FrameBytes(withShot: false), FrameBytes(withShot: true));
+    }
+
+    // The shot stands at the origin facing +z; the cat (size 0.5) at (x, 0, z).
+    [Theory]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, false, 60f, 0f, 1.4f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, false, 60f, 0f, 1.6f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, false, 60f, 1f, 0.2f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, false, 180f, 0f, -1.4f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, true, 180f, 0f, 0.4f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eSphere, true, 180f, 0f, 0.6f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0.7f, 2f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0.8f, 2f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0f, 3.4f, true)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0f, 3.6f, false)]
+    [InlineData(CProjectileEnum.E_ShapeType.eLine, false, 0f, 0f, -0.1f, false)]
+    public void The_hit_shape_takes_the_entity_size_into_account(CProjectileEnum.E_ShapeType shape, bool point, float angle, float x, float z, bool inside)
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        var cat = EntityKit.Animal(EntityKit.CatCode, new Vector3(x, 0f, z));
+        cat.m_fSize = 0.5f;
+        var row = Row("t_shape", CProjectileEnum.E_MoveType.eStraight);
+        row.ShapeType = shape;
+        row.UsePointCrash = point;
+        row.ShapeAngle = angle;
+        row.LineWidth = 0.2f;
+        row.LineLength = 3f;
+
+        var shot = Fire("t_shape", dog);
+
+        Assert.Equal(inside, shot.IsInner(cat, row));
+    }
+
+    [Fact]
+    public void Firing_again_while_the_only_pooled_shot_flies_makes_a_second_independent_one()
+    {
+        using var game = new GameFixture();
+        var dog = Dog(game, Vector3.Zero);
+        Row("t_twice", CProjectileEnum.E_MoveType.eStraight, life: 0.5f, length: 2f, detect: false);
+        Pool.PrepareProjectileLoad(dog, "t_twice", null);
+
+        var first = Fire("t_twice", dog);
+        game.Host.Step(4, Frame);
+        var second = Fire("t_twice", dog);
+        game.Host.Step(4, Frame);
+
+        Assert.NotSame(first, second);
+        Assert.False(first.IsFlying);
+        Assert.True(second.IsFlying);
+        Assert.Equal(1f, second.ProjectilePosition.Z, 3);
+        game.Host.Step(4, Frame);
+        Assert.Equal(2, Pool.GetProjectilePool("t_twice").Count);
+    }
 }
