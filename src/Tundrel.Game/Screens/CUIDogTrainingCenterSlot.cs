@@ -488,16 +488,8 @@ public class CUIDogTrainingCenterSlot : Component
             return;
         }
 
-        m_pEntity = CEntityBuilder.CreateUIEntityPlayer(pInfo, CEntity.E_Force.eBlue, pInfo.m_nPlayerGeneralTypeCode, CResourcePath.UIPlayePrefabPath, m_trTundrelEntityMng, CModelEnum.E_LayersType.e3dLayer);
-        if (m_pEntity is null)
-        {
-            return;
-        }
-
-        m_pEntity.ActivateEntity(CEntity.E_State.eIdle1, true, pDog, false);
-        m_pEntity.Transform.SetParent(m_trTundrelEntityMng, keepWorld: false);
-        m_pEntity.RotateByAxisUp(EntityTurn);
-        m_pEntity.Transform.LocalScale = m_vEntityScale;
+        m_pEntity = CUIPreviewEntity.Create(pInfo, pDog, m_trTundrelEntityMng, m_vEntityScale);
+        m_pEntity?.RotateByAxisUp(EntityTurn);
     }
 
     private void ReleaseTundrelObject()

@@ -434,16 +434,8 @@ public partial class CUIMyDogInfoManager : CUIBase
             return;
         }
 
-        m_pEntity = CEntityBuilder.CreateUIEntityPlayer(pInfo, CEntity.E_Force.eBlue, pInfo.m_nPlayerGeneralTypeCode, CResourcePath.UIPlayePrefabPath, m_trTundrelEntityMng, CModelEnum.E_LayersType.e3dLayer);
-        if (m_pEntity is null)
-        {
-            return;
-        }
-
-        m_pEntity.ActivateEntity(CEntity.E_State.eIdle1, true, pDog, false);
-        m_pEntity.Transform.SetParent(m_trTundrelEntityMng, keepWorld: false);
-        m_pEntity.RotateByAxisUp(EntityTurn);
-        m_pEntity.Transform.LocalScale = new Vector3(EntityScale, EntityScale, EntityScale);
+        m_pEntity = CUIPreviewEntity.Create(pInfo, pDog, m_trTundrelEntityMng, new Vector3(EntityScale, EntityScale, EntityScale));
+        m_pEntity?.RotateByAxisUp(EntityTurn);
     }
 
     private void ReleaseEntity()

@@ -289,16 +289,11 @@ public class CUIPetStoreSlot : Component
             return;
         }
 
-        m_pEntity = CEntityBuilder.CreateUIEntityPlayer(pInfo, CEntity.E_Force.eBlue, pInfo.m_nPlayerGeneralTypeCode, CResourcePath.UIPlayePrefabPath, m_trTundrelEntityMng, CModelEnum.E_LayersType.e3dLayer);
-        if (m_pEntity is null)
+        m_pEntity = CUIPreviewEntity.Create(pInfo, pDog, m_trTundrelEntityMng, m_vEntityScale);
+        if (m_pEntity is not null)
         {
-            return;
+            m_pEntity.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, PreviewYawDegrees * (MathF.PI / 180f));
         }
-
-        m_pEntity.ActivateEntity(CEntity.E_State.eIdle1, true, pDog, false);
-        m_pEntity.Transform.SetParent(m_trTundrelEntityMng, keepWorld: false);
-        m_pEntity.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, PreviewYawDegrees * (MathF.PI / 180f));
-        m_pEntity.Transform.LocalScale = m_vEntityScale;
     }
 
     /// <summary>On sale until its end is reached, then sold out for good; an offer without an end is never on sale.</summary>
