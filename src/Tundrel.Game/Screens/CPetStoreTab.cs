@@ -87,7 +87,7 @@ public abstract class CPetStoreTab : Component
         {
             fNow -= 1f;
             var pPlayer = CGameDataManager.Get.m_PlayerInfo;
-            if (pPlayer is not null && CPetStoreAds.IsCooldownOver(ref AdsStamp(pPlayer)))
+            if (pPlayer is not null && CRewardAdsButton.IsCooldownOver(ref AdsStamp(pPlayer)))
             {
                 bCheck = false;
                 pButton?.GameObject.SetActive(true);
@@ -101,7 +101,7 @@ public abstract class CPetStoreTab : Component
         {
             // Once the show is over this holds every frame until the tab is filled again.
             m_nowParticleAnimationTime += fDelta;
-            if (m_nowParticleAnimationTime >= CPetStoreAds.ParticleAnimationSeconds)
+            if (m_nowParticleAnimationTime >= CRewardAdsButton.ParticleAnimationSeconds)
             {
                 pParticle?.SetActive(false);
                 CStateManager.Get.CheckComback = true;

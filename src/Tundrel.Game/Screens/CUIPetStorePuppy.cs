@@ -152,7 +152,7 @@ public class CUIPetStorePuppy : CPetStoreTab
             return;
         }
 
-        m_checkPetStorePuppyAdsSaveTime = CPetStoreAds.Redraw(m_btnPetStoreDogAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreDogAdsSaveTime);
+        m_checkPetStorePuppyAdsSaveTime = CRewardAdsButton.Redraw(m_btnPetStoreDogAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreDogAdsSaveTime);
         m_nowPetStorePuppyAdsSaveTime = 0f;
     }
 
@@ -160,7 +160,7 @@ public class CUIPetStorePuppy : CPetStoreTab
     {
         Log.Info("OnClickPetStorePuppyAdsSaveTime()");
         var pPlayer = Player;
-        if (pPlayer is null || !CPetStoreAds.CanRequest(Runtime, pPlayer.m_strPetStoreDogAdsSaveTime))
+        if (pPlayer is null || !CRewardAdsButton.CanRequest(Runtime, pPlayer.m_strPetStoreDogAdsSaveTime))
         {
             return;
         }

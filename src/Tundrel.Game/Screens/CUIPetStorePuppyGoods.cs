@@ -77,7 +77,7 @@ public class CUIPetStorePuppyGoods : CPetStoreTab
             return;
         }
 
-        m_checkPetStoreGoodsAdsSaveTime = CPetStoreAds.Redraw(m_btnPetStoreGoodsAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreGoodsAdsSaveTime);
+        m_checkPetStoreGoodsAdsSaveTime = CRewardAdsButton.Redraw(m_btnPetStoreGoodsAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreGoodsAdsSaveTime);
         m_nowPetStoreGoodsAdsSaveTime = 0f;
     }
 
@@ -85,7 +85,7 @@ public class CUIPetStorePuppyGoods : CPetStoreTab
     {
         Log.Info("OnClickPetStoreGoodsAdsSaveTime()");
         var pPlayer = Player;
-        if (pPlayer is null || !CPetStoreAds.CanRequest(Runtime, pPlayer.m_strPetStoreGoodsAdsSaveTime))
+        if (pPlayer is null || !CRewardAdsButton.CanRequest(Runtime, pPlayer.m_strPetStoreGoodsAdsSaveTime))
         {
             return;
         }
