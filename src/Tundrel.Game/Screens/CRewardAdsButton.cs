@@ -62,5 +62,5 @@ public static class CRewardAdsButton
 
     /// <summary>A tap may ask for an advert: one finger, no reward show running, no stamp.</summary>
     public static bool CanRequest(Runtime pRuntime, string? strStamp) =>
-        pRuntime.Input.TouchCount < 2 && CStateManager.Get.CheckComback && string.IsNullOrEmpty(strStamp);
+        CTapGuard.IsFree(pRuntime) && string.IsNullOrEmpty(strStamp);
 }

@@ -168,7 +168,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
     public void OnClickGetReward()
     {
         Log.Info("OnClickGetReward()");
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback)
+        if (!CTapGuard.IsFree(Runtime))
         {
             return;
         }
@@ -179,7 +179,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
     public void OnClickAdsAddReward()
     {
         Log.Info("OnClickAdsAddReward()");
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback || m_bRewardPaid)
+        if (!CTapGuard.IsFree(Runtime) || m_bRewardPaid)
         {
             return;
         }

@@ -173,12 +173,7 @@ public class CUIDogTrainingCenterManager : CUIBase
 
     public void OnClickClose()
     {
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback)
-        {
-            return;
-        }
-
-        CStateManager.Get.OutState();
+        CTapGuard.Close(Runtime);
     }
 
     public void OnClickTrainingAdsSaveTime()
