@@ -6,6 +6,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -311,13 +312,5 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
 
         m_lstDogSledSlot.Clear();
         m_nDogSledSlotLineUpCount = 0;
-    }
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

@@ -5,6 +5,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -265,13 +266,5 @@ public class CUIDogSledRacingResultPopup : CUIBase
         SetWealthInfo();
         CUIDogSledContest.ClearBet();
         CGameDataManager.Get.SaveAccountData();
-    }
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

@@ -9,6 +9,7 @@ using Tundrel.Game.Entities;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -613,12 +614,4 @@ public class CUIDogTrainingCenterSlot : Component
         3 => m_labelAddCommunionValue,
         _ => m_labelAddSpeedValue,
     };
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -9,6 +9,7 @@ using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -271,14 +272,6 @@ public partial class CUIMyDogInfoManager : CUIBase
     protected override void OnDestroy() => ReleaseEntity();
 
     private static CLobbyScene? Kennel => CSceneManager.Get.CurrentScene as CLobbyScene;
-
-    private static void SetText(UILabel? pLabel, string strText)
-    {
-        if (pLabel is not null)
-        {
-            pLabel.Text = strText;
-        }
-    }
 
     private static void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
 

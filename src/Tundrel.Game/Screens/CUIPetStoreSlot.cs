@@ -8,6 +8,7 @@ using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -216,14 +217,6 @@ public class CUIPetStoreSlot : Component
     };
 
     private static string FormatValue(float fValue) => fValue.ToString("G7", CultureInfo.InvariantCulture);
-
-    private static void SetText(UILabel? pLabel, string strText)
-    {
-        if (pLabel is not null)
-        {
-            pLabel.Text = strText;
-        }
-    }
 
     private static void SetGrade(UILabel? pLabel, int nGrade)
     {
