@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Screens;
@@ -24,6 +26,9 @@ public abstract class CPetStoreTab : Component
 
     /// <summary>The tab's own reward-advert stamp in the player record.</summary>
     protected abstract ref string? AdsStamp(PlayerInfo pPlayer);
+
+    /// <summary>What the tab's advert pays once it has been watched.</summary>
+    protected abstract void PayAdsReward(PlayerInfo pPlayer);
 
     public void OnClickClose()
     {
@@ -63,6 +68,63 @@ public abstract class CPetStoreTab : Component
         m_checkParticleAnimation = true;
         m_nowParticleAnimationTime = 0f;
         return true;
+    }
+
+    /// <summary>
+    /// Redraws the advert button; false (the button hidden, the watch left as it was) without a
+    /// player. Otherwise bWatch tells whether the cooldown still runs and must be watched.
+    /// </summary>
+    protected bool TryRedrawAdsButton(UIButton? pButton, out bool bWatch)
+    {
+        var pPlayer = CGameDataManager.Get.m_PlayerInfo;
+        if (pPlayer is null)
+        {
+            pButton?.GameObject.SetActive(false);
+            bWatch = false;
+            return false;
+        }
+
+        bWatch = CRewardAdsButton.Redraw(pButton?.GameObject, ref AdsStamp(pPlayer));
+        return true;
+    }
+
+    protected void RequestAds(string strButton, Action pOnFinish)
+    {
+        Log.Info(strButton);
+        var pPlayer = CGameDataManager.Get.m_PlayerInfo;
+        if (pPlayer is null || !CRewardAdsButton.CanRequest(Runtime, AdsStamp(pPlayer)))
+        {
+            return;
+        }
+
+        CAdsManager.Get.RewardShow(E_PositionState.ePetStoreManager, pOnFinish);
+    }
+
+    /// <summary>
+    /// The advert paid. A tab that is no longer open still stamps and pays, but starts no show
+    /// and leaves its button and cooldown watch alone.
+    /// </summary>
+    protected void FinishAds(string strHandler, GameObject? pParticle, UIButton? pButton, ref bool bCheck, ref float fNow)
+    {
+        Log.Info(strHandler);
+        var pPlayer = CGameDataManager.Get.m_PlayerInfo;
+        if (pPlayer is null)
+        {
+            return;
+        }
+
+        var bOpen = StartRewardShow(pParticle);
+        AdsStamp(pPlayer) = CAdvertisingTimeManager.Get.NowUpdateTime;
+        if (bOpen)
+        {
+            bCheck = true;
+            fNow = 0f;
+            pButton?.GameObject.SetActive(false);
+        }
+
+        PayAdsReward(pPlayer);
+        CUIManager.Get.SetWealthInfo();
+        CGameDataManager.Get.SaveAccountData();
     }
 
     protected void UpdateReposition()

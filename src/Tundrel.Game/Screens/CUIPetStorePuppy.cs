@@ -1,10 +1,8 @@
-using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
@@ -145,55 +143,21 @@ public class CUIPetStorePuppy : CPetStoreTab
 
     public void SetPetStorePuppyAdsSaveTimeButton()
     {
-        var pPlayer = Player;
-        if (pPlayer is null)
+        if (TryRedrawAdsButton(m_btnPetStoreDogAdsSaveTime, out var bWatch))
         {
-            m_btnPetStoreDogAdsSaveTime?.GameObject.SetActive(false);
-            return;
-        }
-
-        m_checkPetStorePuppyAdsSaveTime = CRewardAdsButton.Redraw(m_btnPetStoreDogAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreDogAdsSaveTime);
-        m_nowPetStorePuppyAdsSaveTime = 0f;
-    }
-
-    public void OnClickPetStorePuppyAdsSaveTime()
-    {
-        Log.Info("OnClickPetStorePuppyAdsSaveTime()");
-        var pPlayer = Player;
-        if (pPlayer is null || !CRewardAdsButton.CanRequest(Runtime, pPlayer.m_strPetStoreDogAdsSaveTime))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.ePetStoreManager, OnFinishPetStorePuppyAds);
-    }
-
-    /// <summary>The advert paid. A tab that is no longer open still stamps and pays, but starts no show.</summary>
-    public void OnFinishPetStorePuppyAds()
-    {
-        Log.Info("OnFinishPetStorePuppyAds()");
-        var pPlayer = Player;
-        if (pPlayer is null)
-        {
-            return;
-        }
-
-        var bOpen = StartRewardShow(m_goldParticle);
-
-        pPlayer.m_strPetStoreDogAdsSaveTime = CAdvertisingTimeManager.Get.NowUpdateTime;
-        if (bOpen)
-        {
-            m_checkPetStorePuppyAdsSaveTime = true;
+            m_checkPetStorePuppyAdsSaveTime = bWatch;
             m_nowPetStorePuppyAdsSaveTime = 0f;
-            m_btnPetStoreDogAdsSaveTime?.GameObject.SetActive(false);
         }
-
-        pPlayer.AddGold(AdsRewardGold);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
     }
+
+    public void OnClickPetStorePuppyAdsSaveTime() => RequestAds("OnClickPetStorePuppyAdsSaveTime()", OnFinishPetStorePuppyAds);
+
+    public void OnFinishPetStorePuppyAds() =>
+        FinishAds("OnFinishPetStorePuppyAds()", m_goldParticle, m_btnPetStoreDogAdsSaveTime, ref m_checkPetStorePuppyAdsSaveTime, ref m_nowPetStorePuppyAdsSaveTime);
 
     protected override ref string? AdsStamp(PlayerInfo pPlayer) => ref pPlayer.m_strPetStoreDogAdsSaveTime;
+
+    protected override void PayAdsReward(PlayerInfo pPlayer) => pPlayer.AddGold(AdsRewardGold);
 
     protected override void Update()
     {

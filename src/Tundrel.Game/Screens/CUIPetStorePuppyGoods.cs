@@ -1,10 +1,8 @@
-using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Screens;
@@ -70,55 +68,21 @@ public class CUIPetStorePuppyGoods : CPetStoreTab
 
     public void SetPetStoreGoodsAdsSaveTimeButton()
     {
-        var pPlayer = Player;
-        if (pPlayer is null)
+        if (TryRedrawAdsButton(m_btnPetStoreGoodsAdsSaveTime, out var bWatch))
         {
-            m_btnPetStoreGoodsAdsSaveTime?.GameObject.SetActive(false);
-            return;
-        }
-
-        m_checkPetStoreGoodsAdsSaveTime = CRewardAdsButton.Redraw(m_btnPetStoreGoodsAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreGoodsAdsSaveTime);
-        m_nowPetStoreGoodsAdsSaveTime = 0f;
-    }
-
-    public void OnClickPetStoreGoodsAdsSaveTime()
-    {
-        Log.Info("OnClickPetStoreGoodsAdsSaveTime()");
-        var pPlayer = Player;
-        if (pPlayer is null || !CRewardAdsButton.CanRequest(Runtime, pPlayer.m_strPetStoreGoodsAdsSaveTime))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.ePetStoreManager, OnFinishPetStoreGoodsAds);
-    }
-
-    /// <summary>The advert paid; as on the puppy tab, a tab no longer open pays without starting a show.</summary>
-    public void OnFinishPetStoreGoodsAds()
-    {
-        Log.Info("OnFinishPetStoreGoodsAds()");
-        var pPlayer = Player;
-        if (pPlayer is null)
-        {
-            return;
-        }
-
-        var bOpen = StartRewardShow(m_diaParticle);
-
-        pPlayer.m_strPetStoreGoodsAdsSaveTime = CAdvertisingTimeManager.Get.NowUpdateTime;
-        if (bOpen)
-        {
-            m_checkPetStoreGoodsAdsSaveTime = true;
+            m_checkPetStoreGoodsAdsSaveTime = bWatch;
             m_nowPetStoreGoodsAdsSaveTime = 0f;
-            m_btnPetStoreGoodsAdsSaveTime?.GameObject.SetActive(false);
         }
-
-        pPlayer.AddDia(AdsRewardDia);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
     }
+
+    public void OnClickPetStoreGoodsAdsSaveTime() => RequestAds("OnClickPetStoreGoodsAdsSaveTime()", OnFinishPetStoreGoodsAds);
+
+    public void OnFinishPetStoreGoodsAds() =>
+        FinishAds("OnFinishPetStoreGoodsAds()", m_diaParticle, m_btnPetStoreGoodsAdsSaveTime, ref m_checkPetStoreGoodsAdsSaveTime, ref m_nowPetStoreGoodsAdsSaveTime);
 
     protected override ref string? AdsStamp(PlayerInfo pPlayer) => ref pPlayer.m_strPetStoreGoodsAdsSaveTime;
+
+    protected override void PayAdsReward(PlayerInfo pPlayer) => pPlayer.AddDia(AdsRewardDia);
 
     protected override void Update()
     {
