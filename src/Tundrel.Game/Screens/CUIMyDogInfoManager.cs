@@ -117,11 +117,7 @@ public partial class CUIMyDogInfoManager : CUIBase
         SetText(m_labelTotalAbility, tables.GetText(1017));
         SetText(m_labelBtnFreeChangeName, tables.GetText(1016));
         SetText(m_labelBtnGoldChangeName, tables.GetText(1016));
-        SetText(m_labelIntelligenceDesc2, tables.GetText(1010));
-        SetText(m_labelHealthDesc2, tables.GetText(1011));
-        SetText(m_labelEnduranceDesc2, tables.GetText(1012));
-        SetText(m_labelCommunionDesc2, tables.GetText(1013));
-        SetText(m_labelSpeedDesc2, tables.GetText(1014));
+        CUIAbilityNames.Write(m_labelIntelligenceDesc2, m_labelHealthDesc2, m_labelEnduranceDesc2, m_labelCommunionDesc2, m_labelSpeedDesc2);
         SetText(m_labelBtnGoldValue, string.Format(CultureInfo.InvariantCulture, "-{0}G", RenameGold));
         m_strCharacterName = string.Empty;
         if (m_InputCharacterName is not null)
@@ -401,12 +397,7 @@ public partial class CUIMyDogInfoManager : CUIBase
         }
 
         m_FilletRadar?.SetValues(pAbility.m_fInt, pAbility.m_fHealth, pAbility.m_fEndurance, pAbility.m_fCommunion, pAbility.m_fSpeed);
-        var tables = CTableDataManager.Get;
-        SetText(m_labelIntelligenceDesc, tables.GetText(1010));
-        SetText(m_labelHealthDesc, tables.GetText(1011));
-        SetText(m_labelEnduranceDesc, tables.GetText(1012));
-        SetText(m_labelCommunionDesc, tables.GetText(1013));
-        SetText(m_labelSpeedDesc, tables.GetText(1014));
+        CUIAbilityNames.Write(m_labelIntelligenceDesc, m_labelHealthDesc, m_labelEnduranceDesc, m_labelCommunionDesc, m_labelSpeedDesc);
         SetText(m_labelIntelligenceValue, Number(pAbility.m_fInt));
         SetText(m_labelHealthValue, Number(pAbility.m_fHealth));
         SetText(m_labelEnduranceValue, Number(pAbility.m_fEndurance));

@@ -247,12 +247,7 @@ public class CUIPetStoreSlot : Component
 
     private void SetAbilities(CSlotData pDog)
     {
-        var pTables = CTableDataManager.Get;
-        SetText(m_labelIntelligenceDesc, pTables.GetText(1010));
-        SetText(m_labelHealthDesc, pTables.GetText(1011));
-        SetText(m_labelEnduranceDesc, pTables.GetText(1012));
-        SetText(m_labelCommunionDesc, pTables.GetText(1013));
-        SetText(m_labelSpeedDesc, pTables.GetText(1014));
+        CUIAbilityNames.Write(m_labelIntelligenceDesc, m_labelHealthDesc, m_labelEnduranceDesc, m_labelCommunionDesc, m_labelSpeedDesc);
         SetGrade(m_labelIntelligenceGrade, pDog.IntelligenceGrade);
         SetGrade(m_labelHealthGrade, pDog.HealthGrade);
         SetGrade(m_labelEnduranceGrade, pDog.EnduranceGrade);
