@@ -96,15 +96,7 @@ public class CUIDogTrainingCenterSlot : Component
     public bool HasTraining => !string.IsNullOrEmpty(Training?.m_TrainingSaveTime);
 
     /// <summary>The letter of a grade 1 to 5; any other value has none.</summary>
-    public static string GetGrade(int n) => n switch
-    {
-        1 => "D",
-        2 => "C",
-        3 => "B",
-        4 => "A",
-        5 => "S",
-        _ => string.Empty,
-    };
+    public static string GetGrade(int n) => CUIGrade.Letter(n);
 
     public bool CheckGetGold() => (Player?.Gold ?? 0) >= m_trainingCost;
 
@@ -410,7 +402,6 @@ public class CUIDogTrainingCenterSlot : Component
     private void SetGrades()
     {
         var pDog = m_tundrelSlotData!;
-        var data = CGameDataManager.Get;
         for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
         {
             var label = GradeLabel(i);
@@ -420,8 +411,7 @@ public class CUIDogTrainingCenterSlot : Component
             }
 
             var nGrade = CTrainingOutcome.GetDogGrade(pDog, i);
-            label.Text = GetGrade(nGrade);
-            label.Color = data.GetGradeColor(nGrade);
+            CUIGrade.SetLabel(label, nGrade);
         }
     }
 

@@ -182,15 +182,7 @@ public partial class CUIMyDogInfoManager : CUIBase
     /// <summary>Fills the owned-item popup for a type without showing it.</summary>
     public void SelectItemIfo(E_ItemType eItemType) => m_uiMyItemInfoPopup?.SetMyItemInfoPopup(eItemType);
 
-    public static string GetGrade(int nGrade) => nGrade switch
-    {
-        1 => "D",
-        2 => "C",
-        3 => "B",
-        4 => "A",
-        5 => "S",
-        _ => string.Empty,
-    };
+    public static string GetGrade(int nGrade) => CUIGrade.Letter(nGrade);
 
     /// <summary>Every equipment slot redrawn, then the preview dog's and its kennel dog's items rebuilt.</summary>
     public void SetEquipItemSlot()
@@ -377,16 +369,7 @@ public partial class CUIMyDogInfoManager : CUIBase
         SetGrade(m_labelSpeedGrade, pDog.SpeedGrade);
     }
 
-    private static void SetGrade(UILabel? pLabel, int nGrade)
-    {
-        if (pLabel is null)
-        {
-            return;
-        }
-
-        pLabel.Text = GetGrade(nGrade);
-        pLabel.Color = CGameDataManager.Get.GetGradeColor(nGrade);
-    }
+    private static void SetGrade(UILabel? pLabel, int nGrade) => CUIGrade.SetLabel(pLabel, nGrade);
 
     private void SetRadarAndValues()
     {

@@ -56,15 +56,7 @@ public class CUIPetStoreSlot : Component
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
     /// <summary>A grade 1 to 5 as the letter the screens show; anything else as nothing.</summary>
-    public static string GetGradeText(int nGrade) => nGrade switch
-    {
-        1 => "D",
-        2 => "C",
-        3 => "B",
-        4 => "A",
-        5 => "S",
-        _ => string.Empty,
-    };
+    public static string GetGradeText(int nGrade) => CUIGrade.Letter(nGrade);
 
     public void SetPetStoreSlot(CUIPetStorePuppy? pParent, PetStoreInfo? pPetStoreInfo)
     {
@@ -218,16 +210,7 @@ public class CUIPetStoreSlot : Component
 
     private static string FormatValue(float fValue) => fValue.ToString("G7", CultureInfo.InvariantCulture);
 
-    private static void SetGrade(UILabel? pLabel, int nGrade)
-    {
-        if (pLabel is null)
-        {
-            return;
-        }
-
-        pLabel.Text = GetGradeText(nGrade);
-        pLabel.Color = CGameDataManager.Get.GetGradeColor(nGrade);
-    }
+    private static void SetGrade(UILabel? pLabel, int nGrade) => CUIGrade.SetLabel(pLabel, nGrade);
 
     private void ClearLabels()
     {
