@@ -93,13 +93,16 @@ public sealed class UiScreenView : IScreenView
     /// <summary>
     /// A screen below the top one that nothing covers (a HUD beside the menu): every enabled
     /// button of it still takes a tap, so the player sees it as part of the top view. Under the
-    /// message box, which asks for an answer first, everything else is listed by name.
+    /// message box, which asks for an answer first, everything else is listed by name. A screen
+    /// showing a marker of its own (a HUD's arrow) is part of the view too, even without buttons.
     /// </summary>
     private bool IsBeside(UIScreenView screen)
     {
         var buttons = 0;
+        var described = false;
         foreach (var w in screen.Widgets)
         {
+            described |= w.Kind == UIWidgetKind.Described;
             if (w.Kind != UIWidgetKind.Button || !w.Enabled)
             {
                 continue;
@@ -112,7 +115,7 @@ public sealed class UiScreenView : IScreenView
             }
         }
 
-        return buttons > 0;
+        return buttons > 0 || described;
     }
 
     public TapOutcome Tap(string name)
@@ -184,6 +187,8 @@ public sealed class UiScreenView : IScreenView
                 return w.Focused ? "input, focused" : w.Enabled ? "input" : "input, disabled";
             case UIWidgetKind.RadarChart:
                 return "radar chart";
+            case UIWidgetKind.Described:
+                return w.Role.Length == 0 ? "marker" : w.Role;
             case UIWidgetKind.Label:
                 return w.Images.Count == 0 ? "label" : "label, beside " + string.Join(", ", w.Images);
             default:

@@ -25,14 +25,15 @@ public static class ContentCatalog
         Screens.MyDogs.MyDogsContent.Register(store);
         Screens.UIMiniGameTemplate.Register(store);
         Screens.UIMiniGameResultTemplate.Register(store);
-        Screens.Hud.HudTemplates.Register(store);
-        Screens.Hud.UIDogInfoTemplate.Register(store);
         Screens.PetStore.PetStoreContent.Register(store);
         Screens.Training.TrainingContent.Register(store);
         Screens.Tutorial.TutorialContent.Register(store);
-        Scenes.KennelItemContent.Register(store);
         Screens.UITownTemplate.Register(store);
         Screens.UIJoystickTemplate.Register(store);
+        Screens.Missions.MissionContent.Register(store);
+        Screens.Hud.HudTemplates.Register(store);
+        Screens.Hud.UIDogInfoTemplate.Register(store);
+        Scenes.KennelItemContent.Register(store);
 
         // The engine's test levels, so tests and the terminal reach them by path like any level.
         Tundrel.Engine.Levels.TestMaps.Register(store);

@@ -10,5 +10,6 @@ public static class EntityContent
         EntityTemplates.Register(store);
         ModelTemplates.Register(store);
         EffectTemplates.Register(store);
+        ProjectileTemplates.Register(store);
     }
 }

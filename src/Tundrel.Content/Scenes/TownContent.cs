@@ -165,14 +165,14 @@ public static class TownContent
         return b;
     }
 
-    /// <summary>The town's area content: spawn point 0, every way point, the trigger areas' roots.</summary>
+    /// <summary>The town's area content: spawn point 0, every way point, the trigger areas on their places.</summary>
     private static GameObject BuildAreaContent(Runtime runtime)
     {
         var root = runtime.CreateObject(AreaContentName);
         root.AddComponent<CMapAreaContent>();
         var players = runtime.CreateObject(CMapAreaContent.ObjectName.Players, root.Transform);
         runtime.CreateObject(CMapAreaContent.ObjectName.Teams, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.Triggers, root.Transform);
+        var triggers = runtime.CreateObject(CMapAreaContent.ObjectName.Triggers, root.Transform);
         var wayPoints = runtime.CreateObject(CMapAreaContent.ObjectName.WayPoints, root.Transform);
         runtime.CreateObject(CMapAreaContent.ObjectName.CameraTriggers, root.Transform);
 
@@ -180,6 +180,8 @@ public static class TownContent
         var gen = spawn.AddComponent<CPlayerGenInfo>();
         gen.m_eCreateTeam = CEntity.E_Force.eBlue;
         gen.m_nSpawnRadius = 0f;
+
+        TownTriggerAreas.Build(runtime, triggers.Transform, TriggerAreas);
 
         foreach (var (name, type, position, yaw, radius, code, townOut) in WayPoints)
         {

@@ -381,6 +381,8 @@ public sealed class UIAutomation
 
             switch (c)
             {
+                case IUIDescribed d:
+                    return new UIWidgetView(UIWidgetKind.Described, obj.Name, path, d.Describe(), true, 0f, 0, false) { Role = d.DescribedKind };
                 case UIButton b:
                     return new UIWidgetView(UIWidgetKind.Button, obj.Name, path, b.Caption?.Text ?? string.Empty, b.IsEnabled, 0f, 0, false);
                 case UIToggle t:

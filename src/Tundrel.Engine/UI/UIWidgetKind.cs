@@ -9,4 +9,7 @@ public enum UIWidgetKind
     Slider,
     Input,
     RadarChart,
+
+    /// <summary>An object that describes itself (<see cref="IUIDescribed"/>).</summary>
+    Described,
 }

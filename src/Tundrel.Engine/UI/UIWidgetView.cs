@@ -7,7 +7,7 @@ namespace Tundrel.Engine.UI;
 /// for a toggle, a radar chart's largest value; <see cref="Group"/> is a toggle's group; <see cref="Images"/> names the
 /// icon-sized pictures drawn next to a label (a counter beside its currency icon); <see cref="Values"/>
 /// a radar chart's values, axis by axis, and <see cref="Reach"/> how far its shape reaches on each
-/// (0 the centre, 1 the rim).
+/// (0 the centre, 1 the rim); <see cref="Role"/> what a described object is (<see cref="IUIDescribed.DescribedKind"/>).
 /// </summary>
 public sealed record UIWidgetView(
     UIWidgetKind Kind,
@@ -24,4 +24,6 @@ public sealed record UIWidgetView(
     public IReadOnlyList<float> Values { get; init; } = [];
 
     public IReadOnlyList<float> Reach { get; init; } = [];
+
+    public string Role { get; init; } = string.Empty;
 }

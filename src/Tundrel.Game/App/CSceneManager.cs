@@ -82,6 +82,7 @@ public class CSceneManager : Component
 
         pRoot.m_pResourceManager?.ClearRes();
         ClearUI();
+        pRoot.m_pProjectileManager?.ClearProjectile();
         pRoot.m_pEffectManager?.ClearEffect();
         pRoot.m_pEntityManager?.ClearEntity();
 

@@ -8,7 +8,7 @@ namespace Tundrel.Game.Data;
 /// copy's order: never reorder, rename or insert fields in the middle.
 /// </summary>
 [Serializable]
-public class PlayerInfo
+public partial class PlayerInfo
 {
     public int Gold;
     public int Dia;

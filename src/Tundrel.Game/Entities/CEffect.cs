@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 
@@ -100,6 +101,31 @@ public class CEffect : Component
     }
 
     public void SetScale(Vector3 vScale) => TrCached.LocalScale = vScale;
+
+    /// <summary>
+    /// Turns the shown effect into a skill step's targeting indicator, scaled to the step's range,
+    /// with a new targeting process on the owner's input.
+    /// </summary>
+    public void InitNoty(CSkill pParent, DSkill pDSkill)
+    {
+        var fRange = pDSkill.Range;
+        SetScale(new Vector3(2f * fRange, 1f, 2f * fRange));
+        m_pEffectNotyProcess?.ReleaseEffectNotyProcess();
+        m_pEffectNotyProcess = null;
+        var pOwner = m_pEffectOwnwerEntity;
+        if (pDSkill.NotySkillType == CSkillEnum.E_NotySkillType.eDirectDrag && pOwner is not null)
+        {
+            var v = MathEx.Normalize(MathEx.Flat(pOwner.m_vObjectForward));
+            if (!MathEx.IsZero(v))
+            {
+                TrCached.Rotation = MathEx.LookRotation(v);
+            }
+        }
+
+        m_pSkill = pParent;
+        m_pEffectNotyProcess = new CEffectNotyProcess { m_fAutoDelayTime = CEffectNotyProcess.AutoDelayTime };
+        m_pEffectNotyProcess.InitEffectNoty(this, pOwner?.m_pEntityInput, pDSkill);
+    }
 
     public void ReleaseNotyEffect() => m_pEffectNotyProcess?.ReleaseEffectNotyProcess();
 

@@ -5,6 +5,9 @@ public static class CFsmFactory
 {
     public static CFsmBase Create(E_FsmState eFsmState) => eFsmState switch
     {
+        E_FsmState.eMonsterThinking => new CMonsterThinkingFsm(),
+        E_FsmState.eMonsterIdle => new CMonsterIdleFsm(),
+        E_FsmState.eRunAway => new CRunAway(),
         E_FsmState.eThinking => new CThinkingFsm(),
         E_FsmState.eTundrelIdle => new CTundrelIdleFsm(),
         E_FsmState.eTargetPointMove => new CTargetPointMove(),

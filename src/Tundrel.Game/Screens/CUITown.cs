@@ -48,7 +48,7 @@ public class CUITown : CUIBase
     public float m_fHowlAbleCheckTime = HowlCoolDown;
 
     /// <summary>Fills one mission row of the list; the mission rows bring it, so the list may stay empty until then.</summary>
-    public static Action<CUITown, GameObject, MissionInfo>? SetProgressMissionListSlot;
+    public static Action<CUITown, GameObject, MissionInfo>? SetProgressMissionListSlot = CUIProgressMissionListSlot.Fill;
 
     private readonly List<CEntity> lstNear = new(16);
 

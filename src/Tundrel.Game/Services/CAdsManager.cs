@@ -244,7 +244,14 @@ public class CAdsManager : Component
     /// <summary>Lets the mission result window's double-reward button work again after a failed advert.</summary>
     private static void ReenableMissionResultAdsButton()
     {
-        Log.Error("UIMissionResultWindow is not a mission result window: nothing to re-enable");
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIMissionResultWindow) is CUIMissionResultWindow pWindow)
+        {
+            pWindow.OnRewardAdsFailed();
+        }
+        else
+        {
+            Log.Error("UIMissionResultWindow is not a mission result window: nothing to re-enable");
+        }
     }
 
     /// <summary>Writes the line to the engine log and, in log builds, to the on-screen log.</summary>

@@ -230,6 +230,7 @@ public class CTownScene : CBaseScene
         m_bStart = true;
         CProjectManager.Get.m_pConditionManager?.InitUIDogInfo(m_pDogInfo as ILeaderHealthView);
         RestoreProgressMissions();
+        CMissionChecks.Watch(MainEntity);
         yield return null;
     }
 
@@ -330,6 +331,7 @@ public class CTownScene : CBaseScene
         }
 
         pPoint.IsUsed = true;
+        pPoint.m_nMissionGeneralTypeCode = pMission.GeneralTypeCode;
         var nCode = pPoint.m_nCharacterGeneralTypeCode;
         var pInfo = new CCharacterInfo { m_CharacterID = 0, m_ClassType = CCharacterEnum.E_Class.eMonster, m_nPlayerGeneralTypeCode = nCode };
         pInfo.MakeMonsterSkills(CCharacterEnum.E_Class.eMonster, nCode);

@@ -39,8 +39,9 @@ public class SteadyFrameTests
         game.Tap("OnClickTown");
         Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
         game.PressBack();
-        // The town's full-screen advert plays out first.
-        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 2);
+        // The town's full-screen advert plays out first, and the square's animals make their
+        // first walks (an entity's first run and arrival size its buffers once).
+        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         before = GC.GetAllocatedBytesForCurrentThread();

@@ -22,18 +22,8 @@ public class ContentResolutionTests
     /// </summary>
     private static readonly string[] StillToAdd =
     [
-        // Screens and list slots.
-        "template ProjectData/UI/UIMissionListSlot",
-        "template ProjectData/UI/UIMissionListWindow",
-        "template ProjectData/UI/UIMissionResultWindow",
-        "template ProjectData/UI/UIProgressMissionListSlot",
-
-        // Icon atlases of missions.
-        "atlas UI/Atlas/UI_Mission",
-
         // Items, installed parts, projectiles and the mini-game's ground.
         "template ProjectData/Item/GoldCoin_01",
-        "template ProjectData/Projectile/*",
     ];
 
     private static bool Covers(string line, string missing) =>

@@ -11,6 +11,14 @@ public class ActionStateTests
 {
     private static CEntity BareEntity(GameFixture game) => game.Runtime.CreateObject("entity").AddComponent<CEntity>();
 
+    /// <summary>A town cat with its behaviour switched off, so that only its action states change it.</summary>
+    private static CEntity StillCat()
+    {
+        var cat = EntityKit.Animal(EntityKit.CatCode, Vector3.Zero);
+        cat.m_pEntityAI!.Enabled = false;
+        return cat;
+    }
+
     /// <summary>
     /// One row per active state (-1: none yet); one letter per requested state eSpawn to
     /// eKnockDown: Y allowed, n refused.
@@ -101,7 +109,7 @@ public class ActionStateTests
     public void A_timed_state_ends_in_the_first_idle_after_its_duration(S state, double seconds)
     {
         using var game = new GameFixture();
-        var cat = EntityKit.Animal(EntityKit.CatCode, Vector3.Zero);
+        var cat = StillCat();
 
         cat.ChangeState(state);
         game.Host.StepSeconds(seconds - 0.05);
@@ -115,7 +123,7 @@ public class ActionStateTests
     public void A_hit_without_recovery_time_ends_at_once()
     {
         using var game = new GameFixture();
-        var cat = EntityKit.Animal(EntityKit.CatCode, Vector3.Zero);
+        var cat = StillCat();
         cat.m_fHitRecoveryDuration = 0f;
 
         cat.ChangeState(S.eHit);
@@ -128,7 +136,7 @@ public class ActionStateTests
     public void A_change_stops_the_pending_end_of_the_old_state_but_not_the_companions_routines()
     {
         using var game = new GameFixture();
-        var cat = EntityKit.Animal(EntityKit.CatCode, Vector3.Zero);
+        var cat = StillCat();
         var frames = 0;
         cat.GetComponent<CEntityActionComponent>()!.StartRoutine(CountFrames(() => frames++));
 
@@ -145,7 +153,7 @@ public class ActionStateTests
     public void A_dead_animal_leaves_after_a_second_and_a_dead_dog_stands_up_again_with_full_hit_points()
     {
         using var game = new GameFixture();
-        var cat = EntityKit.Animal(EntityKit.CatCode, Vector3.Zero);
+        var cat = StillCat();
         var dog = EntityKit.LeadDog(game);
         var dogRecord = EntityKit.Ability(dog);
         dogRecord.Hp = 10f;

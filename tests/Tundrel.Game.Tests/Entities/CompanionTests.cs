@@ -176,6 +176,7 @@ public class CompanionTests
         Assert.True(dog.EntitySkill.OnDoAttackSkill(1));
         dog.ChangeState(S.eAttack);
         skill.m_fCooldownTime = 0.5f;
+        skill.m_bCooldownStart = true;
         skill.m_bFinished = true;
 
         game.Host.StepSeconds(1);

@@ -18,6 +18,9 @@ public class SteadyFrameTests
         {
             dog = EntityKit.LeadDog(game);
             var cat = EntityKit.Animal(EntityKit.CatCode, new Vector3(2f, 0f, 0f));
+
+            // The animals' behaviour has its own test in the town; here the cat stands.
+            cat.m_pEntityAI!.Enabled = false;
             CEffectManager.Get.PrepareEffectLoad("fx_hit_normal");
             CEffectManager.Get.PrepareEffectLoad("noty_target");
             CEffectManager.Get.ActivateEffect("fx_hit_normal", cat, cat, cat.Transform, 0f, true);

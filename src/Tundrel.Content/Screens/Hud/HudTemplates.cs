@@ -77,9 +77,15 @@ public static class HudTemplates
     private static GameObject Navy(Runtime runtime, string name)
     {
         var root = runtime.CreateObject(name);
-        root.AddComponent<CHUD2DNavy>();
+        var navy = root.AddComponent<CHUD2DNavy>();
         var atlas = runtime.Resources.Load<UIAtlas>(UIScreenTemplate<Tundrel.Game.UI.CUIBase>.CommonAtlasPath);
-        UIWidgets.Sprite(runtime, "m_pTownIn", atlas, "check", Vector2.Zero, new Vector2(32f, 32f), root, 10);
+        navy.m_pTownIn = UIWidgets.Sprite(runtime, "m_pTownIn", atlas, "check", Vector2.Zero, new Vector2(32f, 32f), root, 10).GameObject;
+
+        // A target outside the town is told apart by its colour; the arrow shows one of the two.
+        var townOut = UIWidgets.Sprite(runtime, "m_pTownOut", atlas, "check", Vector2.Zero, new Vector2(32f, 32f), root, 10);
+        townOut.Color = new Vector4(1f, 0.6f, 0.2f, 1f);
+        navy.m_pTownOut = townOut.GameObject;
+        navy.m_pTownOut.SetActive(false);
         root.SetLayerRecursively(Layers.UI);
         return root;
     }

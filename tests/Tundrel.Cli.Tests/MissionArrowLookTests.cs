@@ -1,0 +1,26 @@
+using Tundrel.Cli.Tests.Support;
+using Tundrel.Game.App;
+using Tundrel.Game.Screens;
+using Tundrel.Game.UI;
+
+namespace Tundrel.Cli.Tests;
+
+public class MissionArrowLookTests
+{
+    [Fact]
+    public void A_delivery_in_the_town_shows_its_arrow_in_look_with_what_it_leads_to_and_where()
+    {
+        using var game = new BootedGame();
+        game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickTutorialOK", "tap OnClickTown", "wait 5", "tap OnClickTutorialOK", "wait 1", "tap OnClickMission", "wait 1");
+        var window = Assert.IsType<CUIMissionListWindow>(CUIManager.Get.GetUIUnit(CUIKey.UIMissionListWindow));
+
+        // The mail's accept button sits under the list's clip in the terminal, so it is pressed here.
+        var mail = window.m_listMissionListSlot.First(s => s.m_missionInfoData?.RacialType is CCharacterEnum.E_RacialType.eMail or CCharacterEnum.E_RacialType.eLetter or CCharacterEnum.E_RacialType.eBox);
+        mail.OnClickMissionAccept();
+
+        var output = game.Play("wait 1", "tap OnClickClose", "wait 1", "look");
+
+        Assert.Equal(0, game.FailedCommands);
+        Assert.Matches(@"2DNavy \[arrow\] to (Mail|Letter|Box) \d+, (on screen|off screen at the (top|bottom|left|right) edge)(, behind)?, \d+ m", output);
+    }
+}

@@ -1,0 +1,38 @@
+using Tundrel.Cli.Tests.Support;
+using Tundrel.Game.Data;
+
+namespace Tundrel.Cli.Tests;
+
+public class MissionScriptTests
+{
+    [Fact]
+    public void The_shipped_mission_script_walks_the_essential_mission_out_and_collects_its_reward()
+    {
+        using var game = new BootedGame();
+        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "missions.txt"));
+
+        var output = game.Play(script);
+
+        Assert.Equal(0, game.FailedCommands);
+        Assert.Contains("== Screen: UIMissionListWindow (top) ==", output);
+        Assert.Contains("m_labelMissionBtnState [label] Accept", output);
+        Assert.Contains("OnClickGetReward [button, enabled] Get reward", output);
+        Assert.Contains("m_labelMainTitle [label] Mission complete", output);
+        var player = CGameDataManager.Get.m_PlayerInfo!;
+        Assert.DoesNotContain(player.MissionInfo, m => m.IsMissionProgress);
+        Assert.Equal(3, player.MissionInfo.Count);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("repository root not found");
+    }
+}
