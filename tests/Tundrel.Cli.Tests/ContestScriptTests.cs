@@ -9,7 +9,7 @@ public class ContestScriptTests
     public void The_shipped_contest_script_plays_from_the_title_to_the_collected_reward()
     {
         using var game = new BootedGame();
-        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "sled-contest.txt"));
+        var script = ShippedScript.Lines("sled-contest.txt");
 
         // Play up to the result window, note the purse, then collect.
         var collect = Array.FindIndex(script, l => l.Trim() == "tap OnClickGetReward");
@@ -23,18 +23,5 @@ public class ContestScriptTests
         Assert.Contains("OnClickGetReward [button, enabled]", toResult);
         Assert.DoesNotContain("UIDogSledRacingResultPopup (top)", afterCollect);
         Assert.NotEqual(goldBefore, CGameDataManager.Get.m_PlayerInfo!.Gold);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Tundrel.slnx above " + AppContext.BaseDirectory);
     }
 }

@@ -9,7 +9,7 @@ public class OptionsScriptTests
     public void The_shipped_options_script_saves_loads_and_shows_the_board_and_the_pages_it_opened()
     {
         using var game = new BootedGame();
-        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "options-and-more-games.txt"));
+        var script = ShippedScript.Lines("options-and-more-games.txt");
 
         var output = game.Play(script);
 
@@ -39,18 +39,5 @@ public class OptionsScriptTests
             Assert.Equal(outcome, step.Outcome);
             Assert.Equal(seconds ?? GameServicesScript.DefaultSignInDelaySeconds, step.DelaySeconds, precision: 6);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Tundrel.slnx above " + AppContext.BaseDirectory);
     }
 }

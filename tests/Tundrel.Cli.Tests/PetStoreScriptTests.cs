@@ -9,7 +9,7 @@ public class PetStoreScriptTests
     public void The_shipped_pet_store_script_buys_a_puppy_into_the_kennel_and_goods_into_the_items()
     {
         using var game = new BootedGame();
-        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "pet-store.txt"));
+        var script = ShippedScript.Lines("pet-store.txt");
 
         var output = game.Play(script);
 
@@ -26,18 +26,5 @@ public class PetStoreScriptTests
         // The store's first tutorial step shows over it once; after that its close button closes it.
         Assert.Contains("== Screen: UITutorial (top) ==\n  m_labelMainTitle [label] The pet store sells new puppies and goods.\n", output);
         Assert.Contains("== Screen: UILobby (top) ==", output[output.LastIndexOf("> tap OnClickClose", StringComparison.Ordinal)..]);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Tundrel.slnx above " + AppContext.BaseDirectory);
     }
 }

@@ -9,7 +9,7 @@ public class StoreScriptTests
     public void The_shipped_store_script_buys_with_diamonds_sees_a_failed_and_a_completed_purchase_and_the_pass()
     {
         using var game = new BootedGame();
-        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "store.txt"));
+        var script = ShippedScript.Lines("store.txt");
 
         var output = game.Play(script);
 
@@ -32,18 +32,5 @@ public class StoreScriptTests
         Assert.Equal(parsed, Command.TryParse(line, out var command, out var error));
         Assert.Equal(parsed, command?.Kind == CommandKind.Purchase);
         Assert.Equal(parsed, error is null);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Tundrel.slnx above " + AppContext.BaseDirectory);
     }
 }

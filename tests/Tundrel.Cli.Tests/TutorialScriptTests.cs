@@ -10,7 +10,7 @@ public class TutorialScriptTests
     public void The_shipped_tutorial_script_shows_each_step_once_and_every_window_closes_after_it()
     {
         using var game = new BootedGame();
-        var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "tutorial.txt"));
+        var script = ShippedScript.Lines("tutorial.txt");
 
         var output = game.Play(script);
 
@@ -24,18 +24,5 @@ public class TutorialScriptTests
 
         Assert.Equal(2, CStateManager.Get.m_lstAllState.Count);
         Assert.EndsWith("== Screen: UILobby (top) ==", output[..output.LastIndexOf("\n  OnClickMyDog", StringComparison.Ordinal)]);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Tundrel.slnx above " + AppContext.BaseDirectory);
     }
 }

@@ -43,9 +43,7 @@ public sealed class UIScreenTemplate<T>
 
     public UILabel Label(string name, string text, Vector2 position, Vector2 size, GameObject? parent = null, int depth = 2)
     {
-        var label = Widget<UILabel>(name, position, size, parent, depth);
-        label.Text = text;
-        return label;
+        return UIWidgets.Label(Runtime, name, text, position, size, parent ?? Root, depth);
     }
 
     public UISprite Sprite(string name, string spriteName, Vector2 position, Vector2 size, GameObject? parent = null, int depth = 1, string atlasPath = CommonAtlasPath)
@@ -56,9 +54,7 @@ public sealed class UIScreenTemplate<T>
     /// <summary>A button with a caption label; the handler is usually a method of the screen.</summary>
     public UIButton Button(string name, Action onClick, string caption, Vector2 position, Vector2 size, GameObject? parent = null, int depth = 3)
     {
-        var button = Widget<UIButton>(name, position, size, parent, depth);
-        button.OnClick = onClick;
-        button.ClickSound = "UiButton";
+        var button = UIWidgets.Button(Runtime, name, onClick, position, size, parent ?? Root, depth);
         Label("Label", caption, Vector2.Zero, size, button.GameObject, depth + 1);
         return button;
     }

@@ -35,4 +35,20 @@ public static class UIWidgets
         sprite.SpriteName = spriteName;
         return sprite;
     }
+
+    public static UILabel Label(Runtime runtime, string name, string text, Vector2 position, Vector2 size, GameObject parent, int depth)
+    {
+        var label = Widget<UILabel>(runtime, name, position, size, parent, depth);
+        label.Text = text;
+        return label;
+    }
+
+    /// <summary>A button named after its handler, with the common click sound; its caption, if any, is the caller's.</summary>
+    public static UIButton Button(Runtime runtime, string name, Action onClick, Vector2 position, Vector2 size, GameObject parent, int depth)
+    {
+        var button = Widget<UIButton>(runtime, name, position, size, parent, depth);
+        button.OnClick = onClick;
+        button.ClickSound = "UiButton";
+        return button;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tundrel.Engine.Physics;
 
 namespace Tundrel.Engine.Navigation;
 
@@ -159,7 +160,7 @@ public sealed class NavMesh
 
                     visitStamp[t] = stamp;
                     GetTriangle(t, out var a, out var b, out var cc);
-                    var q = NavGeometry.ClosestOnTriangle(point, a, b, cc);
+                    var q = ShapeMath.ClosestOnTriangle(point, a, b, cc);
                     var dsq = Vector3.DistanceSquared(q, point);
                     if (dsq <= bestSq)
                     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tundrel.Engine.Physics;
 
 namespace Tundrel.Engine.Navigation;
 
@@ -65,7 +66,7 @@ internal sealed class NavMeshPathfinder
         else
         {
             mesh.GetTriangle(endTri, out var a, out var b, out var c);
-            end = NavGeometry.ClosestOnTriangle(to, a, b, c);
+            end = ShapeMath.ClosestOnTriangle(to, a, b, c);
         }
 
         var length = 0;
@@ -147,7 +148,7 @@ internal sealed class NavMeshPathfinder
             }
 
             mesh.GetTriangle(t, out var a, out var b, out var c);
-            var gap = Vector3.DistanceSquared(NavGeometry.ClosestOnTriangle(goal, a, b, c), goal);
+            var gap = Vector3.DistanceSquared(ShapeMath.ClosestOnTriangle(goal, a, b, c), goal);
             if (gap < bestGap)
             {
                 bestGap = gap;

@@ -71,7 +71,7 @@ public sealed class CStoreAdsButton
     public bool CanRequest(Runtime runtime)
     {
         var pPlayer = CGameDataManager.Get.PlayerInfo;
-        return runtime.Input.TouchCount < 2 && CStateManager.Get.CheckComback && pPlayer is not null && string.IsNullOrEmpty(getStamp(pPlayer));
+        return CTapGuard.IsFree(runtime) && pPlayer is not null && string.IsNullOrEmpty(getStamp(pPlayer));
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -243,11 +244,7 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
         SetText(m_labelBtnBetting, tables.GetText(1039));
         SetText(m_labelBtnStart, tables.GetText(1040));
         SetText(m_labelChampionshipPrizeMoney, tables.GetText(1042));
-        SetText(m_labelIntelligence, tables.GetText(1010));
-        SetText(m_labelHealth, tables.GetText(1011));
-        SetText(m_labelEndurance, tables.GetText(1012));
-        SetText(m_labelCommunion, tables.GetText(1013));
-        SetText(m_labelSpeed, tables.GetText(1014));
+        CUIAbilityNames.Write(m_labelIntelligence, m_labelHealth, m_labelEndurance, m_labelCommunion, m_labelSpeed);
         var (gold, dia) = CUIDogSledRacingResultPopup.GetRacingReward(1);
         SetText(m_labelPrizeValue, gold + " Gold / " + dia + " Dia");
     }
@@ -311,13 +308,5 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
 
         m_lstDogSledSlot.Clear();
         m_nDogSledSlotLineUpCount = 0;
-    }
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

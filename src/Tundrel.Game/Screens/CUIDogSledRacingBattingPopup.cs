@@ -2,6 +2,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -115,12 +116,4 @@ public class CUIDogSledRacingBattingPopup : CUIBase
 
     private UIToggle?[] Toggles() =>
         [m_tabRanking1, m_tabRanking2, m_tabRanking3, m_tabRanking4, m_tabRanking5, m_tabRanking6, m_tabRanking7, m_tabRanking8];
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

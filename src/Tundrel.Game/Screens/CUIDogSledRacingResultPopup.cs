@@ -5,6 +5,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -168,7 +169,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
     public void OnClickGetReward()
     {
         Log.Info("OnClickGetReward()");
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback)
+        if (!CTapGuard.IsFree(Runtime))
         {
             return;
         }
@@ -179,7 +180,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
     public void OnClickAdsAddReward()
     {
         Log.Info("OnClickAdsAddReward()");
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback || m_bRewardPaid)
+        if (!CTapGuard.IsFree(Runtime) || m_bRewardPaid)
         {
             return;
         }
@@ -265,13 +266,5 @@ public class CUIDogSledRacingResultPopup : CUIBase
         SetWealthInfo();
         CUIDogSledContest.ClearBet();
         CGameDataManager.Get.SaveAccountData();
-    }
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

@@ -86,27 +86,16 @@ public class CUIDogTrainingCenterManager : CUIBase
     /// <summary>Shows the window's advert button unless the advert pass is held or the cooldown still runs (then it is watched).</summary>
     public void SetTrainingAdsSaveTimeButton()
     {
-        m_checkTrainingAdsSaveTime = false;
         m_nowTrainingAdsSaveTime = 0f;
-        m_btnTrainingAdsSaveTime?.SetActive(false);
         var pPlayer = Player;
-        if (pPlayer is null || !string.IsNullOrEmpty(pPlayer.m_str30DayAdsPassSaveTime))
+        if (pPlayer is null)
         {
+            m_checkTrainingAdsSaveTime = false;
+            m_btnTrainingAdsSaveTime?.SetActive(false);
             return;
         }
 
-        if (!string.IsNullOrEmpty(pPlayer.m_strTrainingAdsSaveTime))
-        {
-            if (!CAdvertisingTimeManager.Get.CheckAdsOverTime(pPlayer.m_strTrainingAdsSaveTime, TrainingAdsCoolTimeSeconds))
-            {
-                m_checkTrainingAdsSaveTime = true;
-                return;
-            }
-
-            pPlayer.m_strTrainingAdsSaveTime = string.Empty;
-        }
-
-        m_btnTrainingAdsSaveTime?.SetActive(true);
+        m_checkTrainingAdsSaveTime = CRewardAdsButton.Redraw(m_btnTrainingAdsSaveTime, ref pPlayer.m_strTrainingAdsSaveTime, TrainingAdsCoolTimeSeconds);
     }
 
     public void CreateDogTrainingCenterSlotList()
@@ -184,18 +173,13 @@ public class CUIDogTrainingCenterManager : CUIBase
 
     public void OnClickClose()
     {
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback)
-        {
-            return;
-        }
-
-        CStateManager.Get.OutState();
+        CTapGuard.Close(Runtime);
     }
 
     public void OnClickTrainingAdsSaveTime()
     {
         Log.Info("OnClickTrainingAdsSaveTime()");
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback || !string.IsNullOrEmpty(Player?.m_strTrainingAdsSaveTime))
+        if (!CRewardAdsButton.CanRequest(Runtime, Player?.m_strTrainingAdsSaveTime))
         {
             return;
         }
@@ -275,20 +259,9 @@ public class CUIDogTrainingCenterManager : CUIBase
     private void UpdateTrainingAdsCoolTime()
     {
         var pPlayer = Player;
-        if (pPlayer is null)
+        if (pPlayer is null || !CRewardAdsButton.IsCooldownOver(ref pPlayer.m_strTrainingAdsSaveTime, TrainingAdsCoolTimeSeconds))
         {
             return;
-        }
-
-        var strStamp = pPlayer.m_strTrainingAdsSaveTime;
-        if (!string.IsNullOrEmpty(strStamp))
-        {
-            if (!CAdvertisingTimeManager.Get.CheckAdsOverTime(strStamp, TrainingAdsCoolTimeSeconds))
-            {
-                return;
-            }
-
-            pPlayer.m_strTrainingAdsSaveTime = string.Empty;
         }
 
         m_checkTrainingAdsSaveTime = false;

@@ -9,6 +9,7 @@ using Tundrel.Game.Entities;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -95,15 +96,7 @@ public class CUIDogTrainingCenterSlot : Component
     public bool HasTraining => !string.IsNullOrEmpty(Training?.m_TrainingSaveTime);
 
     /// <summary>The letter of a grade 1 to 5; any other value has none.</summary>
-    public static string GetGrade(int n) => n switch
-    {
-        1 => "D",
-        2 => "C",
-        3 => "B",
-        4 => "A",
-        5 => "S",
-        _ => string.Empty,
-    };
+    public static string GetGrade(int n) => CUIGrade.Letter(n);
 
     public bool CheckGetGold() => (Player?.Gold ?? 0) >= m_trainingCost;
 
@@ -409,7 +402,6 @@ public class CUIDogTrainingCenterSlot : Component
     private void SetGrades()
     {
         var pDog = m_tundrelSlotData!;
-        var data = CGameDataManager.Get;
         for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
         {
             var label = GradeLabel(i);
@@ -419,8 +411,7 @@ public class CUIDogTrainingCenterSlot : Component
             }
 
             var nGrade = CTrainingOutcome.GetDogGrade(pDog, i);
-            label.Text = GetGrade(nGrade);
-            label.Color = data.GetGradeColor(nGrade);
+            CUIGrade.SetLabel(label, nGrade);
         }
     }
 
@@ -488,16 +479,8 @@ public class CUIDogTrainingCenterSlot : Component
             return;
         }
 
-        m_pEntity = CEntityBuilder.CreateUIEntityPlayer(pInfo, CEntity.E_Force.eBlue, pInfo.m_nPlayerGeneralTypeCode, CResourcePath.UIPlayePrefabPath, m_trTundrelEntityMng, CModelEnum.E_LayersType.e3dLayer);
-        if (m_pEntity is null)
-        {
-            return;
-        }
-
-        m_pEntity.ActivateEntity(CEntity.E_State.eIdle1, true, pDog, false);
-        m_pEntity.Transform.SetParent(m_trTundrelEntityMng, keepWorld: false);
-        m_pEntity.RotateByAxisUp(EntityTurn);
-        m_pEntity.Transform.LocalScale = m_vEntityScale;
+        m_pEntity = CUIPreviewEntity.Create(pInfo, pDog, m_trTundrelEntityMng, m_vEntityScale);
+        m_pEntity?.RotateByAxisUp(EntityTurn);
     }
 
     private void ReleaseTundrelObject()
@@ -621,12 +604,4 @@ public class CUIDogTrainingCenterSlot : Component
         3 => m_labelAddCommunionValue,
         _ => m_labelAddSpeedValue,
     };
-
-    private static void SetText(UILabel? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

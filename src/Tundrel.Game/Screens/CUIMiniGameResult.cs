@@ -3,6 +3,7 @@ using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -97,13 +98,5 @@ public class CUIMiniGameResult : CUIBase
 
         CUIManager.Get.RemoveUI(CUIKey.UIMiniGameResult);
         CStateManager.Get.Instate(E_PositionState.eLobby, false, E_PositionState.eLogo);
-    }
-
-    private static void SetText(UILabel? pLabel, string strText)
-    {
-        if (pLabel is not null)
-        {
-            pLabel.Text = strText;
-        }
     }
 }

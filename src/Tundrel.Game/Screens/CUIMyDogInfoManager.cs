@@ -9,6 +9,7 @@ using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -116,11 +117,7 @@ public partial class CUIMyDogInfoManager : CUIBase
         SetText(m_labelTotalAbility, tables.GetText(1017));
         SetText(m_labelBtnFreeChangeName, tables.GetText(1016));
         SetText(m_labelBtnGoldChangeName, tables.GetText(1016));
-        SetText(m_labelIntelligenceDesc2, tables.GetText(1010));
-        SetText(m_labelHealthDesc2, tables.GetText(1011));
-        SetText(m_labelEnduranceDesc2, tables.GetText(1012));
-        SetText(m_labelCommunionDesc2, tables.GetText(1013));
-        SetText(m_labelSpeedDesc2, tables.GetText(1014));
+        CUIAbilityNames.Write(m_labelIntelligenceDesc2, m_labelHealthDesc2, m_labelEnduranceDesc2, m_labelCommunionDesc2, m_labelSpeedDesc2);
         SetText(m_labelBtnGoldValue, string.Format(CultureInfo.InvariantCulture, "-{0}G", RenameGold));
         m_strCharacterName = string.Empty;
         if (m_InputCharacterName is not null)
@@ -185,15 +182,7 @@ public partial class CUIMyDogInfoManager : CUIBase
     /// <summary>Fills the owned-item popup for a type without showing it.</summary>
     public void SelectItemIfo(E_ItemType eItemType) => m_uiMyItemInfoPopup?.SetMyItemInfoPopup(eItemType);
 
-    public static string GetGrade(int nGrade) => nGrade switch
-    {
-        1 => "D",
-        2 => "C",
-        3 => "B",
-        4 => "A",
-        5 => "S",
-        _ => string.Empty,
-    };
+    public static string GetGrade(int nGrade) => CUIGrade.Letter(nGrade);
 
     /// <summary>Every equipment slot redrawn, then the preview dog's and its kennel dog's items rebuilt.</summary>
     public void SetEquipItemSlot()
@@ -271,14 +260,6 @@ public partial class CUIMyDogInfoManager : CUIBase
     protected override void OnDestroy() => ReleaseEntity();
 
     private static CLobbyScene? Kennel => CSceneManager.Get.CurrentScene as CLobbyScene;
-
-    private static void SetText(UILabel? pLabel, string strText)
-    {
-        if (pLabel is not null)
-        {
-            pLabel.Text = strText;
-        }
-    }
 
     private static void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
 
@@ -388,16 +369,7 @@ public partial class CUIMyDogInfoManager : CUIBase
         SetGrade(m_labelSpeedGrade, pDog.SpeedGrade);
     }
 
-    private static void SetGrade(UILabel? pLabel, int nGrade)
-    {
-        if (pLabel is null)
-        {
-            return;
-        }
-
-        pLabel.Text = GetGrade(nGrade);
-        pLabel.Color = CGameDataManager.Get.GetGradeColor(nGrade);
-    }
+    private static void SetGrade(UILabel? pLabel, int nGrade) => CUIGrade.SetLabel(pLabel, nGrade);
 
     private void SetRadarAndValues()
     {
@@ -408,12 +380,7 @@ public partial class CUIMyDogInfoManager : CUIBase
         }
 
         m_FilletRadar?.SetValues(pAbility.m_fInt, pAbility.m_fHealth, pAbility.m_fEndurance, pAbility.m_fCommunion, pAbility.m_fSpeed);
-        var tables = CTableDataManager.Get;
-        SetText(m_labelIntelligenceDesc, tables.GetText(1010));
-        SetText(m_labelHealthDesc, tables.GetText(1011));
-        SetText(m_labelEnduranceDesc, tables.GetText(1012));
-        SetText(m_labelCommunionDesc, tables.GetText(1013));
-        SetText(m_labelSpeedDesc, tables.GetText(1014));
+        CUIAbilityNames.Write(m_labelIntelligenceDesc, m_labelHealthDesc, m_labelEnduranceDesc, m_labelCommunionDesc, m_labelSpeedDesc);
         SetText(m_labelIntelligenceValue, Number(pAbility.m_fInt));
         SetText(m_labelHealthValue, Number(pAbility.m_fHealth));
         SetText(m_labelEnduranceValue, Number(pAbility.m_fEndurance));
@@ -434,16 +401,8 @@ public partial class CUIMyDogInfoManager : CUIBase
             return;
         }
 
-        m_pEntity = CEntityBuilder.CreateUIEntityPlayer(pInfo, CEntity.E_Force.eBlue, pInfo.m_nPlayerGeneralTypeCode, CResourcePath.UIPlayePrefabPath, m_trTundrelEntityMng, CModelEnum.E_LayersType.e3dLayer);
-        if (m_pEntity is null)
-        {
-            return;
-        }
-
-        m_pEntity.ActivateEntity(CEntity.E_State.eIdle1, true, pDog, false);
-        m_pEntity.Transform.SetParent(m_trTundrelEntityMng, keepWorld: false);
-        m_pEntity.RotateByAxisUp(EntityTurn);
-        m_pEntity.Transform.LocalScale = new Vector3(EntityScale, EntityScale, EntityScale);
+        m_pEntity = CUIPreviewEntity.Create(pInfo, pDog, m_trTundrelEntityMng, new Vector3(EntityScale, EntityScale, EntityScale));
+        m_pEntity?.RotateByAxisUp(EntityTurn);
     }
 
     private void ReleaseEntity()

@@ -87,18 +87,13 @@ public class CUIPetStoreManager : CUIBase
     public void OnClickClose()
     {
         Log.Info("OnClickClose()");
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback)
-        {
-            return;
-        }
-
-        CStateManager.Get.OutState();
+        CTapGuard.Close(Runtime);
     }
 
     private void OpenTab(string strButton, E_PetStoreType eType)
     {
         Log.Info(strButton);
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback || m_ePetStoreType == eType)
+        if (!CTapGuard.IsFree(Runtime) || m_ePetStoreType == eType)
         {
             return;
         }

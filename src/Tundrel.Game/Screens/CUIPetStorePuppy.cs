@@ -1,10 +1,8 @@
-using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
@@ -15,7 +13,7 @@ namespace Tundrel.Game.Screens;
 /// record for an hour or until none is left on sale, each row with its own sale end; and the
 /// tab's reward advert (200 gold, once every 300 seconds).
 /// </summary>
-public class CUIPetStorePuppy : Component
+public class CUIPetStorePuppy : CPetStoreTab
 {
     public const int MinPuppyCount = 2;
     public const int MaxPuppyCount = 6;
@@ -24,32 +22,22 @@ public class CUIPetStorePuppy : Component
     public UIButton? m_btnPetStoreDogAdsSaveTime;
     public GameObject? m_goldParticle;
     public List<CUIPetStoreSlot> m_listPetStoreSlot = [];
-    public UIScrollView? m_listPanel;
-    public UITable? m_listTable;
-    public Vector3 m_listPanelPosition;
-    public Vector2 m_listPanelOffset;
 
-    public bool m_checkReposition;
     public bool m_checkResetTiem;
     public float m_nowResetTiem;
     public bool m_checkPetStorePuppyAdsSaveTime;
     public float m_nowPetStorePuppyAdsSaveTime;
-    public bool m_checkParticleAnimation;
-    public float m_nowParticleAnimationTime;
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
     /// <summary>Stops the show and every check, redraws the advert button and keeps or draws the list.</summary>
     public void SetPetStorePuppy()
     {
-        m_goldParticle?.SetActive(false);
-        m_checkReposition = false;
+        ResetListAndShow(m_goldParticle);
         m_checkResetTiem = false;
         m_nowResetTiem = 0f;
         m_checkPetStorePuppyAdsSaveTime = false;
         m_nowPetStorePuppyAdsSaveTime = 0f;
-        m_checkParticleAnimation = false;
-        m_nowParticleAnimationTime = 0f;
         SetPetStorePuppyAdsSaveTimeButton();
         SetPuppyInfo();
     }
@@ -155,86 +143,26 @@ public class CUIPetStorePuppy : Component
 
     public void SetPetStorePuppyAdsSaveTimeButton()
     {
-        var pPlayer = Player;
-        if (pPlayer is null)
+        if (TryRedrawAdsButton(m_btnPetStoreDogAdsSaveTime, out var bWatch))
         {
-            m_btnPetStoreDogAdsSaveTime?.GameObject.SetActive(false);
-            return;
-        }
-
-        m_checkPetStorePuppyAdsSaveTime = CPetStoreAds.Redraw(m_btnPetStoreDogAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreDogAdsSaveTime);
-        m_nowPetStorePuppyAdsSaveTime = 0f;
-    }
-
-    public void OnClickPetStorePuppyAdsSaveTime()
-    {
-        Log.Info("OnClickPetStorePuppyAdsSaveTime()");
-        var pPlayer = Player;
-        if (pPlayer is null || !CPetStoreAds.CanRequest(Runtime, pPlayer.m_strPetStoreDogAdsSaveTime))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.ePetStoreManager, OnFinishPetStorePuppyAds);
-    }
-
-    /// <summary>
-    /// The advert paid. A tab that is no longer open still stamps and pays, but starts no show:
-    /// nothing would end it, and the back key and the window's buttons would wait for ever.
-    /// </summary>
-    public void OnFinishPetStorePuppyAds()
-    {
-        Log.Info("OnFinishPetStorePuppyAds()");
-        var pPlayer = Player;
-        if (pPlayer is null)
-        {
-            return;
-        }
-
-        var bOpen = this.IsAlive() && IsActiveAndEnabled;
-        if (bOpen)
-        {
-            CStateManager.Get.CheckComback = false;
-            m_goldParticle?.SetActive(true);
-            m_checkParticleAnimation = true;
-            m_nowParticleAnimationTime = 0f;
-        }
-
-        pPlayer.m_strPetStoreDogAdsSaveTime = CAdvertisingTimeManager.Get.NowUpdateTime;
-        if (bOpen)
-        {
-            m_checkPetStorePuppyAdsSaveTime = true;
+            m_checkPetStorePuppyAdsSaveTime = bWatch;
             m_nowPetStorePuppyAdsSaveTime = 0f;
-            m_btnPetStoreDogAdsSaveTime?.GameObject.SetActive(false);
-        }
-
-        pPlayer.AddGold(AdsRewardGold);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
-    }
-
-    public void OnClickClose()
-    {
-    }
-
-    protected override void Awake()
-    {
-        if (m_listPanel is not null)
-        {
-            m_listPanelPosition = m_listPanel.Position;
-            m_listPanelOffset = m_listPanel.ClipOffset;
         }
     }
+
+    public void OnClickPetStorePuppyAdsSaveTime() => RequestAds("OnClickPetStorePuppyAdsSaveTime()", OnFinishPetStorePuppyAds);
+
+    public void OnFinishPetStorePuppyAds() =>
+        FinishAds("OnFinishPetStorePuppyAds()", m_goldParticle, m_btnPetStoreDogAdsSaveTime, ref m_checkPetStorePuppyAdsSaveTime, ref m_nowPetStorePuppyAdsSaveTime);
+
+    protected override ref string? AdsStamp(PlayerInfo pPlayer) => ref pPlayer.m_strPetStoreDogAdsSaveTime;
+
+    protected override void PayAdsReward(PlayerInfo pPlayer) => pPlayer.AddGold(AdsRewardGold);
 
     protected override void Update()
     {
         var fDelta = Runtime.Time.DeltaTime;
-        if (m_checkReposition)
-        {
-            m_checkReposition = false;
-            m_listTable?.Reposition();
-        }
-
+        UpdateReposition();
         if (m_checkResetTiem)
         {
             m_nowResetTiem += fDelta;
@@ -245,31 +173,8 @@ public class CUIPetStorePuppy : Component
             }
         }
 
-        if (m_checkPetStorePuppyAdsSaveTime)
-        {
-            m_nowPetStorePuppyAdsSaveTime += fDelta;
-            if (m_nowPetStorePuppyAdsSaveTime >= 1f)
-            {
-                m_nowPetStorePuppyAdsSaveTime -= 1f;
-                var pPlayer = Player;
-                if (pPlayer is not null && CPetStoreAds.IsCooldownOver(ref pPlayer.m_strPetStoreDogAdsSaveTime))
-                {
-                    m_checkPetStorePuppyAdsSaveTime = false;
-                    m_btnPetStoreDogAdsSaveTime?.GameObject.SetActive(true);
-                }
-            }
-        }
-
-        if (m_checkParticleAnimation)
-        {
-            // Once the show is over this holds every frame until the tab is filled again.
-            m_nowParticleAnimationTime += fDelta;
-            if (m_nowParticleAnimationTime >= CPetStoreAds.ParticleAnimationSeconds)
-            {
-                m_goldParticle?.SetActive(false);
-                CStateManager.Get.CheckComback = true;
-            }
-        }
+        UpdateAdsCooldown(fDelta, ref m_checkPetStorePuppyAdsSaveTime, ref m_nowPetStorePuppyAdsSaveTime, m_btnPetStoreDogAdsSaveTime);
+        UpdateParticle(fDelta, m_goldParticle);
     }
 
     /// <summary>Offers whose sale end has come are marked before the list is judged, as their rows would mark them.</summary>

@@ -1,10 +1,8 @@
-using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Screens;
@@ -13,34 +11,24 @@ namespace Tundrel.Game.Screens;
 /// The pet store's goods tab: one row per puppy-goods row, bought for gold or diamonds into the
 /// owned items; and the tab's reward advert (2 diamonds, once every 300 seconds).
 /// </summary>
-public class CUIPetStorePuppyGoods : Component
+public class CUIPetStorePuppyGoods : CPetStoreTab
 {
     public const int AdsRewardDia = 2;
 
     public UIButton? m_btnPetStoreGoodsAdsSaveTime;
     public GameObject? m_diaParticle;
     public List<CUIPuppyGoodsSlot> m_listPuppyGoodsSlot = [];
-    public UIScrollView? m_listPanel;
-    public UITable? m_listTable;
-    public Vector3 m_listPanelPosition;
-    public Vector2 m_listPanelOffset;
 
-    public bool m_checkReposition;
     public bool m_checkPetStoreGoodsAdsSaveTime;
     public float m_nowPetStoreGoodsAdsSaveTime;
-    public bool m_checkParticleAnimation;
-    public float m_nowParticleAnimationTime;
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
     public void SetPetStorePuppyGoods()
     {
-        m_diaParticle?.SetActive(false);
-        m_checkReposition = false;
+        ResetListAndShow(m_diaParticle);
         m_checkPetStoreGoodsAdsSaveTime = false;
         m_nowPetStoreGoodsAdsSaveTime = 0f;
-        m_checkParticleAnimation = false;
-        m_nowParticleAnimationTime = 0f;
         SetPetStoreGoodsAdsSaveTimeButton();
         CreatePuppyGoodsSlot();
     }
@@ -80,108 +68,28 @@ public class CUIPetStorePuppyGoods : Component
 
     public void SetPetStoreGoodsAdsSaveTimeButton()
     {
-        var pPlayer = Player;
-        if (pPlayer is null)
+        if (TryRedrawAdsButton(m_btnPetStoreGoodsAdsSaveTime, out var bWatch))
         {
-            m_btnPetStoreGoodsAdsSaveTime?.GameObject.SetActive(false);
-            return;
-        }
-
-        m_checkPetStoreGoodsAdsSaveTime = CPetStoreAds.Redraw(m_btnPetStoreGoodsAdsSaveTime?.GameObject, ref pPlayer.m_strPetStoreGoodsAdsSaveTime);
-        m_nowPetStoreGoodsAdsSaveTime = 0f;
-    }
-
-    public void OnClickPetStoreGoodsAdsSaveTime()
-    {
-        Log.Info("OnClickPetStoreGoodsAdsSaveTime()");
-        var pPlayer = Player;
-        if (pPlayer is null || !CPetStoreAds.CanRequest(Runtime, pPlayer.m_strPetStoreGoodsAdsSaveTime))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.ePetStoreManager, OnFinishPetStoreGoodsAds);
-    }
-
-    /// <summary>The advert paid; as on the puppy tab, a tab no longer open pays without starting a show.</summary>
-    public void OnFinishPetStoreGoodsAds()
-    {
-        Log.Info("OnFinishPetStoreGoodsAds()");
-        var pPlayer = Player;
-        if (pPlayer is null)
-        {
-            return;
-        }
-
-        var bOpen = this.IsAlive() && IsActiveAndEnabled;
-        if (bOpen)
-        {
-            CStateManager.Get.CheckComback = false;
-            m_diaParticle?.SetActive(true);
-            m_checkParticleAnimation = true;
-            m_nowParticleAnimationTime = 0f;
-        }
-
-        pPlayer.m_strPetStoreGoodsAdsSaveTime = CAdvertisingTimeManager.Get.NowUpdateTime;
-        if (bOpen)
-        {
-            m_checkPetStoreGoodsAdsSaveTime = true;
+            m_checkPetStoreGoodsAdsSaveTime = bWatch;
             m_nowPetStoreGoodsAdsSaveTime = 0f;
-            m_btnPetStoreGoodsAdsSaveTime?.GameObject.SetActive(false);
-        }
-
-        pPlayer.AddDia(AdsRewardDia);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
-    }
-
-    public void OnClickClose()
-    {
-    }
-
-    protected override void Awake()
-    {
-        if (m_listPanel is not null)
-        {
-            m_listPanelPosition = m_listPanel.Position;
-            m_listPanelOffset = m_listPanel.ClipOffset;
         }
     }
+
+    public void OnClickPetStoreGoodsAdsSaveTime() => RequestAds("OnClickPetStoreGoodsAdsSaveTime()", OnFinishPetStoreGoodsAds);
+
+    public void OnFinishPetStoreGoodsAds() =>
+        FinishAds("OnFinishPetStoreGoodsAds()", m_diaParticle, m_btnPetStoreGoodsAdsSaveTime, ref m_checkPetStoreGoodsAdsSaveTime, ref m_nowPetStoreGoodsAdsSaveTime);
+
+    protected override ref string? AdsStamp(PlayerInfo pPlayer) => ref pPlayer.m_strPetStoreGoodsAdsSaveTime;
+
+    protected override void PayAdsReward(PlayerInfo pPlayer) => pPlayer.AddDia(AdsRewardDia);
 
     protected override void Update()
     {
         var fDelta = Runtime.Time.DeltaTime;
-        if (m_checkReposition)
-        {
-            m_checkReposition = false;
-            m_listTable?.Reposition();
-        }
-
-        if (m_checkPetStoreGoodsAdsSaveTime)
-        {
-            m_nowPetStoreGoodsAdsSaveTime += fDelta;
-            if (m_nowPetStoreGoodsAdsSaveTime >= 1f)
-            {
-                m_nowPetStoreGoodsAdsSaveTime -= 1f;
-                var pPlayer = Player;
-                if (pPlayer is not null && CPetStoreAds.IsCooldownOver(ref pPlayer.m_strPetStoreGoodsAdsSaveTime))
-                {
-                    m_checkPetStoreGoodsAdsSaveTime = false;
-                    m_btnPetStoreGoodsAdsSaveTime?.GameObject.SetActive(true);
-                }
-            }
-        }
-
-        if (m_checkParticleAnimation)
-        {
-            // Once the show is over this holds every frame until the tab is filled again.
-            m_nowParticleAnimationTime += fDelta;
-            if (m_nowParticleAnimationTime >= CPetStoreAds.ParticleAnimationSeconds)
-            {
-                m_diaParticle?.SetActive(false);
-                CStateManager.Get.CheckComback = true;
-            }
-        }
+        UpdateReposition();
+        UpdateAdsCooldown(fDelta, ref m_checkPetStoreGoodsAdsSaveTime, ref m_nowPetStoreGoodsAdsSaveTime, m_btnPetStoreGoodsAdsSaveTime);
+        UpdateParticle(fDelta, m_diaParticle);
     }
 
     private void ClearPuppyGoodsSlot()

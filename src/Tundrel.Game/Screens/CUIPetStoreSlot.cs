@@ -8,6 +8,7 @@ using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -55,15 +56,7 @@ public class CUIPetStoreSlot : Component
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
     /// <summary>A grade 1 to 5 as the letter the screens show; anything else as nothing.</summary>
-    public static string GetGradeText(int nGrade) => nGrade switch
-    {
-        1 => "D",
-        2 => "C",
-        3 => "B",
-        4 => "A",
-        5 => "S",
-        _ => string.Empty,
-    };
+    public static string GetGradeText(int nGrade) => CUIGrade.Letter(nGrade);
 
     public void SetPetStoreSlot(CUIPetStorePuppy? pParent, PetStoreInfo? pPetStoreInfo)
     {
@@ -217,24 +210,7 @@ public class CUIPetStoreSlot : Component
 
     private static string FormatValue(float fValue) => fValue.ToString("G7", CultureInfo.InvariantCulture);
 
-    private static void SetText(UILabel? pLabel, string strText)
-    {
-        if (pLabel is not null)
-        {
-            pLabel.Text = strText;
-        }
-    }
-
-    private static void SetGrade(UILabel? pLabel, int nGrade)
-    {
-        if (pLabel is null)
-        {
-            return;
-        }
-
-        pLabel.Text = GetGradeText(nGrade);
-        pLabel.Color = CGameDataManager.Get.GetGradeColor(nGrade);
-    }
+    private static void SetGrade(UILabel? pLabel, int nGrade) => CUIGrade.SetLabel(pLabel, nGrade);
 
     private void ClearLabels()
     {
@@ -254,12 +230,7 @@ public class CUIPetStoreSlot : Component
 
     private void SetAbilities(CSlotData pDog)
     {
-        var pTables = CTableDataManager.Get;
-        SetText(m_labelIntelligenceDesc, pTables.GetText(1010));
-        SetText(m_labelHealthDesc, pTables.GetText(1011));
-        SetText(m_labelEnduranceDesc, pTables.GetText(1012));
-        SetText(m_labelCommunionDesc, pTables.GetText(1013));
-        SetText(m_labelSpeedDesc, pTables.GetText(1014));
+        CUIAbilityNames.Write(m_labelIntelligenceDesc, m_labelHealthDesc, m_labelEnduranceDesc, m_labelCommunionDesc, m_labelSpeedDesc);
         SetGrade(m_labelIntelligenceGrade, pDog.IntelligenceGrade);
         SetGrade(m_labelHealthGrade, pDog.HealthGrade);
         SetGrade(m_labelEnduranceGrade, pDog.EnduranceGrade);
@@ -289,16 +260,11 @@ public class CUIPetStoreSlot : Component
             return;
         }
 
-        m_pEntity = CEntityBuilder.CreateUIEntityPlayer(pInfo, CEntity.E_Force.eBlue, pInfo.m_nPlayerGeneralTypeCode, CResourcePath.UIPlayePrefabPath, m_trTundrelEntityMng, CModelEnum.E_LayersType.e3dLayer);
-        if (m_pEntity is null)
+        m_pEntity = CUIPreviewEntity.Create(pInfo, pDog, m_trTundrelEntityMng, m_vEntityScale);
+        if (m_pEntity is not null)
         {
-            return;
+            m_pEntity.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, PreviewYawDegrees * (MathF.PI / 180f));
         }
-
-        m_pEntity.ActivateEntity(CEntity.E_State.eIdle1, true, pDog, false);
-        m_pEntity.Transform.SetParent(m_trTundrelEntityMng, keepWorld: false);
-        m_pEntity.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, PreviewYawDegrees * (MathF.PI / 180f));
-        m_pEntity.Transform.LocalScale = m_vEntityScale;
     }
 
     /// <summary>On sale until its end is reached, then sold out for good; an offer without an end is never on sale.</summary>

@@ -5,6 +5,7 @@ using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -199,13 +200,5 @@ public class CUIPossessionItemSlot : Component
 
     public void OnClickClose()
     {
-    }
-
-    private static void SetText(UILabel? pLabel, string strText)
-    {
-        if (pLabel is not null)
-        {
-            pLabel.Text = strText;
-        }
     }
 }

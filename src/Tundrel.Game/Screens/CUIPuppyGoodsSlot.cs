@@ -6,6 +6,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
+using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens;
 
@@ -171,14 +172,6 @@ public class CUIPuppyGoodsSlot : Component
         {
             Log.Error("text \"" + strFormat + "\" is no format with one value");
             return strFormat;
-        }
-    }
-
-    private static void SetText(UILabel? pLabel, string strText)
-    {
-        if (pLabel is not null)
-        {
-            pLabel.Text = strText;
         }
     }
 

@@ -75,12 +75,7 @@ public class CUIStoreManager : CUIBase
 
     public void OnClickClose()
     {
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback)
-        {
-            return;
-        }
-
-        CStateManager.Get.OutState();
+        CTapGuard.Close(Runtime);
     }
 
     /// <summary>Redraws the advert button of the open tab (after the advert pass was bought or ran out).</summary>
@@ -123,7 +118,7 @@ public class CUIStoreManager : CUIBase
 
     private void ChooseTab(E_InAppType eType)
     {
-        if (Runtime.Input.TouchCount >= 2 || !CStateManager.Get.CheckComback)
+        if (!CTapGuard.IsFree(Runtime))
         {
             return;
         }

@@ -32,11 +32,7 @@ public class ContestFlowTests
             step.IsComplete |= step.ePositionState == eLobby;
         }
 
-        CStateManager.Get.Instate(eLobby, true, eNone);
-        fx.Step();
-        fx.WaitForSceneLoaded();
-        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
-        fx.Step();
+        fx.ShowKennelMenu();
         fx.Tap("OnClickDogsledRacing");
         Assert.Equal([eLogo, eLobby, eDogSledContest], fx.StateStack);
         Assert.True(fx.UI.IsVisible(CUIKey.UIDogSledContest));

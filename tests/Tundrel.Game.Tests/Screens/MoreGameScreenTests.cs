@@ -15,11 +15,7 @@ public class MoreGameScreenTests
         var fx = new GameFixture();
         fx.WaitForSceneLoaded();
         fx.CompleteTutorial(eLobby);
-        CStateManager.Get.Instate(eLobby, true, eNone);
-        fx.Step();
-        fx.WaitForSceneLoaded();
-        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
-        fx.Step();
+        fx.ShowKennelMenu();
         fx.Tap("OnClickMoreGame");
         Assert.Equal([eLogo, eLobby, eMoreGame], fx.StateStack);
         return fx;

@@ -28,11 +28,7 @@ public class OptionScreenTests
         fx.Boot();
         fx.WaitForSceneLoaded();
         fx.CompleteTutorial(eLobby);
-        CStateManager.Get.Instate(eLobby, true, eNone);
-        fx.Step();
-        fx.WaitForSceneLoaded();
-        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
-        fx.Step();
+        fx.ShowKennelMenu();
         fx.Tap("OnClickOption");
         Assert.Equal([eLogo, eLobby, eOptionManager], fx.StateStack);
         return fx;

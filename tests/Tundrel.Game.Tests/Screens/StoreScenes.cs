@@ -15,11 +15,7 @@ internal static class StoreScenes
         var game = new GameFixture(dataFolder, start);
         game.WaitForSceneLoaded();
         game.CompleteTutorial(eLobby);
-        CStateManager.Get.Instate(eLobby, true, eNone);
-        game.Step();
-        game.WaitForSceneLoaded();
-        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
-        game.Step();
+        game.ShowKennelMenu();
         Assert.True(game.RunUntil(() => CInAppReady(), 120), "the store did not report ready");
         return game;
     }

@@ -30,11 +30,7 @@ public class TrainingCentreTests
         fx.WaitForSceneLoaded();
         fx.CompleteTutorial(eLobby);
         fx.CompleteTutorial(eDogTrainingCenterManager);
-        CStateManager.Get.Instate(eLobby, true, eNone);
-        fx.Step();
-        fx.WaitForSceneLoaded();
-        CUIManager.Get.SetVisible(CUIKey.UILobby, true);
-        fx.Step();
+        fx.ShowKennelMenu();
         setUp?.Invoke(fx.Player);
         OpenCentre(fx);
         return fx;

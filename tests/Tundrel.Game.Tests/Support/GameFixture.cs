@@ -119,6 +119,19 @@ public sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>
+    /// Puts the kennel on top of the state stack and shows its menu, where tests open a window
+    /// from by its button.
+    /// </summary>
+    public void ShowKennelMenu()
+    {
+        CStateManager.Get.Instate(E_PositionState.eLobby, true, E_PositionState.eNone);
+        Step();
+        WaitForSceneLoaded();
+        Tundrel.Game.UI.CUIManager.Get.SetVisible(Tundrel.Game.UI.CUIKey.UILobby, true);
+        Step();
+    }
+
     /// <summary>Marks every tutorial step of a position state done, so its screen opens without the tutorial.</summary>
     public void CompleteTutorial(E_PositionState state)
     {

@@ -42,16 +42,13 @@ public static class PossessionItemSlotTemplate
 
     private static UILabel Label(Runtime runtime, string name, Vector2 at, Vector2 size, GameObject parent)
     {
-        var label = UIWidgets.Widget<UILabel>(runtime, name, at, size, parent, depth: 5);
-        return label;
+        return UIWidgets.Widget<UILabel>(runtime, name, at, size, parent, depth: 5);
     }
 
     private static UIButton Button(Runtime runtime, string name, Action onClick, Vector2 at, GameObject parent, out UILabel? caption)
     {
         var size = new Vector2(100f, 44f);
-        var button = UIWidgets.Widget<UIButton>(runtime, name, at, size, parent, depth: 3);
-        button.OnClick = onClick;
-        button.ClickSound = "UiButton";
+        var button = UIWidgets.Button(runtime, name, onClick, at, size, parent, depth: 3);
         caption = UIWidgets.Widget<UILabel>(runtime, "Label", Vector2.Zero, size, button.GameObject, depth: 4);
         return button;
     }

@@ -27,17 +27,13 @@ internal static class PetStoreRowWidgets
 
     public static UILabel Label(Runtime runtime, string name, string text, Vector2 position, Vector2 size, GameObject parent, int depth = 3)
     {
-        var label = UIWidgets.Widget<UILabel>(runtime, name, position, size, parent, depth);
-        label.Text = text;
-        return label;
+        return UIWidgets.Label(runtime, name, text, position, size, parent, depth);
     }
 
     /// <summary>A button named after its handler, with a fixed caption.</summary>
     public static UIButton Button(Runtime runtime, string name, Action onClick, string caption, Vector2 position, Vector2 size, GameObject parent, int depth = 4)
     {
-        var button = UIWidgets.Widget<UIButton>(runtime, name, position, size, parent, depth);
-        button.OnClick = onClick;
-        button.ClickSound = "UiButton";
+        var button = UIWidgets.Button(runtime, name, onClick, position, size, parent, depth);
         Label(runtime, "Label", caption, Vector2.Zero, size, button.GameObject, depth + 1);
         return button;
     }

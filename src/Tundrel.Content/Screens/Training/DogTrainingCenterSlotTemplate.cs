@@ -114,16 +114,12 @@ public static class DogTrainingCenterSlotTemplate
 
     private static UILabel Label(Runtime runtime, string name, Vector2 position, Vector2 size, GameObject parent, int depth = 4)
     {
-        var label = UIWidgets.Widget<UILabel>(runtime, name, position, size, parent, depth);
-        label.Text = string.Empty;
-        return label;
+        return UIWidgets.Label(runtime, name, string.Empty, position, size, parent, depth);
     }
 
     private static UIButton Button(Runtime runtime, string name, Action onClick, string caption, Vector2 position, Vector2 size, GameObject parent)
     {
-        var button = UIWidgets.Widget<UIButton>(runtime, name, position, size, parent, depth: 3);
-        button.OnClick = onClick;
-        button.ClickSound = "UiButton";
+        var button = UIWidgets.Button(runtime, name, onClick, position, size, parent, depth: 3);
         if (caption.Length > 0)
         {
             Label(runtime, "Label", Vector2.Zero, size, button.GameObject).Text = caption;

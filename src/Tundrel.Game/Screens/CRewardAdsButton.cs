@@ -5,10 +5,11 @@ using Tundrel.Game.Data;
 namespace Tundrel.Game.Screens;
 
 /// <summary>
-/// The rule both pet-store tabs apply to their reward-advert button, each with its own stamp in
-/// the player record: hidden while the advert pass is held and for 300 seconds after a reward.
+/// The rule the pet-store tabs and the training centre apply to their reward-advert buttons, each
+/// with its own stamp in the player record: hidden while the advert pass is held and for the
+/// cooldown (300 seconds) after a reward.
 /// </summary>
-public static class CPetStoreAds
+public static class CRewardAdsButton
 {
     public const int CooldownSeconds = 300;
 
@@ -19,7 +20,7 @@ public static class CPetStoreAds
     /// Hides the button, then shows it when the advert is free; an old stamp is cleared on the
     /// way. True when the cooldown is still running and the once-a-second check must watch it.
     /// </summary>
-    public static bool Redraw(GameObject? pButton, ref string? strStamp)
+    public static bool Redraw(GameObject? pButton, ref string? strStamp, int nCooldownSeconds = CooldownSeconds)
     {
         pButton?.SetActive(false);
         var pPlayer = CGameDataManager.Get.PlayerInfo;
@@ -30,7 +31,7 @@ public static class CPetStoreAds
 
         if (!string.IsNullOrEmpty(strStamp))
         {
-            if (!CAdvertisingTimeManager.Get.CheckAdsOverTime(strStamp, CooldownSeconds))
+            if (!CAdvertisingTimeManager.Get.CheckAdsOverTime(strStamp, nCooldownSeconds))
             {
                 return true;
             }
@@ -43,14 +44,14 @@ public static class CPetStoreAds
     }
 
     /// <summary>The once-a-second test: true (and the stamp cleared) once the cooldown is over.</summary>
-    public static bool IsCooldownOver(ref string? strStamp)
+    public static bool IsCooldownOver(ref string? strStamp, int nCooldownSeconds = CooldownSeconds)
     {
         if (string.IsNullOrEmpty(strStamp))
         {
             return true;
         }
 
-        if (!CAdvertisingTimeManager.Get.CheckAdsOverTime(strStamp, CooldownSeconds))
+        if (!CAdvertisingTimeManager.Get.CheckAdsOverTime(strStamp, nCooldownSeconds))
         {
             return false;
         }
@@ -61,5 +62,5 @@ public static class CPetStoreAds
 
     /// <summary>A tap may ask for an advert: one finger, no reward show running, no stamp.</summary>
     public static bool CanRequest(Runtime pRuntime, string? strStamp) =>
-        pRuntime.Input.TouchCount < 2 && CStateManager.Get.CheckComback && string.IsNullOrEmpty(strStamp);
+        CTapGuard.IsFree(pRuntime) && string.IsNullOrEmpty(strStamp);
 }
