@@ -276,6 +276,57 @@ public abstract class CBaseScene : Component
     }
 
     /// <summary>
+    /// The map step of the scenes with area content (kennel, town, mini-game): the level, the
+    /// map entity and the map's trigger row, each missing piece logged and the step ended;
+    /// what a scene does with the found trigger row is its own.
+    /// </summary>
+    protected IEnumerator LoadTriggerMap(Action onMissingRow, Action<CMapEntity> onTriggerFound)
+    {
+        var bMissingRow = false;
+        var pLevel = LoadMapLevel(() =>
+        {
+            bMissingRow = true;
+            onMissingRow();
+        });
+        while (pLevel.MoveNext())
+        {
+            yield return null;
+        }
+
+        if (bMissingRow)
+        {
+            yield break;
+        }
+
+        if (!LoadMapEntity())
+        {
+            Log.Error("base.LoadMapEntity() == false");
+            yield break;
+        }
+
+        var nTriggerCode = m_pMap!.TriggerCode;
+        if (nTriggerCode == 0)
+        {
+            Log.Error("m_pMap.TriggerCode == 0");
+            yield break;
+        }
+
+        var pDMapTrigger = CProjectManager.Get.m_pTableDataManager?.MapTriggerTable.GetData(nTriggerCode);
+        if (pDMapTrigger is null)
+        {
+            Log.Error("pDMapTrigger == null");
+            yield break;
+        }
+
+        var pMapEntity = m_pMapEntity!;
+        pMapEntity.AreaStyle = CMapEntity.E_AreaStyle.eTrigger;
+        pMapEntity.MapTrigger = pDMapTrigger;
+        onTriggerFound(pMapEntity);
+        CCameraMng.Get?.IniCamera(true);
+        yield return null;
+    }
+
+    /// <summary>
     /// The map step shared by the scenes: looks up the map row, loads its level asynchronously
     /// and polls the load once per advance until it is done.
     /// </summary>

@@ -189,52 +189,13 @@ public class CLobbyScene : CBaseScene
         yield return null;
     }
 
-    private IEnumerator LoadMapInfo()
-    {
-        var bMissingRow = false;
-        var pLevel = LoadMapLevel(() =>
+    private IEnumerator LoadMapInfo() => LoadTriggerMap(
+        () => Log.Error("m_pMap == null : MapGeneralTypeCode = " + m_nMapGeneralTypeCode),
+        static pMapEntity =>
         {
-            bMissingRow = true;
-            Log.Error("m_pMap == null : MapGeneralTypeCode = " + m_nMapGeneralTypeCode);
+            pMapEntity.InitTriggerData();
+            CProjectManager.Get.m_pEntityManager?.FindInitRoot();
         });
-        while (pLevel.MoveNext())
-        {
-            yield return null;
-        }
-
-        if (bMissingRow)
-        {
-            yield break;
-        }
-
-        if (!LoadMapEntity())
-        {
-            Log.Error("base.LoadMapEntity() == false");
-            yield break;
-        }
-
-        var nTriggerCode = m_pMap!.TriggerCode;
-        if (nTriggerCode == 0)
-        {
-            Log.Error("m_pMap.TriggerCode == 0");
-            yield break;
-        }
-
-        var pDMapTrigger = CProjectManager.Get.m_pTableDataManager?.MapTriggerTable.GetData(nTriggerCode);
-        if (pDMapTrigger is null)
-        {
-            Log.Error("pDMapTrigger == null");
-            yield break;
-        }
-
-        var pMapEntity = m_pMapEntity!;
-        pMapEntity.AreaStyle = CMapEntity.E_AreaStyle.eTrigger;
-        pMapEntity.MapTrigger = pDMapTrigger;
-        pMapEntity.InitTriggerData();
-        CProjectManager.Get.m_pEntityManager?.FindInitRoot();
-        CCameraMng.Get?.IniCamera(true);
-        yield return null;
-    }
 
     private IEnumerator LoadGameUI()
     {

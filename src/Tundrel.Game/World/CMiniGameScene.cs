@@ -57,54 +57,18 @@ public class CMiniGameScene : CBaseScene
 
     private static IEnumerator Initialize() => YieldOnce();
 
-    private IEnumerator LoadMapInfo()
-    {
-        var bMissingRow = false;
-        var pLevel = LoadMapLevel(() =>
+    private IEnumerator LoadMapInfo() => LoadTriggerMap(
+        () =>
         {
-            bMissingRow = true;
             Log.Error("m_pMap = " + (m_pMap?.ToString() ?? string.Empty));
             Log.Error("m_pMap.FileName = " + (m_pMap?.FileName ?? string.Empty));
             Log.Error("MapGeneralTypeCode = " + m_nMapGeneralTypeCode);
+        },
+        static pMapEntity =>
+        {
+            pMapEntity.CreateTriggerAreaContent();
+            CProjectManager.Get.m_pEntityManager?.FindInitRoot();
         });
-        while (pLevel.MoveNext())
-        {
-            yield return null;
-        }
-
-        if (bMissingRow)
-        {
-            yield break;
-        }
-
-        if (!LoadMapEntity())
-        {
-            Log.Error("base.LoadMapEntity() == false");
-            yield break;
-        }
-
-        var nTriggerCode = m_pMap!.TriggerCode;
-        if (nTriggerCode == 0)
-        {
-            Log.Error("m_pMap.TriggerCode == 0");
-            yield break;
-        }
-
-        var pDMapTrigger = CProjectManager.Get.m_pTableDataManager?.MapTriggerTable.GetData(nTriggerCode);
-        if (pDMapTrigger is null)
-        {
-            Log.Error("pDMapTrigger == null");
-            yield break;
-        }
-
-        var pMapEntity = m_pMapEntity!;
-        pMapEntity.AreaStyle = CMapEntity.E_AreaStyle.eTrigger;
-        pMapEntity.MapTrigger = pDMapTrigger;
-        pMapEntity.CreateTriggerAreaContent();
-        CProjectManager.Get.m_pEntityManager?.FindInitRoot();
-        CCameraMng.Get?.IniCamera(true);
-        yield return null;
-    }
 
     private IEnumerator GameLogoUI()
     {

@@ -87,51 +87,19 @@ public class CTownScene : CBaseScene
 
     private IEnumerator LoadMapInfo()
     {
-        var bMissingRow = false;
         Log.Info("Initialize()");
-        var pLevel = LoadMapLevel(() =>
+        var pStep = LoadTriggerMap(
+            () => Log.Error("m_pMap == null : MapGeneralTypeCode = " + m_nMapGeneralTypeCode),
+            static pMapEntity =>
+            {
+                pMapEntity.CreateTriggerAreaContent();
+                CProjectManager.Get.m_pEntityManager?.FindInitRoot();
+                pMapEntity.InitActiveContents();
+            });
+        while (pStep.MoveNext())
         {
-            bMissingRow = true;
-            Log.Error("m_pMap == null : MapGeneralTypeCode = " + m_nMapGeneralTypeCode);
-        });
-        while (pLevel.MoveNext())
-        {
-            yield return null;
+            yield return pStep.Current;
         }
-
-        if (bMissingRow)
-        {
-            yield break;
-        }
-
-        if (!LoadMapEntity())
-        {
-            Log.Error("base.LoadMapEntity() == false");
-            yield break;
-        }
-
-        var nTriggerCode = m_pMap!.TriggerCode;
-        if (nTriggerCode == 0)
-        {
-            Log.Error("m_pMap.TriggerCode == 0");
-            yield break;
-        }
-
-        var pDMapTrigger = CProjectManager.Get.m_pTableDataManager?.MapTriggerTable.GetData(nTriggerCode);
-        if (pDMapTrigger is null)
-        {
-            Log.Error("pDMapTrigger == null");
-            yield break;
-        }
-
-        var pMapEntity = m_pMapEntity!;
-        pMapEntity.AreaStyle = CMapEntity.E_AreaStyle.eTrigger;
-        pMapEntity.MapTrigger = pDMapTrigger;
-        pMapEntity.CreateTriggerAreaContent();
-        CProjectManager.Get.m_pEntityManager?.FindInitRoot();
-        pMapEntity.InitActiveContents();
-        CCameraMng.Get?.IniCamera(true);
-        yield return null;
     }
 
     private IEnumerator LoadGameUI()
