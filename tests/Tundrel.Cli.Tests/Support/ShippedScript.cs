@@ -4,7 +4,13 @@ namespace Tundrel.Cli.Tests.Support;
 public static class ShippedScript
 {
     public static string[] Lines(string fileName) =>
-        File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", fileName));
+        File.ReadAllLines(PathOf(fileName));
+
+    public static string PathOf(string fileName) => Path.Combine(RepositoryRoot(), "scripts", fileName);
+
+    /// <summary>Every shipped script's file name, in name order.</summary>
+    public static IEnumerable<string> All() =>
+        Directory.GetFiles(Path.Combine(RepositoryRoot(), "scripts"), "*.txt").Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
 
     private static string RepositoryRoot()
     {
