@@ -22,7 +22,6 @@ public class ContentResolutionTests
     /// </summary>
     private static readonly string[] StillToAdd =
     [
-        // Items, installed parts, projectiles and the mini-game's ground.
     ];
 
     private static bool Covers(string line, string missing) =>
