@@ -2,6 +2,7 @@ using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
+using Tundrel.Engine.Routines;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.UI;
@@ -273,6 +274,22 @@ public abstract class CBaseScene : Component
     {
         Log.Warning("OnLoadingComplete()");
         StartRoutine(pProcessStart);
+    }
+
+    /// <summary>Fades the given screens in together and waits as long as the fade lasts.</summary>
+    protected IEnumerator FadeInScreens(float fDuration, CUIBase? pFirst, CUIBase? pSecond = null)
+    {
+        if (pFirst.IsAlive())
+        {
+            StartRoutine(pFirst.FadeIn(fDuration));
+        }
+
+        if (pSecond.IsAlive())
+        {
+            StartRoutine(pSecond.FadeIn(fDuration));
+        }
+
+        yield return new WaitSeconds(fDuration);
     }
 
     /// <summary>

@@ -77,20 +77,7 @@ public class CLobbyScene : CBaseScene
     }
 
     /// <summary>Fades the kennel menu and the dog info HUD in together and waits as long as the fade lasts.</summary>
-    public IEnumerator FadeInUI()
-    {
-        if (m_pLobby.IsAlive())
-        {
-            StartRoutine(m_pLobby.FadeIn(m_fFadeInDelayForGUI));
-        }
-
-        if (m_pDogInfo.IsAlive())
-        {
-            StartRoutine(m_pDogInfo.FadeIn(m_fFadeInDelayForGUI));
-        }
-
-        yield return new WaitSeconds(m_fFadeInDelayForGUI);
-    }
+    public IEnumerator FadeInUI() => FadeInScreens(m_fFadeInDelayForGUI, m_pLobby, m_pDogInfo);
 
     /// <summary>The lowest spawn point no kennel dog stands on, or -1 when all five are taken.</summary>
     public int GetNextSlotIndex()

@@ -45,15 +45,7 @@ public class CMiniGameScene : CBaseScene
     public override void OnLoadingComplete() => StartProcessStart(ProcessStart());
 
     /// <summary>The play screen fades in and the sequence waits as long.</summary>
-    public IEnumerator FadeInUI()
-    {
-        if (m_pUIMiniGame.IsAlive())
-        {
-            StartRoutine(m_pUIMiniGame.FadeIn(m_fFadeInDelayForGUI));
-        }
-
-        yield return new WaitSeconds(m_fFadeInDelayForGUI);
-    }
+    public IEnumerator FadeInUI() => FadeInScreens(m_fFadeInDelayForGUI, m_pUIMiniGame);
 
     private static IEnumerator Initialize() => YieldOnce();
 

@@ -67,20 +67,7 @@ public class CTownScene : CBaseScene
     }
 
     /// <summary>Fades the town screen and the dog info HUD in together and waits as long as the fade lasts.</summary>
-    public IEnumerator FadeInUI()
-    {
-        if (m_pTown.IsAlive())
-        {
-            StartRoutine(m_pTown.FadeIn(m_fFadeInDelayForGUI));
-        }
-
-        if (m_pDogInfo.IsAlive())
-        {
-            StartRoutine(m_pDogInfo.FadeIn(m_fFadeInDelayForGUI));
-        }
-
-        yield return new WaitSeconds(m_fFadeInDelayForGUI);
-    }
+    public IEnumerator FadeInUI() => FadeInScreens(m_fFadeInDelayForGUI, m_pTown, m_pDogInfo);
 
     /// <summary>The town leaves the camera where the scene switch put it.</summary>
     private static IEnumerator Initialize() => YieldOnce();
