@@ -234,25 +234,8 @@ public class CUIMissionResultWindow : CUIBase
         }
     }
 
-    protected override void Update()
-    {
-        if (!m_checkParticleAnimation)
-        {
-            return;
-        }
-
-        m_nowParticleAnimationTime += Runtime.Time.DeltaTime;
-        if (m_nowParticleAnimationTime < ParticleAnimationSeconds)
-        {
-            return;
-        }
-
-        m_checkParticleAnimation = false;
-        m_goldParticle?.SetActive(false);
-        m_diaParticle?.SetActive(false);
-        CStateManager.Get.CheckComback = true;
-        CStateManager.Get.OutState();
-    }
+    protected override void Update() =>
+        CResultRewardShow.Advance(ref m_checkParticleAnimation, ref m_nowParticleAnimationTime, ParticleAnimationSeconds, Runtime.Time.DeltaTime, m_goldParticle, m_diaParticle);
 
     protected override void OnDestroy()
     {
