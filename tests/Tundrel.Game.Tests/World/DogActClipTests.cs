@@ -4,7 +4,6 @@ using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Entities;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
 using static Tundrel.Game.Tests.World.KennelKit;
 using Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
 using S = Tundrel.Game.Entities.CEntity.E_State;
@@ -148,12 +147,7 @@ public class DogActClipTests
     [Fact]
     public void The_bark_plays_its_own_clip_to_the_end()
     {
-        using var game = InKennel();
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Step();
+        using var game = InTown();
         var dog = game.CurrentScene!.MainEntity!;
         var animator = dog.EntityAnimation!.Animator!;
         var watch = new ClipWatch(animator);
