@@ -70,9 +70,14 @@ public partial class CUIDogInfo : IWorldDescriber
         m_pRoundCenter = pCenter;
     }
 
-    /// <summary>The ring while it is shown.</summary>
+    /// <summary>The view button's enlarged background (no widget line shows a picture) and the ring while they are shown.</summary>
     public void DescribeWorld(WorldDescription into)
     {
+        if (m_ObjRemoteBackIMageScale.IsAlive() && m_ObjRemoteBackIMageScale.ActiveInHierarchy)
+        {
+            into.AddLine("View button: enlarged background, calling for the remote view");
+        }
+
         if (m_pEffectRound is not { IsShown: true } pRing)
         {
             return;

@@ -97,6 +97,48 @@ public class RemoteViewTests
         Assert.Null(hud.m_pEffectRound);
     }
 
+    /// <summary>
+    /// The kennel has four centre points and every request draws one; picks are measured from
+    /// the one the ring stands on, so taps beside the ring that no other centre reaches all count.
+    /// </summary>
+    [Fact]
+    public void With_every_centre_free_taps_near_the_ring_all_send_the_dog()
+    {
+        using var game = InKennel();
+        var rig = CCameraMng.Get!;
+        var hud = CUIDogInfo.Find()!;
+        var dog = Kennel(game).MainEntity!;
+        var centres = Map(game).GetTypeWayPointList(CWayPoint.E_WayPointType.eTownCenter, true);
+        Assert.Equal(4, centres.Count);
+
+        // As a player would, close and reopen the view until the ring stands north of the camera.
+        game.Tap(ViewButton);
+        game.Host.StepSeconds(1.0);
+        for (var i = 0; i < 12 && hud.m_pEffectRound!.TrCached.Position.Z < 0f; i++)
+        {
+            game.Tap(ViewButton);
+            game.Host.StepSeconds(1.0);
+            game.Tap(ViewButton);
+            game.Host.StepSeconds(1.0);
+        }
+
+        var centre = centres.Single(c => Flat(c.Position, hud.m_pEffectRound!.TrCached.Position) < 0.01f);
+        Assert.True(centre.Position.Z > 0f);
+        var toMiddle = Vector3.Normalize(new Vector3(rig.LookTarget.X - centre.Position.X, 0f, rig.LookTarget.Z - centre.Position.Z));
+        (float Turn, float Metres)[] taps = [(0f, 5f), (15f, 4.5f), (-15f, 4f)];
+
+        WaitUntilTheLeadDogTakesOrders(game, dog);
+        foreach (var (turn, metres) in taps)
+        {
+            var point = centre.Position + (Vector3.Transform(toMiddle, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f)) * metres);
+            Assert.All(centres.Where(c => c != centre), c => Assert.True(Flat(c.Position, point) > 6f));
+            TouchGround(game, rig, point);
+            Assert.Equal(E_FsmState.eRemoteControll, dog.m_pEntityAI!.NowFsm);
+            Assert.True(Flat(point, hud.m_vRemoteTarget) < 0.05f, $"picked {hud.m_vRemoteTarget}, touched {point}");
+            game.Host.StepSeconds(0.3);
+        }
+    }
+
     [Fact]
     public void A_gold_drop_in_the_normal_view_enlarges_the_view_button_until_the_remote_view_opens()
     {
@@ -126,6 +168,18 @@ public class RemoteViewTests
             },
             70 * 125));
         Assert.True(game.UI.IsVisible("m_ObjRemoteBackIMage"));
+    }
+
+    [Fact]
+    public void The_view_button_is_the_kennels_only()
+    {
+        using var game = InKennel();
+        Assert.True(game.UI.IsTappable(ViewButton));
+        game.Tap("OnClickTown");
+        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 600));
+        game.Step();
+        Assert.True(game.UI.IsVisible("m_labelGold"));
+        Assert.False(game.UI.IsVisible(ViewButton));
     }
 
     /// <summary>Ground orders reach a dog that stands or walks and is not eating.</summary>
