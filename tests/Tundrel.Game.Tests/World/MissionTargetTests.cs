@@ -33,8 +33,7 @@ public class MissionTargetTests
         player.MissionInfo.Add(hunt);
         game.Tap("OnClickMission");
         game.Step();
-        var window = (CUIMissionListWindow)CUIManager.Get.GetUIUnit(CUIKey.UIMissionListWindow)!;
-        window.m_listMissionListSlot.Single(s => s.m_missionInfo == hunt).OnClickMissionAccept();
+        TapAccept(game, hunt);
 
         var placed = CEntityManager.Get.GetMissionEntity(CCharacterEnum.E_RacialType.eBox);
         Assert.Equal(2, placed.Count);
@@ -46,7 +45,7 @@ public class MissionTargetTests
         game.Tap("OnClickClose");
         game.Step();
         game.Host.StepSeconds(hunt.LimitedTime + 2);
-        game.Tap("OnClickMissionFail");
+        TapGiveUp(game, hunt);
 
         Assert.DoesNotContain(hunt, player.MissionInfo);
         Assert.All(placed, b => Assert.True(b.IsDead));
