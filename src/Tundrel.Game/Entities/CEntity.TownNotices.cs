@@ -15,7 +15,8 @@ public partial class CEntity
 
     private static readonly List<CEntity> s_lstTownNoticeNear = new(16);
 
-    private void UpdateTownNotices()
+    /// <summary>Step 6 of the frame: switches the town screen's attack and howl notices by the animals near the dog.</summary>
+    public void UpdateTownNotices()
     {
         var pTown = m_pUITown;
         if (m_eRacialType != CCharacterEnum.E_RacialType.ePlayer || !pTown.IsAlive() || CSceneManager.Get.CurrentScene is not { SceneType: E_SceneType.eInGame })
