@@ -148,7 +148,10 @@ public partial class PlayerInfo
     public void SuccessCheckLetterTownDeliveryMission(List<CWayPoint> lstWayPoint, Vector3 vPosition) =>
         CheckDelivery(E_MissionType.eTownDelivery, CCharacterEnum.E_RacialType.eMail, lstWayPoint, vPosition);
 
-    /// <summary>Herded penguins within 2 units of where they first stood count once and are let go.</summary>
+    /// <summary>
+    /// Herded penguins of the step's list within 2 units of where they first stood count once for
+    /// each herding mission under way, and are let go.
+    /// </summary>
     public void SuccessCheckPenguinGroupInMission(List<CEntity> lstEentity)
     {
         foreach (var pMission in MissionInfo)
@@ -160,7 +163,7 @@ public partial class PlayerInfo
 
             foreach (var pEntity in lstEentity)
             {
-                if (!pEntity.m_bIsMissionTarget || Vector3.Distance(pEntity.Position, pEntity.m_vFirstCreatePos) > HerdArrivalDistance)
+                if (Vector3.Distance(pEntity.Position, pEntity.m_vFirstCreatePos) > HerdArrivalDistance)
                 {
                     continue;
                 }

@@ -77,6 +77,25 @@ public class MissionTargetTests
         Assert.Equal(progress == 0, penguin.IsMissionTarget);
     }
 
+    /// <summary>Two herds under way: a penguin of the step's list that is home counts for both, in list order, and is let go once.</summary>
+    [Fact]
+    public void A_penguin_home_counts_for_each_herd_under_way()
+    {
+        using var game = InTown();
+        var player = game.Player;
+        player.MissionInfo.Clear();
+        player.MissionInfo.Add(Mission(41011, E_MissionType.eInGroup, 2, CCharacterEnum.E_RacialType.ePenguin));
+        player.MissionInfo.Add(Mission(41012, E_MissionType.eInGroup, 4, CCharacterEnum.E_RacialType.ePenguin));
+        var penguin = Entities.EntityKit.Animal(2008, new Vector3(4f, 0f, 4f));
+        penguin.SetMissionTarget(true);
+        penguin.FirstCreatePos = new Vector3(4f, 0f, 4f);
+
+        player.SuccessCheckPenguinGroupInMission([penguin]);
+
+        Assert.Equal([1, 1], player.MissionInfo.Select(m => m.CompleteMissionCount));
+        Assert.False(penguin.IsMissionTarget);
+    }
+
     /// <summary>
     /// Reached within 1 unit, a found box dies and counts, a found cat counts and goes back to where
     /// it first stood, a picked-up letter counts nothing yet but lights a letter target.
