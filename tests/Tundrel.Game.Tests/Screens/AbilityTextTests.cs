@@ -84,7 +84,10 @@ public class AbilityTextTests
         Assert.Equal(gains, texts);
     }
 
-    /// <summary>The play machine's wish after a run gives 0.01 intelligence at 20 %; each gain raises one text.</summary>
+    /// <summary>
+    /// Ball play, from the ball icon a player taps, ends in a pleased (8 %) or satisfied (15 %)
+    /// wish with its intelligence roll: over repeated plays each gain raised exactly one text.
+    /// </summary>
     [Fact]
     public void Each_intelligence_gain_of_a_play_wish_raises_one_text_at_the_dog_s_gauge()
     {
@@ -92,11 +95,15 @@ public class AbilityTextTests
         var dog = DogOfSlot(game, 2);
         var ability = dog.m_pSlotData!.m_TundrelAbility!;
         var (gains, texts) = (0, 0);
-        for (var i = 0; i < 60 && gains < 2; i++)
+        for (var i = 0; i < 40 && gains < 1; i++)
         {
-            var before = ability.m_fInt;
-            dog.SetDirectTimeMind(E_Mind.eNeedPunMachine, 5f);
+            dog.SetDirectMind(E_Mind.eNeedBall, 20f);
             game.Step();
+            game.Tap("ball_dog2");
+            Assert.Equal(E_FsmState.eBallPlay, dog.m_pEntityAI!.NowFsm);
+            var before = ability.m_fInt;
+            Assert.True(game.RunUntil(() => dog.m_pEntityAI.NowFsm != E_FsmState.eBallPlay, 17 * 70));
+            Assert.Contains(dog.Mind, new[] { E_Mind.ePunny, E_Mind.eSatisfied });
             var risen = Rising();
             if (ability.m_fInt > before)
             {
@@ -107,10 +114,11 @@ public class AbilityTextTests
             }
 
             texts += risen.Count;
+            HoldDogs(game);
             game.Host.StepSeconds(3.1);
         }
 
-        Assert.True(gains >= 1, "no play wish gave a gain in 60 tries");
+        Assert.True(gains == 1, "no ball play gave a gain in 40 plays");
         Assert.Equal(gains, texts);
     }
 }
