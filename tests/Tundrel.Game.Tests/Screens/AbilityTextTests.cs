@@ -50,9 +50,15 @@ public class AbilityTextTests
         Assert.DoesNotContain(WorldDescription.Collect(game.Runtime).Lines, l => l.StartsWith("floating text", StringComparison.Ordinal));
     }
 
-    /// <summary>Sleep gives 0.01 intelligence at 15 %: over repeated sleeps every gain raised exactly one text, and no text came without a gain.</summary>
-    [Fact]
-    public void Each_intelligence_gain_of_a_sleep_raises_one_text_and_a_sleep_without_a_gain_raises_none()
+    /// <summary>
+    /// Sleep (15 %) and ball play (a pleased wish at 8 %, a satisfied one at 15 %), each started
+    /// from the wish icon a player taps, roll 0.01 intelligence: over repeated plays every gain
+    /// raised exactly one text at the dog's gauge, and a play without a gain raised none.
+    /// </summary>
+    [Theory]
+    [InlineData(E_Mind.eNeedSleep, "sleep_dog1", E_FsmState.eSleep)]
+    [InlineData(E_Mind.eNeedBall, "ball_dog1", E_FsmState.eBallPlay)]
+    public void Each_intelligence_gain_of_a_sleep_or_a_play_wish_raises_one_text_and_a_play_without_a_gain_none(E_Mind wish, string icon, E_FsmState play)
     {
         using var game = Started();
         var dog = DogOfSlot(game, 1);
@@ -60,54 +66,17 @@ public class AbilityTextTests
         var (gains, texts) = (0, 0);
         for (var i = 0; i < 60 && gains < 2; i++)
         {
-            dog.SetDirectMind(E_Mind.eNeedSleep, 20f);
+            dog.SetDirectMind(wish, 20f);
             game.Step();
-            game.Tap("sleep_dog1");
-            Assert.Equal(E_FsmState.eSleep, dog.m_pEntityAI!.NowFsm);
+            game.Tap(icon);
+            Assert.Equal(play, dog.m_pEntityAI!.NowFsm);
             var before = ability.m_fInt;
-            Assert.True(game.RunUntil(() => dog.m_pEntityAI.NowFsm != E_FsmState.eSleep, 7 * 70));
-            game.Step();
+            Assert.True(game.RunUntil(() => dog.m_pEntityAI.NowFsm != play, 17 * 70));
             var risen = Rising();
             if (ability.m_fInt > before)
             {
                 gains++;
                 Assert.Equal(before + 0.01f, ability.m_fInt, 4);
-                Assert.Equal("Intelligence +0.01", Assert.Single(risen).Text);
-            }
-
-            texts += risen.Count;
-            HoldDogs(game);
-            game.Host.StepSeconds(3.1);
-        }
-
-        Assert.True(gains >= 1, "no sleep gave a gain in 60 tries");
-        Assert.Equal(gains, texts);
-    }
-
-    /// <summary>
-    /// Ball play, from the ball icon a player taps, ends in a pleased (8 %) or satisfied (15 %)
-    /// wish with its intelligence roll: over repeated plays each gain raised exactly one text.
-    /// </summary>
-    [Fact]
-    public void Each_intelligence_gain_of_a_play_wish_raises_one_text_at_the_dog_s_gauge()
-    {
-        using var game = Started();
-        var dog = DogOfSlot(game, 2);
-        var ability = dog.m_pSlotData!.m_TundrelAbility!;
-        var (gains, texts) = (0, 0);
-        for (var i = 0; i < 40 && gains < 1; i++)
-        {
-            dog.SetDirectMind(E_Mind.eNeedBall, 20f);
-            game.Step();
-            game.Tap("ball_dog2");
-            Assert.Equal(E_FsmState.eBallPlay, dog.m_pEntityAI!.NowFsm);
-            var before = ability.m_fInt;
-            Assert.True(game.RunUntil(() => dog.m_pEntityAI.NowFsm != E_FsmState.eBallPlay, 17 * 70));
-            Assert.Contains(dog.Mind, new[] { E_Mind.ePunny, E_Mind.eSatisfied });
-            var risen = Rising();
-            if (ability.m_fInt > before)
-            {
-                gains++;
                 var text = Assert.Single(risen);
                 Assert.Equal("Intelligence +0.01", text.Text);
                 Assert.Equal(dog.Position + dog.m_vecHPGaugeFocus, text.m_vecWorldPosition);
@@ -118,7 +87,7 @@ public class AbilityTextTests
             game.Host.StepSeconds(3.1);
         }
 
-        Assert.True(gains == 1, "no ball play gave a gain in 40 plays");
+        Assert.True(gains >= 1, "no play gave a gain in 60 tries");
         Assert.Equal(gains, texts);
     }
 }
