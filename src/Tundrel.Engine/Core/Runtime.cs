@@ -27,6 +27,7 @@ public sealed class Runtime : IDisposable
     private readonly HashSet<EngineObject> destroyQueue = new();
     private readonly List<EngineObject> destroyOrder = new();
     private readonly List<IFrameSystem> systems = new();
+    private object?[] slots = new object?[32];
     private readonly Stack<List<GameObject>> objectBuffers = new();
     private readonly Stack<List<Component>> componentBuffers = new();
     private Component[] frameList = [];
@@ -101,9 +102,29 @@ public sealed class Runtime : IDisposable
 
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
+    /// <summary>The first system of this type (or one derived from it), or null. A hit is kept in the type's slot, so later calls take constant time.</summary>
     public T? GetSystem<T>()
-        where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+        where T : class, IFrameSystem
+    {
+        ref var held = ref Slot(SystemSlot<T>.Id);
+        if (held is T known)
+        {
+            return known;
+        }
 
+        foreach (var s in systems)
+        {
+            if (s is T found)
+            {
+                held = found;
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The system of this type, created and added on first use; constant time after that.</summary>
     public T GetOrAddSystem<T>(Func<T> create)
         where T : class, IFrameSystem
     {
@@ -112,9 +133,21 @@ public sealed class Runtime : IDisposable
         {
             found = create();
             systems.Add(found);
+            Slot(SystemSlot<T>.Id) = found;
         }
 
         return found;
+    }
+
+    /// <summary>The runtime's entry of a slot number (see <see cref="RuntimeLocal{T}"/>); the table grows when a new number is first used.</summary>
+    internal ref object? Slot(int id)
+    {
+        if (id >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(id + 1, slots.Length * 2));
+        }
+
+        return ref slots[id];
     }
 
     /// <summary>Runs one frame of the given unscaled length.</summary>

@@ -25,12 +25,6 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public const int MaxCellsPerCollider = 64;
 
-    [ThreadStatic]
-    private static Runtime? cachedRuntime;
-
-    [ThreadStatic]
-    private static PhysicsWorld? cachedWorld;
-
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> triggers = new();
     private readonly List<Collider> oversize = new();
@@ -71,18 +65,7 @@ public sealed class PhysicsWorld : IFrameSystem
     internal List<Collider> Triggers => triggers;
 
     /// <summary>The world of a runtime, created on first use.</summary>
-    public static PhysicsWorld For(Runtime runtime)
-    {
-        if (ReferenceEquals(cachedRuntime, runtime) && cachedWorld is not null)
-        {
-            return cachedWorld;
-        }
-
-        var found = runtime.GetOrAddSystem(() => new PhysicsWorld());
-        cachedRuntime = runtime;
-        cachedWorld = found;
-        return found;
-    }
+    public static PhysicsWorld For(Runtime runtime) => runtime.GetOrAddSystem(() => new PhysicsWorld());
 
     /// <summary>
     /// The nearest collider on a layer of the mask that the ray meets from outside within the

@@ -24,10 +24,16 @@ public class CUIProgressMissionListSlot : Component
     public float m_nowMissionProgress;
     public int m_limitedMissionProgressTime;
 
-    /// <summary>The mission whose reward window was asked for last; the window pays that very one, even when two share a code.</summary>
-    public static MissionInfo? s_pRewardMission;
+    private static readonly RuntimeLocal<MissionInfo?> s_RewardMission = new();
 
-    /// <summary>The town screen's hook for filling a row.</summary>
+    /// <summary>The mission whose reward window was asked for last (each game keeps its own); the window pays that very one, even when two share a code.</summary>
+    public static MissionInfo? s_pRewardMission
+    {
+        get => s_RewardMission.Value;
+        set => s_RewardMission.Value = value;
+    }
+
+    /// <summary>Fills one mission row of the town screen's list.</summary>
     public static void Fill(CUITown pTown, GameObject pObject, MissionInfo pMission) =>
         pObject.GetComponent<CUIProgressMissionListSlot>()?.SetProgressMissionListSlot(pTown, pMission);
 
