@@ -68,6 +68,7 @@ public class PurchasingClientTests
         Assert.Equal("paid:gems_100", listener.Events[^1]);
         var transaction = Assert.Single(client.Unconfirmed).TransactionId;
 
+        scene.Runtime.Dispose();
         using var restarted = new Scene(scene.DataFolder);
         var (again, secondListener) = Start(restarted);
         restarted.Host.StepSeconds(StoreScript.DefaultInitializeSeconds + 0.1);
@@ -77,6 +78,7 @@ public class PurchasingClientTests
 
         secondListener.Controller.ConfirmPendingPurchase(product);
         Assert.Empty(again.Unconfirmed);
+        restarted.Runtime.Dispose();
         using var third = new Scene(scene.DataFolder);
         var (_, thirdListener) = Start(third);
         third.Host.StepSeconds(1);
