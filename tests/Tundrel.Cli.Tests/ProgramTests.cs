@@ -141,6 +141,21 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, third.ExitCode);
     }
 
+    [Fact]
+    public void The_log_shows_control_characters_from_a_stored_file_escaped()
+    {
+        var data = Path.Combine(folder, "escapes");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "PurchaseStore.json"), "{\"LastTransaction\":1,\"Unconfirmed\":[{\"Product\":\"gems\\u001b[2J\",\"Transaction\":\"t1\\u001b]0;owned\\u0007\"}]}");
+
+        var run = ProgramRun.Start(["--data-dir", data, "--script", Script("log.txt", "wait 3", "log 1000")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("gems\\x1b[2J", run.Output);
+        Assert.DoesNotContain('\u001b', run.Output);
+        Assert.DoesNotContain('\u0007', run.Output);
+    }
+
     /// <summary>Every file of the folder with its time stamp and, but for the held lock file, its bytes.</summary>
     private static string[] Snapshot(string dir) =>
         Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
