@@ -345,7 +345,7 @@ public class CAccountData
             return (null, "not-an-account", "the stored root is a " + root.GetType().Name);
         }
 
-        var problem = CSaveDataFormat.Validate(account.PlayerInfoData);
+        var problem = CSaveDataFormat.Validate(account.PlayerInfoData) ?? CSaveDataBounds.GrantedPurchasesProblem(account.m_lstGrantedPurchase);
         return problem is null ? (account, string.Empty, string.Empty) : (null, "invalid", problem);
     }
 

@@ -128,6 +128,10 @@ public sealed class SaveFileTests : IDisposable
         { "entrant without its dog", "invalid" },
         { "empty skill entry", "invalid" },
         { "empty consumable entry", "invalid" },
+        { "ability not a number", "invalid" },
+        { "item ability infinite", "invalid" },
+        { "2,000,000-character stamp", "invalid" },
+        { "granted purchase id of 201 characters", "invalid" },
     };
 
     [Theory]
@@ -201,6 +205,17 @@ public sealed class SaveFileTests : IDisposable
             case "empty consumable entry":
                 record.PetStoreInfo[0].TundrelInfo!.ConsumeItemInfo.Add(null!);
                 break;
+            case "ability not a number":
+                record.TundrelSlot[2].m_TundrelAbility!.m_fEndurance = float.NaN;
+                break;
+            case "item ability infinite":
+                record.MyItemInfo.Add(new CItemInfo { m_abilityValue = float.PositiveInfinity });
+                break;
+            case "2,000,000-character stamp":
+                record.m_strDogSaleOpenSaveTime = new string('1', 2_000_000);
+                break;
+            case "granted purchase id of 201 characters":
+                return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record, m_lstGrantedPurchase = [new string('g', 201)] });
         }
 
         return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record });
