@@ -52,31 +52,31 @@ public sealed class DataStorage : IDisposable
         var path = Path.Combine(Folder, LockFileName);
         try
         {
-            lockStream = OpenUnshared(path, FileMode.OpenOrCreate, FileAccess.ReadWrite);
+            lockStream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return;
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A folder that takes no write still locks through a lock file an earlier run made.
-            try
+            // Held by another run, or a folder that takes no write: the latter still locks
+            // through the lock file an earlier run left, opened for reading.
+            if (!File.Exists(path))
             {
-                lockStream = OpenUnshared(path, FileMode.Open, FileAccess.Read);
-            }
-            catch (Exception ex) when (ex is UnauthorizedAccessException or FileNotFoundException)
-            {
-                log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message}); it takes no write either");
+                log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
+                return;
             }
         }
-    }
 
-    private FileStream OpenUnshared(string path, FileMode mode, FileAccess access)
-    {
         try
         {
-            return new FileStream(path, mode, access, FileShare.None);
+            lockStream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
-        catch (IOException ex) when (ex is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        catch (UnauthorizedAccessException ex)
         {
-            throw new DataFolderInUseException(Folder!, ex);
+            log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
+        }
+        catch (IOException ex) when (ex is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new DataFolderInUseException(Folder, ex);
         }
     }
 
