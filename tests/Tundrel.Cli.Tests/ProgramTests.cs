@@ -156,6 +156,20 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain('\u0007', run.Output);
     }
 
+    [Fact]
+    public void While_the_game_cannot_save_look_says_progress_is_not_being_kept()
+    {
+        var data = Path.Combine(folder, "unsaved");
+
+        // Something the game cannot replace stands where the save goes.
+        Directory.CreateDirectory(Path.Combine(data, "TundrelSaveData.dat"));
+
+        var run = ProgramRun.Start(["--data-dir", data, "--script", Script("look.txt", "wait 3", "look")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"save: progress is not being kept \(.+\)", run.Output);
+    }
+
     /// <summary>Every file of the folder with its time stamp and, but for the held lock file, its bytes.</summary>
     private static string[] Snapshot(string dir) =>
         Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)

@@ -201,6 +201,33 @@ public class OptionScreenTests
     }
 
     [Fact]
+    public void A_cloud_folder_that_links_outside_the_data_folder_is_not_written_and_the_save_is_told_failed()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+        var outside = folder + "-outside";
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(Path.Combine(folder, GameServicesClient.FolderName));
+        var link = Path.Combine(folder, GameServicesClient.FolderName, SavedGameStore.FolderName);
+        Directory.CreateSymbolicLink(link, outside);
+        try
+        {
+            using var fx = AtOptions(dataFolder: folder);
+            WaitForSignIn(fx);
+
+            fx.Tap("OnClicGoogleSave");
+
+            Assert.Equal(Text(CGoogleLoginManager.TextKeyCloudSaveFailed), WaitForBox(fx));
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            Assert.Contains(fx.LogLines, l => l.StartsWith("storage: " + link + " is a link to " + outside, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_cloud_load_that_cannot_be_saved_on_the_device_says_so()
     {
         using var fx = AtOptions();
