@@ -112,10 +112,21 @@ public sealed class DataStorage : IDisposable
             return null;
         }
 
+        // Cheap at start-up: one byte, not flushed to disk, to a name an earlier probe may have left.
         var probe = Path.Combine(Folder, ".write-test");
         try
         {
-            Write(probe, s => s.WriteByte(0));
+            CheckWritable(probe);
+            if (WriteFault?.Invoke(probe) is { } fault)
+            {
+                throw fault;
+            }
+
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.WriteByte(0);
+            }
+
             File.Delete(probe);
             return null;
         }
