@@ -162,7 +162,7 @@ public class CInAppManager : Component, IStoreListener
             granted.Clear();
             granted.AddRange(grantedBefore);
             Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; taken back, the purchase stays unconfirmed");
-            CUIManager.Get.SetWealthInfo();
+            RedrawAfterTakeBack(pPayment);
             UI.CUIMessageBox.Get?.SetText_NotOutState(UI.CUIMessageBox.eState.OK, PurchaseNotSavedNotice, null, null, null);
             return PurchaseProcessingResult.Pending;
         }
@@ -218,6 +218,18 @@ public class CInAppManager : Component, IStoreListener
         if (pUI.GetUIUnit(CUIKey.UIStoreManager) is CUIStoreManager pStore && pStore.IsAlive())
         {
             pStore.SuccessInAppPayment(purchasedID);
+        }
+    }
+
+    /// <summary>The screens a grant redrew show the record as it is again.</summary>
+    private static void RedrawAfterTakeBack(DPaymentStore pPayment)
+    {
+        var pUI = CUIManager.Get;
+        pUI.SetWealthInfo();
+        CUIDogInfo.Find()?.SetVipPackageInfo();
+        if (pPayment.PaymentType == E_PaymentType.ePeriodPayment30DayAds)
+        {
+            pUI.ResetRewardAdsButton();
         }
     }
 

@@ -156,6 +156,23 @@ public sealed class SaveFailureTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("tundrel_package_7day")]
+    [InlineData("tundrel_adspass_30day")]
+    public void A_period_package_whose_grant_cannot_be_kept_leaves_its_period_unstarted(string productId)
+    {
+        using var game = StoreScenes.InKennel(folder);
+        var before = (game.Player.m_str7DayDailyRewardPackageSaveTime, game.Player.m_str30DayAdsPassSaveTime);
+        game.Runtime.Storage.WriteFault = path => path == CAccountData.SaveGooglePath ? new IOException(DiskFull) : null;
+
+        CInAppManager.Get.Buy_Item(productId);
+
+        Assert.Equal(CInAppManager.PurchaseNotSavedNotice, WaitForBox(game));
+        Assert.Equal(before, (game.Player.m_str7DayDailyRewardPackageSaveTime, game.Player.m_str30DayAdsPassSaveTime));
+        Assert.False(CStorePayment.IsAdsPassActive());
+        Assert.Single(StoreScenes.Store(game).Unconfirmed);
+    }
+
     [MountFact]
     public void On_a_full_small_disk_a_diamond_purchase_is_not_sold_and_nothing_shows_that_is_not_kept()
     {
