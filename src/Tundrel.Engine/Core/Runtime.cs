@@ -27,7 +27,9 @@ public sealed class Runtime : IDisposable
     private readonly HashSet<EngineObject> destroyQueue = new();
     private readonly List<EngineObject> destroyOrder = new();
     private readonly List<IFrameSystem> systems = new();
-    private object?[] slots = new object?[32];
+    // Room for every slot number handed out so far and as many again, so that a table never
+    // grows during play (a type first used mid-game takes a new number).
+    private object?[] slots = new object?[Math.Max(64, 2 * RuntimeSlots.Count)];
     private readonly Stack<List<GameObject>> objectBuffers = new();
     private readonly Stack<List<Component>> componentBuffers = new();
     private Component[] frameList = [];

@@ -10,5 +10,8 @@ internal static class RuntimeSlots
     // The only process-wide counter here: slot numbers, never state of a game.
     private static int next = -1;
 
+    /// <summary>How many numbers have been handed out.</summary>
+    public static int Count => Volatile.Read(ref next) + 1;
+
     public static int Allocate() => Interlocked.Increment(ref next);
 }

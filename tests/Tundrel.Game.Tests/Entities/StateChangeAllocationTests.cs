@@ -4,6 +4,7 @@ using S = Tundrel.Game.Entities.CEntity.E_State;
 
 namespace Tundrel.Game.Tests.Entities;
 
+[Collection(AllocationCounting.Name)]
 public class StateChangeAllocationTests
 {
     /// <summary>

@@ -1,3 +1,4 @@
+using Tundrel.Game.Tests.Support;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens;
@@ -8,6 +9,7 @@ using static Tundrel.Game.Tests.World.MiniGameKit;
 
 namespace Tundrel.Game.Tests.World;
 
+[Collection(AllocationCounting.Name)]
 public class MiniGameFlowTests
 {
     [Fact]
