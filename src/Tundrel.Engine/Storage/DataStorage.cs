@@ -6,8 +6,8 @@ namespace Tundrel.Engine.Storage;
 /// The runtime's data folder as a place to write: one running game holds it (a lock file open
 /// with no sharing, an advisory lock on Unix), every file is written atomically through it and
 /// only inside it, never through a folder that links elsewhere. Temporary files of writes a
-/// killed process left are swept when the folder is taken. Every file the game and the engine
-/// keep is read through it too, and a damaged one kept aside by <see cref="KeepAside"/>. Tests
+/// killed process left are swept when the folder is taken. The game's files, the preferences and
+/// the store's file are read through it too, and a damaged one kept aside by <see cref="KeepAside"/>. Tests
 /// fail writes through <see cref="WriteFault"/> to play a full or read-only disk. Without a
 /// folder nothing is written.
 /// </summary>
@@ -116,8 +116,9 @@ public sealed class DataStorage : IDisposable
     /// Keeps a file its owner cannot use, for a look by hand: moved (or, with <paramref name="copy"/>,
     /// copied) beside itself as "NAME.TAG", or when an earlier file took that name as "NAME.TAG-1",
     /// "NAME.TAG-2" and so on, never over an earlier one. One log line says what is wrong with it
-    /// (<paramref name="problem"/>) and where it went. The kept file's path, or null (logged) when
-    /// it could not be kept: a file moved stays where it was.
+    /// (<paramref name="problem"/>) and where it went. It is a write of the kept name: inside the
+    /// folder only, and <see cref="WriteFault"/> fails it. The kept file's path, or null (logged)
+    /// when it could not be kept, the file then where it was.
     /// </summary>
     public string? KeepAside(string path, string tag, string problem, bool copy = false)
     {
