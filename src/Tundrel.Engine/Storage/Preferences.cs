@@ -75,7 +75,7 @@ public sealed class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            KeepAside($"is unreadable, starting empty: {ex.Message}");
+            KeepAside($"is unreadable ({ex.Message}), starting empty");
             return;
         }
 
@@ -86,7 +86,7 @@ public sealed class Preferences
         }
         catch (JsonException ex)
         {
-            KeepAside($"is unreadable, starting empty: {ex.Message}");
+            KeepAside($"is unreadable ({ex.Message}), starting empty");
             return;
         }
 
@@ -94,7 +94,7 @@ public sealed class Preferences
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                KeepAside($"is unreadable, starting empty: it holds a {document.RootElement.ValueKind}, not a set of values");
+                KeepAside($"is unreadable (it holds a {document.RootElement.ValueKind}, not a set of values), starting empty");
                 return;
             }
 

@@ -76,7 +76,7 @@ internal sealed class UnconfirmedPurchaseFile
 
             if (dropped > 0)
             {
-                KeepAside($"has {dropped} entr{(dropped == 1 ? "y" : "ies")} that are not purchases; the other {Entries.Count} are kept", move: false);
+                KeepAside($"has {dropped} {(dropped == 1 ? "entry that is not a purchase" : "entries that are not purchases")} (the other {Entries.Count} are kept)", move: false);
             }
         }
     }
