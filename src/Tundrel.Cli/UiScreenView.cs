@@ -34,7 +34,47 @@ public sealed class UiScreenView : IScreenView
 
     public IReadOnlyList<string> ScreenNames() => automation.VisibleScreenNames();
 
-    public ScreenSnapshot Capture(bool all = false)
+    public ScreenSnapshot Capture(bool all = false, bool names = false, bool world = false) =>
+        names ? CaptureNames(all) : CaptureReading(all, world);
+
+    /// <summary>The screens as a player reads them, then the race, the world around and the status notes.</summary>
+    private ScreenSnapshot CaptureReading(bool all, bool points)
+    {
+        var sections = new List<ScreenSection>();
+        var screens = automation.Describe();
+        if (screens.Count == 0)
+        {
+            sections.Add(new ScreenSection("Screen", string.Empty, [], "(no screen is showing)"));
+        }
+
+        var handles = new TapHandles(automation, screens);
+        var below = new List<string>();
+        for (var i = 0; i < screens.Count; i++)
+        {
+            var screen = screens[i];
+            if (i > 0 && !all && (screens[0].Name == MessageBoxScreen || !IsBeside(screen)))
+            {
+                below.Add(ScreenReading.Title(screen.Name));
+                continue;
+            }
+
+            var title = screen.Name == MessageBoxScreen ? "Message box" : ScreenReading.Title(screen.Name);
+            sections.Add(new ScreenSection(title, string.Empty, ScreenReading.Rows(screen, handles, automation), "(nothing on it)"));
+        }
+
+        if (below.Count > 0)
+        {
+            sections.Add(new ScreenSection("Under it", string.Empty, [new ScreenItem(string.Empty, string.Empty, string.Join(", ", below) + " (look all shows them)")]));
+        }
+
+        AddSources(sections, names: false, points);
+        AddDebugGui(sections);
+        AddStatus(sections);
+        return new ScreenSnapshot(sections);
+    }
+
+    /// <summary>Every widget by name and kind, as tests and the curious read the screen.</summary>
+    private ScreenSnapshot CaptureNames(bool all)
     {
         var sections = new List<ScreenSection>();
         var screens = automation.Describe();
@@ -83,7 +123,7 @@ public sealed class UiScreenView : IScreenView
             sections.Add(new ScreenSection("Below", $"{below.Count} more screen{(below.Count == 1 ? string.Empty : "s")}, look all shows them in full", below));
         }
 
-        AddSources(sections);
+        AddSources(sections, names: true, points: true);
         AddDebugGui(sections);
         AddStatus(sections);
         sections.Add(WorldSummary.Describe(runtime));
@@ -154,9 +194,16 @@ public sealed class UiScreenView : IScreenView
     public TapOutcome Tap(string name)
     {
         var shown = TerminalText.Safe(name);
-        if (automation.Find(name) is null)
+        var target = automation.Find(name);
+        if (target is null)
         {
             return TapByText(name, shown);
+        }
+
+        // A widget switched off is not drawn: a touch at its place would reach whatever is drawn there.
+        if (target.GetComponent<UIWidget>() is { Enabled: false })
+        {
+            return new TapOutcome(false, $"{shown} is not shown: no touch sent");
         }
 
         if (!automation.TryTap(name, out var error))
@@ -164,10 +211,49 @@ public sealed class UiScreenView : IScreenView
             return new TapOutcome(false, TerminalText.Safe(error));
         }
 
-        // The touch goes through the real hit test: say so when something else will get it.
-        return automation.IsTappable(name)
-            ? new TapOutcome(true, $"tapped {shown}")
-            : new TapOutcome(true, $"tapped {shown} (it takes no tap there: covered, disabled or not a control)");
+        return Landed(target, $"tapped {shown}");
+    }
+
+    /// <summary>
+    /// The reply to a touch sent at a widget's centre: plain when the widget gets it, else which
+    /// widget on top takes it instead, or that nothing there takes a touch.
+    /// </summary>
+    private TapOutcome Landed(GameObject target, string reply)
+    {
+        if (automation.IsTappable(target))
+        {
+            return new TapOutcome(true, reply);
+        }
+
+        var point = UIAutomation.ScreenPointOf(target);
+        var taker = point is null ? null : UISystem.Of(runtime).HitTest(point.Value);
+        if (taker is null || !taker.IsAlive())
+        {
+            return new TapOutcome(true, $"{reply} (it takes no tap there: disabled or not a control, and nothing else there takes the touch)");
+        }
+
+        return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {Taker(taker.GameObject)}, drawn on top of it)");
+    }
+
+    /// <summary>The widget that took a touch, as a player would find it: what it shows, its name and screen.</summary>
+    private static string Taker(GameObject obj)
+    {
+        var control = obj;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (go.GetComponent<UIButton>() is not null || go.GetComponent<UIToggle>() is not null || go.GetComponent<UIInput>() is not null)
+            {
+                control = go;
+                break;
+            }
+        }
+
+        var caption = control.GetComponent<UIButton>()?.Caption?.Text ?? control.GetComponent<UIToggle>()?.Caption?.Text ?? string.Empty;
+        var path = TapHandles.PathOf(control);
+        var screen = path is null ? string.Empty : " on " + ScreenReading.Title(path.Split('/')[0]);
+        var text = caption.Trim().Length == 0 ? string.Empty : $"[{TerminalText.Safe(caption.Trim())}] ";
+        return $"{text}{TerminalText.Safe(control.Name)}{screen}";
     }
 
     /// <summary>A button or toggle named by the text it shows, when only one on screen shows it (or only one of them can be tapped).</summary>
@@ -198,9 +284,7 @@ public sealed class UiScreenView : IScreenView
             return new TapOutcome(false, $"\"{shown}\" is not a widget inside a UI root");
         }
 
-        return automation.IsTappable(target)
-            ? new TapOutcome(true, $"tapped {target.Name} (\"{shown}\")")
-            : new TapOutcome(true, $"tapped {target.Name} (\"{shown}\"; it takes no tap there: covered, disabled or not a control)");
+        return Landed(target, $"tapped {TerminalText.Safe(target.Name)} (\"{shown}\")");
     }
 
     private string KindOf(UIWidgetView w)
@@ -239,13 +323,14 @@ public sealed class UiScreenView : IScreenView
 
     private static string Percent(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);
 
-    private void AddSources(List<ScreenSection> sections)
+    private void AddSources(List<ScreenSection> sections, bool names, bool points)
     {
         foreach (var source in sectionSources)
         {
             try
             {
-                if (source.Describe() is { } section)
+                var described = source is WorldView world ? world.Describe(names, points) : source.Describe();
+                if (described is { } section)
                 {
                     sections.Add(section);
                 }

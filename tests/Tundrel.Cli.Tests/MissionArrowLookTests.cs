@@ -18,7 +18,7 @@ public class MissionArrowLookTests
         var mail = window.m_listMissionListSlot.First(s => s.m_missionInfoData?.RacialType is CCharacterEnum.E_RacialType.eMail or CCharacterEnum.E_RacialType.eLetter or CCharacterEnum.E_RacialType.eBox);
         mail.OnClickMissionAccept();
 
-        var output = game.Play("wait 1", "tap OnClickClose", "wait 1", "look");
+        var output = game.Play("wait 1", "tap OnClickClose", "wait 1", "look names");
 
         Assert.Equal(0, game.FailedCommands);
         Assert.Matches(@"2DNavy \[arrow\] to (Mail|Letter|Box) \d+, (on screen|off screen at the (top|bottom|left|right) edge)(, behind)?, \d+ m", output);

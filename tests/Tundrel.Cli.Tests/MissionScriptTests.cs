@@ -14,10 +14,10 @@ public class MissionScriptTests
         var output = game.Play(script);
 
         Assert.Equal(0, game.FailedCommands);
-        Assert.Contains("== Screen: UIMissionListWindow (top) ==", output);
-        Assert.Contains("m_labelMissionBtnState [label] Accept", output);
-        Assert.Contains("OnClickGetReward [button, enabled] Get reward", output);
-        Assert.Contains("m_labelMainTitle [label] Mission complete", output);
+        Assert.Contains("== Mission list window ==", output);
+        Assert.Contains("[OnClickMissionAccept]   Accept", output);
+        Assert.Contains("  [Get reward]", output);
+        Assert.Contains("\n  Mission complete\n", output);
         var player = CGameDataManager.Get.m_PlayerInfo!;
         Assert.DoesNotContain(player.MissionInfo, m => m.IsMissionProgress);
         Assert.Equal(3, player.MissionInfo.Count);

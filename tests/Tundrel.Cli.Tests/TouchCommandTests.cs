@@ -21,15 +21,15 @@ public class TouchCommandTests
         var output = scene.Play(line, "look");
 
         Assert.Equal(phases, string.Join(' ', recorder.Seen));
-        Assert.StartsWith($"> {line}\n{reply}\n> look\n", output);
+        Assert.StartsWith($"> {line}\n{reply}\n  nothing changed\n> look\n", output);
         Assert.Equal(0, scene.FailedCommands);
     }
 
     [Theory]
-    [InlineData("touch 100", "error: touch needs X Y: screen pixels from the bottom left (got '100')")]
-    [InlineData("hold 1 2", "error: hold needs X Y SECONDS: screen pixels from the bottom left and seconds from 0 to 3600 (got '1 2')")]
-    [InlineData("drag 1 2 3 4 -1", "error: drag needs X1 Y1 X2 Y2 SECONDS: screen pixels from the bottom left and seconds from 0 to 3600 (got '1 2 3 4 -1')")]
-    [InlineData("touch NaN 2", "error: touch needs X Y: screen pixels from the bottom left (got 'NaN 2')")]
+    [InlineData("touch 100", "error: touch needs X Y: screen pixels from the bottom left, each within ±100,000 (got '100')")]
+    [InlineData("hold 1 2", "error: hold needs X Y SECONDS: screen pixels from the bottom left, each within ±100,000 and seconds from 0 to 3600 (got '1 2')")]
+    [InlineData("drag 1 2 3 4 -1", "error: drag needs X1 Y1 X2 Y2 SECONDS: screen pixels from the bottom left, each within ±100,000 and seconds from 0 to 3600 (got '1 2 3 4 -1')")]
+    [InlineData("touch NaN 2", "error: touch needs X Y: screen pixels from the bottom left, each within ±100,000 (got 'NaN 2')")]
     public void A_touch_with_bad_numbers_gives_one_error_line(string line, string error)
     {
         using var scene = new CliScene();

@@ -1,0 +1,155 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Levels;
+using Tundrel.Engine.UI;
+
+namespace Tundrel.Cli;
+
+/// <summary>
+/// What a player keeps an eye on between two commands: the screens showing, the counters read
+/// beside their icons, the message box's text and the lead dog's state. Two of them, taken
+/// before and after a tap, give the one line that says what the tap did.
+/// </summary>
+public sealed class PlaySnapshot
+{
+    /// <summary>The world object whose state stands for the lead dog: the one the game marks main.</summary>
+    public const string MainMark = "main";
+
+    private readonly List<string> screens = [];
+    private readonly Dictionary<string, (string Word, string Value)> counters = new(StringComparer.Ordinal);
+    private readonly List<string> counterOrder = [];
+
+    private PlaySnapshot()
+    {
+    }
+
+    public IReadOnlyList<string> Screens => screens;
+
+    public string? MessageBox { get; private set; }
+
+    public string? DogName { get; private set; }
+
+    public string? DogState { get; private set; }
+
+    public static PlaySnapshot Take(Runtime runtime)
+    {
+        var snapshot = new PlaySnapshot();
+        foreach (var screen in new UIAutomation(runtime).Describe())
+        {
+            snapshot.screens.Add(screen.Name);
+            if (screen.Name == UiScreenView.MessageBoxScreen)
+            {
+                snapshot.MessageBox = string.Join(" / ", screen.Widgets
+                    .Where(w => w.Kind == UIWidgetKind.Label && w.Text.Trim().Length > 0)
+                    .Select(w => w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal)));
+            }
+
+            foreach (var w in screen.Widgets)
+            {
+                if (w.Kind == UIWidgetKind.Label && w.Images.Count > 0 && snapshot.counters.TryAdd(w.Path, (ScreenReading.IconWord(w.Images[0]), w.Text.Trim())))
+                {
+                    snapshot.counterOrder.Add(w.Path);
+                }
+            }
+        }
+
+        foreach (var o in WorldDescription.Collect(runtime).Objects)
+        {
+            if (o.State.Split(',').Any(p => p.Trim() == MainMark))
+            {
+                snapshot.DogName = o.Name;
+                snapshot.DogState = o.State;
+                break;
+            }
+        }
+
+        return snapshot;
+    }
+
+    /// <summary>The changes from <paramref name="before"/> to this, "; " between them, or "nothing changed".</summary>
+    public string ChangesSince(PlaySnapshot before)
+    {
+        var parts = new List<string>();
+        var opened = screens.Where(s => !before.screens.Contains(s)).Select(ScreenReading.Title).ToList();
+        var closed = before.screens.Where(s => !screens.Contains(s)).Select(ScreenReading.Title).ToList();
+        if (opened.Count > 0)
+        {
+            parts.Add("opened " + string.Join(", ", opened));
+        }
+
+        if (closed.Count > 0)
+        {
+            parts.Add("closed " + string.Join(", ", closed));
+        }
+
+        foreach (var path in counterOrder)
+        {
+            var (word, value) = counters[path];
+            if (before.counters.TryGetValue(path, out var old) && old.Value != value)
+            {
+                parts.Add($"{word} {old.Value} → {value}");
+            }
+        }
+
+        if (MessageBox is not null && (before.MessageBox is null || before.MessageBox != MessageBox))
+        {
+            parts.Add($"message box: \"{MessageBox}\"");
+        }
+
+        if (DogState is not null && before.DogState is not null && DogName == before.DogName && DogState != before.DogState)
+        {
+            parts.Add($"{DogName}: {StateChange(before.DogState, DogState)}");
+        }
+
+        return parts.Count == 0 ? "nothing changed" : TerminalText.Safe(string.Join("; ", parts), 600);
+    }
+
+    /// <summary>The parts of a state that changed: "wish NeedSleep → Hungry", "Idle1 → Eat".</summary>
+    private static string StateChange(string before, string after)
+    {
+        var old = Parts(before);
+        var now = Parts(after);
+        var changes = new List<string>();
+        foreach (var (key, value) in now)
+        {
+            var had = old.FirstOrDefault(p => p.Key == key).Value;
+            if (had is null)
+            {
+                changes.Add(value);
+            }
+            else if (had != value)
+            {
+                changes.Add(key.StartsWith('#') ? $"{had} → {value}" : $"{had} → {value[(key.Length + 1)..]}");
+            }
+        }
+
+        foreach (var (key, value) in old)
+        {
+            if (!now.Any(p => p.Key == key))
+            {
+                changes.Add(key.StartsWith('#') ? $"no longer {value}" : $"no {key}");
+            }
+        }
+
+        return changes.Count == 0 ? after : string.Join(", ", changes);
+    }
+
+    /// <summary>A state's parts keyed by their first word ("wish", "plays"), a bare word by its place.</summary>
+    private static List<(string Key, string Value)> Parts(string state)
+    {
+        var list = new List<(string, string)>();
+        var bare = 0;
+        foreach (var raw in state.Split(','))
+        {
+            var part = raw.Trim();
+            if (part.Length == 0)
+            {
+                continue;
+            }
+
+            var space = part.IndexOf(' ');
+            list.Add(space < 0 ? ("#" + bare++, part) : (part[..space], part));
+        }
+
+        return list;
+    }
+}
