@@ -159,12 +159,13 @@ public class PlayerLookTests
     }
 
     [Fact]
-    public void The_town_map_is_walled_on_all_four_sides()
+    public void The_town_map_is_walled_on_all_four_sides_and_its_look_tells_the_snow()
     {
         using var game = new BootedGame();
         game.Play([.. IntoKennel, "tap Town", "wait 5", "tap OK", "wait 1"]);
 
         var map = game.Play("map").Split('\n');
+        Assert.Matches(@"\n  snow: grade [1-5] of 5", game.Play("look"));
 
         var grid = map.SkipWhile(l => !l.StartsWith("== Map: TownMap", StringComparison.Ordinal)).Skip(1).TakeWhile(l => !l.StartsWith("  #", StringComparison.Ordinal)).Where(l => l.Length > 0).ToList();
         Assert.True(grid.Count > 10);
