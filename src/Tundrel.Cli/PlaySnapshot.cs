@@ -30,6 +30,11 @@ public sealed class PlaySnapshot
 
     public string? DogState { get; private set; }
 
+    public System.Numerics.Vector3 DogPosition { get; private set; }
+
+    /// <summary>How far, in metres, the lead dog must have gone for the line to say where it is now.</summary>
+    public const float MovedMetres = 0.5f;
+
     public static PlaySnapshot Take(Runtime runtime)
     {
         var snapshot = new PlaySnapshot();
@@ -49,6 +54,13 @@ public sealed class PlaySnapshot
                 {
                     snapshot.counterOrder.Add(w.Path);
                 }
+
+                // A toggle switched is a change as well: "[3] on".
+                var caption = w.Text.Trim().Length == 0 ? w.Name : w.Text.Trim();
+                if (w.Kind == UIWidgetKind.Toggle && snapshot.counters.TryAdd(w.Path, ($"[{caption}]", w.Value >= 0.5f ? "on" : "off")))
+                {
+                    snapshot.counterOrder.Add(w.Path);
+                }
             }
         }
 
@@ -58,6 +70,7 @@ public sealed class PlaySnapshot
             {
                 snapshot.DogName = o.Name;
                 snapshot.DogState = o.State;
+                snapshot.DogPosition = o.Position;
                 break;
             }
         }
@@ -86,7 +99,7 @@ public sealed class PlaySnapshot
             var (word, value) = counters[path];
             if (before.counters.TryGetValue(path, out var old) && old.Value != value)
             {
-                parts.Add($"{word} {old.Value} → {value}");
+                parts.Add(value is "on" or "off" && old.Value is "on" or "off" ? $"{word} {value}" : $"{word} {old.Value} → {value}");
             }
         }
 
@@ -95,9 +108,24 @@ public sealed class PlaySnapshot
             parts.Add($"message box: \"{MessageBox}\"");
         }
 
-        if (DogState is not null && before.DogState is not null && DogName == before.DogName && DogState != before.DogState)
+        if (DogState is not null && before.DogState is not null && DogName == before.DogName)
         {
-            parts.Add($"{DogName}: {StateChange(before.DogState, DogState)}");
+            var dog = new List<string>();
+            if (DogState != before.DogState)
+            {
+                dog.Add(StateChange(before.DogState, DogState));
+            }
+
+            var moved = DogPosition - before.DogPosition;
+            if (new System.Numerics.Vector2(moved.X, moved.Z).Length() >= MovedMetres)
+            {
+                dog.Add("now at " + WorldMap.Where(DogPosition));
+            }
+
+            if (dog.Count > 0)
+            {
+                parts.Add($"{DogName}: {string.Join(", ", dog)}");
+            }
         }
 
         return parts.Count == 0 ? "nothing changed" : TerminalText.Safe(string.Join("; ", parts), 600);
