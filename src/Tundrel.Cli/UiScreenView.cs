@@ -188,7 +188,32 @@ public sealed class UiScreenView : IScreenView
             }
         }
 
-        return buttons > 0 || described;
+        return buttons > 0 || described || LabelsInView(screen);
+    }
+
+    /// <summary>
+    /// A screen of texts only (a dog's level over its head) is in view when no other screen's
+    /// control or backdrop lies over any of them.
+    /// </summary>
+    private bool LabelsInView(UIScreenView screen)
+    {
+        var labels = 0;
+        foreach (var w in screen.Widgets)
+        {
+            if (w.Kind != UIWidgetKind.Label || w.Text.Trim().Length == 0)
+            {
+                continue;
+            }
+
+            labels++;
+            var over = UISystem.Of(runtime).HitTest(w.Centre);
+            if (over is not null && over.IsAlive() && TapHandles.PathOf(over.GameObject)?.Split('/')[0] != screen.Name)
+            {
+                return false;
+            }
+        }
+
+        return labels > 0;
     }
 
     public TapOutcome Tap(string name)
