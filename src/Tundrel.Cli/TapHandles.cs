@@ -74,8 +74,12 @@ public sealed class TapHandles
         return tappable.Count == 1 && ReferenceEquals(tappable[0], w.Target);
     }
 
-    /// <summary>The shortest end of a widget's path that reaches it and no other widget's path ends with.</summary>
-    private string ShortPath(UIWidgetView w)
+    /// <summary>
+    /// The shortest end of a widget's path that reaches it and no other widget's path ends with
+    /// ("UIMissionListSlot1/OnClickMissionAccept" rather than the whole chain of panels); the
+    /// whole path when no shorter one does.
+    /// </summary>
+    public string ShortPath(UIWidgetView w)
     {
         var parts = w.Path.Split('/');
         for (var k = 2; k < parts.Length; k++)

@@ -96,6 +96,7 @@ public sealed class UiScreenView : IScreenView
             }
         }
 
+        var handles = new TapHandles(automation, screens);
         var below = new List<ScreenItem>();
         for (var i = 0; i < screens.Count; i++)
         {
@@ -110,7 +111,7 @@ public sealed class UiScreenView : IScreenView
             var items = new List<ScreenItem>(screen.Widgets.Count);
             foreach (var w in screen.Widgets)
             {
-                var name = nameCounts[w.Name] > 1 && pathCounts[w.Path] == 1 ? ShortPath(w.Path, screens) : w.Name;
+                var name = nameCounts[w.Name] > 1 && pathCounts[w.Path] == 1 ? handles.ShortPath(w) : w.Name;
                 items.Add(new ScreenItem(name, KindOf(w), w.Kind == UIWidgetKind.RadarChart ? RadarText(w) : w.Text));
             }
 
@@ -128,39 +129,6 @@ public sealed class UiScreenView : IScreenView
         AddStatus(sections);
         sections.Add(WorldSummary.Describe(runtime));
         return new ScreenSnapshot(sections);
-    }
-
-    /// <summary>
-    /// The shortest end of a widget's path that no other widget's path ends with and that still
-    /// taps this widget ("UIMissionListSlot1/OnClickMissionAccept" rather than the whole chain of
-    /// panels); the whole path when no shorter one does.
-    /// </summary>
-    private string ShortPath(string path, IReadOnlyList<UIScreenView> screens)
-    {
-        var parts = path.Split('/');
-        var target = automation.Find(path);
-        for (var k = 2; k < parts.Length; k++)
-        {
-            var candidate = string.Join('/', parts, parts.Length - k, k);
-            var ends = 0;
-            foreach (var screen in screens)
-            {
-                foreach (var w in screen.Widgets)
-                {
-                    if (w.Path == candidate || w.Path.EndsWith("/" + candidate, StringComparison.Ordinal))
-                    {
-                        ends++;
-                    }
-                }
-            }
-
-            if (ends == 1 && target is not null && ReferenceEquals(automation.Find(candidate), target))
-            {
-                return candidate;
-            }
-        }
-
-        return path;
     }
 
     /// <summary>
