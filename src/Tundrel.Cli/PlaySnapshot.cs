@@ -64,15 +64,24 @@ public sealed class PlaySnapshot
             }
         }
 
-        foreach (var o in WorldDescription.Collect(runtime).Objects)
+        try
         {
-            if (o.State.Split(',').Any(p => p.Trim() == MainMark))
+            foreach (var o in WorldDescription.Collect(runtime).Objects)
             {
-                snapshot.DogName = o.Name;
-                snapshot.DogState = o.State;
-                snapshot.DogPosition = o.Position;
-                break;
+                if (o.State.Split(',').Any(p => p.Trim() == MainMark))
+                {
+                    snapshot.DogName = o.Name;
+                    snapshot.DogState = o.State;
+                    snapshot.DogPosition = o.Position;
+                    break;
+                }
             }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // As in look: a describer that fails costs the line its dog, never the command.
+            snapshot.DogName = null;
+            snapshot.DogState = null;
         }
 
         return snapshot;

@@ -237,13 +237,20 @@ public sealed class Session
         return false;
     }
 
-    private static string Describe(Command command)
+    /// <summary>What a touch at that pixel lands on now: the control on top there, or no widget.</summary>
+    private string Landing(System.Numerics.Vector2 pixel)
+    {
+        var hit = Tundrel.Engine.UI.UISystem.Of(runtime).HitTest(pixel);
+        return hit is null || !hit.IsAlive() ? " (on no widget)" : $" (on {TapHandles.Describe(hit.GameObject)})";
+    }
+
+    private string Describe(Command command)
     {
         var at = $"{Pixel(command.From.X)}, {Pixel(command.From.Y)}";
         var seconds = command.Seconds.ToString("0.###", CultureInfo.InvariantCulture);
         return command.Kind switch
         {
-            CommandKind.Touch => $"touch at {at}",
+            CommandKind.Touch => $"touch at {at}" + Landing(command.From),
             CommandKind.Hold => $"finger down at {at} for {seconds} s",
             _ => $"finger down at {at}, moving to {Pixel(command.To.X)}, {Pixel(command.To.Y)} over {seconds} s",
         };

@@ -54,6 +54,27 @@ public sealed class TapHandles
         return null;
     }
 
+    /// <summary>The widget that took a touch, as a player would find it: what it shows, its name and screen.</summary>
+    public static string Describe(GameObject obj)
+    {
+        var control = obj;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (go.GetComponent<UIButton>() is not null || go.GetComponent<UIToggle>() is not null || go.GetComponent<UIInput>() is not null)
+            {
+                control = go;
+                break;
+            }
+        }
+
+        var caption = control.GetComponent<UIButton>()?.Caption?.Text ?? control.GetComponent<UIToggle>()?.Caption?.Text ?? string.Empty;
+        var path = TapHandles.PathOf(control);
+        var screen = path is null ? string.Empty : " on " + ScreenReading.Title(path.Split('/')[0]);
+        var text = caption.Trim().Length == 0 ? string.Empty : $"[{TerminalText.Safe(caption.Trim())}] ";
+        return $"{text}{TerminalText.Safe(control.Name)}{screen}";
+    }
+
     private bool Reaches(string name, UIWidgetView w) => w.Target is not null && ReferenceEquals(automation.Find(name), w.Target);
 
     /// <summary>As the terminal's tap resolves a text: a widget by that name first, then the one control showing it.</summary>

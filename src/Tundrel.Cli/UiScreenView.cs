@@ -225,28 +225,7 @@ public sealed class UiScreenView : IScreenView
             return new TapOutcome(true, $"{reply} (it takes no tap there: disabled or not a control, and nothing else there takes the touch)");
         }
 
-        return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {Taker(taker.GameObject)}, drawn on top of it)");
-    }
-
-    /// <summary>The widget that took a touch, as a player would find it: what it shows, its name and screen.</summary>
-    private static string Taker(GameObject obj)
-    {
-        var control = obj;
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            var go = t.GameObject;
-            if (go.GetComponent<UIButton>() is not null || go.GetComponent<UIToggle>() is not null || go.GetComponent<UIInput>() is not null)
-            {
-                control = go;
-                break;
-            }
-        }
-
-        var caption = control.GetComponent<UIButton>()?.Caption?.Text ?? control.GetComponent<UIToggle>()?.Caption?.Text ?? string.Empty;
-        var path = TapHandles.PathOf(control);
-        var screen = path is null ? string.Empty : " on " + ScreenReading.Title(path.Split('/')[0]);
-        var text = caption.Trim().Length == 0 ? string.Empty : $"[{TerminalText.Safe(caption.Trim())}] ";
-        return $"{text}{TerminalText.Safe(control.Name)}{screen}";
+        return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {TapHandles.Describe(taker.GameObject)}, drawn on top of it)");
     }
 
     /// <summary>A button or toggle named by the text it shows, when only one on screen shows it (or only one of them can be tapped).</summary>

@@ -134,6 +134,12 @@ public class PlayerLookTests
         Assert.Contains("tapped m_btnStart (it takes no tap there: the touch went to [OK] m_btnOk on Message box, drawn on top of it)\n", output);
         Assert.Equal(0, started);
         Assert.Equal(1, dismissed);
+
+        // A touch by pixels says what it lands on too.
+        var touches = scene.Play("touch 640 360", "touch 10 10");
+        Assert.Contains("> touch 640 360\ntouch at 640, 360 (on [OK] m_btnOk on Message box)\n", touches);
+        Assert.Contains("> touch 10 10\ntouch at 10, 10 (on no widget)\n  nothing changed\n", touches);
+        Assert.Equal(2, dismissed);
     }
 
     [Fact]
