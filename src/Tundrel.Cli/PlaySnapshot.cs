@@ -50,7 +50,8 @@ public sealed class PlaySnapshot
 
             foreach (var w in screen.Widgets)
             {
-                if (w.Kind == UIWidgetKind.Label && w.Images.Count > 0 && snapshot.counters.TryAdd(w.Path, (ScreenReading.IconWord(w.Images[0]), w.Text.Trim())))
+                var word = ScreenReading.CounterWord(w, runtime);
+                if (word is not null && snapshot.counters.TryAdd(w.Path, (word, w.Text.Trim())))
                 {
                     snapshot.counterOrder.Add(w.Path);
                 }

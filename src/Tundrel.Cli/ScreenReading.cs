@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
+using Tundrel.Game.App;
 
 namespace Tundrel.Cli;
 
@@ -62,15 +64,56 @@ public static class ScreenReading
         return words.Count == 0 ? screenName : string.Join(' ', words);
     }
 
-    /// <summary>What a counter's icon reads as, "Gold" for the gold coin; the picture's own name, spaced, when it has no word.</summary>
-    public static string IconWord(string sprite) =>
-        IconWords.TryGetValue(sprite, out var word) ? word
-            : sprite.Length == 0 ? sprite
-            : char.ToUpperInvariant(sprite[0]) + sprite[1..].Replace('_', ' ');
+    /// <summary>The picture of an item by its number ("Icon_Item_10001" is gold's).</summary>
+    private const string ItemIcon = "Icon_Item_";
 
-    /// <summary>A label as read: its icon's word before the text where it has one.</summary>
-    public static string LabelReading(UIWidgetView w) =>
-        w.Images.Count == 0 ? w.Text.Trim() : $"{IconWord(w.Images[0])} {w.Text.Trim()}";
+    /// <summary>
+    /// What a counter's icon reads as: "Gold" for the gold coin, an item's picture by the item's
+    /// own name; null for a picture that is no counter's (a frame, a portrait).
+    /// </summary>
+    public static string? IconWord(string sprite, Runtime runtime)
+    {
+        if (IconWords.TryGetValue(sprite, out var word))
+        {
+            return word;
+        }
+
+        if (sprite.StartsWith(ItemIcon, StringComparison.Ordinal)
+            && int.TryParse(sprite.AsSpan(ItemIcon.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var item)
+            && runtime.FindComponent<CProjectManager>() is { m_pTableDataManager: { } tables })
+        {
+            var name = tables.GetText(item);
+            return name.Trim().Length == 0 ? null : name.Trim();
+        }
+
+        return null;
+    }
+
+    /// <summary>A label as read: a count's icon word before it ("Gold 2000") where it has one.</summary>
+    public static string LabelReading(UIWidgetView w, Runtime runtime) =>
+        CounterWord(w, runtime) is { } word ? $"{word} {w.Text.Trim()}" : w.Text.Trim();
+
+    /// <summary>
+    /// The word of a counter: a label showing a number beside a counter's icon. A word beside
+    /// such an icon (a stat's name above a price) is no count of it.
+    /// </summary>
+    public static string? CounterWord(UIWidgetView w, Runtime runtime)
+    {
+        if (w.Kind != UIWidgetKind.Label || !w.Text.Any(char.IsAsciiDigit))
+        {
+            return null;
+        }
+
+        foreach (var image in w.Images)
+        {
+            if (IconWord(image, runtime) is { } word)
+            {
+                return word;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The screen's rows, each one line of readings, the top row first.</summary>
     public static IReadOnlyList<ScreenItem> Rows(UIScreenView screen, TapHandles handles, UIAutomation automation)
@@ -127,7 +170,7 @@ public static class ScreenReading
         switch (w.Kind)
         {
             case UIWidgetKind.Label:
-                return LabelReading(w).Replace("\n", " / ", StringComparison.Ordinal);
+                return LabelReading(w, automation.Runtime).Replace("\n", " / ", StringComparison.Ordinal);
             case UIWidgetKind.ProgressBar:
                 return "bar " + Percent(w.Value);
             case UIWidgetKind.Slider when !w.Enabled:
