@@ -212,7 +212,7 @@ public sealed class Session
         runtime.Input.TypeText(typed);
         var name = field.GameObject.Name;
 
-        // Read the field before the frame: one that clears itself on enter would show nothing of what was typed.
+        // A field that clears itself on enter shows nothing afterwards: then the echo is what was typed.
         var entered = typed.Contains('\n', StringComparison.Ordinal);
         runFrames(SettleFrames);
         var now = field.IsAlive() ? field.Value : string.Empty;
