@@ -17,6 +17,10 @@ public sealed class PlaySnapshot
     private readonly List<string> screens = [];
     private readonly Dictionary<string, (string Word, string Value)> counters = new(StringComparer.Ordinal);
     private readonly List<string> counterOrder = [];
+    private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
+
+    /// <summary>World lines named in one tap's line at most; more are summed up.</summary>
+    public const int MaxWorldLines = 3;
 
     private PlaySnapshot()
     {
@@ -67,7 +71,14 @@ public sealed class PlaySnapshot
 
         try
         {
-            foreach (var o in WorldDescription.Collect(runtime).Objects)
+            var world = WorldDescription.Collect(runtime);
+            foreach (var line in world.Lines)
+            {
+                var colon = line.IndexOf(':');
+                snapshot.worldLines.TryAdd(colon > 0 ? line[..colon] : line, line);
+            }
+
+            foreach (var o in world.Objects)
             {
                 if (o.State.Split(',').Any(p => p.Trim() == MainMark))
                 {
@@ -116,6 +127,14 @@ public sealed class PlaySnapshot
         if (MessageBox is not null && (before.MessageBox is null || before.MessageBox != MessageBox))
         {
             parts.Add($"message box: \"{MessageBox}\"");
+        }
+
+        // The game's own lines about the world ("Camera: remote view"), where one came or changed.
+        var newLines = worldLines.Where(l => !before.worldLines.TryGetValue(l.Key, out var was) || was != l.Value).Select(l => l.Value).ToList();
+        parts.AddRange(newLines.Take(MaxWorldLines));
+        if (newLines.Count > MaxWorldLines)
+        {
+            parts.Add($"{newLines.Count - MaxWorldLines} more world lines (look shows them)");
         }
 
         if (DogState is not null && before.DogState is not null && DogName == before.DogName)

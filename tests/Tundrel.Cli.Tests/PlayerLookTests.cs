@@ -79,6 +79,10 @@ public class PlayerLookTests
         Assert.StartsWith("  closed Store manager", lines[Array.IndexOf(lines, "back key pressed") + 1]);
         Assert.StartsWith("  opened Message box", lines[Array.IndexOf(lines, "tapped OnClickHealthUp (\"HP+\")") + 1]);
         Assert.Contains("message box: \"", lines[Array.IndexOf(lines, "tapped OnClickHealthUp (\"HP+\")") + 1]);
+
+        // The game's own world lines say what changed there: the camera starts for the remote view.
+        var view = game.Play("tap OK", "tap View");
+        Assert.Contains("tapped OnClick_CameraViewmode (\"View\")\n  Camera: blending from the original view to the remote view", view);
     }
 
     [Fact]
