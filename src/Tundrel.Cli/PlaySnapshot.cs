@@ -20,7 +20,10 @@ public sealed class PlaySnapshot
     private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
 
     /// <summary>World lines named in one tap's line at most; more are summed up.</summary>
-    public const int MaxWorldLines = 3;
+    public const int MaxWorldLines = 2;
+
+    /// <summary>How much of one world line the tap's line repeats.</summary>
+    public const int MaxWorldLineLength = 160;
 
     private PlaySnapshot()
     {
@@ -74,8 +77,13 @@ public sealed class PlaySnapshot
             var world = WorldDescription.Collect(runtime);
             foreach (var line in world.Lines)
             {
+                // Only "what: how" lines, keyed and compared with their figures left out, so a
+                // clock or a distance that runs on is no change but a new state is.
                 var colon = line.IndexOf(':');
-                snapshot.worldLines.TryAdd(colon > 0 ? line[..colon] : line, line);
+                if (colon > 0)
+                {
+                    snapshot.worldLines.TryAdd(Figureless(line[..colon]), line);
+                }
             }
 
             foreach (var o in world.Objects)
@@ -130,8 +138,8 @@ public sealed class PlaySnapshot
         }
 
         // The game's own lines about the world ("Camera: remote view"), where one came or changed.
-        var newLines = worldLines.Where(l => !before.worldLines.TryGetValue(l.Key, out var was) || was != l.Value).Select(l => l.Value).ToList();
-        parts.AddRange(newLines.Take(MaxWorldLines));
+        var newLines = worldLines.Where(l => !before.worldLines.TryGetValue(l.Key, out var was) || Figureless(was) != Figureless(l.Value)).Select(l => l.Value).ToList();
+        parts.AddRange(newLines.Take(MaxWorldLines).Select(l => TerminalText.Safe(l, MaxWorldLineLength)));
         if (newLines.Count > MaxWorldLines)
         {
             parts.Add($"{newLines.Count - MaxWorldLines} more world lines (look shows them)");
@@ -158,6 +166,34 @@ public sealed class PlaySnapshot
         }
 
         return parts.Count == 0 ? "nothing changed" : TerminalText.Safe(string.Join("; ", parts), 600);
+    }
+
+    /// <summary>A text with every run of figures (and a sign or point inside it) as one '#'.</summary>
+    private static string Figureless(string text)
+    {
+        var builder = new System.Text.StringBuilder(text.Length);
+        var inNumber = false;
+        foreach (var c in text)
+        {
+            var figure = char.IsAsciiDigit(c) || (inNumber && c is '.' or ',');
+            if (figure && !inNumber)
+            {
+                if (builder.Length > 0 && builder[^1] is '-' or '+' or '±')
+                {
+                    builder.Length--;
+                }
+
+                builder.Append('#');
+            }
+            else if (!figure)
+            {
+                builder.Append(c);
+            }
+
+            inNumber = figure;
+        }
+
+        return builder.ToString();
     }
 
     /// <summary>The parts of a state that changed: "wish NeedSleep → Hungry", "Idle1 → Eat".</summary>
