@@ -18,6 +18,11 @@ public sealed class PlaySnapshot
     private readonly Dictionary<string, (string Word, string Value)> counters = new(StringComparer.Ordinal);
     private readonly List<string> counterOrder = [];
     private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    private readonly List<string> textOrder = [];
+
+    /// <summary>Texts on screen named in one tap's line at most, beside the counters.</summary>
+    public const int MaxTexts = 2;
 
     /// <summary>World lines named in one tap's line at most; more are summed up.</summary>
     public const int MaxWorldLines = 2;
@@ -61,6 +66,10 @@ public sealed class PlaySnapshot
                 if (word is not null && snapshot.counters.TryAdd(w.Path, (word, w.Text.Trim())))
                 {
                     snapshot.counterOrder.Add(w.Path);
+                }
+                else if (word is null && w.Kind == UIWidgetKind.Label && snapshot.texts.TryAdd(w.Path, w.Text.Trim()))
+                {
+                    snapshot.textOrder.Add(w.Path);
                 }
 
                 // A toggle switched is a change as well: "[3] on".
@@ -132,6 +141,13 @@ public sealed class PlaySnapshot
             }
         }
 
+        // A text that now says something else ("Accept" → "In progress"); a clock running on is no change.
+        var changedTexts = textOrder
+            .Where(p => before.texts.TryGetValue(p, out var was) && Figureless(was) != Figureless(texts[p]) && was.Length > 0 && texts[p].Length > 0)
+            .Select(p => $"\"{Short(before.texts[p])}\" → \"{Short(texts[p])}\"")
+            .ToList();
+        parts.AddRange(changedTexts.Take(MaxTexts));
+
         if (MessageBox is not null && (before.MessageBox is null || before.MessageBox != MessageBox))
         {
             parts.Add($"message box: \"{MessageBox}\"");
@@ -167,6 +183,8 @@ public sealed class PlaySnapshot
 
         return parts.Count == 0 ? "nothing changed" : TerminalText.Safe(string.Join("; ", parts), 600);
     }
+
+    private static string Short(string text) => TerminalText.Safe(text.Replace("\n", " / ", StringComparison.Ordinal), 60);
 
     /// <summary>A text with every run of figures (and a sign or point inside it) as one '#'.</summary>
     private static string Figureless(string text)

@@ -98,12 +98,20 @@ public class PlayerLookTests
         sprite.Size = new Vector2(40, 40);
         scene.Button(hud, "m_btnBuy", "Buy", new Vector2(300, 300), () => gold.Text = "1900");
         scene.Button(hud, "m_btnNothing", "Wait", new Vector2(0, -200), () => { });
+        var state = scene.Label(hud, "m_lblState", "Time left 05:00, offered", new Vector2(0, -300));
+        scene.Button(hud, "m_btnAccept", "Accept", new Vector2(300, -300), () => state.Text = "Time left 04:59, in progress");
+        var clock = scene.Button(hud, "m_btnTick", "Tick", new Vector2(-300, -300), () => { });
+        clock.OnClick = () => state.Text = "Time left 04:58, in progress";
 
-        var output = scene.Play("look", "tap Buy", "tap Wait");
+        var output = scene.Play("look", "tap Buy", "tap Wait", "tap Accept", "tap Tick");
 
-        Assert.Contains("== Hud ==\n  Gold 2000   [Buy]\n  [Wait]\n", output);
+        Assert.Contains("== Hud ==\n  Gold 2000   [Buy]\n  [Wait]\n  [Tick]   Time left 05:00, offered   [Accept]\n", output);
         Assert.Contains("tapped m_btnBuy (\"Buy\")\n  Gold 2000 → 1900\n", output);
         Assert.Contains("tapped m_btnNothing (\"Wait\")\n  nothing changed\n", output);
+
+        // A text that says something new is a change; its clock running on is not.
+        Assert.Contains("tapped m_btnAccept (\"Accept\")\n  \"Time left 05:00, offered\" → \"Time left 04:59, in progress\"\n", output);
+        Assert.Contains("tapped m_btnTick (\"Tick\")\n  nothing changed\n", output);
     }
 
     [Fact]
