@@ -100,8 +100,7 @@ public class PlayerLookTests
         scene.Button(hud, "m_btnNothing", "Wait", new Vector2(0, -200), () => { });
         var state = scene.Label(hud, "m_lblState", "Time left 05:00, offered", new Vector2(0, -300));
         scene.Button(hud, "m_btnAccept", "Accept", new Vector2(300, -300), () => state.Text = "Time left 04:59, in progress");
-        var clock = scene.Button(hud, "m_btnTick", "Tick", new Vector2(-300, -300), () => { });
-        clock.OnClick = () => state.Text = "Time left 04:58, in progress";
+        scene.Button(hud, "m_btnTick", "Tick", new Vector2(-300, -300), () => state.Text = "Time left 04:58, in progress");
 
         var output = scene.Play("look", "tap Buy", "tap Wait", "tap Accept", "tap Tick");
 
