@@ -214,14 +214,42 @@ public sealed class Session
 
         // A field that clears itself on enter shows nothing afterwards: then the echo is what was typed.
         var entered = typed.Contains('\n', StringComparison.Ordinal);
+        var submitted = Entered(field.Value, typed);
         runFrames(SettleFrames);
         var now = field.IsAlive() ? field.Value : string.Empty;
         var echo = entered && now.Length == 0
-            ? $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(text.Replace("\\n", string.Empty, StringComparison.Ordinal))} and enter (the field is empty again)"
+            ? $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(submitted)} and enter (the field is empty again)"
             : $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(now)}";
         output.Line(echo);
         ReportChanges(before);
         return true;
+    }
+
+    /// <summary>What a field held when the enter key came: its text with the typing applied up to the enter.</summary>
+    private static string Entered(string value, string typed)
+    {
+        var text = new System.Text.StringBuilder(value);
+        foreach (var c in typed)
+        {
+            if (c == '\n')
+            {
+                break;
+            }
+
+            if (c == '\b')
+            {
+                if (text.Length > 0)
+                {
+                    text.Length--;
+                }
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
+        return text.ToString();
     }
 
     private static bool OpenedAny(IReadOnlyList<string> before, IReadOnlyList<string> after)

@@ -207,9 +207,10 @@ public class PlayerLookTests
             field.Value = string.Empty;
         };
 
-        var output = scene.Play("tap m_InputName", "type Rex\\n");
+        var output = scene.Play("tap m_InputName", "type Re", "look", "type x\\n");
 
         Assert.Equal("Rex", named);
+        Assert.Contains("== Name ==\n  [m_InputName] typing \"Re\"\n", output);
         Assert.Contains("typed into m_InputName: Rex and enter (the field is empty again)\n", output);
     }
 
