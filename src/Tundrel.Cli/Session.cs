@@ -217,7 +217,9 @@ public sealed class Session
         var submitted = Entered(field.Value, typed);
         runFrames(SettleFrames);
         var now = field.IsAlive() ? field.Value : string.Empty;
-        var echo = entered && now.Length == 0
+        var echo = entered && now.Length == 0 && submitted.Length == 0
+            ? $"typed into {TerminalText.Safe(name)}: the enter key on an empty field"
+            : entered && now.Length == 0
             ? $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(submitted)} and enter (the field is empty again)"
             : $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(now)}";
         output.Line(echo);
