@@ -20,11 +20,7 @@ public class FieldGoldTests
     public void The_hud_drops_gold_round_the_town_centre_that_pays_the_dog_after_its_grace_and_expires()
     {
         using var game = InKennel();
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Step();
+        game.EnterTown();
         var town = (CTownScene)game.CurrentScene!;
         var dog = town.MainEntity!;
         var hud = CUIDogInfo.Find()!;

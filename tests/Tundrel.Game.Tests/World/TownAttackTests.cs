@@ -16,11 +16,7 @@ public class TownAttackTests
     public void The_attack_button_turns_the_lead_dog_to_a_nearby_animal_whose_bark_hits_it_then_waits_out_the_cooldown()
     {
         using var game = InKennel();
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Step();
+        game.EnterTown();
         var dog = game.CurrentScene!.MainEntity!;
 
         // An animal at the dog's side, nearer than any other.
