@@ -291,6 +291,9 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Whether a deferred <see cref="Destroy"/> waits for this object at the end of the frame.</summary>
+    public bool IsDestroyPending(EngineObject? target) => target is not null && destroyQueue.Contains(target);
+
     public void DestroyImmediate(EngineObject? target)
     {
         if (!target.IsAlive())

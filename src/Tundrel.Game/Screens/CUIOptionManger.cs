@@ -257,6 +257,23 @@ public class CUIOptionManger : CUIBase
     /// <summary>Whether a sign-in routine of this screen is waiting.</summary>
     public bool IsSigningIn => m_pSignInRoutine?.IsRunning == true;
 
+    /// <summary>
+    /// The window closed during a sign-in wait (the back key): the wait ends with it, so its
+    /// overlay goes too rather than covering the kennel.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        var bSigningIn = m_pSignInRoutine is not null;
+        StopRoutine(m_pSignInRoutine);
+        m_pSignInRoutine = null;
+        if (bSigningIn && CUIManager.Get.IsWaitingUIShown && CProjectManager.Get.m_pAdsManager?.CheckAdsShowing != true)
+        {
+            CUIManager.Get.RemoveWaitingUI();
+        }
+
+        base.OnDestroy();
+    }
+
     private static PlayerInfo? Player()
     {
         var pPlayer = CGameDataManager.Get.m_PlayerInfo;

@@ -199,6 +199,26 @@ public class OptionScreenTests
     }
 
     [Fact]
+    public void The_back_key_during_the_sign_in_wait_leaves_the_window_and_ends_the_wait()
+    {
+        using var fx = AtOptions(new SignInStep(SignInOutcome.NoAnswer, 0.0));
+        fx.Step(90);
+        fx.Tap("OnClicGoogleSave");
+        Assert.True(CUIManager.Get.IsWaitingUIShown);
+
+        fx.PressBack();
+
+        Assert.Equal([eLogo, eLobby], fx.StateStack);
+        Assert.False(CUIManager.Get.IsWaitingUIShown);
+        Assert.Equal(-1, fx.LogIndexOf("waiting for an advert"));
+
+        // The wait is over: its time-out never comes up later over the kennel.
+        fx.Host.StepSeconds(CUIOptionManger.SignInWaitSeconds + 2);
+        Assert.False(CUIManager.Get.GetVisible(CUIKey.UIMessageBox));
+        Assert.Equal([eLogo, eLobby], fx.StateStack);
+    }
+
+    [Fact]
     public void A_sign_in_started_by_a_cloud_button_goes_on_to_the_operation()
     {
         using var fx = AtOptions(new SignInStep(SignInOutcome.Fail, 1.0));

@@ -31,6 +31,14 @@ internal static class KennelKit
         return game;
     }
 
+    /// <summary>A fresh game walked into the town from the kennel, its mission tutorial done and the window that opens it closed.</summary>
+    public static GameFixture InTown()
+    {
+        var game = InKennel();
+        game.EnterTown();
+        return game;
+    }
+
     public static void GiveDogs(PlayerInfo player, int leadSlot, int[] slots)
     {
         var template = player.TundrelSlot[0];

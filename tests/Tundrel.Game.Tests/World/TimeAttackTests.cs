@@ -20,8 +20,7 @@ public class TimeAttackTests
 
     private static (GameFixture Game, CTownScene Town, CEntity Dog, CUIDogInfo Hud) InTown()
     {
-        var game = InKennel();
-        game.EnterTown();
+        var game = KennelKit.InTown();
         Assert.Equal([eLogo, eLobby, eInGame], game.StateStack);
         var town = (CTownScene)game.CurrentScene!;
         var hud = CUIDogInfo.Find()!;
