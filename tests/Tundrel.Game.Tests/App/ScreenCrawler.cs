@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
+using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
@@ -299,6 +300,11 @@ internal sealed class ScreenCrawler : IDisposable
             }
         }
 
+        if (SceneMismatch() is { } mismatch)
+        {
+            Faults.Add($"{where}: {mismatch}");
+        }
+
         foreach (var fault in OffScreenButtons())
         {
             Faults.Add($"{where}: {fault}");
@@ -339,6 +345,33 @@ internal sealed class ScreenCrawler : IDisposable
         return offScreen.Where(b => b.List is null || !onScreenLists.Contains(b.List))
             .Select(b => $"the enabled button {b.Path} lies off the screen at {b.At.X:0}, {b.At.Y:0}")
             .ToList();
+    }
+
+    /// <summary>
+    /// The scene on screen against the state stack: the top-most state that loads a scene (the
+    /// title, the kennel, the town, the runner) names the scene that is showing. Null when they agree
+    /// or a load is still under way.
+    /// </summary>
+    private string? SceneMismatch()
+    {
+        var scene = game.CurrentScene;
+        if (scene is null || !scene.IsLoadingDone)
+        {
+            return null;
+        }
+
+        var state = game.StateStack.LastOrDefault(s => s is E_PositionState.eLogo or E_PositionState.eLobby or E_PositionState.eInGame or E_PositionState.eMiniGame);
+        var expected = state switch
+        {
+            E_PositionState.eLogo => typeof(CLogoScene),
+            E_PositionState.eLobby => typeof(Tundrel.Game.World.CLobbyScene),
+            E_PositionState.eInGame => typeof(Tundrel.Game.World.CTownScene),
+            E_PositionState.eMiniGame => typeof(Tundrel.Game.World.CMiniGameScene),
+            _ => null,
+        };
+        return expected is null || expected.IsInstanceOfType(scene)
+            ? null
+            : $"the state stack ({string.Join(">", game.StateStack)}) names a {expected.Name} but {scene.GetType().Name} is showing";
     }
 
     /// <summary>The path of the list table a widget is a row of, or null.</summary>
