@@ -105,7 +105,7 @@ public class ScreenCrawlTests
     private static void AtTitle(GameFixture game) =>
         Assert.True(game.RunUntil(() => game.UI.IsTappable(GameFixture.TitleStartWidget), 900), "the title never took a tap");
 
-    /// <summary>Five dogs, a hat on the lead dog, money of every kind, a training running and missions accepted.</summary>
+    /// <summary>Five dogs, a hat on the lead dog, money of every kind, a training running, missions accepted, a feeding time ahead of the clock.</summary>
     private static void MakeRich(GameFixture game)
     {
         var player = game.Player;
@@ -130,6 +130,8 @@ public class ScreenCrawlTests
             m_isEquip = true,
             m_isShow = true,
         });
+        // Saved two hours ahead of the clock, as after the device clock was moved back.
+        player.m_strDogHungrySaveTime = CTimeStamp.ToComputedForm(GameFixture.DefaultStart.AddHours(2));
         player.TundrelSlot[1].m_TrainingInfo = new CTrainingInfo { m_TrainingSaveTime = CTimeStamp.ToComputedForm(GameFixture.DefaultStart.AddHours(1)) };
         var missions = CTableDataManager.Get.MissionInfoTable;
         player.MissionInfo.Clear();
