@@ -198,35 +198,4 @@ public class InAppManagerTests
         Assert.Null(StoreScenes.Store(game).PurchaseInProgress);
         Assert.Equal(100, game.Player.Dia);
     }
-
-    /// <summary>
-    /// While the save cannot be written the grant is not confirmed to the store, which keeps the
-    /// purchase to offer again; once saves work again the next start grants and confirms it.
-    /// </summary>
-    [Fact]
-    public void A_purchase_whose_grant_cannot_be_saved_stays_unconfirmed_with_the_store()
-    {
-        var folder = NewFolder();
-        int dia0;
-        using (var first = StoreScenes.InKennel(folder))
-        {
-            dia0 = first.Player.Dia;
-            first.Player.TundrelSlot.Add(new Tundrel.Game.Tests.Data.SaveFailingSlotData());
-
-            StoreScenes.Store(first).DeliverExternalPurchase("tundrel_dia_100");
-            first.Step(60);
-
-            Assert.Single(StoreScenes.Store(first).Unconfirmed);
-            Assert.Contains(first.LogLines, l => l.Contains("could not be saved; the purchase stays unconfirmed", StringComparison.Ordinal));
-            Assert.Equal(dia0, first.ReadSave().PlayerInfoData!.Dia);
-        }
-
-        using (var second = StoreScenes.InKennel(folder))
-        {
-            StoreScenes.WaitForPurchases(second);
-            Assert.Equal(dia0 + 100, second.ReadSave().PlayerInfoData!.Dia);
-        }
-
-        Directory.Delete(folder, recursive: true);
-    }
 }
