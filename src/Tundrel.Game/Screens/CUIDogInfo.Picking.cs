@@ -24,7 +24,7 @@ public partial class CUIDogInfo
     public float m_fClickTimeCheck = 0.3f;
     public Vector3 m_vRemoteTarget;
 
-    /// <summary>Picking re-opens a moment after it is closed (nothing closes it yet).</summary>
+    /// <summary>Picking re-opens a moment after it is closed; this screen itself never closes it.</summary>
     private void UpdateClickLock(float dt)
     {
         if (m_bClickAble)
