@@ -9,7 +9,6 @@ namespace Tundrel.Game.Tests.App;
 /// Steady frames of the shipped game allocate nothing. The thread's allocation counter is exact,
 /// so many frames in a row must add up to 0 bytes.
 /// </summary>
-[Collection(AllocationCounting.Name)]
 public class SteadyFrameTests
 {
     [Fact]

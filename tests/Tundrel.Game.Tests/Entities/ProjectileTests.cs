@@ -8,7 +8,6 @@ using Tundrel.Game.Tests.Support;
 
 namespace Tundrel.Game.Tests.Entities;
 
-[Collection(AllocationCounting.Name)]
 public class ProjectileTests
 {
     private const double Frame = 1.0 / 16.0;

@@ -4,7 +4,6 @@ using S = Tundrel.Game.Entities.CEntity.E_State;
 
 namespace Tundrel.Game.Tests.Entities;
 
-[Collection(AllocationCounting.Name)]
 public class StateChangeAllocationTests
 {
     /// <summary>

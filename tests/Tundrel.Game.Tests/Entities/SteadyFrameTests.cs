@@ -4,7 +4,6 @@ using Tundrel.Game.Tests.Support;
 
 namespace Tundrel.Game.Tests.Entities;
 
-[Collection(AllocationCounting.Name)]
 public class SteadyFrameTests
 {
     /// <summary>Bytes allocated over 200 frames at the loaded title, with or without a dog, a cat and two following effects.</summary>

@@ -12,7 +12,6 @@ using static Tundrel.Game.Tests.Screens.PetStoreKit;
 namespace Tundrel.Game.Tests.Screens;
 
 /// <summary>The pet store's puppies: the list drawn and kept, the sale ends, and buying into the kennel.</summary>
-[Collection(AllocationCounting.Name)]
 public class PetStorePuppyTests
 {
     [Fact]

@@ -1,9 +1,7 @@
-using Tundrel.Game.Tests.Support;
 using static Tundrel.Game.Tests.World.KennelKit;
 
 namespace Tundrel.Game.Tests.World;
 
-[Collection(AllocationCounting.Name)]
 public class KennelSteadyFrameTests
 {
     [Fact]

@@ -1,4 +1,3 @@
-using Tundrel.Game.Tests.Support;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens;
@@ -9,7 +8,6 @@ using static Tundrel.Game.Tests.World.MiniGameKit;
 
 namespace Tundrel.Game.Tests.World;
 
-[Collection(AllocationCounting.Name)]
 public class MiniGameFlowTests
 {
     [Fact]

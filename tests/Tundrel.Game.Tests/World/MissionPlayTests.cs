@@ -12,7 +12,6 @@ using static Tundrel.Game.Tests.World.MissionKit;
 
 namespace Tundrel.Game.Tests.World;
 
-[Collection(AllocationCounting.Name)]
 public class MissionPlayTests
 {
     private static readonly Vector2 StickAt = new(270f, 240f);

@@ -1,4 +1,3 @@
-using Tundrel.Game.Tests.Support;
 using System.Numerics;
 using Tundrel.Content.Scenes;
 using Tundrel.Game.Tests.Entities;
@@ -7,7 +6,6 @@ using static Tundrel.Game.Tests.World.TownTestKit;
 
 namespace Tundrel.Game.Tests.World;
 
-[Collection(AllocationCounting.Name)]
 public class TownAnimalsSteadyFrameTests
 {
     /// <summary>Bytes over 1200 town frames on the test map, with or without a playing area whose animals wander and flee from the dog.</summary>

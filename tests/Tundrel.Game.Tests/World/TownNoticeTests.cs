@@ -1,4 +1,3 @@
-using Tundrel.Game.Tests.Support;
 using System.Numerics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -12,7 +11,6 @@ using static Tundrel.Game.Tests.World.MissionKit;
 namespace Tundrel.Game.Tests.World;
 
 /// <summary>The town screen's "Attack!" and "Howl!" notices, lit by the animals of the missions under way near the lead dog.</summary>
-[Collection(AllocationCounting.Name)]
 public class TownNoticeTests
 {
     /// <summary>
