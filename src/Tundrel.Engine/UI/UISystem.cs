@@ -182,7 +182,7 @@ public sealed class UISystem : IFrameSystem
         }
 
         pressed[touch.FingerId] = target;
-        Guard(target, () => target.HandlePress(true, RootPoint(target, touch.Position)));
+        Guard(target, (target, RootPoint(target, touch.Position)), static s => s.Item1.HandlePress(true, s.Item2));
     }
 
     private void Drag(Touch touch)
@@ -200,13 +200,13 @@ public sealed class UISystem : IFrameSystem
 
         var point = root.ScreenToUI(touch.Position);
         var delta = touch.DeltaPosition * root.UnitsPerPixel;
-        Guard(target, () => target.HandleDrag(point, delta));
+        Guard(target, (target, point, delta), static s => s.target.HandleDrag(s.point, s.delta));
         var scroll = target.GetComponentInParent<UIScrollView>();
         if (scroll is not null && target is not UISlider)
         {
             var scale = root.ScaleInRoot(scroll.Transform.Parent ?? scroll.Transform);
             var local = new Vector3(Div(delta.X, scale.X), Div(delta.Y, scale.Y), 0f);
-            Guard(target, () => scroll.MoveRelative(local));
+            Guard(target, (scroll, local), static s => s.scroll.MoveRelative(s.local));
         }
     }
 
@@ -217,25 +217,25 @@ public sealed class UISystem : IFrameSystem
             return;
         }
 
-        Guard(target, () => target.HandlePress(false, RootPoint(target, touch.Position)));
+        Guard(target, (target, RootPoint(target, touch.Position)), static s => s.Item1.HandlePress(false, s.Item2));
         if (touch.Phase == TouchPhase.Ended && HitTest(touch.Position) == target)
         {
             ClickCount++;
-            Guard(target, target.HandleClick);
+            Guard(target, target, static t => t.HandleClick());
         }
     }
 
-    // PERF: kept out of AfterInput, whose locals a capturing lambda would otherwise put in a
-    // closure allocated on every frame, typed text or not.
-    private static void TypeInto(UIInput field, string text) => Guard(field, () => field.Type(text));
+    private static void TypeInto(UIInput field, string text) => Guard(field, (field, text), static s => s.field.Type(s.text));
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
-    private static void Guard(UIWidget target, Action action)
+    // PERF: handlers get their arguments as a value tuple through a static lambda, so a press, a
+    // drag or a release allocates no closure (a finger moving on a stick drags every frame).
+    private static void Guard<TState>(UIWidget target, TState state, Action<TState> action)
     {
         try
         {
-            action();
+            action(state);
         }
         catch (Exception ex)
         {
