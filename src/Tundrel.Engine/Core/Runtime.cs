@@ -109,7 +109,23 @@ public sealed class Runtime : IDisposable
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
     public T? GetSystem<T>()
-        where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+        where T : class, IFrameSystem
+    {
+        // PERF: a plain loop; systems are asked for many times a frame.
+        foreach (var s in systems)
+        {
+            if (s is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>As <see cref="GetOrAddSystem{T}(Func{T})"/>, the system made from the runtime; a static lambda allocates nothing on later calls.</summary>
+    public T GetOrAddSystem<T>(Func<Runtime, T> create)
+        where T : class, IFrameSystem => GetSystem<T>() ?? GetOrAddSystem(() => create(this));
 
     public T GetOrAddSystem<T>(Func<T> create)
         where T : class, IFrameSystem

@@ -8,7 +8,8 @@ public sealed class EngineLog
 {
     public const int MaxKeptLines = 20000;
 
-    private readonly List<LogEntry> entries = new();
+    // PERF: room for every kept line from the start, so writing a line never grows the list.
+    private readonly List<LogEntry> entries = new(MaxKeptLines);
     private readonly Func<int> frameSource;
 
     public EngineLog(Func<int> frameSource)

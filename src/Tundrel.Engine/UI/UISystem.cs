@@ -13,10 +13,12 @@ namespace Tundrel.Engine.UI;
 /// </summary>
 public sealed class UISystem : IFrameSystem
 {
+    public const int MaxKeptSounds = 64;
+
     private readonly Runtime runtime;
     private readonly List<UIWidget> widgets = new();
     private readonly Dictionary<int, UIWidget> pressed = new();
-    private readonly List<(string Sound, float Volume)> playedSounds = new();
+    private readonly List<(string Sound, float Volume)> playedSounds = new(MaxKeptSounds);
     private float soundVolume = 1f;
 
     private UISystem(Runtime runtime)
@@ -40,7 +42,7 @@ public sealed class UISystem : IFrameSystem
     public int ClickCount { get; private set; }
 
     /// <summary>The UI system of a runtime, added to its frame on first use.</summary>
-    public static UISystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new UISystem(runtime));
+    public static UISystem Of(Runtime runtime) => runtime.GetOrAddSystem(static rt => new UISystem(rt));
 
     /// <summary>The top-most widget that catches touches at a screen pixel, or null.</summary>
     public UIWidget? HitTest(Vector2 screenPixel) => HitTest(screenPixel, ~0);
@@ -82,7 +84,16 @@ public sealed class UISystem : IFrameSystem
 
     public void Focus(UIInput? input) => Focused = input;
 
-    public void PlaySound(string sound) => playedSounds.Add((sound, soundVolume));
+    /// <summary>Records a widget's sound; only the latest <see cref="MaxKeptSounds"/> are kept, so a long session does not grow the record.</summary>
+    public void PlaySound(string sound)
+    {
+        if (playedSounds.Count >= MaxKeptSounds)
+        {
+            playedSounds.RemoveAt(0);
+        }
+
+        playedSounds.Add((sound, soundVolume));
+    }
 
     void IFrameSystem.AfterInput(Runtime rt)
     {
