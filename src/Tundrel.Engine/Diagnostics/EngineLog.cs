@@ -8,8 +8,7 @@ public sealed class EngineLog
 {
     public const int MaxKeptLines = 20000;
 
-    // PERF: room for every kept line from the start, so writing a line never grows the list.
-    private readonly List<LogEntry> entries = new(MaxKeptLines);
+    private readonly List<LogEntry> entries = new();
     private readonly Func<int> frameSource;
 
     public EngineLog(Func<int> frameSource)
