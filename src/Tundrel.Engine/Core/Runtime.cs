@@ -125,7 +125,16 @@ public sealed class Runtime : IDisposable
 
     /// <summary>As <see cref="GetOrAddSystem{T}(Func{T})"/>, the system made from the runtime; a static lambda allocates nothing on later calls.</summary>
     public T GetOrAddSystem<T>(Func<Runtime, T> create)
-        where T : class, IFrameSystem => GetSystem<T>() ?? GetOrAddSystem(() => create(this));
+        where T : class, IFrameSystem => GetSystem<T>() ?? AddMadeSystem(create);
+
+    // Kept apart from the look-up: a lambda capturing the arguments would allocate on every call.
+    private T AddMadeSystem<T>(Func<Runtime, T> create)
+        where T : class, IFrameSystem
+    {
+        var made = create(this);
+        systems.Add(made);
+        return made;
+    }
 
     public T GetOrAddSystem<T>(Func<T> create)
         where T : class, IFrameSystem
