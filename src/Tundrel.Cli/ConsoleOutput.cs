@@ -107,7 +107,7 @@ public sealed class ConsoleOutput
             for (var i = start; i < entries.Count; i++)
             {
                 var e = entries[i];
-                writer.WriteLine($"  [{e.Frame}] {e.Level}: {e.Message}");
+                writer.WriteLine($"  [{e.Frame}] {e.Level}: {TerminalText.Safe(e.Message, int.MaxValue)}");
             }
 
             return;
@@ -126,7 +126,7 @@ public sealed class ConsoleOutput
                 LogLevel.Warning => new Style(Color.Yellow),
                 _ => Style.Plain,
             };
-            table.AddRow(new Text(e.Frame.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Text(e.Level.ToString(), style), new Text(e.Message));
+            table.AddRow(new Text(e.Frame.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Text(e.Level.ToString(), style), new Text(TerminalText.Safe(e.Message, int.MaxValue)));
         }
 
         rich.Write(new Panel(table).Header(new PanelHeader($"log: last {entries.Count - start} of {entries.Count} lines")).Border(BoxBorder.Rounded).Expand());

@@ -66,13 +66,12 @@ public static class Program
 
         var unattended = options.ScriptFile is not null || io.InputRedirected;
         var output = new ConsoleOutput(io.Out, richTerminal: !io.OutputRedirected);
-        using var host = new RealtimeHost(new RuntimeOptions
+        using var host = StartHost(folder, options, io);
+        if (host is null)
         {
-            DataFolder = folder,
-            DeviceClock = new SystemDeviceClock(),
-            RandomSeed = options.Seed ?? Environment.TickCount,
-            SystemLanguage = SystemLanguageName(),
-        });
+            return ExitBootFailed;
+        }
+
         var runtime = host.Runtime;
         if (options.Clock is { } clock)
         {
@@ -122,6 +121,26 @@ public static class Program
         output.Screen(view.Capture());
         new InteractiveLoop(host, view, output).Run(io.In, cancel);
         return ExitOk;
+    }
+
+    /// <summary>The engine on the data folder; null (with one line said) when another copy of the game holds the folder.</summary>
+    private static RealtimeHost? StartHost(string folder, CliOptions options, ProgramIO io)
+    {
+        try
+        {
+            return new RealtimeHost(new RuntimeOptions
+            {
+                DataFolder = folder,
+                DeviceClock = new SystemDeviceClock(),
+                RandomSeed = options.Seed ?? Environment.TickCount,
+                SystemLanguage = SystemLanguageName(),
+            });
+        }
+        catch (DataFolderInUseException)
+        {
+            io.Error.WriteLine($"tundrel: the data folder {TerminalText.Safe(folder, 400)} is in use by another copy of the game; close it first");
+            return null;
+        }
     }
 
     /// <summary>The data folder, made if missing; null (with one line said) when it cannot be.</summary>

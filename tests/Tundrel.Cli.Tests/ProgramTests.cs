@@ -119,6 +119,62 @@ public sealed class ProgramTests : IDisposable
         Assert.All(lines, l => Assert.True(l.Length < 250));
     }
 
+    [Fact]
+    public async Task A_second_copy_on_a_folder_in_use_ends_with_one_line_and_exit_code_1_before_it_touches_a_file()
+    {
+        var data = Path.Combine(folder, "shared");
+        using var firstInput = new HeldInput("wait 1");
+        var firstRun = Task.Run(() => ProgramRun.Start(["--data-dir", data, "--seed", "3"], input: firstInput));
+        Assert.True(firstInput.Reached.Wait(TimeSpan.FromMinutes(1)), "the first copy did not start");
+        var files = Snapshot(data);
+
+        var second = ProgramRun.Start(["--data-dir", data, "--script", Script("second.txt", "look")]);
+
+        Assert.Equal(1, second.ExitCode);
+        Assert.Equal($"tundrel: the data folder {data} is in use by another copy of the game; close it first\n", second.Error);
+        Assert.Equal(string.Empty, second.Output);
+        Assert.Equal(files, Snapshot(data));
+
+        firstInput.Release();
+        Assert.Equal(0, (await firstRun).ExitCode);
+        var third = ProgramRun.Start(["--data-dir", data, "--script", Script("third.txt", "look")]);
+        Assert.Equal(0, third.ExitCode);
+    }
+
+    [Fact]
+    public void The_log_shows_control_characters_from_a_stored_file_escaped()
+    {
+        var data = Path.Combine(folder, "escapes");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "PurchaseStore.json"), "{\"LastTransaction\":1,\"Unconfirmed\":[{\"Product\":\"gems\\u001b[2J\",\"Transaction\":\"t1\\u001b]0;owned\\u0007\"}]}");
+
+        var run = ProgramRun.Start(["--data-dir", data, "--script", Script("log.txt", "wait 3", "log 1000")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("gems\\x1b[2J", run.Output);
+        Assert.DoesNotContain('\u001b', run.Output);
+        Assert.DoesNotContain('\u0007', run.Output);
+    }
+
+    [Fact]
+    public void While_the_game_cannot_save_look_says_progress_is_not_being_kept()
+    {
+        var data = Path.Combine(folder, "unsaved");
+
+        // Something the game cannot replace stands where the save goes.
+        Directory.CreateDirectory(Path.Combine(data, "TundrelSaveData.dat"));
+
+        var run = ProgramRun.Start(["--data-dir", data, "--script", Script("look.txt", "wait 3", "look")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"save: progress is not being kept \(.+\)", run.Output);
+    }
+
+    /// <summary>Every file of the folder with its time stamp and, but for the held lock file, its bytes.</summary>
+    private static string[] Snapshot(string dir) =>
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => $"{f} {File.GetLastWriteTimeUtc(f):O} {(f.EndsWith(".tundrel.lock", StringComparison.Ordinal) ? string.Empty : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))))}").ToArray();
+
     private string Script(string name, params string[] lines)
     {
         var path = Path.Combine(folder, name);
