@@ -1,4 +1,3 @@
-using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.Data;
@@ -127,9 +126,6 @@ public class CProjectManager : Component
 
     private bool IsAwakeDone { get; set; }
 
-    // Sign-in, adverts and store wait for the end of the first frame.
-    private bool m_bServicesPending;
-
     protected override void Awake()
     {
         m_pSingleton = this;
@@ -157,7 +153,7 @@ public class CProjectManager : Component
         m_pRegistManager = Bind<CRegistManager>(CRegistManager.ObjectName.Owner);
         IsAwakeDone = true;
 
-        InitializeManager(servicesAfterFirstFrame: true);
+        InitializeManager();
         m_pTestLight?.SetActive(false);
     }
 
@@ -165,20 +161,9 @@ public class CProjectManager : Component
     {
         FirstRunCount++;
         m_pStateManager?.Instate(E_PositionState.eLogo, false, E_PositionState.eNone);
-        if (m_bServicesPending)
-        {
-            StartRoutine(InitializeServicesAfterFirstFrame());
-        }
     }
 
-    public void InitializeManager() => InitializeManager(servicesAfterFirstFrame: false);
-
-    /// <summary>
-    /// The fixed order of the managers' set-up. PERF: the title needs the tables, the save, the
-    /// clock and the sound; sign-in, the adverts and the store come in the same order right
-    /// after the first frame, so the title shows without waiting for them.
-    /// </summary>
-    private void InitializeManager(bool servicesAfterFirstFrame)
+    public void InitializeManager()
     {
         Log.Info("CProjectManager::InitializeManager()");
         m_InitializeOrder.Clear();
@@ -186,31 +171,9 @@ public class CProjectManager : Component
         Initialize(m_pGameDataManager, () => m_pGameDataManager!.Initialize());
         Initialize(m_pAdvertisingTimeManager, () => m_pAdvertisingTimeManager!.Initialize());
         Initialize(m_pSoundManager, () => m_pSoundManager!.Initialize());
-        m_bServicesPending = true;
-        if (!servicesAfterFirstFrame)
-        {
-            InitializeServices();
-        }
-    }
-
-    /// <summary>Sign-in, adverts and store, once, in that order; at once when a host wants them before the first frame.</summary>
-    public void InitializeServices()
-    {
-        if (!m_bServicesPending)
-        {
-            return;
-        }
-
-        m_bServicesPending = false;
         Initialize(m_pGoogleLoginManager, () => m_pGoogleLoginManager!.Initialize());
         Initialize(m_pAdsManager, () => m_pAdsManager!.Initialize());
         Initialize(m_pInAppManager, () => m_pInAppManager!.Initialize());
-    }
-
-    private IEnumerator InitializeServicesAfterFirstFrame()
-    {
-        yield return null;
-        InitializeServices();
     }
 
     public void ApplicationQuit()

@@ -100,26 +100,6 @@ public class RootStartupTests
         Assert.Same(component, property.GetValue(game.Root));
     }
 
-    /// <summary>The game's own start (as the terminal runs it): sign-in, adverts and store wait for the end of the first frame, then come in order, once.</summary>
-    [Fact]
-    public void Sign_in_adverts_and_store_are_set_up_in_order_right_after_the_first_frame()
-    {
-        using var game = new GameFixture(boot: false);
-        var root = CProjectManager.Get;
-        string[] title = ["CTableDataManager", "CGameDataManager", "CAdvertisingTimeManager", "CSoundManager"];
-        Assert.Equal(title, root.InitializeOrder);
-
-        game.Step();
-        Assert.Equal(1, root.FirstRunCount);
-        Assert.Equal(title, root.InitializeOrder);
-
-        game.Step();
-        Assert.Equal([.. title, "CGoogleLoginManager", "CAdsManager", "CInAppManager"], root.InitializeOrder);
-        game.Step(5);
-        Assert.Equal(7, root.InitializeOrder.Count);
-        Assert.DoesNotContain(game.Runtime.Log.Entries, e => e.Level == Tundrel.Engine.Diagnostics.LogLevel.Error);
-    }
-
     [Fact]
     public void A_template_without_a_manager_leaves_that_member_empty_and_says_which_child_is_missing()
     {

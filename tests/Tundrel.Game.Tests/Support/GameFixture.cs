@@ -56,8 +56,6 @@ public sealed class GameFixture : IDisposable
     public CProjectManager Boot()
     {
         var root = CProjectManager.Get;
-        // Tests look at the services right after boot; the game itself sets them up after its first frame.
-        root.InitializeServices();
         if (Seed is int s)
         {
             Runtime.Random.InitState(s);
