@@ -9,9 +9,9 @@ namespace Tundrel.Game.Tests.App;
 
 /// <summary>
 /// Long stretches of play with real input allocate nothing once warmed up: a finger moving on
-/// the stick, barks tapped on the attack button, whole runner runs and a whole race, living
-/// kennel dogs. Only the frames themselves are counted (feeding the input is the device's part);
-/// a failure names the first frames that allocated.
+/// the stick, barks tapped on the attack button, whole runner runs, living kennel dogs (the whole
+/// race has its own test beside the idle frames). Only the frames are counted, not the feeding
+/// of the input; a failure names the first frames that allocated.
 /// </summary>
 public class InputSteadyFrameTests
 {
@@ -155,31 +155,6 @@ public class InputSteadyFrameTests
         }
 
         Assert.True(bytes.Frames >= Window, "counted " + bytes.Frames);
-        AssertNothing(bytes);
-    }
-
-    /// <summary>A whole race from the contest window (about 5,000 frames); only frames that write a log line may allocate, for that line.</summary>
-    [Fact]
-    public void A_whole_race_allocates_nothing_but_its_log_lines()
-    {
-        using var game = ContestFlowTests.AtContest();
-        game.Tap("OnClickContestStart");
-        game.Tap("OnClickContestStart");
-        var race = game.Runtime.FindComponent<CRaceGameMng>()!;
-        Assert.True(race.m_checkContestStart);
-        game.Step(70);
-        var log = game.Runtime.Log.Entries;
-        var bytes = new FrameBytes(game);
-        var lines = 0;
-        while (race.m_checkContestStart && bytes.Frames < 185 * 70)
-        {
-            var before = log.Count;
-            bytes.Step(null, () => log.Count == before || lines++ < 0);
-        }
-
-        Assert.False(race.m_checkContestStart, "the race did not end");
-        Assert.True(bytes.Frames > 4000, "counted " + bytes.Frames);
-        Assert.True(lines < 20, lines + " frames wrote log lines");
         AssertNothing(bytes);
     }
 

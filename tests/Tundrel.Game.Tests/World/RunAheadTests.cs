@@ -1,29 +1,11 @@
 using System.Numerics;
-using Tundrel.Game.App;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Tests.Support;
-using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.World;
 
 /// <summary>The lead dog running on the stick checks its way ahead instead of asking for a path every step.</summary>
 public class RunAheadTests
 {
-    /// <summary>The town after its advert, its lead dog standing; the finger not yet down.</summary>
-    internal static GameFixture InTown()
-    {
-        var game = new GameFixture();
-        game.WaitForSceneLoaded();
-        game.CompleteTutorial(E_PositionState.eLobby);
-        game.CompleteTutorial(E_PositionState.eMissionInfo);
-        game.EnterKennelFromTitle();
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 5);
-        return game;
-    }
-
     /// <summary>Where the finger is at a frame of the run: pushed up, then swept slowly left and right of it.</summary>
     internal static Vector2 Finger(int frame) =>
         StickCentre + new Vector2(70f * MathF.Sin(frame * 0.004f), 90f);
@@ -32,7 +14,7 @@ public class RunAheadTests
 
     private static (List<Vector3> Track, int Queries, float Walked) Run(bool bRunAhead, int frames)
     {
-        using var game = InTown();
+        using var game = TownTestKit.InRealTown(5);
         var dog = game.CurrentScene!.MainEntity!;
         var move = dog.EntityMove!;
         move.m_bRunAhead = bRunAhead;
