@@ -112,6 +112,9 @@ public static class Program
         {
             var script = new ScriptRunner(runtime, view, output);
             using var commands = options.ScriptFile is null ? io.In : File.OpenText(options.ScriptFile);
+
+            // As in the live terminal, the first command meets the first screen a player can act on.
+            script.RunUntil(() => HasControl(new UIAutomation(runtime)), FirstScreenSeconds);
             script.Run(commands);
             return ExitOk;
         }
@@ -177,7 +180,7 @@ public static class Program
         host.Run(() => !HasControl(automation) && host.Runtime.Time.RealtimeExact - start < FirstScreenSeconds, cancel);
     }
 
-    private static bool HasControl(UIAutomation automation)
+    internal static bool HasControl(UIAutomation automation)
     {
         foreach (var screen in automation.Describe())
         {

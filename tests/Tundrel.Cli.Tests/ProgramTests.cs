@@ -16,7 +16,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void The_same_script_seed_and_clock_give_the_same_output_and_save_bytes_and_another_seed_another_race()
     {
-        var script = Script("race.txt", "wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK", "tap Sled race", "wait 1", "tap Start", "wait 20", "look");
+        var script = Script("race.txt", "wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK", "tap Sled race", "wait 1", "tap Start", "wait 20", "look names");
 
         var first = Play(script, "first", "--seed", "5", "--clock", "2026-03-07T09:05:02");
         var second = Play(script, "second", "--seed", "5", "--clock", "2026-03-07T09:05:02");
@@ -36,9 +36,9 @@ public sealed class ProgramTests : IDisposable
 
         Play(script, "clock", "--seed", "5", "--clock", "2026-03-07T09:05:02");
 
-        // The start button stamps the contest with the game clock, 7 s of frames after the start.
+        // The start button stamps the contest with the game clock: 1.6 s to the first screen, then 7 s of frames.
         var save = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(SaveIn("clock")));
-        Assert.Contains("2026;3;7;9;5;9", save);
+        Assert.Contains("2026;3;7;9;5;10", save);
     }
 
     [Theory]
@@ -62,10 +62,10 @@ public sealed class ProgramTests : IDisposable
         var dir = environment.Length > 0 ? Place(environment) : Place(argument);
         string[] args = argument switch
         {
-            "" => ["--script", Script("nothing.txt", "look")],
-            "empty" => ["--data-dir", "", "--script", Script("nothing.txt", "look")],
-            "empty=" => ["--data-dir=", "--script", Script("nothing.txt", "look")],
-            _ => ["--data-dir", dir, "--script", Script("nothing.txt", "look")],
+            "" => ["--script", Script("nothing.txt", "look names")],
+            "empty" => ["--data-dir", "", "--script", Script("nothing.txt", "look names")],
+            "empty=" => ["--data-dir=", "--script", Script("nothing.txt", "look names")],
+            _ => ["--data-dir", dir, "--script", Script("nothing.txt", "look names")],
         };
         var env = environment.Length > 0 ? new Dictionary<string, string> { ["TUNDREL_DATA_DIR"] = dir } : null;
 
@@ -94,7 +94,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("tap \u001b[31mred", "> tap \\x1b[31mred\nerror: no widget named \\x1b[31mred on screen (no screen is showing)\n")]
+    [InlineData("tap \u001b[31mred", "> tap \\x1b[31mred\nerror: no widget named \\x1b[31mred on screen (screens: UILogo)\n")]
     [InlineData("\u001b]0;owned\u0007look", "> \\x1b]0;owned\\x07look\nerror: unknown command '\\x1b]0;owned\\x07look' (type help for the list)\n")]
     [InlineData("wait 1\u202e", "> wait 1\\u202e\nerror: wait needs a number of seconds from 0 to 3600, e.g. wait 1.5 (got '1\\u202e')\n")]
     public void Control_characters_in_a_command_are_shown_escaped(string line, string reply)

@@ -74,9 +74,9 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
         return null;
     }
 
-    private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
+    internal static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
-    private static bool ManyTouches => Runtime.Current.Input.TouchCount >= 2;
+    internal static bool ManyTouches => Runtime.Current.Input.TouchCount >= 2;
 
     public override void SetVisible(bool visible)
     {
@@ -436,7 +436,15 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
         return false;
     }
 
-    private static void SetText(UILabel? pLabel, string strText)
+    internal static void ShowObject(GameObject? pObject, bool bActive)
+    {
+        if (pObject.IsAlive())
+        {
+            pObject.SetActive(bActive);
+        }
+    }
+
+    internal static void SetText(UILabel? pLabel, string strText)
     {
         if (pLabel is not null)
         {
