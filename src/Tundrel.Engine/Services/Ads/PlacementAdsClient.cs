@@ -40,7 +40,7 @@ public sealed class PlacementAdsClient : AdNetworkClient
 
     public int ShowRequests { get; private set; }
 
-    public static PlacementAdsClient For(Runtime runtime) => runtime.GetOrAddSystem(() => new PlacementAdsClient(runtime));
+    public static PlacementAdsClient For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new PlacementAdsClient(rt));
 
     public void Initialize(string gameId, bool testMode)
     {
