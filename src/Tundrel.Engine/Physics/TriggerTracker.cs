@@ -53,13 +53,13 @@ internal sealed class TriggerTracker
                 var key = ((long)trigger.Id << 32) | (uint)other.Id;
                 if (index.TryGetValue(key, out var at))
                 {
-                    pairs[at] = new Pair(trigger, other, step);
+                    pairs[at] = new Pair(trigger, other, trigger.Id, other.Id, step);
                     events.Add(new Event(Kind.Stay, trigger, other));
                 }
                 else
                 {
                     index.Add(key, pairs.Count);
-                    pairs.Add(new Pair(trigger, other, step));
+                    pairs.Add(new Pair(trigger, other, trigger.Id, other.Id, step));
                     events.Add(new Event(Kind.Enter, trigger, other));
                 }
             }
@@ -92,14 +92,17 @@ internal sealed class TriggerTracker
     }
 
     // Pairs not seen this step end: with an exit while both still take part, silently otherwise.
+    // A side switched off ended its pair for good, even when it was switched on again in the
+    // same frame: it came back under a new id, and its new pair enters afresh.
     private void Compact()
     {
         var keep = 0;
         for (var i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            var key = ((long)p.Trigger.Id << 32) | (uint)p.Other.Id;
-            var alive = p.Trigger.Registered && p.Other.Registered && p.Trigger.IsTrigger;
+            var key = ((long)p.TriggerId << 32) | (uint)p.OtherId;
+            var alive = p.Trigger.Registered && p.Other.Registered && p.Trigger.IsTrigger
+                && p.Trigger.Id == p.TriggerId && p.Other.Id == p.OtherId;
             if (p.Step == step && alive)
             {
                 pairs[keep] = p;
@@ -158,7 +161,7 @@ internal sealed class TriggerTracker
         }
     }
 
-    private readonly record struct Pair(Collider Trigger, Collider Other, int Step);
+    private readonly record struct Pair(Collider Trigger, Collider Other, int TriggerId, int OtherId, int Step);
 
     private readonly record struct Event(Kind Kind, Collider A, Collider B);
 }
