@@ -193,9 +193,11 @@ public sealed class NavMesh
     public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit, int areaMask = AllAreas)
     {
         hit = default;
-        var tri = FindTriangle(from, out var start, areaMask);
+        var start = from;
+        var tri = NavGeometry.IsFinite(to) ? FindTriangle(from, out start, areaMask) : -1;
         if (tri < 0)
         {
+            // An end that is not a finite point is refused like a start off the mesh.
             hit.Position = from;
             hit.Triangle = -1;
             hit.Hit = true;
@@ -258,11 +260,18 @@ public sealed class NavMesh
     /// <summary>
     /// Calculates a path from <paramref name="from"/> to <paramref name="to"/> into the caller's
     /// path object. True when a path was found (complete, or partial toward an unreachable
-    /// target); false, with status None and no corners, when the start is not on the mesh.
+    /// target); false, with status None and no corners, when the start is not on the mesh or
+    /// either end is not a finite point.
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, int areaMask = AllAreas)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (!NavGeometry.IsFinite(from) || !NavGeometry.IsFinite(to))
+        {
+            path.Clear();
+            return false;
+        }
+
         lock (scratchLock)
         {
             return pathfinder.Calculate(from, to, path, areaMask);
@@ -271,10 +280,16 @@ public sealed class NavMesh
 
     /// <summary>
     /// The triangle under a point, or, failing that, the nearest within <paramref name="snap"/>;
-    /// the point on the mesh comes out in <paramref name="onMesh"/>.
+    /// the point on the mesh comes out in <paramref name="onMesh"/>. -1 for a point that is not finite.
     /// </summary>
     internal int Locate(Vector3 point, float snap, int areaMask, out Vector3 onMesh)
     {
+        if (!NavGeometry.IsFinite(point))
+        {
+            onMesh = point;
+            return -1;
+        }
+
         var t = FindTriangle(point, out onMesh, areaMask);
         if (t >= 0)
         {
