@@ -16,6 +16,19 @@ internal static class PolygonTriangulator
     {
         points.Clear();
         triangles.Clear();
+        if (PolygonCheck.Problem(outline) is { } problem)
+        {
+            throw new ArgumentException($"the outline {problem}", nameof(outline));
+        }
+
+        for (var h = 0; h < holes.Count; h++)
+        {
+            if (PolygonCheck.Problem(holes[h]) is { } holeProblem)
+            {
+                throw new ArgumentException($"hole {h + 1} {holeProblem}", nameof(holes));
+            }
+        }
+
         var ring = new List<int>();
         AddLoop(outline, points, ring, counterClockwise: true);
         if (ring.Count < 3)
@@ -245,7 +258,7 @@ internal static class PolygonTriangulator
 
     private static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
 
-    private static bool SegmentsTouch(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    internal static bool SegmentsTouch(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         var d1 = NavGeometry.Cross(b - a, c - a);
         var d2 = NavGeometry.Cross(b - a, d - a);
