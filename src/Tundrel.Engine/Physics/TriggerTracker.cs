@@ -10,7 +10,7 @@ namespace Tundrel.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld world;
-    private readonly Dictionary<long, int> index = new();
+    private readonly Dictionary<long, int> index = new(PackedKeyComparer.Instance);
     private readonly List<Pair> pairs = new();
     private readonly List<Event> events = new();
     private readonly List<Collider> candidates = new();
@@ -35,9 +35,13 @@ internal sealed class TriggerTracker
         step++;
         events.Clear();
         var triggers = world.Triggers;
-        for (var i = 0; i < triggers.Count; i++)
+        for (var i = 0; i < triggers.SlotCount; i++)
         {
-            var trigger = triggers[i];
+            if (triggers[i] is not { } trigger)
+            {
+                continue;
+            }
+
             var area = trigger.Bounds;
             world.Gather(area, candidates);
             foreach (var other in candidates)
