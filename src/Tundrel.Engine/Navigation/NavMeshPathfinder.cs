@@ -20,6 +20,10 @@ internal sealed class NavMeshPathfinder
     private readonly int[] corridor;
     private readonly Vector3[] portalLeft;
     private readonly Vector3[] portalRight;
+    private readonly int[] island;
+    private readonly int[] floodQueue;
+    private int islandMask;
+    private bool islandsKnown;
     private int generation;
     private int heapCount;
     private int areaMask = NavMesh.AllAreas;
@@ -39,7 +43,12 @@ internal sealed class NavMeshPathfinder
         corridor = new int[n];
         portalLeft = new Vector3[n + 1];
         portalRight = new Vector3[n + 1];
+        island = new int[n];
+        floodQueue = new int[n];
     }
+
+    /// <summary>Triangles the last query looked at (searched, and tested for the nearest reachable point).</summary>
+    public int Visits { get; private set; }
 
     public bool Calculate(Vector3 from, Vector3 to, NavMeshPath path, int areaMask)
     {
@@ -57,7 +66,11 @@ internal sealed class NavMeshPathfinder
             goal = to;
         }
 
-        var endTri = Search(startTri, start, goalTri, goal, out var reached);
+        // A goal off the mesh or on another island is not searched for: the path leads to the
+        // nearest point of the start's island instead, found through the mesh's grid.
+        LabelIslands(areaMask);
+        Visits = 0;
+        var reached = goalTri >= 0 && island[goalTri] == island[startTri];
         Vector3 end;
         if (reached)
         {
@@ -65,9 +78,13 @@ internal sealed class NavMeshPathfinder
         }
         else
         {
-            mesh.GetTriangle(endTri, out var a, out var b, out var c);
+            goalTri = mesh.NearestOnIsland(goal, island, island[startTri], out var tested);
+            Visits = tested;
+            mesh.GetTriangle(goalTri, out var a, out var b, out var c);
             end = ShapeMath.ClosestOnTriangle(to, a, b, c);
         }
+
+        var endTri = Search(startTri, start, goalTri, end);
 
         var length = 0;
         for (var t = endTri; t >= 0; t = parent[t])
@@ -81,8 +98,53 @@ internal sealed class NavMeshPathfinder
         return true;
     }
 
-    /// <summary>A* from the start triangle; returns the goal triangle, or the closest one reached when the goal cannot be.</summary>
-    private int Search(int startTri, Vector3 start, int goalTri, Vector3 goal, out bool reached)
+    /// <summary>Numbers the islands (triangles joined through edges the mask lets through) once per mask.</summary>
+    private void LabelIslands(int areaMask)
+    {
+        if (islandsKnown && islandMask == areaMask)
+        {
+            return;
+        }
+
+        islandsKnown = true;
+        islandMask = areaMask;
+        Array.Fill(island, -1);
+        var label = 0;
+        for (var t = 0; t < island.Length; t++)
+        {
+            if (island[t] >= 0)
+            {
+                continue;
+            }
+
+            // Triangles the mask leaves out each make an island of their own, reached by nobody.
+            island[t] = label;
+            if (NavMesh.InMask(mesh.GetArea(t), areaMask))
+            {
+                var head = 0;
+                var tail = 0;
+                floodQueue[tail++] = t;
+                while (head < tail)
+                {
+                    var u = floodQueue[head++];
+                    for (var e = 0; e < 3; e++)
+                    {
+                        var n = mesh.GetNeighbour(u, e);
+                        if (n >= 0 && island[n] < 0 && NavMesh.InMask(mesh.GetArea(n), areaMask))
+                        {
+                            island[n] = label;
+                            floodQueue[tail++] = n;
+                        }
+                    }
+                }
+            }
+
+            label++;
+        }
+    }
+
+    /// <summary>A* from the start triangle to the goal triangle, which lies on the same island.</summary>
+    private int Search(int startTri, Vector3 start, int goalTri, Vector3 goal)
     {
         if (++generation == int.MaxValue)
         {
@@ -97,8 +159,6 @@ internal sealed class NavMeshPathfinder
         parent[startTri] = -1;
         entry[startTri] = start;
         Push(startTri, Vector3.Distance(start, goal));
-        var best = startTri;
-        var bestGap = float.MaxValue;
         while (heapCount > 0)
         {
             var t = Pop();
@@ -108,9 +168,9 @@ internal sealed class NavMeshPathfinder
             }
 
             closed[t] = generation;
+            Visits++;
             if (t == goalTri)
             {
-                reached = true;
                 return t;
             }
 
@@ -138,26 +198,8 @@ internal sealed class NavMeshPathfinder
             }
         }
 
-        // The goal was not reached: end in the searched triangle that comes nearest to it. Only
-        // this case pays for the exact distances.
-        for (var t = 0; t < closed.Length; t++)
-        {
-            if (closed[t] != generation)
-            {
-                continue;
-            }
-
-            mesh.GetTriangle(t, out var a, out var b, out var c);
-            var gap = Vector3.DistanceSquared(ShapeMath.ClosestOnTriangle(goal, a, b, c), goal);
-            if (gap < bestGap)
-            {
-                bestGap = gap;
-                best = t;
-            }
-        }
-
-        reached = false;
-        return best;
+        // Only a mesh whose neighbours disagree lands here; end where the search began.
+        return startTri;
     }
 
     /// <summary>Pulls the corridor tight: the simple funnel over the shared edges of consecutive triangles.</summary>
