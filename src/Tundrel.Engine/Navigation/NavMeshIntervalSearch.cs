@@ -40,7 +40,8 @@ internal sealed class NavMeshIntervalSearch
         this.mesh = mesh;
         bestG = new double[mesh.VertexCount];
         bestStamp = new int[mesh.VertexCount];
-        var room = (mesh.TriangleCount * 4) + 64;
+        // Room for a search over a few thousand triangles; a larger one grows the buffers once.
+        var room = Math.Min(mesh.TriangleCount * 4, 16384) + 64;
         nodes = new Node[room];
         heap = new int[room];
         heapKey = new double[room];
@@ -50,11 +51,19 @@ internal sealed class NavMeshIntervalSearch
     public int Expanded { get; private set; }
 
     /// <summary>
+    /// Expansions a search may make before it gives up. On meshes cut from polygons a search
+    /// makes a few dozen; only a mesh of many small triangles searched end to end (each root
+    /// corner floods all it sees) runs past it.
+    /// </summary>
+    public int Budget { get; set; } = int.MaxValue;
+
+    /// <summary>
     /// Writes the shortest walk from <paramref name="start"/> (in <paramref name="startTri"/>) to
     /// <paramref name="end"/> (in <paramref name="endTri"/>, on the same island) into the path.
     /// <paramref name="turnable"/> says which vertices lie on the border for this area mask.
     /// </summary>
-    public void Find(int startTri, Vector3 start, int endTri, Vector3 end, int mask, bool[] turnable, NavMeshPath path)
+    /// False, with the path left as it was, when the search ran past <see cref="Budget"/>.
+    public bool Find(int startTri, Vector3 start, int endTri, Vector3 end, int mask, bool[] turnable, NavMeshPath path)
     {
         goalTri = endTri;
         goal = end;
@@ -71,11 +80,11 @@ internal sealed class NavMeshIntervalSearch
             stamp = 1;
         }
 
-        path.Add(start);
         if (startTri == endTri)
         {
+            path.Add(start);
             path.Add(end);
-            return;
+            return true;
         }
 
         for (var e = 0; e < 3; e++)
@@ -89,8 +98,9 @@ internal sealed class NavMeshIntervalSearch
             ref var n = ref nodes[i];
             if (n.Final)
             {
+                path.Add(start);
                 WriteCorners(i, path);
-                return;
+                return true;
             }
 
             if (n.RootVertex >= 0 && bestStamp[n.RootVertex] == stamp && n.G > bestG[n.RootVertex] + Tiny)
@@ -98,12 +108,18 @@ internal sealed class NavMeshIntervalSearch
                 continue;
             }
 
-            Expanded++;
+            if (++Expanded > Budget)
+            {
+                return false;
+            }
+
             Expand(i);
         }
 
         // Only a mesh whose neighbours disagree lands here: go straight for the end.
+        path.Add(start);
         path.Add(end);
+        return true;
     }
 
     private void Expand(int index)

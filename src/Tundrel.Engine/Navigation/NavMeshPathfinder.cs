@@ -6,15 +6,22 @@ namespace Tundrel.Engine.Navigation;
 /// <summary>
 /// Paths over one mesh: the exact shortest walk (<see cref="NavMeshIntervalSearch"/>) to the
 /// goal, or, when the goal lies off the mesh or on another island, to the nearest point of the
-/// start's island. Every buffer is sized to the mesh once, so a query allocates nothing.
+/// start's island. A search that would expand more nodes than an eighth of the mesh's triangles
+/// (and at least 1,024) hands over to the corridor search, which visits each triangle once. Every
+/// buffer is sized to the mesh once, so a query allocates nothing.
 /// </summary>
 internal sealed class NavMeshPathfinder
 {
+    /// <summary>Expansions the exact search may always make, however small the mesh.</summary>
+    private const int MinBudget = 1024;
+
     private readonly NavMesh mesh;
     private readonly int[] island;
     private readonly bool[] turnable;
+    private readonly double[] angles;
     private readonly int[] floodQueue;
     private readonly NavMeshIntervalSearch intervals;
+    private readonly NavMeshCorridorSearch corridors;
     private int islandMask;
     private bool islandsKnown;
 
@@ -24,7 +31,9 @@ internal sealed class NavMeshPathfinder
         island = new int[mesh.TriangleCount];
         floodQueue = new int[mesh.TriangleCount];
         turnable = new bool[mesh.VertexCount];
-        intervals = new NavMeshIntervalSearch(mesh);
+        angles = new double[mesh.VertexCount];
+        intervals = new NavMeshIntervalSearch(mesh) { Budget = Math.Max(MinBudget, mesh.TriangleCount / 8) };
+        corridors = new NavMeshCorridorSearch(mesh);
     }
 
     /// <summary>Triangles the last query looked at (searched, and tested for the nearest reachable point).</summary>
@@ -63,7 +72,12 @@ internal sealed class NavMeshPathfinder
             end = ShapeMath.ClosestOnTriangle(to, a, b, c);
         }
 
-        intervals.Find(startTri, start, goalTri, end, areaMask, turnable, path);
+        if (!intervals.Find(startTri, start, goalTri, end, areaMask, turnable, path))
+        {
+            corridors.Find(startTri, start, goalTri, end, areaMask, path);
+            Visits += corridors.Visits;
+        }
+
         Visits += intervals.Expanded;
         path.Status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
@@ -79,9 +93,12 @@ internal sealed class NavMeshPathfinder
 
         islandsKnown = true;
         islandMask = areaMask;
-        // A walk can only bend at a corner of the border: a vertex on an edge with nothing
-        // walkable beyond it.
+        // A shortest walk bends only round a corner of the border where the walkable ground
+        // spans more than half a turn: a vertex on an edge with nothing walkable beyond it, whose
+        // triangles' angles add up to more than 180 degrees. Corners along a straight wall or
+        // round the outside of the ground are never turned at.
         Array.Clear(turnable);
+        Array.Clear(angles);
         for (var t = 0; t < island.Length; t++)
         {
             if (!NavMesh.InMask(mesh.GetArea(t), areaMask))
@@ -91,13 +108,23 @@ internal sealed class NavMeshPathfinder
 
             for (var e = 0; e < 3; e++)
             {
+                var v = mesh.GetTriangleVertex(t, e);
+                var p = NavGeometry.Flat(mesh.GetVertex(v));
+                var toNext = NavGeometry.Flat(mesh.GetVertex(mesh.GetTriangleVertex(t, (e + 1) % 3))) - p;
+                var toPrev = NavGeometry.Flat(mesh.GetVertex(mesh.GetTriangleVertex(t, (e + 2) % 3))) - p;
+                angles[v] += Math.Atan2(Math.Abs(NavGeometry.Cross(toNext, toPrev)), Vector2.Dot(toNext, toPrev));
                 var n = mesh.GetNeighbour(t, e);
                 if (n < 0 || !NavMesh.InMask(mesh.GetArea(n), areaMask))
                 {
-                    turnable[mesh.GetTriangleVertex(t, e)] = true;
+                    turnable[v] = true;
                     turnable[mesh.GetTriangleVertex(t, (e + 1) % 3)] = true;
                 }
             }
+        }
+
+        for (var v = 0; v < turnable.Length; v++)
+        {
+            turnable[v] &= angles[v] > Math.PI + 1e-4;
         }
 
         Array.Fill(island, -1);
