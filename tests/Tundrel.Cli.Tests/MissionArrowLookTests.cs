@@ -14,11 +14,11 @@ public class MissionArrowLookTests
         game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickTutorialOK", "tap OnClickTown", "wait 5", "tap OnClickTutorialOK", "wait 1", "tap OnClickMission", "wait 1");
         var window = Assert.IsType<CUIMissionListWindow>(CUIManager.Get.GetUIUnit(CUIKey.UIMissionListWindow));
 
-        // The mail's accept button sits under the list's clip in the terminal, so it is pressed here.
+        // The row of the first offer of mail, letters or boxes, by the name its row has in the list.
         var mail = window.m_listMissionListSlot.First(s => s.m_missionInfoData?.RacialType is CCharacterEnum.E_RacialType.eMail or CCharacterEnum.E_RacialType.eLetter or CCharacterEnum.E_RacialType.eBox);
-        mail.OnClickMissionAccept();
 
-        var output = game.Play("wait 1", "tap OnClickClose", "wait 1", "look");
+        var output = game.Play("tap " + mail.GameObject.Name + "/OnClickMissionAccept", "wait 1", "tap OnClickClose", "wait 1", "look names");
+        Assert.True(mail.m_missionInfo!.IsMissionProgress);
 
         Assert.Equal(0, game.FailedCommands);
         Assert.Matches(@"2DNavy \[arrow\] to (Mail|Letter|Box) \d+, (on screen|off screen at the (top|bottom|left|right) edge)(, behind)?, \d+ m", output);

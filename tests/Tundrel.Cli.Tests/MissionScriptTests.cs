@@ -6,7 +6,7 @@ namespace Tundrel.Cli.Tests;
 public class MissionScriptTests
 {
     [Fact]
-    public void The_shipped_mission_script_walks_the_essential_mission_out_and_collects_its_reward()
+    public void The_shipped_mission_script_accepts_two_offers_in_one_opening_walks_the_essential_one_out_and_collects_its_reward()
     {
         using var game = new BootedGame();
         var script = File.ReadAllLines(Path.Combine(RepositoryRoot(), "scripts", "missions.txt"));
@@ -14,12 +14,16 @@ public class MissionScriptTests
         var output = game.Play(script);
 
         Assert.Equal(0, game.FailedCommands);
-        Assert.Contains("== Screen: UIMissionListWindow (top) ==", output);
-        Assert.Contains("m_labelMissionBtnState [label] Accept", output);
-        Assert.Contains("OnClickGetReward [button, enabled] Get reward", output);
-        Assert.Contains("m_labelMainTitle [label] Mission complete", output);
+        Assert.Contains("== Mission list window ==", output);
+        Assert.Contains("[OnClickMissionAccept]   Accept", output);
+        Assert.Contains("  [Get reward]", output);
+        Assert.Contains("\n  Mission complete\n", output);
+
+        // Both offers taken in one opening read as under way, and the town lists both.
+        Assert.Contains(output.Split("> look"), l => System.Text.RegularExpressions.Regex.Matches(l, @"Time left \d\d:\d\d   Diamonds   \d+   In progress\n").Count == 2);
+        Assert.Matches(@"== Town ==\n  \[Missions\]   \[Home\]\n  .+ \(0/\d+\)\n  Time left \d\d:\d\d\n  .+ \(0/\d+\)\n  Time left \d\d:\d\d\n", output);
         var player = CGameDataManager.Get.m_PlayerInfo!;
-        Assert.DoesNotContain(player.MissionInfo, m => m.IsMissionProgress);
+        Assert.Single(player.MissionInfo, m => m.IsMissionProgress);
         Assert.Equal(3, player.MissionInfo.Count);
     }
 

@@ -1,3 +1,3 @@
-// The game keeps static singletons (the root, the message box, the camera rig), as the
-// original design does, so game tests run one at a time.
+// The game reaches its managers through static singletons (the root, the message box, the
+// camera rig) shared by the whole process, so the game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

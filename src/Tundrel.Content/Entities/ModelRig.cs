@@ -41,7 +41,7 @@ public static class ModelRig
     [
         (1, "Eat", 2f, true), (12, "Howl", 2f, false), (13, "Crying", 2f, false), (14, "Smell", 2.5f, false),
         (15, "Howl2", 2.2f, false), (16, "Relax", 3f, true), (17, "Happy", 2f, false), (18, "Jump", 1.2f, false),
-        (19, "Sleep", 3f, true), (20, "Happy2", 2f, false), (21, "StandUp", 1f, false),
+        (19, "Sleep", 3f, true), (20, "Happy2", 2f, false), (21, "StandUp", 1f, false), (22, "Bark", 0.8f, false),
     ];
 
     private static readonly (int Skill, string Name, float Length, bool Loop)[] AnimalClips = [(12, "Special", 1.5f, false)];

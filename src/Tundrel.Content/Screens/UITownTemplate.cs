@@ -30,6 +30,9 @@ public static class UITownTemplate
         screen.m_listPanel = view;
         screen.m_listTable = table;
 
+        // The rows carry no widget of their own, so the table is told their size.
+        table.CellSize = new Vector2(Missions.MissionContent.ProgressRowSize.X, Missions.MissionContent.ProgressRowSize.Y + 6f);
+
         t.Button("OnClick_Attack", screen.OnClick_Attack, "Attack", new Vector2(540f, -260f), new Vector2(140f, 140f));
         t.Button("OnClick_Howl", screen.OnClick_Howl, "Howl", new Vector2(390f, -280f), new Vector2(110f, 110f));
         var move = t.Button("OnClick_MoveStype", screen.OnClick_MoveStype, "Walk / Run", new Vector2(260f, -290f), new Vector2(110f, 90f));

@@ -175,7 +175,8 @@ public sealed class Animator : Component
     /// <summary>
     /// Moves the animator on by <paramref name="deltaTime"/> seconds of scaled time, as the frame
     /// does: the state's time grows by it times both speeds, then the first transition whose
-    /// conditions hold fires (any-state transitions first).
+    /// conditions hold fires (any-state transitions first; one that holds into the playing state
+    /// keeps it and ends the check).
     /// </summary>
     public void Advance(float deltaTime)
     {
@@ -202,15 +203,26 @@ public sealed class Animator : Component
             return;
         }
 
+        // Any-state transitions go by priority. One that holds but leads into the state already
+        // playing (and may not start it again) has the animator where it wants it: the state
+        // keeps playing and nothing of lower priority is checked, so a clip picked by "skill == 12"
+        // is not swapped for the general "skill > 0" clip while the index is still raised.
         var anyState = controller.AnyStateTransitions;
         for (var i = 0; i < anyState.Count; i++)
         {
             var t = anyState[i];
-            if ((t.CanTransitionToSelf || !ReferenceEquals(t.Destination, state)) && Holds(t))
+            if (!Holds(t))
             {
-                Fire(t);
+                continue;
+            }
+
+            if (!t.CanTransitionToSelf && ReferenceEquals(t.Destination, state))
+            {
                 return;
             }
+
+            Fire(t);
+            return;
         }
 
         var own = state.Transitions;

@@ -4,7 +4,8 @@ using Tundrel.Engine.Core;
 namespace Tundrel.Engine.UI;
 
 /// <summary>
-/// Lays out its active children in rows, left to right and top to bottom, in sibling order.
+/// Lays out its active children in rows, left to right and top to bottom, in sibling order;
+/// children waiting to be destroyed at the end of the frame are left out.
 /// A cell is as large as the largest widget of its column and row (or <see cref="CellSize"/>
 /// where that is set). Layout runs on <see cref="Reposition"/> and, when asked for with
 /// <see cref="RepositionNow"/>, once in the next late update.
@@ -30,7 +31,10 @@ public sealed class UITable : Component
         var items = new List<Transform>();
         foreach (var child in Transform.Children)
         {
-            if (!child.GameObject.IsDestroyed && (!HideInactive || child.GameObject.ActiveSelf))
+            // A row destroyed this frame is still a child until the frame ends; it takes no cell,
+            // so rows built in its place start at the top.
+            var go = child.GameObject;
+            if (!go.IsDestroyed && !Runtime.IsDestroyPending(go) && (!HideInactive || go.ActiveSelf))
             {
                 items.Add(child);
             }

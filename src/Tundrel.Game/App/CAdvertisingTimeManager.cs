@@ -157,7 +157,11 @@ public class CAdvertisingTimeManager : Component
 
     // ---- elapsed since a stamp ----
 
-    /// <summary>Seconds since the kennel was fed, at most 600; 0 when there is no stamp.</summary>
+    /// <summary>
+    /// Seconds since the kennel was fed, at most 600; 0 when there is no stamp. A feeding stamp
+    /// ahead of the clock (the device clock set back, a cloud copy from a device running ahead)
+    /// counts as just fed.
+    /// </summary>
     public float GetDogHungryRemainedTimeValue(string? strSaveTime)
     {
         if (string.IsNullOrEmpty(strSaveTime))
@@ -171,7 +175,7 @@ public class CAdvertisingTimeManager : Component
             return 0f;
         }
 
-        var seconds = (m_nowUpdateDataTime - stamp).TotalSeconds;
+        var seconds = SecondsSince(stamp);
         return seconds > HungryMaxSeconds ? HungryMaxSeconds : (float)seconds;
     }
 
@@ -202,10 +206,10 @@ public class CAdvertisingTimeManager : Component
             return true;
         }
 
-        return (m_nowUpdateDataTime - stamp).TotalSeconds >= nSeconds;
+        return SecondsSince(stamp) >= nSeconds;
     }
 
-    /// <summary>Whole seconds since the stamp; 0 without one.</summary>
+    /// <summary>Whole seconds since the stamp; 0 without one, and 0 for a stamp ahead of the clock.</summary>
     public int GetRemainedTimeValue(string? strSaveTime)
     {
         if (!ReadGuardedStamp(strSaveTime, out var stamp))
@@ -213,7 +217,7 @@ public class CAdvertisingTimeManager : Component
             return 0;
         }
 
-        return ToWhole((m_nowUpdateDataTime - stamp).TotalSeconds);
+        return ToWhole(SecondsSince(stamp));
     }
 
     // ---- until a stamp ----
@@ -262,8 +266,10 @@ public class CAdvertisingTimeManager : Component
     }
 
     /// <summary>
-    /// Whether the device's calendar date differs from the stamp's. The whole date is compared:
-    /// a reward claimed on 5 February is not yet claimed on 5 March. Without a stamp it is a new day.
+    /// Whether the device's calendar date is later than the stamp's. The whole date is compared:
+    /// a reward claimed on 5 February is not yet claimed on 5 March. A claim dated after today
+    /// (the device clock set back) is today's claim, so turning the clock back never pays twice.
+    /// Without a stamp it is a new day.
     /// </summary>
     public bool CheckNextDay(string? strSaveTime)
     {
@@ -272,7 +278,7 @@ public class CAdvertisingTimeManager : Component
             return true;
         }
 
-        return stamp.Date != Runtime.Current.DeviceClock.Now.Date;
+        return Runtime.Current.DeviceClock.Now.Date > stamp.Date;
     }
 
     // ---- new stamps ----
@@ -293,7 +299,10 @@ public class CAdvertisingTimeManager : Component
     public string GetCalculateRemainedTime(string? strSaveTime, double SenconsTime) =>
         ReadStamp(strSaveTime, out var stamp) ? FormatHourMinuteSecond(stamp - m_nowUpdateDataTime) : FormatHourMinuteSecond(TimeSpan.Zero);
 
-    /// <summary>" hh : mm : ss " until the stamp plus the seconds (the contest's wait from its start stamp).</summary>
+    /// <summary>
+    /// " hh : mm : ss " until the stamp plus the seconds (the contest's wait from its start stamp).
+    /// A start stamp ahead of the clock shows the whole wait, as though it had just begun.
+    /// </summary>
     public string GetCalculateRacingRemainedTime(string? strSaveTime, double SenconsTime)
     {
         if (!ReadStamp(strSaveTime, out var stamp))
@@ -301,8 +310,19 @@ public class CAdvertisingTimeManager : Component
             return FormatHourMinuteSecond(TimeSpan.Zero);
         }
 
-        return FormatHourMinuteSecond(stamp.AddSeconds(SenconsTime) - m_nowUpdateDataTime);
+        return FormatHourMinuteSecond(TimeSpan.FromSeconds(SenconsTime - SecondsSince(stamp)));
     }
+
+    /// <summary>
+    /// Whole seconds until the stamp, at most the given length: an end stamp further off than the
+    /// wait it ends (the clock set back since it was made) shows the whole wait, as though nothing
+    /// had passed yet.
+    /// </summary>
+    public int GetTrainingRemainedTimeValue(string? strSaveTime, int nLengthSeconds) =>
+        Math.Min(GetTrainingRemainedTimeValue(strSaveTime), Math.Max(0, nLengthSeconds));
+
+    /// <summary>" hh : mm : ss " of a number of seconds (negative shown as 0), as the waits show it.</summary>
+    public static string FormatRemainedSeconds(int nSeconds) => FormatHourMinuteSecond(TimeSpan.FromSeconds(nSeconds));
 
     /// <summary>Days, hours, minutes and seconds until the stamp, in the text table's format.</summary>
     public string GetRemainedTime(string? strSaveTime) => FormatRemainedTime(GetRemainedTimeFormatText(), strSaveTime);
@@ -347,6 +367,9 @@ public class CAdvertisingTimeManager : Component
         Math.Max(0, span.Minutes),
         Math.Max(0, span.Seconds));
 
+    /// <summary>Seconds from the stamp to the clock; a stamp ahead of the clock means no time has passed.</summary>
+    private double SecondsSince(DateTime stamp) => Math.Max(0d, (m_nowUpdateDataTime - stamp).TotalSeconds);
+
     private static int ToWhole(double value) =>
         value >= int.MaxValue ? int.MaxValue : value <= int.MinValue ? int.MinValue : (int)value;
 
@@ -358,7 +381,7 @@ public class CAdvertisingTimeManager : Component
             return true;
         }
 
-        return (m_nowUpdateDataTime - stamp).TotalMinutes >= minutes;
+        return SecondsSince(stamp) >= minutes * 60d;
     }
 
     /// <summary>The readers of whole values say when they were given no stamp.</summary>

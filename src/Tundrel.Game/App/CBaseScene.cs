@@ -263,7 +263,7 @@ public abstract class CBaseScene : Component
         }
     }
 
-    /// <summary>A step with nothing to load yet: it still takes its frame, so the bar moves as it will later.</summary>
+    /// <summary>A loading step with nothing of its own to load: it still takes its frame, so the bar moves one step.</summary>
     protected static IEnumerator YieldOnce()
     {
         yield return null;

@@ -261,10 +261,11 @@ public class CStateManager : Component
         }
         else if (m_checkComback)
         {
-            if (CUIManager.Get.IsWaitingUIShown)
+            if (CUIManager.Get.IsWaitingUIShown && CProjectManager.Get.m_pAdsManager?.CheckAdsShowing == true)
             {
                 // An advert is being fetched or shown for the window on top; leaving now would
-                // drop the reward the player is watching for.
+                // drop the reward the player is watching for. Other waits (a sign-in) are left
+                // as the key always leaves a window, and end with it.
                 Log.Info("back key ignored : waiting for an advert");
                 return;
             }

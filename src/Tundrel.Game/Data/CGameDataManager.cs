@@ -2,6 +2,8 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
+using Tundrel.Game.Screens;
+using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Data;
 
@@ -114,9 +116,18 @@ public class CGameDataManager : Component
 
     public int GetMaxValuePerLevel(E_MissionType eMissionType, int nValue) => GoalBound(eMissionType, nValue, upper: true);
 
-    /// <summary>Sets the test-experience flag of the dog info screen, which is not built yet: only its absence is logged.</summary>
+    /// <summary>
+    /// Sets the test-experience flag of the dog info screen, whose next frame gives the lead dog
+    /// 50 experience; without the screen only its absence is logged. Nothing in the game calls it.
+    /// </summary>
     public void SetRewardExperience()
     {
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo && pDogInfo.IsAlive())
+        {
+            pDogInfo.m_testExperience = true;
+            return;
+        }
+
         Log.Error("pLobbyUI == null");
     }
 

@@ -4,14 +4,14 @@ namespace Tundrel.Game.Data;
 
 public class DAchievement : CParse
 {
-    public string Key_Original = string.Empty;
-    public string GPGSID_Original = string.Empty;
-    public E_Achievement Achievement_Original = default;
-    public int ClearStage_Original = 0;
-    public int MinStage_Original = 0;
-    public int MaxStage_Original = 0;
-    public int MinParam_Original = 0;
-    public int MaxParam_Original = 0;
+    private string Key_Original = string.Empty;
+    private string GPGSID_Original = string.Empty;
+    private E_Achievement Achievement_Original = default;
+    private int ClearStage_Original = 0;
+    private int MinStage_Original = 0;
+    private int MaxStage_Original = 0;
+    private int MinParam_Original = 0;
+    private int MaxParam_Original = 0;
 
     public string Key
     {

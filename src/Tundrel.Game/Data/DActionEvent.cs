@@ -4,13 +4,13 @@ namespace Tundrel.Game.Data;
 
 public class DActionEvent : CParse
 {
-    public int CharacterCode_Original = 0;
-    public string Name_Original = string.Empty;
-    public float ActionTime_Original = 0f;
-    public CActionEnum.E_ActionEventType EventType_Original = default;
-    public float StartTime_Original = 0f;
-    public string Parameters_Original = string.Empty;
-    public float Duration_Original = 0f;
+    private int CharacterCode_Original = 0;
+    private string Name_Original = string.Empty;
+    private float ActionTime_Original = 0f;
+    private CActionEnum.E_ActionEventType EventType_Original = default;
+    private float StartTime_Original = 0f;
+    private string Parameters_Original = string.Empty;
+    private float Duration_Original = 0f;
 
     public int CharacterCode
     {

@@ -4,17 +4,17 @@ namespace Tundrel.Game.Data;
 
 public class DCameraShake : CParse
 {
-    public string Name_Original = string.Empty;
-    public CActionEnum.E_Direction Direction_Original = default;
-    public float ShakeIn_Original = 0f;
-    public float Shake_Original = 0f;
-    public bool IsStaticShake_Original = false;
-    public float Pump_Original = 0f;
-    public bool IsStaticPump_Original = false;
-    public float Duration_Original = 0f;
-    public int LoopCount_Original = 0;
-    public float ShakeTick_Original = 0f;
-    public bool ContinueShake_Original = false;
+    private string Name_Original = string.Empty;
+    private CActionEnum.E_Direction Direction_Original = default;
+    private float ShakeIn_Original = 0f;
+    private float Shake_Original = 0f;
+    private bool IsStaticShake_Original = false;
+    private float Pump_Original = 0f;
+    private bool IsStaticPump_Original = false;
+    private float Duration_Original = 0f;
+    private int LoopCount_Original = 0;
+    private float ShakeTick_Original = 0f;
+    private bool ContinueShake_Original = false;
 
     public string Name
     {

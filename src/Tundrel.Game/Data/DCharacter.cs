@@ -4,23 +4,23 @@ namespace Tundrel.Game.Data;
 
 public class DCharacter : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public int TextNameCode_Original = 0;
-    public CCharacterEnum.E_Class ClassType_Original = default;
-    public CCharacterEnum.E_RacialType RacialType_Original = default;
-    public E_PlaceType PlaceType_Original = default;
-    public float BaseSpeed_Original = 0f;
-    public int PrefabGeneralTypeCode_Original = 0;
-    public int UIPrefabGeneralTypeCode_Original = 0;
-    public int DefaultPartsCodeEye_Original = 0;
-    public int DefaultPartsCodeFace_Original = 0;
-    public int DefaultPartsCodeHead_Original = 0;
-    public int DefaultPartsCodeBody_Original = 0;
-    public int DefaultPartsCodeArm_Original = 0;
-    public int DefaultPartsCodeBoots_Original = 0;
-    public int DefaultPartsCodeSpecial_Original = 0;
-    public int DefaultPartsCodeWeapon_Original = 0;
-    public int DefaultPartsCodeSubweapon_Original = 0;
+    private int GeneralTypeCode_Original = 0;
+    private int TextNameCode_Original = 0;
+    private CCharacterEnum.E_Class ClassType_Original = default;
+    private CCharacterEnum.E_RacialType RacialType_Original = default;
+    private E_PlaceType PlaceType_Original = default;
+    private float BaseSpeed_Original = 0f;
+    private int PrefabGeneralTypeCode_Original = 0;
+    private int UIPrefabGeneralTypeCode_Original = 0;
+    private int DefaultPartsCodeEye_Original = 0;
+    private int DefaultPartsCodeFace_Original = 0;
+    private int DefaultPartsCodeHead_Original = 0;
+    private int DefaultPartsCodeBody_Original = 0;
+    private int DefaultPartsCodeArm_Original = 0;
+    private int DefaultPartsCodeBoots_Original = 0;
+    private int DefaultPartsCodeSpecial_Original = 0;
+    private int DefaultPartsCodeWeapon_Original = 0;
+    private int DefaultPartsCodeSubweapon_Original = 0;
 
     public int GeneralTypeCode
     {

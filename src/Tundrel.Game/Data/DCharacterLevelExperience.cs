@@ -2,10 +2,10 @@ namespace Tundrel.Game.Data;
 
 public class DCharacterLevelExperience : CParse
 {
-    public int Level_Original = 0;
-    public int NowAccumulateExperience_Original = 0;
-    public int NeedExperienceToNextLevel_Original = 0;
-    public int ContractCountToLevel_Original = 0;
+    private int Level_Original = 0;
+    private int NowAccumulateExperience_Original = 0;
+    private int NeedExperienceToNextLevel_Original = 0;
+    private int ContractCountToLevel_Original = 0;
 
     public int Level
     {

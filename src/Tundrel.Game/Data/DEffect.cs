@@ -4,12 +4,12 @@ namespace Tundrel.Game.Data;
 
 public class DEffect : CParse
 {
-    public string Name_Original = string.Empty;
-    public float EffectLifeTime_Original = 0f;
-    public string Resource_Original = string.Empty;
-    public string Sound_Original = string.Empty;
-    public int MaxLimitCount_Original = 0;
-    public CCharacterEnum.E_Class EffectLoadType_Original = default;
+    private string Name_Original = string.Empty;
+    private float EffectLifeTime_Original = 0f;
+    private string Resource_Original = string.Empty;
+    private string Sound_Original = string.Empty;
+    private int MaxLimitCount_Original = 0;
+    private CCharacterEnum.E_Class EffectLoadType_Original = default;
 
     public string Name
     {

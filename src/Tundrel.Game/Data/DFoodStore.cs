@@ -4,17 +4,17 @@ namespace Tundrel.Game.Data;
 
 public class DFoodStore : CParse
 {
-    public int GeneralTypCode_Original = 0;
-    public int NameTextKey_Original = 0;
-    public E_PaymentType PaymentType_Original = default;
-    public int Diamond_Original = 0;
-    public int ItemCount_Original = 0;
-    public int AddDiamond_Original = 0;
-    public int BonusRate_Original = 0;
-    public int Grade_Original = 0;
-    public int LimitedCount_Original = 0;
-    public int PackageGroupIndex_Original = 0;
-    public int ItemGeneralTypeCode_Original = 0;
+    private int GeneralTypCode_Original = 0;
+    private int NameTextKey_Original = 0;
+    private E_PaymentType PaymentType_Original = default;
+    private int Diamond_Original = 0;
+    private int ItemCount_Original = 0;
+    private int AddDiamond_Original = 0;
+    private int BonusRate_Original = 0;
+    private int Grade_Original = 0;
+    private int LimitedCount_Original = 0;
+    private int PackageGroupIndex_Original = 0;
+    private int ItemGeneralTypeCode_Original = 0;
 
     public int GeneralTypCode
     {

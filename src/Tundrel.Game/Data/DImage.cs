@@ -2,11 +2,11 @@ namespace Tundrel.Game.Data;
 
 public class DImage : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public string FilePath_Original = string.Empty;
-    public string FileName_Original = string.Empty;
-    public string SubFileName_Original = string.Empty;
-    public string AtlasName_Original = string.Empty;
+    private int GeneralTypeCode_Original = 0;
+    private string FilePath_Original = string.Empty;
+    private string FileName_Original = string.Empty;
+    private string SubFileName_Original = string.Empty;
+    private string AtlasName_Original = string.Empty;
 
     public int GeneralTypeCode
     {

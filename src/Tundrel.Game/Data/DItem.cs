@@ -4,18 +4,18 @@ namespace Tundrel.Game.Data;
 
 public class DItem : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public int NameTextKey_Original = 0;
-    public int DescTextCode_Original = 0;
-    public int ItemGroup_Original = 0;
-    public E_ItemType ItemType_Original = default;
-    public int ItemGrade_Original = 0;
-    public int EnableToSell_Original = 0;
-    public int SellPrice_Original = 0;
-    public int ItemStack_Original = 0;
-    public int UIIconImageCode_Original = 0;
-    public int PartModelCode_Original = 0;
-    public int SubPartModelCode_Original = 0;
+    private int GeneralTypeCode_Original = 0;
+    private int NameTextKey_Original = 0;
+    private int DescTextCode_Original = 0;
+    private int ItemGroup_Original = 0;
+    private E_ItemType ItemType_Original = default;
+    private int ItemGrade_Original = 0;
+    private int EnableToSell_Original = 0;
+    private int SellPrice_Original = 0;
+    private int ItemStack_Original = 0;
+    private int UIIconImageCode_Original = 0;
+    private int PartModelCode_Original = 0;
+    private int SubPartModelCode_Original = 0;
 
     public int GeneralTypeCode
     {

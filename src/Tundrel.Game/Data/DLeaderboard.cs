@@ -2,8 +2,8 @@ namespace Tundrel.Game.Data;
 
 public class DLeaderboard : CParse
 {
-    public string Key_Original = string.Empty;
-    public string GPGSID_Original = string.Empty;
+    private string Key_Original = string.Empty;
+    private string GPGSID_Original = string.Empty;
 
     public string Key
     {

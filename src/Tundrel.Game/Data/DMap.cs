@@ -2,10 +2,10 @@ namespace Tundrel.Game.Data;
 
 public class DMap : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public string FileName_Original = string.Empty;
-    public int BgmIndex_Original = 0;
-    public int TriggerCode_Original = 0;
+    private int GeneralTypeCode_Original = 0;
+    private string FileName_Original = string.Empty;
+    private int BgmIndex_Original = 0;
+    private int TriggerCode_Original = 0;
 
     public int GeneralTypeCode
     {

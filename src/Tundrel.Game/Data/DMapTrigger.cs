@@ -2,8 +2,8 @@ namespace Tundrel.Game.Data;
 
 public class DMapTrigger : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public List<string> FileName_Original = new();
+    private int GeneralTypeCode_Original = 0;
+    private List<string> FileName_Original = new();
 
     public int GeneralTypeCode
     {

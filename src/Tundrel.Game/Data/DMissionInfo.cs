@@ -5,22 +5,22 @@ namespace Tundrel.Game.Data;
 
 public class DMissionInfo : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public int NameTextKey_Original = 0;
-    public int DescTextKey_Original = 0;
-    public E_MissionCondition MissionCondition_Original = default;
-    public E_MissionType MissionType_Original = default;
-    public CCharacterEnum.E_RacialType RacialType_Original = default;
-    public int LimitedTime_Original = 0;
-    public List<int> SuccessCondition_Original = new();
-    public List<int> AbilityRewardIndex_Original = new();
-    public float AbilityBaseValue_Original = 0f;
-    public int RewardGold_Original = 0;
-    public int RewardDia_Original = 0;
-    public int ExperienceValue_Original = 0;
-    public int RewardItemTypeCode_Original = 0;
-    public int UIIconImageCode_Original = 0;
-    public CWayPoint.E_WayPointType RePositionWayPoint_Original = default;
+    private int GeneralTypeCode_Original = 0;
+    private int NameTextKey_Original = 0;
+    private int DescTextKey_Original = 0;
+    private E_MissionCondition MissionCondition_Original = default;
+    private E_MissionType MissionType_Original = default;
+    private CCharacterEnum.E_RacialType RacialType_Original = default;
+    private int LimitedTime_Original = 0;
+    private List<int> SuccessCondition_Original = new();
+    private List<int> AbilityRewardIndex_Original = new();
+    private float AbilityBaseValue_Original = 0f;
+    private int RewardGold_Original = 0;
+    private int RewardDia_Original = 0;
+    private int ExperienceValue_Original = 0;
+    private int RewardItemTypeCode_Original = 0;
+    private int UIIconImageCode_Original = 0;
+    private CWayPoint.E_WayPointType RePositionWayPoint_Original = default;
 
     public int GeneralTypeCode
     {

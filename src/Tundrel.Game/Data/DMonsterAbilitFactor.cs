@@ -6,7 +6,7 @@ namespace Tundrel.Game.Data;
 /// </summary>
 public class DMonsterAbilitFactor : CParse
 {
-    public int GeneralTypeCode_Original = 0;
+    private int GeneralTypeCode_Original = 0;
 
     public int GeneralTypeCode
     {

@@ -4,11 +4,11 @@ namespace Tundrel.Game.Data;
 
 public class DMoreGameData : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public int NameTextKey_Original = 0;
-    public string GameAddress_Original = string.Empty;
-    public E_GameType GameType_Original = default;
-    public int UIIconImageCode_Original = 0;
+    private int GeneralTypeCode_Original = 0;
+    private int NameTextKey_Original = 0;
+    private string GameAddress_Original = string.Empty;
+    private E_GameType GameType_Original = default;
+    private int UIIconImageCode_Original = 0;
 
     public int GeneralTypeCode
     {

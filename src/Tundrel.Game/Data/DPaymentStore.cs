@@ -4,19 +4,19 @@ namespace Tundrel.Game.Data;
 
 public class DPaymentStore : CParse
 {
-    public int GeneralTypCode_Original = 0;
-    public int NameTextKey_Original = 0;
-    public E_PaymentType PaymentType_Original = default;
-    public string GoogleStoreID_Original = string.Empty;
-    public string AppStoreID_Original = string.Empty;
-    public int Pay_Original = 0;
-    public float Dalla_Original = 0f;
-    public int GetDiamond_Original = 0;
-    public int AddDiamond_Original = 0;
-    public int Grade_Original = 0;
-    public int BonusRate_Original = 0;
-    public int LimitedCount_Original = 0;
-    public int PackageGroupIndex_Original = 0;
+    private int GeneralTypCode_Original = 0;
+    private int NameTextKey_Original = 0;
+    private E_PaymentType PaymentType_Original = default;
+    private string GoogleStoreID_Original = string.Empty;
+    private string AppStoreID_Original = string.Empty;
+    private int Pay_Original = 0;
+    private float Dalla_Original = 0f;
+    private int GetDiamond_Original = 0;
+    private int AddDiamond_Original = 0;
+    private int Grade_Original = 0;
+    private int BonusRate_Original = 0;
+    private int LimitedCount_Original = 0;
+    private int PackageGroupIndex_Original = 0;
 
     public int GeneralTypCode
     {

@@ -4,11 +4,11 @@ namespace Tundrel.Game.Data;
 
 public class DPrefab : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public int CharacterGeneralTypeCode_Original = 0;
-    public CModelEnum.E_PrefabType PrefabType_Original = default;
-    public string FilePath_Original = string.Empty;
-    public string FileName_Original = string.Empty;
+    private int GeneralTypeCode_Original = 0;
+    private int CharacterGeneralTypeCode_Original = 0;
+    private CModelEnum.E_PrefabType PrefabType_Original = default;
+    private string FilePath_Original = string.Empty;
+    private string FileName_Original = string.Empty;
 
     public int GeneralTypeCode
     {

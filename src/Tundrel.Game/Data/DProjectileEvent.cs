@@ -4,12 +4,12 @@ namespace Tundrel.Game.Data;
 
 public class DProjectileEvent : CParse
 {
-    public string ProjectileNameKey_Original = string.Empty;
-    public int Index_Original = 0;
-    public CProjectileEnum.E_ProjectileEventType ProjectileEventType_Original = default;
-    public float StartTime_Original = 0f;
-    public float Duration_Original = 0f;
-    public string ProjectileEventParam_Original = string.Empty;
+    private string ProjectileNameKey_Original = string.Empty;
+    private int Index_Original = 0;
+    private CProjectileEnum.E_ProjectileEventType ProjectileEventType_Original = default;
+    private float StartTime_Original = 0f;
+    private float Duration_Original = 0f;
+    private string ProjectileEventParam_Original = string.Empty;
 
     public string ProjectileNameKey
     {

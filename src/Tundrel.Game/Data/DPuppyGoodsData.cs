@@ -4,12 +4,12 @@ namespace Tundrel.Game.Data;
 
 public class DPuppyGoodsData : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public E_ItemType ItemCostType_Original = default;
-    public int ItemCost_Original = 0;
-    public E_AbilityType AbilityType_Original = default;
-    public float AbilityValue_Original = 0f;
-    public int ItemGeneralTypeCode_Original = 0;
+    private int GeneralTypeCode_Original = 0;
+    private E_ItemType ItemCostType_Original = default;
+    private int ItemCost_Original = 0;
+    private E_AbilityType AbilityType_Original = default;
+    private float AbilityValue_Original = 0f;
+    private int ItemGeneralTypeCode_Original = 0;
 
     public int GeneralTypeCode
     {

@@ -4,26 +4,26 @@ namespace Tundrel.Game.Data;
 
 public class DSkill : CParse
 {
-    public int SkillGeneralTypeCode_Original = 0;
-    public string SkillEventName_Original = string.Empty;
-    public CSkillEnum.E_SkillType SkillType_Original = default;
-    public bool IsDirectAutoSkill_Original = false;
-    public bool UseButtonIcon_Original = false;
-    public float UsableSkillTimer_Original = 0f;
-    public CSkillEnum.E_NotySkillType NotySkillType_Original = default;
-    public string SkillNotyEffectKey_Original = string.Empty;
-    public float NotyPickingDelay_Original = 0f;
-    public float NotyPickingLength_Original = 0f;
-    public int NotyPickingMaxCount_Original = 0;
-    public int IconImageCode_Original = 0;
-    public int AnimatorIndex_Original = 0;
-    public CSkillEnum.E_Affiliation Affiliation_Original = default;
-    public string ActionEventKey_Original = string.Empty;
-    public float ActionTime_Original = 0f;
-    public float OtherSkillPossibleTime_Original = 0f;
-    public float Range_Original = 0f;
-    public bool RotateToNearEnemy_Original = false;
-    public string CameraTrigger_Original = string.Empty;
+    private int SkillGeneralTypeCode_Original = 0;
+    private string SkillEventName_Original = string.Empty;
+    private CSkillEnum.E_SkillType SkillType_Original = default;
+    private bool IsDirectAutoSkill_Original = false;
+    private bool UseButtonIcon_Original = false;
+    private float UsableSkillTimer_Original = 0f;
+    private CSkillEnum.E_NotySkillType NotySkillType_Original = default;
+    private string SkillNotyEffectKey_Original = string.Empty;
+    private float NotyPickingDelay_Original = 0f;
+    private float NotyPickingLength_Original = 0f;
+    private int NotyPickingMaxCount_Original = 0;
+    private int IconImageCode_Original = 0;
+    private int AnimatorIndex_Original = 0;
+    private CSkillEnum.E_Affiliation Affiliation_Original = default;
+    private string ActionEventKey_Original = string.Empty;
+    private float ActionTime_Original = 0f;
+    private float OtherSkillPossibleTime_Original = 0f;
+    private float Range_Original = 0f;
+    private bool RotateToNearEnemy_Original = false;
+    private string CameraTrigger_Original = string.Empty;
 
     public int SkillGeneralTypeCode
     {

@@ -4,17 +4,17 @@ namespace Tundrel.Game.Data;
 
 public class DSkillBase : CParse
 {
-    public int PlayerCode_Original = 0;
-    public int SkillCode_Original = 0;
-    public int ImageCode_Original = 0;
-    public CSkillEnum.E_SkillType SkillType_Original = default;
-    public int TextNameCode_Original = 0;
-    public int TextDescCode_Original = 0;
-    public int SKillUseTextCode_Original = 0;
-    public List<float> SkliiLevelPerCoolTime_Original = new();
-    public float LimitCoolTime_Original = 0f;
-    public int SkillOpenLevel_Original = 0;
-    public int SkillLimitedLevel_Original = 0;
+    private int PlayerCode_Original = 0;
+    private int SkillCode_Original = 0;
+    private int ImageCode_Original = 0;
+    private CSkillEnum.E_SkillType SkillType_Original = default;
+    private int TextNameCode_Original = 0;
+    private int TextDescCode_Original = 0;
+    private int SKillUseTextCode_Original = 0;
+    private List<float> SkliiLevelPerCoolTime_Original = new();
+    private float LimitCoolTime_Original = 0f;
+    private int SkillOpenLevel_Original = 0;
+    private int SkillLimitedLevel_Original = 0;
 
     public int PlayerCode
     {

@@ -4,13 +4,13 @@ namespace Tundrel.Game.Data;
 
 public class DSkillEvent : CParse
 {
-    public string SkillEventName_Original = string.Empty;
-    public CSkillEnum.E_SkillEntityEventType SkillEntityEventType_Original = default;
-    public float SkillEventStartTime_Original = 0f;
-    public float Duration_Original = 0f;
-    public string SkillEventParam1_Original = string.Empty;
-    public string SkillEventParam2_Original = string.Empty;
-    public string Socket_Original = string.Empty;
+    private string SkillEventName_Original = string.Empty;
+    private CSkillEnum.E_SkillEntityEventType SkillEntityEventType_Original = default;
+    private float SkillEventStartTime_Original = 0f;
+    private float Duration_Original = 0f;
+    private string SkillEventParam1_Original = string.Empty;
+    private string SkillEventParam2_Original = string.Empty;
+    private string Socket_Original = string.Empty;
 
     public string SkillEventName
     {

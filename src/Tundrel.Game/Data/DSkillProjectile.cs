@@ -2,9 +2,9 @@ namespace Tundrel.Game.Data;
 
 public class DSkillProjectile : CParse
 {
-    public int SkillCode_Original = 0;
-    public string ProjectileKey_Original = string.Empty;
-    public List<float> SkliiLevelPerDamageRate_Original = new();
+    private int SkillCode_Original = 0;
+    private string ProjectileKey_Original = string.Empty;
+    private List<float> SkliiLevelPerDamageRate_Original = new();
 
     public int SkillCode
     {

@@ -2,12 +2,12 @@ namespace Tundrel.Game.Data;
 
 public class DSoundClip : CParse
 {
-    public string Name_Original = string.Empty;
-    public string Path_Original = string.Empty;
-    public string FileName_Original = string.Empty;
-    public bool Loop_Original = false;
-    public float BaseVolume_Original = 0f;
-    public int MaxLimitCount_Original = 0;
+    private string Name_Original = string.Empty;
+    private string Path_Original = string.Empty;
+    private string FileName_Original = string.Empty;
+    private bool Loop_Original = false;
+    private float BaseVolume_Original = 0f;
+    private int MaxLimitCount_Original = 0;
 
     public string Name
     {

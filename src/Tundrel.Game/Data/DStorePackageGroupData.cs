@@ -2,9 +2,9 @@ namespace Tundrel.Game.Data;
 
 public class DStorePackageGroupData : CParse
 {
-    public int PackageGroupIndex_Original = 0;
-    public int GeneralTypCode_Original = 0;
-    public int ItemCount_Original = 0;
+    private int PackageGroupIndex_Original = 0;
+    private int GeneralTypCode_Original = 0;
+    private int ItemCount_Original = 0;
 
     public int PackageGroupIndex
     {

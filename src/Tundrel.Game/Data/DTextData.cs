@@ -2,9 +2,9 @@ namespace Tundrel.Game.Data;
 
 public class DTextData : CParse
 {
-    public int TextKey_Original = 0;
-    public string TextKorean_Original = string.Empty;
-    public string TextEnglish_Original = string.Empty;
+    private int TextKey_Original = 0;
+    private string TextKorean_Original = string.Empty;
+    private string TextEnglish_Original = string.Empty;
 
     public int TextKey
     {

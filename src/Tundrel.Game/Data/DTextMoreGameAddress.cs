@@ -3,9 +3,9 @@ namespace Tundrel.Game.Data;
 /// <summary>A more-games address text row; the text table carries these rows today, so nothing loads this record.</summary>
 public class DTextMoreGameAddress : CParse
 {
-    public int TextKey_Original = 0;
-    public string TextKorean_Original = string.Empty;
-    public string TextEnglish_Original = string.Empty;
+    private int TextKey_Original = 0;
+    private string TextKorean_Original = string.Empty;
+    private string TextEnglish_Original = string.Empty;
 
     public int TextKey
     {

@@ -4,12 +4,12 @@ namespace Tundrel.Game.Data;
 
 public class DTundrelBaseGrade : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public int ProbabilityValue_Original = 0;
-    public int ProbabilityGroupIndex_Original = 0;
-    public E_ItemType ItemType_Original = default;
-    public int MinGold_Original = 0;
-    public int MaxGold_Original = 0;
+    private int GeneralTypeCode_Original = 0;
+    private int ProbabilityValue_Original = 0;
+    private int ProbabilityGroupIndex_Original = 0;
+    private E_ItemType ItemType_Original = default;
+    private int MinGold_Original = 0;
+    private int MaxGold_Original = 0;
 
     public int GeneralTypeCode
     {

@@ -2,17 +2,17 @@ namespace Tundrel.Game.Data;
 
 public class DTundrelGradeAbility : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public int MinIntelligence_Original = 0;
-    public int MaxIntelligence_Original = 0;
-    public int MinHealth_Original = 0;
-    public int MaxHealth_Original = 0;
-    public int MinEndurance_Original = 0;
-    public int MaxEndurance_Original = 0;
-    public int MinCommunion_Original = 0;
-    public int MaxCommunion_Original = 0;
-    public int MinSpeed_Original = 0;
-    public int MaxSpeed_Original = 0;
+    private int GeneralTypeCode_Original = 0;
+    private int MinIntelligence_Original = 0;
+    private int MaxIntelligence_Original = 0;
+    private int MinHealth_Original = 0;
+    private int MaxHealth_Original = 0;
+    private int MinEndurance_Original = 0;
+    private int MaxEndurance_Original = 0;
+    private int MinCommunion_Original = 0;
+    private int MaxCommunion_Original = 0;
+    private int MinSpeed_Original = 0;
+    private int MaxSpeed_Original = 0;
 
     public int GeneralTypeCode
     {

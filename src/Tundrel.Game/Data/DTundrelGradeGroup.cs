@@ -2,12 +2,12 @@ namespace Tundrel.Game.Data;
 
 public class DTundrelGradeGroup : CParse
 {
-    public int ProbabilityGroupIndex_Original = 0;
-    public int IntelligenceGrade_Original = 0;
-    public int HealthGrade_Original = 0;
-    public int EnduranceGrade_Original = 0;
-    public int CommunionGrade_Original = 0;
-    public int SpeedGrade_Original = 0;
+    private int ProbabilityGroupIndex_Original = 0;
+    private int IntelligenceGrade_Original = 0;
+    private int HealthGrade_Original = 0;
+    private int EnduranceGrade_Original = 0;
+    private int CommunionGrade_Original = 0;
+    private int SpeedGrade_Original = 0;
 
     public int ProbabilityGroupIndex
     {

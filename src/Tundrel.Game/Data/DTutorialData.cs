@@ -4,12 +4,12 @@ namespace Tundrel.Game.Data;
 
 public class DTutorialData : CParse
 {
-    public int GeneralTypeCode_Original = 0;
-    public int DescTextKey_Original = 0;
-    public E_PositionState PositionState_Original = default;
-    public E_TutorialNotice TutorialNotice_Original = default;
-    public string strUIKey_Original = string.Empty;
-    public string BeforeClearIndex_Original = string.Empty;
+    private int GeneralTypeCode_Original = 0;
+    private int DescTextKey_Original = 0;
+    private E_PositionState PositionState_Original = default;
+    private E_TutorialNotice TutorialNotice_Original = default;
+    private string strUIKey_Original = string.Empty;
+    private string BeforeClearIndex_Original = string.Empty;
 
     public int GeneralTypeCode
     {

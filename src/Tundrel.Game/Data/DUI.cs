@@ -2,9 +2,9 @@ namespace Tundrel.Game.Data;
 
 public class DUI : CParse
 {
-    public string Name_Original = string.Empty;
-    public string ResourcePath_Original = string.Empty;
-    public int BGMIndex_Original = 0;
+    private string Name_Original = string.Empty;
+    private string ResourcePath_Original = string.Empty;
+    private int BGMIndex_Original = 0;
 
     public string Name
     {

@@ -44,9 +44,9 @@ public partial class PlayerInfo
 
     /// <summary>
     /// Walking and hunting credit, to the first matching mission still in time; a mission that
-    /// reaches its goal takes no more and the next matching one gets the same count. Walking
-    /// progress is the walked total and never goes down, so restarting the dog's distance for a
-    /// newer walk cannot take back what an older one already counted.
+    /// reaches its goal takes no more and the next matching one gets the same count.
+    /// Walking progress is the walked total and is never lowered: accepting a newer walk restarts
+    /// the dog's distance, and that must not take back what an older walk already counted.
     /// </summary>
     public void SuccessCheckMission(E_MissionType eMissionType, int nCount, CCharacterEnum.E_RacialType eRacialType)
     {
@@ -73,7 +73,11 @@ public partial class PlayerInfo
         }
     }
 
-    /// <summary>Items and animals reached within 1 unit: found, picked up for delivery, or taken to town.</summary>
+    /// <summary>
+    /// Items and animals reached within 1 unit: found, picked up for delivery, or taken to town.
+    /// The list is the step's mission targets, matched to each mission by race alone, so one
+    /// entity credits every mission of its race in the same step, in list order.
+    /// </summary>
     public void SuccessCheckFindMission(List<CEntity> lstEentity, Vector3 vPosition, CMapEntity? pMap)
     {
         foreach (var pMission in MissionInfo)
@@ -85,7 +89,7 @@ public partial class PlayerInfo
 
             foreach (var pEntity in lstEentity)
             {
-                if (pEntity.m_eRacialType != pMission.RacialType || !pEntity.m_bIsMissionTarget || Vector3.Distance(pEntity.Position, vPosition) > PickUpDistance)
+                if (pEntity.m_eRacialType != pMission.RacialType || Vector3.Distance(pEntity.Position, vPosition) > PickUpDistance)
                 {
                     continue;
                 }
@@ -144,7 +148,10 @@ public partial class PlayerInfo
     public void SuccessCheckLetterTownDeliveryMission(List<CWayPoint> lstWayPoint, Vector3 vPosition) =>
         CheckDelivery(E_MissionType.eTownDelivery, CCharacterEnum.E_RacialType.eMail, lstWayPoint, vPosition);
 
-    /// <summary>Herded penguins within 2 units of where they first stood count once and are let go.</summary>
+    /// <summary>
+    /// Herded penguins of the step's list within 2 units of where they first stood count once for
+    /// each herding mission under way, and are let go.
+    /// </summary>
     public void SuccessCheckPenguinGroupInMission(List<CEntity> lstEentity)
     {
         foreach (var pMission in MissionInfo)
@@ -156,7 +163,7 @@ public partial class PlayerInfo
 
             foreach (var pEntity in lstEentity)
             {
-                if (!pEntity.m_bIsMissionTarget || Vector3.Distance(pEntity.Position, pEntity.m_vFirstCreatePos) > HerdArrivalDistance)
+                if (Vector3.Distance(pEntity.Position, pEntity.m_vFirstCreatePos) > HerdArrivalDistance)
                 {
                     continue;
                 }
@@ -169,7 +176,11 @@ public partial class PlayerInfo
         }
     }
 
-    /// <summary>Another mission under way holds this one's code, so the targets tagged with it still serve that one.</summary>
+    /// <summary>
+    /// Another mission under way holds this one's code, so the targets tagged with it still serve
+    /// that one: ending a mission clears its targets by code only when no other running mission
+    /// holds that code.
+    /// </summary>
     public bool HoldsOtherProgressMission(MissionInfo pMission)
     {
         foreach (var p in MissionInfo)
@@ -187,44 +198,29 @@ public partial class PlayerInfo
         eRace is CCharacterEnum.E_RacialType.eBox or CCharacterEnum.E_RacialType.eMail or CCharacterEnum.E_RacialType.eLetter;
 
     /// <summary>
-    /// A lit target reached within 1 unit counts once, for the mission that lit it when it is of
-    /// this kind, else for the first one, and goes out; so two missions of one kind never share it.
+    /// Lit targets of the step's list reached within 1 unit count once for each mission of this
+    /// kind under way, in list order (in time or not), and go out.
     /// </summary>
     private void CheckDelivery(E_MissionType eType, CCharacterEnum.E_RacialType eRace, List<CWayPoint> lstWayPoint, Vector3 vPosition)
     {
-        foreach (var pPoint in lstWayPoint)
+        foreach (var pMission in MissionInfo)
         {
-            if (!pPoint.m_bUsed || Vector3.Distance(pPoint.Position, vPosition) > PickUpDistance)
+            if (!pMission.IsMissionProgress || pMission.MissionType != eType || pMission.RacialType != eRace)
             {
                 continue;
             }
 
-            MissionInfo? pFirst = null;
-            MissionInfo? pOwner = null;
-            foreach (var pMission in MissionInfo)
+            foreach (var pPoint in lstWayPoint)
             {
-                if (!pMission.IsMissionProgress || pMission.MissionType != eType || pMission.RacialType != eRace)
+                if (Vector3.Distance(pPoint.Position, vPosition) > PickUpDistance)
                 {
                     continue;
                 }
 
-                pFirst ??= pMission;
-                if (pMission.GeneralTypeCode == pPoint.m_nMissionGeneralTypeCode)
-                {
-                    pOwner = pMission;
-                    break;
-                }
+                Log.Error("pMissionInfo.RacialType : " + eRace);
+                pMission.CompleteMissionCount++;
+                pPoint.SetMissionTarget(false);
             }
-
-            var pCredit = pOwner ?? pFirst;
-            if (pCredit is null)
-            {
-                continue;
-            }
-
-            Log.Error("pMissionInfo.RacialType : " + eRace);
-            pCredit.CompleteMissionCount++;
-            pPoint.SetMissionTarget(false);
         }
     }
 
@@ -240,8 +236,14 @@ public partial class PlayerInfo
         pPoint.m_nMissionGeneralTypeCode = nCode;
     }
 
+    /// <summary>An item that credited one mission of the step may credit another: it dies once.</summary>
     private static void Kill(CEntity pEntity)
     {
+        if (pEntity.IsDead)
+        {
+            return;
+        }
+
         pEntity.IsDead = true;
         pEntity.ChangeState(CEntity.E_State.eDie);
     }

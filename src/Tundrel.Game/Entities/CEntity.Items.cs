@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.World;
@@ -43,6 +44,37 @@ public partial class CEntity
         }
 
         return strWorn;
+    }
+
+    /// <summary>
+    /// The house and the play item set up for this dog in the kennel, where they stand, for the
+    /// terminal's look and map: H and M, named as the shop names them, with the dog they belong
+    /// to and whether the dog is on the play item now. A hidden item is not seen.
+    /// </summary>
+    private void DescribeKennelItems(WorldDescription into, string strDog)
+    {
+        DescribeKennelItem(into, m_pHouse, E_ItemType.eHouse, "house", 'H', strDog);
+        DescribeKennelItem(into, m_pInstallItem, E_ItemType.eInstallItem, "play item", 'M', strDog);
+    }
+
+    private void DescribeKennelItem(WorldDescription into, GameObject? pObject, E_ItemType eType, string strKind, char letter, string strDog)
+    {
+        if (!pObject.IsAlive() || !pObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var pItem = m_pSlotData is null ? null : CGameDataManager.Get.m_PlayerInfo?.FindMyItemByEquip(eType, m_pSlotData.m_Slot);
+        var pRow = pItem is null ? null : CTableDataManager.Get.ItemTable.GetData(pItem.m_genaralTypeCode);
+        var strName = pRow is null ? pObject.Name : CTableDataManager.Get.GetText(pRow.NameTextKey);
+        var strState = "of " + strDog + (m_pSlotData is null ? string.Empty : ", slot " + m_pSlotData.m_Slot);
+        if (eType == E_ItemType.eInstallItem && m_pEntityAI.IsAlive() && m_pEntityAI.NowFsm == E_FsmState.ePunItemUse)
+        {
+            strState += ", in use";
+        }
+
+        var tr = pObject.Transform;
+        into.AddObject(strName, strKind, tr.Position, WorldDescription.Yaw(tr.Forward), strState, letter);
     }
 
     /// <summary>Builds the model of every equipped item of this dog's slot, in item-list order, each shown by its flag.</summary>

@@ -185,6 +185,8 @@ public partial class CEntity
                 ReleaseEntity();
             }
         }
+
+        UpdateTownNotices();
     }
 
     private static void DestroyAttached(ref GameObject? pObject)

@@ -138,7 +138,10 @@ public partial class CEntity
         }
     }
 
-    /// <summary>Raises one of the dog's abilities (the record caps it at 1000) and saves at once.</summary>
+    /// <summary>
+    /// Raises one of the dog's abilities (the record caps it at 1000) and saves at once; the gain
+    /// rises as a floating text at the dog's gauge.
+    /// </summary>
     public void AddAbilityAndSave(E_AbilityType eAbility, float fAmount)
     {
         if (m_pSlotData?.m_TundrelAbility is not { } pAbility)
@@ -146,6 +149,7 @@ public partial class CEntity
             return;
         }
 
+        CHUDDamageManager.Get?.CreateAbilityText(HPGaugeFocus, fAmount, eAbility);
         pAbility.AddAbility(eAbility, fAmount);
         CProjectManager.Get.m_pGameDataManager?.SaveAccountData();
     }

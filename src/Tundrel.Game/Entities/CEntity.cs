@@ -371,6 +371,7 @@ public partial class CEntity : Component, IWorldDescriber
 
         strState += DescribeWornItems();
         into.AddObject(strName, "entity " + strRace, Position, WorldDescription.Yaw(TrCache.Forward), strState, letter);
+        DescribeKennelItems(into, strName);
     }
 
     protected override void Awake()

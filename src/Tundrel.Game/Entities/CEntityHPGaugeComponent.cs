@@ -88,13 +88,13 @@ public class CEntityHPGaugeComponent : CEntityOwner
         }
 
         m_pHpBar = pGauge;
-        pGauge.OnReleased += m_pOnGaugeReleased;
+        pGauge.OnRelease += m_pOnGaugeReleased;
         pGauge.Activate(pOwner, pOwner.m_eForce);
     }
 
     private void OnGaugeReleased(CHUDHPGauge pGauge)
     {
-        pGauge.OnReleased -= m_pOnGaugeReleased;
+        pGauge.OnRelease -= m_pOnGaugeReleased;
         if (ReferenceEquals(m_pHpBar, pGauge))
         {
             m_pHpBar = null;

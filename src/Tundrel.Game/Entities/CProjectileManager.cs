@@ -111,8 +111,6 @@ public partial class CProjectileManager : Component
                 pProjectile.ReleaseProjectile();
             }
         }
-
-        m_dicSkillShots.Clear();
     }
 
     public Queue<CProjectile> GetProjectilePool(string strKey) =>

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Tundrel.Game.Screens;
 
 namespace Tundrel.Game.Entities;
 
-/// <summary>The lead dog walks to a ground point the player picked; a few seconds without a new pick and it thinks again.</summary>
+/// <summary>The lead dog walks to the ground point the player picked in the remote view; a few seconds without a new pick and it thinks again.</summary>
 public class CRemoteControll : CFsmBase
 {
     public const float IdleLimit = 5f;
@@ -10,41 +11,27 @@ public class CRemoteControll : CFsmBase
     public int m_nNowState;
     public float m_fDelayTick;
 
-    /// <summary>The picked point; the HUD sets it before it enters this state or calls <see cref="SetMovePosition"/>.</summary>
-    public Vector3 m_vRemoteTarget;
+    /// <summary>The dog info HUD, which holds the picked point.</summary>
+    public CUIDogInfo? m_pUIDogInfo;
 
-    /// <summary>Sends the dog to a picked point: enters the state or, when the dog is in it already, re-targets the walk.</summary>
-    public static void Order(CEntity pDog, Vector3 vTarget)
-    {
-        if (pDog.m_pEntityAI?.GetFsm(E_FsmState.eRemoteControll) is not CRemoteControll pFsm)
-        {
-            return;
-        }
-
-        pFsm.m_vRemoteTarget = vTarget;
-        if (pDog.m_pEntityAI.NowFsm == E_FsmState.eRemoteControll)
-        {
-            pFsm.SetMovePosition();
-        }
-        else
-        {
-            pDog.m_pEntityAI.ChangeFsmState(E_FsmState.eRemoteControll);
-        }
-    }
+    private Vector3 RemoteTarget => m_pUIDogInfo?.m_vRemoteTarget ?? m_pOwner?.Position ?? Vector3.Zero;
 
     public override void EnterFsm()
     {
         base.EnterFsm();
+        m_pUIDogInfo = CUIDogInfo.Find();
         m_fDelayTick = 0f;
-        WalkTo(m_vRemoteTarget);
+        WalkTo(RemoteTarget);
     }
 
+    /// <summary>A new pick: unless the dog stands on it already, the wait restarts and it walks there.</summary>
     public void SetMovePosition()
     {
-        if (m_pOwner is { } pOwner && Vector3.Distance(pOwner.Position, m_vRemoteTarget) > ArriveRadius)
+        var vTarget = RemoteTarget;
+        if (m_pOwner is { } pOwner && Vector3.Distance(pOwner.Position, vTarget) > ArriveRadius)
         {
             m_fDelayTick = 0f;
-            WalkTo(m_vRemoteTarget);
+            WalkTo(vTarget);
         }
     }
 

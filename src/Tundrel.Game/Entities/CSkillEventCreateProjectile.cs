@@ -17,6 +17,9 @@ public class CSkillEventCreateProjectile : CTimeEvent
     public string m_strSocket = string.Empty;
     public DSkill? m_pDSkill;
     public DProjectile? m_pDprojectileData;
+
+    /// <summary>The shots this launch made, each with the serial it flew under, so only they are taken back.</summary>
+    public readonly List<(CProjectile Shot, int Serial)> m_lstCreatedProjectile = new();
     public float m_fRadiusSize = 1f;
     public float m_fLineLength = 1f;
 

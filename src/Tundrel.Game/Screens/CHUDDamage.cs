@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Rendering;
 using Tundrel.Engine.UI;
 using Tundrel.Game.UI;
@@ -13,7 +14,7 @@ namespace Tundrel.Game.Screens;
 /// +0.02"). It keeps the place it appeared at for its first animation, then follows its point
 /// on the screen as the camera moves, and gives itself back to its pool when its time is up.
 /// </summary>
-public class CHUDDamage : Component
+public class CHUDDamage : Component, IWorldDescriber
 {
     public float m_fFirstAnimationDuration;
     public float m_fDuration = 3f;
@@ -80,6 +81,17 @@ public class CHUDDamage : Component
         }
 
         GameObject.SetActive(true);
+    }
+
+    /// <summary>Only a label in use is active and asked: the terminal lists it with its world point while it rises.</summary>
+    public void DescribeWorld(WorldDescription into)
+    {
+        if (!m_bFinished)
+        {
+            // A line, not a map mark: it hangs over the dog or coin whose mark the map already shows.
+            var p = m_vecWorldPosition;
+            into.AddLine(string.Format(CultureInfo.InvariantCulture, "floating text \"{0}\" rising at x {1:0.0}, z {2:0.0}", Text, p.X, p.Z));
+        }
     }
 
     public void Release()

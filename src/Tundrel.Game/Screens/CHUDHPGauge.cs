@@ -17,7 +17,7 @@ namespace Tundrel.Game.Screens;
 /// A pooled gauge over an entity: its hit-point bar in its side's colour, a dog's level and the
 /// icon of the dog's wish, which the player taps to answer it. It follows its entity on the GUI
 /// plane late in every frame and goes back to its pool when the entity dies or its owner lets
-/// it go; its owner hears of that through <see cref="OnReleased"/>.
+/// it go; its owner hears of that through <see cref="OnRelease"/>.
 /// </summary>
 public class CHUDHPGauge : Component
 {
@@ -56,7 +56,7 @@ public class CHUDHPGauge : Component
     public string m_strPoolName = string.Empty;
 
     /// <summary>Raised when the gauge goes back to the pool, by its owner or by the pool itself.</summary>
-    public event Action<CHUDHPGauge>? OnReleased;
+    public event Action<CHUDHPGauge>? OnRelease;
 
     public CEntity? Entity => m_pEntity;
 
@@ -145,7 +145,7 @@ public class CHUDHPGauge : Component
     public void Release()
     {
         m_pEntity = null;
-        OnReleased?.Invoke(this);
+        OnRelease?.Invoke(this);
         m_bFinished = true;
         if (m_strPoolName.Length > 0 && this.IsAlive())
         {

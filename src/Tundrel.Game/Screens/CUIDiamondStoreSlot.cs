@@ -24,6 +24,9 @@ public class CUIDiamondStoreSlot : Component
 
     public DPaymentStore? PaymentStore => m_paymentStore;
 
+    /// <summary>The rows of the pack's contents (kept by the shared list builder).</summary>
+    public List<CUIStoreVipPackageRewardItemSlot> m_listStorePackageRewardItemSlot => m_packageItems.m_listRewardItemSlot;
+
     public void SetDiamondStoreSlot()
     {
         CStoreText.SetLabel(m_labelGetDia, string.Empty);
@@ -67,6 +70,12 @@ public class CUIDiamondStoreSlot : Component
 
         CInAppManager.Get.Buy_Item(m_paymentStore.GoogleStoreID);
     }
+
+    /// <summary>
+    /// The pack was granted (by the in-app manager, by product id, whatever screen is open): the
+    /// dog info HUD redraws the wealth and the leader's title.
+    /// </summary>
+    public void SuccessDiamondPayment() => CStoreText.ResetTundrelInfo();
 
     protected override void Update() => m_packageItems.Tick();
 

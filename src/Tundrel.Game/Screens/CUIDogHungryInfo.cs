@@ -189,7 +189,7 @@ public class CUIDogHungryInfo : Component
     private void SetProgress()
     {
         m_dogHungryRemaindTime = Clock?.GetDogHungryRemainedTimeValue(m_strDogHungrySaveTime) ?? 0f;
-        var s = Math.Min(m_dogHungryRemaindTime, HungrySeconds);
+        var s = Math.Clamp(m_dogHungryRemaindTime, 0f, HungrySeconds);
         if (m_sliderHungryTimeProgress is not null)
         {
             m_sliderHungryTimeProgress.Value = 1f - (s / HungrySeconds);

@@ -247,6 +247,9 @@ public partial class CUIDogInfo
     public void CreateFieldGold()
     {
         m_nCreateCount = Runtime.Random.Range(3, 5);
+
+        // Each drop also lights the view button while the camera is in its normal view.
+        SetActiveRemoteNoty(CCameraMng.Get?.m_eCameraViewMode == CCameraMng.E_CameraViewMode.eOriginal);
         var pMap = CProjectManager.Get.m_pSceneManager?.CurrentScene?.GetMapEntity();
         var pCenter = pMap?.GetWayPoint(CWayPoint.E_WayPointType.eTownCenter);
         if (pMap is null || pCenter is null)

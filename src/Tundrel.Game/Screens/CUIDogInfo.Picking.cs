@@ -24,7 +24,7 @@ public partial class CUIDogInfo
     public float m_fClickTimeCheck = 0.3f;
     public Vector3 m_vRemoteTarget;
 
-    /// <summary>Picking re-opens a moment after it is closed (nothing closes it yet).</summary>
+    /// <summary>Picking re-opens a moment after it is closed; this screen itself never closes it.</summary>
     private void UpdateClickLock(float dt)
     {
         if (m_bClickAble)
@@ -63,7 +63,7 @@ public partial class CUIDogInfo
 
         if (CCameraMng.Get?.m_eCameraViewMode == CCameraMng.E_CameraViewMode.eRemote)
         {
-            PickRemoteTarget(pMap, pCenter, pScene.MainEntity);
+            PickRemoteTarget(pMap, RemotePickCenter(pCenter), pScene.MainEntity);
         }
         else if (pMap.IsTundrelPicking())
         {
@@ -104,12 +104,12 @@ public partial class CUIDogInfo
             case E_FsmState.eMeatEat:
                 break;
             case E_FsmState.eRemoteControll:
-                CRemoteControll.Order(pMain, vPoint);
+                (pAI.GetFsm(E_FsmState.eRemoteControll) as CRemoteControll)?.SetMovePosition();
                 break;
             default:
                 if (pMain.IsState is E_State.eIdle1 or E_State.eRun)
                 {
-                    CRemoteControll.Order(pMain, vPoint);
+                    pAI.ChangeFsmState(E_FsmState.eRemoteControll);
                 }
 
                 break;

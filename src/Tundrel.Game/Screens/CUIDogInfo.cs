@@ -55,11 +55,8 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
     /// <summary>Objects of the HUD's other half that a full refresh hides (time attack, day packages, advert button).</summary>
     public List<GameObject> m_lstHiddenOnRefresh = [];
 
-    /// <summary>The kennel's remote-view button and its background, shown only in the kennel.</summary>
+    /// <summary>What the HUD shows only in the kennel (the remote-view button).</summary>
     public List<GameObject> m_lstLobbyOnly = [];
-
-    public GameObject? m_remoteNoty;
-    public GameObject? m_roundEffect;
 
     private int m_nShownHealth = -1;
     private int m_nShownMaxHealth = -1;
@@ -355,24 +352,6 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
         m_checkDiaParticleAnimation = bActive;
         m_nowDiaParticleAnimationTime = 0f;
         PlayEffect(m_diaParticle, bActive);
-    }
-
-    // ---- what the camera rig tells the HUD ----
-
-    public void SetActiveRemoteNoty(bool bActive)
-    {
-        if (m_remoteNoty.IsAlive())
-        {
-            m_remoteNoty.SetActive(bActive);
-        }
-    }
-
-    public void SetActiveRoundEffect(bool bActive)
-    {
-        if (m_roundEffect.IsAlive())
-        {
-            m_roundEffect.SetActive(bActive);
-        }
     }
 
     protected override void Awake()

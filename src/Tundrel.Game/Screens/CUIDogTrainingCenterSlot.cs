@@ -250,7 +250,8 @@ public class CUIDogTrainingCenterSlot : Component
         }
 
         var clock = CAdvertisingTimeManager.Get;
-        var nResultTime = clock.GetMinuteRemainedTimeValue(pInfo.m_TrainingSaveTime) / 2;
+        // An end further off than a whole training (the clock set back) halves the training's length.
+        var nResultTime = Math.Min(clock.GetMinuteRemainedTimeValue(pInfo.m_TrainingSaveTime), m_trainingTotalTime) / 2;
         Log.Info("nResultTime : " + nResultTime);
         pInfo.m_TrainingSaveTime = clock.GetAddTime(nResultTime);
         SetProgressTime();
@@ -442,7 +443,19 @@ public class CUIDogTrainingCenterSlot : Component
     private void SetProgressTime()
     {
         var strStamp = Training?.m_TrainingSaveTime;
-        SetText(m_labelTrainingProgressTime, string.IsNullOrEmpty(strStamp) ? string.Empty : CAdvertisingTimeManager.Get.GetCalculateRemainedTime(strStamp, 86400));
+        if (string.IsNullOrEmpty(strStamp))
+        {
+            SetText(m_labelTrainingProgressTime, string.Empty);
+            return;
+        }
+
+        var clock = CAdvertisingTimeManager.Get;
+        var nWhole = m_trainingTotalTime * 60;
+        SetText(
+            m_labelTrainingProgressTime,
+            clock.GetTrainingRemainedTimeValue(strStamp) > nWhole
+                ? CAdvertisingTimeManager.FormatRemainedSeconds(nWhole)
+                : clock.GetCalculateRemainedTime(strStamp, 86400));
     }
 
     private void SetProgressBar()
@@ -454,10 +467,13 @@ public class CUIDogTrainingCenterSlot : Component
             return;
         }
 
-        var fResultValue = CAdvertisingTimeManager.Get.GetTrainingRemainedTimeValue(strStamp) / (float)(m_trainingTotalTime * 60);
+        var fResultValue = SecondsLeft(strStamp) / (float)(m_trainingTotalTime * 60);
         Log.Info("fResultValue : " + fResultValue);
         SetBar(fResultValue);
     }
+
+    /// <summary>Seconds left of the training, never more than a whole training (see the clock's capped reader).</summary>
+    private int SecondsLeft(string strStamp) => CAdvertisingTimeManager.Get.GetTrainingRemainedTimeValue(strStamp, m_trainingTotalTime * 60);
 
     private void SetBar(float fValue)
     {

@@ -263,6 +263,62 @@ public class CUIMissionResultWindow : CUIBase
         return pPlayer.FindMissionByGegeralCode(pPlayer.m_completeMissionIndex);
     }
 
+    /// <summary>The grant's multiplier: double after a completed advert.</summary>
+    private int RewardMultiplier => m_checkAdsShow ? 2 : 1;
+
+    /// <summary>Grant step: the row's gold, doubled after an advert.</summary>
+    public void SetRewardGold()
+    {
+        if (m_missionInfoData is { } pRow)
+        {
+            CGameDataManager.Get.PlayerInfo?.AddRewardItem(E_ItemType.eGold, pRow.RewardGold * RewardMultiplier);
+        }
+    }
+
+    /// <summary>Grant step: the row's diamonds, doubled after an advert.</summary>
+    public void SetRewardDia()
+    {
+        if (m_missionInfoData is { } pRow)
+        {
+            CGameDataManager.Get.PlayerInfo?.AddRewardItem(E_ItemType.eDia, pRow.RewardDia * RewardMultiplier);
+        }
+    }
+
+    /// <summary>Grant step: the row's experience to the lead dog's slot (none without one).</summary>
+    public void SetRewardExperience()
+    {
+        var pPlayer = CGameDataManager.Get.PlayerInfo;
+        if (pPlayer is not null && m_missionInfoData is { } pRow)
+        {
+            pPlayer.FindDogSlot(pPlayer.m_leaderDogSlotIndex)?.AddExp(pRow.ExperienceValue * RewardMultiplier);
+        }
+    }
+
+    /// <summary>Grant step: the gains drawn when the window opened, the first entry's to the first ability, every later one's the second.</summary>
+    public void SetTundrelAbilityValue()
+    {
+        if (m_missionInfoData is not { } pRow)
+        {
+            return;
+        }
+
+        var m = RewardMultiplier;
+        for (var i = 0; i < pRow.AbilityRewardIndex.Count; i++)
+        {
+            SetRewardAbilityValue(pRow.AbilityRewardIndex[i], (i == 0 ? m_rewardAbilityVlaue1 : m_rewardAbilityVlaue2) * m);
+        }
+    }
+
+    /// <summary>Adds a gain to the lead dog's ability 1 to 5 (intelligence to speed); any other number adds nothing.</summary>
+    public void SetRewardAbilityValue(int nGrade, float fAbility)
+    {
+        var eType = CMissionText.AbilityType(nGrade);
+        if (eType != E_AbilityType.eNone)
+        {
+            m_tundrelSlotData?.m_TundrelAbility?.AddAbility(eType, fAbility);
+        }
+    }
+
     private void Grant()
     {
         var pPlayer = CGameDataManager.Get.PlayerInfo;
@@ -279,20 +335,10 @@ public class CUIMissionResultWindow : CUIBase
         m_goldParticle?.SetActive(true);
         m_diaParticle?.SetActive(true);
 
-        var m = m_checkAdsShow ? 2 : 1;
-        var pRow = m_missionInfoData;
-        pPlayer.AddRewardItem(E_ItemType.eGold, pRow.RewardGold * m);
-        pPlayer.AddRewardItem(E_ItemType.eDia, pRow.RewardDia * m);
-        pPlayer.FindDogSlot(pPlayer.m_leaderDogSlotIndex)?.AddExp(pRow.ExperienceValue * m);
-        var pAbility = m_tundrelSlotData?.m_TundrelAbility;
-        for (var i = 0; i < pRow.AbilityRewardIndex.Count && pAbility is not null; i++)
-        {
-            var eType = CMissionText.AbilityType(pRow.AbilityRewardIndex[i]);
-            if (eType != E_AbilityType.eNone)
-            {
-                pAbility.AddAbility(eType, (i == 0 ? m_rewardAbilityVlaue1 : m_rewardAbilityVlaue2) * m);
-            }
-        }
+        SetRewardGold();
+        SetRewardDia();
+        SetRewardExperience();
+        SetTundrelAbilityValue();
 
         SetTundrelInfoReset();
         CMissionChecks.EndMission(pPlayer, m_selectMissionInfo);

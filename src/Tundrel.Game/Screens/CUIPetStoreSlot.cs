@@ -49,6 +49,9 @@ public class CUIPetStoreSlot : Component
     public bool m_checkSellTime;
     public float m_nowSellTime;
     public Transform? m_trTundrelEntityMng;
+
+    /// <summary>An object of the row's template that nothing uses; kept so the template has what the row names.</summary>
+    public GameObject? m_tundrelObjectManager;
     public int m_nUIIndex;
     public CEntity? m_pEntity;
     public Vector3 m_vEntityScale = new(300f, 300f, 300f);

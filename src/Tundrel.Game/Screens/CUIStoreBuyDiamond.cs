@@ -39,9 +39,15 @@ public class CUIStoreBuyDiamond : Component
         m_storeDiaAds.Redraw();
     }
 
+    /// <summary>The cooldown check of the tab's advert button (kept by the shared advert button).</summary>
+    public bool m_checkStoreDiaAdsSaveTime => m_storeDiaAds.m_checkAdsSaveTime;
+
+    /// <summary>Seconds counted toward the next once-a-second cooldown check.</summary>
+    public float m_nowStoreDiaAdsSaveTime => m_storeDiaAds.m_nowAdsSaveTime;
+
     /// <summary>
-    /// After a grant by the in-app manager: the period-package slot of the id redraws its time
-    /// left. Diamond packs show nothing that changes.
+    /// After a grant by the in-app manager: the slot of the id draws what was granted, the
+    /// period package its time left, the diamond pack the HUD's wealth.
     /// </summary>
     public void SuccessVipPackagePayment(string strgoogleID)
     {
@@ -50,6 +56,15 @@ public class CUIStoreBuyDiamond : Component
             if (pSlot.PaymentStore?.GoogleStoreID == strgoogleID)
             {
                 pSlot.SuccessVipPackagePayment();
+                return;
+            }
+        }
+
+        foreach (var pSlot in m_listStoreDiamondSlot)
+        {
+            if (pSlot.PaymentStore?.GoogleStoreID == strgoogleID)
+            {
+                pSlot.SuccessDiamondPayment();
                 return;
             }
         }

@@ -24,6 +24,12 @@ public class CUIStoreBuyFood : Component
 
     public readonly CStoreAdsButton m_storeFoodAds = new(p => p.m_strStoreFoodAdsSaveTime, (p, s) => p.m_strStoreFoodAdsSaveTime = s);
 
+    /// <summary>The cooldown check of the tab's advert button (kept by the shared advert button).</summary>
+    public bool m_checkStoreFoodAdsSaveTime => m_storeFoodAds.m_checkAdsSaveTime;
+
+    /// <summary>Seconds counted toward the next once-a-second cooldown check.</summary>
+    public float m_nowStoreFoodAdsSaveTime => m_storeFoodAds.m_nowAdsSaveTime;
+
     public void SetStoreBuyFood()
     {
         Stop();

@@ -20,6 +20,12 @@ public class CUIStoreBuyGold : Component
 
     public readonly CStoreAdsButton m_storeGoldAds = new(p => p.m_strStoreGoldAdsSaveTime, (p, s) => p.m_strStoreGoldAdsSaveTime = s);
 
+    /// <summary>The cooldown check of the tab's advert button (kept by the shared advert button).</summary>
+    public bool m_checkStoreGoldAdsSaveTime => m_storeGoldAds.m_checkAdsSaveTime;
+
+    /// <summary>Seconds counted toward the next once-a-second cooldown check.</summary>
+    public float m_nowStoreGoldAdsSaveTime => m_storeGoldAds.m_nowAdsSaveTime;
+
     public void SetStoreBuyGold()
     {
         Stop();

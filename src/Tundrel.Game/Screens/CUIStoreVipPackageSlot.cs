@@ -22,6 +22,9 @@ public class CUIStoreVipPackageSlot : Component
     public UILabel? m_labelRemainingTime;
     public UILabel? m_labelPaymentValue;
     public readonly CStorePackageItemList m_packageItems = new();
+
+    /// <summary>The rows of the package's contents (kept by the shared list builder).</summary>
+    public List<CUIStoreVipPackageRewardItemSlot> m_listStoreVipPackageRewardItemSlot => m_packageItems.m_listRewardItemSlot;
     public bool m_checkRemainingTime;
     public float m_nowRemainingTime;
 

@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Rendering;
 using Tundrel.Game.App;
@@ -17,7 +19,7 @@ namespace Tundrel.Game.World;
 /// the remote view over a second, and shakes by camera-shake rows. It is placed after every other
 /// component has moved in the frame.
 /// </summary>
-public class CCameraMng : Component
+public class CCameraMng : Component, IWorldDescriber
 {
     /// <summary>How fast the rig turns after a followed transform, per second.</summary>
     public const float FollowTurnRate = 2.3f;
@@ -251,6 +253,20 @@ public class CCameraMng : Component
 
         var v = pCamera.WorldToViewportPoint(vObjPosition);
         return v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f && v.Z >= 0f;
+    }
+
+    /// <summary>Which view the camera is in, or which way it is blending and how far.</summary>
+    public void DescribeWorld(WorldDescription into)
+    {
+        var bRemote = m_eCameraViewMode == E_CameraViewMode.eRemote;
+        if (!m_bCameraChanging)
+        {
+            into.AddLine(bRemote ? "Camera: remote view" : "Camera: original view");
+            return;
+        }
+
+        into.AddLine((bRemote ? "Camera: blending from the remote view to the original view, " : "Camera: blending from the original view to the remote view, ")
+            + m_fCameraChangeTime.ToString("0.00", CultureInfo.InvariantCulture) + " s of " + ViewBlendSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
     }
 
     protected override void Awake()

@@ -5,28 +5,28 @@ namespace Tundrel.Game.World;
 /// <summary>Destroys its object a set time after it is armed.</summary>
 public class CDestroyObject : Component
 {
-    public float m_fDelay;
-    public float m_fTick;
-    public bool m_bActive;
+    public bool m_bStart;
+    public float m_fDelay = 1f;
+    public float m_fDestroyTick;
 
     public void InitDestroy(float fDelay)
     {
         m_fDelay = fDelay;
-        m_fTick = 0f;
-        m_bActive = true;
+        m_fDestroyTick = 0f;
+        m_bStart = true;
     }
 
     protected override void Update()
     {
-        if (!m_bActive)
+        if (!m_bStart)
         {
             return;
         }
 
-        m_fTick += Runtime.Time.DeltaTime;
-        if (m_fTick >= m_fDelay)
+        m_fDestroyTick += Runtime.Time.DeltaTime;
+        if (m_fDestroyTick >= m_fDelay)
         {
-            m_bActive = false;
+            m_bStart = false;
             GameObject.Destroy(GameObject);
         }
     }

@@ -104,6 +104,36 @@ public class AnimatorTests
         Assert.Equal(expected, animator.NormalizedTime, 4);
     }
 
+    /// <summary>
+    /// Clips picked by an index ahead of a general clip for any index above 0, as a character's
+    /// controller lists them: Howl (2 s, once) on "skill" 12, Attack (0.8 s, once) on "skill" above 0,
+    /// both back to Idle when played; Howl with or without starting itself again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "skill=12 0.1 0.1 skill=0 1.5", "Howl", "enter Idle, exit Idle, enter Howl")]
+    [InlineData(false, "skill=12 0.1 0.1 0.1 skill=0 1.8", "Idle", "enter Idle, exit Idle, enter Howl, exit Howl, enter Idle")]
+    [InlineData(false, "skill=5 0.1 0.1 skill=0 0.7", "Idle", "enter Idle, exit Idle, enter Attack, exit Attack, enter Idle")]
+    [InlineData(false, "skill=5 0.1 skill=12 0.1", "Howl", "enter Idle, exit Idle, enter Attack, exit Attack, enter Howl")]
+    [InlineData(true, "skill=12 0.1 0.1", "Howl", "enter Idle, exit Idle, enter Howl, exit Howl, enter Howl")]
+    public void AnAnyStateTransitionThatHoldsIntoThePlayingStateKeepsItAgainstLaterOnes(bool toSelf, string script, string state, string trace)
+    {
+        var c = new AnimatorController("priority").AddInt("skill");
+        c.AddState("Idle", 1f);
+        c.AddState("Howl", 2f, loop: false);
+        c.AddState("Attack", 0.8f, loop: false);
+        c.AddAnyStateTransition("Howl").When("skill", AnimatorConditionMode.Equals, 12f).CanTransitionToSelf = toSelf;
+        c.AddAnyStateTransition("Attack").When("skill", AnimatorConditionMode.Greater, 0f);
+        c.AddTransition("Howl", "Idle").AfterExitTime();
+        c.AddTransition("Attack", "Idle").AfterExitTime();
+        using var scene = new Scene();
+        var (animator, log) = Make(scene, c);
+
+        Run(animator, script);
+
+        Assert.Equal(state, animator.CurrentStateName);
+        Assert.Equal(trace, string.Join(", ", log));
+    }
+
     [Fact]
     public void EachAnimatorHasItsOwnStateBehavioursThatSeeEnterAndExit()
     {

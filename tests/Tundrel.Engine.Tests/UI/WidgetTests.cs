@@ -85,6 +85,15 @@ public class WidgetTests
         Assert.Equal(new Vector3(160, -10, 0), tableObject.Transform.GetChild(1).LocalPosition);
         Assert.Equal(new Vector3(50, -35, 0), tableObject.Transform.GetChild(2).LocalPosition);
 
+        // Rows rebuilt in one frame: the old ones wait for the end of the frame to go, and take no cell.
+        ui.Runtime.Destroy(tableObject.Transform.GetChild(0).GameObject);
+        ui.Runtime.Destroy(tableObject.Transform.GetChild(1).GameObject);
+        var fresh = ui.Runtime.CreateObject("Fresh", tableObject.Transform);
+        fresh.AddComponent<UILabel>().Size = new Vector2(100, 20);
+        table.Reposition();
+        Assert.Equal(new Vector3(50, -10, 0), tableObject.Transform.GetChild(2).LocalPosition);
+        Assert.Equal(new Vector3(160, -10, 0), fresh.Transform.LocalPosition);
+
         var viewObject = ui.Runtime.CreateObject("Scroll", screen.Transform);
         viewObject.AddComponent<UIPanel>().Clipping = true;
         var view = viewObject.AddComponent<UIScrollView>();

@@ -90,7 +90,8 @@ public class ClockTests
     [InlineData(599, 599f, false)]
     [InlineData(600, 600f, true)]
     [InlineData(7200, 600f, true)]
-    [InlineData(-30, -30f, false)]
+    // A feeding stamp ahead of the clock (the clock set back) counts as just fed.
+    [InlineData(-30, 0f, false)]
     public void Hunger_counts_seconds_since_feeding_capped_at_600(int secondsAgo, float value, bool hungry)
     {
         using var game = new GameFixture(start: Start);

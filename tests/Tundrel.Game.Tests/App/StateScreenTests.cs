@@ -154,12 +154,6 @@ public class StateScreenTests
     {
         using var game = new GameFixture();
 
-        // The title screen's own class may not be there yet; a stand-in keeps this about the wiring.
-        if (!game.Runtime.Resources.HasTemplate(CUIManager.UITemplateRoot + CUIKey.UILogo))
-        {
-            StandIns.Screen(game, CUIKey.UILogo);
-        }
-
         game.Step(2);
         Assert.True(game.UI.IsVisible(CUIKey.UILoading));
         Assert.False(game.UI.IsVisible(CUIKey.UILogo));

@@ -7,16 +7,16 @@ namespace Tundrel.Game.Tests.Data;
 /// <summary>A record with one column of every cell kind, for the reader tests.</summary>
 public class DProbe : CParse
 {
-    public int Key_Original;
-    public int Int_Original;
-    public float Float_Original;
-    public bool Bool_Original;
-    public string Text_Original = string.Empty;
-    public CCharacterEnum.E_Class Enum_Original;
-    public List<int> Ints_Original = new();
-    public List<float> Floats_Original = new();
-    public List<string> Texts_Original = new();
-    public Vector3 Vec_Original;
+    private int Key_Original;
+    private int Int_Original;
+    private float Float_Original;
+    private bool Bool_Original;
+    private string Text_Original = string.Empty;
+    private CCharacterEnum.E_Class Enum_Original;
+    private List<int> Ints_Original = new();
+    private List<float> Floats_Original = new();
+    private List<string> Texts_Original = new();
+    private Vector3 Vec_Original;
 
     public static readonly string[] Columns = ["Key", "Int", "Float", "Bool", "Text", "Enum", "Ints", "Floats", "Texts", "Vec"];
 

@@ -118,7 +118,7 @@ public sealed class PlayerRecordTests : IDisposable
         table.Clear();
         foreach (var (level, from, need) in rows)
         {
-            table.Add(level, new DCharacterLevelExperience { Level_Original = level, NowAccumulateExperience_Original = from, NeedExperienceToNextLevel_Original = need });
+            table.Add(level, new DCharacterLevelExperience { Level = level, NowAccumulateExperience = from, NeedExperienceToNextLevel = need });
         }
     }
 

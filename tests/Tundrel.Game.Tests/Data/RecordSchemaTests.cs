@@ -101,7 +101,7 @@ public class RecordSchemaTests
     }
 
     private static List<FieldInfo> Columns(Type type) =>
-        type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+        type.GetFields(BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly)
             .Where(f => f.Name.EndsWith("_Original", StringComparison.Ordinal))
             .OrderBy(f => f.MetadataToken)
             .ToList();

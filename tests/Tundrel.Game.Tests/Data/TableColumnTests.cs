@@ -129,12 +129,21 @@ public class TableColumnTests
     {
         var type = typeof(CParse).Assembly.GetType("Tundrel.Game.Data." + recordName);
         Assert.True(type is not null && type.IsSubclassOf(typeof(CParse)), recordName + " is no table record");
-        var columns = type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+        var fields = type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly)
             .Where(f => f.Name.EndsWith("_Original", StringComparison.Ordinal))
             .OrderBy(f => f.MetadataToken)
-            .Select(f => f.Name[..^"_Original".Length]);
+            .ToList();
 
-        Assert.Equal(ExpectedColumns[recordName], columns);
+        Assert.Equal(ExpectedColumns[recordName], fields.Select(f => f.Name[..^"_Original".Length]));
+
+        // Each column is a private field read through the public property of its name.
+        Assert.Empty(type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly));
+        foreach (var field in fields)
+        {
+            Assert.True(field.IsPrivate, $"{recordName}.{field.Name} is not private");
+            var property = type.GetProperty(field.Name[..^"_Original".Length], BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+            Assert.True(property is { CanRead: true } && property.PropertyType == field.FieldType, $"{recordName} has no property for {field.Name}");
+        }
         Assert.True(type.Assembly.GetType(type.FullName + "Table") is not null, recordName + " has no table class");
     }
 

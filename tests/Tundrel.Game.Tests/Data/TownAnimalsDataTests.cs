@@ -21,8 +21,8 @@ public class TownAnimalsDataTests
         foreach (var code in SpawnerCodes())
         {
             var row = t.CharacterTable.GetData(code);
-            Assert.True(row is { ClassType_Original: CCharacterEnum.E_Class.eMonster }, "not an animal row: " + code);
-            races.Add(row!.RacialType_Original);
+            Assert.True(row is { ClassType: CCharacterEnum.E_Class.eMonster }, "not an animal row: " + code);
+            races.Add(row!.RacialType);
         }
 
         var asked = t.MissionInfoTable.GetDictionaryAllData().Values
@@ -38,9 +38,9 @@ public class TownAnimalsDataTests
     {
         using var game = new GameFixture();
         var t = CTableDataManager.Get;
-        var animals = t.CharacterTable.GetDictionaryAllData().Values.Where(c => c.ClassType_Original == CCharacterEnum.E_Class.eMonster).ToList();
-        Assert.Equal(8, animals.Select(a => a.RacialType_Original).Distinct().Count());
-        foreach (var race in animals.Select(a => a.RacialType_Original))
+        var animals = t.CharacterTable.GetDictionaryAllData().Values.Where(c => c.ClassType == CCharacterEnum.E_Class.eMonster).ToList();
+        Assert.Equal(8, animals.Select(a => a.RacialType).Distinct().Count());
+        foreach (var race in animals.Select(a => a.RacialType))
         {
             foreach (var key in new[] { CMonsterIdleFsm.SpecialCall(race), CMonsterIdleFsm.ArriveCall(race) })
             {

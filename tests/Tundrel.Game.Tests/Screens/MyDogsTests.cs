@@ -342,6 +342,8 @@ public class MyDogsTests
         Assert.Null(window.PreviewEntity.m_pHouse);
         Assert.Null(dog.m_pHat);
         Assert.Single(fx.Runtime.FindComponents<CWayPoint>(), w => w.Transform.Children.Any(c => c.Name == "Part_22001"));
+        var seen = Assert.Single(Tundrel.Engine.Levels.WorldDescription.Collect(fx.Runtime).Objects, o => o.Letter == 'H');
+        Assert.Equal(("Wooden house", "house", "of Player 1, slot 0", dog.m_pHouse.Transform.Position), (seen.Name, seen.Kind, seen.State, seen.Position));
 
         // Closing the window takes the preview with it; the kennel keeps its one house.
         fx.Tap(Popup + "/OnClickClose");

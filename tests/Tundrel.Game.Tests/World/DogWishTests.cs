@@ -132,4 +132,27 @@ public class DogWishTests
         game.Host.StepSeconds(0.2);
         Assert.Equal(Mind.eNone, dog.m_eMind);
     }
+
+    /// <summary>Play granted by the machine, the ball's pleased and satisfied ends: 0.01 intelligence at 20, 15 and 8 %.</summary>
+    [Theory]
+    [InlineData(Mind.eNeedPunMachine, 20)]
+    [InlineData(Mind.eSatisfied, 15)]
+    [InlineData(Mind.ePunny, 8)]
+    [InlineData(Mind.eNeedBall, 0)]
+    public void A_granted_play_wish_rolls_its_intelligence_gain(Mind mind, int percent)
+    {
+        using var game = HeldKennel();
+        var dog = DogOfSlot(game, 1);
+        var ability = dog.m_pSlotData!.m_TundrelAbility!;
+        const int Plays = 3000;
+        var gains = 0;
+        for (var i = 0; i < Plays; i++)
+        {
+            var before = ability.m_fInt;
+            dog.SetDirectTimeMind(mind, 5f);
+            gains += ability.m_fInt > before ? 1 : 0;
+        }
+
+        Assert.InRange(gains * 100.0 / Plays, percent - 2, percent + 2);
+    }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Game.Screens;
 using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
 using static Tundrel.Game.Tests.World.KennelKit;
 
 namespace Tundrel.Game.Tests.World;
@@ -19,12 +18,7 @@ public class FieldGoldTests
     [Fact]
     public void The_hud_drops_gold_round_the_town_centre_that_pays_the_dog_after_its_grace_and_expires()
     {
-        using var game = InKennel();
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Step();
+        using var game = InTown();
         var town = (CTownScene)game.CurrentScene!;
         var dog = town.MainEntity!;
         var hud = CUIDogInfo.Find()!;

@@ -10,7 +10,7 @@ public class ItemAbilityTests
     [Theory]
     [InlineData(true, 2.5f)]
     [InlineData(false, 0f)]
-    public void A_worn_speed_hat_raises_the_dog_s_speed_every_five_minutes_it_shows_and_saves(bool shown, float gain)
+    public void A_worn_speed_hat_raises_the_dog_s_speed_every_five_minutes_it_shows_with_a_rising_text_and_saves(bool shown, float gain)
     {
         var game = new GameFixture();
         using var _ = game;
@@ -38,9 +38,15 @@ public class ItemAbilityTests
         Assert.Equal(before, ability.m_fSpeed);
         game.Host.StepSeconds(2);
         Assert.Equal(before + gain, ability.m_fSpeed, 3);
+        var risen = Screens.AbilityTextTests.Rising();
         if (shown)
         {
+            Assert.Equal("Speed +2.50", Assert.Single(risen).Text);
             Assert.Equal(before + gain, game.ReadSave().PlayerInfoData!.FindDogSlot(0)!.m_TundrelAbility!.m_fSpeed, 3);
+        }
+        else
+        {
+            Assert.Empty(risen);
         }
     }
 }

@@ -31,6 +31,18 @@ internal static class KennelKit
         return game;
     }
 
+    /// <summary>A fresh game walked into the town from the kennel, its mission tutorial done and the window that opens it closed.</summary>
+    public static GameFixture InTown()
+    {
+        var game = InKennel();
+        game.CompleteTutorial(eMissionInfo);
+        game.Tap("OnClickTown");
+        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
+        game.PressBack();
+        game.Step();
+        return game;
+    }
+
     public static void GiveDogs(PlayerInfo player, int leadSlot, int[] slots)
     {
         var template = player.TundrelSlot[0];

@@ -1,6 +1,9 @@
+using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.UI;
 using Tundrel.Game.World;
 using static Tundrel.Game.App.E_PositionState;
 
@@ -17,6 +20,34 @@ internal static class MissionKit
         game.Tap("OnClickTown");
         Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true } && game.StateStack.Contains(eMissionInfo), 900));
         return game;
+    }
+
+    /// <summary>The mission window's row of a mission, as it is now.</summary>
+    public static CUIMissionListSlot OfferRow(MissionInfo mission) =>
+        ((CUIMissionListWindow)CUIManager.Get.GetUIUnit(CUIKey.UIMissionListWindow)!).m_listMissionListSlot.Single(s => s.m_missionInfo == mission);
+
+    /// <summary>The town screen's row of a mission under way.</summary>
+    public static CUIProgressMissionListSlot TownRow(MissionInfo mission) =>
+        ((CUITown)CUIManager.Get.GetUIUnit(CUIKey.UITown)!).m_listProgressMissionListSlot
+            .Where(o => o.IsAlive())
+            .Select(o => o.GetComponent<CUIProgressMissionListSlot>()!)
+            .Single(s => s.m_missionInfo == mission);
+
+    /// <summary>Taps the accept button on the mission's row of the open mission window, as a player does.</summary>
+    public static void TapAccept(GameFixture game, MissionInfo mission) => TapButton(game, OfferRow(mission).m_btnAccept, "accept");
+
+    /// <summary>Taps the give-up button on the mission's row of the town screen.</summary>
+    public static void TapGiveUp(GameFixture game, MissionInfo mission) => TapButton(game, TownRow(mission).m_btnMissionFail, "give-up");
+
+    /// <summary>Taps the reward button on the mission's row of the town screen.</summary>
+    public static void TapGetReward(GameFixture game, MissionInfo mission) => TapButton(game, TownRow(mission).m_btnGetReward, "reward");
+
+    /// <summary>A button on screen that takes the tap there: the finger goes down and up on it.</summary>
+    private static void TapButton(GameFixture game, GameObject? button, string what)
+    {
+        Assert.True(game.UI.IsTappable(button), $"the {what} button cannot be tapped where it is");
+        Assert.True(game.UI.TryTap(button!));
+        game.Step(2);
     }
 
     public static MissionInfo Mission(int code, E_MissionType type, int goal, CCharacterEnum.E_RacialType race = CCharacterEnum.E_RacialType.eNone, int progress = 0, bool ended = false) => new()

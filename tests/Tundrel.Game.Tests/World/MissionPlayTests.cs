@@ -68,15 +68,6 @@ public class MissionPlayTests
         return until();
     }
 
-    private static CUIMissionListSlot SlotOf(CUIMissionListWindow window, MissionInfo mission) =>
-        window.m_listMissionListSlot.Single(s => s.m_missionInfo == mission);
-
-    private static CUIProgressMissionListSlot TownSlotOf(MissionInfo mission)
-    {
-        var town = (CUITown)CUIManager.Get.GetUIUnit(CUIKey.UITown)!;
-        return town.m_listProgressMissionListSlot.Select(o => o.GetComponent<CUIProgressMissionListSlot>()!).Single(s => s.m_missionInfo == mission);
-    }
-
     /// <summary>
     /// A walk and a mail delivery, from the offer in the mission window to the reward window,
     /// played with the stick; the mail's arrow sits on the screen edge while the mail is out of sight.
@@ -109,8 +100,8 @@ public class MissionPlayTests
         }
 
         Assert.Contains(mailPoints, point => !point.IsUsed);
-        SlotOf(window, walk).OnClickMissionAccept();
-        SlotOf(window, mail).OnClickMissionAccept();
+        TapAccept(game, walk);
+        TapAccept(game, mail);
         game.Tap("OnClickClose");
         game.Step();
         Assert.Equal([eLogo, eLobby, eInGame], game.StateStack);
@@ -139,11 +130,10 @@ public class MissionPlayTests
         Assert.True(StickTo(game, dog, () => lit.Position, () => mail.CompleteMissionCount == 1, 60 * 90));
         Assert.False(lit.IsUsed);
         game.Host.StepSeconds(1.1);
-        var mailSlot = TownSlotOf(mail);
-        Assert.True(mailSlot.m_btnGetReward!.ActiveSelf);
+        Assert.True(TownRow(mail).m_btnGetReward!.ActiveSelf);
 
         var (gold0, dia0) = (player.Gold, player.Dia);
-        mailSlot.OnClickGetReward();
+        TapGetReward(game, mail);
         game.Step();
         Assert.Contains(eMissionRewardWindow, game.StateStack);
         game.Tap("OnClickGetReward");
@@ -159,7 +149,7 @@ public class MissionPlayTests
             || StickTo(game, dog, () => new Vector3(0f, 0f, 20f), () => walk.CompleteMissionCount >= walk.ConditionCount, 60 * 60));
         game.Host.StepSeconds(1.1);
         var gold1 = player.Gold;
-        TownSlotOf(walk).OnClickGetReward();
+        TapGetReward(game, walk);
         game.Step();
         game.Tap("OnClickGetReward");
         game.Host.StepSeconds(3.2);

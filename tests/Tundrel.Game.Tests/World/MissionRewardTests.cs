@@ -36,10 +36,6 @@ public class MissionRewardTests
         return (game, done);
     }
 
-    private static CUIProgressMissionListSlot TownSlotOf(MissionInfo mission) =>
-        ((CUITown)CUIManager.Get.GetUIUnit(CUIKey.UITown)!).m_listProgressMissionListSlot
-            .Select(o => o.GetComponent<CUIProgressMissionListSlot>()!).Single(s => s.m_missionInfo == mission);
-
     /// <summary>Row 41002 pays 600 gold, 2 diamonds, 60 experience and endurance and speed gains; a watched advert doubles all of it.</summary>
     [Theory]
     [InlineData(false, 1)]
@@ -52,7 +48,7 @@ public class MissionRewardTests
         var leader = player.FindDogSlot(player.m_leaderDogSlotIndex)!;
         var (gold0, dia0, exp0, level0) = (player.Gold, player.Dia, leader.m_NowExp, leader.m_NowLevel);
         var (endurance0, speed0) = (leader.m_TundrelAbility!.m_fEndurance, leader.m_TundrelAbility.m_fSpeed);
-        TownSlotOf(done).OnClickGetReward();
+        TapGetReward(game, done);
         game.Step();
         var window = Assert.IsType<CUIMissionResultWindow>(CUIManager.Get.GetUIUnit(CUIKey.UIMissionResultWindow));
         var (gain1, gain2) = (window.m_rewardAbilityVlaue1, window.m_rewardAbilityVlaue2);
@@ -87,7 +83,7 @@ public class MissionRewardTests
         var (game, done) = WithFinished();
         using var _ = game;
         var player = game.Player;
-        TownSlotOf(done).OnClickGetReward();
+        TapGetReward(game, done);
         game.Step();
         var window = (CUIMissionResultWindow)CUIManager.Get.GetUIUnit(CUIKey.UIMissionResultWindow)!;
         game.Tap("OnClickGetRewardDoubble");
@@ -115,7 +111,7 @@ public class MissionRewardTests
         var (game, done) = WithFinished(offered);
         using var _ = game;
         var player = game.Player;
-        TownSlotOf(done).OnClickGetReward();
+        TapGetReward(game, done);
         game.Step();
         game.Tap("OnClickGetReward");
 
@@ -129,7 +125,7 @@ public class MissionRewardTests
         var (game, done) = WithFinished(finished: false);
         using var _ = game;
         var player = game.Player;
-        var slot = TownSlotOf(done);
+        var slot = TownRow(done);
         Assert.False(slot.m_btnMissionFail!.ActiveSelf);
         game.Host.StepSeconds(done.LimitedTime + 2);
 
@@ -139,7 +135,7 @@ public class MissionRewardTests
         player.SuccessCheckMission(E_MissionType.eWalk, 200, CCharacterEnum.E_RacialType.eNone);
         Assert.Equal(1, done.CompleteMissionCount);
 
-        game.Tap("OnClickMissionFail");
+        TapGiveUp(game, done);
         Assert.Empty(player.MissionInfo);
         Assert.Empty(game.ReadSave().PlayerInfoData!.MissionInfo);
         Assert.Equal(41002, player.m_completeMissionIndex);
@@ -160,7 +156,8 @@ public class MissionRewardTests
         Assert.True(done.IsMissionEndTime);
         Assert.Equal("Time left 00:00", slot.m_labelMissionTime!.Text);
         Assert.Equal("In progress", slot.m_labelMissionBtnState!.Text);
-        slot.OnClickMissionAccept();
+        Assert.False(game.UI.IsTappable(slot.m_btnAccept));
+        Assert.False(game.UI.IsTappable(slot.m_btnDisableAccept));
         Assert.Equal(4, game.Player.MissionInfo.Count);
     }
 

@@ -137,24 +137,27 @@ public class MissionRuleTests
         Assert.Equal(bonus, game.LogIndexOf("pDogInfoUI == null", from) >= 0);
     }
 
-    /// <summary>Two delivery missions of one kind and one lit target reached: it counts once, for the mission that lit it.</summary>
+    /// <summary>
+    /// Two mail deliveries and a letter delivery under way, one lit mail target reached within 1
+    /// unit: each mail delivery counts it once, in list order, whichever lit it; the letter's does not.
+    /// </summary>
     [Fact]
-    public void A_lit_delivery_target_reached_counts_once_for_the_mission_that_lit_it()
+    public void A_lit_delivery_target_reached_counts_once_for_each_mission_of_its_kind()
     {
         using var game = Booted();
         var player = game.Player;
         player.MissionInfo.Clear();
         player.MissionInfo.Add(Mission(41008, eDelivery, 3, eMail));
-        player.MissionInfo.Add(Mission(41018, eDelivery, 3, eMail));
+        player.MissionInfo.Add(Mission(41009, eDelivery, 3, eLetter));
+        player.MissionInfo.Add(Mission(41018, eDelivery, 3, eMail, ended: true));
         var point = game.Runtime.CreateObject("MailTarget").AddComponent<CWayPoint>();
         point.WayPointType = CWayPoint.E_WayPointType.eMailTarget;
         point.SetMissionTarget(true);
         point.m_nMissionGeneralTypeCode = 41018;
-        var points = new List<CWayPoint> { point, point };
 
-        player.SuccessCheckMailDeliveryMission(points, point.Position + new System.Numerics.Vector3(0.9f, 0f, 0f));
+        player.SuccessCheckMailDeliveryMission([point], point.Position + new System.Numerics.Vector3(0.9f, 0f, 0f));
 
-        Assert.Equal((0, 1), (player.MissionInfo[0].CompleteMissionCount, player.MissionInfo[1].CompleteMissionCount));
+        Assert.Equal([1, 0, 1], player.MissionInfo.Select(m => m.CompleteMissionCount));
         Assert.False(point.IsUsed);
         Assert.Equal(0, point.m_nMissionGeneralTypeCode);
     }

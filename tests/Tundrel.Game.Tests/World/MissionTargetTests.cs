@@ -33,8 +33,7 @@ public class MissionTargetTests
         player.MissionInfo.Add(hunt);
         game.Tap("OnClickMission");
         game.Step();
-        var window = (CUIMissionListWindow)CUIManager.Get.GetUIUnit(CUIKey.UIMissionListWindow)!;
-        window.m_listMissionListSlot.Single(s => s.m_missionInfo == hunt).OnClickMissionAccept();
+        TapAccept(game, hunt);
 
         var placed = CEntityManager.Get.GetMissionEntity(CCharacterEnum.E_RacialType.eBox);
         Assert.Equal(2, placed.Count);
@@ -46,7 +45,7 @@ public class MissionTargetTests
         game.Tap("OnClickClose");
         game.Step();
         game.Host.StepSeconds(hunt.LimitedTime + 2);
-        game.Tap("OnClickMissionFail");
+        TapGiveUp(game, hunt);
 
         Assert.DoesNotContain(hunt, player.MissionInfo);
         Assert.All(placed, b => Assert.True(b.IsDead));
@@ -76,6 +75,25 @@ public class MissionTargetTests
 
         Assert.Equal(progress, herd.CompleteMissionCount);
         Assert.Equal(progress == 0, penguin.IsMissionTarget);
+    }
+
+    /// <summary>Two herds under way: a penguin of the step's list that is home counts for both, in list order, and is let go once.</summary>
+    [Fact]
+    public void A_penguin_home_counts_for_each_herd_under_way()
+    {
+        using var game = InTown();
+        var player = game.Player;
+        player.MissionInfo.Clear();
+        player.MissionInfo.Add(Mission(41011, E_MissionType.eInGroup, 2, CCharacterEnum.E_RacialType.ePenguin));
+        player.MissionInfo.Add(Mission(41012, E_MissionType.eInGroup, 4, CCharacterEnum.E_RacialType.ePenguin));
+        var penguin = Entities.EntityKit.Animal(2008, new Vector3(4f, 0f, 4f));
+        penguin.SetMissionTarget(true);
+        penguin.FirstCreatePos = new Vector3(4f, 0f, 4f);
+
+        player.SuccessCheckPenguinGroupInMission([penguin]);
+
+        Assert.Equal([1, 1], player.MissionInfo.Select(m => m.CompleteMissionCount));
+        Assert.False(penguin.IsMissionTarget);
     }
 
     /// <summary>

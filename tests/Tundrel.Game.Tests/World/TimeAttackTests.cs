@@ -20,12 +20,7 @@ public class TimeAttackTests
 
     private static (GameFixture Game, CTownScene Town, CEntity Dog, CUIDogInfo Hud) InTown()
     {
-        var game = InKennel();
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Step();
+        var game = KennelKit.InTown();
         Assert.Equal([eLogo, eLobby, eInGame], game.StateStack);
         var town = (CTownScene)game.CurrentScene!;
         var hud = CUIDogInfo.Find()!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Entities;
 using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
 using static Tundrel.Game.Tests.World.KennelKit;
 using S = Tundrel.Game.Entities.CEntity.E_State;
 
@@ -15,12 +14,7 @@ public class TownAttackTests
     [Fact]
     public void The_attack_button_turns_the_lead_dog_to_a_nearby_animal_whose_bark_hits_it_then_waits_out_the_cooldown()
     {
-        using var game = InKennel();
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Step();
+        using var game = InTown();
         var dog = game.CurrentScene!.MainEntity!;
 
         // An animal at the dog's side, nearer than any other.

@@ -18,7 +18,7 @@ public class TownWalkTests
         using var game = InKennel();
         game.Tap("OnClickTown");
         Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true }, 600));
-        // The town's own field comes later: the square test map stands in for it.
+        // The square test map, built beside the town, gives a small known mesh with a crate to walk round.
         var start = TestMaps.Square.Build(game.Runtime).GetComponent<LevelInfo>()!.FindPoint("Start")!.Position;
         var dog = Entities.EntityKit.LeadDog(game, Game.App.CResourcePath.GamePlayerPrefabPath);
         dog.Position = start;

@@ -14,7 +14,8 @@ namespace Tundrel.Content.Screens.Hud;
 /// title, health (with the health-up button) and experience on the left; the four currencies,
 /// each with its picture and the store buttons beside gold, diamonds and pet food; the hunger
 /// dish with its bar, percentage and the feed button below the title; the walking bonus toast
-/// in the middle, and the gain effects. Buttons are named after their handlers.
+/// in the middle, the kennel's remote-view button on the right (its background grows while it
+/// calls for attention), and the gain effects. Buttons are named after their handlers.
 /// </summary>
 public static class UIDogInfoTemplate
 {
@@ -24,7 +25,7 @@ public static class UIDogInfoTemplate
 
     public static void Register(ResourceStore store)
     {
-        store.RegisterAsset(AtlasPath, new UIAtlas("Hud", ["gold", "dia", "petfood", "meat", "dish_full", "dish_empty"]));
+        store.RegisterAsset(AtlasPath, new UIAtlas("Hud", ["gold", "dia", "petfood", "meat", "dish_full", "dish_empty", "remote_back", "remote_back_scale"]));
         store.RegisterTemplate(CUIManager.UITemplateRoot + CUIKey.UIDogInfo, Build);
     }
 
@@ -69,10 +70,23 @@ public static class UIDogInfoTemplate
         hud.m_tweenScaleRandomAbility = t.Tween<TweenScale>(toast, ToastSeconds);
         hud.m_tweenAlphaRandomAbility = t.Tween<TweenAlpha>(toast, ToastSeconds);
 
+        RemoteViewButton(t, hud);
         hud.m_goldParticle = Effect(t, "m_goldParticle", new Vector2(-170f, 330f));
         hud.m_diaParticle = Effect(t, "m_diaParticle", new Vector2(-10f, 330f));
         UIDogInfoFieldTemplate.Add(t, hud);
         return t.Build();
+    }
+
+    /// <summary>The kennel-only view switch under the kennel's camera button, with its normal and its enlarged background.</summary>
+    private static void RemoteViewButton(UIScreenTemplate<CUIDogInfo> t, CUIDogInfo hud)
+    {
+        var size = new Vector2(110f, 80f);
+        var button = t.Button("OnClick_CameraViewmode", hud.OnClick_CameraViewmode, "View", new Vector2(560f, -100f), size).GameObject;
+        hud.m_btnRemoteMode = button;
+        hud.m_ObjRemoteBackIMage = t.Sprite("m_ObjRemoteBackIMage", "remote_back", Vector2.Zero, size, button, depth: 2, atlasPath: AtlasPath).GameObject;
+        hud.m_ObjRemoteBackIMageScale = t.Sprite("m_ObjRemoteBackIMageScale", "remote_back_scale", Vector2.Zero, size * 1.25f, button, depth: 2, atlasPath: AtlasPath).GameObject;
+        hud.m_ObjRemoteBackIMageScale.SetActive(false);
+        hud.m_lstLobbyOnly.Add(button);
     }
 
     private static UILabel Counter(UIScreenTemplate<CUIDogInfo> t, string picture, string labelName, float x)

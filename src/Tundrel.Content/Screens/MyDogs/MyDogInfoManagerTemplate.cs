@@ -12,7 +12,7 @@ namespace Tundrel.Content.Screens.MyDogs;
 /// "ProjectData/UI/UIMyDogInfoManager": the my-dogs window. On the left the dog: title, name
 /// buttons, the preview between the browse arrows, the naming panel, the leader and rehome
 /// controls; on the right the radar chart with the ability names round it, the values and
-/// grades, and the three equipment slots (hat, glasses, house). The owned-item popup lies over
+/// grades, and the four equipment slots (hat, glasses, house, play item). The owned-item popup lies over
 /// everything, hidden until a slot opens it.
 /// </summary>
 public static class MyDogInfoManagerTemplate
@@ -76,9 +76,10 @@ public static class MyDogInfoManagerTemplate
         (w.m_labelSpeedDesc, w.m_labelSpeedValue, w.m_labelSpeedGrade) = AbilityRow(t, "Speed", 4);
 
         // The equipment.
-        w.m_listEquipItemSlot.Add(EquipSlot(t, "HatSlot", "Hat", E_ItemType.eHat, new Vector2(-60f, -230f)));
-        w.m_listEquipItemSlot.Add(EquipSlot(t, "GlassesSlot", "Glasses", E_ItemType.eGalasses, new Vector2(130f, -230f)));
-        w.m_listEquipItemSlot.Add(EquipSlot(t, "HouseSlot", "House", E_ItemType.eHouse, new Vector2(320f, -230f)));
+        w.m_listEquipItemSlot.Add(EquipSlot(t, "HatSlot", "Hat", E_ItemType.eHat, new Vector2(-90f, -230f)));
+        w.m_listEquipItemSlot.Add(EquipSlot(t, "GlassesSlot", "Glasses", E_ItemType.eGalasses, new Vector2(80f, -230f)));
+        w.m_listEquipItemSlot.Add(EquipSlot(t, "HouseSlot", "House", E_ItemType.eHouse, new Vector2(250f, -230f)));
+        w.m_listEquipItemSlot.Add(EquipSlot(t, "InstallItemSlot", "Play item", E_ItemType.eInstallItem, new Vector2(420f, -230f)));
 
         w.m_uiMyItemInfoPopup = Popup(t);
         w.m_uiMyItemInfoPopup.GameObject.SetActive(false);

@@ -23,6 +23,7 @@ public static class PetStoreSlotTemplate
         var slot = root.AddComponent<CUIPetStoreSlot>();
         slot.m_labelCharacterInfo = PetStoreRowWidgets.Label(runtime, "m_labelCharacterInfo", string.Empty, new Vector2(0f, 115f), new Vector2(300f, 30f), root);
         slot.m_trTundrelEntityMng = UIWidgets.Place(runtime, "m_trTundrelEntityMng", new Vector2(-115f, 10f), root).Transform;
+        slot.m_tundrelObjectManager = UIWidgets.Place(runtime, "m_tundrelObjectManager", new Vector2(-115f, 10f), root);
 
         var rowY = 82f;
         (slot.m_labelIntelligenceDesc, slot.m_labelIntelligenceValue, slot.m_labelIntelligenceGrade) = Ability(runtime, root, "Intelligence", rowY);
