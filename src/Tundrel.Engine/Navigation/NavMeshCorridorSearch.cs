@@ -17,13 +17,11 @@ internal sealed class NavMeshCorridorSearch
     private readonly Vector3[] entry;
     private readonly int[] seen;
     private readonly int[] closed;
-    private readonly int[] heapTriangle;
-    private readonly float[] heapKey;
+    private readonly IndexHeap heap;
     private readonly int[] corridor;
     private readonly Vector3[] portalLeft;
     private readonly Vector3[] portalRight;
     private int generation;
-    private int heapCount;
     private int areaMask = NavMesh.AllAreas;
 
     public NavMeshCorridorSearch(NavMesh mesh)
@@ -36,8 +34,7 @@ internal sealed class NavMeshCorridorSearch
         seen = new int[n];
         closed = new int[n];
         // A triangle is pushed again only when a cheaper way in is found, at most once per edge.
-        heapTriangle = new int[n * 3 + 1];
-        heapKey = new float[n * 3 + 1];
+        heap = new IndexHeap((n * 3) + 1);
         corridor = new int[n];
         portalLeft = new Vector3[n + 1];
         portalRight = new Vector3[n + 1];
@@ -72,15 +69,15 @@ internal sealed class NavMeshCorridorSearch
             generation = 1;
         }
 
-        heapCount = 0;
+        heap.Clear();
         seen[startTri] = generation;
         cost[startTri] = 0f;
         parent[startTri] = -1;
         entry[startTri] = start;
-        Push(startTri, Vector3.Distance(start, goal));
-        while (heapCount > 0)
+        heap.Push(startTri, Vector3.Distance(start, goal));
+        while (heap.Count > 0)
         {
-            var t = Pop();
+            var t = heap.Pop();
             if (closed[t] == generation)
             {
                 continue;
@@ -112,7 +109,7 @@ internal sealed class NavMeshCorridorSearch
                     cost[n] = g;
                     parent[n] = t;
                     entry[n] = mid;
-                    Push(n, g + Vector3.Distance(mid, goal));
+                    heap.Push(n, g + Vector3.Distance(mid, goal));
                 }
             }
         }
@@ -229,58 +226,4 @@ internal sealed class NavMeshCorridorSearch
     }
 
     private static bool Same(Vector3 a, Vector3 b) => Vector2.DistanceSquared(NavGeometry.Flat(a), NavGeometry.Flat(b)) < 1e-10f;
-
-    private void Push(int triangle, float key)
-    {
-        var i = heapCount++;
-        while (i > 0)
-        {
-            var up = (i - 1) / 2;
-            if (heapKey[up] <= key)
-            {
-                break;
-            }
-
-            heapKey[i] = heapKey[up];
-            heapTriangle[i] = heapTriangle[up];
-            i = up;
-        }
-
-        heapKey[i] = key;
-        heapTriangle[i] = triangle;
-    }
-
-    private int Pop()
-    {
-        var top = heapTriangle[0];
-        var lastKey = heapKey[--heapCount];
-        var lastTri = heapTriangle[heapCount];
-        var i = 0;
-        while (true)
-        {
-            var child = i * 2 + 1;
-            if (child >= heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
-            {
-                child++;
-            }
-
-            if (heapKey[child] >= lastKey)
-            {
-                break;
-            }
-
-            heapKey[i] = heapKey[child];
-            heapTriangle[i] = heapTriangle[child];
-            i = child;
-        }
-
-        heapKey[i] = lastKey;
-        heapTriangle[i] = lastTri;
-        return top;
-    }
 }

@@ -22,11 +22,9 @@ internal sealed class NavMeshIntervalSearch
     private readonly double[] bestG;
     private readonly int[] bestStamp;
     private Node[] nodes;
-    private int[] heap;
+    private readonly IndexHeap heap;
     private int[] order = new int[64];
-    private double[] heapKey;
     private int nodeCount;
-    private int heapCount;
     private int stamp;
     private int goalTri;
     private int areaMask;
@@ -43,8 +41,7 @@ internal sealed class NavMeshIntervalSearch
         // Room for a search over a few thousand triangles; a larger one grows the buffers once.
         var room = Math.Min(mesh.TriangleCount * 4, 16384) + 64;
         nodes = new Node[room];
-        heap = new int[room];
-        heapKey = new double[room];
+        heap = new IndexHeap(room);
     }
 
     /// <summary>Nodes expanded by the last search.</summary>
@@ -72,7 +69,7 @@ internal sealed class NavMeshIntervalSearch
         areaMask = mask;
         corners = turnable;
         nodeCount = 0;
-        heapCount = 0;
+        heap.Clear();
         Expanded = 0;
         if (++stamp == int.MaxValue)
         {
@@ -92,9 +89,9 @@ internal sealed class NavMeshIntervalSearch
             AddSuccessor(startTri, e, 0.0, 1.0, start, -1, 0.0, -1);
         }
 
-        while (heapCount > 0)
+        while (heap.Count > 0)
         {
-            var i = Pop();
+            var i = heap.Pop();
             ref var n = ref nodes[i];
             if (n.Final)
             {
@@ -454,63 +451,8 @@ internal sealed class NavMeshIntervalSearch
             Array.Resize(ref nodes, nodes.Length * 2);
         }
 
-        if (heapCount == heap.Length)
-        {
-            Array.Resize(ref heap, heap.Length * 2);
-            Array.Resize(ref heapKey, heapKey.Length * 2);
-        }
-
         nodes[nodeCount] = node;
-        var i = heapCount++;
-        while (i > 0)
-        {
-            var up = (i - 1) / 2;
-            if (heapKey[up] <= key)
-            {
-                break;
-            }
-
-            heapKey[i] = heapKey[up];
-            heap[i] = heap[up];
-            i = up;
-        }
-
-        heapKey[i] = key;
-        heap[i] = nodeCount++;
-    }
-
-    private int Pop()
-    {
-        var top = heap[0];
-        var lastKey = heapKey[--heapCount];
-        var last = heap[heapCount];
-        var i = 0;
-        while (true)
-        {
-            var child = (i * 2) + 1;
-            if (child >= heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
-            {
-                child++;
-            }
-
-            if (heapKey[child] >= lastKey)
-            {
-                break;
-            }
-
-            heapKey[i] = heapKey[child];
-            heap[i] = heap[child];
-            i = child;
-        }
-
-        heapKey[i] = lastKey;
-        heap[i] = last;
-        return top;
+        heap.Push(nodeCount++, key);
     }
 
     private struct Node
