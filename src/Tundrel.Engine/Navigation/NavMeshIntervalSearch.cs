@@ -57,9 +57,10 @@ internal sealed class NavMeshIntervalSearch
     /// <summary>
     /// Writes the shortest walk from <paramref name="start"/> (in <paramref name="startTri"/>) to
     /// <paramref name="end"/> (in <paramref name="endTri"/>, on the same island) into the path.
-    /// <paramref name="turnable"/> says which vertices lie on the border for this area mask.
+    /// <paramref name="turnable"/> says which border corners a walk may bend at for this area
+    /// mask. False, with the path left as it was, when the search ran past <see cref="Budget"/>
+    /// or found no way (a mesh whose neighbours disagree).
     /// </summary>
-    /// False, with the path left as it was, when the search ran past <see cref="Budget"/>.
     public bool Find(int startTri, Vector3 start, int endTri, Vector3 end, int mask, bool[] turnable, NavMeshPath path)
     {
         goalTri = endTri;
@@ -113,10 +114,8 @@ internal sealed class NavMeshIntervalSearch
             Expand(i);
         }
 
-        // Only a mesh whose neighbours disagree lands here: go straight for the end.
-        path.Add(start);
-        path.Add(end);
-        return true;
+        // Only a mesh whose neighbours disagree lands here: the corridor search answers.
+        return false;
     }
 
     private void Expand(int index)
@@ -245,7 +244,7 @@ internal sealed class NavMeshIntervalSearch
 
         var from = tri;
         var t = mesh.GetNeighbour(tri, fanEdge);
-        for (var guard = 0; guard < 64 && t >= 0 && t != tri && NavMesh.InMask(mesh.GetArea(t), areaMask); guard++)
+        for (var guard = 0; guard < mesh.TriangleCount && t >= 0 && t != tri && NavMesh.InMask(mesh.GetArea(t), areaMask); guard++)
         {
             var corner = CornerOf(t, vertex);
             if (corner < 0)

@@ -28,11 +28,11 @@ public class PathQualityTests
     {
         var mesh = Make(name);
         var oracle = new ShortestPathOracle(mesh);
-        var random = new Random(name.GetHashCode(StringComparison.Ordinal) & 0xffff);
+        var random = new Random(name.Aggregate(17, (h, c) => (h * 31) + c));
         var path = new NavMeshPath();
         var worst = 1.0;
         var worstCase = string.Empty;
-        for (var q = 0; q < 40; q++)
+        for (var q = 0; q < 100; q++)
         {
             var from = RandomPoint(mesh, random);
             var to = RandomPoint(mesh, random);
@@ -44,7 +44,7 @@ public class PathQualityTests
 
             var shortest = oracle.Length(from, to);
             var ratio = shortest < 1e-3 ? 1.0 : path.Length / shortest;
-            Assert.True(ratio >= 1 - 1e-3, $"{name}: {from} to {to} is {path.Length} m, shorter than the shortest {shortest} m");
+            Assert.True(ratio >= 1 - 1e-3, $"{name}: {from} to {to} is {path.Length} m, shorter than the shortest {shortest} m: {string.Join(" ", path.Corners.ToArray())} blocked {Blocked(mesh, path)}");
             if (ratio > worst)
             {
                 worst = ratio;
@@ -55,19 +55,55 @@ public class PathQualityTests
         Assert.True(worst <= 1.02, $"{name}: worst ratio {worst:0.0000}, {worstCase}");
     }
 
-    private static Vector3 RandomPoint(NavMesh mesh, Random random)
+    private static string Blocked(NavMesh mesh, NavMeshPath path)
     {
-        while (true)
+        var legs = new List<string>();
+        for (var i = 1; i < path.CornerCount; i++)
         {
-            var p = new Vector3(
-                mesh.BoundsMin.X + (random.NextSingle() * (mesh.BoundsMax.X - mesh.BoundsMin.X)),
-                0f,
-                mesh.BoundsMin.Z + (random.NextSingle() * (mesh.BoundsMax.Z - mesh.BoundsMin.Z)));
-            if (mesh.FindTriangle(p, out var on) >= 0)
+            if (mesh.Raycast(path[i - 1], path[i], out var hit))
             {
-                return on;
+                legs.Add($"leg {i} at {hit.Position}");
             }
         }
+
+        return string.Join(", ", legs);
+    }
+
+    // A point well inside a triangle (chosen by area), so it is on the mesh for both searches.
+    private static Vector3 RandomPoint(NavMesh mesh, Random random)
+    {
+        var total = 0f;
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            total += TriangleArea(mesh, t);
+        }
+
+        var pick = random.NextSingle() * total;
+        var tri = 0;
+        for (; tri < mesh.TriangleCount - 1; tri++)
+        {
+            pick -= TriangleArea(mesh, tri);
+            if (pick <= 0f)
+            {
+                break;
+            }
+        }
+
+        mesh.GetTriangle(tri, out var a, out var b, out var c);
+        var u = 0.02f + (random.NextSingle() * 0.96f);
+        var v = 0.02f + (random.NextSingle() * 0.96f);
+        if (u + v > 0.98f)
+        {
+            (u, v) = (0.98f - v, 0.98f - u);
+        }
+
+        return a + ((b - a) * u) + ((c - a) * v);
+    }
+
+    private static float TriangleArea(NavMesh mesh, int t)
+    {
+        mesh.GetTriangle(t, out var a, out var b, out var c);
+        return MathF.Abs(((b.X - a.X) * (c.Z - a.Z)) - ((b.Z - a.Z) * (c.X - a.X))) * 0.5f;
     }
 
     private static NavMesh Make(string name)

@@ -111,21 +111,47 @@ public sealed class ShortestPathOracle
         return (v.X, v.Z);
     }
 
-    // Seen when the segment crosses no border edge and runs over the mesh all along.
+    // Seen when the segment crosses no border edge and runs over the mesh all along: it is cut
+    // wherever it meets the border, and each piece between two such points lies wholly on or off
+    // the mesh, so its middle tells.
     private bool Visible((double X, double Z) a, (double X, double Z) b)
     {
+        var cuts = new List<double> { 0.0, 1.0 };
         foreach (var (c, d) in border)
         {
             if (ProperlyCross(a, b, c, d))
             {
                 return false;
             }
+
+            foreach (var p in new[] { c, d })
+            {
+                if (OnSegment(a, b, p, out var t))
+                {
+                    cuts.Add(t);
+                }
+            }
+
+            if (OnSegment(c, d, a, out _))
+            {
+                cuts.Add(0.0);
+            }
+
+            if (OnSegment(c, d, b, out _))
+            {
+                cuts.Add(1.0);
+            }
         }
 
-        const int Samples = 24;
-        for (var k = 1; k < Samples; k++)
+        cuts.Sort();
+        for (var k = 1; k < cuts.Count; k++)
         {
-            var t = k / (double)Samples;
+            if (cuts[k] - cuts[k - 1] < 1e-9)
+            {
+                continue;
+            }
+
+            var t = (cuts[k] + cuts[k - 1]) * 0.5;
             var p = new Vector3((float)(a.X + ((b.X - a.X) * t)), 0f, (float)(a.Z + ((b.Z - a.Z) * t)));
             if (mesh.FindTriangle(p, out _) < 0)
             {
@@ -134,6 +160,16 @@ public sealed class ShortestPathOracle
         }
 
         return true;
+    }
+
+    // Whether p lies on the segment a-b (within a hair), and where along it.
+    private static bool OnSegment((double X, double Z) a, (double X, double Z) b, (double X, double Z) p, out double t)
+    {
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        var len2 = (dx * dx) + (dz * dz);
+        t = len2 < 1e-18 ? 0.0 : (((p.X - a.X) * dx) + ((p.Z - a.Z) * dz)) / len2;
+        return t >= -1e-9 && t <= 1 + 1e-9 && Math.Abs(Cross(a, b, p)) <= 1e-7 * Math.Sqrt(len2);
     }
 
     private static bool ProperlyCross((double X, double Z) a, (double X, double Z) b, (double X, double Z) c, (double X, double Z) d)
