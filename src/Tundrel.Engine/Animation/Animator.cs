@@ -99,10 +99,6 @@ public sealed class Animator : Component
             ? new AnimatorStateInfo(string.Empty, 0f, false, 0f, 0f)
             : new AnimatorStateInfo(current.Name, current.Length, current.Loop, NormalizedTime, current.Speed * Speed);
 
-    public bool HasParameter(string name) => controller?.FindParameter(name) is not null;
-
-    public bool IsInState(string name) => current is not null && string.Equals(current.Name, name, StringComparison.Ordinal);
-
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
 
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool) != 0f;
@@ -117,8 +113,6 @@ public sealed class Animator : Component
 
     /// <summary>Sets a trigger; it stays set until a transition fires on it or it is reset.</summary>
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
-
-    public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
 
     public bool GetTrigger(string name) => Get(name, AnimatorParameterType.Trigger) != 0f;
 

@@ -24,9 +24,5 @@ public sealed class LineRenderer : Renderer
 
     public Vector4 EndColor { get; set; } = Vector4.One;
 
-    public Vector3 GetPosition(int index) => positions[index];
-
     public void SetPosition(int index, Vector3 position) => positions[index] = position;
-
-    public void SetPositions(ReadOnlySpan<Vector3> points) => positions = points.ToArray();
 }

@@ -36,9 +36,6 @@ public sealed class UISystem : IFrameSystem
 
     public UIInput? Focused { get; private set; }
 
-    /// <summary>Number of clicks delivered so far (front ends show it; tests wait on it).</summary>
-    public int ClickCount { get; private set; }
-
     /// <summary>The UI system of a runtime, added to its frame on first use.</summary>
     public static UISystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new UISystem(runtime));
 
@@ -220,7 +217,6 @@ public sealed class UISystem : IFrameSystem
         Guard(target, () => target.HandlePress(false, RootPoint(target, touch.Position)));
         if (touch.Phase == TouchPhase.Ended && HitTest(touch.Position) == target)
         {
-            ClickCount++;
             Guard(target, target.HandleClick);
         }
     }
