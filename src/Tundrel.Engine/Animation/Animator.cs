@@ -65,8 +65,6 @@ public sealed class Animator : Component
     /// <summary>Playback speed of the whole animator (1 = as authored; 0 holds the state where it is).</summary>
     public float Speed { get; set; } = 1f;
 
-    public AnimatorState? CurrentState => current;
-
     /// <summary>Name of the state that plays, or empty without a controller.</summary>
     public string CurrentStateName => current?.Name ?? string.Empty;
 
@@ -92,12 +90,6 @@ public sealed class Animator : Component
 
     /// <summary>Raised with the state's name when a state is left.</summary>
     public event Action<string>? StateExited;
-
-    /// <summary>What plays now; an empty snapshot without a controller.</summary>
-    public AnimatorStateInfo GetCurrentStateInfo() =>
-        current is null
-            ? new AnimatorStateInfo(string.Empty, 0f, false, 0f, 0f)
-            : new AnimatorStateInfo(current.Name, current.Length, current.Loop, NormalizedTime, current.Speed * Speed);
 
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
 
