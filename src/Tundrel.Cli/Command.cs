@@ -14,6 +14,9 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
     /// <summary>The longest wait, watch or gesture, in seconds.</summary>
     public const double MaxSeconds = 3600;
 
+    /// <summary>The farthest a touch may be from the screen's corner, in pixels either way.</summary>
+    public const float MaxPixels = 100_000f;
+
     /// <summary>
     /// Every command, in the order <c>help</c> lists them. A new command is one more entry here
     /// and one more case where the session carries it out.
@@ -26,9 +29,9 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         new("drag", "drag X1 Y1 X2 Y2 SECONDS", "move a finger from X1, Y1 to X2, Y2 over that time, then lift", rest => ParseGesture(CommandKind.Drag, rest, "drag X1 Y1 X2 Y2 SECONDS", points: 2, timed: true)),
         new("type", "type TEXT", "type TEXT into the focused input field (tap it first); \\b deletes a character, \\n is the enter key", ParseType),
         new("back", "back", "press the device back key", rest => NoArgument(CommandKind.Back, "back", rest)),
-        new("wait", "wait SECONDS", "let the game run for that long", rest => ParseSeconds(CommandKind.Wait, "wait", rest)),
-        new("watch", "watch SECONDS", "let the game run, showing look once a second", rest => ParseSeconds(CommandKind.Watch, "watch", rest)),
-        new("look", "look [all]", "show the top screen, the race and the world; all: every screen in full", ParseLook),
+        new("wait", "wait SECONDS", $"let the game run for that long (up to {MaxSeconds} s)", rest => ParseSeconds(CommandKind.Wait, "wait", rest)),
+        new("watch", "watch SECONDS", $"let the game run, showing look once a second (up to {MaxSeconds} s)", rest => ParseSeconds(CommandKind.Watch, "watch", rest)),
+        new("look", "look [all] [names] [world]", "show the screen as it reads; all: every screen; names: every widget by name and kind; world: the level's fixed points too", ParseLook),
         new("map", "map", "draw the level from above: walls, ground, named points and who is where", rest => NoArgument(CommandKind.Map, "map", rest)),
         new("log", "log [N]", $"show the last N log lines ({DefaultLogLines} unless given)", ParseLog),
         PurchaseCommand.Entry,
@@ -71,12 +74,20 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         ? (null, "type needs the text to type, e.g. type Rex")
         : (new Command(CommandKind.Type, rest), null);
 
-    private static (Command?, string?) ParseLook(string rest) => rest.ToLowerInvariant() switch
+    /// <summary>look takes any of all, names and world, in any order, e.g. "look names all".</summary>
+    private static (Command?, string?) ParseLook(string rest)
     {
-        "" => (new Command(CommandKind.Look), null),
-        "all" => (new Command(CommandKind.Look, "all"), null),
-        _ => (null, $"look takes nothing or all (got '{TerminalText.Safe(rest)}')"),
-    };
+        var words = rest.ToLowerInvariant().Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        foreach (var word in words)
+        {
+            if (word is not ("all" or "names" or "world"))
+            {
+                return (null, $"look takes nothing, all, names or world (got '{TerminalText.Safe(rest)}')");
+            }
+        }
+
+        return (new Command(CommandKind.Look, string.Join(' ', words.Distinct().Order(StringComparer.Ordinal))), null);
+    }
 
     private static (Command?, string?) ParseLog(string rest)
     {
@@ -106,7 +117,7 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         var ok = parts.Length == expected;
         for (var i = 0; ok && i < numbers.Length; i++)
         {
-            ok = float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]) && float.IsFinite(numbers[i]) && Math.Abs(numbers[i]) <= 100_000f;
+            ok = float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]) && float.IsFinite(numbers[i]) && Math.Abs(numbers[i]) <= MaxPixels;
         }
 
         if (ok && timed)
@@ -116,7 +127,7 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
 
         if (!ok)
         {
-            return (null, $"{usage.Split(' ')[0]} needs {usage[(usage.IndexOf(' ') + 1)..]}: screen pixels from the bottom left{(timed ? $" and seconds from 0 to {MaxSeconds}" : string.Empty)} (got '{TerminalText.Safe(rest)}')");
+            return (null, $"{usage.Split(' ')[0]} needs {usage[(usage.IndexOf(' ') + 1)..]}: screen pixels from the bottom left, each within ±100,000{(timed ? $" and seconds from 0 to {MaxSeconds}" : string.Empty)} (got '{TerminalText.Safe(rest)}')");
         }
 
         var from = new Vector2(numbers[0], numbers[1]);

@@ -62,7 +62,7 @@ public sealed class ConsoleOutput
     {
         if (rich is null)
         {
-            writer.WriteLine($"== {section.Title}: {section.Caption} ==");
+            writer.WriteLine(section.Caption.Length == 0 ? $"== {section.Title} ==" : $"== {section.Title}: {section.Caption} ==");
             if (section.Items.Count == 0)
             {
                 writer.WriteLine("  " + section.Empty);
@@ -75,7 +75,7 @@ public sealed class ConsoleOutput
 
                 // A text of several lines keeps them, each further one set in under the item.
                 var text = TerminalText.Shown(item.Text).Replace("\n", "\n" + indent + "  ", StringComparison.Ordinal);
-                writer.WriteLine($"{indent}{TerminalText.Shown(item.Name)}{kind} {text}".TrimEnd());
+                writer.WriteLine(item.Name.Length == 0 && kind.Length == 0 ? $"{indent}{text}".TrimEnd() : $"{indent}{TerminalText.Shown(item.Name)}{kind} {text}".TrimEnd());
             }
 
             return;
@@ -90,8 +90,12 @@ public sealed class ConsoleOutput
             table.AddRow(new Text(new string(' ', item.Depth * 2) + TerminalText.Shown(item.Name)), new Text(item.Kind, new Style(decoration: Decoration.Dim)), new Text(TerminalText.Shown(item.Text)));
         }
 
-        IRenderable body = section.Items.Count == 0 ? new Text(section.Empty) : table;
-        var panel = new Panel(new Rows(new Text(section.Caption, new Style(decoration: Decoration.Dim)), body))
+        // A screen as read is lines of text; only the by-name form needs the columns.
+        IRenderable body = section.Items.Count == 0 ? new Text(section.Empty)
+            : section.Items.All(i => i.Name.Length == 0 && i.Kind.Length == 0) ? new Rows(section.Items.Select(i => new Text(new string(' ', i.Depth * 2) + TerminalText.Shown(i.Text))))
+            : table;
+        IRenderable content = section.Caption.Length == 0 ? body : new Rows(new Text(section.Caption, new Style(decoration: Decoration.Dim)), body);
+        var panel = new Panel(content)
             .Header(new PanelHeader(Markup.Escape(section.Title)))
             .Border(BoxBorder.Rounded)
             .Expand();
@@ -107,7 +111,7 @@ public sealed class ConsoleOutput
             for (var i = start; i < entries.Count; i++)
             {
                 var e = entries[i];
-                writer.WriteLine($"  [{e.Frame}] {e.Level}: {e.Message}");
+                writer.WriteLine($"  [{e.Frame}] {e.Level}: {TerminalText.Safe(e.Message, int.MaxValue)}");
             }
 
             return;
@@ -126,7 +130,7 @@ public sealed class ConsoleOutput
                 LogLevel.Warning => new Style(Color.Yellow),
                 _ => Style.Plain,
             };
-            table.AddRow(new Text(e.Frame.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Text(e.Level.ToString(), style), new Text(e.Message));
+            table.AddRow(new Text(e.Frame.ToString(System.Globalization.CultureInfo.InvariantCulture)), new Text(e.Level.ToString(), style), new Text(TerminalText.Safe(e.Message, int.MaxValue)));
         }
 
         rich.Write(new Panel(table).Header(new PanelHeader($"log: last {entries.Count - start} of {entries.Count} lines")).Border(BoxBorder.Rounded).Expand());

@@ -7,8 +7,11 @@ namespace Tundrel.Cli;
 /// </summary>
 public interface IScreenView
 {
-    /// <summary>What a player would see right now: the top screen in full and the ones below by name, or every screen in full.</summary>
-    ScreenSnapshot Capture(bool all = false);
+    /// <summary>
+    /// What a player would see right now: the top screen in full and the ones below by name, or
+    /// every screen in full; as read, or every widget by name and kind; with the level's points or not.
+    /// </summary>
+    ScreenSnapshot Capture(bool all = false, bool names = false, bool world = false);
 
     /// <summary>Taps the visible widget with this name or caption (the tap lands in the next frames).</summary>
     TapOutcome Tap(string name);

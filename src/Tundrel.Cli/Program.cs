@@ -66,13 +66,12 @@ public static class Program
 
         var unattended = options.ScriptFile is not null || io.InputRedirected;
         var output = new ConsoleOutput(io.Out, richTerminal: !io.OutputRedirected);
-        using var host = new RealtimeHost(new RuntimeOptions
+        using var host = StartHost(folder, options, io);
+        if (host is null)
         {
-            DataFolder = folder,
-            DeviceClock = new SystemDeviceClock(),
-            RandomSeed = options.Seed ?? Environment.TickCount,
-            SystemLanguage = SystemLanguageName(),
-        });
+            return ExitBootFailed;
+        }
+
         var runtime = host.Runtime;
         if (options.Clock is { } clock)
         {
@@ -113,6 +112,9 @@ public static class Program
         {
             var script = new ScriptRunner(runtime, view, output);
             using var commands = options.ScriptFile is null ? io.In : File.OpenText(options.ScriptFile);
+
+            // As in the live terminal, the first command meets the first screen a player can act on.
+            script.RunUntil(() => HasControl(new UIAutomation(runtime)), FirstScreenSeconds);
             script.Run(commands);
             return ExitOk;
         }
@@ -122,6 +124,26 @@ public static class Program
         output.Screen(view.Capture());
         new InteractiveLoop(host, view, output).Run(io.In, cancel);
         return ExitOk;
+    }
+
+    /// <summary>The engine on the data folder; null (with one line said) when another copy of the game holds the folder.</summary>
+    private static RealtimeHost? StartHost(string folder, CliOptions options, ProgramIO io)
+    {
+        try
+        {
+            return new RealtimeHost(new RuntimeOptions
+            {
+                DataFolder = folder,
+                DeviceClock = new SystemDeviceClock(),
+                RandomSeed = options.Seed ?? Environment.TickCount,
+                SystemLanguage = SystemLanguageName(),
+            });
+        }
+        catch (DataFolderInUseException)
+        {
+            io.Error.WriteLine($"tundrel: the data folder {TerminalText.Safe(folder, 400)} is in use by another copy of the game; close it first");
+            return null;
+        }
     }
 
     /// <summary>The data folder, made if missing; null (with one line said) when it cannot be.</summary>
@@ -158,7 +180,7 @@ public static class Program
         host.Run(() => !HasControl(automation) && host.Runtime.Time.RealtimeExact - start < FirstScreenSeconds, cancel);
     }
 
-    private static bool HasControl(UIAutomation automation)
+    internal static bool HasControl(UIAutomation automation)
     {
         foreach (var screen in automation.Describe())
         {

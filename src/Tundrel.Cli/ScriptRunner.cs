@@ -62,6 +62,16 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>Runs frames until <paramref name="done"/> holds or that much game time has gone.</summary>
+    public void RunUntil(Func<bool> done, double seconds)
+    {
+        var start = runtime.Time.RealtimeExact;
+        while (!done() && runtime.Time.RealtimeExact - start < seconds && !runtime.Application.QuitRequested)
+        {
+            stepFrames(1);
+        }
+    }
+
     private void Step(int frames)
     {
         for (var i = 0; i < frames && !runtime.Application.QuitRequested; i++)

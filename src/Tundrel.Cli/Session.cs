@@ -24,6 +24,7 @@ public sealed class Session
     private double nextLook;
     private double watchStart;
     private TouchGesture? gesture;
+    private PlaySnapshot? gestureBefore;
 
     /// <summary>Frames run at once after a tap or the back key, so the press and the release both land.</summary>
     public const int SettleFrames = 2;
@@ -71,10 +72,14 @@ public sealed class Session
             case CommandKind.Tap:
                 return Tap(command.Argument);
             case CommandKind.Back:
+            {
+                var before = PlaySnapshot.Take(runtime);
                 runtime.Input.PressBack();
                 output.Line("back key pressed");
                 runFrames(SettleFrames);
+                ReportChanges(before);
                 return true;
+            }
             case CommandKind.Wait:
                 busyUntil = Now + command.Seconds;
                 return true;
@@ -85,7 +90,8 @@ public sealed class Session
                 nextLook = Math.Min(Now + 1, watchEnd);
                 return true;
             case CommandKind.Look:
-                output.Screen(view.Capture(all: command.Argument == "all"));
+                var words = command.Argument.Split(' ');
+                output.Screen(view.Capture(all: words.Contains("all"), names: words.Contains("names"), world: words.Contains("world")));
                 return true;
             case CommandKind.Map:
                 foreach (var line in WorldMap.Render(WorldDescription.Collect(runtime)))
@@ -96,6 +102,7 @@ public sealed class Session
                 return true;
             case CommandKind.Touch or CommandKind.Hold or CommandKind.Drag:
                 gesture = new TouchGesture(runtime, command.From, command.To, command.Seconds);
+                gestureBefore = PlaySnapshot.Take(runtime);
                 output.Line(Describe(command));
                 return true;
             case CommandKind.Log:
@@ -129,6 +136,11 @@ public sealed class Session
             if (gesture.IsDone)
             {
                 gesture = null;
+                if (gestureBefore is not null)
+                {
+                    ReportChanges(gestureBefore);
+                    gestureBefore = null;
+                }
             }
         }
 
@@ -151,6 +163,7 @@ public sealed class Session
 
     private bool Tap(string name)
     {
+        var before = PlaySnapshot.Take(runtime);
         var screensBefore = view.ScreenNames();
         var outcome = view.Tap(name);
         if (!outcome.Tapped)
@@ -177,8 +190,12 @@ public sealed class Session
         }
 
         output.Line(message);
+        ReportChanges(before);
         return true;
     }
+
+    /// <summary>The one line under a command's reply that says what it changed on screen.</summary>
+    private void ReportChanges(PlaySnapshot before) => output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before));
 
     /// <summary>Types into the field that has the focus, as the device keyboard would, and lets the frame take it.</summary>
     private bool Type(string text)
@@ -190,10 +207,51 @@ public sealed class Session
             return false;
         }
 
-        runtime.Input.TypeText(text.Replace("\\b", "\b", StringComparison.Ordinal).Replace("\\n", "\n", StringComparison.Ordinal));
+        var before = PlaySnapshot.Take(runtime);
+        var typed = text.Replace("\\b", "\b", StringComparison.Ordinal).Replace("\\n", "\n", StringComparison.Ordinal);
+        runtime.Input.TypeText(typed);
+        var name = field.GameObject.Name;
+
+        // A field that clears itself on enter shows nothing afterwards: then the echo is what was typed.
+        var entered = typed.Contains('\n', StringComparison.Ordinal);
+        var submitted = Entered(field.Value, typed);
         runFrames(SettleFrames);
-        output.Line($"typed into {TerminalText.Safe(field.GameObject.Name)}: {TerminalText.Safe(field.Value)}");
+        var now = field.IsAlive() ? field.Value : string.Empty;
+        var echo = entered && now.Length == 0 && submitted.Length == 0
+            ? $"typed into {TerminalText.Safe(name)}: the enter key on an empty field"
+            : entered && now.Length == 0
+            ? $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(submitted)} and enter (the field is empty again)"
+            : $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(now)}";
+        output.Line(echo);
+        ReportChanges(before);
         return true;
+    }
+
+    /// <summary>What a field held when the enter key came: its text with the typing applied up to the enter.</summary>
+    private static string Entered(string value, string typed)
+    {
+        var text = new System.Text.StringBuilder(value);
+        foreach (var c in typed)
+        {
+            if (c == '\n')
+            {
+                break;
+            }
+
+            if (c == '\b')
+            {
+                if (text.Length > 0)
+                {
+                    text.Length--;
+                }
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
+        return text.ToString();
     }
 
     private static bool OpenedAny(IReadOnlyList<string> before, IReadOnlyList<string> after)
@@ -209,13 +267,20 @@ public sealed class Session
         return false;
     }
 
-    private static string Describe(Command command)
+    /// <summary>What a touch at that pixel lands on now: the control on top there, or no widget.</summary>
+    private string Landing(System.Numerics.Vector2 pixel)
+    {
+        var hit = Tundrel.Engine.UI.UISystem.Of(runtime).HitTest(pixel);
+        return hit is null || !hit.IsAlive() ? " (on no widget)" : $" (on {TapHandles.Describe(hit.GameObject)})";
+    }
+
+    private string Describe(Command command)
     {
         var at = $"{Pixel(command.From.X)}, {Pixel(command.From.Y)}";
         var seconds = command.Seconds.ToString("0.###", CultureInfo.InvariantCulture);
         return command.Kind switch
         {
-            CommandKind.Touch => $"touch at {at}",
+            CommandKind.Touch => $"touch at {at}" + Landing(command.From),
             CommandKind.Hold => $"finger down at {at} for {seconds} s",
             _ => $"finger down at {at}, moving to {Pixel(command.To.X)}, {Pixel(command.To.Y)} over {seconds} s",
         };

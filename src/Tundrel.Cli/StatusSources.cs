@@ -13,6 +13,6 @@ public static class StatusSources
     public static IReadOnlyList<IStatusSource> For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return [new AdvertStatusSource(runtime), new StoreStatusSource(runtime), new GameServicesStatusSource(runtime), new WebPageStatusSource(runtime)];
+        return [new AdvertStatusSource(runtime), new StoreStatusSource(runtime), new GameServicesStatusSource(runtime), new WebPageStatusSource(runtime), new SaveStatusSource()];
     }
 }

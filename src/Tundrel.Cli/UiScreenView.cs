@@ -34,7 +34,47 @@ public sealed class UiScreenView : IScreenView
 
     public IReadOnlyList<string> ScreenNames() => automation.VisibleScreenNames();
 
-    public ScreenSnapshot Capture(bool all = false)
+    public ScreenSnapshot Capture(bool all = false, bool names = false, bool world = false) =>
+        names ? CaptureNames(all) : CaptureReading(all, world);
+
+    /// <summary>The screens as a player reads them, then the race, the world around and the status notes.</summary>
+    private ScreenSnapshot CaptureReading(bool all, bool points)
+    {
+        var sections = new List<ScreenSection>();
+        var screens = automation.Describe();
+        if (screens.Count == 0)
+        {
+            sections.Add(new ScreenSection("Screen", string.Empty, [], "(no screen is showing)"));
+        }
+
+        var handles = new TapHandles(automation, screens);
+        var below = new List<string>();
+        for (var i = 0; i < screens.Count; i++)
+        {
+            var screen = screens[i];
+            if (i > 0 && !all && (screens[0].Name == MessageBoxScreen || !IsBeside(screen)))
+            {
+                below.Add(ScreenReading.Title(screen.Name));
+                continue;
+            }
+
+            var title = screen.Name == MessageBoxScreen ? "Message box" : ScreenReading.Title(screen.Name);
+            sections.Add(new ScreenSection(title, string.Empty, ScreenReading.Rows(screen, handles, automation), "(nothing on it)"));
+        }
+
+        if (below.Count > 0)
+        {
+            sections.Add(new ScreenSection("Under it", string.Empty, [new ScreenItem(string.Empty, string.Empty, string.Join(", ", below) + " (look all shows them)")]));
+        }
+
+        AddSources(sections, names: false, points);
+        AddDebugGui(sections);
+        AddStatus(sections);
+        return new ScreenSnapshot(sections);
+    }
+
+    /// <summary>Every widget by name and kind, as tests and the curious read the screen.</summary>
+    private ScreenSnapshot CaptureNames(bool all)
     {
         var sections = new List<ScreenSection>();
         var screens = automation.Describe();
@@ -56,6 +96,7 @@ public sealed class UiScreenView : IScreenView
             }
         }
 
+        var handles = new TapHandles(automation, screens);
         var below = new List<ScreenItem>();
         for (var i = 0; i < screens.Count; i++)
         {
@@ -70,7 +111,7 @@ public sealed class UiScreenView : IScreenView
             var items = new List<ScreenItem>(screen.Widgets.Count);
             foreach (var w in screen.Widgets)
             {
-                var name = nameCounts[w.Name] > 1 && pathCounts[w.Path] == 1 ? ShortPath(w.Path, screens) : w.Name;
+                var name = nameCounts[w.Name] > 1 && pathCounts[w.Path] == 1 ? handles.ShortPath(w) : w.Name;
                 items.Add(new ScreenItem(name, KindOf(w), w.Kind == UIWidgetKind.RadarChart ? RadarText(w) : w.Text));
             }
 
@@ -83,44 +124,11 @@ public sealed class UiScreenView : IScreenView
             sections.Add(new ScreenSection("Below", $"{below.Count} more screen{(below.Count == 1 ? string.Empty : "s")}, look all shows them in full", below));
         }
 
-        AddSources(sections);
+        AddSources(sections, names: true, points: true);
         AddDebugGui(sections);
         AddStatus(sections);
         sections.Add(WorldSummary.Describe(runtime));
         return new ScreenSnapshot(sections);
-    }
-
-    /// <summary>
-    /// The shortest end of a widget's path that no other widget's path ends with and that still
-    /// taps this widget ("UIMissionListSlot1/OnClickMissionAccept" rather than the whole chain of
-    /// panels); the whole path when no shorter one does.
-    /// </summary>
-    private string ShortPath(string path, IReadOnlyList<UIScreenView> screens)
-    {
-        var parts = path.Split('/');
-        var target = automation.Find(path);
-        for (var k = 2; k < parts.Length; k++)
-        {
-            var candidate = string.Join('/', parts, parts.Length - k, k);
-            var ends = 0;
-            foreach (var screen in screens)
-            {
-                foreach (var w in screen.Widgets)
-                {
-                    if (w.Path == candidate || w.Path.EndsWith("/" + candidate, StringComparison.Ordinal))
-                    {
-                        ends++;
-                    }
-                }
-            }
-
-            if (ends == 1 && target is not null && ReferenceEquals(automation.Find(candidate), target))
-            {
-                return candidate;
-            }
-        }
-
-        return path;
     }
 
     /// <summary>
@@ -148,15 +156,47 @@ public sealed class UiScreenView : IScreenView
             }
         }
 
-        return buttons > 0 || described;
+        return buttons > 0 || described || LabelsInView(screen);
+    }
+
+    /// <summary>
+    /// A screen of texts only (a dog's level over its head) is in view when no other screen's
+    /// control or backdrop lies over any of them.
+    /// </summary>
+    private bool LabelsInView(UIScreenView screen)
+    {
+        var labels = 0;
+        foreach (var w in screen.Widgets)
+        {
+            if (w.Kind != UIWidgetKind.Label || w.Text.Trim().Length == 0)
+            {
+                continue;
+            }
+
+            labels++;
+            var over = UISystem.Of(runtime).HitTest(w.Centre);
+            if (over is not null && over.IsAlive() && TapHandles.PathOf(over.GameObject)?.Split('/')[0] != screen.Name)
+            {
+                return false;
+            }
+        }
+
+        return labels > 0;
     }
 
     public TapOutcome Tap(string name)
     {
         var shown = TerminalText.Safe(name);
-        if (automation.Find(name) is null)
+        var target = automation.Find(name);
+        if (target is null)
         {
             return TapByText(name, shown);
+        }
+
+        // A widget switched off is not drawn: a touch at its place would reach whatever is drawn there.
+        if (target.GetComponent<UIWidget>() is { Enabled: false })
+        {
+            return new TapOutcome(false, $"{shown} is not shown: no touch sent");
         }
 
         if (!automation.TryTap(name, out var error))
@@ -164,10 +204,28 @@ public sealed class UiScreenView : IScreenView
             return new TapOutcome(false, TerminalText.Safe(error));
         }
 
-        // The touch goes through the real hit test: say so when something else will get it.
-        return automation.IsTappable(name)
-            ? new TapOutcome(true, $"tapped {shown}")
-            : new TapOutcome(true, $"tapped {shown} (it takes no tap there: covered, disabled or not a control)");
+        return Landed(target, $"tapped {shown}");
+    }
+
+    /// <summary>
+    /// The reply to a touch sent at a widget's centre: plain when the widget gets it, else which
+    /// widget on top takes it instead, or that nothing there takes a touch.
+    /// </summary>
+    private TapOutcome Landed(GameObject target, string reply)
+    {
+        if (automation.IsTappable(target))
+        {
+            return new TapOutcome(true, reply);
+        }
+
+        var point = UIAutomation.ScreenPointOf(target);
+        var taker = point is null ? null : UISystem.Of(runtime).HitTest(point.Value);
+        if (taker is null || !taker.IsAlive())
+        {
+            return new TapOutcome(true, $"{reply} (it takes no tap there: disabled or not a control, and nothing else there takes the touch)");
+        }
+
+        return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {TapHandles.Describe(taker.GameObject)}, drawn on top of it)");
     }
 
     /// <summary>A button or toggle named by the text it shows, when only one on screen shows it (or only one of them can be tapped).</summary>
@@ -198,9 +256,7 @@ public sealed class UiScreenView : IScreenView
             return new TapOutcome(false, $"\"{shown}\" is not a widget inside a UI root");
         }
 
-        return automation.IsTappable(target)
-            ? new TapOutcome(true, $"tapped {target.Name} (\"{shown}\")")
-            : new TapOutcome(true, $"tapped {target.Name} (\"{shown}\"; it takes no tap there: covered, disabled or not a control)");
+        return Landed(target, $"tapped {TerminalText.Safe(target.Name)} (\"{shown}\")");
     }
 
     private string KindOf(UIWidgetView w)
@@ -239,13 +295,14 @@ public sealed class UiScreenView : IScreenView
 
     private static string Percent(float value) => value.ToString("0.00", CultureInfo.InvariantCulture);
 
-    private void AddSources(List<ScreenSection> sections)
+    private void AddSources(List<ScreenSection> sections, bool names, bool points)
     {
         foreach (var source in sectionSources)
         {
             try
             {
-                if (source.Describe() is { } section)
+                var described = source is WorldView world ? world.Describe(names, points) : source.Describe();
+                if (described is { } section)
                 {
                     sections.Add(section);
                 }

@@ -20,6 +20,9 @@ public static class WorldMap
     public const char Ground = '.';
     public const char Outside = ' ';
 
+    /// <summary>How far, in metres, a wall must reach into a cell to be drawn there.</summary>
+    private const float EdgeTolerance = 0.01f;
+
     private const string PointMarks = "123456789abcdefghijklmnopqrstuvwxyz";
 
     public static IReadOnlyList<string> Render(WorldDescription world)
@@ -47,6 +50,12 @@ public static class WorldMap
                 var (x, z) = Centre(min, max, cell, r, c);
                 grid[r, c] = Classify(level, x, z);
             }
+        }
+
+        // A wall thinner than a cell can fall between cell centres: mark every cell it reaches into.
+        foreach (var w in level.Walls)
+        {
+            MarkWall(grid, min, max, cell, w);
         }
 
         var legend = new List<string>();
@@ -146,6 +155,75 @@ public static class WorldMap
         }
 
         return Outside;
+    }
+
+    private static void MarkWall(char[,] grid, Vector2 min, Vector2 max, float cell, LevelWall wall)
+    {
+        var corners = wall.Footprint();
+        var low = corners[0];
+        var high = corners[0];
+        foreach (var p in corners)
+        {
+            low = Vector2.Min(low, p);
+            high = Vector2.Max(high, p);
+        }
+
+        var column = cell / 2f;
+        var c0 = Math.Max(0, (int)MathF.Floor((low.X - min.X) / column));
+        var c1 = Math.Min(grid.GetLength(1) - 1, (int)MathF.Floor((high.X - min.X) / column));
+        var r0 = Math.Max(0, (int)MathF.Floor((max.Y - high.Y) / cell));
+        var r1 = Math.Min(grid.GetLength(0) - 1, (int)MathF.Floor((max.Y - low.Y) / cell));
+        for (var r = r0; r <= r1; r++)
+        {
+            for (var c = c0; c <= c1; c++)
+            {
+                var x0 = min.X + (c * column);
+                var z1 = max.Y - (r * cell);
+                if (Overlaps(corners, x0, x0 + column, z1 - cell, z1))
+                {
+                    grid[r, c] = Wall;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a turned box's footprint and an upright cell share ground (no axis of either separates them).</summary>
+    private static bool Overlaps(Vector2[] corners, float x0, float x1, float z0, float z1)
+    {
+        Vector2[] box = [new(x0, z0), new(x1, z0), new(x1, z1), new(x0, z1)];
+        Vector2[] axes = [Vector2.UnitX, Vector2.UnitY, corners[1] - corners[0], corners[3] - corners[0]];
+        foreach (var axis in axes)
+        {
+            if (axis.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            // Sharing no more than an edge is not sharing ground: a doorway beside a wall's end stays open.
+            var unit = Vector2.Normalize(axis);
+            var (aMin, aMax) = Project(corners, unit);
+            var (bMin, bMax) = Project(box, unit);
+            if (aMax <= bMin + EdgeTolerance || bMax <= aMin + EdgeTolerance)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static (float Min, float Max) Project(Vector2[] points, Vector2 axis)
+    {
+        var lo = float.MaxValue;
+        var hi = float.MinValue;
+        foreach (var p in points)
+        {
+            var d = Vector2.Dot(p, axis);
+            lo = Math.Min(lo, d);
+            hi = Math.Max(hi, d);
+        }
+
+        return (lo, hi);
     }
 
     private static void Put(char[,] grid, Vector2 min, Vector2 max, float cell, Vector3 p, char mark)

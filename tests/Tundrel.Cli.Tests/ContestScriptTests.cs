@@ -19,9 +19,9 @@ public class ContestScriptTests
         var afterCollect = game.Play(script[collect..]);
 
         Assert.Equal(0, game.FailedCommands);
-        Assert.Contains("== Screen: UIDogSledRacingResultPopup (top) ==", toResult);
-        Assert.Contains("OnClickGetReward [button, enabled]", toResult);
-        Assert.DoesNotContain("UIDogSledRacingResultPopup (top)", afterCollect);
+        Assert.Contains("== Dog sled racing result popup ==", toResult);
+        Assert.Contains("  [Get reward]   [Extra reward]", toResult);
+        Assert.DoesNotContain("== Dog sled racing result popup ==", afterCollect);
         Assert.NotEqual(goldBefore, CGameDataManager.Get.m_PlayerInfo!.Gold);
     }
 }

@@ -12,7 +12,7 @@ public partial class KennelHudTerminalTests
     public void In_the_kennel_a_player_feeds_the_dogs_and_answers_a_wish_by_taps()
     {
         using var game = new BootedGame();
-        var fed = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickTutorialOK", "wait 1", "tap OnClickGiveDogFood", "wait 2", "look all");
+        var fed = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickTutorialOK", "wait 1", "tap OnClickGiveDogFood", "wait 2", "look names all");
         Assert.Equal(0, game.FailedCommands);
         Assert.Contains("== Screen: UIDogInfo (under ", fed);
         Assert.Contains("m_labelPetFood [label, beside petfood] 19\n", fed);
@@ -23,12 +23,12 @@ public partial class KennelHudTerminalTests
         Match icon = Match.Empty;
         for (var i = 0; i < 30 && !icon.Success; i++)
         {
-            icon = AnswerableIcon().Match(game.Play("wait 3", "look all"));
+            icon = AnswerableIcon().Match(game.Play("wait 3", "look names all"));
         }
 
         Assert.True(icon.Success, "no wish a tap answers showed in 90 s");
         var name = icon.Groups[1].Value + "_dog0";
-        var answered = game.Play("tap " + name, "wait 1", "look all");
+        var answered = game.Play("tap " + name, "wait 1", "look names all");
         Assert.Equal(0, game.FailedCommands);
         Assert.Contains("tapped " + name + "\n", answered);
         Assert.DoesNotContain(name + " [button", answered);

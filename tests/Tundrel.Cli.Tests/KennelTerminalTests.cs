@@ -9,11 +9,11 @@ public class KennelTerminalTests
     {
         using var game = new BootedGame();
 
-        var output = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "look", "map");
+        var output = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "look names", "map");
 
         Assert.Equal(0, game.FailedCommands);
         var blocks = output.Split("> ");
-        var look = blocks.Single(b => b.StartsWith("look", StringComparison.Ordinal));
+        var look = blocks.Single(b => b.StartsWith("look names", StringComparison.Ordinal));
         Assert.Contains("== World: level LobbyMap - 1 object ==", look);
         Assert.Matches(@"  Player 1 \[entity Player\] at \(-?0(\.\d)?, -?0(\.\d)?\) facing 1[78]\d(\.\d)? deg \(S\), Idle1, slot 0, side Blue, main", look);
 

@@ -20,7 +20,7 @@ public class LookAndTapTests
             label.Text = "Starting";
         });
 
-        var output = scene.Play("look", "tap m_btnStart", "look", "tap UITitle/m_btnStart");
+        var output = scene.Play("look names", "tap m_btnStart", "look names", "tap UITitle/m_btnStart");
 
         Assert.Equal(2, presses);
         Assert.Equal(0, scene.FailedCommands);
@@ -48,7 +48,7 @@ public class LookAndTapTests
         scene.Label(box, "m_lblText", "Not enough gold.", new Vector2(0, 100));
         scene.Button(box, "m_btnOk", "OK", new Vector2(0, -100), () => box.SetActive(false), depth: 1);
 
-        var output = scene.Play("look all", "tap m_btnStart", "tap m_btnOk", "look");
+        var output = scene.Play("look names all", "tap m_btnStart", "tap m_btnOk", "look names");
 
         var blocks = output.Split("> ");
         var first = blocks[1];
@@ -73,7 +73,7 @@ public class LookAndTapTests
         var box = scene.Screen("UIMessageBox", panelDepth: 10);
         scene.Label(box, "m_lblText", "Saved.", new Vector2(0, 100));
 
-        var output = scene.Play("look", "tap m_btnStart");
+        var output = scene.Play("look names", "tap m_btnStart");
 
         Assert.Contains("== Message box: UIMessageBox (top) ==\n  m_lblText [label] Saved.\n== Below: 1 more screen, look all shows them in full ==\n  UITitle [screen] under UIMessageBox, 1 widget\n", output);
         Assert.DoesNotContain("m_btnStart [button", output);
@@ -91,7 +91,7 @@ public class LookAndTapTests
         var menu = scene.Screen("UIMenu", panelDepth: 10);
         scene.Button(menu, "m_btnCover", "Cover", new Vector2(0, 0), () => { }, depth: 5);
 
-        var output = scene.Play("look");
+        var output = scene.Play("look names");
 
         Assert.Contains("== Screen: UIMenu (top) ==", output);
         Assert.Contains("m_btnFeed [button, enabled] Feed", output);
@@ -114,7 +114,7 @@ public class LookAndTapTests
             scene.Button(row, "OnClickBuy", "Buy", new Vector2(0, 200 * i), () => bought.Add(index));
         }
 
-        var output = scene.Play("look", "tap Row1/OnClickBuy", "tap UIList/Row0/OnClickBuy");
+        var output = scene.Play("look names", "tap Row1/OnClickBuy", "tap UIList/Row0/OnClickBuy");
 
         Assert.Contains("  Row0/OnClickBuy [button, enabled] Buy\n  Row1/OnClickBuy [button, enabled] Buy\n", output);
         Assert.Equal([1, 0], bought);
@@ -133,7 +133,7 @@ public class LookAndTapTests
 
         var output = scene.Play(tap, "tap m_btnStart");
 
-        Assert.Equal($"> {tap}\n{error}\n> tap m_btnStart\ntapped m_btnStart\n", output);
+        Assert.Equal($"> {tap}\n{error}\n> tap m_btnStart\ntapped m_btnStart\n  nothing changed\n", output);
         Assert.Equal(1, scene.FailedCommands);
         Assert.Equal(1, presses);
     }
@@ -143,7 +143,7 @@ public class LookAndTapTests
     {
         using var scene = new CliScene();
 
-        var output = scene.Play("tap m_btnStart", "look");
+        var output = scene.Play("tap m_btnStart", "look names");
 
         Assert.StartsWith("> tap m_btnStart\nerror: no widget named m_btnStart on screen (no screen is showing)\n", output);
         Assert.Contains("== Screens: none showing ==\n  (no screen is showing)\n", output);
@@ -169,7 +169,7 @@ public class LookAndTapTests
         var shop = scene.Screen("UIShop");
         scene.Label(shop, "m_lblInfo", "shop");
 
-        var output = scene.Play("look all");
+        var output = scene.Play("look names all");
 
         Assert.Contains("  m_barHunger [bar 0.25]\n", output);
         Assert.Contains("  m_tglSound [toggle on] Sound\n", output);
@@ -185,11 +185,11 @@ public class LookAndTapTests
         using var scene = new CliScene();
         var drawer = new FpsDrawer();
 
-        var before = scene.Play("look");
+        var before = scene.Play("look names");
         DebugGuiSystem.For(scene.Runtime).Register(drawer);
-        var drawn = scene.Play("wait 0.1", "look");
+        var drawn = scene.Play("wait 0.1", "look names");
         drawer.Visible = false;
-        var hidden = scene.Play("wait 0.1", "look");
+        var hidden = scene.Play("wait 0.1", "look names");
 
         Assert.DoesNotContain("== Debug", before);
         Assert.Contains("== Debug: overlay drawn in frame 7 ==\n  [area box (10, 10, 200, 60)]\n    FPS 70\n    <Close>\n", drawn.Replace("[area Box", "[area box", StringComparison.Ordinal));
@@ -202,7 +202,7 @@ public class LookAndTapTests
         using var scene = new CliScene([new FixedStatus("advert playing", "  "), new BrokenStatus()]);
         scene.Label(scene.Screen("UITitle"), "m_lblTitle", "Tundrel");
 
-        var output = scene.Play("look");
+        var output = scene.Play("look names");
 
         Assert.Contains("== Status: 2 notes ==\n  advert playing\n  (BrokenStatus failed: no ads service)\n", output);
         Assert.Contains("  m_lblTitle [label] Tundrel\n", output);
@@ -216,13 +216,22 @@ public class LookAndTapTests
         scene.Label(title, "m_lblTitle", "Tundrel [gold]");
         using var writer = new StringWriter();
 
-        new ConsoleOutput(writer, richTerminal: true).Screen(scene.View.Capture());
+        new ConsoleOutput(writer, richTerminal: true).Screen(scene.View.Capture(names: true));
+        using var reading = new StringWriter();
+        new ConsoleOutput(reading, richTerminal: true).Screen(scene.View.Capture());
 
         var text = writer.ToString();
         foreach (var expected in new[] { "Screen", "UITitle (top)", "m_lblTitle", "Tundrel [gold]", "Status", "advert playing", "Scene", "UI Root" })
         {
             Assert.Contains(expected, text);
         }
+
+        foreach (var expected in new[] { "Title", "Tundrel [gold]", "Status", "advert playing" })
+        {
+            Assert.Contains(expected, reading.ToString());
+        }
+
+        Assert.DoesNotContain("m_lblTitle", reading.ToString());
     }
 
     private sealed class FpsDrawer : IDebugGuiDrawer

@@ -10,11 +10,11 @@ public class MiniGameTerminalTests
         using var game = new BootedGame();
 
         var output = game.Play("wait 3", "tap OnClickNextScene", "wait 4", "tap OnClickTutorialOK", "tap OnClickMiniGame", "wait 4",
-            "tap OnClick_GameStart", "wait 0.5", "look", "map", "tap OnClick_Jump", "look");
+            "tap OnClick_GameStart", "wait 0.5", "look names", "map", "tap OnClick_Jump", "look names");
 
         Assert.Equal(0, game.FailedCommands);
         var blocks = output.Split("> ");
-        var looks = blocks.Where(b => b.StartsWith("look", StringComparison.Ordinal)).ToList();
+        var looks = blocks.Where(b => b.StartsWith("look names", StringComparison.Ordinal)).ToList();
         Assert.Contains("== Screen: UIMiniGame (top) ==", looks[0]);
         Assert.Contains("Runner board: running", looks[0]);
         Assert.Contains("Dog x 0.0 (out past ±4.2): over a plane for 0.7", looks[0]);

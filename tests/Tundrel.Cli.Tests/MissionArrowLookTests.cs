@@ -17,7 +17,7 @@ public class MissionArrowLookTests
         // The row of the first offer of mail, letters or boxes, by the name its row has in the list.
         var mail = window.m_listMissionListSlot.First(s => s.m_missionInfoData?.RacialType is CCharacterEnum.E_RacialType.eMail or CCharacterEnum.E_RacialType.eLetter or CCharacterEnum.E_RacialType.eBox);
 
-        var output = game.Play("tap " + mail.GameObject.Name + "/OnClickMissionAccept", "wait 1", "tap OnClickClose", "wait 1", "look");
+        var output = game.Play("tap " + mail.GameObject.Name + "/OnClickMissionAccept", "wait 1", "tap OnClickClose", "wait 1", "look names");
         Assert.True(mail.m_missionInfo!.IsMissionProgress);
 
         Assert.Equal(0, game.FailedCommands);

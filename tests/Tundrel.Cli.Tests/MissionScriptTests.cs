@@ -14,13 +14,14 @@ public class MissionScriptTests
         var output = game.Play(script);
 
         Assert.Equal(0, game.FailedCommands);
-        Assert.Contains("== Screen: UIMissionListWindow (top) ==", output);
-        Assert.Contains("m_labelMissionBtnState [label] Accept", output);
-        Assert.Contains("OnClickGetReward [button, enabled] Get reward", output);
-        Assert.Contains("m_labelMainTitle [label] Mission complete", output);
-        Assert.Contains("UIMissionListSlot3/m_labelMissionBtnState [label, beside panel] In progress", output);
-        Assert.Contains("UIMissionListSlot2/m_labelMissionBtnState [label, beside panel] In progress", output);
-        Assert.Contains("UIProgressMissionListSlot1/m_labelMissionTitle", output);
+        Assert.Contains("== Mission list window ==", output);
+        Assert.Contains("[OnClickMissionAccept]   Accept", output);
+        Assert.Contains("  [Get reward]", output);
+        Assert.Contains("\n  Mission complete\n", output);
+
+        // Both offers taken in one opening read as under way, and the town lists both.
+        Assert.Contains(output.Split("> look"), l => System.Text.RegularExpressions.Regex.Matches(l, @"Time left \d\d:\d\d   Diamonds   \d+   In progress\n").Count == 2);
+        Assert.Matches(@"== Town ==\n  \[Missions\]   \[Home\]\n  .+ \(0/\d+\)\n  Time left \d\d:\d\d\n  .+ \(0/\d+\)\n  Time left \d\d:\d\d\n", output);
         var player = CGameDataManager.Get.m_PlayerInfo!;
         Assert.Single(player.MissionInfo, m => m.IsMissionProgress);
         Assert.Equal(3, player.MissionInfo.Count);

@@ -14,9 +14,9 @@ public class OptionsScriptTests
         var output = game.Play(script);
 
         Assert.Equal(0, game.FailedCommands);
-        Assert.Contains("m_MessageLabel [label] Save succeed", output);
-        Assert.Contains("m_MessageLabel [label] 데이터를 로드했습니다.", output);
-        Assert.Contains("OnClickMyDog [button, covered] 내 강아지", output);
+        Assert.Contains("== Message box ==\n  Save succeed", output);
+        Assert.Contains("== Message box ==\n  데이터를 로드했습니다.", output);
+        Assert.Contains("[내 강아지, covered]", output);
         Assert.Contains("platform screen: leaderboard CgkItundrel_time_attack", output);
         Assert.Contains("web page opened: https://www.tundrel.games/more/husky-run", output);
         Assert.Single(output.Split('\n'), l => l.Contains("web page opened: https://www.tundrel.games/more/husky-run", StringComparison.Ordinal));

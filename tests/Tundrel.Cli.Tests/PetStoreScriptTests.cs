@@ -17,14 +17,14 @@ public class PetStoreScriptTests
         Assert.Equal(0, game.FailedCommands);
 
         // The puppies drawn depend on how the run is seeded; here, as with the terminal's --seed 1, the first is too dear for a new game.
-        Assert.Contains("m_MessageLabel [label] Not enough ", output);
+        Assert.Contains("== Message box ==\n  Not enough ", output);
         Assert.Contains(", slot 1, side Blue", output);
         Assert.Equal(2, player.TundrelSlot.Count);
         Assert.Single(player.MyItemInfo);
         Assert.False(string.IsNullOrEmpty(player.m_strPetStoreGoodsAdsSaveTime));
 
         // The store's first tutorial step shows over it once; after that its close button closes it.
-        Assert.Contains("== Screen: UITutorial (top) ==\n  m_labelMainTitle [label] The pet store sells new puppies and goods.\n", output);
-        Assert.Contains("== Screen: UILobby (top) ==", output[output.LastIndexOf("> tap OnClickClose", StringComparison.Ordinal)..]);
+        Assert.Contains("== Tutorial ==\n  The pet store sells new puppies and goods.", output);
+        Assert.Contains("== Lobby ==", output[output.LastIndexOf("> tap OnClickClose", StringComparison.Ordinal)..]);
     }
 }

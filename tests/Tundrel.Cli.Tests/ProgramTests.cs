@@ -16,7 +16,7 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void The_same_script_seed_and_clock_give_the_same_output_and_save_bytes_and_another_seed_another_race()
     {
-        var script = Script("race.txt", "wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK", "tap Sled race", "wait 1", "tap Start", "wait 20", "look");
+        var script = Script("race.txt", "wait 3", "tap OnClickNextScene", "wait 3", "tap OnClickTutorialOK", "tap Sled race", "wait 1", "tap Start", "wait 20", "look names");
 
         var first = Play(script, "first", "--seed", "5", "--clock", "2026-03-07T09:05:02");
         var second = Play(script, "second", "--seed", "5", "--clock", "2026-03-07T09:05:02");
@@ -36,9 +36,9 @@ public sealed class ProgramTests : IDisposable
 
         Play(script, "clock", "--seed", "5", "--clock", "2026-03-07T09:05:02");
 
-        // The start button stamps the contest with the game clock, 7 s of frames after the start.
+        // The start button stamps the contest with the game clock: 1.6 s to the first screen, then 7 s of frames.
         var save = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(SaveIn("clock")));
-        Assert.Contains("2026;3;7;9;5;9", save);
+        Assert.Contains("2026;3;7;9;5;10", save);
     }
 
     [Theory]
@@ -62,10 +62,10 @@ public sealed class ProgramTests : IDisposable
         var dir = environment.Length > 0 ? Place(environment) : Place(argument);
         string[] args = argument switch
         {
-            "" => ["--script", Script("nothing.txt", "look")],
-            "empty" => ["--data-dir", "", "--script", Script("nothing.txt", "look")],
-            "empty=" => ["--data-dir=", "--script", Script("nothing.txt", "look")],
-            _ => ["--data-dir", dir, "--script", Script("nothing.txt", "look")],
+            "" => ["--script", Script("nothing.txt", "look names")],
+            "empty" => ["--data-dir", "", "--script", Script("nothing.txt", "look names")],
+            "empty=" => ["--data-dir=", "--script", Script("nothing.txt", "look names")],
+            _ => ["--data-dir", dir, "--script", Script("nothing.txt", "look names")],
         };
         var env = environment.Length > 0 ? new Dictionary<string, string> { ["TUNDREL_DATA_DIR"] = dir } : null;
 
@@ -94,7 +94,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("tap \u001b[31mred", "> tap \\x1b[31mred\nerror: no widget named \\x1b[31mred on screen (no screen is showing)\n")]
+    [InlineData("tap \u001b[31mred", "> tap \\x1b[31mred\nerror: no widget named \\x1b[31mred on screen (screens: UILogo)\n")]
     [InlineData("\u001b]0;owned\u0007look", "> \\x1b]0;owned\\x07look\nerror: unknown command '\\x1b]0;owned\\x07look' (type help for the list)\n")]
     [InlineData("wait 1\u202e", "> wait 1\\u202e\nerror: wait needs a number of seconds from 0 to 3600, e.g. wait 1.5 (got '1\\u202e')\n")]
     public void Control_characters_in_a_command_are_shown_escaped(string line, string reply)
@@ -118,6 +118,62 @@ public sealed class ProgramTests : IDisposable
         Assert.StartsWith("error: no widget named " + new string('x', TerminalText.MaxEcho) + "... (4880 more characters)", lines[1]);
         Assert.All(lines, l => Assert.True(l.Length < 250));
     }
+
+    [Fact]
+    public async Task A_second_copy_on_a_folder_in_use_ends_with_one_line_and_exit_code_1_before_it_touches_a_file()
+    {
+        var data = Path.Combine(folder, "shared");
+        using var firstInput = new HeldInput("wait 1");
+        var firstRun = Task.Run(() => ProgramRun.Start(["--data-dir", data, "--seed", "3"], input: firstInput));
+        Assert.True(firstInput.Reached.Wait(TimeSpan.FromMinutes(1)), "the first copy did not start");
+        var files = Snapshot(data);
+
+        var second = ProgramRun.Start(["--data-dir", data, "--script", Script("second.txt", "look")]);
+
+        Assert.Equal(1, second.ExitCode);
+        Assert.Equal($"tundrel: the data folder {data} is in use by another copy of the game; close it first\n", second.Error);
+        Assert.Equal(string.Empty, second.Output);
+        Assert.Equal(files, Snapshot(data));
+
+        firstInput.Release();
+        Assert.Equal(0, (await firstRun).ExitCode);
+        var third = ProgramRun.Start(["--data-dir", data, "--script", Script("third.txt", "look")]);
+        Assert.Equal(0, third.ExitCode);
+    }
+
+    [Fact]
+    public void The_log_shows_control_characters_from_a_stored_file_escaped()
+    {
+        var data = Path.Combine(folder, "escapes");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "PurchaseStore.json"), "{\"LastTransaction\":1,\"Unconfirmed\":[{\"Product\":\"gems\\u001b[2J\",\"Transaction\":\"t1\\u001b]0;owned\\u0007\"}]}");
+
+        var run = ProgramRun.Start(["--data-dir", data, "--script", Script("log.txt", "wait 3", "log 1000")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("gems\\x1b[2J", run.Output);
+        Assert.DoesNotContain('\u001b', run.Output);
+        Assert.DoesNotContain('\u0007', run.Output);
+    }
+
+    [Fact]
+    public void While_the_game_cannot_save_look_says_progress_is_not_being_kept()
+    {
+        var data = Path.Combine(folder, "unsaved");
+
+        // Something the game cannot replace stands where the save goes.
+        Directory.CreateDirectory(Path.Combine(data, "TundrelSaveData.dat"));
+
+        var run = ProgramRun.Start(["--data-dir", data, "--script", Script("look.txt", "wait 3", "look")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"save: progress is not being kept \(.+\)", run.Output);
+    }
+
+    /// <summary>Every file of the folder with its time stamp and, but for the held lock file, its bytes.</summary>
+    private static string[] Snapshot(string dir) =>
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => $"{f} {File.GetLastWriteTimeUtc(f):O} {(f.EndsWith(".tundrel.lock", StringComparison.Ordinal) ? string.Empty : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))))}").ToArray();
 
     private string Script(string name, params string[] lines)
     {

@@ -11,7 +11,7 @@ public class RealGameTests
     {
         using var game = new BootedGame();
 
-        var output = game.Play("wait 3", "look");
+        var output = game.Play("wait 3", "look names");
 
         Assert.Equal(0, game.FailedCommands);
         Assert.Equal(210, game.Runtime.Time.FrameCount);
@@ -31,7 +31,7 @@ public class RealGameTests
         var answers = new List<string>();
         CUIMessageBox.Get!.SetText_NotOutState(CUIMessageBox.eState.OK, "Saved.", () => answers.Add("ok"), null, null);
 
-        var output = game.Play("look", "tap OnOK", "look");
+        var output = game.Play("look names", "tap OnOK", "look names");
 
         var blocks = output.Split("> ");
         Assert.Contains("== Message box: UIMessageBox (top) ==\n", blocks[1]);

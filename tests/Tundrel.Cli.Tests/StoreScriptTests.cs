@@ -14,12 +14,12 @@ public class StoreScriptTests
         var output = game.Play(script);
 
         Assert.Equal(0, game.FailedCommands);
-        Assert.Contains("m_MessageLabel [label] You received 5500 gold.", output);
-        Assert.Contains("m_MessageLabel [label] Not enough diamonds.", output);
+        Assert.Contains("== Message box ==\n  You received 5500 gold.", output);
+        Assert.Contains("== Message box ==\n  Not enough diamonds.", output);
         Assert.Contains("store: purchase of tundrel_dia_100 under way, it will fail", output);
         Assert.Contains("store: last purchase of tundrel_dia_100 failed (UserCancelled)", output);
         Assert.Contains("wallet: gold 7500, diamonds 130, pet food 70, meat 5", output);
-        Assert.Contains("m_MessageLabel [label] This package is already active.", output);
+        Assert.Contains("== Message box ==\n  This package is already active.", output);
         Assert.False(string.IsNullOrEmpty(CGameDataManager.Get.m_PlayerInfo!.m_str30DayAdsPassSaveTime));
     }
 

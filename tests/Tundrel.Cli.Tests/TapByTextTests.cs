@@ -7,10 +7,10 @@ namespace Tundrel.Cli.Tests;
 public class TapByTextTests
 {
     [Theory]
-    [InlineData("tap Start", "tapped m_btnStart (\"Start\")", 1, 0)]
-    [InlineData("tap  start ", "tapped m_btnStart (\"start\")", 1, 0)]
+    [InlineData("tap Start", "tapped m_btnStart (\"Start\")\n  nothing changed", 1, 0)]
+    [InlineData("tap  start ", "tapped m_btnStart (\"start\")\n  nothing changed", 1, 0)]
     [InlineData("tap OK", "error: 2 widgets show \"OK\" (m_btnOk, m_btnOkToo): tap one by name", 0, 0)]
-    [InlineData("tap Shop", "tapped m_btnShop (\"Shop\")", 0, 1)]
+    [InlineData("tap Shop", "tapped m_btnShop (\"Shop\")\n  nothing changed", 0, 1)]
     public void A_button_is_tapped_by_its_visible_text_when_one_on_screen_shows_it(string line, string reply, int starts, int shops)
     {
         using var scene = new CliScene();
@@ -64,7 +64,7 @@ public class TapByTextTests
         scene.Label(hud, "m_lblName", "Rex", new Vector2(0, -250));
         Icon(scene, hud, "m_sprFar", "Icon_Far", new Vector2(300, -250), new Vector2(30, 30));
 
-        var output = scene.Play("look");
+        var output = scene.Play("look names");
 
         Assert.Contains("  m_lblGold [label, beside Icon_Gold] 500\n", output);
         Assert.Contains("  m_lblDia [label, beside Icon_Dia] 20\n", output);

@@ -13,9 +13,9 @@ public class TimeAttackScriptTests
         var output = game.Play(script);
 
         Assert.Equal(0, game.FailedCommands);
-        var laidOut = output.IndexOf("[time-attack course] at (0, 24)", StringComparison.Ordinal);
+        var laidOut = output.IndexOf("(time-attack course) at (0, 24)", StringComparison.Ordinal);
         Assert.True(laidOut > 0);
-        Assert.Contains("m_LabelTimeAttack [label] [LAPS TIME] 00 : 00", output[..laidOut]);
+        Assert.Contains("[LAPS TIME] 00 : 00", output[..laidOut]);
         var afterWindow = output[output.LastIndexOf("> wait 31", StringComparison.Ordinal)..];
         Assert.DoesNotContain("time-attack course", afterWindow);
         Assert.DoesNotContain("LAPS TIME", afterWindow);

@@ -18,11 +18,11 @@ public class TutorialScriptTests
         foreach (var step in new[] { 60001, 60003, 60004, 60005 })
         {
             var text = CTableDataManager.Get.GetText(CTableDataManager.Get.TutorialDataTable.GetData(step)!.DescTextKey).Split('\n')[0];
-            Assert.Single(output.Split('\n'), l => l.StartsWith("  ", StringComparison.Ordinal) && l.EndsWith("[label] " + text, StringComparison.Ordinal));
+            Assert.Single(output.Split('\n'), l => l.StartsWith("  " + text, StringComparison.Ordinal));
             Assert.True(CGameDataManager.Get.m_PlayerInfo!.FindTutorialInfoByTypeCode(step)!.IsComplete);
         }
 
         Assert.Equal(2, CStateManager.Get.m_lstAllState.Count);
-        Assert.EndsWith("== Screen: UILobby (top) ==", output[..output.LastIndexOf("\n  OnClickMyDog", StringComparison.Ordinal)]);
+        Assert.EndsWith("== Lobby ==", output[..output.LastIndexOf("\n  [Store]   [Ranking]   [Option]", StringComparison.Ordinal)]);
     }
 }

@@ -18,7 +18,7 @@ public class TypeCommandTests
         var submitted = string.Empty;
         field.OnSubmit = () => submitted = field.Value;
 
-        var output = scene.Play("type Rex", "tap m_InputName", "type [b]Rex\u001b", "look", "type \\b\\b\\b\\b\\bMax\\n");
+        var output = scene.Play("type Rex", "tap m_InputName", "type [b]Rex\u001b", "look names", "type \\b\\b\\b\\b\\bMax\\n");
 
         Assert.Equal(1, scene.FailedCommands);
         Assert.Equal("[Max", field.Value);
@@ -38,7 +38,7 @@ public class TypeCommandTests
         chart.MaxValue = 1000f;
         chart.SetValues(172f, 147.5f, 1000f, 0f, 1200f);
 
-        var output = scene.Play("look");
+        var output = scene.Play("look names");
 
         Assert.Contains("m_FilletRadar [radar chart] 172 / 147.5 / 1000 / 0 / 1200 of 1000; shape reaches 17% / 15% / 100% / 0% / 100% of the rim (up, then clockwise)\n", output);
     }

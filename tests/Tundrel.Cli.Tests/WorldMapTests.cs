@@ -65,7 +65,7 @@ public class WorldMapTests
         using var writer = new StringWriter();
         var runner = new ScriptRunner(host, view, new ConsoleOutput(writer, richTerminal: false));
 
-        runner.Run(new StringReader("look\nmap\nmap now"));
+        runner.Run(new StringReader("look names\nmap\nmap now"));
         var text = writer.ToString().ReplaceLineEndings("\n");
         output.WriteLine(text);
 

@@ -48,12 +48,13 @@ public sealed class Runtime : IDisposable
         Random = new GameRandom(options.RandomSeed);
         Resources = new ResourceStore(options.ContentRoot);
         DataFolder = options.DataFolder;
-        if (DataFolder is not null)
-        {
-            Directory.CreateDirectory(DataFolder);
-        }
 
-        Preferences = new Preferences(DataFolder, Log);
+        // The folder is taken before anything in it is read or written: a second game on it would
+        // overwrite this one's files, and its sweep of leftovers could remove a file being written.
+        Storage = new DataStorage(DataFolder, Log);
+        Storage.Lock();
+        Storage.RemoveLeftovers();
+        Preferences = new Preferences(Storage, Log);
         Application.SystemLanguage = options.SystemLanguage;
         current = this;
     }
@@ -82,6 +83,9 @@ public sealed class Runtime : IDisposable
     public Preferences Preferences { get; }
 
     public string? DataFolder { get; }
+
+    /// <summary>Writes into the data folder: atomic, inside it only, and held by this run alone.</summary>
+    public DataStorage Storage { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -361,6 +365,8 @@ public sealed class Runtime : IDisposable
         {
             current = null;
         }
+
+        Storage.Dispose();
     }
 
     // ---- internals called by objects ----

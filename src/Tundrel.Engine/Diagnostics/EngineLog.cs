@@ -8,6 +8,9 @@ public sealed class EngineLog
 {
     public const int MaxKeptLines = 20000;
 
+    /// <summary>Longest message kept: the rest is cut, with a note of how much, so outside text cannot flood the log.</summary>
+    public const int MaxMessageLength = 2000;
+
     private readonly List<LogEntry> entries = new();
     private readonly Func<int> frameSource;
 
@@ -31,7 +34,7 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message ?? string.Empty, frameSource());
+        var entry = new LogEntry(level, Bound(message ?? string.Empty), frameSource());
         if (entries.Count >= MaxKeptLines)
         {
             entries.RemoveRange(0, MaxKeptLines / 10);
@@ -40,6 +43,23 @@ public sealed class EngineLog
         entries.Add(entry);
         Echo?.WriteLine($"[{level}] {entry.Message}");
         LineWritten?.Invoke(entry);
+    }
+
+    /// <summary>The message cut to <see cref="MaxMessageLength"/> characters, with a note of what was cut.</summary>
+    public static string Bound(string message)
+    {
+        if (message.Length <= MaxMessageLength)
+        {
+            return message;
+        }
+
+        var keep = MaxMessageLength;
+        if (char.IsHighSurrogate(message[keep - 1]))
+        {
+            keep--;
+        }
+
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{message.AsSpan(0, keep)}... ({message.Length - keep} more characters cut)");
     }
 
     public bool Contains(string fragment) => entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));

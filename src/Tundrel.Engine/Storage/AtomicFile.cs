@@ -63,6 +63,23 @@ public static class AtomicFile
         return removed;
     }
 
+    /// <summary>Whether a file name is one of the temporary files <see cref="Write"/> makes (".NAME.PID.GUID.tmp").</summary>
+    public static bool IsTemporaryName(string fileName)
+    {
+        if (fileName.Length < 2 || fileName[0] != '.' || !fileName.EndsWith(".tmp", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var parts = fileName[1..^4].Split('.');
+        if (parts.Length < 3 || parts[^1].Length == 0 || parts[^2].Length == 0 || !parts[^2].All(char.IsAsciiDigit))
+        {
+            return false;
+        }
+
+        return parts[^1].All(char.IsAsciiHexDigit);
+    }
+
     private static bool TryDelete(string file)
     {
         try

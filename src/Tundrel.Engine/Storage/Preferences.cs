@@ -14,6 +14,7 @@ public sealed class Preferences
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly string? file;
     private readonly EngineLog? log;
+    private readonly DataStorage? storage;
 
     public Preferences(string? dataFolder, EngineLog? log = null)
     {
@@ -25,6 +26,13 @@ public sealed class Preferences
 
         file = Path.Combine(dataFolder, FileName);
         Load();
+    }
+
+    /// <summary>Preferences of the storage's folder, written through it.</summary>
+    public Preferences(DataStorage storage, EngineLog? log = null)
+        : this(storage.Folder, log)
+    {
+        this.storage = storage;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -151,7 +159,15 @@ public sealed class Preferences
 
         try
         {
-            AtomicFile.WriteAllText(file, JsonSerializer.Serialize(values, PreferencesJsonContext.Default.DictionaryStringString));
+            var text = JsonSerializer.Serialize(values, PreferencesJsonContext.Default.DictionaryStringString);
+            if (storage is null)
+            {
+                AtomicFile.WriteAllText(file, text);
+            }
+            else
+            {
+                storage.WriteAllText(file, text);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

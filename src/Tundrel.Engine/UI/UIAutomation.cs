@@ -342,12 +342,28 @@ public sealed class UIAutomation
                     view = view with { Images = ImagesBeside(label, icons) };
                 }
 
-                into.Add(view);
+                into.Add(WithPlace(view, obj));
             }
 
             var isControl = obj.GetComponent<UIButton>() is not null || obj.GetComponent<UIToggle>() is not null || obj.GetComponent<UIInput>() is not null;
             Collect(screenObject, screenName, obj, into, insideControl || isControl, icons);
         }
+    }
+
+    private static UIWidgetView WithPlace(UIWidgetView view, GameObject obj)
+    {
+        var widget = obj.GetComponent<UIWidget>();
+        var root = widget?.Root;
+        if (widget is null || root is null)
+        {
+            return view with { Target = obj };
+        }
+
+        var (centre, size) = widget.GetRect(root);
+        var corner = root.UIToScreen(centre + (size / 2f));
+        var middle = root.UIToScreen(centre);
+        var extent = Vector2.Abs(corner - middle) * 2f;
+        return view with { Target = obj, Centre = middle, Size = extent };
     }
 
     private static bool IsControlOrBar(GameObject obj) =>

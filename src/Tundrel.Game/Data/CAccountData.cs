@@ -20,6 +20,12 @@ public class CAccountData
     /// <summary>Set while the last attempt to write the save file failed, so the failure is reported once, not on every save.</summary>
     private static bool s_bSaveFailing;
 
+    /// <summary>Set once the player has been told this run that progress is not kept: one message per run.</summary>
+    private static bool s_bSaveFailureTold;
+
+    /// <summary>Longest reason given to the player: the storage's message, cut.</summary>
+    private const int MaxReasonLength = 160;
+
     public PlayerInfo? PlayerInfoData { get; set; }
 
     /// <summary>
@@ -34,6 +40,9 @@ public class CAccountData
     /// folder that takes no save), or null. The title screen shows it once and clears it.
     /// </summary>
     public static string? StartNotice { get; set; }
+
+    /// <summary>Why the last save was not written, while saves fail; null while progress is kept.</summary>
+    public static string? SaveProblem { get; private set; }
 
     /// <summary>The local save file: the data folder, the project name and "SaveData.dat".</summary>
     public static string SaveGooglePath => FilePath(strSaveGoogleFileName);
@@ -53,6 +62,8 @@ public class CAccountData
     {
         s_bSaveRefused = false;
         s_bSaveFailing = false;
+        s_bSaveFailureTold = false;
+        SaveProblem = null;
         StartNotice = null;
         CAccountData pAccountData;
         if (!HasDataFolder)
@@ -64,12 +75,21 @@ public class CAccountData
         }
 
         var strPath = SaveGooglePath;
-        RemoveLeftovers(strPath);
         if (File.Exists(strPath))
         {
             var (loaded, reason, problem) = TryRead(strPath);
             if (loaded is not null)
             {
+                // A folder that takes no write would lose the whole run without a word: test it now.
+                if (Runtime.Current.Storage.ProbeWrite() is { } probeProblem)
+                {
+                    Log.Error("the data folder takes no write, progress is not kept : " + probeProblem);
+                    SaveProblem = Bound(probeProblem);
+                    s_bSaveFailing = true;
+                    s_bSaveFailureTold = true;
+                    StartNotice = CannotSaveNotice;
+                }
+
                 CGameDataManager.Get.m_PlayerInfo = loaded.PlayerInfoData;
                 return loaded;
             }
@@ -83,7 +103,10 @@ public class CAccountData
             pAccountData = GoogleSaveDefaultData();
         }
 
+        // The start's own notice tells of a failure here; the save does not show a second one.
+        s_bSaveFailureTold = true;
         pAccountData.SaveGoogleData();
+        s_bSaveFailureTold = s_bSaveFailing || s_bSaveRefused;
         if (s_bSaveFailing && !s_bSaveRefused)
         {
             StartNotice = StartNotice is null ? CannotSaveNotice : StartNotice + "\n" + CannotSaveNotice;
@@ -111,18 +134,63 @@ public class CAccountData
         var strPath = SaveGooglePath;
         try
         {
-            AtomicFile.Write(strPath, stream => CSaveDataFormat.Writer.Write(stream, this));
+            Runtime.Current.Storage.Write(strPath, stream => CSaveDataFormat.Writer.Write(stream, this));
             s_bSaveFailing = false;
+            SaveProblem = null;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             s_bSaveFailing = true;
+            SaveProblem = Bound(ex.Message);
             Log.Error(File.Exists(strPath)
                 ? "SaveGoogleData() failed, the previous save is kept : " + ex.Message
                 : "SaveGoogleData() failed, the game cannot save : " + ex.Message);
+            TellSaveFailure();
             return false;
         }
+    }
+
+    /// <summary>The message of a save that failed during play, with its reason.</summary>
+    public static string SaveFailedNotice(string reason) => $"Progress is not being saved: {reason}\nIt will be lost when the game closes.";
+
+    /// <summary>The first failed save of a run is told in a message box; later ones only in the log and the status.</summary>
+    private static void TellSaveFailure()
+    {
+        if (s_bSaveFailureTold)
+        {
+            return;
+        }
+
+        s_bSaveFailureTold = true;
+        var notice = SaveFailedNotice(SaveProblem ?? "unknown error");
+        var box = CProjectManager.Get.m_pUIManager is null ? null : UI.CUIMessageBox.Get;
+        if (box is null)
+        {
+            // Before the first screen: the title shows it.
+            StartNotice = StartNotice is null ? notice : StartNotice + "\n" + notice;
+            return;
+        }
+
+        box.SetText_NotOutState(UI.CUIMessageBox.eState.OK, notice, null, null, null);
+    }
+
+    /// <summary>A reason fit for a message: control characters dropped, cut to a line.</summary>
+    private static string Bound(string reason)
+    {
+        var text = new System.Text.StringBuilder(Math.Min(reason.Length, MaxReasonLength));
+        foreach (var c in reason)
+        {
+            if (text.Length >= MaxReasonLength)
+            {
+                text.Append("...");
+                break;
+            }
+
+            text.Append(char.IsControl(c) ? ' ' : c);
+        }
+
+        return text.ToString();
     }
 
     /// <summary>The start-up message for a folder that takes no save: two sentences, two lines.</summary>
@@ -130,23 +198,6 @@ public class CAccountData
 
     /// <summary>The start-up message for a save kept aside under <paramref name="keptAs"/>.</summary>
     public static string KeptAsideNotice(string keptAs) => $"The saved game could not be used and was kept as {keptAs}.\nA new game has started.";
-
-    /// <summary>Temporary files of a save that was killed before it replaced the file are of no use to anyone.</summary>
-    private static void RemoveLeftovers(string strPath)
-    {
-        try
-        {
-            var removed = AtomicFile.RemoveLeftovers(strPath);
-            if (removed > 0)
-            {
-                Log.Info("removed " + removed + " temporary file(s) of an unfinished save");
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("temporary files of an unfinished save not removed : " + ex.Message);
-        }
-    }
 
     /// <summary>The new-game account, built from the tables.</summary>
     public static CAccountData GoogleSaveDefaultData()
@@ -294,7 +345,7 @@ public class CAccountData
             return (null, "not-an-account", "the stored root is a " + root.GetType().Name);
         }
 
-        var problem = CSaveDataFormat.Validate(account.PlayerInfoData);
+        var problem = CSaveDataFormat.Validate(account.PlayerInfoData) ?? CSaveDataBounds.GrantedPurchasesProblem(account.m_lstGrantedPurchase);
         return problem is null ? (account, string.Empty, string.Empty) : (null, "invalid", problem);
     }
 

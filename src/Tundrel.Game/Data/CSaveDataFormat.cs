@@ -131,7 +131,7 @@ public static class CSaveDataFormat
             }
         }
 
-        return null;
+        return CSaveDataBounds.Problem(pPlayerInfo);
     }
 
     /// <summary>What a dog lacks that every screen showing it reads without asking, or null.</summary>

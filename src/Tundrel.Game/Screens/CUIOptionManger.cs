@@ -23,6 +23,9 @@ public class CUIOptionManger : CUIBase
     public const string TextSaveSucceed = "Save succeed";
     public const string TextLoadQuestion = "데이타 로드 하시겠습니까?";
     public const string TextLoaded = "데이터를 로드했습니다.";
+
+    /// <summary>A cloud copy taken in but not kept on the device; the storage's reason follows.</summary>
+    public const string TextLoadedNotSaved = "The data was loaded but could not be saved on this device: ";
     public const string TextNoData = "저장된 데이터가 존재하지 않습니다.";
 
     public GameObject? m_checkBackgroundSound;
@@ -232,7 +235,12 @@ public class CUIOptionManger : CUIBase
         if (bResult)
         {
             // Screens already built keep what they show; the record is what the next look reads.
-            CGameDataManager.Get.SaveAccountData();
+            if (!CGameDataManager.Get.SaveAccountData())
+            {
+                Box(CUIMessageBox.eState.OK, TextLoadedNotSaved + (CAccountData.SaveProblem ?? "unknown error") + "\nIt will be lost when the game closes.", null, null);
+                return;
+            }
+
             Box(CUIMessageBox.eState.OK, TextLoaded, null, null);
             return;
         }

@@ -138,6 +138,9 @@ public class CInAppManager : Component, IStoreListener
             return PurchaseProcessingResult.Complete;
         }
 
+        var pPlayer = CGameDataManager.Get.PlayerInfo;
+        var before = pPlayer is null ? default : GrantSnapshot.Of(pPlayer);
+        var grantedBefore = granted.ToArray();
         CStorePayment.Grant(pPayment);
         if (strTransactionID is not null)
         {
@@ -148,15 +151,28 @@ public class CInAppManager : Component, IStoreListener
             }
         }
 
-        AfterGrant(pPayment, purchasedID);
         if (!SetSpecialItem(pPayment.GeneralTypCode, null))
         {
-            Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; the purchase stays unconfirmed");
+            // Taken back: the wallet shows only what is kept, and the store, left unconfirmed, delivers it again.
+            if (pPlayer is not null)
+            {
+                before.RestoreTo(pPlayer);
+            }
+
+            granted.Clear();
+            granted.AddRange(grantedBefore);
+            Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; taken back, the purchase stays unconfirmed");
+            RedrawAfterTakeBack(pPayment);
+            UI.CUIMessageBox.Get?.SetText_NotOutState(UI.CUIMessageBox.eState.OK, PurchaseNotSavedNotice, null, null, null);
             return PurchaseProcessingResult.Pending;
         }
 
+        AfterGrant(pPayment, purchasedID);
         return PurchaseProcessingResult.Complete;
     }
+
+    /// <summary>The message of a paid purchase whose grant could not be saved.</summary>
+    public const string PurchaseNotSavedNotice = "Your purchase could not be saved, so it was not added yet.\nIt will be delivered again once the game can save.";
 
     /// <summary>The first payment row, in table order, of the product id; null when none has it.</summary>
     public DPaymentStore? GetPaymentStorTable(string strStoreID)
@@ -202,6 +218,18 @@ public class CInAppManager : Component, IStoreListener
         if (pUI.GetUIUnit(CUIKey.UIStoreManager) is CUIStoreManager pStore && pStore.IsAlive())
         {
             pStore.SuccessInAppPayment(purchasedID);
+        }
+    }
+
+    /// <summary>The screens a grant redrew show the record as it is again.</summary>
+    private static void RedrawAfterTakeBack(DPaymentStore pPayment)
+    {
+        var pUI = CUIManager.Get;
+        pUI.SetWealthInfo();
+        CUIDogInfo.Find()?.SetVipPackageInfo();
+        if (pPayment.PaymentType == E_PaymentType.ePeriodPayment30DayAds)
+        {
+            pUI.ResetRewardAdsButton();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Physics;
 
 namespace Tundrel.Game.World;
@@ -8,7 +9,7 @@ namespace Tundrel.Game.World;
 /// The ball thrown into the kennel yard: launched to land about 3 m along the world's forward
 /// axis, it rolls on the snow and a playing dog kicks it on.
 /// </summary>
-public class CBalltem : Component
+public class CBalltem : Component, IWorldDescriber
 {
     public const float ThrowLength = 3f;
 
@@ -26,6 +27,13 @@ public class CBalltem : Component
     public float Size => m_fRaiusRange;
 
     public Vector3 Position => Transform.Position;
+
+    /// <summary>For a look at the yard: the ball in play, rolling or at rest.</summary>
+    public void DescribeWorld(WorldDescription into)
+    {
+        var rolling = m_pRb is not null && m_pRb.Velocity.LengthSquared() > 0.01f;
+        into.AddObject(GameObject.Name, "ball", Transform.Position, 0f, rolling ? "in play, rolling" : "in play, at rest");
+    }
 
     /// <summary>Where a dog aims to chase the ball: a little past it, seen from the dog.</summary>
     public Vector3 GetDirectPosition(Vector3 vOwnerPosition)

@@ -1,5 +1,6 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Levels;
 using Tundrel.Engine.Rendering;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -10,7 +11,7 @@ namespace Tundrel.Game.World;
 /// The town's snow around the lead dog. Its strength moves through five grades now and then,
 /// drifting up or down; the grade is kept in the player record for the next visit.
 /// </summary>
-public class CFXSnow : Component
+public class CFXSnow : Component, IWorldDescriber
 {
     public const float ChangeMinSeconds = 160f;
     public const float ChangeMaxSeconds = 600f;
@@ -32,6 +33,18 @@ public class CFXSnow : Component
     public float m_nowWeatherState;
     public float m_maxWeatherState;
     public int m_weatherGrade;
+
+    /// <summary>For a look at the town: how hard it snows, and where the grade drifts next.</summary>
+    public void DescribeWorld(WorldDescription into)
+    {
+        var drift = m_eWeatherDirection switch
+        {
+            E_WeatherDirection.eUp => ", getting heavier",
+            E_WeatherDirection.eDown => ", easing",
+            _ => string.Empty,
+        };
+        into.AddLine($"snow: grade {m_weatherGrade} of {Grades.Length}{drift}");
+    }
 
     public void SetFXSnow()
     {

@@ -12,7 +12,7 @@ public static class ShippedScript
     public static IEnumerable<string> All() =>
         Directory.GetFiles(Path.Combine(RepositoryRoot(), "scripts"), "*.txt").Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
 
-    private static string RepositoryRoot()
+    public static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -83,6 +83,7 @@ public class GameServicesClientTests
         Assert.Equal(SavedGameStatus.Success, status);
         Assert.True(File.Exists(Path.Combine(first.DataFolder, "GameServices", "SavedGames", "TundrelSaveData.save")));
 
+        first.Runtime.Dispose();
         using var second = new Scene(dataFolder: first.DataFolder);
         var again = Client(second);
         SavedGame? reopened = null;
@@ -149,6 +150,7 @@ public class GameServicesClientTests
 
         var file = Path.Combine(first.DataFolder, "GameServices", LeaderboardStore.FileName);
         File.AppendAllText(file, "not an entry\nboard\tbad\tvalue\n");
+        first.Runtime.Dispose();
         using var second = new Scene(dataFolder: first.DataFolder);
         var again = Client(second);
         LeaderboardScores? loaded = null;

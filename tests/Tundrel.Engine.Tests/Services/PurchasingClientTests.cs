@@ -68,6 +68,7 @@ public class PurchasingClientTests
         Assert.Equal("paid:gems_100", listener.Events[^1]);
         var transaction = Assert.Single(client.Unconfirmed).TransactionId;
 
+        scene.Runtime.Dispose();
         using var restarted = new Scene(scene.DataFolder);
         var (again, secondListener) = Start(restarted);
         restarted.Host.StepSeconds(StoreScript.DefaultInitializeSeconds + 0.1);
@@ -77,6 +78,7 @@ public class PurchasingClientTests
 
         secondListener.Controller.ConfirmPendingPurchase(product);
         Assert.Empty(again.Unconfirmed);
+        restarted.Runtime.Dispose();
         using var third = new Scene(scene.DataFolder);
         var (_, thirdListener) = Start(third);
         third.Host.StepSeconds(1);
@@ -118,5 +120,59 @@ public class PurchasingClientTests
         Assert.StartsWith("ready:", listener.Events.Single());
         Assert.Empty(client.Unconfirmed);
         Assert.Equal("{ not json", File.ReadAllText(path + ".unreadable"));
+    }
+
+    [Theory]
+    [InlineData("null entry", "{\"LastTransaction\":7,\"Unconfirmed\":[null,{\"Product\":\"gems_100\",\"Transaction\":\"t7\"}]}", 1)]
+    [InlineData("entry of numbers", "{\"LastTransaction\":7,\"Unconfirmed\":[{\"Product\":1,\"Transaction\":2},{\"Product\":\"gems_100\",\"Transaction\":\"t7\"}]}", 1)]
+    [InlineData("list is null", "{\"LastTransaction\":7,\"Unconfirmed\":null}", 0)]
+    [InlineData("root is null", "null", 0)]
+    public void A_malformed_store_file_or_entry_is_kept_aside_and_the_entries_that_read_are_kept(string damage, string text, int kept)
+    {
+        using var scene = new Scene();
+        var path = Path.Combine(scene.DataFolder, "PurchaseStore.json");
+        File.WriteAllText(path, text);
+        File.WriteAllText(path + ".unreadable", "an earlier damaged file");
+
+        var (client, listener) = Start(scene);
+        Assert.Equal(kept == 1 ? [("gems_100", "t7")] : [], client.Unconfirmed);
+        scene.Host.StepSeconds(1);
+
+        Assert.Equal(kept == 1 ? ["ready:GooglePlay:gems_100,pass_30", "paid:gems_100"] : ["ready:GooglePlay:gems_100,pass_30"], listener.Events);
+        Assert.True(text == File.ReadAllText(path + ".unreadable-1"), damage);
+        Assert.Equal("an earlier damaged file", File.ReadAllText(path + ".unreadable"));
+        Assert.True(scene.Runtime.Log.Contains("kept as " + path + ".unreadable-1"));
+
+        // The next start reads the file the store wrote, not the damaged one.
+        scene.Runtime.Dispose();
+        using var restarted = new Scene(scene.DataFolder);
+        var (_, again) = Start(restarted);
+        restarted.Host.StepSeconds(1);
+        Assert.Equal(["ready:GooglePlay:gems_100,pass_30"], again.Events);
+        Assert.False(File.Exists(path + ".unreadable-2"));
+    }
+
+    [Fact]
+    public void A_purchase_the_store_cannot_write_down_is_not_delivered_and_fails()
+    {
+        using var scene = new Scene();
+        var (client, listener) = Start(scene);
+        scene.Host.StepSeconds(1);
+        scene.Runtime.Storage.WriteFault = _ => new IOException("No space left on device");
+
+        listener.Controller!.InitiatePurchase("gems_100");
+        scene.Host.StepSeconds(StoreScript.DefaultPurchaseSeconds + 0.1);
+        client.DeliverExternalPurchase("pass_30");
+        scene.Host.StepSeconds(1);
+
+        Assert.Equal(["ready:GooglePlay:gems_100,pass_30", "failed:gems_100:Unknown"], listener.Events);
+        Assert.Empty(client.Unconfirmed);
+        Assert.False(File.Exists(Path.Combine(scene.DataFolder, "PurchaseStore.json")));
+        Assert.True(scene.Runtime.Log.Contains("could not be written (No space left on device)"));
+
+        scene.Runtime.Storage.WriteFault = null;
+        listener.Controller.InitiatePurchase("gems_100");
+        scene.Host.StepSeconds(StoreScript.DefaultPurchaseSeconds + 0.1);
+        Assert.Equal("paid:gems_100", listener.Events[^1]);
     }
 }

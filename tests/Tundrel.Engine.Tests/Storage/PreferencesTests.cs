@@ -15,6 +15,7 @@ public class PreferencesTests
         scene.Runtime.Preferences.SetString("Gone", "x");
         scene.Runtime.Preferences.DeleteKey("Gone");
 
+        scene.Runtime.Dispose();
         using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
 
         Assert.Equal("Korean", restarted.Preferences.GetString("Language"));
@@ -30,6 +31,7 @@ public class PreferencesTests
         scene.Runtime.Preferences.SetString("Language", "Korean");
         scene.Runtime.Preferences.DeleteAll();
 
+        scene.Runtime.Dispose();
         using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
 
         Assert.False(restarted.Preferences.HasKey("Language"));
@@ -42,6 +44,7 @@ public class PreferencesTests
         var file = Path.Combine(scene.DataFolder, Preferences.FileName);
         File.WriteAllText(file, "{ not json");
 
+        scene.Runtime.Dispose();
         using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
 
         Assert.Equal(string.Empty, restarted.Preferences.GetString("Language"));
@@ -57,6 +60,7 @@ public class PreferencesTests
         const string text = "{ \"Language\": \"Korean\", \"Sound\": 1, \"Music\": \"0\", \"Name\": null }";
         File.WriteAllText(file, text);
 
+        scene.Runtime.Dispose();
         using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
 
         Assert.Equal("Korean", restarted.Preferences.GetString("Language"));
@@ -73,10 +77,12 @@ public class PreferencesTests
         using var scene = new Scene();
         var file = Path.Combine(scene.DataFolder, Preferences.FileName);
         string[] damaged = ["{ first", "[ \"second\" ]", "{ \"third\": true }"];
+        scene.Runtime.Dispose();
         foreach (var text in damaged)
         {
             File.WriteAllText(file, text);
-            using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+            scene.Runtime.Dispose();
+        using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
         }
 
         Assert.Equal(damaged, new[] { ".unreadable", ".unreadable-1", ".unreadable-2" }.Select(s => File.ReadAllText(file + s)));

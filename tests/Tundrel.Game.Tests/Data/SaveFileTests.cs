@@ -128,6 +128,10 @@ public sealed class SaveFileTests : IDisposable
         { "entrant without its dog", "invalid" },
         { "empty skill entry", "invalid" },
         { "empty consumable entry", "invalid" },
+        { "ability not a number", "invalid" },
+        { "item ability infinite", "invalid" },
+        { "2,000,000-character stamp", "invalid" },
+        { "granted purchase id of 201 characters", "invalid" },
     };
 
     [Theory]
@@ -201,6 +205,17 @@ public sealed class SaveFileTests : IDisposable
             case "empty consumable entry":
                 record.PetStoreInfo[0].TundrelInfo!.ConsumeItemInfo.Add(null!);
                 break;
+            case "ability not a number":
+                record.TundrelSlot[2].m_TundrelAbility!.m_fEndurance = float.NaN;
+                break;
+            case "item ability infinite":
+                record.MyItemInfo.Add(new CItemInfo { m_abilityValue = float.PositiveInfinity });
+                break;
+            case "2,000,000-character stamp":
+                record.m_strDogSaleOpenSaveTime = new string('1', 2_000_000);
+                break;
+            case "granted purchase id of 201 characters":
+                return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record, m_lstGrantedPurchase = [new string('g', 201)] });
         }
 
         return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record });
@@ -258,23 +273,34 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void Temporary_files_of_a_killed_save_are_removed_at_the_next_start()
+    public void Temporary_files_of_every_atomic_file_a_killed_run_left_are_removed_at_the_next_start()
     {
-        Directory.CreateDirectory(folder);
-        var leftovers = new[] { ".TundrelSaveData.dat.4242.0f0e.tmp", ".TundrelSaveData.dat.7.ab.tmp" };
+        var savedGames = Path.Combine(folder, "GameServices", "SavedGames");
+        Directory.CreateDirectory(savedGames);
+        var leftovers = new[]
+        {
+            Path.Combine(folder, ".TundrelSaveData.dat.4242.0f0e.tmp"),
+            Path.Combine(folder, ".TundrelSaveData.dat.7.ab.tmp"),
+            Path.Combine(folder, ".preferences.json.1.cd.tmp"),
+            Path.Combine(folder, ".PurchaseStore.json.99.0123456789abcdef0123456789abcdef.tmp"),
+            Path.Combine(folder, "GameServices", ".leaderboards.txt.5.ee.tmp"),
+            Path.Combine(savedGames, ".TundrelSaveData.save.6.ff.tmp"),
+        };
         foreach (var name in leftovers)
         {
-            File.WriteAllText(Path.Combine(folder, name), "half a save");
+            File.WriteAllText(name, "half a file");
         }
 
-        var other = Path.Combine(folder, ".preferences.json.1.cd.tmp");
-        File.WriteAllText(other, "not ours");
+        // Not a temporary file of ours: the player's own file stays.
+        var own = Path.Combine(folder, ".notes.tmp");
+        File.WriteAllText(own, "mine");
 
         using var game = new GameFixture(folder);
 
-        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(folder, name))));
-        Assert.True(File.Exists(other));
+        Assert.All(leftovers, name => Assert.False(File.Exists(name), name));
+        Assert.True(File.Exists(own));
         Assert.True(File.Exists(SaveFile));
+        Assert.Contains(game.LogLines, l => l == "storage: removed 6 temporary file(s) of unfinished writes");
     }
 
     [Fact]

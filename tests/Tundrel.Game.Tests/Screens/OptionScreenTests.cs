@@ -92,7 +92,14 @@ public class OptionScreenTests
         Assert.Equal(cloud, Client(fx).SavedGames.Read(CAccountData.GameSaveFileName));
     }
 
-    public static TheoryData<string> DamagedCopies => new() { "bad json", "not utf-8", "negative gold", "six dogs", "empty dog entry", "no dog", "leader names no dog" };
+    public static TheoryData<string> DamagedCopies => new()
+    {
+        "bad json", "not utf-8", "negative gold", "six dogs", "empty dog entry", "no dog", "leader names no dog",
+        "2,000,000-character stamp", "stamp of 20 characters", "stamp with an escape", "training stamp of 20 characters",
+        "name of 13 characters", "name with a control character", "ability past the cap", "negative ability",
+        "health too large for a float", "negative experience", "level past the table", "level 0",
+        "negative town best time", "town best time past a day",
+    };
 
     [Theory]
     [MemberData(nameof(DamagedCopies))]
@@ -126,6 +133,48 @@ public class OptionScreenTests
             case "leader names no dog":
                 json["m_leaderDogSlotIndex"] = 4;
                 break;
+            case "2,000,000-character stamp":
+                json["m_strDogHungrySaveTime"] = new string('9', 2_000_000);
+                break;
+            case "stamp of 20 characters":
+                json["m_strMainAdsSaveTime"] = "2026;12;18;10;00;000";
+                break;
+            case "stamp with an escape":
+                json["m_str30DayAdsPassSaveTime"] = "2026;1;1\u001b[2J";
+                break;
+            case "training stamp of 20 characters":
+                dogs[0]!["m_TrainingInfo"]!["m_TrainingSaveTime"] = "2026;12;18;10;00;000";
+                break;
+            case "name of 13 characters":
+                dogs[0]!["m_TundrelName"] = "Thirteenchars";
+                break;
+            case "name with a control character":
+                dogs[0]!["m_TundrelName"] = "Bal\u0007to";
+                break;
+            case "ability past the cap":
+                dogs[0]!["m_TundrelAbility"]!["m_fSpeed"] = 1000.5;
+                break;
+            case "negative ability":
+                dogs[0]!["m_TundrelAbility"]!["m_fInt"] = -0.5;
+                break;
+            case "health too large for a float":
+                dogs[0]!["m_TundrelAbility"]!["m_fNowHealth"] = JsonNode.Parse("1e39");
+                break;
+            case "negative experience":
+                dogs[0]!["m_AccumulateExp"] = -1;
+                break;
+            case "level past the table":
+                dogs[0]!["m_NowLevel"] = 51;
+                break;
+            case "level 0":
+                dogs[0]!["m_NowLevel"] = 0;
+                break;
+            case "negative town best time":
+                json["m_townBestTime"] = -1;
+                break;
+            case "town best time past a day":
+                json["m_townBestTime"] = 86401;
+                break;
         }
 
         var bytes = damage switch
@@ -148,6 +197,54 @@ public class OptionScreenTests
         Assert.Equal(gold, fx.Player.Gold);
         Assert.Equal(local, SaveFileBytes());
         Assert.False(CUIManager.Get.IsWaitingUIShown);
+        Assert.All(fx.LogLines, l => Assert.True(l.Length <= Tundrel.Engine.Diagnostics.EngineLog.MaxMessageLength + 40, "a log line of " + l.Length));
+    }
+
+    [Fact]
+    public void A_cloud_folder_that_links_outside_the_data_folder_is_not_written_and_the_save_is_told_failed()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+        var outside = folder + "-outside";
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(Path.Combine(folder, GameServicesClient.FolderName));
+        var link = Path.Combine(folder, GameServicesClient.FolderName, SavedGameStore.FolderName);
+        Directory.CreateSymbolicLink(link, outside);
+        try
+        {
+            using var fx = AtOptions(dataFolder: folder);
+            WaitForSignIn(fx);
+
+            fx.Tap("OnClicGoogleSave");
+
+            Assert.Equal(Text(CGoogleLoginManager.TextKeyCloudSaveFailed), WaitForBox(fx));
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            Assert.Contains(fx.LogLines, l => l.StartsWith("storage: " + link + " is a link to " + outside, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_cloud_load_that_cannot_be_saved_on_the_device_says_so()
+    {
+        using var fx = AtOptions();
+        WaitForSignIn(fx);
+        fx.Player.Gold = 1234;
+        fx.Tap("OnClicGoogleSave");
+        Assert.Equal(CUIOptionManger.TextSaveSucceed, WaitForBox(fx));
+        fx.Tap("OnOK");
+        var local = SaveFileBytes();
+        fx.Runtime.Storage.WriteFault = path => path == CAccountData.SaveGooglePath ? new IOException("No space left on device") : null;
+
+        fx.Tap("OnClicGoogleLoad");
+        WaitForBox(fx);
+        fx.Tap("OnOK");
+
+        Assert.Equal(CUIOptionManger.TextLoadedNotSaved + "No space left on device\nIt will be lost when the game closes.", WaitForBox(fx));
+        Assert.Equal(local, SaveFileBytes());
     }
 
     [Theory]

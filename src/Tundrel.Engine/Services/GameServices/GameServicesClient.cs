@@ -28,8 +28,8 @@ public sealed class GameServicesClient : IFrameSystem
     {
         this.runtime = runtime;
         var folder = runtime.DataFolder is null ? null : Path.Combine(runtime.DataFolder, FolderName);
-        SavedGames = new SavedGameStore(folder is null ? null : Path.Combine(folder, SavedGameStore.FolderName));
-        Leaderboards = new LeaderboardStore(folder is null ? null : Path.Combine(folder, LeaderboardStore.FileName), runtime.Log);
+        SavedGames = new SavedGameStore(folder is null ? null : Path.Combine(folder, SavedGameStore.FolderName), runtime.Storage);
+        Leaderboards = new LeaderboardStore(folder is null ? null : Path.Combine(folder, LeaderboardStore.FileName), runtime.Log, runtime.Storage);
     }
 
     public GameServicesScript Script { get; } = new();

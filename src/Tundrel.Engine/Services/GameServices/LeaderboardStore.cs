@@ -18,11 +18,14 @@ public sealed class LeaderboardStore
     private readonly Dictionary<string, ScoreOrder> orders = new(StringComparer.Ordinal);
     private readonly string? file;
     private readonly EngineLog? log;
+    private readonly DataStorage? storage;
 
-    public LeaderboardStore(string? file, EngineLog? log = null)
+    /// <param name="storage">The data folder the file is written through; null writes it directly.</param>
+    public LeaderboardStore(string? file, EngineLog? log = null, DataStorage? storage = null)
     {
         this.file = file;
         this.log = log;
+        this.storage = storage;
         Load();
     }
 
@@ -147,6 +150,21 @@ public sealed class LeaderboardStore
             }
         }
 
-        AtomicFile.WriteAllText(file, text.ToString());
+        try
+        {
+            if (storage is null)
+            {
+                AtomicFile.WriteAllText(file, text.ToString());
+            }
+            else
+            {
+                storage.WriteAllText(file, text.ToString());
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The entries stay in memory; the next change tries the file again.
+            log?.Error($"game services: {FileName} not written: {ex.Message}");
+        }
     }
 }

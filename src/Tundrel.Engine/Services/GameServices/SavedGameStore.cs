@@ -19,9 +19,13 @@ public sealed class SavedGameStore
 
     private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
 
-    public SavedGameStore(string? folder)
+    private readonly DataStorage? storage;
+
+    /// <param name="storage">The data folder the files are written through; null writes them directly.</param>
+    public SavedGameStore(string? folder, DataStorage? storage = null)
     {
         Folder = folder;
+        this.storage = storage;
     }
 
     /// <summary>The folder the files live in, or null when kept in memory.</summary>
@@ -79,7 +83,14 @@ public sealed class SavedGameStore
             return;
         }
 
-        AtomicFile.WriteAllBytes(PathOf(name), bytes);
+        if (storage is null)
+        {
+            AtomicFile.WriteAllBytes(PathOf(name), bytes);
+        }
+        else
+        {
+            storage.WriteAllBytes(PathOf(name), bytes);
+        }
     }
 
     public void Delete(string name)

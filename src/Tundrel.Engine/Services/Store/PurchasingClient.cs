@@ -26,7 +26,7 @@ public sealed class PurchasingClient : IFrameSystem
     private PurchasingClient(Runtime runtime)
     {
         this.runtime = runtime;
-        file = new UnconfirmedPurchaseFile(runtime.DataFolder, runtime.Log);
+        file = new UnconfirmedPurchaseFile(runtime.Storage, runtime.Log);
         file.Load();
     }
 
@@ -123,9 +123,14 @@ public sealed class PurchasingClient : IFrameSystem
             }
 
             // Paid: remembered before the game hears of it, so a crash in between loses nothing.
+            // What the file cannot hold is not sold: the store would forget it at its next start.
             var transaction = NewTransactionId(product);
-            file.Entries.Add(new UnconfirmedPurchaseFile.Entry { Product = product.Definition.Id, Transaction = transaction });
-            file.Save();
+            if (!Remember(product.Definition.Id, transaction))
+            {
+                Fail(storeListener, product, PurchaseFailureReason.Unknown);
+                return;
+            }
+
             LastOutcome = $"purchase of {product.Definition.Id} completed ({transaction})";
             Trace(LastOutcome);
             Schedule(0, () => Deliver(product, transaction));
@@ -146,8 +151,13 @@ public sealed class PurchasingClient : IFrameSystem
         var product = Controller?.Products.WithID(productId)
             ?? new Product(new ProductDefinition(productId, ProductType.Consumable, StoreName, productId), false);
         var transaction = NewTransactionId(product);
-        file.Entries.Add(new UnconfirmedPurchaseFile.Entry { Product = productId, Transaction = transaction });
-        file.Save();
+        if (!Remember(productId, transaction))
+        {
+            LastOutcome = $"purchase of {productId} outside the game failed (its record could not be written)";
+            Trace(LastOutcome);
+            return;
+        }
+
         LastOutcome = $"purchase of {productId} completed outside the game ({transaction})";
         Trace(LastOutcome);
         if (Controller is not null)
@@ -165,8 +175,29 @@ public sealed class PurchasingClient : IFrameSystem
             return;
         }
 
-        file.Save();
+        if (!file.Save())
+        {
+            // The file still names it, so it comes again at the next start, and the game's own
+            // record of granted purchases confirms it then without a second grant.
+            Trace($"purchase {transactionId} confirmed; the store's file still holds it until it can be written");
+            return;
+        }
+
         Trace($"purchase {transactionId} confirmed");
+    }
+
+    /// <summary>Adds a paid purchase to the store's file; false (the purchase forgotten) when the file could not be written.</summary>
+    private bool Remember(string productId, string transaction)
+    {
+        var entry = new UnconfirmedPurchaseFile.Entry { Product = productId, Transaction = transaction };
+        file.Entries.Add(entry);
+        if (file.Save())
+        {
+            return true;
+        }
+
+        file.Entries.Remove(entry);
+        return false;
     }
 
     private void FinishInitialize()

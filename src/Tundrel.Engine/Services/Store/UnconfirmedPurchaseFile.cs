@@ -7,18 +7,21 @@ namespace Tundrel.Engine.Services.Store;
 /// <summary>
 /// The store's own memory of paid purchases the game has not confirmed yet, and of the last
 /// transaction number, kept in one file of the data folder so a purchase survives a crash.
-/// Without a data folder it lives in memory only.
+/// Without a data folder it lives in memory only. A damaged file is kept aside under a name of
+/// its own (never over an earlier one); the entries that still read are kept.
 /// </summary>
 internal sealed class UnconfirmedPurchaseFile
 {
     public const string FileName = "PurchaseStore.json";
 
     private readonly string? path;
+    private readonly DataStorage? storage;
     private readonly EngineLog log;
 
-    public UnconfirmedPurchaseFile(string? dataFolder, EngineLog log)
+    public UnconfirmedPurchaseFile(DataStorage storage, EngineLog log)
     {
-        path = dataFolder is null ? null : Path.Combine(dataFolder, FileName);
+        path = storage.Folder is null ? null : Path.Combine(storage.Folder, FileName);
+        this.storage = storage;
         this.log = log;
     }
 
@@ -33,52 +36,116 @@ internal sealed class UnconfirmedPurchaseFile
             return;
         }
 
+        JsonDocument document;
         try
         {
-            var data = JsonSerializer.Deserialize<Content>(File.ReadAllText(path));
-            if (data?.Unconfirmed is null)
-            {
-                throw new JsonException("no list of unconfirmed purchases");
-            }
-
-            Entries = data.Unconfirmed.FindAll(e => !string.IsNullOrEmpty(e.Product) && !string.IsNullOrEmpty(e.Transaction));
-            LastTransaction = Math.Max(0, data.LastTransaction);
+            document = JsonDocument.Parse(File.ReadAllText(path));
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // Keep the damaged file for a look by hand; the store starts without it.
-            var aside = path + ".unreadable";
-            log.Error($"store: {path} is unreadable ({ex.Message}); kept as {aside}");
-            try
+            KeepAside($"is unreadable ({ex.Message})");
+            return;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(nameof(Content.Unconfirmed), out var list) || list.ValueKind != JsonValueKind.Array)
             {
-                File.Move(path, aside, overwrite: true);
+                KeepAside("holds no list of unconfirmed purchases");
+                return;
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+
+            if (root.TryGetProperty(nameof(Content.LastTransaction), out var last) && last.TryGetInt64(out var number))
             {
-                log.Error($"store: {path} could not be kept aside ({moveError.Message})");
+                LastTransaction = Math.Max(0, number);
+            }
+
+            var dropped = 0;
+            foreach (var item in list.EnumerateArray())
+            {
+                if (ReadEntry(item) is { } entry)
+                {
+                    Entries.Add(entry);
+                }
+                else
+                {
+                    dropped++;
+                }
+            }
+
+            if (dropped > 0)
+            {
+                KeepAside($"has {dropped} entr{(dropped == 1 ? "y" : "ies")} that are not purchases; the other {Entries.Count} are kept", move: false);
             }
         }
     }
 
-    public void Save()
+    /// <summary>Writes the file; false (logged) when it could not be, the old file then as it was.</summary>
+    public bool Save()
     {
-        if (path is null)
+        if (path is null || storage is null)
         {
-            return;
+            return true;
         }
 
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Content { LastTransaction = LastTransaction, Unconfirmed = Entries }));
+            storage.WriteAllText(path, JsonSerializer.Serialize(new Content { LastTransaction = LastTransaction, Unconfirmed = Entries }));
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Error($"store: {path} could not be written ({ex.Message})");
+            return false;
+        }
+    }
+
+    private static Entry? ReadEntry(JsonElement item)
+    {
+        if (item.ValueKind != JsonValueKind.Object
+            || !item.TryGetProperty(nameof(Entry.Product), out var product) || product.ValueKind != JsonValueKind.String
+            || !item.TryGetProperty(nameof(Entry.Transaction), out var transaction) || transaction.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+
+        var entry = new Entry { Product = product.GetString()!, Transaction = transaction.GetString()! };
+        return entry.Product.Length is > 0 and <= Entry.MaxIdLength && entry.Transaction.Length is > 0 and <= Entry.MaxIdLength ? entry : null;
+    }
+
+    /// <summary>Keeps the damaged file for a look by hand, moved (the store then starts without it) or copied.</summary>
+    private void KeepAside(string problem, bool move = true)
+    {
+        var aside = path + ".unreadable";
+        for (var n = 1; File.Exists(aside); n++)
+        {
+            aside = $"{path}.unreadable-{n}";
+        }
+
+        log.Error($"store: {path} {problem}; kept as {aside}");
+        try
+        {
+            if (move)
+            {
+                File.Move(path!, aside);
+            }
+            else
+            {
+                File.Copy(path!, aside);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"store: {path} could not be kept aside ({ex.Message})");
         }
     }
 
     public sealed class Entry
     {
+        /// <summary>Longest product or transaction id the file holds; a longer one is damage.</summary>
+        public const int MaxIdLength = 200;
+
         public string Product { get; set; } = string.Empty;
 
         public string Transaction { get; set; } = string.Empty;

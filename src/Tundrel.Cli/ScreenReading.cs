@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Text;
+using Tundrel.Engine.Core;
+using Tundrel.Engine.UI;
+using Tundrel.Game.App;
+
+namespace Tundrel.Cli;
+
+/// <summary>
+/// One screen as a player reads it: its texts and controls row by row, top to bottom and left
+/// to right by where they are drawn, a counter with its icon as one reading ("Gold 2000"), a bar
+/// with its value, and each control in brackets by the handle <c>tap</c> takes. Widget names,
+/// kinds and layers stay in <c>look names</c>.
+/// </summary>
+public static class ScreenReading
+{
+    /// <summary>The words a player reads for the game's counter icons.</summary>
+    private static readonly Dictionary<string, string> IconWords = new(StringComparer.Ordinal)
+    {
+        ["gold"] = "Gold",
+        ["dia"] = "Diamonds",
+        ["petfood"] = "Food",
+        ["meat"] = "Meat",
+        ["dish_full"] = "Hunger",
+        ["dish"] = "Hunger",
+        ["bar"] = "Level",
+    };
+
+    /// <summary>The screen's title as a player would say it: "UIDogInfo" reads "Dog info".</summary>
+    public static string Title(string screenName)
+    {
+        var name = screenName.Length > 2 && screenName.StartsWith("UI", StringComparison.Ordinal) && char.IsUpper(screenName[2]) ? screenName[2..] : screenName;
+        var words = new List<string>();
+        var word = new StringBuilder();
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            var breaks = i > 0 && char.IsUpper(c) && (char.IsLower(name[i - 1]) || (i + 1 < name.Length && char.IsLower(name[i + 1]) && char.IsUpper(name[i - 1])));
+            if ((breaks || c is '_' or ' ') && word.Length > 0)
+            {
+                words.Add(word.ToString());
+                word.Clear();
+            }
+
+            if (c is not ('_' or ' '))
+            {
+                word.Append(c);
+            }
+        }
+
+        if (word.Length > 0)
+        {
+            words.Add(word.ToString());
+        }
+
+        for (var i = 1; i < words.Count; i++)
+        {
+            if (words[i].Any(char.IsLower))
+            {
+                words[i] = words[i].ToLowerInvariant();
+            }
+        }
+
+        return words.Count == 0 ? screenName : string.Join(' ', words);
+    }
+
+    /// <summary>The picture of an item by its number ("Icon_Item_10001" is gold's).</summary>
+    private const string ItemIcon = "Icon_Item_";
+
+    /// <summary>
+    /// What a counter's icon reads as: "Gold" for the gold coin, an item's picture by the item's
+    /// own name; null for a picture that is no counter's (a frame, a portrait).
+    /// </summary>
+    public static string? IconWord(string sprite, Runtime runtime)
+    {
+        if (IconWords.TryGetValue(sprite, out var word))
+        {
+            return word;
+        }
+
+        if (sprite.StartsWith(ItemIcon, StringComparison.Ordinal)
+            && int.TryParse(sprite.AsSpan(ItemIcon.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var item)
+            && runtime.FindComponent<CProjectManager>() is { m_pTableDataManager: { } tables })
+        {
+            var name = tables.GetText(item);
+            return name.Trim().Length == 0 ? null : name.Trim();
+        }
+
+        return null;
+    }
+
+    /// <summary>A label as read: a count's icon word before it ("Gold 2000") where it has one.</summary>
+    public static string LabelReading(UIWidgetView w, Runtime runtime) =>
+        CounterWord(w, runtime) is { } word ? $"{word} {w.Text.Trim()}" : w.Text.Trim();
+
+    /// <summary>
+    /// The word of a counter: a label showing a number beside a counter's icon. A word beside
+    /// such an icon (a stat's name above a price) is no count of it.
+    /// </summary>
+    public static string? CounterWord(UIWidgetView w, Runtime runtime)
+    {
+        if (w.Kind != UIWidgetKind.Label || !w.Text.Any(char.IsAsciiDigit))
+        {
+            return null;
+        }
+
+        foreach (var image in w.Images)
+        {
+            if (IconWord(image, runtime) is { } word)
+            {
+                return word;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The screen's rows, each one line of readings, the top row first.</summary>
+    public static IReadOnlyList<ScreenItem> Rows(UIScreenView screen, TapHandles handles, UIAutomation automation)
+    {
+        var shown = new List<(UIWidgetView Widget, string Text)>();
+        foreach (var w in screen.Widgets)
+        {
+            var text = Reading(w, handles, automation);
+            if (text.Length > 0)
+            {
+                shown.Add((w, text));
+            }
+        }
+
+        // Top to bottom (screen y grows upwards), then left to right; a stable sort keeps the
+        // screen's own order for widgets drawn at the same place.
+        var ordered = shown.Select((s, i) => (s.Widget, s.Text, Index: i))
+            .OrderByDescending(s => s.Widget.Centre.Y)
+            .ThenBy(s => s.Index)
+            .ToList();
+        var rows = new List<List<(UIWidgetView Widget, string Text, int Index)>>();
+        foreach (var item in ordered)
+        {
+            var row = rows.Count == 0 ? null : rows[^1];
+            if (row is not null && SameRow(row[0].Widget, item.Widget))
+            {
+                row.Add(item);
+            }
+            else
+            {
+                rows.Add([item]);
+            }
+        }
+
+        var items = new List<ScreenItem>(rows.Count);
+        foreach (var row in rows)
+        {
+            var line = string.Join("   ", row.OrderBy(r => r.Widget.Centre.X).ThenBy(r => r.Index).Select(r => r.Text));
+            items.Add(new ScreenItem(string.Empty, string.Empty, line));
+        }
+
+        return items;
+    }
+
+    /// <summary>Two widgets share a row when their middles are within half the smaller one's height (a few pixels at least).</summary>
+    private static bool SameRow(UIWidgetView a, UIWidgetView b)
+    {
+        var tolerance = Math.Max(6f, Math.Min(a.Size.Y, b.Size.Y) / 2f);
+        return Math.Abs(a.Centre.Y - b.Centre.Y) <= tolerance;
+    }
+
+    private static string Reading(UIWidgetView w, TapHandles handles, UIAutomation automation)
+    {
+        switch (w.Kind)
+        {
+            case UIWidgetKind.Label:
+                return LabelReading(w, automation.Runtime).Replace("\n", " / ", StringComparison.Ordinal);
+            case UIWidgetKind.ProgressBar:
+                return "bar " + Percent(w.Value);
+            case UIWidgetKind.Slider when !w.Enabled:
+                return "slider " + Percent(w.Value);
+            case UIWidgetKind.RadarChart:
+                return "radar " + string.Join(" / ", w.Values.Select(v => v.ToString("0.##", CultureInfo.InvariantCulture)))
+                    + " of " + w.Value.ToString("0.##", CultureInfo.InvariantCulture) + " (up, then clockwise)";
+            case UIWidgetKind.Described:
+                return w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal);
+            default:
+                return Control(w, handles, automation);
+        }
+    }
+
+    /// <summary>A control in brackets by its handle: "[Feed]", "[+ (OnClickGoldStore)]" where the text is shared.</summary>
+    private static string Control(UIWidgetView w, TapHandles handles, UIAutomation automation)
+    {
+        var (handle, isText) = handles.Of(w);
+        var text = w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal);
+        var inside = isText || text.Length == 0 ? handle : $"{text} ({handle})";
+        var state = w.Kind switch
+        {
+            UIWidgetKind.Toggle => w.Value >= 0.5f ? "on" : "off",
+            UIWidgetKind.Slider => Percent(w.Value),
+            UIWidgetKind.Input => (w.Focused ? "typing " : string.Empty) + "\"" + w.Text + "\"",
+            _ => string.Empty,
+        };
+        if (w.Kind == UIWidgetKind.Input)
+        {
+            inside = handle;
+        }
+
+        var note = !w.Enabled ? ", disabled"
+            : w.Kind is UIWidgetKind.Button or UIWidgetKind.Toggle && w.Target is not null && !automation.IsTappable(w.Target) ? ", covered"
+            : string.Empty;
+        var shown = $"[{inside}{note}]";
+        return state.Length == 0 ? shown : $"{shown} {state}";
+    }
+
+    private static string Percent(float value) => (value * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+}

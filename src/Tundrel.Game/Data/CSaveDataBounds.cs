@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Tundrel.Game.Data;
+
+/// <summary>
+/// The sizes and ranges a stored record keeps to, beyond its shape: every text bounded (a dog's
+/// name at the rename limit and free of control characters, every other text a time stamp) and
+/// every number in reach of what play can make. A record from a file or the cloud that breaks
+/// one would otherwise carry a huge or poisoned value into every screen and log line.
+/// </summary>
+public static class CSaveDataBounds
+{
+    /// <summary>Longest stamp: "yyyy;MM;dd;HH;mm;ss".</summary>
+    public const int MaxStampLength = 19;
+
+    /// <summary>Longest product or transaction id the save's list of granted purchases holds.</summary>
+    public const int MaxPurchaseIdLength = 200;
+
+    /// <summary>Most entries of that list: the game keeps the newest few dozen.</summary>
+    public const int MaxGrantedPurchases = 1000;
+
+    /// <summary>The town lap's best time in seconds: finite, not negative, and under a day.</summary>
+    public const float MaxTownBestTime = 86400f;
+
+    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public;
+
+    private static readonly Dictionary<Type, FieldInfo[]> s_dicFields = new();
+
+    /// <summary>What breaks a bound in the record, or null when nothing does.</summary>
+    public static string? Problem(PlayerInfo pPlayerInfo)
+    {
+        var problem = TextsAndNumbers(pPlayerInfo, "record", 0);
+        if (problem is not null)
+        {
+            return problem;
+        }
+
+        if (pPlayerInfo.m_townBestTime is < 0f or > MaxTownBestTime)
+        {
+            return $"the town best time {pPlayerInfo.m_townBestTime} is out of range";
+        }
+
+        foreach (var dog in pPlayerInfo.TundrelSlot)
+        {
+            problem = OwnedDogProblem(dog);
+            if (problem is not null)
+            {
+                return $"dog slot {dog.m_Slot} {problem}";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>What is wrong with the save's list of granted purchases, or null.</summary>
+    public static string? GrantedPurchasesProblem(List<string>? granted)
+    {
+        if (granted is null)
+        {
+            return null;
+        }
+
+        if (granted.Count > MaxGrantedPurchases)
+        {
+            return $"{granted.Count} granted purchases, more than {MaxGrantedPurchases}";
+        }
+
+        foreach (var id in granted)
+        {
+            if (id is null || id.Length > MaxPurchaseIdLength || HasControl(id))
+            {
+                return "a granted purchase id is empty, too long or holds a control character";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The player's own dogs: abilities within the cap, experience not negative, levels within the level table.</summary>
+    private static string? OwnedDogProblem(CSlotData dog)
+    {
+        var a = dog.m_TundrelAbility!;
+        foreach (var value in (ReadOnlySpan<float>)[a.m_fInt, a.m_fHealth, a.m_fEndurance, a.m_fCommunion, a.m_fSpeed, a.m_fNowHealth])
+        {
+            if (value is < 0f or > CTundrelAbility.AbilityMax)
+            {
+                return $"has an ability of {value}, outside 0 to {CTundrelAbility.AbilityMax}";
+            }
+        }
+
+        if (dog.m_NowExp < 0 || dog.m_BeforeExp < 0 || dog.m_AccumulateExp < 0)
+        {
+            return "has negative experience";
+        }
+
+        // The level table is the running game's; a record read with no game running is checked without it.
+        if (Tundrel.Engine.Core.Runtime.CurrentOrNull is null)
+        {
+            return null;
+        }
+
+        var levels = CTableDataManager.Get.CharacterLevelExperienceTable;
+        if (levels.Count == 0)
+        {
+            return null;
+        }
+
+        var maxLevel = levels.GetDictionaryAllData().Keys.Max();
+        if (levels.GetData(dog.m_NowLevel) is null || dog.m_BeforeLevel < 0 || dog.m_BeforeLevel > maxLevel)
+        {
+            return $"has level {dog.m_NowLevel} (before {dog.m_BeforeLevel}), not in the level table";
+        }
+
+        return null;
+    }
+
+    /// <summary>Every text and float of the record's objects, walked through its fields, lists and records.</summary>
+    private static string? TextsAndNumbers(object record, string where, int depth)
+    {
+        if (depth > 8)
+        {
+            return where + " is nested too deep";
+        }
+
+        foreach (var field in FieldsOf(record.GetType()))
+        {
+            var value = field.GetValue(record);
+            switch (value)
+            {
+                case null:
+                    break;
+                case string text:
+                    var problem = TextProblem(field.Name, text);
+                    if (problem is not null)
+                    {
+                        return $"{where}.{field.Name} {problem}";
+                    }
+
+                    break;
+                case float number when !float.IsFinite(number):
+                    return $"{where}.{field.Name} is not a finite number";
+                case IList list when IsRecordList(field.FieldType):
+                    for (var i = 0; i < list.Count; i++)
+                    {
+                        if (list[i] is { } item && TextsAndNumbers(item, $"{where}.{field.Name}[{i}]", depth + 1) is { } inner)
+                        {
+                            return inner;
+                        }
+                    }
+
+                    break;
+                default:
+                    if (IsRecord(field.FieldType) && TextsAndNumbers(value, where + "." + field.Name, depth + 1) is { } nested)
+                    {
+                        return nested;
+                    }
+
+                    break;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? TextProblem(string fieldName, string text)
+    {
+        var isName = fieldName == nameof(CSlotData.m_TundrelName);
+        var max = isName ? Screens.CUIMyDogInfoManager.MaxNameLength : MaxStampLength;
+        if (text.Length > max)
+        {
+            return $"is {text.Length} characters long, more than {max}";
+        }
+
+        return HasControl(text) ? "holds a control character" : null;
+    }
+
+    private static bool HasControl(string text)
+    {
+        foreach (var c in text)
+        {
+            if (char.IsControl(c) || c is '\u2028' or '\u2029' || (c >= '\u202a' && c <= '\u202e') || (c >= '\u2066' && c <= '\u2069'))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsRecord(Type type) => Array.IndexOf(CSaveDataFormat.RecordTypes, type) >= 0;
+
+    private static bool IsRecordList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsRecord(type.GetGenericArguments()[0]);
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (s_dicFields)
+        {
+            if (!s_dicFields.TryGetValue(type, out var fields))
+            {
+                var list = new List<FieldInfo>();
+                for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+                {
+                    list.AddRange(t.GetFields(Fields | BindingFlags.DeclaredOnly));
+                }
+
+                fields = list.ToArray();
+                s_dicFields[type] = fields;
+            }
+
+            return fields;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Storage;
+
+namespace Tundrel.Engine.Tests.Storage;
+
+public sealed class DataStorageTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "tundrel-engine-storage", Guid.NewGuid().ToString("N"));
+
+    public DataStorageTests()
+    {
+        Directory.CreateDirectory(root);
+    }
+
+    private string Data => Path.Combine(root, "data");
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void A_second_runtime_on_a_held_folder_is_refused_before_it_touches_a_file_and_starts_once_the_first_ends()
+    {
+        var first = new Runtime(new RuntimeOptions { DataFolder = Data });
+        first.Preferences.SetString("Language", "Korean");
+        var leftover = Path.Combine(Data, ".preferences.json.77.ab.tmp");
+        File.WriteAllText(leftover, "half");
+        var before = Files();
+
+        var refused = Assert.Throws<DataFolderInUseException>(() => new Runtime(new RuntimeOptions { DataFolder = Data }));
+
+        Assert.Equal($"the data folder {Data} is in use by another copy of the game", refused.Message);
+        Assert.Equal(before, Files());
+        Assert.True(File.Exists(leftover));
+
+        first.Dispose();
+        using var second = new Runtime(new RuntimeOptions { DataFolder = Data });
+        Assert.Equal("Korean", second.Preferences.GetString("Language"));
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Fact]
+    public void A_temporary_file_a_writer_still_holds_is_not_swept()
+    {
+        Directory.CreateDirectory(Data);
+        var held = Path.Combine(Data, ".PurchaseStore.json.12.cd.tmp");
+        var left = Path.Combine(Data, ".PurchaseStore.json.13.ef.tmp");
+        File.WriteAllText(left, "half");
+        using (new FileStream(held, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            using var storage = new DataStorage(Data);
+
+            Assert.Equal(1, storage.RemoveLeftovers());
+            Assert.True(File.Exists(held));
+            Assert.False(File.Exists(left));
+        }
+    }
+
+    [Fact]
+    public void A_folder_inside_that_links_elsewhere_is_not_written_through_and_the_refusal_is_logged()
+    {
+        var outside = Path.Combine(root, "outside");
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(Path.Combine(Data, "GameServices"));
+        Directory.CreateSymbolicLink(Path.Combine(Data, "GameServices", "SavedGames"), outside);
+        using var runtime = new Runtime(new RuntimeOptions { DataFolder = Data });
+
+        var refused = Assert.Throws<IOException>(() => runtime.Storage.WriteAllText(Path.Combine(Data, "GameServices", "SavedGames", "game.save"), "x"));
+
+        Assert.Contains("is a link to " + outside, refused.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        Assert.True(runtime.Log.Contains("storage: " + Path.Combine(Data, "GameServices", "SavedGames") + " is a link to " + outside));
+        Assert.Throws<IOException>(() => runtime.Storage.WriteAllText(Path.Combine(root, "beside.txt"), "x"));
+        Assert.False(File.Exists(Path.Combine(root, "beside.txt")));
+
+        // The folder the player named may itself be a link.
+        var named = Path.Combine(root, "named");
+        Directory.CreateSymbolicLink(named, outside);
+        using var linked = new DataStorage(named);
+        linked.WriteAllText(Path.Combine(named, "preferences.json"), "{}");
+        Assert.True(File.Exists(Path.Combine(outside, "preferences.json")));
+    }
+
+    [Fact]
+    public void An_injected_fault_fails_the_write_and_the_probe_and_leaves_the_file_as_it_was()
+    {
+        using var storage = new DataStorage(Data);
+        storage.Lock();
+        var file = Path.Combine(Data, "preferences.json");
+        storage.WriteAllText(file, "old");
+        storage.WriteFault = _ => new IOException("No space left on device");
+
+        Assert.Equal("No space left on device", Assert.Throws<IOException>(() => storage.WriteAllText(file, "new")).Message);
+        Assert.Equal("No space left on device", storage.ProbeWrite());
+        Assert.Equal("old", File.ReadAllText(file));
+
+        storage.WriteFault = null;
+        Assert.Null(storage.ProbeWrite());
+        Assert.Equal([DataStorage.LockFileName, "preferences.json"], Directory.GetFiles(Data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    private string[] Files() =>
+        Directory.GetFiles(Data, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => f + " " + File.GetLastWriteTimeUtc(f).ToString("O") + " " + new FileInfo(f).Length).ToArray();
+}
