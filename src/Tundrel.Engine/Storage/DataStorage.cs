@@ -6,8 +6,10 @@ namespace Tundrel.Engine.Storage;
 /// The runtime's data folder as a place to write: one running game holds it (a lock file open
 /// with no sharing, an advisory lock on Unix), every file is written atomically through it and
 /// only inside it, never through a folder that links elsewhere. Temporary files of writes a
-/// killed process left are swept when the folder is taken. Tests fail writes through
-/// <see cref="WriteFault"/> to play a full or read-only disk. Without a folder nothing is written.
+/// killed process left are swept when the folder is taken. The game's files, the preferences and
+/// the store's file are read through it too, and a damaged one kept aside by <see cref="KeepAside"/>. Tests
+/// fail writes through <see cref="WriteFault"/> to play a full or read-only disk. Without a
+/// folder nothing is written.
 /// </summary>
 public sealed class DataStorage : IDisposable
 {
@@ -100,6 +102,59 @@ public sealed class DataStorage : IDisposable
     }
 
     public void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Whether the file is there.</summary>
+    public bool Exists(string path) => File.Exists(path);
+
+    /// <summary>Opens the file for reading; the IOException of a missing or unreadable file goes to the caller.</summary>
+    public Stream OpenRead(string path) => File.OpenRead(path);
+
+    /// <summary>The whole file as text (UTF-8 unless a byte-order mark says otherwise).</summary>
+    public string ReadAllText(string path) => File.ReadAllText(path);
+
+    /// <summary>
+    /// Keeps a file its owner cannot use, for a look by hand: moved (or, with <paramref name="copy"/>,
+    /// copied) beside itself as "NAME.TAG", or when an earlier file took that name as "NAME.TAG-1",
+    /// "NAME.TAG-2" and so on, never over an earlier one. One log line says what is wrong with it
+    /// (<paramref name="problem"/>) and where it went. It is a write of the kept name: inside the
+    /// folder only, and <see cref="WriteFault"/> fails it. The kept file's path, or null (logged)
+    /// when it could not be kept, the file then where it was.
+    /// </summary>
+    public string? KeepAside(string path, string tag, string problem, bool copy = false)
+    {
+        var aside = $"{path}.{tag}";
+        for (var n = 1; File.Exists(aside); n++)
+        {
+            aside = $"{path}.{tag}-{n}";
+        }
+
+        try
+        {
+            var full = Path.GetFullPath(aside);
+            CheckWritable(full);
+            if (WriteFault?.Invoke(full) is { } fault)
+            {
+                throw fault;
+            }
+
+            if (copy)
+            {
+                File.Copy(path, aside, overwrite: false);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"storage: {path} {problem} and could not be kept aside ({ex.Message})");
+            return null;
+        }
+
+        log?.Warning($"storage: {path} {problem}; kept as {aside}");
+        return aside;
+    }
 
     /// <summary>
     /// Whether the folder takes a write: a small file written and removed. Null when it does,

@@ -14,25 +14,26 @@ public sealed class Preferences
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly string? file;
     private readonly EngineLog? log;
-    private readonly DataStorage? storage;
+    private readonly DataStorage storage;
 
+    /// <summary>Preferences of <paramref name="dataFolder"/>, read and written through a storage of their own (not locked).</summary>
     public Preferences(string? dataFolder, EngineLog? log = null)
+        : this(new DataStorage(dataFolder, log), log)
     {
+    }
+
+    /// <summary>Preferences of the storage's folder, read and written through it.</summary>
+    public Preferences(DataStorage storage, EngineLog? log = null)
+    {
+        this.storage = storage;
         this.log = log;
-        if (dataFolder is null)
+        if (storage.Folder is null)
         {
             return;
         }
 
-        file = Path.Combine(dataFolder, FileName);
+        file = Path.Combine(storage.Folder, FileName);
         Load();
-    }
-
-    /// <summary>Preferences of the storage's folder, written through it.</summary>
-    public Preferences(DataStorage storage, EngineLog? log = null)
-        : this(storage.Folder, log)
-    {
-        this.storage = storage;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -62,7 +63,7 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (file is null || !File.Exists(file))
+        if (file is null || !storage.Exists(file))
         {
             return;
         }
@@ -70,12 +71,11 @@ public sealed class Preferences
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = storage.ReadAllText(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log?.Warning($"preferences file {file} unreadable, starting empty: {ex.Message}");
-            KeepAside();
+            KeepAside($"is unreadable ({ex.Message}), starting empty");
             return;
         }
 
@@ -86,8 +86,7 @@ public sealed class Preferences
         }
         catch (JsonException ex)
         {
-            log?.Warning($"preferences file {file} unreadable, starting empty: {ex.Message}");
-            KeepAside();
+            KeepAside($"is unreadable ({ex.Message}), starting empty");
             return;
         }
 
@@ -95,8 +94,7 @@ public sealed class Preferences
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                log?.Warning($"preferences file {file} unreadable, starting empty: it holds a {document.RootElement.ValueKind}, not a set of values");
-                KeepAside();
+                KeepAside($"is unreadable (it holds a {document.RootElement.ValueKind}, not a set of values), starting empty");
                 return;
             }
 
@@ -122,33 +120,16 @@ public sealed class Preferences
 
             if (dropped)
             {
-                KeepAside();
+                KeepAside("holds values that are not texts");
             }
         }
     }
 
     /// <summary>
-    /// Copies the damaged file beside itself before the next write replaces it, under a name no
-    /// earlier damaged file has taken, so one kept copy never overwrites another.
+    /// Copies the damaged file beside itself before the next write replaces it, as
+    /// "preferences.json.unreadable", then "-1", "-2"..., never over an earlier copy.
     /// </summary>
-    private void KeepAside()
-    {
-        var aside = file + ".unreadable";
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{file}.unreadable-{n}";
-        }
-
-        try
-        {
-            File.Copy(file!, aside, overwrite: false);
-            log?.Warning($"preferences file {file} kept as {aside}");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log?.Warning($"preferences file {file} could not be kept aside: {ex.Message}");
-        }
-    }
+    private void KeepAside(string problem) => storage.KeepAside(file!, "unreadable", problem, copy: true);
 
     private void Save()
     {
@@ -160,14 +141,7 @@ public sealed class Preferences
         try
         {
             var text = JsonSerializer.Serialize(values, PreferencesJsonContext.Default.DictionaryStringString);
-            if (storage is null)
-            {
-                AtomicFile.WriteAllText(file, text);
-            }
-            else
-            {
-                storage.WriteAllText(file, text);
-            }
+            storage.WriteAllText(file, text);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

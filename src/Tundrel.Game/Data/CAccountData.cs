@@ -75,7 +75,7 @@ public class CAccountData
         }
 
         var strPath = SaveGooglePath;
-        if (File.Exists(strPath))
+        if (Runtime.Current.Storage.Exists(strPath))
         {
             var (loaded, reason, problem) = TryRead(strPath);
             if (loaded is not null)
@@ -143,7 +143,7 @@ public class CAccountData
         {
             s_bSaveFailing = true;
             SaveProblem = Bound(ex.Message);
-            Log.Error(File.Exists(strPath)
+            Log.Error(Runtime.Current.Storage.Exists(strPath)
                 ? "SaveGoogleData() failed, the previous save is kept : " + ex.Message
                 : "SaveGoogleData() failed, the game cannot save : " + ex.Message);
             TellSaveFailure();
@@ -328,7 +328,7 @@ public class CAccountData
         object root;
         try
         {
-            using var stream = File.OpenRead(strPath);
+            using var stream = Runtime.Current.Storage.OpenRead(strPath);
             root = CSaveDataFormat.Reader.Read(stream);
         }
         catch (NrbfFormatException ex)
@@ -349,26 +349,23 @@ public class CAccountData
         return problem is null ? (account, string.Empty, string.Empty) : (null, "invalid", problem);
     }
 
-    /// <summary>Keeps a save the game cannot use under a new name, so a new game never overwrites it.</summary>
+    /// <summary>
+    /// Keeps a save the game cannot use under a new name, so a new game never overwrites it:
+    /// "NAME.REASON-yyyyMMdd-HHmmss" by the device clock, then "-1", "-2"... on the same second.
+    /// </summary>
     private static void SetAside(string strPath, string reason, string problem)
     {
         var stamp = Runtime.Current.DeviceClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{strPath}.{reason}-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
+        var aside = Runtime.Current.Storage.KeepAside(strPath, $"{reason}-{stamp}", $"is {reason} ({problem})");
+        if (aside is not null)
         {
-            aside = $"{strPath}.{reason}-{stamp}-{n}";
-        }
-
-        try
-        {
-            File.Move(strPath, aside);
-            Log.Error($"save file {strPath} is {reason} ({problem}); kept as {aside}, starting a new game");
+            Log.Info("a new game starts in place of the save kept aside");
             StartNotice = KeptAsideNotice(Path.GetFileName(aside));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else
         {
             s_bSaveRefused = true;
-            Log.Error($"save file {strPath} is {reason} ({problem}) and could not be kept aside ({ex.Message}); playing a new game without saving");
+            Log.Error("the save file could not be kept aside : playing a new game without saving");
             StartNotice = "The saved game could not be used nor kept aside.\nThe game cannot save, and this new game is lost when it closes.";
         }
     }

@@ -65,23 +65,25 @@ public class CTextParseMng
         return true;
     }
 
+    /// <summary>The file mode's file: the path as given when that file is there, else the path inside the data folder.</summary>
     public bool IsExsitsFile(string strTextData, out string strPathResult)
     {
-        if (File.Exists(strTextData))
+        var storage = Runtime.Current.Storage;
+        if (storage.Exists(strTextData))
         {
             strPathResult = strTextData;
             return true;
         }
 
         strPathResult = Path.Combine(Runtime.Current.DataFolder ?? string.Empty, strTextData);
-        return File.Exists(strPathResult);
+        return storage.Exists(strPathResult);
     }
 
     public string GetFileLoadString(string strTextData)
     {
         if (IsExsitsFile(strTextData, out var strPathResult))
         {
-            return File.ReadAllText(strPathResult);
+            return Runtime.Current.Storage.ReadAllText(strPathResult);
         }
 
         Log.Error("파일을 찾을수 없다 strPathResult = " + strPathResult);

@@ -1,4 +1,5 @@
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Storage;
 
 namespace Tundrel.Engine.Tests.Storage;
@@ -95,6 +96,47 @@ public sealed class DataStorageTests : IDisposable
         storage.WriteFault = null;
         Assert.Null(storage.ProbeWrite());
         Assert.Equal([DataStorage.LockFileName, "preferences.json"], Directory.GetFiles(Data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_file_kept_aside_takes_a_name_no_earlier_one_has_and_says_where_it_went(bool copy)
+    {
+        var log = new EngineLog(() => 0);
+        using var storage = new DataStorage(Data, log);
+        storage.Lock();
+        var file = Path.Combine(Data, "PurchaseStore.json");
+        var kept = new List<string?>();
+        foreach (var text in new[] { "first", "second", "third" })
+        {
+            File.WriteAllText(file, text);
+            kept.Add(storage.KeepAside(file, "unreadable", "is unreadable", copy));
+        }
+
+        Assert.Equal([file + ".unreadable", file + ".unreadable-1", file + ".unreadable-2"], kept);
+        Assert.Equal(["first", "second", "third"], kept.Select(k => File.ReadAllText(k!)));
+        Assert.Equal(copy, File.Exists(file));
+        Assert.Equal(
+            [$"storage: {file} is unreadable; kept as {file}.unreadable", $"storage: {file} is unreadable; kept as {file}.unreadable-1", $"storage: {file} is unreadable; kept as {file}.unreadable-2"],
+            log.Entries.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_kept_aside_stays_where_it_was()
+    {
+        var log = new EngineLog(() => 0);
+        using var storage = new DataStorage(Data, log);
+        storage.Lock();
+        var file = Path.Combine(Data, "preferences.json");
+        File.WriteAllText(file, "{ damaged");
+        storage.WriteFault = path => path == file + ".unreadable" ? new IOException("Read-only file system") : null;
+
+        Assert.Null(storage.KeepAside(file, "unreadable", "is unreadable"));
+
+        Assert.Equal("{ damaged", File.ReadAllText(file));
+        Assert.Equal([DataStorage.LockFileName, "preferences.json"], Directory.GetFiles(Data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal($"storage: {file} is unreadable and could not be kept aside (Read-only file system)", Assert.Single(log.Entries).Message);
     }
 
     private string[] Files() =>

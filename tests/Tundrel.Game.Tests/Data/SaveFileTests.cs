@@ -155,6 +155,47 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal($"The saved game could not be used and was kept as {Path.GetFileName(aside)}.\nA new game has started.", game.UI.GetText("m_MessageLabel"));
     }
 
+    [Fact]
+    public void Saves_kept_aside_in_the_same_second_each_keep_a_name_of_their_own()
+    {
+        Directory.CreateDirectory(folder);
+        var first = BadSave("damaged");
+        var second = BadSave("negative gold");
+
+        // Every start of the fixture is at 10:00:00 on 18 December 2026 by the device clock.
+        foreach (var bytes in new[] { first, second, second })
+        {
+            File.WriteAllBytes(SaveFile, bytes);
+            using var game = new GameFixture(folder);
+            Assert.Equal(2000, Live.Gold);
+        }
+
+        Assert.Equal(first, File.ReadAllBytes(SaveFile + ".unreadable-20261218-100000"));
+        Assert.Equal(second, File.ReadAllBytes(SaveFile + ".invalid-20261218-100000"));
+        Assert.Equal(second, File.ReadAllBytes(SaveFile + ".invalid-20261218-100000-1"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_kept_aside_is_never_overwritten_and_the_player_is_told()
+    {
+        Directory.CreateDirectory(folder);
+        var bytes = BadSave("negative gold");
+        File.WriteAllBytes(SaveFile, bytes);
+        using var game = new GameFixture(folder, boot: false);
+        game.Runtime.Storage.WriteFault = path => path.StartsWith(SaveFile + ".", StringComparison.Ordinal) ? new IOException("Permission denied") : null;
+        game.Boot();
+
+        Assert.True(game.RunUntil(() => game.UI.IsVisible("m_MessageLabel"), 600));
+        Assert.Equal("The saved game could not be used nor kept aside.\nThe game cannot save, and this new game is lost when it closes.", game.UI.GetText("m_MessageLabel"));
+        Assert.Contains(game.LogLines, l => l == $"storage: {SaveFile} is invalid (a currency is negative) and could not be kept aside (Permission denied)");
+
+        // The new game plays on, but no save replaces the one the player may still want back.
+        Live.AddGold(5);
+        Assert.False(CGameDataManager.Get.SaveAccountData());
+        Assert.Equal(bytes, File.ReadAllBytes(SaveFile));
+        Assert.Equal([SaveFile], Directory.GetFiles(folder, "*TundrelSaveData*"));
+    }
+
     private static byte[] BadSave(string kind)
     {
         var record = SaveSampleRecords.Full();

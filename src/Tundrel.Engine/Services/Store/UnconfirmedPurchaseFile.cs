@@ -15,7 +15,7 @@ internal sealed class UnconfirmedPurchaseFile
     public const string FileName = "PurchaseStore.json";
 
     private readonly string? path;
-    private readonly DataStorage? storage;
+    private readonly DataStorage storage;
     private readonly EngineLog log;
 
     public UnconfirmedPurchaseFile(DataStorage storage, EngineLog log)
@@ -31,7 +31,7 @@ internal sealed class UnconfirmedPurchaseFile
 
     public void Load()
     {
-        if (path is null || !File.Exists(path))
+        if (path is null || !storage.Exists(path))
         {
             return;
         }
@@ -39,7 +39,7 @@ internal sealed class UnconfirmedPurchaseFile
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path));
+            document = JsonDocument.Parse(storage.ReadAllText(path));
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -76,7 +76,7 @@ internal sealed class UnconfirmedPurchaseFile
 
             if (dropped > 0)
             {
-                KeepAside($"has {dropped} entr{(dropped == 1 ? "y" : "ies")} that are not purchases; the other {Entries.Count} are kept", move: false);
+                KeepAside($"has {dropped} {(dropped == 1 ? "entry that is not a purchase" : "entries that are not purchases")} (the other {Entries.Count} are kept)", move: false);
             }
         }
     }
@@ -84,7 +84,7 @@ internal sealed class UnconfirmedPurchaseFile
     /// <summary>Writes the file; false (logged) when it could not be, the old file then as it was.</summary>
     public bool Save()
     {
-        if (path is null || storage is null)
+        if (path is null)
         {
             return true;
         }
@@ -115,31 +115,7 @@ internal sealed class UnconfirmedPurchaseFile
     }
 
     /// <summary>Keeps the damaged file for a look by hand, moved (the store then starts without it) or copied.</summary>
-    private void KeepAside(string problem, bool move = true)
-    {
-        var aside = path + ".unreadable";
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{path}.unreadable-{n}";
-        }
-
-        log.Error($"store: {path} {problem}; kept as {aside}");
-        try
-        {
-            if (move)
-            {
-                File.Move(path!, aside);
-            }
-            else
-            {
-                File.Copy(path!, aside);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"store: {path} could not be kept aside ({ex.Message})");
-        }
-    }
+    private void KeepAside(string problem, bool move = true) => storage.KeepAside(path!, "unreadable", problem, copy: !move);
 
     public sealed class Entry
     {
