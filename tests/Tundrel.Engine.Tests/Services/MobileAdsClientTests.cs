@@ -133,6 +133,8 @@ public class MobileAdsClientTests
         ad.Show();
         scene.Step();
         Assert.Equal(1, ad.ShowCount);
+        Assert.Equal(["loaded", "opening", "closed"], events);
+        Assert.Null(client.Playing);
 
         var other = client.CreateInterstitial("unit-f");
         other.Loaded += (_, _) => events.Add("other loaded");
@@ -143,7 +145,7 @@ public class MobileAdsClientTests
     }
 
     [Fact]
-    public void A_banner_appears_when_loaded_until_it_is_hidden()
+    public void A_banner_appears_when_loaded_until_it_is_hidden_shows_again_and_goes_when_destroyed()
     {
         using var scene = new Scene();
         var client = MobileAdsClient.For(scene.Runtime);
@@ -155,7 +157,10 @@ public class MobileAdsClientTests
         banner.Hide();
         Assert.False(banner.IsVisible);
         banner.Show();
+        Assert.True(banner.IsVisible);
         banner.Destroy();
+        Assert.False(banner.IsVisible);
+        banner.Show();
         Assert.False(banner.IsVisible);
     }
 }

@@ -118,6 +118,9 @@ public sealed class SaveFileTests : IDisposable
         { "foreign root", "not-an-account" },
         { "six dogs", "invalid" },
         { "negative gold", "invalid" },
+        { "negative diamonds", "invalid" },
+        { "negative food", "invalid" },
+        { "negative meat", "invalid" },
         { "two leaders", "invalid" },
         { "missing list", "invalid" },
         { "dog without abilities", "invalid" },
@@ -215,6 +218,15 @@ public sealed class SaveFileTests : IDisposable
                 break;
             case "negative gold":
                 record.Gold = -1;
+                break;
+            case "negative diamonds":
+                record.Dia = -1;
+                break;
+            case "negative food":
+                record.PetFood = -1;
+                break;
+            case "negative meat":
+                record.Meat = -1;
                 break;
             case "two leaders":
                 record.TundrelSlot[0].m_checkLeader = true;

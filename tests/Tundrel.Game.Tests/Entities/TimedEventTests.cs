@@ -134,9 +134,11 @@ public class TimedEventTests
         using var game = new GameFixture();
         var dog = EntityKit.LeadDog(game, CResourcePath.UIPlayePrefabPath);
         var actions = dog.EntityAction!.m_dicActionEvent;
-        var rows = CTableDataManager.Get.ActionEventTable.GetListData(1001)!;
 
-        Assert.Equal(CEntityActionComponent.GetAllActionName(rows), actions.Keys);
+        // The dog's rows (1001) name these actions, in table order, each once.
+        Assert.Equal(
+            ["spawn", "idle", "idle_b", "run", "hit", "damaged", "die", "win", "knockdown", "howl2", "crying", "smell", "relax", "pun", "jump", "howl", "attack01", "skill01"],
+            actions.Keys);
         var howl = actions["howl"];
         Assert.Equal(2f, howl.m_fLastActionTime);
         Assert.Collection(howl.m_lstEvent,

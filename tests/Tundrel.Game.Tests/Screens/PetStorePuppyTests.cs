@@ -38,7 +38,9 @@ public class PetStorePuppyTests
             Assert.Equal((i, -1, 1, false), (offer.SlotIndex, dog.m_Slot, dog.m_NowLevel, offer.IsDogSale));
             Assert.True((offer.DogSalePrice - grade.MinGold) % step == 0 && offer.DogSalePrice > grade.MinGold && offer.DogSalePrice <= grade.MinGold + (10 * step), $"price {offer.DogSalePrice}");
             Assert.InRange(minutes, firstMinute, firstMinute + 4);
-            Assert.Equal(CPuppySaleRule.GetPriceText(dog.m_averageGradeCode, offer.DogSalePrice), game.UI.GetText(PuppyRow(i) + "/m_labelBuyPrice"));
+            // Grades 1001 to 1003 sell for diamonds, 1004 to 1008 for gold.
+            var unit = dog.m_averageGradeCode <= 1003 ? "D" : "G";
+            Assert.Equal(offer.DogSalePrice + unit, game.UI.GetText(PuppyRow(i) + "/m_labelBuyPrice"));
             Assert.True(game.UI.IsVisible(PuppyRow(i) + "/OnClickBuyPuppy"));
         }
 

@@ -53,6 +53,29 @@ public class TrainingCentreTests
         return [a.m_fInt, a.m_fHealth, a.m_fEndurance, a.m_fCommunion, a.m_fSpeed];
     }
 
+    /// <summary>
+    /// A start that reaches a slot whose training already runs (a click delivered twice) is
+    /// refused: no second charge, and the running training keeps its end.
+    /// </summary>
+    [Fact]
+    public void A_second_start_on_a_running_training_is_refused()
+    {
+        using var fx = AtTrainingCentre(p => p.Gold = 10_000);
+        var dog = Dog(fx);
+        fx.Tap("OnClickTrainingStart");
+        var (gold, end) = (fx.Player.Gold, dog.m_TrainingInfo!.m_TrainingSaveTime);
+        Assert.Equal(10_000 - 1500, gold);
+        Assert.NotEqual(string.Empty, end);
+        fx.Host.StepSeconds(2);
+
+        // The button hides once pressed, so only a repeated click event can reach it again.
+        Slot(fx).OnClickTrainingStart();
+
+        Assert.Equal(gold, fx.Player.Gold);
+        Assert.Equal(end, dog.m_TrainingInfo.m_TrainingSaveTime);
+        Assert.Equal(gold, fx.ReadSave().PlayerInfoData!.Gold);
+    }
+
     /// <summary>The device clock set ahead of the game clock and the game resumed: the game clock takes the device's time, as after a restart.</summary>
     private static void MoveClock(GameFixture fx, TimeSpan span)
     {

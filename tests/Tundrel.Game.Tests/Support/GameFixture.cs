@@ -120,6 +120,30 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
+    /// From the kennel, as a player goes: the mission list's first-use step marked seen, the
+    /// town button tapped, and frames run until the town has started. The mission list the town
+    /// opens while no mission is under way is then closed with the back key, unless
+    /// <paramref name="closeMissionList"/> is false. Bounded by frames.
+    /// </summary>
+    public Tundrel.Game.World.CTownScene EnterTown(bool closeMissionList = true, int maxFrames = 900)
+    {
+        CompleteTutorial(E_PositionState.eMissionInfo);
+        Tap("OnClickTown");
+        if (!RunUntil(() => CurrentScene is Tundrel.Game.World.CTownScene { m_bStart: true }, maxFrames))
+        {
+            throw new TimeoutException($"the town did not start in {maxFrames} frames");
+        }
+
+        if (closeMissionList && StateStack[^1] == E_PositionState.eMissionInfo)
+        {
+            PressBack();
+            Step();
+        }
+
+        return (Tundrel.Game.World.CTownScene)CurrentScene!;
+    }
+
+    /// <summary>
     /// Puts the kennel on top of the state stack and shows its menu, where tests open a window
     /// from by its button.
     /// </summary>

@@ -178,6 +178,35 @@ public class CameraRigTests
         Assert.False(other.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// Each frame the rig's yaw blends toward the followed dog's by 2.3 times the frame time
+    /// (a normalised blend of the two turns): from yaw a toward yaw b with t = 2.3 / 70 the new
+    /// yaw is a + 2 atan2(t sin((b - a) / 2), 1 - t + t cos((b - a) / 2)), 2.69 degrees for a
+    /// quarter turn at 70 frames a second; a frame twice as long turns about twice as far.
+    /// </summary>
+    [Theory]
+    [InlineData(1.0 / 70)]
+    [InlineData(1.0 / 35)]
+    public void Following_a_turned_dog_the_rig_turns_by_2_3_times_the_frame_time_each_frame(double frameTime)
+    {
+        using var game = InKennel();
+        HoldDogs(game);
+        var rig = CCameraMng.Get!;
+        var dog = Kennel(game).MainEntity!;
+        rig.TrFollowingTarget = dog.Transform;
+        dog.RotateByAxisUp(0f);
+        game.Host.StepSeconds(4);
+        var before = WorldYaw(rig.Transform.Forward);
+
+        dog.RotateByAxisUp(90f);
+        game.Runtime.RunFrame(frameTime);
+
+        var t = 2.3f * (float)frameTime;
+        var half = (90f - before) / 2f * MathEx.Deg2Rad;
+        var expected = before + (2f * MathF.Atan2(t * MathF.Sin(half), 1f - t + (t * MathF.Cos(half))) * MathEx.Rad2Deg);
+        Assert.Equal(expected, WorldYaw(rig.Transform.Forward), 2);
+    }
+
     private static float WorldYaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * MathEx.Rad2Deg;
 
     private static void DestroyFollowed(Tundrel.Game.Entities.CEntity dog) => Tundrel.Engine.Core.GameObject.Destroy(dog.GameObject);

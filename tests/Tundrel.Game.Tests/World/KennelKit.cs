@@ -35,11 +35,7 @@ internal static class KennelKit
     public static GameFixture InTown()
     {
         var game = InKennel();
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Step();
+        game.EnterTown();
         return game;
     }
 

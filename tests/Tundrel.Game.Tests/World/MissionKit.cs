@@ -15,10 +15,9 @@ internal static class MissionKit
     public static GameFixture InTown()
     {
         var game = KennelKit.InKennel();
-        game.CompleteTutorial(eMissionInfo);
         game.CompleteTutorial(eTown);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { IsLoadingDone: true } && game.StateStack.Contains(eMissionInfo), 900));
+        game.EnterTown(closeMissionList: false);
+        Assert.Contains(eMissionInfo, game.StateStack);
         return game;
     }
 

@@ -55,7 +55,8 @@ public class RaceGameTests
             Assert.Equal("Tundrel" + b, dog.m_TundrelName);
             Assert.InRange(dog.m_NowLevel, 0, lead.m_NowLevel + 3);
             Assert.Equal(a.m_fHealth, a.m_fNowHealth);
-            Assert.Equal(CRaceGameMng.GetRotateAbility(a.m_fInt, a.m_fHealth, a.m_fSpeed), e.m_fRoateAbility);
+            // Turn ability: intelligence x 1.1, health x 1.05 and speed x 0.85, averaged over three.
+            Assert.Equal(((a.m_fInt * 1.1f) + (a.m_fHealth * 1.05f) + (a.m_fSpeed * 0.85f)) / 3f, e.m_fRoateAbility, 3);
             AssertDrawn(lead.IntelligenceGrade, dog.IntelligenceGrade, before.m_fInt, a.m_fInt);
             AssertDrawn(lead.HealthGrade, dog.HealthGrade, before.m_fHealth, a.m_fHealth);
             AssertDrawn(lead.EnduranceGrade, dog.EnduranceGrade, before.m_fEndurance, a.m_fEndurance);
@@ -70,10 +71,14 @@ public class RaceGameTests
         Assert.NotEqual(firstRivals, fx.Player.DogSledContestInfo.Skip(1).Select(e => e.TundrelInfo!.m_TundrelAbility!.m_fSpeed));
     }
 
+    /// <summary>
+    /// A rival of a better grade draws from 10 below to 40 above the lead dog's value, one of the
+    /// same grade from 20 below to 20 above, a lesser one from 40 below to 10 above; all within 0 to 1000.
+    /// </summary>
     private static void AssertDrawn(int myGrade, int otherGrade, float mine, float drawn)
     {
-        var (low, high) = CRaceGameMng.GetRandomAbilityRange(myGrade, otherGrade, mine);
-        Assert.InRange(drawn, low, high);
+        var (below, above) = otherGrade > myGrade ? (10f, 40f) : otherGrade == myGrade ? (20f, 20f) : (40f, 10f);
+        Assert.InRange(drawn, Math.Max(0f, mine - below), Math.Min(1000f, mine + above));
     }
 
     [Fact]

@@ -11,10 +11,8 @@ public class SnowWeatherTests
     private static (Support.GameFixture Game, CFXSnow Snow) InTownWithGrade(int grade)
     {
         var game = InKennel();
-        game.CompleteTutorial(E_PositionState.eMissionInfo);
         game.Player.m_weatherGrade = grade;
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
+        game.EnterTown(closeMissionList: false);
         var dog = game.CurrentScene!.MainEntity!;
         return (game, dog.Transform.GameObject.FindChild("FX_Snow")!.GetComponent<CFXSnow>()!);
     }

@@ -198,4 +198,32 @@ public class TimeAttackTests
         Assert.DoesNotContain(game.LogLines.Skip(logFrom), l => l.StartsWith("EndTimeAttack()", StringComparison.Ordinal));
         Assert.True(course.m_pWayPoint!.IsUsed);
     }
+
+    /// <summary>A coin is collected once its dog is within 1.2 units of it, 1.2 itself included.</summary>
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(1.25f, false)]
+    public void A_coin_is_collected_within_1_2_units_of_its_dog_the_bound_included(float distance, bool collected)
+    {
+        var (game, town, dog, _) = InTown();
+        using var _game = game;
+        var course = LayOutCourse(game, town, dog);
+        dog.Position = course.m_pStartObejct!.Transform.Position;
+        game.Step(2);
+        Assert.True(course.m_bStart);
+
+        // The dog stands at x = 0 so the offset is exact; the coin is moved beside it.
+        var at = dog.Position with { X = 0f };
+        dog.Position = at;
+        game.Step();
+        at = dog.Position;
+        var coin = course.m_lstCoinPoint[^1];
+        coin.Position = at + new Vector3(distance, 0f, 0f);
+        Assert.Equal(distance, Vector3.Distance(at, coin.Position));
+        game.Step();
+
+        Assert.Equal(at, dog.Position);
+        Assert.Equal(!collected, coin.GameObject.ActiveSelf);
+        Assert.Equal(collected ? 1 : 0, course.m_nGetCoin);
+    }
 }

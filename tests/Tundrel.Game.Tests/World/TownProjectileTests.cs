@@ -18,11 +18,7 @@ public class TownProjectileTests
 
     private static CEntity InTownWithCat(GameFixture game, out CEntity cat)
     {
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
-        game.Step();
+        game.EnterTown();
         var dog = game.CurrentScene!.MainEntity!;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dog.Transform.Forward));
         cat = EntityKit.Animal(EntityKit.CatCode, dog.Position + (side * 1.5f));

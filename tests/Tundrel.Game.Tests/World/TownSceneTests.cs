@@ -19,9 +19,7 @@ public class TownSceneTests
     private static (GameFixture Game, CTownScene Town, CEntity Dog) InTown(int leadSlot = 0, int[]? slots = null)
     {
         var game = InKennel(leadSlot, slots);
-        game.CompleteTutorial(eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
+        game.EnterTown(closeMissionList: false);
         Assert.Equal([eLogo, eLobby, eInGame, eMissionInfo], game.StateStack);
         game.PressBack();
         game.Step();

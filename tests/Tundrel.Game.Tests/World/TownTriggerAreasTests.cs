@@ -16,14 +16,7 @@ public class TownTriggerAreasTests
     public void Right_after_loading_the_square_plays_its_first_wave_and_the_dog_entering_the_farm_lets_the_farm_animals_out()
     {
         using var game = InKennel();
-        game.CompleteTutorial(E_PositionState.eMissionInfo);
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-
-        // The mission list opens over the town while no mission is under way.
-        game.PressBack();
-        game.Step();
-        var town = (CTownScene)game.CurrentScene!;
+        var town = game.EnterTown();
         var areas = town.GetMapEntity()!.MapAreaContent!.Triggers;
         Assert.Equal(["TriggerSquare", "TriggerFarm", "TriggerField", "TriggerPond"], areas.Select(a => a.GameObject.Name));
 
