@@ -6,6 +6,7 @@ using Tundrel.Engine.Resources;
 using Tundrel.Engine.Routines;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Screens;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
@@ -264,11 +265,35 @@ public abstract class CBaseScene : Component
         }
     }
 
+    /// <summary>
+    /// The eight loading steps of the scenes the dogs live in (kennel and town), in their order:
+    /// the scene's own routines (start, map, screens, an empty step, its dogs), then the pools of
+    /// damage numbers, HP gauges and navigation arrows, each filled as a one-shot step.
+    /// </summary>
+    protected void AddDogSceneSteps(IEnumerator pInitialize, IEnumerator pLoadMapInfo, IEnumerator pLoadGameUI, IEnumerator pInvisibleUI, IEnumerator pLoadMainPlayer)
+    {
+        var pTasks = m_pLoadingTaskManager!;
+        pTasks.Add(pInitialize);
+        pTasks.Add(pLoadMapInfo);
+        pTasks.Add(pLoadGameUI);
+        pTasks.Add(pInvisibleUI);
+        pTasks.Add(pLoadMainPlayer);
+        pTasks.Add(PrepareDamageNumbers);
+        pTasks.Add(PrepareHPGauges);
+        pTasks.Add(PrepareNavigationArrows);
+    }
+
     /// <summary>A loading step with nothing of its own to load: it still takes its frame, so the bar moves one step.</summary>
     protected static IEnumerator YieldOnce()
     {
         yield return null;
     }
+
+    private static void PrepareDamageNumbers() => CHUDDamageManager.Get?.PrepareResources();
+
+    private static void PrepareHPGauges() => CHUDHPGaugeManager.Get?.PrepareResources();
+
+    private static void PrepareNavigationArrows() => CHUDHP2dNavyManager.Get?.PrepareResources();
 
     /// <summary>Ends the loading of a scene with a start sequence: logs it and runs the sequence on this component.</summary>
     protected void StartProcessStart(IEnumerator pProcessStart)

@@ -25,6 +25,10 @@ public class CHUDDamageManager : Component
     public Template? m_pDamgeHUDPrefab_Normal;
     public Template? m_pDamgeHUDPrefab_Critical;
 
+    private readonly CHUDPool<CHUDDamage> m_pPool;
+
+    public CHUDDamageManager() => m_pPool = new CHUDPool<CHUDDamage>(this);
+
     public static CHUDDamageManager? Get => CUIManager.Get.m_pHudDamageManager;
 
     public int FreeNormalCount => m_qPool_Normal.Count;
@@ -80,13 +84,7 @@ public class CHUDDamageManager : Component
 
     public void ReleaseHud(CHUDDamage hud, bool bCritical)
     {
-        if (!hud.IsAlive())
-        {
-            return;
-        }
-
-        hud.GameObject.SetActive(false);
-        (bCritical ? m_qPool_Critical : m_qPool_Normal).Enqueue(hud);
+        CHUDPool<CHUDDamage>.GiveBack(hud, bCritical ? m_qPool_Critical : m_qPool_Normal);
     }
 
     public void ClearDamage()
@@ -94,16 +92,9 @@ public class CHUDDamageManager : Component
         Log.Info("CHUDDamageManager::ClearDamage()");
         m_qPool_Normal.Clear();
         m_qPool_Critical.Clear();
-        foreach (var child in Transform.Children.ToArray())
-        {
-            // Labels in use go too; none of them must find its way back to a pool.
-            if (child.GameObject.GetComponent<CHUDDamage>() is { } pHud)
-            {
-                pHud.m_bFinished = true;
-            }
 
-            Runtime.DestroyImmediate(child.GameObject);
-        }
+        // Labels in use go too; none of them must find its way back to a pool.
+        m_pPool.DestroyAll(static pHud => pHud.m_bFinished = true);
     }
 
     protected override void Start() => LoadTemplates();
@@ -122,17 +113,10 @@ public class CHUDDamageManager : Component
 
     private void Make(Template? pTemplate, string strName, Queue<CHUDDamage> pool)
     {
-        if (pTemplate is null)
+        if (m_pPool.Make(pTemplate, strName) is { } pHud)
         {
-            Log.Error("HUD template missing: " + strName);
-            return;
+            pHud.InitCameras();
+            CHUDPool<CHUDDamage>.Shelve(pHud, pool);
         }
-
-        var go = Runtime.Instantiate(pTemplate, Transform);
-        go.Name = strName;
-        var pHud = go.GetComponent<CHUDDamage>() ?? go.AddComponent<CHUDDamage>();
-        pHud.InitCameras();
-        go.SetActive(false);
-        pool.Enqueue(pHud);
     }
 }

@@ -28,7 +28,9 @@ public class CHUDHP2dNavyManager : Component
     public Template? navyPlayerPrefab;
     public Template? navyNotRotatePrefab;
 
-    private System.Numerics.Vector3? m_vNormalScale;
+    private readonly CHUDPool<CHUD2DNavy> m_pPool;
+
+    public CHUDHP2dNavyManager() => m_pPool = new CHUDPool<CHUD2DNavy>(this);
 
     public static CHUDHP2dNavyManager? Get => CUIManager.Get.m_pHud2dNavyManager;
 
@@ -67,12 +69,7 @@ public class CHUDHP2dNavyManager : Component
         }
 
         hudNavy.Release();
-        hudNavy.GameObject.SetActive(false);
-        var into = hudNavy.m_bNotRoateNavy ? pool2DNotRoateNavy : hudNavy.m_bNormal ? pool2DNavy : poolPlayer2DNavy;
-        if (!into.Contains(hudNavy))
-        {
-            into.Enqueue(hudNavy);
-        }
+        CHUDPool<CHUD2DNavy>.GiveBack(hudNavy, PoolOf(hudNavy.m_bNormal, hudNavy.m_bNotRoateNavy));
     }
 
     public void ClearGage()
@@ -81,22 +78,16 @@ public class CHUDHP2dNavyManager : Component
         pool2DNavy.Clear();
         poolPlayer2DNavy.Clear();
         pool2DNotRoateNavy.Clear();
-        foreach (var child in Transform.Children.ToArray())
-        {
-            Runtime.DestroyImmediate(child.GameObject);
-        }
+        m_pPool.DestroyAll(null);
     }
 
     protected override void Start() => LoadTemplates();
 
     private CHUD2DNavy? Take(Queue<CHUD2DNavy> from, bool bNormal, bool bNotRotate)
     {
-        while (from.TryDequeue(out var pNavy))
+        if (CHUDPool<CHUD2DNavy>.TakeAlive(from) is { } pNavy)
         {
-            if (pNavy.IsAlive())
-            {
-                return pNavy;
-            }
+            return pNavy;
         }
 
         return m_bCreatableMoreResource ? Make(bNormal, bNotRotate, false) : null;
@@ -115,46 +106,24 @@ public class CHUDHP2dNavyManager : Component
         navyNotRotatePrefab ??= pResources.LoadResData(CResourcePath.Hud2dNotRotateNavyPath) as Template;
     }
 
+    private Queue<CHUD2DNavy> PoolOf(bool bNormal, bool bNotRotate) =>
+        bNotRotate ? pool2DNotRoateNavy : bNormal ? pool2DNavy : poolPlayer2DNavy;
+
     private CHUD2DNavy? Make(bool bNormal, bool bNotRotate, bool bQueue)
     {
         LoadTemplates();
         var pTemplate = bNotRotate ? navyNotRotatePrefab : bNormal ? navyPrefab : navyPlayerPrefab;
         var strName = bNotRotate ? NotRotateNavyName : bNormal ? NavyName : PlayerNavyName;
-        if (pTemplate is null || navyPrefab is null)
+
+        // All three kinds take the normal arrow's size.
+        if (m_pPool.MakeSized(pTemplate, strName, navyPrefab) is not { } pNavy)
         {
-            Log.Error("HUD template missing: " + strName);
             return null;
         }
 
-        var go = Runtime.Instantiate(pTemplate, Transform);
-        go.Name = strName;
-
-        // All three kinds take the normal arrow's size.
-        go.Transform.LocalScale = NormalScale(navyPrefab);
-        var pNavy = go.GetComponent<CHUD2DNavy>() ?? go.AddComponent<CHUD2DNavy>();
         pNavy.m_bNormal = bNormal;
         pNavy.m_bNotRoateNavy = bNotRotate;
         pNavy.InitImage();
-        go.SetActive(false);
-        if (bQueue)
-        {
-            (bNotRotate ? pool2DNotRoateNavy : bNormal ? pool2DNavy : poolPlayer2DNavy).Enqueue(pNavy);
-        }
-
-        return pNavy;
-    }
-
-    private System.Numerics.Vector3 NormalScale(Template pNormal)
-    {
-        if (m_vNormalScale is { } scale)
-        {
-            return scale;
-        }
-
-        var probe = Runtime.Instantiate(pNormal);
-        scale = probe.Transform.LocalScale;
-        Runtime.DestroyImmediate(probe);
-        m_vNormalScale = scale;
-        return scale;
+        return CHUDPool<CHUD2DNavy>.Shelve(pNavy, bQueue ? PoolOf(bNormal, bNotRotate) : null);
     }
 }

@@ -26,7 +26,9 @@ public class CHUDHPGaugeManager : Component
     public Template? hpGaugePrefab;
     public Template? heroHpGaugePrefab;
 
-    private System.Numerics.Vector3? m_vGeneralScale;
+    private readonly CHUDPool<CHUDHPGauge> m_pPool;
+
+    public CHUDHPGaugeManager() => m_pPool = new CHUDPool<CHUDHPGauge>(this);
 
     public static CHUDHPGaugeManager? Get => CUIManager.Get.m_pHudLifeGaugeManager;
 
@@ -53,13 +55,9 @@ public class CHUDHPGaugeManager : Component
     public virtual CHUDHPGauge? GetHPGauge(CEntity pEntity)
     {
         var bHero = pEntity.m_eRacialType == CCharacterEnum.E_RacialType.ePlayer;
-        var from = bHero ? heroPool : pool;
-        while (from.TryDequeue(out var pGauge))
+        if (CHUDPool<CHUDHPGauge>.TakeAlive(bHero ? heroPool : pool) is { } pGauge)
         {
-            if (pGauge.IsAlive())
-            {
-                return pGauge;
-            }
+            return pGauge;
         }
 
         var bMore = bHero ? creatableHeroMoreResource : creatableMoreResource;
@@ -72,17 +70,7 @@ public class CHUDHPGaugeManager : Component
     /// </summary>
     public void Release(CHUDHPGauge hud)
     {
-        if (!hud.IsAlive())
-        {
-            return;
-        }
-
-        hud.GameObject.SetActive(false);
-        var into = hud.m_bHero ? heroPool : pool;
-        if (!into.Contains(hud))
-        {
-            into.Enqueue(hud);
-        }
+        CHUDPool<CHUDHPGauge>.GiveBack(hud, hud.m_bHero ? heroPool : pool);
     }
 
     public void ClearGage()
@@ -90,15 +78,7 @@ public class CHUDHPGaugeManager : Component
         Log.Info("CHUDHPGaugeManager::ClearGage()");
         pool.Clear();
         heroPool.Clear();
-        foreach (var child in Transform.Children.ToArray())
-        {
-            if (child.GameObject.GetComponent<CHUDHPGauge>() is { } pGauge)
-            {
-                pGauge.m_bFinished = true;
-            }
-
-            Runtime.DestroyImmediate(child.GameObject);
-        }
+        m_pPool.DestroyAll(static pGauge => pGauge.m_bFinished = true);
     }
 
     protected override void Start() => LoadTemplates();
@@ -118,41 +98,15 @@ public class CHUDHPGaugeManager : Component
     private CHUDHPGauge? Make(bool bHero, bool bQueue)
     {
         LoadTemplates();
-        var pTemplate = bHero ? heroHpGaugePrefab : hpGaugePrefab;
         var strName = bHero ? HeroGaugeName : GaugeName;
-        if (pTemplate is null || hpGaugePrefab is null)
+
+        // Both kinds take the general gauge's size.
+        if (m_pPool.MakeSized(bHero ? heroHpGaugePrefab : hpGaugePrefab, strName, hpGaugePrefab) is not { } pGauge)
         {
-            Log.Error("HUD template missing: " + strName);
             return null;
         }
 
-        var go = Runtime.Instantiate(pTemplate, Transform);
-        go.Name = strName;
-
-        // Both kinds take the general gauge's size.
-        go.Transform.LocalScale = GeneralScale(hpGaugePrefab);
-        var pGauge = go.GetComponent<CHUDHPGauge>() ?? go.AddComponent<CHUDHPGauge>();
         pGauge.InitGauge(bHero, strName);
-        go.SetActive(false);
-        if (bQueue)
-        {
-            (bHero ? heroPool : pool).Enqueue(pGauge);
-        }
-
-        return pGauge;
-    }
-
-    private System.Numerics.Vector3 GeneralScale(Template pGeneral)
-    {
-        if (m_vGeneralScale is { } scale)
-        {
-            return scale;
-        }
-
-        var probe = Runtime.Instantiate(pGeneral);
-        scale = probe.Transform.LocalScale;
-        Runtime.DestroyImmediate(probe);
-        m_vGeneralScale = scale;
-        return scale;
+        return CHUDPool<CHUDHPGauge>.Shelve(pGauge, bQueue ? (bHero ? heroPool : pool) : null);
     }
 }

@@ -74,9 +74,9 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
         return null;
     }
 
-    private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
+    internal static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
-    private static bool ManyTouches => Runtime.Current.Input.TouchCount >= 2;
+    internal static bool ManyTouches => Runtime.Current.Input.TouchCount >= 2;
 
     public override void SetVisible(bool visible)
     {
@@ -216,7 +216,7 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
         if (!CheckPetFoodCount())
         {
             Log.Error("사료가 부족합니다.");
-            CUIMessageBox.Get?.SetText(CUIMessageBox.eState.OK, CTableDataManager.Get.GetText(TextNotEnoughPetFood), null, null, null);
+            CUIMessageBox.Get?.SetText_NotOutState(CUIMessageBox.eState.OK, CTableDataManager.Get.GetText(TextNotEnoughPetFood), null, null, null);
             return;
         }
 
@@ -245,12 +245,12 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
         if (!CheckGetGold(HealthUpGold))
         {
             Log.Error("골드가 부족합니다.");
-            CUIMessageBox.Get?.SetText(CUIMessageBox.eState.OK, CTableDataManager.Get.GetText(TextNotEnoughGold), null, null, null);
+            CUIMessageBox.Get?.SetText_NotOutState(CUIMessageBox.eState.OK, CTableDataManager.Get.GetText(TextNotEnoughGold), null, null, null);
             return;
         }
 
         var strText = CTableDataManager.Get.GetText(TextHealthUpQuestion).Replace("{0}", HealthUpGold.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        CUIMessageBox.Get?.SetText(CUIMessageBox.eState.OKCancel, strText, OnHealthUpOK, null, null);
+        CUIMessageBox.Get?.SetText_NotOutState(CUIMessageBox.eState.OKCancel, strText, OnHealthUpOK, null, null);
     }
 
     public void OnClickGoldStore() => EnterStore(E_InAppType.eGold);
@@ -436,7 +436,15 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
         return false;
     }
 
-    private static void SetText(UILabel? pLabel, string strText)
+    internal static void ShowObject(GameObject? pObject, bool bActive)
+    {
+        if (pObject.IsAlive())
+        {
+            pObject.SetActive(bActive);
+        }
+    }
+
+    internal static void SetText(UILabel? pLabel, string strText)
     {
         if (pLabel is not null)
         {

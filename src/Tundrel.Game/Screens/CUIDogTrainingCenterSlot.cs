@@ -21,10 +21,10 @@ namespace Tundrel.Game.Screens;
 /// </summary>
 public class CUIDogTrainingCenterSlot : Component
 {
-    public const int TrainingTotalTime = 80;
-    public const int TrainingCost = 1500;
-    public const int ImmediatelyClearCost = 20;
-    public const float AbilityPoint = 1f;
+    public const int TrainingTotalTime = CTrainingRule.TrainingTotalTime;
+    public const int TrainingCost = CTrainingRule.TrainingCost;
+    public const int ImmediatelyClearCost = CTrainingRule.ImmediatelyClearCost;
+    public const float AbilityPoint = CTrainingRule.AbilityPoint;
     public const float EntityScale = 600f;
     public const float EntityTurn = 205f;
 
@@ -86,7 +86,7 @@ public class CUIDogTrainingCenterSlot : Component
     public Vector3 m_vEntityScale = new(EntityScale, EntityScale, EntityScale);
 
     // PERF: the gains of one completion, kept so a completion allocates no array.
-    private readonly float[] m_lastGains = new float[CTrainingOutcome.AbilityCount];
+    private readonly float[] m_lastGains = new float[CTrainingRule.AbilityCount];
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
@@ -98,9 +98,9 @@ public class CUIDogTrainingCenterSlot : Component
     /// <summary>The letter of a grade 1 to 5; any other value has none.</summary>
     public static string GetGrade(int n) => CUIGrade.Letter(n);
 
-    public bool CheckGetGold() => (Player?.Gold ?? 0) >= m_trainingCost;
+    public bool CheckGetGold() => CTrainingRule.CanPay(Player?.Gold ?? 0, m_trainingCost);
 
-    public bool CheckGetDia() => (Player?.Dia ?? 0) >= m_ImmediatelyClearCost;
+    public bool CheckGetDia() => CTrainingRule.CanPay(Player?.Dia ?? 0, m_ImmediatelyClearCost);
 
     public void SetDogTrainingCenterSlot(CUIDogTrainingCenterManager? mainParent, CSlotData? tundrelSlotData)
     {
@@ -250,8 +250,7 @@ public class CUIDogTrainingCenterSlot : Component
         }
 
         var clock = CAdvertisingTimeManager.Get;
-        // An end further off than a whole training (the clock set back) halves the training's length.
-        var nResultTime = Math.Min(clock.GetMinuteRemainedTimeValue(pInfo.m_TrainingSaveTime), m_trainingTotalTime) / 2;
+        var nResultTime = CTrainingRule.HalvedMinutes(clock.GetMinuteRemainedTimeValue(pInfo.m_TrainingSaveTime), m_trainingTotalTime);
         Log.Info("nResultTime : " + nResultTime);
         pInfo.m_TrainingSaveTime = clock.GetAddTime(nResultTime);
         SetProgressTime();
@@ -295,14 +294,14 @@ public class CUIDogTrainingCenterSlot : Component
         SetText(m_labelTrainingProgressTime, string.Empty);
 
         var ability = pDog.m_TundrelAbility;
-        var nNone = CTrainingOutcome.DrawGains(pDog, ability, m_abilityPoint, m_lastGains);
-        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
+        var nNone = CTrainingRule.DrawGains(pDog, ability, m_abilityPoint, m_lastGains);
+        for (var i = 0; i < CTrainingRule.AbilityCount; i++)
         {
             SetText(GainLabel(i), i == nNone ? string.Empty : string.Format(CultureInfo.InvariantCulture, "(+{0})", m_lastGains[i]));
         }
 
-        CTrainingOutcome.Apply(ability, m_lastGains);
-        var nExp = CTrainingOutcome.DrawExp();
+        CTrainingRule.Apply(ability, m_lastGains);
+        var nExp = CTrainingRule.DrawExp();
         SetText(m_labelAddExpValue, string.Format(CultureInfo.InvariantCulture, "+{0}", nExp));
         pDog.AddExp(nExp);
 
@@ -403,7 +402,7 @@ public class CUIDogTrainingCenterSlot : Component
     private void SetGrades()
     {
         var pDog = m_tundrelSlotData!;
-        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
+        for (var i = 0; i < CTrainingRule.AbilityCount; i++)
         {
             var label = GradeLabel(i);
             if (label is null)
@@ -411,7 +410,7 @@ public class CUIDogTrainingCenterSlot : Component
                 continue;
             }
 
-            var nGrade = CTrainingOutcome.GetDogGrade(pDog, i);
+            var nGrade = CTrainingRule.GetDogGrade(pDog, i);
             CUIGrade.SetLabel(label, nGrade);
         }
     }
@@ -431,12 +430,12 @@ public class CUIDogTrainingCenterSlot : Component
         }
 
         var tables = CTableDataManager.Get;
-        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
+        for (var i = 0; i < CTrainingRule.AbilityCount; i++)
         {
             var strName = tables.GetText(1010 + i);
             SetText(DescLabel(i), strName);
             SetText(WordLabel(i), strName);
-            SetText(ValueLabel(i), string.Format(CultureInfo.InvariantCulture, " {0:0.00}", CTrainingOutcome.GetAbility(ability, i)));
+            SetText(ValueLabel(i), string.Format(CultureInfo.InvariantCulture, " {0:0.00}", CTrainingRule.GetAbility(ability, i)));
         }
     }
 
@@ -534,7 +533,7 @@ public class CUIDogTrainingCenterSlot : Component
         SetText(m_labelBtnImmidiatleyClearValue, string.Empty);
         SetText(m_labelCharacterInfo, string.Empty);
         SetText(m_labelTrainingProgressTime, string.Empty);
-        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
+        for (var i = 0; i < CTrainingRule.AbilityCount; i++)
         {
             SetText(DescLabel(i), string.Empty);
             SetText(WordLabel(i), string.Empty);
@@ -547,7 +546,7 @@ public class CUIDogTrainingCenterSlot : Component
 
     private void ClearGainLabels()
     {
-        for (var i = 0; i < CTrainingOutcome.AbilityCount; i++)
+        for (var i = 0; i < CTrainingRule.AbilityCount; i++)
         {
             SetText(GainLabel(i), string.Empty);
         }

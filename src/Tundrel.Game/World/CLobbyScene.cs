@@ -46,15 +46,7 @@ public class CLobbyScene : CBaseScene
     public override void BuildTasks()
     {
         Log.Info("CLobbyScene::BuildTasks()");
-        var pTasks = m_pLoadingTaskManager!;
-        pTasks.Add(Initialize());
-        pTasks.Add(LoadMapInfo());
-        pTasks.Add(LoadGameUI());
-        pTasks.Add(InvisibleUI());
-        pTasks.Add(LoadMainPlayer());
-        pTasks.Add(PrepareDamageNumbers);
-        pTasks.Add(PrepareHPGauges);
-        pTasks.Add(PrepareNavigationArrows);
+        AddDogSceneSteps(Initialize(), LoadMapInfo(), LoadGameUI(), InvisibleUI(), LoadMainPlayer());
     }
 
     /// <summary>The dogs come to life together, then the start sequence runs.</summary>
@@ -315,12 +307,6 @@ public class CLobbyScene : CBaseScene
 
         return pEntity;
     }
-
-    private static void PrepareDamageNumbers() => CHUDDamageManager.Get?.PrepareResources();
-
-    private static void PrepareHPGauges() => CHUDHPGaugeManager.Get?.PrepareResources();
-
-    private static void PrepareNavigationArrows() => CHUDHP2dNavyManager.Get?.PrepareResources();
 
     private IEnumerator ProcessStart()
     {

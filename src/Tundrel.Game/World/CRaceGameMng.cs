@@ -12,10 +12,12 @@ namespace Tundrel.Game.World;
 /// <summary>
 /// The sled race: the wait between contests, the line-up, one racer per entrant on the track,
 /// the race clock, the places, the end of the race with the best time, and the result state.
+/// The rules themselves (rival draws, laps, places, best time) are <see cref="CRaceRules"/>;
+/// this manager keeps the race's state, its labels and bars.
 /// </summary>
 public class CRaceGameMng : Component
 {
-    public const int RaceTimeLimit = 185;
+    public const int RaceTimeLimit = CRaceRules.RaceTimeLimit;
     public const int ContestWaitSeconds = 7200;
     public const string RaceDogSlotKey = "UIRaceDogSlot";
 
@@ -154,7 +156,7 @@ public class CRaceGameMng : Component
     public bool StartBlockShown { get; private set; }
 
     /// <summary>A race can start only with a full line-up standing at the start.</summary>
-    public bool CanStartGame => !m_checkContestStart && m_lstCUIRaceDogSlot.Count >= m_nDogCount && m_nRaceLankEndCount == 0;
+    public bool CanStartGame => CRaceRules.CanStart(m_checkContestStart, m_lstCUIRaceDogSlot.Count, m_nDogCount, m_nRaceLankEndCount);
 
     /// <summary>Whether the clock stopped at its limit before the last racer finished.</summary>
     public bool IsTimedOut => timedOut;
@@ -182,14 +184,10 @@ public class CRaceGameMng : Component
     }
 
     /// <summary>Turn ability from intelligence, health and speed.</summary>
-    public static float GetRotateAbility(float fInt, float fHealth, float fSpeed) => ((fInt * 1.1f) + (fHealth * 1.05f) + (fSpeed * 0.85f)) / 3f;
+    public static float GetRotateAbility(float fInt, float fHealth, float fSpeed) => CRaceRules.GetRotateAbility(fInt, fHealth, fSpeed);
 
     /// <summary>Turn ability of a dog record at the time of the line-up.</summary>
-    public static float GetRotateAbility(CSlotData? pSlotData)
-    {
-        var a = pSlotData?.m_TundrelAbility;
-        return a is null ? 0f : GetRotateAbility(a.m_fInt, a.m_fHealth, a.m_fSpeed);
-    }
+    public static float GetRotateAbility(CSlotData? pSlotData) => CRaceRules.GetRotateAbility(pSlotData);
 
     /// <summary>A rival's level within three of the lead dog's and its five abilities drawn around the lead dog's by grade.</summary>
     public void SetOtherDogMyLevelPerRandomAbility(CSlotData? pMyTundrelSlotDat, CSlotData? pOtherTundrelSlotData)
@@ -200,89 +198,28 @@ public class CRaceGameMng : Component
             return;
         }
 
-        var nRandomLevel = GetRandomLevel(pMyTundrelSlotDat.m_NowLevel);
-        Log.Info("nRandomLevel : " + nRandomLevel);
-        pOtherTundrelSlotData.m_NowLevel = nRandomLevel;
-        var my = pMyTundrelSlotDat.m_TundrelAbility ?? new CTundrelAbility();
-        var other = pOtherTundrelSlotData.m_TundrelAbility ??= new CTundrelAbility();
-        other.m_fInt = GetRandomAbility(pMyTundrelSlotDat.IntelligenceGrade, pOtherTundrelSlotData.IntelligenceGrade, my.m_fInt, other.m_fInt);
-        other.m_fHealth = GetRandomAbility(pMyTundrelSlotDat.HealthGrade, pOtherTundrelSlotData.HealthGrade, my.m_fHealth, other.m_fHealth);
-        other.m_fEndurance = GetRandomAbility(pMyTundrelSlotDat.EnduranceGrade, pOtherTundrelSlotData.EnduranceGrade, my.m_fEndurance, other.m_fEndurance);
-        other.m_fCommunion = GetRandomAbility(pMyTundrelSlotDat.CommunionGrade, pOtherTundrelSlotData.CommunionGrade, my.m_fCommunion, other.m_fCommunion);
-        other.m_fSpeed = GetRandomAbility(pMyTundrelSlotDat.SpeedGrade, pOtherTundrelSlotData.SpeedGrade, my.m_fSpeed, other.m_fSpeed);
+        CRaceRules.DrawRival(Runtime.Random, pMyTundrelSlotDat, pOtherTundrelSlotData);
     }
 
     /// <summary>Lowest and highest level a rival of a lead dog of this level may have, both possible.</summary>
-    public static (int Min, int Max) GetRivalLevelRange(int nLevel) => (Math.Max(nLevel - 3, 0), Math.Min(nLevel + 3, 100));
+    public static (int Min, int Max) GetRivalLevelRange(int nLevel) => CRaceRules.GetRivalLevelRange(nLevel);
 
     /// <summary>The range a rival's ability is drawn from, by how its grade compares with the lead dog's.</summary>
-    public static (float Low, float High) GetRandomAbilityRange(int nMyGrade, int nOtherGrade, float nMyAbility)
-    {
-        float low;
-        float high;
-        if (nOtherGrade > nMyGrade)
-        {
-            low = nMyAbility - 10f;
-            high = nMyAbility + 40f;
-        }
-        else if (nOtherGrade == nMyGrade)
-        {
-            low = nMyAbility - 20f;
-            high = nMyAbility + 20f;
-        }
-        else
-        {
-            low = nMyAbility - 40f;
-            high = nMyAbility + 10f;
-        }
-
-        return (Math.Clamp(low, 0f, 1000f), Math.Clamp(high, 0f, 1000f));
-    }
+    public static (float Low, float High) GetRandomAbilityRange(int nMyGrade, int nOtherGrade, float nMyAbility) =>
+        CRaceRules.GetRandomAbilityRange(nMyGrade, nOtherGrade, nMyAbility);
 
     /// <summary>A rival's level: within three of the lead dog's, both ends possible, kept within 0 to 100.</summary>
-    public int GetRandomLevel(int nLevel)
-    {
-        var (min, max) = GetRivalLevelRange(nLevel);
-        return Runtime.Random.Range(min, max + 1);
-    }
+    public int GetRandomLevel(int nLevel) => CRaceRules.DrawRivalLevel(Runtime.Random, nLevel);
 
     public float GetRandomAbility(int nMyGrade, int nOtherGrade, float nMyAbility, float nOtherAbility)
     {
         _ = nOtherAbility;
-        var (low, high) = GetRandomAbilityRange(nMyGrade, nOtherGrade, nMyAbility);
-        return Runtime.Random.Range(low, high);
+        return CRaceRules.DrawRivalAbility(Runtime.Random, nMyGrade, nOtherGrade, nMyAbility);
     }
 
-    /// <summary>
-    /// Collects the base grades of the rivals: passes over the codes two below to one above the
-    /// lead dog's, in that order, until enough are found. A pass that finds none ends the search,
-    /// so a grade table without any of the four codes gives no rivals instead of hanging.
-    /// </summary>
+    /// <summary>The base grades of the rivals (see <see cref="CRaceRules.CollectRivalGrades"/>).</summary>
     public static List<T> CollectRivalGrades<T>(int nMyGradeCode, int nNeed, Func<int, T?> find)
-        where T : class
-    {
-        var rows = new List<T>();
-        while (rows.Count < nNeed)
-        {
-            var added = 0;
-            for (var code = nMyGradeCode - 2; code <= nMyGradeCode + 1 && rows.Count < nNeed; code++)
-            {
-                var row = find(code);
-                if (row is not null)
-                {
-                    rows.Add(row);
-                    added++;
-                }
-            }
-
-            if (added == 0)
-            {
-                break;
-            }
-        }
-
-        return rows;
-    }
+        where T : class => CRaceRules.CollectRivalGrades(nMyGradeCode, nNeed, find);
 
     /// <summary>
     /// Puts one racer per entrant (up to the race size) at the start node, bound and ready.
@@ -315,15 +252,7 @@ public class CRaceGameMng : Component
             }
 
             slot.SetDogSledSlot(this, entry, pDCharacter);
-            slot.m_fMaxInt = entry.Intelligence * 2f;
-            slot.m_fMaxHealth = entry.Health * 2f;
-            slot.m_fMaxEndurance = entry.Endurance * 2f;
-            slot.m_fMaxCommunion = entry.Communion * 2f;
-            slot.m_fOriginalInt = entry.Intelligence;
-            slot.m_fOriginalHealth = entry.Health;
-            slot.m_fOriginalEndurance = entry.Endurance;
-            slot.m_fOriginalCommunion = entry.Communion;
-            slot.m_fMaxSpeed = slot.GetMaxSpeed();
+            CRaceRules.SetStartAbilities(slot, entry);
             slot.Update_Lockey(0f, entry);
             slot.InitLockeyInfo(entry.IsMyDog);
             m_lstCUIRaceDogSlot.Add(slot);
@@ -472,7 +401,7 @@ public class CRaceGameMng : Component
     /// <summary>A racer completed a lap; the race ends when every racer has its third.</summary>
     public void CheckEndRace(int nLabCount)
     {
-        if (nLabCount > 2)
+        if (CRaceRules.HasFinished(nLabCount))
         {
             m_nRaceLankEndCount++;
             Log.Error("m_nRaceLankEndCount = " + m_nRaceLankEndCount);
@@ -486,9 +415,7 @@ public class CRaceGameMng : Component
         Log.Info("End Race!");
         Log.Info("m_nowLabsTime : " + m_nowLabsTime);
 
-        // A race that ran past the clock's limit has no true time, and a time of 0 would read
-        // as "no record": neither may replace the best time.
-        if (!timedOut && m_nowLabsTime > 0 && (BestTime <= 0 || m_nowLabsTime < BestTime))
+        if (CRaceRules.IsNewBestTime(timedOut, m_nowLabsTime, BestTime))
         {
             BestTime = m_nowLabsTime;
             BestTimeText = GetBestTime(BestTime);
@@ -552,12 +479,7 @@ public class CRaceGameMng : Component
     }
 
     /// <summary>Which of the seven place colours a place uses: its own for 1 to 6, the seventh for 0, 7 and 8, none otherwise.</summary>
-    public static int GetRankColorIndex(int nRank) => nRank switch
-    {
-        >= 1 and <= 6 => nRank - 1,
-        0 or 7 or 8 => 6,
-        _ => -1,
-    };
+    public static int GetRankColorIndex(int nRank) => CRaceRules.GetRankColorIndex(nRank);
 
     /// <summary>Bound to the window's scale tween: bars shown during the tween are drawn again once it ends.</summary>
     public void OnFinishTweenScale()
@@ -584,36 +506,16 @@ public class CRaceGameMng : Component
         m_startBlockBack?.SetActive(bActive);
     }
 
-    /// <summary>
-    /// Places: nobody is ranked until every racer has crossed the goal once; then a racer is
-    /// behind every running racer that covered more, and finished racers keep their place.
-    /// </summary>
+    /// <summary>The places (<see cref="CRaceRules.Rank"/>), and the player dog's on the place label.</summary>
     public void Update_Ranking()
     {
-        foreach (var slot in m_lstCUIRaceDogSlot)
+        if (!CRaceRules.Rank(m_lstCUIRaceDogSlot, m_nDogCount))
         {
-            if (slot.m_bFirstGoalCheck)
-            {
-                return;
-            }
+            return;
         }
 
         foreach (var r in m_lstCUIRaceDogSlot)
         {
-            var notAhead = 0;
-            foreach (var q in m_lstCUIRaceDogSlot)
-            {
-                if (!ReferenceEquals(q, r) && q.m_bStart && q.m_fMoveLength <= r.m_fMoveLength)
-                {
-                    notAhead++;
-                }
-            }
-
-            if (r.m_bStart)
-            {
-                r.SetDogRanking(m_nDogCount - notAhead);
-            }
-
             if (r.m_pDogSledContestInfo is { IsMyDog: true })
             {
                 SetRank(r.m_nRank);
@@ -637,7 +539,7 @@ public class CRaceGameMng : Component
             SetTrackRunTime();
         }
 
-        if (m_nowLabsTime > RaceTimeLimit - 1)
+        if (CRaceRules.IsPastTimeLimit(m_nowLabsTime))
         {
             m_nowProgressLabsTime = 0f;
             m_checkContestStart = false;

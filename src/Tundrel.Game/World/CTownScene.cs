@@ -40,15 +40,7 @@ public class CTownScene : CBaseScene
     public override void BuildTasks()
     {
         Log.Info("CTownScene::BuildTasks()");
-        var pTasks = m_pLoadingTaskManager!;
-        pTasks.Add(Initialize());
-        pTasks.Add(LoadMapInfo());
-        pTasks.Add(LoadGameUI());
-        pTasks.Add(InvisibleUI());
-        pTasks.Add(LoadMainPlayer());
-        pTasks.Add(PrepareDamageNumbers);
-        pTasks.Add(PrepareHPGauges);
-        pTasks.Add(PrepareNavigationArrows);
+        AddDogSceneSteps(Initialize(), LoadMapInfo(), LoadGameUI(), InvisibleUI(), LoadMainPlayer());
     }
 
     /// <summary>The lead dog comes to life, the first trigger area fires, then the start sequence runs.</summary>
@@ -163,12 +155,6 @@ public class CTownScene : CBaseScene
             pFXSnow.SetFXSnow();
         }
     }
-
-    private static void PrepareDamageNumbers() => CHUDDamageManager.Get?.PrepareResources();
-
-    private static void PrepareHPGauges() => CHUDHPGaugeManager.Get?.PrepareResources();
-
-    private static void PrepareNavigationArrows() => CHUDHP2dNavyManager.Get?.PrepareResources();
 
     private IEnumerator ProcessStart()
     {

@@ -77,13 +77,11 @@ public class ScreenCrawlTests
         game.Tap("OnClickTown");
         game.WaitForSceneLoaded();
         var kennelKeys = CUIKey.All.Except(TownScreens).Where(k => k != CUIKey.UIDogInfo && k != CUIKey.UIJoystick && k != CUIKey.UIMessageBox && k != CUIKey.UITutorial).ToArray();
-
-        // The HUD's health button is left to the case below until its confirmation keeps the town's state.
-        Crawl(game, kennelKeys, "OnClickHome", "OnClickHealthUp");
+        Crawl(game, kennelKeys, "OnClickHome");
     }
 
     /// <summary>Confirming the HUD's paid healing in the town leaves the player in the town, its state kept.</summary>
-    [Fact(Skip = "the health confirmation's OK leaves the town's state: the stack reads the kennel while the town stays on screen (fix under way)")]
+    [Fact]
     public void Confirming_the_paid_healing_in_the_town_keeps_the_town()
     {
         using var game = new GameFixture();

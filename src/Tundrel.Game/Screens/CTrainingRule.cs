@@ -6,12 +6,18 @@ using Tundrel.Game.World;
 namespace Tundrel.Game.Screens;
 
 /// <summary>
-/// What a finished training gives a dog, in the abilities' order intelligence, health,
-/// endurance, communion, speed: each ability's growth by its grade, one ability drawn to gain
-/// nothing, and 50 to 120 experience.
+/// The training centre's rules: a training costs 1500 gold and lasts 80 minutes; it can be
+/// finished at once for 20 diamonds, or its time left halved once by a rewarded advert. What a
+/// finished training gives a dog, in the abilities' order intelligence, health, endurance,
+/// communion, speed: each ability's growth by its grade, one ability drawn to gain nothing, and
+/// 50 to 120 experience.
 /// </summary>
-public static class CTrainingOutcome
+public static class CTrainingRule
 {
+    public const int TrainingTotalTime = 80;
+    public const int TrainingCost = 1500;
+    public const int ImmediatelyClearCost = 20;
+    public const float AbilityPoint = 1f;
     public const int AbilityCount = 5;
     public const int MinExp = 50;
     public const int MaxExp = 120;
@@ -20,6 +26,15 @@ public static class CTrainingOutcome
     [
         E_AbilityType.eIntelligence, E_AbilityType.eHealth, E_AbilityType.eEndurance, E_AbilityType.eCommuniony, E_AbilityType.eSpeed,
     ];
+
+    /// <summary>Whether a purse holds a price (gold for a training, diamonds to finish now).</summary>
+    public static bool CanPay(int nHave, int nPrice) => nHave >= nPrice;
+
+    /// <summary>
+    /// The halving advert's new time left, in whole minutes: half the whole minutes left, an end
+    /// further off than a whole training (the clock set back) counting as a whole training.
+    /// </summary>
+    public static int HalvedMinutes(int nMinutesLeft, int nTotalMinutes) => Math.Min(nMinutesLeft, nTotalMinutes) / 2;
 
     /// <summary>
     /// Writes the five gains into <paramref name="gains"/> (the drawn one is 0) and returns the
