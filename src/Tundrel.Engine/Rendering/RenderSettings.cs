@@ -30,5 +30,5 @@ public sealed class RenderSettings : IFrameSystem
         set => runtime.AmbientLight = value;
     }
 
-    public static RenderSettings For(Runtime runtime) => runtime.GetOrAddSystem(() => new RenderSettings(runtime));
+    public static RenderSettings For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new RenderSettings(rt));
 }

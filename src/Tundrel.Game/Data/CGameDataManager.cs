@@ -2,14 +2,15 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
-using Tundrel.Game.Screens;
-using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Data;
 
 /// <summary>Owns the live player record and the account that carries it into the save file.</summary>
 public class CGameDataManager : Component
 {
+    /// <summary>Raises the dog info screen's test-experience flag; set by that screen while it is open.</summary>
+    public Action? m_pRewardExperienceView;
+
     public ulong m_ServerID = 10000;
     public CCharacterEnum.E_Class m_SelectClassType = CCharacterEnum.E_Class.eTundrel;
     public E_InAppType m_currentInAppType = E_InAppType.eGold;
@@ -122,9 +123,9 @@ public class CGameDataManager : Component
     /// </summary>
     public void SetRewardExperience()
     {
-        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo && pDogInfo.IsAlive())
+        if (m_pRewardExperienceView is { } pSetFlag)
         {
-            pDogInfo.m_testExperience = true;
+            pSetFlag();
             return;
         }
 

@@ -58,6 +58,8 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
     /// <summary>What the HUD shows only in the kennel (the remote-view button).</summary>
     public List<GameObject> m_lstLobbyOnly = [];
 
+    private Action? m_pSetTestExperience;
+
     private int m_nShownHealth = -1;
     private int m_nShownMaxHealth = -1;
     private string[] m_arrHealthTexts = [];
@@ -361,7 +363,24 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
         {
             m_tweenAlphaRandomAbility.Finished += OnFinishRandomAbility;
         }
+
+        // The data manager's experience hand-off raises this screen's flag while it is open.
+        m_pSetTestExperience = SetTestExperience;
+        CGameDataManager.Get.m_pRewardExperienceView = m_pSetTestExperience;
     }
+
+    protected override void OnDestroy()
+    {
+        var pData = CProjectManager.Get.m_pGameDataManager;
+        if (pData is not null && pData.m_pRewardExperienceView == m_pSetTestExperience)
+        {
+            pData.m_pRewardExperienceView = null;
+        }
+
+        base.OnDestroy();
+    }
+
+    private void SetTestExperience() => m_testExperience = true;
 
     protected override void Update()
     {

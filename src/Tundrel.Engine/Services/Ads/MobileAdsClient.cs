@@ -32,7 +32,7 @@ public sealed class MobileAdsClient : AdNetworkClient
     public RewardedVideoAd RewardedVideo => rewardedVideo ??= new RewardedVideoAd(this);
 
     /// <summary>The client of this runtime, added to its frame on first use.</summary>
-    public static MobileAdsClient For(Runtime runtime) => runtime.GetOrAddSystem(() => new MobileAdsClient(runtime));
+    public static MobileAdsClient For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new MobileAdsClient(rt));
 
     public void Initialize(string appId)
     {

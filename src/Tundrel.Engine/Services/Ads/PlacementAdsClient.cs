@@ -38,7 +38,7 @@ public sealed class PlacementAdsClient : AdNetworkClient
     /// <summary>The placements this game id has; change before initialising.</summary>
     public IList<string> Placements => placements;
 
-    public static PlacementAdsClient For(Runtime runtime) => runtime.GetOrAddSystem(() => new PlacementAdsClient(runtime));
+    public static PlacementAdsClient For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new PlacementAdsClient(rt));
 
     public void Initialize(string gameId, bool testMode)
     {

@@ -70,7 +70,7 @@ public sealed class GameServicesClient : IFrameSystem
     public IReadOnlyList<(string BoardId, long Value)> Reports => reports;
 
     /// <summary>The client of this runtime, added to its frame on first use.</summary>
-    public static GameServicesClient For(Runtime runtime) => runtime.GetOrAddSystem(() => new GameServicesClient(runtime));
+    public static GameServicesClient For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new GameServicesClient(rt));
 
     public void Configure(bool enableSavedGames)
     {
