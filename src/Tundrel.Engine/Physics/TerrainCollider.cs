@@ -69,6 +69,9 @@ public sealed class TerrainCollider : Collider
     /// <summary>A flat rectangle of the given size at a local height, centred on the object's origin.</summary>
     public void SetFlat(float sizeX, float sizeZ, float height = 0f)
     {
+        ShapeMath.FiniteSize(sizeX, nameof(sizeX));
+        ShapeMath.FiniteSize(sizeZ, nameof(sizeZ));
+        ShapeMath.FiniteSize(height, nameof(height));
         samplesX = samplesZ = 2;
         cellX = MathF.Max(MathF.Abs(sizeX), 1e-3f);
         cellZ = MathF.Max(MathF.Abs(sizeZ), 1e-3f);

@@ -48,6 +48,41 @@ public class LevelBuilderTests
         Assert.Equal(NavPathStatus.None, path.Status);
     }
 
+    public static TheoryData<string, Vector2[], string> BadPolygons => new()
+    {
+        { "walkable", [new(0, 0), new(10, 0), new(0, 10), new(10, 10)], "level bad: walkable region 2 crosses itself: edge (10, 0)-(0, 10) meets edge (10, 10)-(0, 0)" },
+        { "walkable", [new(0, 0), new(10, 0), new(10, 0), new(0, 0)], "level bad: walkable region 2 has 2 distinct corners; a polygon needs at least three" },
+        { "walkable", [new(0, 0), new(10, 0), new(float.NaN, 10)], "level bad: walkable region 2 corner 3 (NaN, 10) is not a finite point" },
+        { "walkable", [new(0, 0), new(5, 0), new(10, 0)], "level bad: walkable region 2 has no area: its corners lie on one line" },
+        { "hole", [new(22, 2), new(24, 2), new(22, 4), new(24, 4)], "level bad: hole 1 crosses itself: edge (24, 2)-(22, 4) meets edge (24, 4)-(22, 2)" },
+        { "hole", [new(22, 2), new(float.PositiveInfinity, 2), new(22, 4)], "level bad: hole 1 corner 2 (Infinity, 2) is not a finite point" },
+        { "hole", [new(22, 2), new(22, 2)], "level bad: hole 1 has 1 distinct corners; a polygon needs at least three" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPolygons))]
+    public void ABadPolygonIsRefusedWithAMessageNamingItInsteadOfMakingAPartialMesh(string kind, Vector2[] polygon, string message)
+    {
+        var level = new LevelBuilder("bad").WalkableRect(new Vector2(20f, 0f), new Vector2(30f, 10f));
+        if (kind == "walkable")
+        {
+            level.Walkable(polygon);
+        }
+        else
+        {
+            level.Hole(polygon);
+        }
+
+        var error = Assert.Throws<InvalidOperationException>(() => level.NavMesh);
+        Assert.Equal(message, error.Message);
+
+        // The same polygon given straight to the mesh builder is refused too.
+        var builder = new NavMeshBuilder();
+        Assert.Throws<ArgumentException>(() => kind == "walkable"
+            ? builder.AddPolygon(polygon)
+            : builder.AddPolygon([new(20, 0), new(30, 0), new(30, 10), new(20, 10)], [polygon]));
+    }
+
     [Fact]
     public void A_steady_frame_in_the_test_map_with_animated_objects_allocates_nothing()
     {

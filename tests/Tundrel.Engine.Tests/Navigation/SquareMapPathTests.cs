@@ -116,6 +116,29 @@ public class SquareMapPathTests
         Assert.Equal(Vector3.Distance(from, hit.Position), hit.Distance, 3);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(0f, float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    [InlineData(0f, 0f, float.NegativeInfinity)]
+    public void ATargetOrStartThatIsNotFiniteIsRefusedByPathsAndRays(float x, float y, float z)
+    {
+        var bad = new Vector3(x, y, z);
+        var path = new NavMeshPath();
+        Assert.True(Mesh.CalculatePath(At("Start"), At("North"), path));
+
+        Assert.False(Mesh.CalculatePath(At("Start"), bad, path));
+        Assert.Equal(NavPathStatus.None, path.Status);
+        Assert.Equal(0, path.CornerCount);
+        Assert.False(Mesh.CalculatePath(bad, At("North"), path));
+        Assert.Equal(0, path.CornerCount);
+
+        Assert.True(Mesh.Raycast(At("Start"), bad, out var hit));
+        Assert.Equal(At("Start"), hit.Position);
+        Assert.Equal(0f, hit.Distance);
+        Assert.True(Mesh.Raycast(bad, At("North"), out _));
+    }
+
     [Fact]
     public void A_mesh_ray_from_off_the_mesh_is_blocked_where_it_starts()
     {
