@@ -61,7 +61,7 @@ public class LevelBuilderTests
 
     [Theory]
     [MemberData(nameof(BadPolygons))]
-    public void ABadPolygonIsRefusedWithAMessageNamingItInsteadOfMakingAPartialMesh(string kind, Vector2[] polygon, string message)
+    public void A_bad_polygon_is_refused_with_a_message_naming_it_instead_of_making_a_partial_mesh(string kind, Vector2[] polygon, string message)
     {
         var level = new LevelBuilder("bad").WalkableRect(new Vector2(20f, 0f), new Vector2(30f, 10f));
         if (kind == "walkable")

@@ -121,7 +121,7 @@ public class SquareMapPathTests
     [InlineData(0f, float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 0f, 0f)]
     [InlineData(0f, 0f, float.NegativeInfinity)]
-    public void ATargetOrStartThatIsNotFiniteIsRefusedByPathsAndRays(float x, float y, float z)
+    public void A_target_or_start_that_is_not_finite_is_refused_by_paths_and_rays(float x, float y, float z)
     {
         var bad = new Vector3(x, y, z);
         var path = new NavMeshPath();
