@@ -404,18 +404,6 @@ public sealed class Runtime : IDisposable
         walks--;
     }
 
-    /// <summary>Delivers a trigger-enter to every enabled component of the trigger's object.</summary>
-    public void DeliverTriggerEnter(GameObject triggerObject, Component other)
-    {
-        foreach (var c in triggerObject.Components.ToArray())
-        {
-            if (c.IsAwake && c.IsActiveAndEnabled)
-            {
-                Guard(c, "trigger enter", () => c.InvokeTriggerEnter(other));
-            }
-        }
-    }
-
     public void Dispose()
     {
         foreach (var o in objects.ToArray())

@@ -60,9 +60,6 @@ public abstract class Collider : Component, ITransformListener
     /// <summary>Layer of the object, used by query masks.</summary>
     public int Layer => GameObject.Layer;
 
-    /// <summary>The rigid body on this object or above it, if any.</summary>
-    public RigidBody? AttachedRigidBody => GetComponentInParent<RigidBody>();
-
     // Broad-phase bookkeeping, owned by the world.
     internal bool Registered { get; set; }
 

@@ -196,10 +196,6 @@ public sealed class PhysicsWorld : IFrameSystem
         return results.Count;
     }
 
-    /// <summary>Whether any collider on a layer of the mask touches the ball.</summary>
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool hitTriggers = true) =>
-        OverlapSphere(center, radius, scratchColliders, layerMask, hitTriggers) > 0;
-
     void IFrameSystem.PhysicsStep(Runtime runtime)
     {
         var dt = runtime.Time.DeltaTime;

@@ -24,14 +24,6 @@ public sealed class TerrainCollider : Collider
     private Matrix4x4 toLocal = Matrix4x4.Identity;
     private bool singular;
 
-    public int SamplesX => samplesX;
-
-    public int SamplesZ => samplesZ;
-
-    public float CellSizeX => cellX;
-
-    public float CellSizeZ => cellZ;
-
     /// <summary>Local position of the first sample (the grid corner), before the centre offset; its y is added to every height.</summary>
     public Vector3 Origin
     {
@@ -44,9 +36,6 @@ public sealed class TerrainCollider : Collider
     }
 
     internal override bool IsConvex => false;
-
-    /// <summary>Local height of a sample, row by row along X (index = z * samplesX + x).</summary>
-    public float GetHeight(int x, int z) => heights[(z * samplesX) + x];
 
     /// <summary>
     /// Sets the field: <paramref name="countX"/> by <paramref name="countZ"/> samples (at least 2

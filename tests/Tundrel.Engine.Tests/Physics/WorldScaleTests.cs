@@ -72,6 +72,6 @@ public sealed class WorldScaleTests : IDisposable
 
         // A 1 m ball covers at most four 8 m cells; the cells crossed on the way (thousands) are given back.
         Assert.InRange(World.CellCount, 200, 800);
-        Assert.True(World.CheckSphere(bodies[0].Transform.Position, 0.1f));
+        Assert.True(World.OverlapSphere(bodies[0].Transform.Position, 0.1f, new List<Collider>()) > 0);
     }
 }
