@@ -69,6 +69,9 @@ public abstract class Component : EngineObject
     /// <summary>Starts a routine: it runs at once up to its first yield, then once per frame after the updates.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine nobody waits on or stops by its handle; its record is reused once it ends.</summary>
+    public void RunRoutine(IEnumerator routine) => Runtime.Routines.Run(this, routine);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && routine.Owner == this)

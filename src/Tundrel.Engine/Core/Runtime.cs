@@ -22,6 +22,7 @@ public sealed class Runtime : IDisposable
     private static Runtime? current;
 
     private readonly List<GameObject> objects = new();
+    private bool objectsDirty;
     private readonly List<Component> components = new();
     private readonly List<Component> pendingAwake = new();
     private readonly HashSet<EngineObject> destroyQueue = new();
@@ -32,9 +33,16 @@ public sealed class Runtime : IDisposable
     private object?[] slots = new object?[Math.Max(64, 2 * RuntimeSlots.Count)];
     private readonly Stack<List<GameObject>> objectBuffers = new();
     private readonly Stack<List<Component>> componentBuffers = new();
+    private readonly Stack<List<EngineObject>> destroyBuffers = new();
     private Component[] frameList = [];
     private Component[] updateList = [];
     private Component[] lateUpdateList = [];
+    private int frameCount;
+    private int updateCount;
+    private int lateUpdateCount;
+    // Walks over the frame lists under way; a rebuild meanwhile takes fresh arrays, so a walk
+    // goes on over the list it started with.
+    private int walks;
     private IFrameSystem[] systemsSnapshot = [];
     private bool componentsDirty = true;
     private long nextOrder;
@@ -100,7 +108,14 @@ public sealed class Runtime : IDisposable
 
     public string CurrentLevel { get; private set; } = string.Empty;
 
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return objects;
+        }
+    }
 
     public IEnumerable<GameObject> RootObjects => objects.Where(o => o.Transform.Parent is null && !o.IsDestroyed);
 
@@ -145,6 +160,20 @@ public sealed class Runtime : IDisposable
         return found;
     }
 
+    /// <summary>As <see cref="GetOrAddSystem{T}(Func{T})"/>, the system made from the runtime; a static lambda allocates nothing on later calls.</summary>
+    public T GetOrAddSystem<T>(Func<Runtime, T> create)
+        where T : class, IFrameSystem => GetSystem<T>() ?? AddMadeSystem(create);
+
+    // Kept apart from the look-up: a lambda capturing the arguments would allocate on every call.
+    private T AddMadeSystem<T>(Func<Runtime, T> create)
+        where T : class, IFrameSystem
+    {
+        var made = create(this);
+        systems.Add(made);
+        Slot(SystemSlot<T>.Id) = made;
+        return made;
+    }
+
     /// <summary>The runtime's entry of a slot number (see <see cref="RuntimeLocal{T}"/>); the table grows when a new number is first used.</summary>
     internal ref object? Slot(int id)
     {
@@ -168,7 +197,8 @@ public sealed class Runtime : IDisposable
         }
 
         var list = GetFrameList();
-        var updates = updateList;
+        var updates = updateList.AsSpan(0, updateCount);
+        walks++;
         foreach (var c in list)
         {
             if (!c.IsStarted && c.IsAwake && c.IsActiveAndEnabled)
@@ -185,6 +215,8 @@ public sealed class Runtime : IDisposable
             }
         }
 
+        walks--;
+
         Routines.Tick();
         foreach (var s in SystemsSnapshot())
         {
@@ -192,13 +224,16 @@ public sealed class Runtime : IDisposable
         }
 
         GetFrameList();
-        foreach (var c in lateUpdateList)
+        walks++;
+        foreach (var c in lateUpdateList.AsSpan(0, lateUpdateCount))
         {
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
                 RunHook(c, FrameHook.LateUpdate);
             }
         }
+
+        walks--;
 
         foreach (var s in SystemsSnapshot())
         {
@@ -343,6 +378,7 @@ public sealed class Runtime : IDisposable
         destroyQueue.Remove(target);
         destroyOrder.Remove(target);
         DestroyNow(target);
+        CompactObjects();
     }
 
     public void RequestMemoryReclaim() => ReclaimRequests++;
@@ -365,6 +401,7 @@ public sealed class Runtime : IDisposable
     public void NotifyPause(bool paused)
     {
         Application.IsPaused = paused;
+        walks++;
         foreach (var c in GetFrameList())
         {
             if (c.IsAwake && c.IsActiveAndEnabled)
@@ -372,11 +409,14 @@ public sealed class Runtime : IDisposable
                 Guard(c, "pause", () => c.InvokePause(paused));
             }
         }
+
+        walks--;
     }
 
     public void NotifyFocus(bool focused)
     {
         Application.IsFocused = focused;
+        walks++;
         foreach (var c in GetFrameList())
         {
             if (c.IsAwake && c.IsActiveAndEnabled)
@@ -384,18 +424,8 @@ public sealed class Runtime : IDisposable
                 Guard(c, "focus", () => c.InvokeFocus(focused));
             }
         }
-    }
 
-    /// <summary>Delivers a trigger-enter to every enabled component of the trigger's object.</summary>
-    public void DeliverTriggerEnter(GameObject triggerObject, Component other)
-    {
-        foreach (var c in triggerObject.Components.ToArray())
-        {
-            if (c.IsAwake && c.IsActiveAndEnabled)
-            {
-                Guard(c, "trigger enter", () => c.InvokeTriggerEnter(other));
-            }
-        }
+        walks--;
     }
 
     public void Dispose()
@@ -583,7 +613,8 @@ public sealed class Runtime : IDisposable
     {
         while (pendingAwake.Count > 0)
         {
-            var batch = pendingAwake.ToArray();
+            var batch = RentComponents();
+            batch.AddRange(pendingAwake);
             pendingAwake.Clear();
             foreach (var c in batch)
             {
@@ -592,25 +623,67 @@ public sealed class Runtime : IDisposable
                     AwakeNow(c);
                 }
             }
+
+            ReturnComponents(batch);
         }
     }
 
-    private Component[] GetFrameList()
+    private static readonly Comparison<Component> FrameOrder = static (a, b) => a.GameObject.Order != b.GameObject.Order
+        ? a.GameObject.Order.CompareTo(b.GameObject.Order)
+        : a.Sequence.CompareTo(b.Sequence);
+
+    /// <summary>
+    /// Components in frame order, rebuilt after objects come or go. PERF: the lists are refilled
+    /// in place, so a frame that creates or destroys an object allocates nothing for them once
+    /// they have grown to the scene's size; only a rebuild during a walk takes fresh arrays.
+    /// </summary>
+    private ReadOnlySpan<Component> GetFrameList()
     {
         if (componentsDirty)
         {
-            components.RemoveAll(c => c.IsDestroyed);
+            components.RemoveAll(static c => c.IsDestroyed);
+            var n = components.Count;
+            frameList = Room(frameList, n);
+            updateList = Room(updateList, n);
+            lateUpdateList = Room(lateUpdateList, n);
+            components.CopyTo(frameList);
+            Array.Clear(frameList, n, frameList.Length - n);
             // Every component has its own sequence number, so this order is total and any sort gives it.
-            frameList = components.ToArray();
-            Array.Sort(frameList, static (a, b) => a.GameObject.Order != b.GameObject.Order
-                ? a.GameObject.Order.CompareTo(b.GameObject.Order)
-                : a.Sequence.CompareTo(b.Sequence));
-            updateList = Array.FindAll(frameList, ComponentHooks.HasUpdate);
-            lateUpdateList = Array.FindAll(frameList, ComponentHooks.HasLateUpdate);
+            frameList.AsSpan(0, n).Sort(FrameOrder);
+            updateCount = 0;
+            lateUpdateCount = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var c = frameList[i];
+                if (ComponentHooks.HasUpdate(c))
+                {
+                    updateList[updateCount++] = c;
+                }
+
+                if (ComponentHooks.HasLateUpdate(c))
+                {
+                    lateUpdateList[lateUpdateCount++] = c;
+                }
+            }
+
+            Array.Clear(updateList, updateCount, updateList.Length - updateCount);
+            Array.Clear(lateUpdateList, lateUpdateCount, lateUpdateList.Length - lateUpdateCount);
+            frameCount = n;
             componentsDirty = false;
         }
 
-        return frameList;
+        return frameList.AsSpan(0, frameCount);
+    }
+
+    /// <summary>The list itself when it holds n and no walk is using it, else a fresh one with room to grow.</summary>
+    private Component[] Room(Component[] list, int n)
+    {
+        if (walks == 0 && list.Length >= n)
+        {
+            return list;
+        }
+
+        return new Component[Math.Max(n, Math.Min(list.Length * 2, n + 1024))];
     }
 
     private void FlushDestroyed()
@@ -618,7 +691,8 @@ public sealed class Runtime : IDisposable
         // Destroying can queue more (OnDestroy handlers); keep going until the queue is empty.
         while (destroyOrder.Count > 0)
         {
-            var batch = destroyOrder.ToArray();
+            var batch = destroyBuffers.Count > 0 ? destroyBuffers.Pop() : new List<EngineObject>();
+            batch.AddRange(destroyOrder);
             destroyOrder.Clear();
             destroyQueue.Clear();
             foreach (var target in batch)
@@ -628,7 +702,12 @@ public sealed class Runtime : IDisposable
                     DestroyNow(target);
                 }
             }
+
+            batch.Clear();
+            destroyBuffers.Push(batch);
         }
+
+        CompactObjects();
     }
 
     private void DestroyNow(EngineObject target)
@@ -664,8 +743,21 @@ public sealed class Runtime : IDisposable
         Routines.StopAllOf(go);
         go.Transform.DetachFromParentInternal();
         go.IsDestroyed = true;
-        objects.Remove(go);
+
+        // PERF: a destroyed object leaves its place in the list until the batch ends; removing
+        // each one at once shifted the whole list, so destroying n objects cost n squared.
+        objectsDirty = true;
         componentsDirty = true;
+    }
+
+    /// <summary>Closes the gaps destroyed objects left in the object list, keeping creation order.</summary>
+    private void CompactObjects()
+    {
+        if (objectsDirty)
+        {
+            objectsDirty = false;
+            objects.RemoveAll(static o => o.IsDestroyed);
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -702,6 +794,7 @@ public sealed class Runtime : IDisposable
             }
         }
 
+        CompactObjects();
         var level = Resources.FindLevel(op.LevelName);
         if (level is null)
         {

@@ -9,7 +9,8 @@ namespace Tundrel.Engine.Input;
 public sealed class InputState
 {
     private readonly Dictionary<int, Touch> fingers = new();
-    private readonly List<(int Delay, Action Change)> pending = new();
+    // PERF: changes wait as plain values, so feeding a moving finger every frame allocates nothing.
+    private readonly List<(int Delay, PendingChange Change)> pending = new();
     private readonly List<Touch> touches = new();
     private readonly List<int> fingerIds = new();
     private bool pendingBack;
@@ -46,49 +47,20 @@ public sealed class InputState
 
     // ---- feeding (tests, scripts, terminal) ----
 
-    public void BeginTouch(int fingerId, Vector2 position, int afterFrames = 0) => pending.Add((afterFrames, () =>
-    {
-        fingers[fingerId] = new Touch(fingerId, TouchPhase.Began, position, Vector2.Zero);
-        if (fingerId == 0)
-        {
-            pointerNext = position;
-            pointerDownNext = true;
-            pointerHeldNext = true;
-        }
-    }));
+    public void BeginTouch(int fingerId, Vector2 position, int afterFrames = 0) =>
+        pending.Add((afterFrames, new PendingChange(ChangeKind.Begin, fingerId, position, null)));
 
-    public void MoveTouch(int fingerId, Vector2 position, int afterFrames = 0) => pending.Add((afterFrames, () =>
-    {
-        if (fingers.TryGetValue(fingerId, out var t))
-        {
-            fingers[fingerId] = t with { Phase = TouchPhase.Moved, DeltaPosition = position - t.Position, Position = position };
-        }
+    public void MoveTouch(int fingerId, Vector2 position, int afterFrames = 0) =>
+        pending.Add((afterFrames, new PendingChange(ChangeKind.Move, fingerId, position, null)));
 
-        if (fingerId == 0)
-        {
-            pointerNext = position;
-        }
-    }));
+    public void EndTouch(int fingerId, int afterFrames = 0) =>
+        pending.Add((afterFrames, new PendingChange(ChangeKind.End, fingerId, default, null)));
 
-    public void EndTouch(int fingerId, int afterFrames = 0) => pending.Add((afterFrames, () =>
-    {
-        if (fingers.TryGetValue(fingerId, out var t))
-        {
-            fingers[fingerId] = t with { Phase = TouchPhase.Ended, DeltaPosition = Vector2.Zero };
-        }
+    public void PressBack() => pending.Add((0, new PendingChange(ChangeKind.Back, 0, default, null)));
 
-        if (fingerId == 0)
-        {
-            pointerUpNext = true;
-            pointerHeldNext = false;
-        }
-    }));
+    public void PressNumberKey(int number) => pending.Add((0, new PendingChange(ChangeKind.NumberKey, number, default, null)));
 
-    public void PressBack() => pending.Add((0, () => pendingBack = true));
-
-    public void PressNumberKey(int number) => pending.Add((0, () => pendingKeys.Add(number)));
-
-    public void TypeText(string text) => pending.Add((0, () => pendingText += text));
+    public void TypeText(string text) => pending.Add((0, new PendingChange(ChangeKind.Text, 0, default, text)));
 
     /// <summary>A press at a screen point this frame and its release on the next.</summary>
     public void Tap(Vector2 position, int fingerId = 0)
@@ -128,7 +100,7 @@ public sealed class InputState
             var (delay, change) = pending[i];
             if (delay <= 0)
             {
-                change();
+                Apply(change);
                 pending.RemoveAt(i);
                 i--;
             }
@@ -154,4 +126,70 @@ public sealed class InputState
         }
         TypedText = pendingText;
     }
+
+    private void Apply(in PendingChange change)
+    {
+        var fingerId = change.Number;
+        var position = change.Position;
+        switch (change.Kind)
+        {
+            case ChangeKind.Begin:
+                fingers[fingerId] = new Touch(fingerId, TouchPhase.Began, position, Vector2.Zero);
+                if (fingerId == 0)
+                {
+                    pointerNext = position;
+                    pointerDownNext = true;
+                    pointerHeldNext = true;
+                }
+
+                break;
+            case ChangeKind.Move:
+                if (fingers.TryGetValue(fingerId, out var moved))
+                {
+                    fingers[fingerId] = moved with { Phase = TouchPhase.Moved, DeltaPosition = position - moved.Position, Position = position };
+                }
+
+                if (fingerId == 0)
+                {
+                    pointerNext = position;
+                }
+
+                break;
+            case ChangeKind.End:
+                if (fingers.TryGetValue(fingerId, out var ended))
+                {
+                    fingers[fingerId] = ended with { Phase = TouchPhase.Ended, DeltaPosition = Vector2.Zero };
+                }
+
+                if (fingerId == 0)
+                {
+                    pointerUpNext = true;
+                    pointerHeldNext = false;
+                }
+
+                break;
+            case ChangeKind.Back:
+                pendingBack = true;
+                break;
+            case ChangeKind.NumberKey:
+                pendingKeys.Add(fingerId);
+                break;
+            case ChangeKind.Text:
+                pendingText += change.Text;
+                break;
+        }
+    }
+
+    private enum ChangeKind
+    {
+        Begin,
+        Move,
+        End,
+        Back,
+        NumberKey,
+        Text,
+    }
+
+    /// <summary>One fed change waiting for its frame: a finger's, a key's or typed text.</summary>
+    private readonly record struct PendingChange(ChangeKind Kind, int Number, Vector2 Position, string? Text);
 }

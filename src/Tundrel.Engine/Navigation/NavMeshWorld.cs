@@ -15,8 +15,6 @@ public sealed class NavMeshWorld : IFrameSystem
     /// <summary>The mesh that queries use, or null when no level with one is loaded.</summary>
     public NavMesh? Mesh => surfaces.Count == 0 ? null : surfaces[^1].Mesh;
 
-    public IReadOnlyList<NavMeshSurface> Surfaces => surfaces;
-
     public static NavMeshWorld For(Runtime runtime) => runtime.GetOrAddSystem(() => new NavMeshWorld());
 
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, int areaMask = NavMesh.AllAreas)

@@ -25,9 +25,24 @@ public sealed class Routine
         stack.Push(body);
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Started without a handle given out, so its record is reused once it ends.</summary>
+    internal bool IsPooled { get; set; }
+
+    /// <summary>A pooled record taken again for a new body.</summary>
+    internal void Reuse(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Clear();
+        stack.Push(body);
+        waitingFor = null;
+        waited = 0;
+        yieldFrame = 0;
+        IsRunning = true;
+    }
 
     public void Stop()
     {

@@ -7,6 +7,7 @@ namespace Tundrel.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> spare = new();
     private readonly Runtime runtime;
 
     internal RoutineScheduler(Runtime runtime)
@@ -35,18 +36,33 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
-        // A destroyed component keeps its object reference, so its object can still look active.
-        if (owner.IsDestroyed || owner.GameObjectOrNull is not { } obj || !obj.ActiveInHierarchy)
+        Begin(routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine as <see cref="Start"/> does, giving out no handle. PERF: its record is
+    /// reused after it ends, so a routine started often (a camera shake) allocates nothing
+    /// when its body is reused too.
+    /// </summary>
+    public void Run(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Routine routine;
+        if (spare.Count > 0)
         {
-            var state = owner.IsDestroyed ? "destroyed" : "inactive";
-            runtime.Log.Warning($"routine not started: {owner.GetType().Name} on {owner.GameObjectOrNull?.Name} is {state}");
-            routine.Stop();
-            return routine;
+            routine = spare.Pop();
+            routine.Reuse(owner, body);
+        }
+        else
+        {
+            routine = new Routine(owner, body) { IsPooled = true };
         }
 
-        routines.Add(routine);
-        routine.Advance(runtime.Time.FrameCount);
-        return routine;
+        if (!Begin(routine))
+        {
+            spare.Push(routine);
+        }
     }
 
     public void StopAll(Component owner)
@@ -94,6 +110,39 @@ public sealed class RoutineScheduler
             r.Tick(frame, scaled, unscaled);
         }
 
-        routines.RemoveAll(r => !r.IsRunning);
+        // Ended routines leave the list in one pass; pooled records wait for their next use.
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning)
+            {
+                routines[kept++] = r;
+            }
+            else if (r.IsPooled)
+            {
+                spare.Push(r);
+            }
+        }
+
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
+
+    /// <summary>Adds the routine and runs it up to its first yield; false when its owner cannot run it (the routine is stopped).</summary>
+    private bool Begin(Routine routine)
+    {
+        var owner = routine.Owner;
+        // A destroyed component keeps its object reference, so its object can still look active.
+        if (owner.IsDestroyed || owner.GameObjectOrNull is not { } obj || !obj.ActiveInHierarchy)
+        {
+            var state = owner.IsDestroyed ? "destroyed" : "inactive";
+            runtime.Log.Warning($"routine not started: {owner.GetType().Name} on {owner.GameObjectOrNull?.Name} is {state}");
+            routine.Stop();
+            return false;
+        }
+
+        routines.Add(routine);
+        routine.Advance(runtime.Time.FrameCount);
+        return true;
     }
 }

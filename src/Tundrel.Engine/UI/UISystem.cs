@@ -13,10 +13,12 @@ namespace Tundrel.Engine.UI;
 /// </summary>
 public sealed class UISystem : IFrameSystem
 {
+    public const int MaxKeptSounds = 64;
+
     private readonly Runtime runtime;
     private readonly List<UIWidget> widgets = new();
     private readonly Dictionary<int, UIWidget> pressed = new();
-    private readonly List<(string Sound, float Volume)> playedSounds = new();
+    private readonly List<(string Sound, float Volume)> playedSounds = new(MaxKeptSounds);
     private float soundVolume = 1f;
 
     private UISystem(Runtime runtime)
@@ -36,11 +38,8 @@ public sealed class UISystem : IFrameSystem
 
     public UIInput? Focused { get; private set; }
 
-    /// <summary>Number of clicks delivered so far (front ends show it; tests wait on it).</summary>
-    public int ClickCount { get; private set; }
-
     /// <summary>The UI system of a runtime, added to its frame on first use.</summary>
-    public static UISystem Of(Runtime runtime) => runtime.GetOrAddSystem(() => new UISystem(runtime));
+    public static UISystem Of(Runtime runtime) => runtime.GetOrAddSystem(static rt => new UISystem(rt));
 
     /// <summary>The top-most widget that catches touches at a screen pixel, or null.</summary>
     public UIWidget? HitTest(Vector2 screenPixel) => HitTest(screenPixel, ~0);
@@ -82,7 +81,16 @@ public sealed class UISystem : IFrameSystem
 
     public void Focus(UIInput? input) => Focused = input;
 
-    public void PlaySound(string sound) => playedSounds.Add((sound, soundVolume));
+    /// <summary>Records a widget's sound; only the latest <see cref="MaxKeptSounds"/> are kept, so a long session does not grow the record.</summary>
+    public void PlaySound(string sound)
+    {
+        if (playedSounds.Count >= MaxKeptSounds)
+        {
+            playedSounds.RemoveAt(0);
+        }
+
+        playedSounds.Add((sound, soundVolume));
+    }
 
     void IFrameSystem.AfterInput(Runtime rt)
     {
@@ -182,7 +190,7 @@ public sealed class UISystem : IFrameSystem
         }
 
         pressed[touch.FingerId] = target;
-        Guard(target, () => target.HandlePress(true, RootPoint(target, touch.Position)));
+        Guard(target, (target, RootPoint(target, touch.Position)), static s => s.Item1.HandlePress(true, s.Item2));
     }
 
     private void Drag(Touch touch)
@@ -200,13 +208,13 @@ public sealed class UISystem : IFrameSystem
 
         var point = root.ScreenToUI(touch.Position);
         var delta = touch.DeltaPosition * root.UnitsPerPixel;
-        Guard(target, () => target.HandleDrag(point, delta));
+        Guard(target, (target, point, delta), static s => s.target.HandleDrag(s.point, s.delta));
         var scroll = target.GetComponentInParent<UIScrollView>();
         if (scroll is not null && target is not UISlider)
         {
             var scale = root.ScaleInRoot(scroll.Transform.Parent ?? scroll.Transform);
             var local = new Vector3(Div(delta.X, scale.X), Div(delta.Y, scale.Y), 0f);
-            Guard(target, () => scroll.MoveRelative(local));
+            Guard(target, (scroll, local), static s => s.scroll.MoveRelative(s.local));
         }
     }
 
@@ -217,25 +225,24 @@ public sealed class UISystem : IFrameSystem
             return;
         }
 
-        Guard(target, () => target.HandlePress(false, RootPoint(target, touch.Position)));
+        Guard(target, (target, RootPoint(target, touch.Position)), static s => s.Item1.HandlePress(false, s.Item2));
         if (touch.Phase == TouchPhase.Ended && HitTest(touch.Position) == target)
         {
-            ClickCount++;
-            Guard(target, target.HandleClick);
+            Guard(target, target, static t => t.HandleClick());
         }
     }
 
-    // PERF: kept out of AfterInput, whose locals a capturing lambda would otherwise put in a
-    // closure allocated on every frame, typed text or not.
-    private static void TypeInto(UIInput field, string text) => Guard(field, () => field.Type(text));
+    private static void TypeInto(UIInput field, string text) => Guard(field, (field, text), static s => s.field.Type(s.text));
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
-    private static void Guard(UIWidget target, Action action)
+    // PERF: handlers get their arguments as a value tuple through a static lambda, so a press, a
+    // drag or a release allocates no closure (a finger moving on a stick drags every frame).
+    private static void Guard<TState>(UIWidget target, TState state, Action<TState> action)
     {
         try
         {
-            action();
+            action(state);
         }
         catch (Exception ex)
         {

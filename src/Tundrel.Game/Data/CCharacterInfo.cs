@@ -46,11 +46,45 @@ public class CCharacterInfo
         }
     }
 
-    public CSkillInfo? FindEquipSkillByCode(int nSkillGeneralTypeCode) => m_lstPlayerSKill.Find(s => s.m_nGeneralSkillTypeCode == nSkillGeneralTypeCode);
+    // PERF: plain loops, as a skill's use asks for its record (a capturing lambda would allocate).
+    public CSkillInfo? FindEquipSkillByCode(int nSkillGeneralTypeCode)
+    {
+        foreach (var s in m_lstPlayerSKill)
+        {
+            if (s.m_nGeneralSkillTypeCode == nSkillGeneralTypeCode)
+            {
+                return s;
+            }
+        }
 
-    public CSkillInfo? FindEquipSkillBySlot(int nSlot) => m_lstPlayerSKill.Find(s => s.m_nSkillSlotIndex == nSlot);
+        return null;
+    }
 
-    public CSkillInfo? FindEquipBySkillCod(int nSkillGeneralTypeCode) => m_lstPlayerSKill.Find(s => s.m_bIsEquip && s.m_nGeneralSkillTypeCode == nSkillGeneralTypeCode);
+    public CSkillInfo? FindEquipSkillBySlot(int nSlot)
+    {
+        foreach (var s in m_lstPlayerSKill)
+        {
+            if (s.m_nSkillSlotIndex == nSlot)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    public CSkillInfo? FindEquipBySkillCod(int nSkillGeneralTypeCode)
+    {
+        foreach (var s in m_lstPlayerSKill)
+        {
+            if (s.m_bIsEquip && s.m_nGeneralSkillTypeCode == nSkillGeneralTypeCode)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
 
     private static List<CSkillInfo> BuildSkills(CCharacterEnum.E_Class eClass, int nPlayerCode, bool equipped, bool logCount)
     {

@@ -14,7 +14,8 @@ namespace Tundrel.Game.Entities;
 
 /// <summary>
 /// Moves the entity over the navigation mesh while it runs: along its facing (joystick), along
-/// a path to a destination, or after another entity. Every step asks the mesh for a fresh path
+/// a path to a destination, or after another entity. Every step follows a fresh path (a run along
+/// the facing checks its way ahead instead, see the Ahead part)
 /// and is snapped to the ground; knock-back pushes are applied late in the frame.
 /// </summary>
 public partial class CEntityMoveComponent : CEntityOwner
@@ -101,7 +102,7 @@ public partial class CEntityMoveComponent : CEntityOwner
                     pOwner.RotateToDirection();
                 }
 
-                OnUpdateMove(TrCache.Forward, fSpeed * pOwner.m_fDirectPower);
+                OnUpdateRunMove(TrCache.Forward, fSpeed * pOwner.m_fDirectPower);
                 break;
         }
     }
@@ -169,6 +170,7 @@ public partial class CEntityMoveComponent : CEntityOwner
 
     public bool CalculatePath(Vector3 vDestination)
     {
+        PathQueryCount++;
         if (!NavMeshWorld.For(Runtime).CalculatePath(TrCache.Position, vDestination, path))
         {
             return false;

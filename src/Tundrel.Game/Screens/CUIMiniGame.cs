@@ -17,7 +17,7 @@ public class CUIMiniGame : CUIBase
     public const float JumpAgainAfter = 0.88f;
     public const int JumpSkillAnimationIndex = 18;
 
-    /// <summary>Times up to this many seconds keep their label text once made, so a run's clock allocates nothing the second time.</summary>
+    /// <summary>Times up to this many seconds have their label text made when the screen is set up, so a run's clock allocates nothing.</summary>
     private const int CachedSeconds = 6000;
 
     private static readonly string?[] TimeTexts = new string?[CachedSeconds];
@@ -48,6 +48,7 @@ public class CUIMiniGame : CUIBase
         base.SetVisible(visible);
         if (visible)
         {
+            PrepareTimeTexts();
             SetTime(0f);
         }
     }
@@ -156,6 +157,15 @@ public class CUIMiniGame : CUIBase
             m_fJumpResetTime = 0f;
             pDog.m_bJumpState = false;
             pDog.ChangeState(CEntity.E_State.eRun);
+        }
+    }
+
+    /// <summary>PERF: every cached text at once, so no frame of a run makes the text of a new second.</summary>
+    private static void PrepareTimeTexts()
+    {
+        for (var i = 0; i < CachedSeconds; i++)
+        {
+            TimeTexts[i] ??= Format(i);
         }
     }
 

@@ -74,6 +74,9 @@ public class CCameraMng : Component, IWorldDescriber
     public bool OldContinue;
     public Vector3 m_vShakeOffset;
 
+    // Shakes that have ended, ready for the next one.
+    private readonly Stack<CCameraShake> m_stkSpareShake = new(2);
+
     public enum E_CameraViewMode
     {
         eOriginal = 0,
@@ -246,7 +249,8 @@ public class CCameraMng : Component, IWorldDescriber
             return;
         }
 
-        StartRoutine(ShakeRoutine(data));
+        var pShake = m_stkSpareShake.Count > 0 ? m_stkSpareShake.Pop() : new CCameraShake(this, m_stkSpareShake);
+        RunRoutine(pShake.Begin(data));
     }
 
     /// <summary>Whether the engine's main camera sees the point (the check kind is not used).</summary>
@@ -438,71 +442,5 @@ public class CCameraMng : Component, IWorldDescriber
     {
         var f = Vector3.Transform(Vector3.UnitZ, q);
         return MathEx.Wrap360(MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg);
-    }
-
-    private IEnumerator ShakeRoutine(DCameraShake data)
-    {
-        CameraShaking = true;
-        OldContinue = data.ContinueShake;
-        var fDuration = data.Duration;
-        var fShakeInSpeed = fDuration > 0f ? data.ShakeIn / fDuration : 0f;
-        var fShakeSpeed = fDuration > 0f ? data.Shake / fDuration : 0f;
-        var fPumpSpeed = fDuration > 0f ? data.Pump / fDuration : 0f;
-        var nLoop = data.LoopCount == 0 ? 1 : data.LoopCount;
-        var fTick = data.ShakeTick;
-        var r = Runtime.Random;
-        while (nLoop > 0)
-        {
-            var fLow = data.ShakeIn;
-            var fHigh = data.Shake;
-            var fPump = data.Pump;
-            var fElapsed = 0f;
-            while (fElapsed <= fDuration)
-            {
-                var dt = Runtime.Time.DeltaTime;
-                fElapsed += dt;
-                if (fHigh > 0f)
-                {
-                    fTick += dt;
-                    if (fTick >= data.ShakeTick)
-                    {
-                        fTick -= data.ShakeTick;
-                        var fAmount = (r.Range(0, 2) == 0 ? -1f : 1f) * r.Range(fLow, fHigh);
-                        if (data.Direction == CActionEnum.E_Direction.eRight)
-                        {
-                            m_vShakeOffset = TrCache.Right * fAmount;
-                        }
-                        else if (data.Direction == CActionEnum.E_Direction.eUp)
-                        {
-                            m_vShakeOffset = TrCache.Up * fAmount;
-                        }
-
-                        if (!data.IsStaticShake)
-                        {
-                            fLow = MathF.Max(0f, fLow - (dt * fShakeInSpeed));
-                            fHigh -= dt * fShakeSpeed;
-                        }
-                    }
-                }
-
-                if (fPump > 0f)
-                {
-                    m_vShakeOffset += TrCache.Forward * r.Range(-fPump, fPump);
-                    if (!data.IsStaticPump)
-                    {
-                        fPump -= dt * fPumpSpeed;
-                    }
-                }
-
-                yield return null;
-            }
-
-            nLoop--;
-            yield return null;
-        }
-
-        CameraShaking = false;
-        OldContinue = false;
-        m_vShakeOffset = Vector3.Zero;
     }
 }

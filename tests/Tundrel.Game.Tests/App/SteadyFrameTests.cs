@@ -31,17 +31,9 @@ public class SteadyFrameTests
     [Fact]
     public void The_town_allocates_nothing_while_the_dog_stands_or_runs_on_the_stick()
     {
-        using var game = new GameFixture();
-        game.WaitForSceneLoaded();
-        game.CompleteTutorial(E_PositionState.eLobby);
-        game.CompleteTutorial(E_PositionState.eMissionInfo);
-        game.EnterKennelFromTitle();
-        game.Tap("OnClickTown");
-        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
-        game.PressBack();
         // The town's full-screen advert plays out first, and the square's animals make their
         // first walks (an entity's first run and arrival size its buffers once).
-        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 60);
+        using var game = World.TownTestKit.InRealTown(60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         before = GC.GetAllocatedBytesForCurrentThread();

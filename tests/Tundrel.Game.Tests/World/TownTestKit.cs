@@ -46,6 +46,21 @@ internal static class TownTestKit
         return (game, dog);
     }
 
+    /// <summary>The real town entered from the kennel (tutorials done), its advert played out and the given seconds more run; the finger not yet down.</summary>
+    public static GameFixture InRealTown(double secondsAfterAdvert)
+    {
+        var game = new GameFixture();
+        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        game.CompleteTutorial(E_PositionState.eMissionInfo);
+        game.EnterKennelFromTitle();
+        game.Tap("OnClickTown");
+        Assert.True(game.RunUntil(() => game.CurrentScene is CTownScene { m_bStart: true }, 900));
+        game.PressBack();
+        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + secondsAfterAdvert);
+        return game;
+    }
+
     public static int Frames(GameFixture game, float seconds) => (int)MathF.Ceiling(seconds / game.Runtime.Time.DeltaTime);
 
     public static void Run(GameFixture game, float seconds) => game.Step(Frames(game, seconds));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 
 namespace Tundrel.Engine.Services.GameServices;
@@ -69,7 +70,7 @@ public sealed class GameServicesClient : IFrameSystem
     public IReadOnlyList<(string BoardId, long Value)> Reports => reports;
 
     /// <summary>The client of this runtime, added to its frame on first use.</summary>
-    public static GameServicesClient For(Runtime runtime) => runtime.GetOrAddSystem(() => new GameServicesClient(runtime));
+    public static GameServicesClient For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new GameServicesClient(rt));
 
     public void Configure(bool enableSavedGames)
     {
@@ -107,7 +108,7 @@ public sealed class GameServicesClient : IFrameSystem
         }
 
         var step = Script.NextSignIn();
-        Trace($"sign-in asked ({step.Outcome}, {step.DelaySeconds:0.##} s)");
+        Trace(string.Create(CultureInfo.InvariantCulture, $"sign-in asked ({step.Outcome}, {step.DelaySeconds:0.##} s)"));
         if (step.Outcome == SignInOutcome.NoAnswer)
         {
             authenticating++;

@@ -55,7 +55,7 @@ public sealed class PurchasingClient : IFrameSystem
     /// <summary>When set, each paid purchase is delivered twice, as a store does after an interrupted flow.</summary>
     public bool DeliverTwice { get; set; }
 
-    public static PurchasingClient For(Runtime runtime) => runtime.GetOrAddSystem(() => new PurchasingClient(runtime));
+    public static PurchasingClient For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new PurchasingClient(rt));
 
     /// <summary>Starts the store; the listener hears ready or failed in a later frame, then every unconfirmed purchase.</summary>
     public void Initialize(IStoreListener storeListener, ProductCatalog productCatalog)
