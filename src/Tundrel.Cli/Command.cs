@@ -29,8 +29,8 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
         new("drag", "drag X1 Y1 X2 Y2 SECONDS", "move a finger from X1, Y1 to X2, Y2 over that time, then lift", rest => ParseGesture(CommandKind.Drag, rest, "drag X1 Y1 X2 Y2 SECONDS", points: 2, timed: true)),
         new("type", "type TEXT", "type TEXT into the focused input field (tap it first); \\b deletes a character, \\n is the enter key", ParseType),
         new("back", "back", "press the device back key", rest => NoArgument(CommandKind.Back, "back", rest)),
-        new("wait", "wait SECONDS", $"let the game run for that long (up to {MaxSeconds} s)", rest => ParseSeconds(CommandKind.Wait, "wait", rest)),
-        new("watch", "watch SECONDS", $"let the game run, showing look once a second (up to {MaxSeconds} s)", rest => ParseSeconds(CommandKind.Watch, "watch", rest)),
+        new("wait", "wait SECONDS", string.Create(CultureInfo.InvariantCulture, $"let the game run for that long (up to {MaxSeconds} s)"), rest => ParseSeconds(CommandKind.Wait, "wait", rest)),
+        new("watch", "watch SECONDS", string.Create(CultureInfo.InvariantCulture, $"let the game run, showing look once a second (up to {MaxSeconds} s)"), rest => ParseSeconds(CommandKind.Watch, "watch", rest)),
         new("look", "look [all] [names] [world]", "show the screen as it reads; all: every screen; names: every widget by name and kind; world: the level's fixed points too", ParseLook),
         new("map", "map", "draw the level from above: walls, ground, named points and who is where", rest => NoArgument(CommandKind.Map, "map", rest)),
         new("log", "log [N]", $"show the last N log lines ({DefaultLogLines} unless given)", ParseLog),
@@ -102,7 +102,7 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
 
     private static (Command?, string?) ParseSeconds(CommandKind kind, string word, string rest) => TrySeconds(rest, out var seconds)
         ? (new Command(kind, rest, Seconds: seconds), null)
-        : (null, $"{word} needs a number of seconds from 0 to {MaxSeconds}, e.g. {word} 1.5 (got '{TerminalText.Safe(rest)}')");
+        : (null, string.Create(CultureInfo.InvariantCulture, $"{word} needs a number of seconds from 0 to {MaxSeconds}, e.g. {word} 1.5 (got '{TerminalText.Safe(rest)}')"));
 
     private static (Command?, string?) NoArgument(CommandKind kind, string word, string rest) => rest.Length == 0
         ? (new Command(kind), null)
@@ -127,7 +127,7 @@ public sealed record Command(CommandKind Kind, string Argument = "", double Seco
 
         if (!ok)
         {
-            return (null, $"{usage.Split(' ')[0]} needs {usage[(usage.IndexOf(' ') + 1)..]}: screen pixels from the bottom left, each within ±100,000{(timed ? $" and seconds from 0 to {MaxSeconds}" : string.Empty)} (got '{TerminalText.Safe(rest)}')");
+            return (null, $"{usage.Split(' ')[0]} needs {usage[(usage.IndexOf(' ') + 1)..]}: screen pixels from the bottom left, each within ±100,000{(timed ? string.Create(CultureInfo.InvariantCulture, $" and seconds from 0 to {MaxSeconds}") : string.Empty)} (got '{TerminalText.Safe(rest)}')");
         }
 
         var from = new Vector2(numbers[0], numbers[1]);

@@ -153,12 +153,7 @@ public static class Program
         try
         {
             folder = DataFolder.Resolve(commandLineValue, io.Environment);
-            if (File.Exists(folder))
-            {
-                throw new IOException("a file of that name is in the way");
-            }
-
-            Directory.CreateDirectory(folder);
+            DataFolder.Prepare(folder);
             return folder;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

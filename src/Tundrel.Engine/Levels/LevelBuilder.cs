@@ -386,28 +386,12 @@ public sealed class LevelBuilder
     {
         foreach (var p in hole)
         {
-            if (!Contains(outline, p))
+            if (!PolygonMath.Contains(outline, p))
             {
                 return false;
             }
         }
 
         return true;
-    }
-
-    private static bool Contains(Vector2[] polygon, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside;
     }
 }

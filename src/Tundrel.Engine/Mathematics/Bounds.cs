@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Tundrel.Engine.Mathematics;
@@ -39,7 +40,7 @@ public readonly struct Bounds : IEquatable<Bounds>
 
     public override int GetHashCode() => HashCode.Combine(Min, Max);
 
-    public override string ToString() => $"[{Min} .. {Max}]";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"[{Min} .. {Max}]");
 
     public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
 

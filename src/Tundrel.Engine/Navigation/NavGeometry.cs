@@ -12,6 +12,9 @@ internal static class NavGeometry
 
     public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
+    /// <summary>One key for the edge between two vertex indices, whichever way round it is walked.</summary>
+    public static long EdgeKey(int a, int b) => ((long)Math.Min(a, b) << 32) | (uint)Math.Max(a, b);
+
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Barycentric weights of p in the ground triangle (a, b, c); false for a degenerate triangle.</summary>

@@ -500,7 +500,7 @@ public sealed class NavMesh
             {
                 var a = indices[t * 3 + e];
                 var b = indices[t * 3 + (e + 1) % 3];
-                var key = ((long)Math.Min(a, b) << 32) | (uint)Math.Max(a, b);
+                var key = NavGeometry.EdgeKey(a, b);
                 if (open.Remove(key, out var other))
                 {
                     links[t * 3 + e] = other / 3;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tundrel.Engine.Mathematics;
 
 namespace Tundrel.Engine.Navigation;
 
@@ -98,14 +99,14 @@ internal static class PolygonTriangulator
     {
         for (var h = 0; h < holes.Count; h++)
         {
-            if (LoopsTouch(points, holes[h], outline) || !InsideLoop(points, outline, points[holes[h][0]]))
+            if (LoopsTouch(points, holes[h], outline) || !PolygonMath.Contains(points, outline, points[holes[h][0]]))
             {
                 throw new ArgumentException($"hole {h + 1} is not wholly inside the outline");
             }
 
             for (var k = h + 1; k < holes.Count; k++)
             {
-                if (LoopsTouch(points, holes[h], holes[k]) || InsideLoop(points, holes[k], points[holes[h][0]]) || InsideLoop(points, holes[h], points[holes[k][0]]))
+                if (LoopsTouch(points, holes[h], holes[k]) || PolygonMath.Contains(points, holes[k], points[holes[h][0]]) || PolygonMath.Contains(points, holes[h], points[holes[k][0]]))
                 {
                     throw new ArgumentException($"holes {h + 1} and {k + 1} overlap or touch");
                 }
@@ -129,22 +130,6 @@ internal static class PolygonTriangulator
         }
 
         return false;
-    }
-
-    private static bool InsideLoop(List<Vector2> points, List<int> loop, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = loop.Count - 1; i < loop.Count; j = i++)
-        {
-            var a = points[loop[i]];
-            var b = points[loop[j]];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
-            {
-                inside = !inside;
-            }
-        }
-
-        return inside;
     }
 
     private static float MaxX(List<Vector2> points, List<int> loop)
@@ -435,7 +420,7 @@ internal static class PolygonTriangulator
         {
             var a = triangles[slot];
             var b = triangles[(slot / 3 * 3) + ((slot % 3) + 1) % 3];
-            var key = ((long)Math.Min(a, b) << 32) | (uint)Math.Max(a, b);
+            var key = NavGeometry.EdgeKey(a, b);
             if (open.Remove(key, out var other))
             {
                 across[slot] = other;

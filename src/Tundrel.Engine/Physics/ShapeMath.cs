@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Mathematics;
 
@@ -10,7 +11,7 @@ internal static class ShapeMath
 
     /// <summary>A shape's size as given, refused when it is not a finite number.</summary>
     public static float FiniteSize(float value, string name) =>
-        float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite number, not {value}.");
+        float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, string.Create(CultureInfo.InvariantCulture, $"{name} must be a finite number, not {value}."));
 
     /// <summary>
     /// Unit normal from the offset of a surface point to the shape's core; a shape with no

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Mathematics;
 
@@ -55,7 +56,7 @@ public sealed class TerrainCollider : Collider
 
         if (!(cellSize > 0f))
         {
-            throw new ArgumentOutOfRangeException(nameof(cellSize), $"cell size {cellSize} must be positive");
+            throw new ArgumentOutOfRangeException(nameof(cellSize), string.Create(CultureInfo.InvariantCulture, $"cell size {cellSize} must be positive"));
         }
 
         samplesX = countX;

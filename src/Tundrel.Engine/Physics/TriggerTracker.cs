@@ -54,7 +54,7 @@ internal sealed class TriggerTracker
                     continue;
                 }
 
-                var key = ((long)trigger.Id << 32) | (uint)other.Id;
+                var key = PairKey(trigger.Id, other.Id);
                 if (index.TryGetValue(key, out var at))
                 {
                     pairs[at] = new Pair(trigger, other, trigger.Id, other.Id, step);
@@ -80,6 +80,8 @@ internal sealed class TriggerTracker
         events.Clear();
     }
 
+    private static long PairKey(int triggerId, int otherId) => ((long)triggerId << 32) | (uint)otherId;
+
     private static bool Overlap(Collider a, Collider b)
     {
         if (a.IsConvex && b.IsConvex)
@@ -104,7 +106,7 @@ internal sealed class TriggerTracker
         for (var i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            var key = ((long)p.TriggerId << 32) | (uint)p.OtherId;
+            var key = PairKey(p.TriggerId, p.OtherId);
             var alive = p.Trigger.Registered && p.Other.Registered && p.Trigger.IsTrigger
                 && p.Trigger.Id == p.TriggerId && p.Other.Id == p.OtherId;
             if (p.Step == step && alive)

@@ -35,6 +35,20 @@ public static class DataFolder
         return Path.Combine(xdg, "Tundrel");
     }
 
+    /// <summary>
+    /// Makes the folder when it is missing. An IOException when a file of that name is in the
+    /// way or the folder cannot be made.
+    /// </summary>
+    public static void Prepare(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            throw new IOException("a file of that name is in the way");
+        }
+
+        Directory.CreateDirectory(folder);
+    }
+
     /// <summary>Reads <c>--data-dir DIR</c> or <c>--data-dir=DIR</c> from program arguments.</summary>
     public static string? FromArgs(IReadOnlyList<string> args)
     {

@@ -112,6 +112,23 @@ public sealed class DataStorage : IDisposable
     /// <summary>The whole file as text (UTF-8 unless a byte-order mark says otherwise).</summary>
     public string ReadAllText(string path) => File.ReadAllText(path);
 
+    /// <summary>The whole file as bytes; the IOException of a missing or unreadable file goes to the caller.</summary>
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    /// <summary>When the file was last written (UTC), or <see cref="DateTime.MinValue"/> when it is not there.</summary>
+    public DateTime LastWriteTimeUtc(string path) => File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
+
+    /// <summary>Removes the file when it is there; like a write, only inside the folder.</summary>
+    public void Delete(string path)
+    {
+        var full = Path.GetFullPath(path);
+        CheckWritable(full);
+        if (File.Exists(full))
+        {
+            File.Delete(full);
+        }
+    }
+
     /// <summary>
     /// Keeps a file its owner cannot use, for a look by hand: moved (or, with <paramref name="copy"/>,
     /// copied) beside itself as "NAME.TAG", or when an earlier file took that name as "NAME.TAG-1",

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Tundrel.Engine.Audio;
@@ -204,7 +205,7 @@ public class CSoundManager : Component
         m_bSwichEffectSound = swich;
         Log.Info("SetSwichEffectSound()::swich = " + (swich ? "True" : "False"));
         SetToolkitVolume(swich);
-        Log.Info("GetEffectVolume() = " + GetEffectVolume());
+        Log.Info("GetEffectVolume() = " + GetEffectVolume().ToString(CultureInfo.InvariantCulture));
         SetFXVolume();
     }
 

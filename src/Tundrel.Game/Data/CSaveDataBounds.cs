@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Reflection;
 
@@ -38,7 +39,7 @@ public static class CSaveDataBounds
 
         if (pPlayerInfo.m_townBestTime is < 0f or > MaxTownBestTime)
         {
-            return $"the town best time {pPlayerInfo.m_townBestTime} is out of range";
+            return string.Create(CultureInfo.InvariantCulture, $"the town best time {pPlayerInfo.m_townBestTime} is out of range");
         }
 
         foreach (var dog in pPlayerInfo.TundrelSlot)
@@ -85,7 +86,7 @@ public static class CSaveDataBounds
         {
             if (value is < 0f or > CTundrelAbility.AbilityMax)
             {
-                return $"has an ability of {value}, outside 0 to {CTundrelAbility.AbilityMax}";
+                return string.Create(CultureInfo.InvariantCulture, $"has an ability of {value}, outside 0 to {CTundrelAbility.AbilityMax}");
             }
         }
 

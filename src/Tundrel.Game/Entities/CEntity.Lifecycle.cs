@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
@@ -250,7 +251,7 @@ public partial class CEntity
 
     private IEnumerator HitRecoveryRoutine()
     {
-        Log.Info("m_fHitRecoveryDuration = " + m_fHitRecoveryDuration);
+        Log.Info("m_fHitRecoveryDuration = " + m_fHitRecoveryDuration.ToString(CultureInfo.InvariantCulture));
         var fRemain = m_fHitRecoveryDuration;
         while (fRemain > 0f)
         {

@@ -467,7 +467,7 @@ public class CUIDogTrainingCenterSlot : Component
         }
 
         var fResultValue = SecondsLeft(strStamp) / (float)(m_trainingTotalTime * 60);
-        Log.Info("fResultValue : " + fResultValue);
+        Log.Info("fResultValue : " + fResultValue.ToString(CultureInfo.InvariantCulture));
         SetBar(fResultValue);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
@@ -376,7 +377,7 @@ public class CUIOptionManger : CUIBase
             fWaited += Runtime.Time.UnscaledDeltaTime;
             if (fWaited >= SignInWaitSeconds)
             {
-                Log.Warning(strName + " : no sign-in after " + SignInWaitSeconds + " seconds; the wait ends");
+                Log.Warning(strName + " : no sign-in after " + SignInWaitSeconds.ToString(CultureInfo.InvariantCulture) + " seconds; the wait ends");
                 CUIManager.Get.RemoveWaitingUI();
                 Box(CUIMessageBox.eState.OK, CGoogleLoginManager.Text(CGoogleLoginManager.TextKeySignInTimedOut), null, null);
                 yield break;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
@@ -532,7 +533,7 @@ public class CUIRaceDogSlot : Component
             m_bSpecialCommunion = true;
             m_fSpecialCommunionDuration = fCommunion / 60f;
             Log.Error("m_bSpecialCommunion = " + m_bSpecialCommunion);
-            Log.Error("m_fSpecialCommunionDuration = " + m_fSpecialCommunionDuration);
+            Log.Error("m_fSpecialCommunionDuration = " + m_fSpecialCommunionDuration.ToString(CultureInfo.InvariantCulture));
         }
         else
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
@@ -376,7 +377,7 @@ public class CUIManager : Component
         }
 
         m_fResolutionRatio = (float)m_nAccountMaximumFullScreenResolutionHeight / screenHeight;
-        Log.Info($"m_fResolutionRatio = {m_fResolutionRatio}, AccountMaximumHeight = {m_nAccountMaximumFullScreenResolutionHeight}, Screen.height = {screenHeight}");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"m_fResolutionRatio = {m_fResolutionRatio}, AccountMaximumHeight = {m_nAccountMaximumFullScreenResolutionHeight}, Screen.height = {screenHeight}"));
         if (m_fResolutionRatio > 1f)
         {
             m_nLastHeight = screenHeight;
@@ -417,7 +418,7 @@ public class CUIManager : Component
 
         var screenHeight = (float)Runtime.Application.ScreenHeight;
         screenResolutionRatio = m_nAccountMaximumFullScreenResolutionHeight / screenHeight * uiRoot.ActiveHeight / m_nLastHeight;
-        Log.Info($"screenResolutionRatio = {screenResolutionRatio}, activeHeight = {uiRoot.ActiveHeight}, Screen.height = {screenHeight}");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"screenResolutionRatio = {screenResolutionRatio}, activeHeight = {uiRoot.ActiveHeight}, Screen.height = {screenHeight}"));
     }
 
     // ---- helpers ----

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -128,7 +129,7 @@ public static class CMissionTargets
 
         MoveTo(pEntity, pPoint);
         Log.Error("pEntity = " + pEntity.GameObject.Name);
-        Log.Error("pEntity.Position = " + pEntity.Position);
+        Log.Error("pEntity.Position = " + pEntity.Position.ToString("G", CultureInfo.InvariantCulture));
     }
 
     private static void MoveTo(CEntity pEntity, CWayPoint pPoint)

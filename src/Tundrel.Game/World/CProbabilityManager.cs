@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Mathematics;
@@ -264,7 +265,7 @@ public class CProbabilityManager : Component
         // 0.00499999...) rounds up to 0.01 as the player reads it, not down as a double would.
         var rounded = Math.Round((decimal)total, 2, MidpointRounding.AwayFromZero);
         var result = (float)rounded;
-        Log.Info("fTotalValue : " + result);
+        Log.Info("fTotalValue : " + result.ToString(CultureInfo.InvariantCulture));
         return result;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 
 namespace Tundrel.Engine.Services.Ads;
@@ -113,7 +114,7 @@ public sealed class PlacementAdsClient : AdNetworkClient
             }
             else
             {
-                Trace($"{placementId} not filled ({step.Result}); trying again in {RetrySeconds} s");
+                Trace(string.Create(CultureInfo.InvariantCulture, $"{placementId} not filled ({step.Result}); trying again in {RetrySeconds} s"));
                 Schedule(this, RetrySeconds, () => Load(placementId));
             }
         });

@@ -18,14 +18,14 @@ public sealed class LeaderboardStore
     private readonly Dictionary<string, ScoreOrder> orders = new(StringComparer.Ordinal);
     private readonly string? file;
     private readonly EngineLog? log;
-    private readonly DataStorage? storage;
+    private readonly DataStorage storage;
 
-    /// <param name="storage">The data folder the file is written through; null writes it directly.</param>
+    /// <param name="storage">The data folder the file is read and written through; null reads and writes it directly.</param>
     public LeaderboardStore(string? file, EngineLog? log = null, DataStorage? storage = null)
     {
         this.file = file;
         this.log = log;
-        this.storage = storage;
+        this.storage = storage ?? new DataStorage(null);
         Load();
     }
 
@@ -113,13 +113,14 @@ public sealed class LeaderboardStore
 
     private void Load()
     {
-        if (file is null || !File.Exists(file))
+        if (file is null || !storage.Exists(file))
         {
             return;
         }
 
         var lineNumber = 0;
-        foreach (var line in File.ReadAllLines(file, Encoding.UTF8))
+        using var lines = new StringReader(storage.ReadAllText(file));
+        while (lines.ReadLine() is { } line)
         {
             lineNumber++;
             var cells = line.Split('\t');
@@ -152,14 +153,7 @@ public sealed class LeaderboardStore
 
         try
         {
-            if (storage is null)
-            {
-                AtomicFile.WriteAllText(file, text.ToString());
-            }
-            else
-            {
-                storage.WriteAllText(file, text.ToString());
-            }
+            storage.WriteAllText(file, text.ToString());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

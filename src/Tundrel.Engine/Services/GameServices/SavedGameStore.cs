@@ -19,13 +19,13 @@ public sealed class SavedGameStore
 
     private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
 
-    private readonly DataStorage? storage;
+    private readonly DataStorage storage;
 
-    /// <param name="storage">The data folder the files are written through; null writes them directly.</param>
+    /// <param name="storage">The data folder the files are read and written through; null reads and writes them directly.</param>
     public SavedGameStore(string? folder, DataStorage? storage = null)
     {
         Folder = folder;
-        this.storage = storage;
+        this.storage = storage ?? new DataStorage(null);
     }
 
     /// <summary>The folder the files live in, or null when kept in memory.</summary>
@@ -61,7 +61,7 @@ public sealed class SavedGameStore
         }
 
         var path = PathOf(name);
-        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        return storage.Exists(path) ? storage.ReadAllBytes(path) : null;
     }
 
     public DateTime LastModified(string name)
@@ -71,8 +71,7 @@ public sealed class SavedGameStore
             return DateTime.MinValue;
         }
 
-        var path = PathOf(name);
-        return File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
+        return storage.LastWriteTimeUtc(PathOf(name));
     }
 
     public void Write(string name, byte[] bytes)
@@ -83,14 +82,7 @@ public sealed class SavedGameStore
             return;
         }
 
-        if (storage is null)
-        {
-            AtomicFile.WriteAllBytes(PathOf(name), bytes);
-        }
-        else
-        {
-            storage.WriteAllBytes(PathOf(name), bytes);
-        }
+        storage.WriteAllBytes(PathOf(name), bytes);
     }
 
     public void Delete(string name)
@@ -101,11 +93,7 @@ public sealed class SavedGameStore
             return;
         }
 
-        var path = PathOf(name);
-        if (File.Exists(path))
-        {
-            File.Delete(path);
-        }
+        storage.Delete(PathOf(name));
     }
 
     private string PathOf(string name) => Path.Combine(Folder!, FileNameOf(name));
