@@ -22,6 +22,7 @@ public sealed class Runtime : IDisposable
     private static Runtime? current;
 
     private readonly List<GameObject> objects = new();
+    private bool objectsDirty;
     private readonly List<Component> components = new();
     private readonly List<Component> pendingAwake = new();
     private readonly HashSet<EngineObject> destroyQueue = new();
@@ -104,7 +105,14 @@ public sealed class Runtime : IDisposable
 
     public string CurrentLevel { get; private set; } = string.Empty;
 
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return objects;
+        }
+    }
 
     public IEnumerable<GameObject> RootObjects => objects.Where(o => o.Transform.Parent is null && !o.IsDestroyed);
 
@@ -346,6 +354,7 @@ public sealed class Runtime : IDisposable
         destroyQueue.Remove(target);
         destroyOrder.Remove(target);
         DestroyNow(target);
+        CompactObjects();
     }
 
     public void RequestMemoryReclaim() => ReclaimRequests++;
@@ -393,18 +402,6 @@ public sealed class Runtime : IDisposable
         }
 
         walks--;
-    }
-
-    /// <summary>Delivers a trigger-enter to every enabled component of the trigger's object.</summary>
-    public void DeliverTriggerEnter(GameObject triggerObject, Component other)
-    {
-        foreach (var c in triggerObject.Components.ToArray())
-        {
-            if (c.IsAwake && c.IsActiveAndEnabled)
-            {
-                Guard(c, "trigger enter", () => c.InvokeTriggerEnter(other));
-            }
-        }
     }
 
     public void Dispose()
@@ -685,6 +682,8 @@ public sealed class Runtime : IDisposable
             batch.Clear();
             destroyBuffers.Push(batch);
         }
+
+        CompactObjects();
     }
 
     private void DestroyNow(EngineObject target)
@@ -720,8 +719,21 @@ public sealed class Runtime : IDisposable
         Routines.StopAllOf(go);
         go.Transform.DetachFromParentInternal();
         go.IsDestroyed = true;
-        objects.Remove(go);
+
+        // PERF: a destroyed object leaves its place in the list until the batch ends; removing
+        // each one at once shifted the whole list, so destroying n objects cost n squared.
+        objectsDirty = true;
         componentsDirty = true;
+    }
+
+    /// <summary>Closes the gaps destroyed objects left in the object list, keeping creation order.</summary>
+    private void CompactObjects()
+    {
+        if (objectsDirty)
+        {
+            objectsDirty = false;
+            objects.RemoveAll(static o => o.IsDestroyed);
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -758,6 +770,7 @@ public sealed class Runtime : IDisposable
             }
         }
 
+        CompactObjects();
         var level = Resources.FindLevel(op.LevelName);
         if (level is null)
         {

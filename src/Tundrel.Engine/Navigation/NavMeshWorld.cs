@@ -21,8 +21,6 @@ public sealed class NavMeshWorld : IFrameSystem
     /// <summary>The mesh that queries use, or null when no level with one is loaded.</summary>
     public NavMesh? Mesh => surfaces.Count == 0 ? null : surfaces[^1].Mesh;
 
-    public IReadOnlyList<NavMeshSurface> Surfaces => surfaces;
-
     public static NavMeshWorld For(Runtime runtime)
     {
         // PERF: every moving object asks for the world on every step; keep the last one at hand.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
@@ -119,7 +120,7 @@ public class CUIProgressMissionListSlot : Component
     {
         if (m_missionInfo is not null && m_missionInfoData is not null)
         {
-            CMissionText.Set(m_labelMissionTitle, string.Format("{0} ({1}/{2})", CMissionText.Text(m_missionInfoData.NameTextKey), m_missionInfo.CompleteMissionCount, m_missionInfo.ConditionCount));
+            CMissionText.Set(m_labelMissionTitle, string.Format(CultureInfo.InvariantCulture, "{0} ({1}/{2})", CMissionText.Text(m_missionInfoData.NameTextKey), m_missionInfo.CompleteMissionCount, m_missionInfo.ConditionCount));
         }
     }
 
