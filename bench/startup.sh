@@ -43,7 +43,7 @@ median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] 
 play() { "$game" --script "$work/script" --data-dir "$work/data" --seed 1; }
 
 play >"$work/out" 2>&1
-grep -q "OnClickNextScene" "$work/out" || { cat "$work/out"; echo "error: the game did not reach the title" >&2; exit 1; }
+grep -q "Touch to start" "$work/out" || { cat "$work/out"; echo "error: the game did not reach the title" >&2; exit 1; }
 "$hello" >/dev/null
 
 game_ms=()

@@ -19,11 +19,16 @@ public sealed class ConsoleOutput
         this.writer = writer;
         if (richTerminal)
         {
-            rich = AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(writer) });
+            rich = CreateRich(writer);
         }
     }
 
     public bool IsRich => rich is not null;
+
+    // Apart, so plain output (a script, a pipe) starts without loading the terminal library.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static IAnsiConsole CreateRich(TextWriter writer) =>
+        AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(writer) });
 
     public void Line(string text)
     {

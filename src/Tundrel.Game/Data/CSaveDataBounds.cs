@@ -107,13 +107,26 @@ public static class CSaveDataBounds
             return null;
         }
 
-        var maxLevel = levels.GetDictionaryAllData().Keys.Max();
+        var maxLevel = HighestLevel(levels.GetDictionaryAllData());
         if (levels.GetData(dog.m_NowLevel) is null || dog.m_BeforeLevel < 0 || dog.m_BeforeLevel > maxLevel)
         {
             return $"has level {dog.m_NowLevel} (before {dog.m_BeforeLevel}), not in the level table";
         }
 
         return null;
+    }
+
+    // PERF: a plain walk; the save is checked while the game starts, where the first query
+    // operator costs milliseconds of loading and compiling.
+    private static int HighestLevel(OrderedDictionary<int, DCharacterLevelExperience> levels)
+    {
+        var highest = int.MinValue;
+        foreach (var level in levels)
+        {
+            highest = Math.Max(highest, level.Key);
+        }
+
+        return highest;
     }
 
     /// <summary>Every text and float of the record's objects, walked through its fields, lists and records.</summary>

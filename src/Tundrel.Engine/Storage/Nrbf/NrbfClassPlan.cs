@@ -12,6 +12,7 @@ internal sealed class NrbfClassPlan
 {
     private readonly Dictionary<string, NrbfMember> byName;
     private volatile Func<object>? create;
+    private int compileQueued;
 
     public NrbfClassPlan(Type type, string className, string libraryName, IReadOnlyList<NrbfMember> members)
     {
@@ -39,10 +40,19 @@ internal sealed class NrbfClassPlan
     public object Create() => create is { } compiled ? compiled() : Activator.CreateInstance(Type, nonPublic: true)!;
 
     /// <summary>
-    /// Builds the compiled accessors of the type off the main thread; until they are ready every
-    /// use goes through reflection, which is slower per call but needs no start-up work.
+    /// Builds the compiled accessors of the type off the main thread, once; until they are ready
+    /// every use goes through reflection, which is slower per call but needs no start-up work.
+    /// Writers ask for it: a run reads its save once, at start-up, where building ~300 accessors
+    /// beside the main thread slows the first frame, and writes it many times afterwards.
     /// </summary>
-    public void CompileInBackground() => ThreadPool.UnsafeQueueUserWorkItem(
+    public void CompileInBackground()
+    {
+        if (Volatile.Read(ref compileQueued) != 0 || Interlocked.Exchange(ref compileQueued, 1) != 0)
+        {
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(
         static plan =>
         {
             try
@@ -60,6 +70,7 @@ internal sealed class NrbfClassPlan
         },
         this,
         preferLocal: false);
+    }
 
     public bool TryGetMember(string name, out NrbfMember member) => byName.TryGetValue(name, out member!);
 

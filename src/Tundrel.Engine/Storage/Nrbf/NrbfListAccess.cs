@@ -16,6 +16,7 @@ internal sealed class NrbfListAccess
     private readonly FieldInfo sizeField;
     private readonly FieldInfo versionField;
     private volatile Compiled? compiled;
+    private int compileQueued;
 
     public NrbfListAccess(Type listType)
     {
@@ -25,6 +26,16 @@ internal sealed class NrbfListAccess
         sizeField = Require(listType, listType.GetField("_size", flags));
         versionField = Require(listType, listType.GetField("_version", flags));
         ItemsType = itemsField.FieldType;
+    }
+
+    /// <summary>Builds the compiled accessors off the main thread, once (writers ask for it, as for record types).</summary>
+    public void CompileInBackground()
+    {
+        if (Volatile.Read(ref compileQueued) != 0 || Interlocked.Exchange(ref compileQueued, 1) != 0)
+        {
+            return;
+        }
+
         ThreadPool.UnsafeQueueUserWorkItem(static access => access.Compile(), this, preferLocal: false);
     }
 

@@ -5,8 +5,8 @@ namespace Tundrel.Engine.Storage.Nrbf;
 
 /// <summary>
 /// One stored field of a record type. Reads and writes go through reflection until compiled
-/// accessors are ready; those are built off the main thread once the type is first used, so the
-/// first save or load of a run does not wait for them and later ones do without reflection.
+/// accessors are ready; those are built off the main thread once the type is first written, so
+/// neither the start-up read nor the first save waits for them and later saves do without reflection.
 /// </summary>
 internal sealed class NrbfMember
 {

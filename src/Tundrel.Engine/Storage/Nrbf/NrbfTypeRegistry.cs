@@ -110,13 +110,7 @@ public sealed class NrbfTypeRegistry
         }
 
         var made = new NrbfClassPlan(type, Naming.ClassName(type), Naming.ClassLibrary(type), members);
-        var kept = plans.GetOrAdd(type, made);
-        if (ReferenceEquals(kept, made))
-        {
-            kept.CompileInBackground();
-        }
-
-        return kept;
+        return plans.GetOrAdd(type, made);
     }
 
     internal NrbfListAccess ListAccess(Type listType) => lists.GetOrAdd(listType, t => new NrbfListAccess(t));

@@ -126,6 +126,7 @@ internal sealed class NrbfWriteSession
         else
         {
             var plan = registry.Plan(type);
+            plan.CompileInBackground();
             LibraryId(plan.LibraryName);
             WriteRecord(id, obj, plan);
         }
@@ -361,6 +362,7 @@ internal sealed class NrbfWriteSession
     private void WriteList(int id, object list, NrbfShape shape)
     {
         var access = registry.ListAccess(shape.Type);
+        access.CompileInBackground();
         var items = access.Items(list);
         var itemsShape = registry.Shape(access.ItemsType, "list storage");
         if (items is not null)
