@@ -5,6 +5,8 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
 using Tundrel.Engine.Timing;
 using Tundrel.Game.App;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Benchmarks;

@@ -1,12 +1,14 @@
 using BenchmarkDotNet.Attributes;
-using Tundrel.Content;
 using Tundrel.Content.Race;
+using Tundrel.Content;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
 using Tundrel.Engine.Timing;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Benchmarks;

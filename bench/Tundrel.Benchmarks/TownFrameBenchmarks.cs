@@ -8,7 +8,8 @@ using Tundrel.Engine.Timing;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.World;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Benchmarks;
 

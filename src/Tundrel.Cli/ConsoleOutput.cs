@@ -1,5 +1,5 @@
-using Spectre.Console;
 using Spectre.Console.Rendering;
+using Spectre.Console;
 using Tundrel.Engine.Diagnostics;
 
 namespace Tundrel.Cli;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
 using Tundrel.Game.World;
 
 namespace Tundrel.Cli;

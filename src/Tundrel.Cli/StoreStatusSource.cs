@@ -1,7 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Services.Store;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Store;
 
 namespace Tundrel.Cli;
 

@@ -1,6 +1,6 @@
 using Tundrel.Cli.Tests.Support;
-using Tundrel.Game.App;
 using Tundrel.Game.Services;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Cli.Tests;
 

@@ -1,7 +1,7 @@
 using Tundrel.Cli.Tests.Support;
-using Tundrel.Game.App;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Missions;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Cli.Tests;
 

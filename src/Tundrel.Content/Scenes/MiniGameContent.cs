@@ -6,6 +6,7 @@ using Tundrel.Engine.Rendering;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.World;
 
 namespace Tundrel.Content.Scenes;

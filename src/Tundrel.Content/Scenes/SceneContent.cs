@@ -3,6 +3,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Rendering;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.World;
 
 namespace Tundrel.Content.Scenes;

@@ -7,6 +7,7 @@ using Tundrel.Engine.Rendering;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.World;
 using WayPointType = Tundrel.Game.World.CWayPoint.E_WayPointType;
 

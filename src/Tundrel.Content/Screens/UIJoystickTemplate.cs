@@ -2,7 +2,7 @@ using System.Numerics;
 using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Resources;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Town;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 

@@ -3,7 +3,7 @@ using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Resources;
 using Tundrel.Engine.UI;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Lobby;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Content.Screens;

@@ -1,4 +1,3 @@
-using Tundrel.Engine.Core;
 using Tundrel.Game.Services;
 
 namespace Tundrel.Content.Services;

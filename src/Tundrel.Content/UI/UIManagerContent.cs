@@ -1,7 +1,6 @@
-using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Content.UI;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.App;
 

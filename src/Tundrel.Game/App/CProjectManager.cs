@@ -4,6 +4,7 @@ using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.App;

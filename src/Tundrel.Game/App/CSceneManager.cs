@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
-using Tundrel.Game.Entities;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.App;

@@ -1,4 +1,5 @@
 using Tundrel.Engine.Core;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.App;
 

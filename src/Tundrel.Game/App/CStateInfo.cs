@@ -1,3 +1,5 @@
+using Tundrel.Game.Vocabulary;
+
 namespace Tundrel.Game.App;
 
 /// <summary>One entry of the position-state stack.</summary>

@@ -1,8 +1,8 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
-using Tundrel.Engine.Storage;
 using Tundrel.Engine.Storage.Nrbf;
 using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Data;
 

@@ -1,5 +1,5 @@
 using Tundrel.Engine.Diagnostics;
-using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Data;
 

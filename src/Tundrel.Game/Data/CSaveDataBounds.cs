@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Collections;
+using System.Globalization;
 using System.Reflection;
 
 namespace Tundrel.Game.Data;
@@ -180,7 +180,7 @@ public static class CSaveDataBounds
     private static string? TextProblem(string fieldName, string text)
     {
         var isName = fieldName == nameof(CSlotData.m_TundrelName);
-        var max = isName ? Screens.CUIMyDogInfoManager.MaxNameLength : MaxStampLength;
+        var max = isName ? Screens.MyDogs.CUIMyDogInfoManager.MaxNameLength : MaxStampLength;
         if (text.Length > max)
         {
             return $"is {text.Length} characters long, more than {max}";

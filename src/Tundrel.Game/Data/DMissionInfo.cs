@@ -1,4 +1,4 @@
-using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Data;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Data;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Diagnostics;
-using Tundrel.Game.App;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Data;
@@ -32,7 +32,7 @@ public partial class PlayerInfo
         }
 
         m_missionProressLength = 0;
-        if (Tundrel.Game.UI.CUIManager.Get.GetUIUnit(Tundrel.Game.UI.CUIKey.UIDogInfo) is Tundrel.Game.Screens.CUIDogInfo pDogInfo)
+        if (Tundrel.Game.UI.CUIManager.Get.GetUIUnit(Tundrel.Game.UI.CUIKey.UIDogInfo) is Tundrel.Game.Screens.Hud.CUIDogInfo pDogInfo)
         {
             pDogInfo.SetMissionProgressRandomAbility();
         }

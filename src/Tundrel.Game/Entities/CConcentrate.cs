@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

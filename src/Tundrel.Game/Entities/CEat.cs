@@ -2,7 +2,8 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
-using E_Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
+using Tundrel.Game.Vocabulary;
+using E_Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
 
 namespace Tundrel.Game.Entities;
 

@@ -5,6 +5,7 @@ using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -4,6 +4,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;

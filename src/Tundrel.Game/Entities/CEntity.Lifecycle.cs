@@ -1,11 +1,12 @@
-using System.Globalization;
 using System.Collections;
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Routines;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -1,8 +1,8 @@
 using Tundrel.Engine.Core;
 using Tundrel.Game.App;
-using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
-using E_Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Vocabulary;
+using E_Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
 
 namespace Tundrel.Game.Entities;
 

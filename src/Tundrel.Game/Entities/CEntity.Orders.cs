@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -5,7 +5,9 @@ using Tundrel.Engine.Levels;
 using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Screens.Town;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;

@@ -1,5 +1,5 @@
 using Tundrel.Game.App;
-using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -4,6 +4,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
-using Tundrel.Game.App;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -3,8 +3,9 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Town;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;

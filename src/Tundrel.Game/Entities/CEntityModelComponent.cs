@@ -6,6 +6,7 @@ using Tundrel.Engine.Physics;
 using Tundrel.Engine.Rendering;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Navigation;
-using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -6,6 +6,7 @@ using Tundrel.Engine.Navigation;
 using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;

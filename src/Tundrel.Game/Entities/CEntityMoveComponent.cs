@@ -3,11 +3,10 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Navigation;
-using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
-using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;

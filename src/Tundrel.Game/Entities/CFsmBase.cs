@@ -3,6 +3,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;

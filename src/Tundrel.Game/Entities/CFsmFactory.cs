@@ -1,3 +1,5 @@
+using Tundrel.Game.Vocabulary;
+
 namespace Tundrel.Game.Entities;
 
 /// <summary>Makes the state object of a behaviour number; numbers without behaviour of their own run the base state.</summary>

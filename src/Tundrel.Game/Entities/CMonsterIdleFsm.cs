@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

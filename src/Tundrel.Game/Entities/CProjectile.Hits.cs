@@ -4,7 +4,8 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;

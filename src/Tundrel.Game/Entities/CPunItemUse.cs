@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
-using E_Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
+using E_Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
 
 namespace Tundrel.Game.Entities;
 

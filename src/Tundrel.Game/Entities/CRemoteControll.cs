@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Navigation;
 using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

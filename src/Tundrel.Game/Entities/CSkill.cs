@@ -1,7 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

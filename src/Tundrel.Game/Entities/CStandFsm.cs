@@ -1,3 +1,5 @@
+using Tundrel.Game.Vocabulary;
+
 namespace Tundrel.Game.Entities;
 
 /// <summary>A tapped dog stands up, then thinks again.</summary>

@@ -1,6 +1,6 @@
 using Tundrel.Engine.Core;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Entities;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;

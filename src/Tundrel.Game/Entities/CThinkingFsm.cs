@@ -1,5 +1,6 @@
 using Tundrel.Game.App;
-using E_Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
+using Tundrel.Game.Vocabulary;
+using E_Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
 
 namespace Tundrel.Game.Entities;
 

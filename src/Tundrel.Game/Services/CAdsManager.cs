@@ -1,8 +1,10 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Missions;
+using Tundrel.Game.Screens.Race;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Services;
 

@@ -1,7 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Services.Ads;
-using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Services;
 

@@ -5,6 +5,7 @@ using Tundrel.Engine.Services.GameServices;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Services;
 

@@ -3,8 +3,11 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Services.Store;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Screens.Lobby;
+using Tundrel.Game.Screens.Store;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Services;
 

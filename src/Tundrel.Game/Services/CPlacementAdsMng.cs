@@ -1,6 +1,6 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Services.Ads;
-using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Services;
 

@@ -1,6 +1,7 @@
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Services;
 
@@ -57,7 +58,7 @@ public static class CStorePayment
         }
 
         SetPeriodEnd(pPlayer, pPayment.PaymentType, CAdvertisingTimeManager.Get.GetAddTime(nMinutes));
-        Screens.CUIDogInfo.Find()?.SetVipPackageInfo();
+        Screens.Hud.CUIDogInfo.Find()?.SetVipPackageInfo();
     }
 
     /// <summary>Adds every content of a package group to the currency of its item's type.</summary>

@@ -1,12 +1,12 @@
-using System.Globalization;
 using System.Collections;
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 
 namespace Tundrel.Game.UI;
 
@@ -269,7 +269,7 @@ public class CUIManager : Component
     {
         // Each of these screens re-runs its advert button set-up once its class exists; a unit
         // registered under the key without it is reported as the wrong kind.
-        if (GetUIUnit(CUIKey.UIDogInfo) is Screens.CUIDogInfo pDogInfoUI && pDogInfoUI.IsAlive())
+        if (GetUIUnit(CUIKey.UIDogInfo) is Screens.Hud.CUIDogInfo pDogInfoUI && pDogInfoUI.IsAlive())
         {
             pDogInfoUI.SetMainAdsSaveTimeButton();
         }
@@ -280,7 +280,7 @@ public class CUIManager : Component
 
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIDogTrainingCenterManager, out var training) && training.IsAlive() && training.Visible)
         {
-            if (training is Screens.CUIDogTrainingCenterManager pDogTrainingCenterManagerUI)
+            if (training is Screens.Training.CUIDogTrainingCenterManager pDogTrainingCenterManagerUI)
             {
                 pDogTrainingCenterManagerUI.SetTrainingAdsSaveTimeButton();
             }
@@ -292,7 +292,7 @@ public class CUIManager : Component
 
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIPetStoreManager, out var petStore) && petStore.IsAlive() && petStore.Visible)
         {
-            if (petStore is Screens.CUIPetStoreManager pPetStoreManagerUI)
+            if (petStore is Screens.PetStore.CUIPetStoreManager pPetStoreManagerUI)
             {
                 pPetStoreManagerUI.SetPetStoreAdsSaveTimeButton();
             }
@@ -304,7 +304,7 @@ public class CUIManager : Component
 
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIStoreManager, out var store) && store.IsAlive() && store.Visible)
         {
-            if (store is Screens.CUIStoreManager pStoreManagerUI)
+            if (store is Screens.Store.CUIStoreManager pStoreManagerUI)
             {
                 pStoreManagerUI.SetRewardAdsSaveTimeButton();
             }

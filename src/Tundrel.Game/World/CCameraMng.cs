@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
@@ -9,6 +8,7 @@ using Tundrel.Engine.Rendering;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

@@ -4,7 +4,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 
 namespace Tundrel.Game.World;
 

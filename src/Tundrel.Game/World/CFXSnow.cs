@@ -4,6 +4,7 @@ using Tundrel.Engine.Levels;
 using Tundrel.Engine.Rendering;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

@@ -5,7 +5,7 @@ using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 
 namespace Tundrel.Game.World;
 

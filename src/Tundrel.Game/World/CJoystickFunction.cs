@@ -4,7 +4,7 @@ using Tundrel.Engine.Input;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
-using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

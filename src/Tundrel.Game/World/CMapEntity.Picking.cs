@@ -3,7 +3,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Physics;
 using Tundrel.Engine.Rendering;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Lobby;
 
 namespace Tundrel.Game.World;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
-using Tundrel.Game.App;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.MiniGame;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

@@ -5,7 +5,8 @@ using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.MiniGame;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Physics;
 using Tundrel.Engine.Rendering;
-using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

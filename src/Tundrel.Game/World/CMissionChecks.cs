@@ -2,6 +2,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

@@ -3,6 +3,8 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

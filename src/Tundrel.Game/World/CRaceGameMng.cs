@@ -5,7 +5,6 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
 using Tundrel.Engine.UI;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
 
 namespace Tundrel.Game.World;
 

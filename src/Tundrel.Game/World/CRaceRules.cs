@@ -1,7 +1,6 @@
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
 
 namespace Tundrel.Game.World;
 

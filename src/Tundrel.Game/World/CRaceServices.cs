@@ -3,6 +3,7 @@ using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.World;
 

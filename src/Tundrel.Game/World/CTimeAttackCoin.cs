@@ -5,8 +5,7 @@ using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
-using Tundrel.Game.UI;
+using Tundrel.Game.Screens.Hud;
 
 namespace Tundrel.Game.World;
 

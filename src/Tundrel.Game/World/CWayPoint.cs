@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 
 namespace Tundrel.Game.World;
 

@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Navigation;
-using Tundrel.Engine.Physics;
 using Tundrel.Engine.Physics2D;
+using Tundrel.Engine.Physics;
 using Tundrel.Engine.Rendering;
 
 namespace Tundrel.Engine.Tests.Core;

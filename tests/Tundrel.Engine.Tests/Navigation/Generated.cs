@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tundrel.Engine.Navigation;
 
 namespace Tundrel.Engine.Tests.Navigation;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tundrel.Engine.Core;
 using Tundrel.Engine.Routines;
 using Tundrel.Engine.Tests.Support;
 

@@ -2,10 +2,11 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Services.Store;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Screens.Missions;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
-using static Tundrel.Game.App.E_PositionState;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.App;
 

@@ -1,6 +1,7 @@
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.App;
 

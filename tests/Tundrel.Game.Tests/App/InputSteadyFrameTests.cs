@@ -1,9 +1,7 @@
 using System.Numerics;
-using Tundrel.Game.Screens;
-using Tundrel.Game.Tests.Screens;
+using Tundrel.Game.Screens.MiniGame;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.Tests.World;
-using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.App;
 

@@ -1,7 +1,8 @@
 using Tundrel.Game.App;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.Tests.Support;
-using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
+using Tundrel.Game.Vocabulary;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.App;
 

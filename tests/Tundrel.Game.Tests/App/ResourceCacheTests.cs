@@ -3,6 +3,7 @@ using Tundrel.Engine.Audio;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.App;
 

@@ -1,5 +1,4 @@
 using Tundrel.Content;
-using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;

@@ -1,8 +1,9 @@
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.Tests.World;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using Xunit.Abstractions;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.App;
 
@@ -364,9 +365,9 @@ internal sealed class ScreenCrawler : IDisposable
         var expected = state switch
         {
             E_PositionState.eLogo => typeof(CLogoScene),
-            E_PositionState.eLobby => typeof(Tundrel.Game.World.CLobbyScene),
-            E_PositionState.eInGame => typeof(Tundrel.Game.World.CTownScene),
-            E_PositionState.eMiniGame => typeof(Tundrel.Game.World.CMiniGameScene),
+            E_PositionState.eLobby => typeof(Tundrel.Game.Scenes.CLobbyScene),
+            E_PositionState.eInGame => typeof(Tundrel.Game.Scenes.CTownScene),
+            E_PositionState.eMiniGame => typeof(Tundrel.Game.Scenes.CMiniGameScene),
             _ => null,
         };
         return expected is null || expected.IsInstanceOfType(scene)

@@ -1,5 +1,6 @@
 using Tundrel.Game.App;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.App;
 

@@ -4,6 +4,7 @@ using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.App;
 

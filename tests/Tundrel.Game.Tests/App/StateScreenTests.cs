@@ -4,7 +4,8 @@ using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.Tests.UI;
 using Tundrel.Game.UI;
-using static Tundrel.Game.App.E_PositionState;
+using Tundrel.Game.Vocabulary;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.App;
 

@@ -1,6 +1,6 @@
-using Tundrel.Game.App;
-using Tundrel.Game.Tests.Screens;
+using Tundrel.Game.Tests.Screens.Race;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.App;

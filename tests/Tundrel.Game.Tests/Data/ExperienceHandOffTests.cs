@@ -1,6 +1,6 @@
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Data;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Tundrel.Engine.Resources;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Data;
 

@@ -1,10 +1,9 @@
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
 using Tundrel.Game.Services;
-using Tundrel.Game.Tests.Screens;
+using Tundrel.Game.Tests.Screens.Store;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Data;
 

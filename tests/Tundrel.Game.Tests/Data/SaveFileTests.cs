@@ -4,6 +4,7 @@ using Tundrel.Engine.Storage.Nrbf;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Data;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tundrel.Engine.Resources;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Data;
 

@@ -1,9 +1,9 @@
 using Tundrel.Content.Scenes;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
-using Race = Tundrel.Game.App.CCharacterEnum.E_RacialType;
+using Tundrel.Game.Vocabulary;
+using Race = Tundrel.Game.Vocabulary.CCharacterEnum.E_RacialType;
 
 namespace Tundrel.Game.Tests.Data;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Vocabulary;
 using static Tundrel.Game.Tests.World.TownTestKit;
 
 namespace Tundrel.Game.Tests.Entities;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tundrel.Engine.Core;
 using Tundrel.Engine.Physics;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;

@@ -5,6 +5,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Entities;
 

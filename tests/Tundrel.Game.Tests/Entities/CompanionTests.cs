@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
-using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
-using F = Tundrel.Game.Entities.E_FsmState;
+using Tundrel.Game.Vocabulary;
+using F = Tundrel.Game.Vocabulary.E_FsmState;
 using S = Tundrel.Game.Entities.CEntity.E_State;
 
 namespace Tundrel.Game.Tests.Entities;
@@ -322,13 +322,13 @@ public class CompanionTests
     }
 
     /// <summary>A gauge pool that hands out gauges it makes on demand.</summary>
-    private sealed class TestGaugePool : Game.Screens.CHUDHPGaugeManager
+    private sealed class TestGaugePool : Game.Screens.Hud.CHUDHPGaugeManager
     {
-        public readonly List<Game.Screens.CHUDHPGauge> Given = [];
+        public readonly List<Game.Screens.Hud.CHUDHPGauge> Given = [];
 
-        public override Game.Screens.CHUDHPGauge? GetHPGauge(CEntity pEntity)
+        public override Game.Screens.Hud.CHUDHPGauge? GetHPGauge(CEntity pEntity)
         {
-            var gauge = Runtime.CreateObject("gauge").AddComponent<Game.Screens.CHUDHPGauge>();
+            var gauge = Runtime.CreateObject("gauge").AddComponent<Game.Screens.Hud.CHUDHPGauge>();
             Given.Add(gauge);
             return gauge;
         }

@@ -6,6 +6,7 @@ using Tundrel.Engine.Physics;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Entities;
 

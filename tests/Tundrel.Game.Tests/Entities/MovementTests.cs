@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Navigation;
@@ -7,6 +6,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using S = Tundrel.Game.Entities.CEntity.E_State;
 
 namespace Tundrel.Game.Tests.Entities;

@@ -3,8 +3,9 @@ using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Entities;
 

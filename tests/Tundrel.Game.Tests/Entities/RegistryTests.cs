@@ -3,8 +3,9 @@ using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using F = Tundrel.Game.Entities.CEntity.E_Force;
-using R = Tundrel.Game.App.CCharacterEnum.E_RacialType;
+using R = Tundrel.Game.Vocabulary.CCharacterEnum.E_RacialType;
 
 namespace Tundrel.Game.Tests.Entities;
 

@@ -4,6 +4,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using S = Tundrel.Game.Entities.CEntity.E_State;
 
 namespace Tundrel.Game.Tests.Entities;

@@ -1,5 +1,4 @@
 using Tundrel.Game.App;
-using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
 using S = Tundrel.Game.Entities.CEntity.E_State;

@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Tundrel.Engine.Levels;
-using Tundrel.Game.App;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Tests.Screens.Race;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
-using static Tundrel.Game.App.E_PositionState;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.Screens;
 

@@ -3,6 +3,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Services;
 

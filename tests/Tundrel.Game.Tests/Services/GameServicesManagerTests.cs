@@ -1,6 +1,6 @@
 using Tundrel.Engine.Services.GameServices;
 using Tundrel.Game.Services;
-using Tundrel.Game.Tests.Screens;
+using Tundrel.Game.Tests.Screens.Options;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
 
@@ -112,6 +112,6 @@ public class GameServicesManagerTests
 
         Assert.False(CUIManager.Get.IsWaitingUIShown);
         Assert.Equal(0, calls);
-        Assert.Equal(Tundrel.Game.App.E_DataStateType.eNone, CGoogleLoginManager.Get.m_eDataStateType);
+        Assert.Equal(Tundrel.Game.Vocabulary.E_DataStateType.eNone, CGoogleLoginManager.Get.m_eDataStateType);
     }
 }

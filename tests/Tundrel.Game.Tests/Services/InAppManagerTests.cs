@@ -1,9 +1,9 @@
 using Tundrel.Engine.Services.Store;
-using Tundrel.Game.App;
 using Tundrel.Game.Services;
-using Tundrel.Game.Tests.Screens;
+using Tundrel.Game.Tests.Screens.Store;
 using Tundrel.Game.Tests.Support;
-using static Tundrel.Game.App.E_PositionState;
+using Tundrel.Game.Vocabulary;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.Services;
 

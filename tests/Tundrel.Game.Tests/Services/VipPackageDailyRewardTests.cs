@@ -1,7 +1,6 @@
-using Tundrel.Game.App;
 using Tundrel.Game.Services;
-using Tundrel.Game.Tests.Screens;
-using static Tundrel.Game.App.E_PaymentType;
+using Tundrel.Game.Tests.Screens.Store;
+using static Tundrel.Game.Vocabulary.E_PaymentType;
 
 namespace Tundrel.Game.Tests.Services;
 

@@ -5,6 +5,8 @@ using Tundrel.Engine.Timing;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Support;
 
@@ -113,7 +115,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>Steps until a kennel scene is current and has finished loading.</summary>
     public void WaitForKennelLoaded(int maxFrames = 900)
     {
-        if (!RunUntil(() => CurrentScene is Tundrel.Game.World.CLobbyScene { IsLoadingDone: true }, maxFrames))
+        if (!RunUntil(() => CurrentScene is Tundrel.Game.Scenes.CLobbyScene { IsLoadingDone: true }, maxFrames))
         {
             throw new TimeoutException($"the kennel did not finish loading in {maxFrames} frames");
         }
@@ -125,11 +127,11 @@ public sealed class GameFixture : IDisposable
     /// opens while no mission is under way is then closed with the back key, unless
     /// <paramref name="closeMissionList"/> is false. Bounded by frames.
     /// </summary>
-    public Tundrel.Game.World.CTownScene EnterTown(bool closeMissionList = true, int maxFrames = 900)
+    public Tundrel.Game.Scenes.CTownScene EnterTown(bool closeMissionList = true, int maxFrames = 900)
     {
         CompleteTutorial(E_PositionState.eMissionInfo);
         Tap("OnClickTown");
-        if (!RunUntil(() => CurrentScene is Tundrel.Game.World.CTownScene { m_bStart: true }, maxFrames))
+        if (!RunUntil(() => CurrentScene is Tundrel.Game.Scenes.CTownScene { m_bStart: true }, maxFrames))
         {
             throw new TimeoutException($"the town did not start in {maxFrames} frames");
         }
@@ -140,7 +142,7 @@ public sealed class GameFixture : IDisposable
             Step();
         }
 
-        return (Tundrel.Game.World.CTownScene)CurrentScene!;
+        return (Tundrel.Game.Scenes.CTownScene)CurrentScene!;
     }
 
     /// <summary>

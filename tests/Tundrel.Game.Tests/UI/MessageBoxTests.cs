@@ -3,6 +3,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 using static Tundrel.Game.UI.CUIMessageBox;
 
 namespace Tundrel.Game.Tests.UI;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Rendering;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.KennelKit;
 

@@ -1,12 +1,11 @@
 using Tundrel.Engine.Animation;
-using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Entities;
 using Tundrel.Game.Tests.Support;
-using Tundrel.Game.World;
-using static Tundrel.Game.Tests.World.KennelKit;
-using Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
+using Tundrel.Game.Vocabulary;
+using Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
 using S = Tundrel.Game.Entities.CEntity.E_State;
+using static Tundrel.Game.Tests.World.KennelKit;
 
 namespace Tundrel.Game.Tests.World;
 

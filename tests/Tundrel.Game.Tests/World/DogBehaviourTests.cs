@@ -4,10 +4,11 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
-using static Tundrel.Game.Tests.World.KennelKit;
 using Act = Tundrel.Game.Entities.CTundrelIdleFsm.E_Act;
-using Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
+using Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
+using static Tundrel.Game.Tests.World.KennelKit;
 
 namespace Tundrel.Game.Tests.World;
 

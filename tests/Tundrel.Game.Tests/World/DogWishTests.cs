@@ -1,8 +1,9 @@
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
+using Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
 using static Tundrel.Game.Tests.World.KennelKit;
-using Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
 
 namespace Tundrel.Game.Tests.World;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.KennelKit;
 

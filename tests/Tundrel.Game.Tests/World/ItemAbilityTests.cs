@@ -1,6 +1,6 @@
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using static Tundrel.Game.Tests.World.KennelKit;
 
 namespace Tundrel.Game.Tests.World;
@@ -38,7 +38,7 @@ public class ItemAbilityTests
         Assert.Equal(before, ability.m_fSpeed);
         game.Host.StepSeconds(2);
         Assert.Equal(before + gain, ability.m_fSpeed, 3);
-        var risen = Screens.AbilityTextTests.Rising();
+        var risen = Screens.Hud.AbilityTextTests.Rising();
         if (shown)
         {
             Assert.Equal("Speed +2.50", Assert.Single(risen).Text);

@@ -3,9 +3,10 @@ using Tundrel.Content.Scenes;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
 using Tundrel.Engine.Services.Ads;
-using Tundrel.Game.App;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.Services;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.KennelKit;
 

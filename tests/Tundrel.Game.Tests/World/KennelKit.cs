@@ -1,10 +1,11 @@
 using System.Numerics;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.World;
 

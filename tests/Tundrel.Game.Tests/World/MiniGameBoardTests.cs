@@ -1,6 +1,8 @@
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.MiniGame;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.MiniGameKit;
 

@@ -1,10 +1,10 @@
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.MiniGame;
 using Tundrel.Game.UI;
-using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
 using static Tundrel.Game.Tests.World.MiniGameKit;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.World;
 

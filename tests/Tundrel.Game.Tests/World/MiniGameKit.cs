@@ -1,5 +1,6 @@
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.MiniGame;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.World;
 

@@ -1,5 +1,5 @@
-using Tundrel.Game.App;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.MiniGameKit;
 

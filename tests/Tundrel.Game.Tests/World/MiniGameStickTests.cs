@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.MiniGameKit;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.MissionKit;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.World;
-using static Tundrel.Game.Tests.World.MissionKit;
-using Race = Tundrel.Game.App.CCharacterEnum.E_RacialType;
+using Race = Tundrel.Game.Vocabulary.CCharacterEnum.E_RacialType;
 using WayPoint = Tundrel.Game.World.CWayPoint.E_WayPointType;
+using static Tundrel.Game.Tests.World.MissionKit;
 
 namespace Tundrel.Game.Tests.World;
 

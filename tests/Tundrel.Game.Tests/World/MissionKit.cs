@@ -1,11 +1,11 @@
 using Tundrel.Engine.Core;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Missions;
+using Tundrel.Game.Screens.Town;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
-using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
+using Tundrel.Game.Vocabulary;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.World;
 

@@ -1,13 +1,14 @@
+using Tundrel.Engine.Services.Ads;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
-using Tundrel.Game.Services;
+using Tundrel.Game.Screens.Missions;
+using Tundrel.Game.Screens.Town;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
-using Tundrel.Engine.Services.Ads;
-using static Tundrel.Game.App.E_PositionState;
 using static Tundrel.Game.Tests.World.MissionKit;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.World;
 

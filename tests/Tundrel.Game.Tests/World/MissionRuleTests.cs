@@ -1,11 +1,10 @@
-using Tundrel.Engine.Core;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
-using static Tundrel.Game.App.CCharacterEnum.E_RacialType;
-using static Tundrel.Game.App.E_MissionType;
 using static Tundrel.Game.Tests.World.MissionKit;
+using static Tundrel.Game.Vocabulary.CCharacterEnum.E_RacialType;
+using static Tundrel.Game.Vocabulary.E_MissionType;
 
 namespace Tundrel.Game.Tests.World;
 

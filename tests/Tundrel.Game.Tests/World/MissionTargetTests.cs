@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
-using Tundrel.Game.UI;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.MissionKit;
 

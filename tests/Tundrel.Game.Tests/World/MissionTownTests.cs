@@ -1,13 +1,9 @@
-using System.Numerics;
-using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
-using Tundrel.Game.App;
-using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Missions;
+using Tundrel.Game.Screens.Town;
 using Tundrel.Game.UI;
-using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
 using static Tundrel.Game.Tests.World.MissionKit;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.World;
 

@@ -1,6 +1,8 @@
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.Missions;
+using Tundrel.Game.Screens.Town;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Tundrel.Engine.Levels;
-using Tundrel.Game.App;
-using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
-using Tundrel.Game.Tests.Screens;
+using Tundrel.Game.Screens.MyDogs;
+using Tundrel.Game.Tests.Screens.PetStore;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
+using Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
 using static Tundrel.Game.Tests.World.KennelKit;
-using Mind = Tundrel.Game.App.CCharacterEnum.E_Mind;
 
 namespace Tundrel.Game.Tests.World;
 

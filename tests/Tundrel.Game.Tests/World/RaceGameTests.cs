@@ -3,6 +3,7 @@ using Tundrel.Content.Race;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.World;

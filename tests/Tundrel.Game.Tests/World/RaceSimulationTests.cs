@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Mathematics;
-using Tundrel.Game.Screens;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.World;

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tundrel.Content;
 using Tundrel.Content.Race;
+using Tundrel.Content;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
-using Tundrel.Game.Screens;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Tests.World;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.KennelKit;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Entities;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 using S = Tundrel.Game.Entities.CEntity.E_State;
 

@@ -1,8 +1,8 @@
 using Tundrel.Engine.Rendering;
-using Tundrel.Game.App;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
-using static Tundrel.Game.App.E_WeatherDirection;
 using static Tundrel.Game.Tests.World.KennelKit;
+using static Tundrel.Game.Vocabulary.E_WeatherDirection;
 
 namespace Tundrel.Game.Tests.World;
 

@@ -1,4 +1,3 @@
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.World;

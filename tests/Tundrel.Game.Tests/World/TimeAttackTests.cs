@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Services.GameServices;
-using Tundrel.Game.App;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
-using static Tundrel.Game.Tests.World.KennelKit;
+using static Tundrel.Game.Vocabulary.E_PositionState;
 
 namespace Tundrel.Game.Tests.World;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Entities;
-using Tundrel.Game.World;
-using static Tundrel.Game.Tests.World.KennelKit;
 using S = Tundrel.Game.Entities.CEntity.E_State;
+using static Tundrel.Game.Tests.World.KennelKit;
 
 namespace Tundrel.Game.Tests.World;
 

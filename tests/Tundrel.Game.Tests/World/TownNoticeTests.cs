@@ -1,8 +1,7 @@
 using System.Numerics;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Town;
 using Tundrel.Game.Tests.Entities;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Tundrel.Engine.Core;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Scenes;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.Tests.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
-using static Tundrel.Game.App.E_PositionState;
 using static Tundrel.Game.Tests.World.KennelKit;
 
 namespace Tundrel.Game.Tests.World;

@@ -3,9 +3,10 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
 using Tundrel.Game.App;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.Tests.Entities;
 using Tundrel.Game.Tests.Support;
-using Tundrel.Game.World;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.World;
 

@@ -1,12 +1,10 @@
-using System.Numerics;
 using Tundrel.Content.Scenes;
 using Tundrel.Engine.Levels;
-using Tundrel.Game.App;
 using Tundrel.Game.Entities;
-using Tundrel.Game.World;
+using Tundrel.Game.Vocabulary;
+using PlayState = Tundrel.Game.World.CMapTrigger.E_TriggerPlayState;
 using static Tundrel.Game.Tests.World.KennelKit;
 using static Tundrel.Game.Tests.World.TownTestKit;
-using PlayState = Tundrel.Game.World.CMapTrigger.E_TriggerPlayState;
 
 namespace Tundrel.Game.Tests.World;
 

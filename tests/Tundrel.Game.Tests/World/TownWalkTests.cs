@@ -1,12 +1,10 @@
 using System.Numerics;
-using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
-using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.Navigation;
 using Tundrel.Game.Entities;
+using Tundrel.Game.Scenes;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.KennelKit;
-using S = Tundrel.Game.Entities.CEntity.E_State;
 
 namespace Tundrel.Game.Tests.World;
 

@@ -3,10 +3,10 @@ using Tundrel.Content.Scenes;
 using Tundrel.Engine.Core;
 using Tundrel.Game.Tests.Entities;
 using Tundrel.Game.World;
-using static Tundrel.Content.Scenes.TriggerAreaBuilder;
-using static Tundrel.Game.Tests.World.TownTestKit;
 using ClearType = Tundrel.Game.World.CMapTrigger.E_WantedClearType;
 using PlayState = Tundrel.Game.World.CMapTrigger.E_TriggerPlayState;
+using static Tundrel.Content.Scenes.TriggerAreaBuilder;
+using static Tundrel.Game.Tests.World.TownTestKit;
 
 namespace Tundrel.Game.Tests.World;
 

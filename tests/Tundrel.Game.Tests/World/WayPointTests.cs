@@ -2,8 +2,8 @@ using System.Numerics;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.World;
-using static Tundrel.Game.Tests.World.KennelKit;
 using WayPointType = Tundrel.Game.World.CWayPoint.E_WayPointType;
+using static Tundrel.Game.Tests.World.KennelKit;
 
 namespace Tundrel.Game.Tests.World;
 

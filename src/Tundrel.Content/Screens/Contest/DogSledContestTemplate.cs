@@ -3,7 +3,7 @@ using Tundrel.Content.Race;
 using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Race;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 

@@ -4,7 +4,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Resources;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 
 namespace Tundrel.Content.Screens.Hud;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tundrel.Content.UI;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 
 namespace Tundrel.Content.Screens.Hud;
 

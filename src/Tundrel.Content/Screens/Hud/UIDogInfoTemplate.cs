@@ -1,10 +1,10 @@
 using System.Numerics;
+using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Rendering;
 using Tundrel.Engine.Resources;
 using Tundrel.Engine.UI;
-using Tundrel.Content.UI;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Content.Screens.Hud;

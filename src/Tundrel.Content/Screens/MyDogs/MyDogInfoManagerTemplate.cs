@@ -2,9 +2,9 @@ using System.Numerics;
 using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
-using Tundrel.Game.App;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.MyDogs;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Content.Screens.MyDogs;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.PetStore;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Content.Screens.PetStore;

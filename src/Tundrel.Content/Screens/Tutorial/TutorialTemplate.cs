@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
-using Tundrel.Game.Screens;
+using Tundrel.Game.Screens.Tutorial;
 using Tundrel.Game.UI;
 
 namespace Tundrel.Content.Screens.Tutorial;

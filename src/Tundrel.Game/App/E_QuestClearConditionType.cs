@@ -1,9 +1,0 @@
-namespace Tundrel.Game.App;
-
-// Member names are read from table cells and the values are stored in saves: never rename or renumber.
-public enum E_QuestClearConditionType
-{
-    eNone = -1,
-    eImmediately = 0,
-    eTargetComeBack = 1,
-}

@@ -1,0 +1,9 @@
+namespace Tundrel.Game.Vocabulary;
+
+// Member names are read from table cells and the values are stored in saves: never rename or renumber.
+public enum E_TutorialNotice
+{
+    eNone = -1,
+    eButtonNotice = 0,
+    eImageNotice = 1,
+}
