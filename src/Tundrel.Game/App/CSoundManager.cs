@@ -44,8 +44,8 @@ public class CSoundManager : Component
 
     private Routine? m_pBgmRoutine;
     private Routine? m_pReleaseRoutine;
-    private readonly Dictionary<string, CSoundClipEntity> m_DicReleasedClip = new(StringComparer.Ordinal);
-    private readonly List<string> m_lstReleasing = new();
+    private readonly Dictionary<string, CSoundClipEntity> m_DicReleasedClip = new(64, StringComparer.Ordinal);
+    private readonly List<string> m_lstReleasing = new(64);
     private object? m_pReleasedScene;
 
     public static class ObjectName
