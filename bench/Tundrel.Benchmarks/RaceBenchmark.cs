@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -134,11 +135,11 @@ public class RaceBenchmark
     {
         public PerFrameConfig()
         {
-            AddColumn(new PerFrameColumn("Frames", "frames of one race", (_, _, frames) => frames.ToString()));
+            AddColumn(new PerFrameColumn("Frames", "frames of one race", (_, _, frames) => frames.ToString(CultureInfo.InvariantCulture)));
             AddColumn(new PerFrameColumn("Frames/s", "frames per second of wall time", (r, _, frames) =>
-                (frames / (r.ResultStatistics!.Mean / 1e9)).ToString("N0")));
+                (frames / (r.ResultStatistics!.Mean / 1e9)).ToString("N0", CultureInfo.InvariantCulture)));
             AddColumn(new PerFrameColumn("B/frame", "bytes allocated per frame", (r, c, frames) =>
-                (r.GcStats.GetBytesAllocatedPerOperation(c).GetValueOrDefault() / (double)frames).ToString("N1")));
+                (r.GcStats.GetBytesAllocatedPerOperation(c).GetValueOrDefault() / (double)frames).ToString("N1", CultureInfo.InvariantCulture)));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Services.Ads;
 
@@ -17,7 +18,7 @@ public sealed class AdvertStatusSource : IStatusSource
     {
         if (AdNetworkClient.FindPlaying(runtime) is { } advert)
         {
-            yield return $"advert playing: {advert.Format} on {advert.Network}, ends in {AdNetworkClient.SecondsLeft(runtime):0.0} s";
+            yield return string.Create(CultureInfo.InvariantCulture, $"advert playing: {advert.Format} on {advert.Network}, ends in {AdNetworkClient.SecondsLeft(runtime):0.0} s");
         }
     }
 }

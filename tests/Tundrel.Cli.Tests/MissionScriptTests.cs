@@ -20,7 +20,7 @@ public class MissionScriptTests
         Assert.Contains("\n  Mission complete\n", output);
 
         // Both offers taken in one opening read as under way, and the town lists both.
-        Assert.Contains(output.Split("> look"), l => System.Text.RegularExpressions.Regex.Matches(l, @"Time left \d\d:\d\d   Diamonds   \d+   In progress\n").Count == 2);
+        Assert.Contains(output.Split("> look"), l => System.Text.RegularExpressions.Regex.Count(l, @"Time left \d\d:\d\d   Diamonds   \d+   In progress\n") == 2);
         Assert.Matches(@"== Town ==\n  \[Missions\]   \[Home\]\n  .+ \(0/\d+\)\n  Time left \d\d:\d\d\n  .+ \(0/\d+\)\n  Time left \d\d:\d\d\n", output);
         var player = CGameDataManager.Get.m_PlayerInfo!;
         Assert.Single(player.MissionInfo, m => m.IsMissionProgress);

@@ -19,7 +19,7 @@ public class RaceViewTests
         Assert.Equal(0, game.FailedCommands);
         var start = RaceBlock(atStart);
         Assert.StartsWith("== Race: at the start - clock 00:00 - bet on place 2 ==\n", start);
-        Assert.Equal(8, Regex.Matches(start, @"\[(rival|your dog)\] 0/3 laps, at the start\n").Count);
+        Assert.Equal(8, Regex.Count(start, @"\[(rival|your dog)\] 0/3 laps, at the start\n"));
         Assert.Contains("  - your dog [your dog] ", start);
 
         var race = RaceBlock(running);

@@ -16,7 +16,7 @@ public class WorldMapTests
     }
 
     [Fact]
-    public void TheSquareTestMapIsDrawnFromAboveWithItsPointsAndObjects()
+    public void The_square_test_map_is_drawn_from_above_with_its_points_and_objects()
     {
         using var host = new HeadlessHost();
         TestMaps.Square.Build(host.Runtime);
@@ -47,7 +47,7 @@ public class WorldMapTests
     }
 
     [Fact]
-    public void LookAndMapInTheTerminalShowTheLevelAndWhatIsInIt()
+    public void Look_and_map_in_the_terminal_show_the_level_and_what_is_in_it()
     {
         using var host = new HeadlessHost();
         var runtime = host.Runtime;
@@ -82,7 +82,7 @@ public class WorldMapTests
     }
 
     [Fact]
-    public void TheTestMapOptionPutsTheSquareBesideTheGame()
+    public void The_test_map_option_puts_the_square_beside_the_game()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tundrel-cli-map", Guid.NewGuid().ToString("N"));
         try
@@ -104,7 +104,7 @@ public class WorldMapTests
     }
 
     [Fact]
-    public void WithoutALevelTheMapSaysSo()
+    public void Without_a_level_the_map_says_so()
     {
         using var host = new HeadlessHost();
 

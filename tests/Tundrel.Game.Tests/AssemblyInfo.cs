@@ -1,3 +1,4 @@
-// The game reaches its managers through static singletons (the root, the message box, the
-// camera rig) shared by the whole process, so the game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel, each test on one thread: every game keeps its root, managers and
+// other state on its own engine runtime, the thread's current one, and each fixture has a data
+// folder of its own.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

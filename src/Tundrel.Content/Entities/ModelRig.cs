@@ -48,15 +48,16 @@ public static class ModelRig
 
     private static readonly (int Skill, string Name, float Length, bool Loop)[] NoClips = [];
 
-    private static AnimatorController? dogController;
-    private static AnimatorController? animalController;
-    private static AnimatorController? plainController;
+    // Built once for the process and shared by every game's animators; only read after that.
+    private static readonly Lazy<AnimatorController> dogController = new(() => BuildController("Dog", DogClips), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AnimatorController> animalController = new(() => BuildController("Animal", AnimalClips), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<AnimatorController> plainController = new(() => BuildController("Plain", NoClips), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static AnimatorController Controller(Kind kind) => kind switch
     {
-        Kind.Dog => dogController ??= BuildController("Dog", DogClips),
-        Kind.Animal => animalController ??= BuildController("Animal", AnimalClips),
-        _ => plainController ??= BuildController("Plain", NoClips),
+        Kind.Dog => dogController.Value,
+        Kind.Animal => animalController.Value,
+        _ => plainController.Value,
     };
 
     /// <summary>Coat colours by model: the nine dog coats, then the animals, the town items and the people.</summary>

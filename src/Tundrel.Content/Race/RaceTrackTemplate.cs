@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Physics2D;
@@ -73,7 +74,7 @@ public static class RaceTrackTemplate
 
             // Clockwise travel: the right-hand side is the inside of the ring.
             var right = new Vector2(along.Y, -along.X);
-            var node = runtime.CreateObject("Road_" + i.ToString("00"), nodes.Transform);
+            var node = runtime.CreateObject("Road_" + i.ToString("00", CultureInfo.InvariantCulture), nodes.Transform);
             node.Transform.LocalPosition = new Vector3(here, 0f);
             var rightMarker = runtime.CreateObject("Right", node.Transform);
             rightMarker.Transform.LocalPosition = new Vector3(right * RoadHalfWidth, 0f);

@@ -79,9 +79,10 @@ public static class KennelContent
     public static readonly Vector2 YardMin = new(-11.4f, -7.9f);
     public static readonly Vector2 YardMax = new(11.4f, 12.9f);
 
-    private static LevelBuilder? level;
+    // Built once for the process and shared by every game; only read after that.
+    private static readonly Lazy<LevelBuilder> level = new(CreateLevel, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static LevelBuilder Level => level ??= CreateLevel();
+    public static LevelBuilder Level => level.Value;
 
     public static void Register(ResourceStore store)
     {

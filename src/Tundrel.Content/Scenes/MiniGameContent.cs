@@ -59,9 +59,10 @@ public static class MiniGameContent
 
     public const float PlaneThickness = 0.5f;
 
-    private static LevelBuilder? level;
+    // Built once for the process and shared by every game; only read after that.
+    private static readonly Lazy<LevelBuilder> level = new(CreateLevel, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static LevelBuilder Level => level ??= CreateLevel();
+    public static LevelBuilder Level => level.Value;
 
     public static void Register(ResourceStore store)
     {

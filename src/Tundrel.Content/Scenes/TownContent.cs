@@ -106,9 +106,10 @@ public static class TownContent
         ("TriggerSquare", new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 12f)),
     ];
 
-    private static LevelBuilder? level;
+    // Built once for the process and shared by every game; only read after that.
+    private static readonly Lazy<LevelBuilder> level = new(CreateLevel, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static LevelBuilder Level => level ??= CreateLevel();
+    public static LevelBuilder Level => level.Value;
 
     public static void Register(ResourceStore store)
     {

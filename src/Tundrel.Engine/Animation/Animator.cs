@@ -65,8 +65,6 @@ public sealed class Animator : Component
     /// <summary>Playback speed of the whole animator (1 = as authored; 0 holds the state where it is).</summary>
     public float Speed { get; set; } = 1f;
 
-    public AnimatorState? CurrentState => current;
-
     /// <summary>Name of the state that plays, or empty without a controller.</summary>
     public string CurrentStateName => current?.Name ?? string.Empty;
 
@@ -93,16 +91,6 @@ public sealed class Animator : Component
     /// <summary>Raised with the state's name when a state is left.</summary>
     public event Action<string>? StateExited;
 
-    /// <summary>What plays now; an empty snapshot without a controller.</summary>
-    public AnimatorStateInfo GetCurrentStateInfo() =>
-        current is null
-            ? new AnimatorStateInfo(string.Empty, 0f, false, 0f, 0f)
-            : new AnimatorStateInfo(current.Name, current.Length, current.Loop, NormalizedTime, current.Speed * Speed);
-
-    public bool HasParameter(string name) => controller?.FindParameter(name) is not null;
-
-    public bool IsInState(string name) => current is not null && string.Equals(current.Name, name, StringComparison.Ordinal);
-
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
 
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool) != 0f;
@@ -117,8 +105,6 @@ public sealed class Animator : Component
 
     /// <summary>Sets a trigger; it stays set until a transition fires on it or it is reset.</summary>
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
-
-    public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
 
     public bool GetTrigger(string name) => Get(name, AnimatorParameterType.Trigger) != 0f;
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tundrel.Engine.Audio;
 
 /// <summary>
@@ -48,5 +50,5 @@ public sealed class AudioClip
         return true;
     }
 
-    public override string ToString() => $"{Name} ({Length:0.###} s)";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} ({Length:0.###} s)");
 }

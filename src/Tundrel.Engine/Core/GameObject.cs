@@ -115,24 +115,6 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public T GetOrAddComponent<T>()
-        where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
-
-    public List<T> GetComponents<T>()
-        where T : class
-    {
-        var list = new List<T>();
-        foreach (var c in components)
-        {
-            if (!c.IsDestroyed && c is T match)
-            {
-                list.Add(match);
-            }
-        }
-
-        return list;
-    }
-
     /// <summary>First match on this object or below it (depth-first); inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class

@@ -37,8 +37,6 @@ public static class Layers
     /// <summary>Layer number for a name, or -1.</summary>
     public static int NameToLayer(string name) => ByName.TryGetValue(name, out var n) ? n : -1;
 
-    public static string LayerToName(int layer) => ByName.FirstOrDefault(p => p.Value == layer).Key ?? string.Empty;
-
     /// <summary>Mask with the bits of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)
     {

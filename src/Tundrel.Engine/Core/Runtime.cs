@@ -22,11 +22,15 @@ public sealed class Runtime : IDisposable
     private static Runtime? current;
 
     private readonly List<GameObject> objects = new();
+    private bool objectsDirty;
     private readonly List<Component> components = new();
     private readonly List<Component> pendingAwake = new();
     private readonly HashSet<EngineObject> destroyQueue = new();
     private readonly List<EngineObject> destroyOrder = new();
     private readonly List<IFrameSystem> systems = new();
+    // Room for every slot number handed out so far and as many again, so that a table never
+    // grows during play (a type first used mid-game takes a new number).
+    private object?[] slots = new object?[Math.Max(64, 2 * RuntimeSlots.Count)];
     private readonly Stack<List<GameObject>> objectBuffers = new();
     private readonly Stack<List<Component>> componentBuffers = new();
     private readonly Stack<List<EngineObject>> destroyBuffers = new();
@@ -104,7 +108,14 @@ public sealed class Runtime : IDisposable
 
     public string CurrentLevel { get; private set; } = string.Empty;
 
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return objects;
+        }
+    }
 
     public IEnumerable<GameObject> RootObjects => objects.Where(o => o.Transform.Parent is null && !o.IsDestroyed);
 
@@ -112,19 +123,41 @@ public sealed class Runtime : IDisposable
 
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
+    /// <summary>The first system of this type (or one derived from it), or null. A hit is kept in the type's slot, so later calls take constant time.</summary>
     public T? GetSystem<T>()
         where T : class, IFrameSystem
     {
-        // PERF: a plain loop; systems are asked for many times a frame.
+        ref var held = ref Slot(SystemSlot<T>.Id);
+        if (held is T known)
+        {
+            return known;
+        }
+
         foreach (var s in systems)
         {
             if (s is T found)
             {
+                held = found;
                 return found;
             }
         }
 
         return null;
+    }
+
+    /// <summary>The system of this type, created and added on first use; constant time after that.</summary>
+    public T GetOrAddSystem<T>(Func<T> create)
+        where T : class, IFrameSystem
+    {
+        var found = GetSystem<T>();
+        if (found is null)
+        {
+            found = create();
+            systems.Add(found);
+            Slot(SystemSlot<T>.Id) = found;
+        }
+
+        return found;
     }
 
     /// <summary>As <see cref="GetOrAddSystem{T}(Func{T})"/>, the system made from the runtime; a static lambda allocates nothing on later calls.</summary>
@@ -137,20 +170,19 @@ public sealed class Runtime : IDisposable
     {
         var made = create(this);
         systems.Add(made);
+        Slot(SystemSlot<T>.Id) = made;
         return made;
     }
 
-    public T GetOrAddSystem<T>(Func<T> create)
-        where T : class, IFrameSystem
+    /// <summary>The runtime's entry of a slot number (see <see cref="RuntimeLocal{T}"/>); the table grows when a new number is first used.</summary>
+    internal ref object? Slot(int id)
     {
-        var found = GetSystem<T>();
-        if (found is null)
+        if (id >= slots.Length)
         {
-            found = create();
-            systems.Add(found);
+            Array.Resize(ref slots, Math.Max(id + 1, slots.Length * 2));
         }
 
-        return found;
+        return ref slots[id];
     }
 
     /// <summary>Runs one frame of the given unscaled length.</summary>
@@ -346,6 +378,7 @@ public sealed class Runtime : IDisposable
         destroyQueue.Remove(target);
         destroyOrder.Remove(target);
         DestroyNow(target);
+        CompactObjects();
     }
 
     public void RequestMemoryReclaim() => ReclaimRequests++;
@@ -393,18 +426,6 @@ public sealed class Runtime : IDisposable
         }
 
         walks--;
-    }
-
-    /// <summary>Delivers a trigger-enter to every enabled component of the trigger's object.</summary>
-    public void DeliverTriggerEnter(GameObject triggerObject, Component other)
-    {
-        foreach (var c in triggerObject.Components.ToArray())
-        {
-            if (c.IsAwake && c.IsActiveAndEnabled)
-            {
-                Guard(c, "trigger enter", () => c.InvokeTriggerEnter(other));
-            }
-        }
     }
 
     public void Dispose()
@@ -685,6 +706,8 @@ public sealed class Runtime : IDisposable
             batch.Clear();
             destroyBuffers.Push(batch);
         }
+
+        CompactObjects();
     }
 
     private void DestroyNow(EngineObject target)
@@ -720,8 +743,21 @@ public sealed class Runtime : IDisposable
         Routines.StopAllOf(go);
         go.Transform.DetachFromParentInternal();
         go.IsDestroyed = true;
-        objects.Remove(go);
+
+        // PERF: a destroyed object leaves its place in the list until the batch ends; removing
+        // each one at once shifted the whole list, so destroying n objects cost n squared.
+        objectsDirty = true;
         componentsDirty = true;
+    }
+
+    /// <summary>Closes the gaps destroyed objects left in the object list, keeping creation order.</summary>
+    private void CompactObjects()
+    {
+        if (objectsDirty)
+        {
+            objectsDirty = false;
+            objects.RemoveAll(static o => o.IsDestroyed);
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -758,6 +794,7 @@ public sealed class Runtime : IDisposable
             }
         }
 
+        CompactObjects();
         var level = Resources.FindLevel(op.LevelName);
         if (level is null)
         {

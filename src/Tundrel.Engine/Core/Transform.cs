@@ -143,10 +143,6 @@ public sealed class Transform
         return new Vector3(SafeDiv(v.X, scale.X), SafeDiv(v.Y, scale.Y), SafeDiv(v.Z, scale.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Direct child by name (inactive included), or null.</summary>
@@ -248,45 +244,6 @@ public sealed class Transform
 
         GameObject.Runtime.OnActiveMaybeChanged(GameObject, wasActive);
     }
-
-    public void SetAsLastSibling()
-    {
-        if (Parent is null)
-        {
-            return;
-        }
-
-        Parent.children.Remove(this);
-        Parent.children.Add(this);
-    }
-
-    public void SetSiblingIndex(int index)
-    {
-        if (Parent is null)
-        {
-            return;
-        }
-
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
-    }
-
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
-
-    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
-
-    public void LookAt(Vector3 worldTarget, Vector3 up)
-    {
-        var dir = worldTarget - Position;
-        if (MathEx.IsZero(dir))
-        {
-            return;
-        }
-
-        Rotation = MathEx.LookRotation(dir, up);
-    }
-
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Path from the root, names joined with '/'.</summary>
     public string GetPath() => Parent is null ? Name : Parent.GetPath() + "/" + Name;

@@ -17,8 +17,6 @@ public sealed class DebugGuiSkin
 
     public DebugGuiStyle ScrollView { get; set; } = new("scrollview");
 
-    public void AddStyle(DebugGuiStyle style) => custom[style.Name] = style;
-
     /// <summary>A style by name ("box" and "Box" are the same), as immediate-mode GUIs look them up.</summary>
     public DebugGuiStyle GetStyle(string name)
     {

@@ -52,8 +52,6 @@ public sealed class DebugGuiSystem : IFrameSystem
     /// <summary>The engine frame of the last completed pass (0 before the first).</summary>
     public int LastFrameNumber { get; private set; }
 
-    public int DrawerCount => drawers.Count;
-
     public void Register(IDebugGuiDrawer drawer)
     {
         if (!drawers.Contains(drawer))

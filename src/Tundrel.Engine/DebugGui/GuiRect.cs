@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tundrel.Engine.DebugGui;
 
 /// <summary>A rectangle in GUI pixels: origin top left, Y down (the opposite of touch coordinates).</summary>
@@ -11,5 +13,5 @@ public readonly record struct GuiRect(float X, float Y, float Width, float Heigh
 
     public GuiRect Offset(float dx, float dy) => this with { X = X + dx, Y = Y + dy };
 
-    public override string ToString() => $"({X:0.#}, {Y:0.#}, {Width:0.#}, {Height:0.#})";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X:0.#}, {Y:0.#}, {Width:0.#}, {Height:0.#})");
 }

@@ -46,12 +46,5 @@ public sealed class RealtimeHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames in real time for the given seconds (used by scripted waits).</summary>
-    public void RunFor(double seconds, CancellationToken cancel = default)
-    {
-        var watch = Stopwatch.StartNew();
-        Run(() => watch.Elapsed.TotalSeconds < seconds, cancel);
-    }
-
     public void Dispose() => Runtime.Dispose();
 }

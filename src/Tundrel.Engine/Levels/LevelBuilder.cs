@@ -322,6 +322,16 @@ public sealed class LevelBuilder
             }
         }
 
+        for (var r = 0; r < walkable.Count; r++)
+        {
+            Check(walkable[r].Outline, $"walkable region {r + 1}");
+        }
+
+        for (var h = 0; h < allHoles.Count; h++)
+        {
+            Check(allHoles[h].Outline, allHoles[h].Source == "a hole" ? $"hole {h + 1}" : allHoles[h].Source);
+        }
+
         var perRegion = new List<IReadOnlyList<Vector2>>[walkable.Count];
         for (var r = 0; r < walkable.Count; r++)
         {
@@ -360,6 +370,16 @@ public sealed class LevelBuilder
         }
 
         return builder.Build();
+    }
+
+    // A polygon that crosses itself, has too few corners or a corner that is not a number would
+    // leave part of the region untriangulated; refuse the level instead, naming the polygon.
+    private void Check(Vector2[] outline, string polygon)
+    {
+        if (PolygonCheck.Problem(outline) is { } problem)
+        {
+            throw new InvalidOperationException($"level {Name}: {polygon} {problem}");
+        }
     }
 
     private static bool Inside(Vector2[] outline, Vector2[] hole)

@@ -45,34 +45,6 @@ public sealed class LevelInfo : Component
         return null;
     }
 
-    public LevelArea? FindArea(string name)
-    {
-        foreach (var a in Areas)
-        {
-            if (a.Name == name)
-            {
-                return a;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The points of one kind, in the order they were authored, into a caller's list (cleared first).</summary>
-    public int GetPoints(string kind, List<LevelPoint> into)
-    {
-        into.Clear();
-        foreach (var p in Points)
-        {
-            if (p.Kind == kind)
-            {
-                into.Add(p);
-            }
-        }
-
-        return into.Count;
-    }
-
     /// <summary>Ground height at (x, z), or 0 without terrain.</summary>
     public float HeightAt(float x, float z) => Terrain?.HeightAt(x, z) ?? 0f;
 

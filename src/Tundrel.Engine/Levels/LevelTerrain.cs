@@ -26,8 +26,6 @@ public sealed class LevelTerrain
 
     public float CellSize { get; }
 
-    public bool IsHeightField => heights is not null;
-
     /// <summary>The samples of a height field, [x index, z index], above <see cref="Origin"/>.y; null when flat.</summary>
     public float[,]? Heights => heights;
 

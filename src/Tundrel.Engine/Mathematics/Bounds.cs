@@ -19,14 +19,6 @@ public readonly struct Bounds : IEquatable<Bounds>
 
     public Vector3 Size => Max - Min;
 
-    public Vector3 Extents => (Max - Min) * 0.5f;
-
-    public static Bounds FromCenter(Vector3 center, Vector3 size)
-    {
-        var half = Vector3.Abs(size) * 0.5f;
-        return new Bounds(center - half, center + half);
-    }
-
     /// <summary>Faces count as inside.</summary>
     public bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;

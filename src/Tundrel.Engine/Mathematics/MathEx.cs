@@ -112,12 +112,6 @@ public static class MathEx
         return 2f * MathF.Acos(d) * Rad2Deg;
     }
 
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var angle = Angle(from, to);
-        return angle <= maxDegrees || angle < Epsilon ? to : Slerp(from, to, maxDegrees / angle);
-    }
-
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var d = target - current;
@@ -134,17 +128,9 @@ public static class MathEx
     /// <summary>Distance on the ground plane, heights ignored.</summary>
     public static float GroundDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        var n = Normalize(normal);
-        return v - (n * Vector3.Dot(v, n));
-    }
-
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
-
-    public static float InverseLerp(float a, float b, float v) => MathF.Abs(b - a) < 1e-12f ? 0f : Clamp01((v - a) / (b - a));
 
     public static float Wrap360(float degrees)
     {

@@ -185,6 +185,98 @@ public sealed class NavMesh
     }
 
     /// <summary>
+    /// The triangle of one island (triangles <paramref name="island"/> labels <paramref name="label"/>)
+    /// nearest to a point in straight 3-D distance, found through the grid in rings of cells
+    /// outward from the point, stopping once no cell further out can hold a nearer one.
+    /// </summary>
+    internal int NearestOnIsland(Vector3 point, int[] island, int label, out int tested)
+    {
+        tested = 0;
+        var p = NavGeometry.Flat(point);
+        var size = grid.CellSize;
+        var fc = (p.X - grid.Min.X) / size;
+        var fr = (p.Y - grid.Min.Y) / size;
+        // Rings are centred on the point's own cell, off the grid too; only an absurdly far point
+        // is clamped, and then the rings just run until they cover the grid.
+        const float Far = 1 << 24;
+        var cc = (int)Math.Clamp(MathF.Floor(fc), -Far, Far);
+        var cr = (int)Math.Clamp(MathF.Floor(fr), -Far, Far);
+        var start = Math.Max(0, Math.Max(Math.Max(-cc, cc - (grid.Columns - 1)), Math.Max(-cr, cr - (grid.Rows - 1))));
+        var stamp = NextVisit();
+        var best = -1;
+        var bestSq = float.MaxValue;
+        var count = 0;
+        for (var k = start; ; k++)
+        {
+            // Everything not seen yet lies outside the block of cells within k - 1 of the point's.
+            if (best >= 0 && k > 0)
+            {
+                var inMin = grid.Min + (new Vector2(cc - k + 1, cr - k + 1) * size);
+                var inMax = grid.Min + (new Vector2(cc + k, cr + k) * size);
+                var gap = MathF.Min(MathF.Min(p.X - inMin.X, inMax.X - p.X), MathF.Min(p.Y - inMin.Y, inMax.Y - p.Y));
+                if (gap > 0f && gap * gap > bestSq)
+                {
+                    break;
+                }
+            }
+
+            var r0 = Math.Max(0, cr - k);
+            var r1 = Math.Min(grid.Rows - 1, cr + k);
+            for (var r = r0; r <= r1; r++)
+            {
+                if (r == cr - k || r == cr + k)
+                {
+                    var c0 = Math.Max(0, cc - k);
+                    var c1 = Math.Min(grid.Columns - 1, cc + k);
+                    for (var c = c0; c <= c1; c++)
+                    {
+                        Test(r, c);
+                    }
+                }
+                else
+                {
+                    Test(r, cc - k);
+                    Test(r, cc + k);
+                }
+            }
+
+            if (cc - k <= 0 && cr - k <= 0 && cc + k >= grid.Columns - 1 && cr + k >= grid.Rows - 1)
+            {
+                break;
+            }
+        }
+
+        tested = count;
+        return best;
+
+        void Test(int r, int c)
+        {
+            if (c < 0 || c >= grid.Columns)
+            {
+                return;
+            }
+
+            foreach (var t in grid.Cell((r * grid.Columns) + c))
+            {
+                if (visitStamp[t] == stamp || island[t] != label)
+                {
+                    continue;
+                }
+
+                visitStamp[t] = stamp;
+                count++;
+                GetTriangle(t, out var a, out var b, out var c3);
+                var dsq = Vector3.DistanceSquared(ShapeMath.ClosestOnTriangle(point, a, b, c3), point);
+                if (dsq < bestSq || (dsq == bestSq && t < best))
+                {
+                    bestSq = dsq;
+                    best = t;
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// Walks a straight line over the mesh from <paramref name="from"/> towards <paramref name="to"/>.
     /// Returns true when an edge of the mesh (its border, or an area the mask leaves out) blocks
     /// it: the hit then holds where and the edge's normal. Otherwise the hit holds the end point on
@@ -193,9 +285,11 @@ public sealed class NavMesh
     public bool Raycast(Vector3 from, Vector3 to, out NavMeshHit hit, int areaMask = AllAreas)
     {
         hit = default;
-        var tri = FindTriangle(from, out var start, areaMask);
+        var start = from;
+        var tri = NavGeometry.IsFinite(to) ? FindTriangle(from, out start, areaMask) : -1;
         if (tri < 0)
         {
+            // An end that is not a finite point is refused like a start off the mesh.
             hit.Position = from;
             hit.Triangle = -1;
             hit.Hit = true;
@@ -258,11 +352,21 @@ public sealed class NavMesh
     /// <summary>
     /// Calculates a path from <paramref name="from"/> to <paramref name="to"/> into the caller's
     /// path object. True when a path was found (complete, or partial toward an unreachable
-    /// target); false, with status None and no corners, when the start is not on the mesh.
+    /// target); false, with status None and no corners, when the start is not on the mesh or
+    /// either end is not a finite point.
     /// </summary>
+    /// <summary>Triangles the last path query looked at: searched, plus tested for the nearest reachable point.</summary>
+    internal int LastPathVisits => pathfinder.Visits;
+
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, int areaMask = AllAreas)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (!NavGeometry.IsFinite(from) || !NavGeometry.IsFinite(to))
+        {
+            path.Clear();
+            return false;
+        }
+
         lock (scratchLock)
         {
             return pathfinder.Calculate(from, to, path, areaMask);
@@ -271,10 +375,16 @@ public sealed class NavMesh
 
     /// <summary>
     /// The triangle under a point, or, failing that, the nearest within <paramref name="snap"/>;
-    /// the point on the mesh comes out in <paramref name="onMesh"/>.
+    /// the point on the mesh comes out in <paramref name="onMesh"/>. -1 for a point that is not finite.
     /// </summary>
     internal int Locate(Vector3 point, float snap, int areaMask, out Vector3 onMesh)
     {
+        if (!NavGeometry.IsFinite(point))
+        {
+            onMesh = point;
+            return -1;
+        }
+
         var t = FindTriangle(point, out onMesh, areaMask);
         if (t >= 0)
         {

@@ -19,18 +19,6 @@ public sealed class NavMeshBuilder
 
     public int TriangleCount => areas.Count;
 
-    /// <summary>Makes a mesh straight from triangles: three indices per triangle into the vertices.</summary>
-    public static NavMesh FromTriangles(IReadOnlyList<Vector3> vertices, IReadOnlyList<int> indices, IReadOnlyList<int>? areas = null)
-    {
-        var builder = new NavMeshBuilder();
-        for (var t = 0; t + 2 < indices.Count; t += 3)
-        {
-            builder.AddTriangle(vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]], areas?[t / 3] ?? 0);
-        }
-
-        return builder.Build();
-    }
-
     /// <summary>Adds one triangle in any winding; a degenerate one (no ground area) is skipped.</summary>
     public NavMeshBuilder AddTriangle(Vector3 a, Vector3 b, Vector3 c, int area = 0)
     {

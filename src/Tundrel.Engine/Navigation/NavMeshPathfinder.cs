@@ -4,47 +4,44 @@ using Tundrel.Engine.Physics;
 namespace Tundrel.Engine.Navigation;
 
 /// <summary>
-/// A* over the triangles of one mesh, then the funnel pass that pulls the corridor tight into
-/// corners. Every buffer is sized to the mesh once, so a query allocates nothing.
+/// Paths over one mesh: the exact shortest walk (<see cref="NavMeshIntervalSearch"/>) to the
+/// goal, or, when the goal lies off the mesh or on another island, to the nearest point of the
+/// start's island. A search that would expand more nodes than an eighth of the mesh's triangles
+/// (and at least 1,024) hands over to the corridor search, which visits each triangle once. Every
+/// buffer is sized to the mesh once, so a query allocates nothing.
 /// </summary>
 internal sealed class NavMeshPathfinder
 {
+    /// <summary>Expansions the exact search may always make, however small the mesh.</summary>
+    private const int MinBudget = 1024;
+
     private readonly NavMesh mesh;
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly Vector3[] entry;
-    private readonly int[] seen;
-    private readonly int[] closed;
-    private readonly int[] heapTriangle;
-    private readonly float[] heapKey;
-    private readonly int[] corridor;
-    private readonly Vector3[] portalLeft;
-    private readonly Vector3[] portalRight;
-    private int generation;
-    private int heapCount;
-    private int areaMask = NavMesh.AllAreas;
+    private readonly int[] island;
+    private readonly bool[] turnable;
+    private readonly double[] angles;
+    private readonly int[] floodQueue;
+    private readonly NavMeshIntervalSearch intervals;
+    private readonly NavMeshCorridorSearch corridors;
+    private int islandMask;
+    private bool islandsKnown;
 
     public NavMeshPathfinder(NavMesh mesh)
     {
         this.mesh = mesh;
-        var n = mesh.TriangleCount;
-        cost = new float[n];
-        parent = new int[n];
-        entry = new Vector3[n];
-        seen = new int[n];
-        closed = new int[n];
-        // A triangle is pushed again only when a cheaper way in is found, at most once per edge.
-        heapTriangle = new int[n * 3 + 1];
-        heapKey = new float[n * 3 + 1];
-        corridor = new int[n];
-        portalLeft = new Vector3[n + 1];
-        portalRight = new Vector3[n + 1];
+        island = new int[mesh.TriangleCount];
+        floodQueue = new int[mesh.TriangleCount];
+        turnable = new bool[mesh.VertexCount];
+        angles = new double[mesh.VertexCount];
+        intervals = new NavMeshIntervalSearch(mesh) { Budget = Math.Max(MinBudget, mesh.TriangleCount / 8) };
+        corridors = new NavMeshCorridorSearch(mesh);
     }
+
+    /// <summary>Triangles the last query looked at (searched, and tested for the nearest reachable point).</summary>
+    public int Visits { get; private set; }
 
     public bool Calculate(Vector3 from, Vector3 to, NavMeshPath path, int areaMask)
     {
         path.Clear();
-        this.areaMask = areaMask;
         var startTri = mesh.Locate(from, mesh.PathSnapDistance, areaMask, out var start);
         if (startTri < 0)
         {
@@ -57,7 +54,11 @@ internal sealed class NavMeshPathfinder
             goal = to;
         }
 
-        var endTri = Search(startTri, start, goalTri, goal, out var reached);
+        // A goal off the mesh or on another island is not searched for: the path leads to the
+        // nearest point of the start's island instead, found through the mesh's grid.
+        LabelIslands(areaMask);
+        Visits = 0;
+        var reached = goalTri >= 0 && island[goalTri] == island[startTri];
         Vector3 end;
         if (reached)
         {
@@ -65,261 +66,99 @@ internal sealed class NavMeshPathfinder
         }
         else
         {
-            mesh.GetTriangle(endTri, out var a, out var b, out var c);
+            goalTri = mesh.NearestOnIsland(goal, island, island[startTri], out var tested);
+            Visits = tested;
+            mesh.GetTriangle(goalTri, out var a, out var b, out var c);
             end = ShapeMath.ClosestOnTriangle(to, a, b, c);
         }
 
-        var length = 0;
-        for (var t = endTri; t >= 0; t = parent[t])
+        if (!intervals.Find(startTri, start, goalTri, end, areaMask, turnable, path))
         {
-            corridor[length++] = t;
+            corridors.Find(startTri, start, goalTri, end, areaMask, path);
+            Visits += corridors.Visits;
         }
 
-        Array.Reverse(corridor, 0, length);
-        Funnel(start, end, length, path);
+        Visits += intervals.Expanded;
         path.Status = reached ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
     }
 
-    /// <summary>A* from the start triangle; returns the goal triangle, or the closest one reached when the goal cannot be.</summary>
-    private int Search(int startTri, Vector3 start, int goalTri, Vector3 goal, out bool reached)
+    /// <summary>Numbers the islands (triangles joined through edges the mask lets through) once per mask.</summary>
+    private void LabelIslands(int areaMask)
     {
-        if (++generation == int.MaxValue)
+        if (islandsKnown && islandMask == areaMask)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
-            generation = 1;
+            return;
         }
 
-        heapCount = 0;
-        seen[startTri] = generation;
-        cost[startTri] = 0f;
-        parent[startTri] = -1;
-        entry[startTri] = start;
-        Push(startTri, Vector3.Distance(start, goal));
-        var best = startTri;
-        var bestGap = float.MaxValue;
-        while (heapCount > 0)
+        islandsKnown = true;
+        islandMask = areaMask;
+        // A shortest walk bends only round a corner of the border where the walkable ground
+        // spans more than half a turn: a vertex on an edge with nothing walkable beyond it, whose
+        // triangles' angles add up to more than 180 degrees. Corners along a straight wall or
+        // round the outside of the ground are never turned at.
+        Array.Clear(turnable);
+        Array.Clear(angles);
+        for (var t = 0; t < island.Length; t++)
         {
-            var t = Pop();
-            if (closed[t] == generation)
+            if (!NavMesh.InMask(mesh.GetArea(t), areaMask))
             {
                 continue;
             }
 
-            closed[t] = generation;
-            if (t == goalTri)
-            {
-                reached = true;
-                return t;
-            }
-
             for (var e = 0; e < 3; e++)
             {
+                var v = mesh.GetTriangleVertex(t, e);
+                var p = NavGeometry.Flat(mesh.GetVertex(v));
+                var toNext = NavGeometry.Flat(mesh.GetVertex(mesh.GetTriangleVertex(t, (e + 1) % 3))) - p;
+                var toPrev = NavGeometry.Flat(mesh.GetVertex(mesh.GetTriangleVertex(t, (e + 2) % 3))) - p;
+                angles[v] += Math.Atan2(Math.Abs(NavGeometry.Cross(toNext, toPrev)), Vector2.Dot(toNext, toPrev));
                 var n = mesh.GetNeighbour(t, e);
-                if (n < 0 || closed[n] == generation || !NavMesh.InMask(mesh.GetArea(n), areaMask))
+                if (n < 0 || !NavMesh.InMask(mesh.GetArea(n), areaMask))
                 {
-                    continue;
-                }
-
-                // The way in is the point of the shared edge nearest to where this triangle was
-                // entered: closer to a real walk than the edge's middle, so wide triangles do
-                // not send paths the long way round.
-                var mid = Nearest(entry[t], mesh.GetVertex(mesh.GetTriangleVertex(t, e)), mesh.GetVertex(mesh.GetTriangleVertex(t, (e + 1) % 3)));
-                var g = cost[t] + Vector3.Distance(entry[t], mid);
-                if (seen[n] != generation || g < cost[n])
-                {
-                    seen[n] = generation;
-                    cost[n] = g;
-                    parent[n] = t;
-                    entry[n] = mid;
-                    Push(n, g + Vector3.Distance(mid, goal));
+                    turnable[v] = true;
+                    turnable[mesh.GetTriangleVertex(t, (e + 1) % 3)] = true;
                 }
             }
         }
 
-        // The goal was not reached: end in the searched triangle that comes nearest to it. Only
-        // this case pays for the exact distances.
-        for (var t = 0; t < closed.Length; t++)
+        for (var v = 0; v < turnable.Length; v++)
         {
-            if (closed[t] != generation)
+            turnable[v] &= angles[v] > Math.PI + 1e-4;
+        }
+
+        Array.Fill(island, -1);
+        var label = 0;
+        for (var t = 0; t < island.Length; t++)
+        {
+            if (island[t] >= 0)
             {
                 continue;
             }
 
-            mesh.GetTriangle(t, out var a, out var b, out var c);
-            var gap = Vector3.DistanceSquared(ShapeMath.ClosestOnTriangle(goal, a, b, c), goal);
-            if (gap < bestGap)
+            // Triangles the mask leaves out each make an island of their own, reached by nobody.
+            island[t] = label;
+            if (NavMesh.InMask(mesh.GetArea(t), areaMask))
             {
-                bestGap = gap;
-                best = t;
-            }
-        }
-
-        reached = false;
-        return best;
-    }
-
-    /// <summary>Pulls the corridor tight: the simple funnel over the shared edges of consecutive triangles.</summary>
-    private void Funnel(Vector3 start, Vector3 end, int length, NavMeshPath path)
-    {
-        // Portal i lies between corridor[i - 1] and corridor[i]; the first and last are the end points.
-        var count = 0;
-        portalLeft[count] = start;
-        portalRight[count] = start;
-        count++;
-        for (var i = 1; i < length; i++)
-        {
-            var from = corridor[i - 1];
-            var to = corridor[i];
-            for (var e = 0; e < 3; e++)
-            {
-                if (mesh.GetNeighbour(from, e) == to)
+                var head = 0;
+                var tail = 0;
+                floodQueue[tail++] = t;
+                while (head < tail)
                 {
-                    // Leaving a counter-clockwise triangle through an edge, its end vertex is on the left.
-                    portalRight[count] = mesh.GetVertex(mesh.GetTriangleVertex(from, e));
-                    portalLeft[count] = mesh.GetVertex(mesh.GetTriangleVertex(from, (e + 1) % 3));
-                    count++;
-                    break;
-                }
-            }
-        }
-
-        portalLeft[count] = end;
-        portalRight[count] = end;
-        count++;
-
-        path.Add(start);
-        var apex = start;
-        var left = portalLeft[0];
-        var right = portalRight[0];
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        for (var i = 1; i < count; i++)
-        {
-            var l = portalLeft[i];
-            var r = portalRight[i];
-            var a2 = NavGeometry.Flat(apex);
-
-            var toRight = NavGeometry.Flat(right) - a2;
-            var toLeft = NavGeometry.Flat(left) - a2;
-            var toR = NavGeometry.Flat(r) - a2;
-            if (NavGeometry.Cross(toRight, toR) >= 0f)
-            {
-                if (Same(apex, right) || NavGeometry.Cross(toLeft, toR) < 0f)
-                {
-                    right = r;
-                    rightIndex = i;
-                }
-                else
-                {
-                    // The right side crossed over the left: the left point is a corner.
-                    apex = left;
-                    apexIndex = leftIndex;
-                    AddCorner(path, apex);
-                    left = right = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
+                    var u = floodQueue[head++];
+                    for (var e = 0; e < 3; e++)
+                    {
+                        var n = mesh.GetNeighbour(u, e);
+                        if (n >= 0 && island[n] < 0 && NavMesh.InMask(mesh.GetArea(n), areaMask))
+                        {
+                            island[n] = label;
+                            floodQueue[tail++] = n;
+                        }
+                    }
                 }
             }
 
-            toRight = NavGeometry.Flat(right) - a2;
-            var toL = NavGeometry.Flat(l) - a2;
-            if (NavGeometry.Cross(toLeft, toL) <= 0f)
-            {
-                if (Same(apex, left) || NavGeometry.Cross(toRight, toL) > 0f)
-                {
-                    left = l;
-                    leftIndex = i;
-                }
-                else
-                {
-                    apex = right;
-                    apexIndex = rightIndex;
-                    AddCorner(path, apex);
-                    left = right = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
+            label++;
         }
-
-        if (path.CornerCount == 1 || !Same(path[path.CornerCount - 1], end))
-        {
-            path.Add(end);
-        }
-    }
-
-    private static Vector3 Nearest(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var ab = b - a;
-        var len = ab.LengthSquared();
-        var t = len < 1e-12f ? 0.5f : Math.Clamp(Vector3.Dot(p - a, ab) / len, 0.05f, 0.95f);
-        return a + ab * t;
-    }
-
-    private static void AddCorner(NavMeshPath path, Vector3 corner)
-    {
-        if (!Same(path[path.CornerCount - 1], corner))
-        {
-            path.Add(corner);
-        }
-    }
-
-    private static bool Same(Vector3 a, Vector3 b) => Vector2.DistanceSquared(NavGeometry.Flat(a), NavGeometry.Flat(b)) < 1e-10f;
-
-    private void Push(int triangle, float key)
-    {
-        var i = heapCount++;
-        while (i > 0)
-        {
-            var up = (i - 1) / 2;
-            if (heapKey[up] <= key)
-            {
-                break;
-            }
-
-            heapKey[i] = heapKey[up];
-            heapTriangle[i] = heapTriangle[up];
-            i = up;
-        }
-
-        heapKey[i] = key;
-        heapTriangle[i] = triangle;
-    }
-
-    private int Pop()
-    {
-        var top = heapTriangle[0];
-        var lastKey = heapKey[--heapCount];
-        var lastTri = heapTriangle[heapCount];
-        var i = 0;
-        while (true)
-        {
-            var child = i * 2 + 1;
-            if (child >= heapCount)
-            {
-                break;
-            }
-
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child])
-            {
-                child++;
-            }
-
-            if (heapKey[child] >= lastKey)
-            {
-                break;
-            }
-
-            heapKey[i] = heapKey[child];
-            heapTriangle[i] = heapTriangle[child];
-            i = child;
-        }
-
-        heapKey[i] = lastKey;
-        heapTriangle[i] = lastTri;
-        return top;
     }
 }

@@ -10,32 +10,12 @@ namespace Tundrel.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshWorld : IFrameSystem
 {
-    [ThreadStatic]
-    private static Runtime? cachedRuntime;
-
-    [ThreadStatic]
-    private static NavMeshWorld? cachedWorld;
-
     private readonly List<NavMeshSurface> surfaces = new();
 
     /// <summary>The mesh that queries use, or null when no level with one is loaded.</summary>
     public NavMesh? Mesh => surfaces.Count == 0 ? null : surfaces[^1].Mesh;
 
-    public IReadOnlyList<NavMeshSurface> Surfaces => surfaces;
-
-    public static NavMeshWorld For(Runtime runtime)
-    {
-        // PERF: every moving object asks for the world on every step; keep the last one at hand.
-        if (ReferenceEquals(cachedRuntime, runtime) && cachedWorld is not null)
-        {
-            return cachedWorld;
-        }
-
-        var found = runtime.GetOrAddSystem(() => new NavMeshWorld());
-        cachedRuntime = runtime;
-        cachedWorld = found;
-        return found;
-    }
+    public static NavMeshWorld For(Runtime runtime) => runtime.GetOrAddSystem(() => new NavMeshWorld());
 
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, int areaMask = NavMesh.AllAreas)
     {

@@ -12,10 +12,23 @@ internal static class PolygonTriangulator
 {
     private const float Epsilon = 1e-7f;
 
-    public static void Triangulate(IReadOnlyList<Vector2> outline, IReadOnlyList<IReadOnlyList<Vector2>> holes, List<Vector2> points, List<int> triangles)
+    public static void Triangulate(IReadOnlyList<Vector2> outline, IReadOnlyList<IReadOnlyList<Vector2>> holes, List<Vector2> points, List<int> triangles, TriangulationStats? stats = null)
     {
         points.Clear();
         triangles.Clear();
+        if (PolygonCheck.Problem(outline) is { } problem)
+        {
+            throw new ArgumentException($"the outline {problem}", nameof(outline));
+        }
+
+        for (var h = 0; h < holes.Count; h++)
+        {
+            if (PolygonCheck.Problem(holes[h]) is { } holeProblem)
+            {
+                throw new ArgumentException($"hole {h + 1} {holeProblem}", nameof(holes));
+            }
+        }
+
         var ring = new List<int>();
         AddLoop(outline, points, ring, counterClockwise: true);
         if (ring.Count < 3)
@@ -40,11 +53,11 @@ internal static class PolygonTriangulator
         holeRings.Sort((a, b) => MaxX(points, b).CompareTo(MaxX(points, a)));
         for (var h = 0; h < holeRings.Count; h++)
         {
-            Bridge(points, ring, holeRings, h);
+            Bridge(points, ring, holeRings, h, stats);
         }
 
-        ClipEars(points, ring, triangles);
-        FlipToDelaunay(points, triangles);
+        ClipEars(points, ring, triangles, stats);
+        FlipToDelaunay(points, triangles, stats);
     }
 
     private static void AddLoop(IReadOnlyList<Vector2> loop, List<Vector2> points, List<int> into, bool counterClockwise)
@@ -145,7 +158,7 @@ internal static class PolygonTriangulator
         return m;
     }
 
-    private static void Bridge(List<Vector2> points, List<int> ring, List<List<int>> holes, int holeIndex)
+    private static void Bridge(List<Vector2> points, List<int> ring, List<List<int>> holes, int holeIndex, TriangulationStats? stats)
     {
         var hole = holes[holeIndex];
         var mAt = 0;
@@ -159,19 +172,30 @@ internal static class PolygonTriangulator
 
         var m = hole[mAt];
         var mp = points[m];
-        var bestAt = -1;
-        var bestDistance = float.MaxValue;
+        // Nearest ring corners first: the first one the bridge can reach is the one taken (the
+        // earliest in the ring among equally near ones), and usually only a few are tried.
+        var order = new int[ring.Count];
+        var distance = new float[ring.Count];
         for (var i = 0; i < ring.Count; i++)
         {
-            var v = ring[i];
-            var d = Vector2.DistanceSquared(points[v], mp);
-            if (d >= bestDistance || !Visible(points, ring, holes, holeIndex, mp, i))
+            order[i] = i;
+            distance[i] = Vector2.DistanceSquared(points[ring[i]], mp);
+        }
+
+        Array.Sort(order, (x, y) => distance[x] != distance[y] ? distance[x].CompareTo(distance[y]) : x.CompareTo(y));
+        var bestAt = -1;
+        foreach (var i in order)
+        {
+            if (stats is not null)
             {
-                continue;
+                stats.BridgeTests++;
             }
 
-            bestDistance = d;
-            bestAt = i;
+            if (Visible(points, ring, holes, holeIndex, mp, i))
+            {
+                bestAt = i;
+                break;
+            }
         }
 
         if (bestAt < 0)
@@ -245,7 +269,7 @@ internal static class PolygonTriangulator
 
     private static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
 
-    private static bool SegmentsTouch(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    internal static bool SegmentsTouch(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         var d1 = NavGeometry.Cross(b - a, c - a);
         var d2 = NavGeometry.Cross(b - a, d - a);
@@ -267,132 +291,224 @@ internal static class PolygonTriangulator
         p.X >= Math.Min(a.X, b.X) - Epsilon && p.X <= Math.Max(a.X, b.X) + Epsilon
         && p.Y >= Math.Min(a.Y, b.Y) - Epsilon && p.Y <= Math.Max(a.Y, b.Y) + Epsilon;
 
-    private static void ClipEars(List<Vector2> points, List<int> ring, List<int> triangles)
+    // Ears are cut walking round the ring as a linked list. Whether another corner lies in a
+    // candidate ear is asked of a grid of the ring's corners, so only the corners near the ear
+    // are tested rather than all of them.
+    private static void ClipEars(List<Vector2> points, List<int> ring, List<int> triangles, TriangulationStats? stats)
     {
-        var poly = new List<int>(ring);
-        var stall = 0;
-        var i = 0;
-        while (poly.Count > 3)
+        var n = ring.Count;
+        var prev = new int[n];
+        var next = new int[n];
+        for (var k = 0; k < n; k++)
         {
-            var n = poly.Count;
-            var ip = (i - 1 + n) % n;
-            var inx = (i + 1) % n;
-            var a = points[poly[ip]];
-            var b = points[poly[i]];
-            var c = points[poly[inx]];
+            prev[k] = (k - 1 + n) % n;
+            next[k] = (k + 1) % n;
+        }
+
+        var grid = new CornerGrid(points, ring);
+        var head = 0;
+        var cur = 0;
+        var count = n;
+        var stall = 0;
+        while (count > 3)
+        {
+            var ip = prev[cur];
+            var inx = next[cur];
+            var a = points[ring[ip]];
+            var b = points[ring[cur]];
+            var c = points[ring[inx]];
             var turn = NavGeometry.Cross(b - a, c - b);
-            if (MathF.Abs(turn) <= Epsilon && stall >= n)
+            if (MathF.Abs(turn) <= Epsilon && stall >= count)
             {
                 // A straight run: drop the middle point; it only lies on the border.
-                poly.RemoveAt(i);
+                cur = Unlink(cur, ref head, prev, next, grid, ref count, stepBack: false);
                 stall = 0;
-                i %= poly.Count;
                 continue;
             }
 
-            if (turn > Epsilon && IsEar(points, poly, ip, i, inx))
+            if (turn > Epsilon && IsEar(points, ring, grid, ip, cur, inx, stats))
             {
-                triangles.Add(poly[ip]);
-                triangles.Add(poly[i]);
-                triangles.Add(poly[inx]);
-                poly.RemoveAt(i);
+                triangles.Add(ring[ip]);
+                triangles.Add(ring[cur]);
+                triangles.Add(ring[inx]);
+                if (stats is not null)
+                {
+                    stats.Ears++;
+                }
+
+                cur = Unlink(cur, ref head, prev, next, grid, ref count, stepBack: true);
                 stall = 0;
-                i = Math.Max(0, i - 1) % poly.Count;
                 continue;
             }
 
-            i = (i + 1) % n;
-            if (++stall > 2 * n)
+            cur = next[cur];
+            if (++stall > 2 * count)
             {
                 // Bad input (self-crossing outline): give up on the rest rather than loop forever.
                 return;
             }
         }
 
-        if (poly.Count == 3 && NavGeometry.Cross(points[poly[1]] - points[poly[0]], points[poly[2]] - points[poly[1]]) > Epsilon)
+        var p0 = head;
+        var p1 = next[p0];
+        var p2 = next[p1];
+        if (NavGeometry.Cross(points[ring[p1]] - points[ring[p0]], points[ring[p2]] - points[ring[p1]]) > Epsilon)
         {
-            triangles.Add(poly[0]);
-            triangles.Add(poly[1]);
-            triangles.Add(poly[2]);
+            triangles.Add(ring[p0]);
+            triangles.Add(ring[p1]);
+            triangles.Add(ring[p2]);
         }
     }
 
-    private static bool IsEar(List<Vector2> points, List<int> poly, int ip, int i, int inx)
+    // Takes a corner out of the ring; the walk goes on at the one before it (after an ear) or
+    // after it, and at the new first corner when the first one was taken.
+    private static int Unlink(int at, ref int head, int[] prev, int[] next, CornerGrid grid, ref int count, bool stepBack)
     {
-        var a = points[poly[ip]];
-        var b = points[poly[i]];
-        var c = points[poly[inx]];
-        for (var k = 0; k < poly.Count; k++)
+        var before = prev[at];
+        var after = next[at];
+        next[before] = after;
+        prev[after] = before;
+        grid.Remove(at);
+        count--;
+        if (at == head)
         {
-            if (k == ip || k == i || k == inx)
-            {
-                continue;
-            }
+            head = after;
+            return after;
+        }
 
-            var p = points[poly[k]];
-            if (Near(p, a) || Near(p, b) || Near(p, c))
-            {
-                continue;
-            }
+        return stepBack ? before : after;
+    }
 
-            if (NavGeometry.Cross(b - a, p - a) >= -Epsilon
-                && NavGeometry.Cross(c - b, p - b) >= -Epsilon
-                && NavGeometry.Cross(a - c, p - c) >= -Epsilon)
+    private static bool IsEar(List<Vector2> points, List<int> ring, CornerGrid grid, int ip, int i, int inx, TriangulationStats? stats)
+    {
+        var a = points[ring[ip]];
+        var b = points[ring[i]];
+        var c = points[ring[inx]];
+        var min = Vector2.Min(a, Vector2.Min(b, c)) - new Vector2(1e-3f);
+        var max = Vector2.Max(a, Vector2.Max(b, c)) + new Vector2(1e-3f);
+        grid.Range(min, max, out var c0, out var r0, out var c1, out var r1);
+        for (var r = r0; r <= r1; r++)
+        {
+            for (var col = c0; col <= c1; col++)
             {
-                return false;
+                foreach (var k in grid.Cell(col, r))
+                {
+                    if (k == ip || k == i || k == inx || grid.IsRemoved(k))
+                    {
+                        continue;
+                    }
+
+                    var p = points[ring[k]];
+                    if (Near(p, a) || Near(p, b) || Near(p, c))
+                    {
+                        continue;
+                    }
+
+                    if (stats is not null)
+                    {
+                        stats.CornersTested++;
+                    }
+
+                    if (NavGeometry.Cross(b - a, p - a) >= -Epsilon
+                        && NavGeometry.Cross(c - b, p - b) >= -Epsilon
+                        && NavGeometry.Cross(a - c, p - c) >= -Epsilon)
+                    {
+                        return false;
+                    }
+                }
             }
         }
 
         return true;
     }
 
-    private static void FlipToDelaunay(List<Vector2> points, List<int> triangles)
+    // Edges are flipped from a stack (each flip puts the four edges round the new pair back on
+    // it), with every triangle's neighbours kept up to date, so the work follows the flips made
+    // rather than whole passes over the mesh.
+    private static void FlipToDelaunay(List<Vector2> points, List<int> triangles, TriangulationStats? stats)
     {
         var count = triangles.Count / 3;
-        var edges = new Dictionary<long, int>();
-        var touched = new bool[count];
-        for (var pass = 0; pass < 1000; pass++)
+        var across = new int[count * 3];
+        Array.Fill(across, -1);
+        var open = new Dictionary<long, int>(count * 2);
+        for (var slot = 0; slot < count * 3; slot++)
         {
-            edges.Clear();
-            Array.Clear(touched);
-            var flips = 0;
-            for (var t = 0; t < count; t++)
+            var a = triangles[slot];
+            var b = triangles[(slot / 3 * 3) + ((slot % 3) + 1) % 3];
+            var key = ((long)Math.Min(a, b) << 32) | (uint)Math.Max(a, b);
+            if (open.Remove(key, out var other))
             {
-                for (var e = 0; e < 3 && !touched[t]; e++)
+                across[slot] = other;
+                across[other] = slot;
+            }
+            else
+            {
+                open[key] = slot;
+            }
+        }
+
+        var stack = new Stack<int>();
+        for (var slot = 0; slot < count * 3; slot++)
+        {
+            if (across[slot] > slot)
+            {
+                stack.Push(slot);
+            }
+        }
+
+        for (var guard = 0; stack.Count > 0 && guard < (count * 64) + 64; guard++)
+        {
+            var s = stack.Pop();
+            var o = across[s];
+            if (o < 0)
+            {
+                continue;
+            }
+
+            int t = s / 3, e = s % 3, u = o / 3, f = o % 3;
+            var a = triangles[(t * 3) + e];
+            var b = triangles[(t * 3) + ((e + 1) % 3)];
+            var c = triangles[(t * 3) + ((e + 2) % 3)];
+            var d = triangles[(u * 3) + ((f + 2) % 3)];
+            if (!ShouldFlip(points, a, b, c, d))
+            {
+                continue;
+            }
+
+            var bc = across[(t * 3) + ((e + 1) % 3)];
+            var ca = across[(t * 3) + ((e + 2) % 3)];
+            var ad = across[(u * 3) + ((f + 1) % 3)];
+            var db = across[(u * 3) + ((f + 2) % 3)];
+
+            // (a, b, c) and (b, a, d) become (c, a, d) and (d, b, c), both still counter-clockwise.
+            Set(triangles, t, c, a, d);
+            Set(triangles, u, d, b, c);
+            Link(across, t * 3, ca);
+            Link(across, (t * 3) + 1, ad);
+            Link(across, (t * 3) + 2, (u * 3) + 2);
+            Link(across, u * 3, db);
+            Link(across, (u * 3) + 1, bc);
+            if (stats is not null)
+            {
+                stats.Flips++;
+            }
+
+            foreach (var round in (ReadOnlySpan<int>)[t * 3, (t * 3) + 1, u * 3, (u * 3) + 1])
+            {
+                if (across[round] >= 0)
                 {
-                    var a = triangles[t * 3 + e];
-                    var b = triangles[t * 3 + (e + 1) % 3];
-                    var key = ((long)Math.Min(a, b) << 32) | (uint)Math.Max(a, b);
-                    if (!edges.Remove(key, out var other))
-                    {
-                        edges[key] = t * 3 + e;
-                        continue;
-                    }
-
-                    // A triangle changed in this pass is left for the next one: its edges in the table are stale.
-                    var u = other / 3;
-                    if (touched[u])
-                    {
-                        continue;
-                    }
-
-                    var c = triangles[t * 3 + (e + 2) % 3];
-                    var d = triangles[u * 3 + (other % 3 + 2) % 3];
-                    if (ShouldFlip(points, a, b, c, d))
-                    {
-                        // (a, b, c) and (b, a, d) become (c, a, d) and (d, b, c), both still counter-clockwise.
-                        Set(triangles, t, c, a, d);
-                        Set(triangles, u, d, b, c);
-                        touched[t] = touched[u] = true;
-                        flips++;
-                    }
+                    stack.Push(round);
                 }
             }
+        }
+    }
 
-            if (flips == 0)
-            {
-                return;
-            }
+    private static void Link(int[] across, int slot, int other)
+    {
+        across[slot] = other;
+        if (other >= 0)
+        {
+            across[other] = slot;
         }
     }
 

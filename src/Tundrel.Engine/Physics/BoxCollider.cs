@@ -16,6 +16,9 @@ public sealed class BoxCollider : Collider
         get => size;
         set
         {
+            ShapeMath.FiniteSize(value.X, nameof(Size));
+            ShapeMath.FiniteSize(value.Y, nameof(Size));
+            ShapeMath.FiniteSize(value.Z, nameof(Size));
             size = Vector3.Abs(value);
             MarkShapeChanged();
         }

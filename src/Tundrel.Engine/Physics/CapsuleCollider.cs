@@ -21,7 +21,7 @@ public sealed class CapsuleCollider : Collider
         get => radius;
         set
         {
-            radius = MathF.Abs(value);
+            radius = MathF.Abs(ShapeMath.FiniteSize(value, nameof(Radius)));
             MarkShapeChanged();
         }
     }
@@ -31,7 +31,7 @@ public sealed class CapsuleCollider : Collider
         get => height;
         set
         {
-            height = MathF.Abs(value);
+            height = MathF.Abs(ShapeMath.FiniteSize(value, nameof(Height)));
             MarkShapeChanged();
         }
     }
@@ -125,14 +125,15 @@ public sealed class CapsuleCollider : Collider
             best = tb;
         }
 
-        if (!(best <= maxDistance))
+        // No part met leaves best at infinity, which is a miss even when the ray has no limit.
+        if (float.IsPositiveInfinity(best) || !(best <= maxDistance))
         {
             return false;
         }
 
         distance = best;
         var p = origin + (dir * best);
-        normal = MathEx.Normalize(p - ShapeMath.ClosestOnSegment(p, endA, endB));
+        normal = ShapeMath.SurfaceNormal(p - ShapeMath.ClosestOnSegment(p, endA, endB), dir);
         return true;
     }
 

@@ -60,9 +60,6 @@ public abstract class Collider : Component, ITransformListener
     /// <summary>Layer of the object, used by query masks.</summary>
     public int Layer => GameObject.Layer;
 
-    /// <summary>The rigid body on this object or above it, if any.</summary>
-    public RigidBody? AttachedRigidBody => GetComponentInParent<RigidBody>();
-
     // Broad-phase bookkeeping, owned by the world.
     internal bool Registered { get; set; }
 
@@ -71,6 +68,34 @@ public abstract class Collider : Component, ITransformListener
     internal bool QueuedDirty { get; set; }
 
     internal int Id { get; set; }
+
+    private int slotAll = -1;
+    private int slotTrigger = -1;
+    private int slotOversize = -1;
+
+    /// <summary>Where the collider sits in one of the world's lists, or -1 when it is not in it.</summary>
+    internal int SlotOf(ColliderSlot list) => list switch
+    {
+        ColliderSlot.All => slotAll,
+        ColliderSlot.Trigger => slotTrigger,
+        _ => slotOversize,
+    };
+
+    internal void SetSlot(ColliderSlot list, int at)
+    {
+        switch (list)
+        {
+            case ColliderSlot.All:
+                slotAll = at;
+                break;
+            case ColliderSlot.Trigger:
+                slotTrigger = at;
+                break;
+            default:
+                slotOversize = at;
+                break;
+        }
+    }
 
     internal int Stamp { get; set; }
 

@@ -15,8 +15,6 @@ public sealed class MeshCollider : Collider
 
     public IReadOnlyList<Vector3> Vertices => vertices;
 
-    public IReadOnlyList<int> Indices => indices;
-
     public int TriangleCount => indices.Length / 3;
 
     internal override bool IsConvex => false;

@@ -25,26 +25,25 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public const int MaxCellsPerCollider = 64;
 
-    [ThreadStatic]
-    private static Runtime? cachedRuntime;
-
-    [ThreadStatic]
-    private static PhysicsWorld? cachedWorld;
-
-    private readonly List<Collider> colliders = new();
-    private readonly List<Collider> triggers = new();
-    private readonly List<Collider> oversize = new();
+    private readonly ColliderList colliders = new(ColliderSlot.All);
+    private readonly ColliderList triggers = new(ColliderSlot.Trigger);
+    private readonly ColliderList oversize = new(ColliderSlot.Oversize);
     private readonly List<Collider> dirty = new();
     /// <summary>
-    /// Room each grid cell starts with. Cells are kept for the run, and a cell that comes to hold
+    /// Room each grid cell starts with. A cell left empty goes back to a pool for the next cell
+    /// to be filled, so the table holds only the cells in use however far things wander, and a
+    /// lists are made (in batches) only when more cells are in use than ever before. A cell that comes to hold
     /// more colliders than ever before grows its list in that frame; crowded cells of moving
     /// level parts (the runner's planes) reach eight or more, so start with room for them.
     /// </summary>
     private const int CellCapacity = 16;
 
+    private const int SpareCellBatch = 32;
+
     private readonly List<RigidBody> bodies = new();
     private readonly List<Collider> scratchColliders = new();
-    private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly Dictionary<long, List<Collider>> cells = new(PackedKeyComparer.Instance);
+    private readonly Stack<List<Collider>> spareCells = new();
     private readonly TriggerTracker tracker;
     private int nextId = 1;
     private int stamp;
@@ -68,21 +67,16 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Trigger pairs overlapping after the last physics step.</summary>
     public int TriggerPairCount => tracker.PairCount;
 
-    internal List<Collider> Triggers => triggers;
+    internal ColliderList Triggers => triggers;
+
+    /// <summary>Grid cells in the table now (each holds at least one collider).</summary>
+    internal int CellCount => cells.Count;
+
+    /// <summary>Colliders moved within the world's lists to close the gaps left by removed ones.</summary>
+    internal long ListMoves => colliders.Moves + triggers.Moves + oversize.Moves;
 
     /// <summary>The world of a runtime, created on first use.</summary>
-    public static PhysicsWorld For(Runtime runtime)
-    {
-        if (ReferenceEquals(cachedRuntime, runtime) && cachedWorld is not null)
-        {
-            return cachedWorld;
-        }
-
-        var found = runtime.GetOrAddSystem(() => new PhysicsWorld());
-        cachedRuntime = runtime;
-        cachedWorld = found;
-        return found;
-    }
+    public static PhysicsWorld For(Runtime runtime) => runtime.GetOrAddSystem(() => new PhysicsWorld());
 
     /// <summary>
     /// The nearest collider on a layer of the mask that the ray meets from outside within the
@@ -142,9 +136,12 @@ public sealed class PhysicsWorld : IFrameSystem
         Sync();
         var area = new Bounds(center - new Vector3(radius), center + new Vector3(radius));
         stamp++;
-        foreach (var c in oversize)
+        for (var i = 0; i < oversize.SlotCount; i++)
         {
-            TestSphere(c, area, center, radius, layerMask, hitTriggers, results);
+            if (oversize[i] is { } c)
+            {
+                TestSphere(c, area, center, radius, layerMask, hitTriggers, results);
+            }
         }
 
         if (!anyPlaced)
@@ -154,9 +151,12 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (!CellBlock(area, out var x0, out var x1, out var z0, out var z1))
         {
-            foreach (var c in colliders)
+            for (var i = 0; i < colliders.SlotCount; i++)
             {
-                TestSphere(c, area, center, radius, layerMask, hitTriggers, results);
+                if (colliders[i] is { } c)
+                {
+                    TestSphere(c, area, center, radius, layerMask, hitTriggers, results);
+                }
             }
 
             return results.Count;
@@ -178,10 +178,6 @@ public sealed class PhysicsWorld : IFrameSystem
 
         return results.Count;
     }
-
-    /// <summary>Whether any collider on a layer of the mask touches the ball.</summary>
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, bool hitTriggers = true) =>
-        OverlapSphere(center, radius, scratchColliders, layerMask, hitTriggers) > 0;
 
     void IFrameSystem.PhysicsStep(Runtime runtime)
     {
@@ -313,10 +309,13 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         into.Clear();
         stamp++;
-        foreach (var c in oversize)
+        for (var i = 0; i < oversize.SlotCount; i++)
         {
-            c.Stamp = stamp;
-            into.Add(c);
+            if (oversize[i] is { } c)
+            {
+                c.Stamp = stamp;
+                into.Add(c);
+            }
         }
 
         if (!anyPlaced)
@@ -326,9 +325,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (!CellBlock(area, out var x0, out var x1, out var z0, out var z1))
         {
-            foreach (var c in colliders)
+            for (var i = 0; i < colliders.SlotCount; i++)
             {
-                if (c.Stamp != stamp)
+                if (colliders[i] is { } c && c.Stamp != stamp)
                 {
                     c.Stamp = stamp;
                     into.Add(c);
@@ -364,9 +363,12 @@ public sealed class PhysicsWorld : IFrameSystem
         best = default;
         var limit = maxDistance;
         var found = false;
-        foreach (var c in oversize)
+        for (var i = 0; i < oversize.SlotCount; i++)
         {
-            TestRay(c, o, d, ref limit, mask, hitTriggers, all, ref best, ref found);
+            if (oversize[i] is { } c)
+            {
+                TestRay(c, o, d, ref limit, mask, hitTriggers, all, ref best, ref found);
+            }
         }
 
         if (anyPlaced && GridWalk.Begin(new Vector2(o.X, o.Z), new Vector2(d.X, d.Z), CellSize, CellSize, usedMinX, usedMaxX, usedMinZ, usedMaxZ, limit, out var walk))
@@ -376,9 +378,12 @@ public sealed class PhysicsWorld : IFrameSystem
             var cellsToWalk = (MathF.Abs(d.X) + MathF.Abs(d.Z)) * (walk.End - walk.Start) / CellSize;
             if (!(cellsToWalk <= colliders.Count + 16))
             {
-                foreach (var c in colliders)
+                for (var i = 0; i < colliders.SlotCount; i++)
                 {
-                    TestRay(c, o, d, ref limit, mask, hitTriggers, all, ref best, ref found);
+                    if (colliders[i] is { } c)
+                    {
+                        TestRay(c, o, d, ref limit, mask, hitTriggers, all, ref best, ref found);
+                    }
                 }
 
                 return found;
@@ -483,8 +488,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 var key = Key(x, z);
                 if (!cells.TryGetValue(key, out var cell))
                 {
-                    // Cells are kept once made, so objects moving about reuse them.
-                    cell = new List<Collider>(CellCapacity);
+                    cell = TakeCell();
                     cells.Add(key, cell);
                 }
 
@@ -527,12 +531,29 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             {
-                if (cells.TryGetValue(Key(x, z), out var cell))
+                var key = Key(x, z);
+                if (cells.TryGetValue(key, out var cell) && cell.Remove(c) && cell.Count == 0)
                 {
-                    cell.Remove(c);
+                    cells.Remove(key);
+                    spareCells.Push(cell);
                 }
             }
         }
+    }
+
+    // Lists are made in batches while a level loads and fills its cells, so a later frame that
+    // needs one more cell than ever before still finds one spare.
+    private List<Collider> TakeCell()
+    {
+        if (spareCells.Count == 0)
+        {
+            for (var i = Math.Max(SpareCellBatch, cells.Count / 2); i > 0; i--)
+            {
+                spareCells.Push(new List<Collider>(CellCapacity));
+            }
+        }
+
+        return spareCells.Pop();
     }
 
     // The used cells a box covers; false when there are more of them than colliders, where

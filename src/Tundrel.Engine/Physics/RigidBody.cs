@@ -32,12 +32,6 @@ public sealed class RigidBody : Component
 
     internal bool Registered { get; set; }
 
-    /// <summary>Changes the velocity by an impulse (newton seconds).</summary>
-    public void AddImpulse(Vector3 impulse) => Velocity += impulse / mass;
-
-    /// <summary>Puts the body at a world position now; the velocity is kept.</summary>
-    public void MovePosition(Vector3 position) => Transform.Position = position;
-
     internal void Integrate(Vector3 gravity, float dt)
     {
         if (IsKinematic || dt <= 0f)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tundrel.Engine.Mathematics;
 
 namespace Tundrel.Engine.Physics;
 
@@ -6,6 +7,20 @@ namespace Tundrel.Engine.Physics;
 internal static class ShapeMath
 {
     private const float Tiny = 1e-12f;
+
+    /// <summary>A shape's size as given, refused when it is not a finite number.</summary>
+    public static float FiniteSize(float value, string name) =>
+        float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite number, not {value}.");
+
+    /// <summary>
+    /// Unit normal from the offset of a surface point to the shape's core; a shape with no
+    /// thickness (a zero radius) faces the ray that met it.
+    /// </summary>
+    public static Vector3 SurfaceNormal(Vector3 offset, Vector3 rayDirection)
+    {
+        var n = MathEx.Normalize(offset);
+        return n == Vector3.Zero ? -rayDirection : n;
+    }
 
     /// <summary>Ray against a sphere met from outside; a ray starting inside does not hit it.</summary>
     public static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, out float t)

@@ -15,7 +15,7 @@ public sealed class SphereCollider : Collider
         get => radius;
         set
         {
-            radius = MathF.Abs(value);
+            radius = MathF.Abs(ShapeMath.FiniteSize(value, nameof(Radius)));
             MarkShapeChanged();
         }
     }
@@ -35,7 +35,7 @@ public sealed class SphereCollider : Collider
             return false;
         }
 
-        normal = MathEx.Normalize(origin + (direction * distance) - worldCenter);
+        normal = ShapeMath.SurfaceNormal(origin + (direction * distance) - worldCenter, direction);
         return true;
     }
 

@@ -24,14 +24,6 @@ public sealed class TerrainCollider : Collider
     private Matrix4x4 toLocal = Matrix4x4.Identity;
     private bool singular;
 
-    public int SamplesX => samplesX;
-
-    public int SamplesZ => samplesZ;
-
-    public float CellSizeX => cellX;
-
-    public float CellSizeZ => cellZ;
-
     /// <summary>Local position of the first sample (the grid corner), before the centre offset; its y is added to every height.</summary>
     public Vector3 Origin
     {
@@ -44,9 +36,6 @@ public sealed class TerrainCollider : Collider
     }
 
     internal override bool IsConvex => false;
-
-    /// <summary>Local height of a sample, row by row along X (index = z * samplesX + x).</summary>
-    public float GetHeight(int x, int z) => heights[(z * samplesX) + x];
 
     /// <summary>
     /// Sets the field: <paramref name="countX"/> by <paramref name="countZ"/> samples (at least 2
@@ -80,6 +69,9 @@ public sealed class TerrainCollider : Collider
     /// <summary>A flat rectangle of the given size at a local height, centred on the object's origin.</summary>
     public void SetFlat(float sizeX, float sizeZ, float height = 0f)
     {
+        ShapeMath.FiniteSize(sizeX, nameof(sizeX));
+        ShapeMath.FiniteSize(sizeZ, nameof(sizeZ));
+        ShapeMath.FiniteSize(height, nameof(height));
         samplesX = samplesZ = 2;
         cellX = MathF.Max(MathF.Abs(sizeX), 1e-3f);
         cellZ = MathF.Max(MathF.Abs(sizeZ), 1e-3f);

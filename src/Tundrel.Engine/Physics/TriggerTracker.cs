@@ -10,7 +10,7 @@ namespace Tundrel.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly PhysicsWorld world;
-    private readonly Dictionary<long, int> index = new();
+    private readonly Dictionary<long, int> index = new(PackedKeyComparer.Instance);
     private readonly List<Pair> pairs = new();
     private readonly List<Event> events = new();
     private readonly List<Collider> candidates = new();
@@ -35,9 +35,13 @@ internal sealed class TriggerTracker
         step++;
         events.Clear();
         var triggers = world.Triggers;
-        for (var i = 0; i < triggers.Count; i++)
+        for (var i = 0; i < triggers.SlotCount; i++)
         {
-            var trigger = triggers[i];
+            if (triggers[i] is not { } trigger)
+            {
+                continue;
+            }
+
             var area = trigger.Bounds;
             world.Gather(area, candidates);
             foreach (var other in candidates)
@@ -53,13 +57,13 @@ internal sealed class TriggerTracker
                 var key = ((long)trigger.Id << 32) | (uint)other.Id;
                 if (index.TryGetValue(key, out var at))
                 {
-                    pairs[at] = new Pair(trigger, other, step);
+                    pairs[at] = new Pair(trigger, other, trigger.Id, other.Id, step);
                     events.Add(new Event(Kind.Stay, trigger, other));
                 }
                 else
                 {
                     index.Add(key, pairs.Count);
-                    pairs.Add(new Pair(trigger, other, step));
+                    pairs.Add(new Pair(trigger, other, trigger.Id, other.Id, step));
                     events.Add(new Event(Kind.Enter, trigger, other));
                 }
             }
@@ -92,14 +96,17 @@ internal sealed class TriggerTracker
     }
 
     // Pairs not seen this step end: with an exit while both still take part, silently otherwise.
+    // A side switched off ended its pair for good, even when it was switched on again in the
+    // same frame: it came back under a new id, and its new pair enters afresh.
     private void Compact()
     {
         var keep = 0;
         for (var i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            var key = ((long)p.Trigger.Id << 32) | (uint)p.Other.Id;
-            var alive = p.Trigger.Registered && p.Other.Registered && p.Trigger.IsTrigger;
+            var key = ((long)p.TriggerId << 32) | (uint)p.OtherId;
+            var alive = p.Trigger.Registered && p.Other.Registered && p.Trigger.IsTrigger
+                && p.Trigger.Id == p.TriggerId && p.Other.Id == p.OtherId;
             if (p.Step == step && alive)
             {
                 pairs[keep] = p;
@@ -158,7 +165,7 @@ internal sealed class TriggerTracker
         }
     }
 
-    private readonly record struct Pair(Collider Trigger, Collider Other, int Step);
+    private readonly record struct Pair(Collider Trigger, Collider Other, int TriggerId, int OtherId, int Step);
 
     private readonly record struct Event(Kind Kind, Collider A, Collider B);
 }

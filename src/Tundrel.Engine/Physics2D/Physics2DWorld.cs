@@ -13,12 +13,6 @@ public sealed class Physics2DWorld : IFrameSystem
     /// <summary>Mask that accepts every layer.</summary>
     public const int AllLayers = ~0;
 
-    [ThreadStatic]
-    private static Runtime? cachedRuntime;
-
-    [ThreadStatic]
-    private static Physics2DWorld? cachedWorld;
-
     private readonly List<Collider2D> colliders = new();
     private long nextOrder;
 
@@ -26,20 +20,7 @@ public sealed class Physics2DWorld : IFrameSystem
     public int Count => colliders.Count;
 
     /// <summary>The world of a runtime, created on first use.</summary>
-    public static Physics2DWorld For(Runtime runtime)
-    {
-        // PERF: queries run every frame for every racer; the system lookup walks a list, so the
-        // last runtime's world is kept at hand.
-        if (ReferenceEquals(cachedRuntime, runtime) && cachedWorld is not null)
-        {
-            return cachedWorld;
-        }
-
-        var found = runtime.GetOrAddSystem(() => new Physics2DWorld());
-        cachedRuntime = runtime;
-        cachedWorld = found;
-        return found;
-    }
+    public static Physics2DWorld For(Runtime runtime) => runtime.GetOrAddSystem(() => new Physics2DWorld());
 
     /// <summary>The topmost collider on a layer of the mask that contains the point, or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)

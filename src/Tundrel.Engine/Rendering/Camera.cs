@@ -35,8 +35,6 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in rising depth order; a deeper one draws over the others.</summary>
     public float Depth { get; set; }
 
-    public Vector4 BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
-
     /// <summary>Width over height: the screen's unless set.</summary>
     public float Aspect
     {

@@ -5,12 +5,6 @@ namespace Tundrel.Engine.Rendering;
 /// <summary>The enabled cameras of one runtime, in the order they were enabled.</summary>
 public sealed class CameraRegistry : IFrameSystem
 {
-    [ThreadStatic]
-    private static Runtime? cachedRuntime;
-
-    [ThreadStatic]
-    private static CameraRegistry? cachedRegistry;
-
     private readonly List<Camera> cameras = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -32,18 +26,7 @@ public sealed class CameraRegistry : IFrameSystem
         }
     }
 
-    public static CameraRegistry For(Runtime runtime)
-    {
-        if (ReferenceEquals(cachedRuntime, runtime) && cachedRegistry is not null)
-        {
-            return cachedRegistry;
-        }
-
-        var found = runtime.GetOrAddSystem(() => new CameraRegistry());
-        cachedRuntime = runtime;
-        cachedRegistry = found;
-        return found;
-    }
+    public static CameraRegistry For(Runtime runtime) => runtime.GetOrAddSystem(() => new CameraRegistry());
 
     internal void Add(Camera camera)
     {

@@ -15,11 +15,6 @@ public sealed class Light : Component
     /// <summary>Reach of point and spot lights, in metres.</summary>
     public float Range { get; set; } = 10f;
 
-    /// <summary>Full cone angle of a spot light, in degrees.</summary>
-    public float SpotAngle { get; set; } = 30f;
-
-    public bool CastsShadows { get; set; }
-
     /// <summary>Layers the light falls on.</summary>
     public int CullingMask { get; set; } = ~0;
 }

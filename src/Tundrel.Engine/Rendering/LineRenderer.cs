@@ -13,9 +13,6 @@ public sealed class LineRenderer : Renderer
         set => Array.Resize(ref positions, Math.Max(0, value));
     }
 
-    /// <summary>Points are in world space, or else in the object's local space.</summary>
-    public bool UseWorldSpace { get; set; } = true;
-
     public float StartWidth { get; set; } = 1f;
 
     public float EndWidth { get; set; } = 1f;
@@ -24,9 +21,5 @@ public sealed class LineRenderer : Renderer
 
     public Vector4 EndColor { get; set; } = Vector4.One;
 
-    public Vector3 GetPosition(int index) => positions[index];
-
     public void SetPosition(int index, Vector3 position) => positions[index] = position;
-
-    public void SetPositions(ReadOnlySpan<Vector3> points) => positions = points.ToArray();
 }

@@ -82,18 +82,6 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    public void Pause(bool withChildren = true)
-    {
-        foreach (var p in Family(withChildren))
-        {
-            if (p.IsPlaying)
-            {
-                p.IsPlaying = false;
-                p.IsPaused = true;
-            }
-        }
-    }
-
     /// <summary>Removes the particles alive; a playing system goes on emitting.</summary>
     public void Clear(bool withChildren = true)
     {

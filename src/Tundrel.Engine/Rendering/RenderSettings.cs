@@ -17,15 +17,11 @@ public sealed class RenderSettings : IFrameSystem
 
     public FogMode FogMode { get; set; } = FogMode.Linear;
 
-    public Vector4 FogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
-
     /// <summary>Metres from the camera where linear fog begins.</summary>
     public float FogStartDistance { get; set; }
 
     /// <summary>Metres from the camera where linear fog is full.</summary>
     public float FogEndDistance { get; set; } = 300f;
-
-    public float FogDensity { get; set; } = 0.01f;
 
     /// <summary>The runtime's ambient light, which a level load also sets.</summary>
     public Vector4 AmbientLight

@@ -8,9 +8,6 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Seconds a point of the trail lasts.</summary>
     public float Time { get; set; } = 5f;
 
-    /// <summary>Whether new points are added as the object moves.</summary>
-    public bool Emitting { get; set; } = true;
-
     public float StartWidth { get; set; } = 1f;
 
     public float EndWidth { get; set; } = 1f;

@@ -24,10 +24,6 @@ public sealed class ResourceStore
 
     public string ContentRoot { get; set; }
 
-    public IEnumerable<string> TemplatePaths => templates.Keys;
-
-    public IEnumerable<string> LevelNames => levels.Keys;
-
     public static string NormalizePath(string path) => path.Replace('\\', '/').Trim('/');
 
     public void RegisterTemplate(string path, Func<Runtime, GameObject> build)
@@ -63,8 +59,6 @@ public sealed class ResourceStore
 
         return assets.GetValueOrDefault(p) as T;
     }
-
-    public IEnumerable<string> AssetPathsOf<T>() => assets.Where(a => a.Value is T).Select(a => a.Key);
 
     /// <summary>A text file of the content folder by path without extension, or null.</summary>
     public TextAsset? LoadText(string path)

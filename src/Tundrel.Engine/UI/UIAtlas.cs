@@ -13,7 +13,5 @@ public sealed class UIAtlas
 
     public string Name { get; }
 
-    public IReadOnlyCollection<string> SpriteNames => sprites;
-
     public bool HasSprite(string spriteName) => sprites.Contains(spriteName);
 }

@@ -10,6 +10,4 @@ public sealed record UIScreenView(string Name, int Depth, IReadOnlyList<UIWidget
     public IEnumerable<UIWidgetView> Toggles => Widgets.Where(w => w.Kind == UIWidgetKind.Toggle);
 
     public IEnumerable<UIWidgetView> Bars => Widgets.Where(w => w.Kind is UIWidgetKind.ProgressBar or UIWidgetKind.Slider);
-
-    public IEnumerable<UIWidgetView> Inputs => Widgets.Where(w => w.Kind == UIWidgetKind.Input);
 }

@@ -16,7 +16,4 @@ public sealed class UISprite : UIWidget
         get => fillAmount;
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
-
-    /// <summary>True when an atlas is set and it holds the sprite name.</summary>
-    public bool HasValidSprite => Atlas is not null && Atlas.HasSprite(SpriteName);
 }

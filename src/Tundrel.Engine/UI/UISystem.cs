@@ -38,9 +38,6 @@ public sealed class UISystem : IFrameSystem
 
     public UIInput? Focused { get; private set; }
 
-    /// <summary>Number of clicks delivered so far (front ends show it; tests wait on it).</summary>
-    public int ClickCount { get; private set; }
-
     /// <summary>The UI system of a runtime, added to its frame on first use.</summary>
     public static UISystem Of(Runtime runtime) => runtime.GetOrAddSystem(static rt => new UISystem(rt));
 
@@ -231,7 +228,6 @@ public sealed class UISystem : IFrameSystem
         Guard(target, (target, RootPoint(target, touch.Position)), static s => s.Item1.HandlePress(false, s.Item2));
         if (touch.Phase == TouchPhase.Ended && HitTest(touch.Position) == target)
         {
-            ClickCount++;
             Guard(target, target, static t => t.HandleClick());
         }
     }

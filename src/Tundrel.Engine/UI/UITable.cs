@@ -23,11 +23,8 @@ public sealed class UITable : Component
 
     public bool RepositionNow { get; set; }
 
-    public int RepositionCount { get; private set; }
-
     public void Reposition()
     {
-        RepositionCount++;
         var items = new List<Transform>();
         foreach (var child in Transform.Children)
         {

@@ -20,9 +20,6 @@ public abstract class UITweener : Component
 
     public bool IgnoreTimeScale { get; set; }
 
-    /// <summary>Progress of the tween, 0 at the beginning and 1 at the end.</summary>
-    public float Factor => factor;
-
     public bool IsPlaying => Enabled && GameObjectOrNullAlive;
 
     public event Action? Finished;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Resources;
@@ -185,7 +186,7 @@ public abstract class CBaseScene : Component
         if (m_dicTable.Remove(m_nMapFileParseIndex, out var strCode))
         {
             m_nMapFileParseIndex++;
-            if (int.TryParse(strCode, out var nCode))
+            if (int.TryParse(strCode, NumberStyles.Integer, CultureInfo.InvariantCulture, out var nCode))
             {
                 m_nMapGeneralTypeCode = nCode;
             }

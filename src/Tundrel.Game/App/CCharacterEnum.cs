@@ -1,7 +1,7 @@
 namespace Tundrel.Game.App;
 
 /// <summary>Groups shared enumerations; member names are read from table cells and values are stored in saves.</summary>
-public class CCharacterEnum
+public static class CCharacterEnum
 {
     public enum E_Class
     {

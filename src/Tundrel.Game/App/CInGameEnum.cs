@@ -1,7 +1,7 @@
 namespace Tundrel.Game.App;
 
 /// <summary>Groups shared enumerations; member names are read from table cells and values are stored in saves.</summary>
-public class CInGameEnum
+public static class CInGameEnum
 {
     public enum E_AreaState
     {

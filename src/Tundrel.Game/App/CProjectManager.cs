@@ -17,7 +17,15 @@ public class CProjectManager : Component
 {
     public const string RootTemplatePath = "Common/ProjcetManager";
 
-    public static CProjectManager? m_pSingleton;
+    private static readonly RuntimeLocal<CProjectManager?> s_Singleton = new();
+    private static readonly RuntimeLocal<int> s_LookupCount = new();
+
+    /// <summary>The root of this thread's running game (each runtime keeps its own).</summary>
+    public static CProjectManager? m_pSingleton
+    {
+        get => s_Singleton.Value;
+        set => s_Singleton.Value = value;
+    }
 
     public CSettingManager? m_pSettingManager;
     public CTableDataManager? m_pTableDataManager;
@@ -43,7 +51,7 @@ public class CProjectManager : Component
     public GameObject? m_pTestLight;
 
     /// <summary>How many times the root searched or built itself (tests check that later calls do not).</summary>
-    public static int LookupCount { get; private set; }
+    public static int LookupCount => s_LookupCount.Value;
 
     public static class ObjectName
     {
@@ -60,13 +68,14 @@ public class CProjectManager : Component
         get
         {
             var runtime = Runtime.Current;
-            if (m_pSingleton.IsAlive() && m_pSingleton.Runtime == runtime)
+            var known = s_Singleton.Get(runtime);
+            if (known.IsAlive())
             {
-                return m_pSingleton;
+                return known;
             }
 
-            m_pSingleton = null;
-            LookupCount++;
+            s_Singleton.Set(runtime, null);
+            s_LookupCount.Set(runtime, s_LookupCount.Get(runtime) + 1);
             var found = runtime.FindObject(ObjectName.Owner);
             Log.Info("manager = " + found);
             if (found is not null)
@@ -74,7 +83,7 @@ public class CProjectManager : Component
                 var component = found.GetComponent<CProjectManager>();
                 if (component is not null && component.IsAwakeDone)
                 {
-                    m_pSingleton = component;
+                    s_Singleton.Set(runtime, component);
                     return component;
                 }
 
@@ -92,7 +101,7 @@ public class CProjectManager : Component
                 }
             }
 
-            return m_pSingleton ?? throw new InvalidOperationException($"the root object {ObjectName.Owner} is missing and template {RootTemplatePath} is not registered");
+            return s_Singleton.Get(runtime) ?? throw new InvalidOperationException($"the root object {ObjectName.Owner} is missing and template {RootTemplatePath} is not registered");
         }
     }
 
@@ -128,7 +137,7 @@ public class CProjectManager : Component
 
     protected override void Awake()
     {
-        m_pSingleton = this;
+        s_Singleton.Set(Runtime, this);
         GameObject.KeepAcrossLoads = true;
         Runtime.Application.RunInBackground = true;
 

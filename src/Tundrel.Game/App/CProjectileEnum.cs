@@ -1,7 +1,7 @@
 namespace Tundrel.Game.App;
 
 /// <summary>Groups shared enumerations; member names are read from table cells and values are stored in saves.</summary>
-public class CProjectileEnum
+public static class CProjectileEnum
 {
     public enum E_MoveType
     {

@@ -14,14 +14,22 @@ public class CAccountData
     public const string strSaveGoogleFileName = "SaveData.dat";
     public const string strSaveDataFileName = "SaveData";
 
+    // The save's run state belongs to one game: each engine runtime keeps its own, so two games
+    // in one process never share it.
+    private static readonly RuntimeLocal<bool> s_SaveRefused = new();
+    private static readonly RuntimeLocal<bool> s_SaveFailing = new();
+    private static readonly RuntimeLocal<bool> s_SaveFailureTold = new();
+    private static readonly RuntimeLocal<string?> s_StartNotice = new();
+    private static readonly RuntimeLocal<string?> s_SaveProblem = new();
+
     /// <summary>Set when a save file could not be read nor moved aside: saving would destroy it, so nothing is saved this run.</summary>
-    private static bool s_bSaveRefused;
+    private static bool s_bSaveRefused { get => s_SaveRefused.Value; set => s_SaveRefused.Value = value; }
 
     /// <summary>Set while the last attempt to write the save file failed, so the failure is reported once, not on every save.</summary>
-    private static bool s_bSaveFailing;
+    private static bool s_bSaveFailing { get => s_SaveFailing.Value; set => s_SaveFailing.Value = value; }
 
     /// <summary>Set once the player has been told this run that progress is not kept: one message per run.</summary>
-    private static bool s_bSaveFailureTold;
+    private static bool s_bSaveFailureTold { get => s_SaveFailureTold.Value; set => s_SaveFailureTold.Value = value; }
 
     /// <summary>Longest reason given to the player: the storage's message, cut.</summary>
     private const int MaxReasonLength = 160;
@@ -39,10 +47,10 @@ public class CAccountData
     /// What the player must be told about the save when the game starts (a save kept aside, a
     /// folder that takes no save), or null. The title screen shows it once and clears it.
     /// </summary>
-    public static string? StartNotice { get; set; }
+    public static string? StartNotice { get => s_StartNotice.Value; set => s_StartNotice.Value = value; }
 
     /// <summary>Why the last save was not written, while saves fail; null while progress is kept.</summary>
-    public static string? SaveProblem { get; private set; }
+    public static string? SaveProblem { get => s_SaveProblem.Value; private set => s_SaveProblem.Value = value; }
 
     /// <summary>The local save file: the data folder, the project name and "SaveData.dat".</summary>
     public static string SaveGooglePath => FilePath(strSaveGoogleFileName);

@@ -31,7 +31,8 @@ public class CEat : CFsmBase
     public const int StepEat = 2;
     public const int StepStand = 3;
 
-    private static readonly List<CEntity> MealDogs = new(8);
+    // A buffer per game, so two games on two threads never share one.
+    private static readonly RuntimeLocal<List<CEntity>> s_MealDogs = new(() => new List<CEntity>(8));
 
     public int m_nNowState;
     public Vector3 m_vTargetPosition;
@@ -52,8 +53,9 @@ public class CEat : CFsmBase
             return;
         }
 
-        pEntities.GetEntityList(CEntity.E_Force.eBlue, MealDogs);
-        foreach (var pDog in MealDogs)
+        var lstMealDogs = s_MealDogs.Value;
+        pEntities.GetEntityList(CEntity.E_Force.eBlue, lstMealDogs);
+        foreach (var pDog in lstMealDogs)
         {
             if (pDog.m_pEntityAI.IsAlive())
             {
@@ -63,7 +65,7 @@ public class CEat : CFsmBase
             pDog.SetDirectMind(E_Mind.eNone, 0f);
         }
 
-        MealDogs.Clear();
+        lstMealDogs.Clear();
     }
 
     /// <summary>True when every dog of the player's side that is at the meal stands ready to eat.</summary>
@@ -75,9 +77,10 @@ public class CEat : CFsmBase
             return true;
         }
 
-        pEntities.GetEntityList(CEntity.E_Force.eBlue, MealDogs);
+        var lstMealDogs = s_MealDogs.Value;
+        pEntities.GetEntityList(CEntity.E_Force.eBlue, lstMealDogs);
         var bReady = true;
-        foreach (var pDog in MealDogs)
+        foreach (var pDog in lstMealDogs)
         {
             // Only dogs at the meal count: one held in another state never stands ready and
             // would keep the whole kennel from eating.
@@ -88,7 +91,7 @@ public class CEat : CFsmBase
             }
         }
 
-        MealDogs.Clear();
+        lstMealDogs.Clear();
         return bReady;
     }
 

@@ -13,7 +13,8 @@ public partial class CEntity
 {
     public const float TownNoticeRange = 5f;
 
-    private static readonly List<CEntity> s_lstTownNoticeNear = new(16);
+    // A buffer per game, so two games on two threads never share one.
+    private static readonly RuntimeLocal<List<CEntity>> s_TownNoticeNear = new(() => new List<CEntity>(16));
 
     /// <summary>Step 6 of the frame: switches the town screen's attack and howl notices by the animals near the dog.</summary>
     public void UpdateTownNotices()
@@ -31,6 +32,7 @@ public partial class CEntity
         if (pPlayer is not null && pManager is not null)
         {
             var bListed = false;
+            var lstNear = s_TownNoticeNear.Get(Runtime);
             foreach (var pMission in pPlayer.MissionInfo)
             {
                 if (!pMission.IsMissionProgress || pMission.IsMissionEndTime || pMission.MissionType is not (E_MissionType.eHunting or E_MissionType.eInGroup))
@@ -40,11 +42,11 @@ public partial class CEntity
 
                 if (!bListed)
                 {
-                    pManager.GetNearLengthList(E_Force.eBlue, Position, TownNoticeRange, s_lstTownNoticeNear);
+                    pManager.GetNearLengthList(E_Force.eBlue, Position, TownNoticeRange, lstNear);
                     bListed = true;
                 }
 
-                if (!HasRace(s_lstTownNoticeNear, pMission.RacialType))
+                if (!HasRace(lstNear, pMission.RacialType))
                 {
                     continue;
                 }
@@ -59,7 +61,7 @@ public partial class CEntity
                 }
             }
 
-            s_lstTownNoticeNear.Clear();
+            lstNear.Clear();
         }
 
         if (bAttack != pTown.IsActiveAttacklNoty())

@@ -88,10 +88,9 @@ public class CEntityManager : Component
 
         var pObject = Runtime.CreateObject("Ability", m_trAbilityRoot);
         var pAbility = pObject.AddComponent<CAbilityEntity>();
-        if (!m_dicAbilityEntitys.ContainsKey(nEntityKey))
+        if (m_dicAbilityEntitys.TryAdd(nEntityKey, pAbility))
         {
             pAbility.m_nEntityKey = nEntityKey;
-            m_dicAbilityEntitys.Add(nEntityKey, pAbility);
         }
 
         pAbility.InitAbility(pCharacterInfo, 1, pSlotData);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
@@ -25,7 +26,7 @@ public static class CMissionText
     /// <summary>Ability 1 to 5 as its type; none for any other number.</summary>
     public static E_AbilityType AbilityType(int nIndex) => nIndex is >= 1 and <= 5 ? (E_AbilityType)(nIndex - 1) : E_AbilityType.eNone;
 
-    public static string Time(int nKey, int nSeconds) => string.Format(Text(nKey), nSeconds / 60, nSeconds % 60);
+    public static string Time(int nKey, int nSeconds) => string.Format(CultureInfo.InvariantCulture, Text(nKey), nSeconds / 60, nSeconds % 60);
 
     /// <summary>Seconds left of an accepted mission; below 0 once its time has run out.</summary>
     public static int TimeLeft(MissionInfo pMission) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
@@ -43,10 +44,10 @@ public class CUIDiamondStoreSlot : Component
         }
 
         CStoreText.SetLabel(m_labelPaymentValue, CStoreText.Price(m_paymentStore));
-        CStoreText.SetLabel(m_labelGetDia, m_paymentStore.GetDiamond.ToString());
+        CStoreText.SetLabel(m_labelGetDia, m_paymentStore.GetDiamond.ToString(CultureInfo.InvariantCulture));
         if (m_paymentStore.AddDiamond > 0)
         {
-            CStoreText.SetLabel(m_labelAddDia, string.Format("(+{0})", m_paymentStore.AddDiamond));
+            CStoreText.SetLabel(m_labelAddDia, string.Format(CultureInfo.InvariantCulture, "(+{0})", m_paymentStore.AddDiamond));
             ActiveTotalDiaPosition(m_vecTopPosition);
         }
         else
@@ -55,7 +56,7 @@ public class CUIDiamondStoreSlot : Component
         }
 
         m_bonusPercent?.SetActive(true);
-        CStoreText.SetLabel(m_labelBonusPer, m_paymentStore.BonusRate > 0 ? string.Format("Bonus {0}%", m_paymentStore.BonusRate) : "Diamond");
+        CStoreText.SetLabel(m_labelBonusPer, m_paymentStore.BonusRate > 0 ? string.Format(CultureInfo.InvariantCulture, "Bonus {0}%", m_paymentStore.BonusRate) : "Diamond");
         m_packageItems.Build(Runtime, m_paymentStore.PackageGroupIndex);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
@@ -116,7 +117,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
         SetText(m_labelMainTitle, CTableDataManager.Get.GetText(nRank > 3 ? 1036 : 1032));
     }
 
-    public void SetMyRankingInfo() => SetText(m_labelMyRankingValue, string.Format("{0}th", m_pDogSledContestInfo?.Ranking ?? 0));
+    public void SetMyRankingInfo() => SetText(m_labelMyRankingValue, string.Format(CultureInfo.InvariantCulture, "{0}th", m_pDogSledContestInfo?.Ranking ?? 0));
 
     public void SetRacingReward()
     {
@@ -136,10 +137,10 @@ public class CUIDogSledRacingResultPopup : CUIBase
         }
 
         (m_bettingRewardGold, m_bettingRewardDia) = GetBettingReward(m_baseRewardGold, m_baseRewardDia, nRank, bBattingState, player?.m_battingIndex ?? 0);
-        SetText(m_labelRewardGoldValue, m_baseRewardGold.ToString());
-        SetText(m_labelRewardDiaValue, m_baseRewardDia.ToString());
-        SetText(m_labelBettingGoldValue, m_bettingRewardGold.ToString());
-        SetText(m_labelBettingDiaValue, m_bettingRewardDia.ToString());
+        SetText(m_labelRewardGoldValue, m_baseRewardGold.ToString(CultureInfo.InvariantCulture));
+        SetText(m_labelRewardDiaValue, m_baseRewardDia.ToString(CultureInfo.InvariantCulture));
+        SetText(m_labelBettingGoldValue, m_bettingRewardGold.ToString(CultureInfo.InvariantCulture));
+        SetText(m_labelBettingDiaValue, m_bettingRewardDia.ToString(CultureInfo.InvariantCulture));
     }
 
     public void SetResultReward()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
@@ -37,8 +38,8 @@ public class CUIFoodStoreSlot : Component
         }
 
         CStoreText.SetLabel(m_labelMainTitle, tables.GetText(m_itemData.NameTextKey));
-        CStoreText.SetLabel(m_labelItemCount, m_foodStore.ItemCount.ToString());
-        CStoreText.SetLabel(m_labelItemCoast, m_foodStore.Diamond.ToString());
+        CStoreText.SetLabel(m_labelItemCount, m_foodStore.ItemCount.ToString(CultureInfo.InvariantCulture));
+        CStoreText.SetLabel(m_labelItemCoast, m_foodStore.Diamond.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Buys at once, without a question: diamonds short change nothing.</summary>

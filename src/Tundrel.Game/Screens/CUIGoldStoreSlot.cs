@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
@@ -42,15 +43,15 @@ public class CUIGoldStoreSlot : Component
             m_spriteBackIcon[nGrade - 1]?.SetActive(true);
         }
 
-        CStoreText.SetLabel(m_labelGetGold, m_goldStoreData.GetGold.ToString());
-        CStoreText.SetLabel(m_labelAddGold, string.Format("(+{0})", m_goldStoreData.AddGold));
+        CStoreText.SetLabel(m_labelGetGold, m_goldStoreData.GetGold.ToString(CultureInfo.InvariantCulture));
+        CStoreText.SetLabel(m_labelAddGold, string.Format(CultureInfo.InvariantCulture, "(+{0})", m_goldStoreData.AddGold));
         if (m_goldStoreData.BonusRate > 0)
         {
             m_bonusPercent?.SetActive(true);
-            CStoreText.SetLabel(m_labelBonusPer, string.Format("Bonus {0}%", m_goldStoreData.BonusRate));
+            CStoreText.SetLabel(m_labelBonusPer, string.Format(CultureInfo.InvariantCulture, "Bonus {0}%", m_goldStoreData.BonusRate));
         }
 
-        CStoreText.SetLabel(m_labelNeedDia, m_goldStoreData.Diamond.ToString());
+        CStoreText.SetLabel(m_labelNeedDia, m_goldStoreData.Diamond.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Buys at once, without a question: diamonds short change nothing.</summary>

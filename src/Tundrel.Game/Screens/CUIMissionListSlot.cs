@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
@@ -52,7 +53,7 @@ public class CUIMissionListSlot : Component
         }
 
         var pRow = m_missionInfoData;
-        CMissionText.Set(m_labelMissionTitle, string.Format("{0} (0/{1})", CMissionText.Text(pRow.NameTextKey), pMissionInfo.ConditionCount));
+        CMissionText.Set(m_labelMissionTitle, string.Format(CultureInfo.InvariantCulture, "{0} (0/{1})", CMissionText.Text(pRow.NameTextKey), pMissionInfo.ConditionCount));
         if (pMissionInfo.IsMissionProgress)
         {
             m_btnDisableAccept?.SetActive(true);
@@ -67,9 +68,9 @@ public class CUIMissionListSlot : Component
             CMissionText.Set(m_labelMissionTime, CMissionText.Time(CMissionText.LimitTextKey, pMissionInfo.LimitedTime));
         }
 
-        CMissionText.Set(m_labelRewardGoldValue, pRow.RewardGold.ToString());
-        CMissionText.Set(m_labelRewardDiaValue, pRow.RewardDia.ToString());
-        CMissionText.Set(m_labelRewardExpValue, pRow.ExperienceValue.ToString());
+        CMissionText.Set(m_labelRewardGoldValue, pRow.RewardGold.ToString(CultureInfo.InvariantCulture));
+        CMissionText.Set(m_labelRewardDiaValue, pRow.RewardDia.ToString(CultureInfo.InvariantCulture));
+        CMissionText.Set(m_labelRewardExpValue, pRow.ExperienceValue.ToString(CultureInfo.InvariantCulture));
         for (var i = 0; i < pRow.AbilityRewardIndex.Count; i++)
         {
             CMissionText.Set(i == 0 ? m_labelRewardAbility1 : m_labelRewardAbility2, CMissionText.AbilityName(pRow.AbilityRewardIndex[i]));

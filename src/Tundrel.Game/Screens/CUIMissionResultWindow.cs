@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
@@ -95,9 +96,9 @@ public class CUIMissionResultWindow : CUIBase
 
     public void SetRewardInfo()
     {
-        CMissionText.Set(m_labelRewardGold, m_missionInfoData!.RewardGold.ToString());
-        CMissionText.Set(m_labelRewardDia, m_missionInfoData.RewardDia.ToString());
-        CMissionText.Set(m_labelRewardExp, m_missionInfoData.ExperienceValue.ToString());
+        CMissionText.Set(m_labelRewardGold, m_missionInfoData!.RewardGold.ToString(CultureInfo.InvariantCulture));
+        CMissionText.Set(m_labelRewardDia, m_missionInfoData.RewardDia.ToString(CultureInfo.InvariantCulture));
+        CMissionText.Set(m_labelRewardExp, m_missionInfoData.ExperienceValue.ToString(CultureInfo.InvariantCulture));
     }
 
     public void SetRewardAbility()

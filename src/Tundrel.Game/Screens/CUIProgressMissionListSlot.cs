@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
@@ -24,10 +25,16 @@ public class CUIProgressMissionListSlot : Component
     public float m_nowMissionProgress;
     public int m_limitedMissionProgressTime;
 
-    /// <summary>The mission whose reward window was asked for last; the window pays that very one, even when two share a code.</summary>
-    public static MissionInfo? s_pRewardMission;
+    private static readonly RuntimeLocal<MissionInfo?> s_RewardMission = new();
 
-    /// <summary>The town screen's hook for filling a row.</summary>
+    /// <summary>The mission whose reward window was asked for last (each game keeps its own); the window pays that very one, even when two share a code.</summary>
+    public static MissionInfo? s_pRewardMission
+    {
+        get => s_RewardMission.Value;
+        set => s_RewardMission.Value = value;
+    }
+
+    /// <summary>Fills one mission row of the town screen's list.</summary>
     public static void Fill(CUITown pTown, GameObject pObject, MissionInfo pMission) =>
         pObject.GetComponent<CUIProgressMissionListSlot>()?.SetProgressMissionListSlot(pTown, pMission);
 
@@ -119,7 +126,7 @@ public class CUIProgressMissionListSlot : Component
     {
         if (m_missionInfo is not null && m_missionInfoData is not null)
         {
-            CMissionText.Set(m_labelMissionTitle, string.Format("{0} ({1}/{2})", CMissionText.Text(m_missionInfoData.NameTextKey), m_missionInfo.CompleteMissionCount, m_missionInfo.ConditionCount));
+            CMissionText.Set(m_labelMissionTitle, string.Format(CultureInfo.InvariantCulture, "{0} ({1}/{2})", CMissionText.Text(m_missionInfoData.NameTextKey), m_missionInfo.CompleteMissionCount, m_missionInfo.ConditionCount));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
@@ -16,7 +17,7 @@ public class CUIStoreVipPackageRewardItemSlot : Component
     public void SetStoreVipPackageRewardItemSlot(DStorePackageGroupData pGroup)
     {
         m_storePackageGroupData = pGroup;
-        CStoreText.SetLabel(m_labelItemCount, string.Format("x{0}", pGroup.ItemCount));
+        CStoreText.SetLabel(m_labelItemCount, string.Format(CultureInfo.InvariantCulture, "x{0}", pGroup.ItemCount));
         var tables = CTableDataManager.Get;
         var pItem = tables.ItemTable.GetData(pGroup.GeneralTypCode);
         if (pItem is null)

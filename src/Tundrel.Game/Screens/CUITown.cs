@@ -47,9 +47,6 @@ public class CUITown : CUIBase
     public bool m_bHowlAble = true;
     public float m_fHowlAbleCheckTime = HowlCoolDown;
 
-    /// <summary>Fills one mission row of the list; the mission rows bring it, so the list may stay empty until then.</summary>
-    public static Action<CUITown, GameObject, MissionInfo>? SetProgressMissionListSlot = CUIProgressMissionListSlot.Fill;
-
     private readonly List<CEntity> lstNear = new(16);
 
     public override void SetVisible(bool visible)
@@ -127,7 +124,7 @@ public class CUITown : CUIBase
                 pSlot.Transform.LocalPosition = Vector3.Zero;
                 pSlot.Transform.LocalRotation = Quaternion.Identity;
                 pSlot.Transform.LocalScale = Vector3.One;
-                SetProgressMissionListSlot?.Invoke(this, pSlot, pMission);
+                CUIProgressMissionListSlot.Fill(this, pSlot, pMission);
                 m_listProgressMissionListSlot.Add(pSlot);
                 m_listTable.Reposition();
             }

@@ -15,7 +15,15 @@ public class CUIMessageBox : CUIBase
     public GameObject? m_OkCancelNode;
     public GameObject? m_OkNode;
     public UILabel? m_MessageLabel;
-    public static CUIMessageBox? instance;
+    private static readonly RuntimeLocal<CUIMessageBox?> s_Instance = new();
+
+    /// <summary>The box of this thread's running game (each runtime keeps its own).</summary>
+    public static CUIMessageBox? instance
+    {
+        get => s_Instance.Value;
+        set => s_Instance.Value = value;
+    }
+
     public eSelectState selectState = eSelectState.None;
     public Action? okCallBack;
     public Action? cancelCallBack;
@@ -42,13 +50,16 @@ public class CUIMessageBox : CUIBase
     {
         get
         {
-            if (instance.IsAlive() && instance.Runtime == Runtime.Current)
+            var runtime = Runtime.Current;
+            var known = s_Instance.Get(runtime);
+            if (known.IsAlive())
             {
-                return instance;
+                return known;
             }
 
-            instance = CUIManager.Get.GenerateUIUnit(CUIKey.UIMessageBox, CUIManager.eAttachType.LastUI, null) as CUIMessageBox;
-            return instance;
+            known = CUIManager.Get.GenerateUIUnit(CUIKey.UIMessageBox, CUIManager.eAttachType.LastUI, null) as CUIMessageBox;
+            s_Instance.Set(runtime, known);
+            return known;
         }
     }
 
@@ -186,15 +197,15 @@ public class CUIMessageBox : CUIBase
 
     protected override void Awake()
     {
-        instance = this;
+        s_Instance.Set(Runtime, this);
         Initialize();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (s_Instance.Get(Runtime) == this)
         {
-            instance = null;
+            s_Instance.Set(Runtime, null);
         }
     }
 

@@ -28,7 +28,7 @@ public class CCameraMng : Component, IWorldDescriber
     public const float ViewBlendSeconds = 1f;
 
     public Transform? m_trCache;
-    public static CCameraMng? m_pSingleton;
+    private static readonly RuntimeLocal<CCameraMng?> s_Singleton = new();
     public Camera? m_MainCamera;
     public Camera? m_BaseCamera;
     public Camera? m_GameCamera;
@@ -98,7 +98,14 @@ public class CCameraMng : Component, IWorldDescriber
         public const string GameCamera = "GameCamera";
     }
 
-    public static CCameraMng? Get => m_pSingleton.IsAlive() ? m_pSingleton : null;
+    /// <summary>The rig of this thread's running game (each runtime keeps its own).</summary>
+    public static CCameraMng? m_pSingleton
+    {
+        get => s_Singleton.Value;
+        set => s_Singleton.Value = value;
+    }
+
+    public static CCameraMng? Get => m_pSingleton is { } pCamera && pCamera.IsAlive() ? pCamera : null;
 
     public Transform TrCache => m_trCache ??= Transform;
 
@@ -276,7 +283,7 @@ public class CCameraMng : Component, IWorldDescriber
     protected override void Awake()
     {
         m_trCache = Transform;
-        m_pSingleton = this;
+        s_Singleton.Set(Runtime, this);
         m_qtNextRoate = Quaternion.Identity;
         m_qtNowRotate = Quaternion.Identity;
         m_MainCamera ??= m_BaseCamera;
@@ -305,9 +312,9 @@ public class CCameraMng : Component, IWorldDescriber
 
     protected override void OnDestroy()
     {
-        if (m_pSingleton == this)
+        if (s_Singleton.Get(Runtime) == this)
         {
-            m_pSingleton = null;
+            s_Singleton.Set(Runtime, null);
         }
     }
 

@@ -20,8 +20,22 @@ public partial class CMapEntity : Component
     /// <summary>Ground probes start this far above the point and have no length limit.</summary>
     public const float GroundProbeHeight = 1000f;
 
-    public static RaycastHit m_pHitInfo;
-    public static int m_nterrainLayer = Layers.GetMask("Terrain");
+    private static readonly RuntimeLocal<RaycastHit> s_HitInfo = new();
+    private static readonly RuntimeLocal<int> s_TerrainLayer = new(Layers.GetMask("Terrain"));
+
+    /// <summary>The hit of the last ground test, shared by the maps of one game.</summary>
+    public static RaycastHit m_pHitInfo
+    {
+        get => s_HitInfo.Value;
+        set => s_HitInfo.Value = value;
+    }
+
+    /// <summary>The mask the ground test casts against, shared by the maps of one game.</summary>
+    public static int m_nterrainLayer
+    {
+        get => s_TerrainLayer.Value;
+        set => s_TerrainLayer.Value = value;
+    }
 
     public Transform? m_trCache;
     public NavMeshPath m_pPath = new();
@@ -166,12 +180,14 @@ public partial class CMapEntity : Component
         }
 
         var vOrigin = position + new Vector3(0f, GroundProbeHeight, 0f);
-        if (!PhysicsWorld.For(pRuntime).Raycast(vOrigin, -Vector3.UnitY, out m_pHitInfo, float.PositiveInfinity, m_nterrainLayer))
+        var bHit = PhysicsWorld.For(pRuntime).Raycast(vOrigin, -Vector3.UnitY, out var pHit, float.PositiveInfinity, s_TerrainLayer.Get(pRuntime));
+        s_HitInfo.Set(pRuntime, pHit);
+        if (!bHit)
         {
             return false;
         }
 
-        position = m_pHitInfo.Point;
+        position = pHit.Point;
         return true;
     }
 
@@ -303,7 +319,7 @@ public partial class CMapEntity : Component
     protected override void Awake()
     {
         InitLayerMasks();
-        m_nterrainLayer = m_nTerrainMask;
+        s_TerrainLayer.Set(Runtime, m_nTerrainMask);
         m_trCache = Transform;
         m_pPath = new NavMeshPath();
         contentRoot = FindOrCreateRoot(ObjectName.ContentRoot);

@@ -1,3 +1,4 @@
+using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
@@ -10,8 +11,9 @@ namespace Tundrel.Game.World;
 /// </summary>
 public static class CMissionChecks
 {
-    private static readonly List<CEntity> s_lstEntity = new(32);
-    private static readonly List<CWayPoint> s_lstWayPoint = new(16);
+    // Buffers per game, so two games on two threads never share them.
+    private static readonly RuntimeLocal<List<CEntity>> s_Entity = new(() => new List<CEntity>(32));
+    private static readonly RuntimeLocal<List<CWayPoint>> s_WayPoint = new(() => new List<CWayPoint>(16));
     private static readonly Action<CEntity> s_onWalked = OnWalked;
 
     /// <summary>Hooks the checks onto the dog's steps (once; hooking again changes nothing).</summary>
@@ -41,30 +43,32 @@ public static class CMissionChecks
         pPlayer.SuccessCheckMission(E_MissionType.eWalk, w, CCharacterEnum.E_RacialType.eNone);
         var pEntities = CProjectManager.Get.m_pEntityManager;
         var pMap = CProjectManager.Get.m_pSceneManager?.CurrentScene?.GetMapEntity();
+        var lstEntity = s_Entity.Get(pDog.Runtime);
+        var lstWayPoint = s_WayPoint.Get(pDog.Runtime);
         if (pEntities is not null)
         {
-            pEntities.GetMissionEntity(CCharacterEnum.E_RacialType.eNone, s_lstEntity);
-            pPlayer.SuccessCheckFindMission(s_lstEntity, p, pMap);
+            pEntities.GetMissionEntity(CCharacterEnum.E_RacialType.eNone, lstEntity);
+            pPlayer.SuccessCheckFindMission(lstEntity, p, pMap);
         }
 
         if (pMap is not null)
         {
-            pMap.GetTypeWayPointList(CWayPoint.E_WayPointType.eMailTarget, false, s_lstWayPoint);
-            pPlayer.SuccessCheckMailDeliveryMission(s_lstWayPoint, p);
-            pMap.GetTypeWayPointList(CWayPoint.E_WayPointType.eLetterTarget, false, s_lstWayPoint);
-            pPlayer.SuccessCheckLetterDeliveryMission(s_lstWayPoint, p);
-            pMap.GetTypeWayPointList(CWayPoint.E_WayPointType.eTownTarget, false, s_lstWayPoint);
-            pPlayer.SuccessCheckLetterTownDeliveryMission(s_lstWayPoint, p);
+            pMap.GetTypeWayPointList(CWayPoint.E_WayPointType.eMailTarget, false, lstWayPoint);
+            pPlayer.SuccessCheckMailDeliveryMission(lstWayPoint, p);
+            pMap.GetTypeWayPointList(CWayPoint.E_WayPointType.eLetterTarget, false, lstWayPoint);
+            pPlayer.SuccessCheckLetterDeliveryMission(lstWayPoint, p);
+            pMap.GetTypeWayPointList(CWayPoint.E_WayPointType.eTownTarget, false, lstWayPoint);
+            pPlayer.SuccessCheckLetterTownDeliveryMission(lstWayPoint, p);
         }
 
         if (pEntities is not null)
         {
-            pEntities.GetMissionEntity(CCharacterEnum.E_RacialType.ePenguin, s_lstEntity);
-            pPlayer.SuccessCheckPenguinGroupInMission(s_lstEntity);
+            pEntities.GetMissionEntity(CCharacterEnum.E_RacialType.ePenguin, lstEntity);
+            pPlayer.SuccessCheckPenguinGroupInMission(lstEntity);
         }
 
-        s_lstEntity.Clear();
-        s_lstWayPoint.Clear();
+        lstEntity.Clear();
+        lstWayPoint.Clear();
     }
 
     /// <summary>A projectile's kill of an animal credits the hunting missions of its race.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
@@ -581,9 +582,9 @@ public class CRaceGameMng : Component
         return texts;
     }
 
-    private static string FormatTime(int nTime) => string.Format("{0:0#} : {1:0#}", nTime / 60, nTime % 60);
+    private static string FormatTime(int nTime) => string.Format(CultureInfo.InvariantCulture, "{0:0#} : {1:0#}", nTime / 60, nTime % 60);
 
-    private static string FormatLaps(int now, int max) => string.Format("{0}/{1}", now, max);
+    private static string FormatLaps(int now, int max) => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", now, max);
 
     private static string RankText(int nRank) => nRank + "th";
 

@@ -53,7 +53,7 @@ public class AnimatorTests
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void TransitionsFollowTheParameters(string script, string state, string trace)
+    public void Transitions_follow_the_parameters(string script, string state, string trace)
     {
         using var scene = new Scene();
         var (animator, log) = Make(scene);
@@ -65,7 +65,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ATriggerIsUsedUpByTheTransitionItFires()
+    public void A_trigger_is_used_up_by_the_transition_it_fires()
     {
         using var scene = new Scene();
         var (animator, log) = Make(scene);
@@ -86,7 +86,7 @@ public class AnimatorTests
     [InlineData("Idle", 0f, 0.25f, 4, 0f)] // speed 0 holds
     [InlineData("Run", 1f, 0.125f, 1, 0.25f)] // shorter state
     [InlineData("Attack", 1f, 0.2f, 5, 1f)] // a state that plays once stops at its end
-    public void NormalisedTimeIsThePlayedShareOfTheState(string state, float speed, float step, int steps, float expected)
+    public void NormalisedTime_is_the_played_share_of_the_state(string state, float speed, float step, int steps, float expected)
     {
         using var scene = new Scene();
         var (animator, _) = Make(scene);
@@ -115,7 +115,7 @@ public class AnimatorTests
     [InlineData(false, "skill=5 0.1 0.1 skill=0 0.7", "Idle", "enter Idle, exit Idle, enter Attack, exit Attack, enter Idle")]
     [InlineData(false, "skill=5 0.1 skill=12 0.1", "Howl", "enter Idle, exit Idle, enter Attack, exit Attack, enter Howl")]
     [InlineData(true, "skill=12 0.1 0.1", "Howl", "enter Idle, exit Idle, enter Howl, exit Howl, enter Howl")]
-    public void AnAnyStateTransitionThatHoldsIntoThePlayingStateKeepsItAgainstLaterOnes(bool toSelf, string script, string state, string trace)
+    public void An_any_state_transition_that_holds_into_the_playing_state_keeps_it_against_later_ones(bool toSelf, string script, string state, string trace)
     {
         var c = new AnimatorController("priority").AddInt("skill");
         c.AddState("Idle", 1f);
@@ -135,7 +135,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void EachAnimatorHasItsOwnStateBehavioursThatSeeEnterAndExit()
+    public void Each_animator_has_its_own_state_behaviours_that_see_enter_and_exit()
     {
         using var scene = new Scene();
         var controller = Controller();
@@ -155,7 +155,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AParameterSetInAnUpdateChangesTheStateInTheSameFrameBeforeLateUpdate()
+    public void A_parameter_set_in_an_update_changes_the_state_in_the_same_frame_before_LateUpdate()
     {
         using var scene = new Scene();
         var (animator, log) = Make(scene);
@@ -170,7 +170,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AnimatorsStopWithTheirObjectAndSteadyFramesAllocateNothing()
+    public void Animators_stop_with_their_object_and_steady_frames_allocate_nothing()
     {
         using var scene = new Scene();
         var controller = Controller();
@@ -194,7 +194,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AWrongParameterIsReportedOnceAndChangesNothing()
+    public void A_wrong_parameter_is_reported_once_and_changes_nothing()
     {
         using var scene = new Scene();
         var (animator, log) = Make(scene);
@@ -213,7 +213,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AControllerInUseCanNoLongerChange()
+    public void A_controller_in_use_can_no_longer_change()
     {
         using var scene = new Scene();
         var controller = Controller();

@@ -6,7 +6,7 @@ namespace Tundrel.Engine.Tests.Core;
 public class DestructionTests
 {
     [Fact]
-    public void NullIsNotAlive()
+    public void Null_is_not_alive()
     {
         GameObject? none = null;
         Assert.False(none.IsAlive());
@@ -15,7 +15,7 @@ public class DestructionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DestroyingAnObjectTakesItsChildrenAndComponents(bool immediate)
+    public void Destroying_an_object_takes_its_children_and_components(bool immediate)
     {
         using var scene = new Scene();
         var parent = scene.AddRecorder("parent");
@@ -46,7 +46,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void DestroyedObjectsAreNotUpdatedAgainAndDestroyRunsOnce()
+    public void Destroyed_objects_are_not_updated_again_and_destroy_runs_once()
     {
         using var scene = new Scene();
         var victim = scene.AddRecorder("victim");
@@ -64,7 +64,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void DestroyingAComponentLeavesItsObject()
+    public void Destroying_a_component_leaves_its_object()
     {
         using var scene = new Scene();
         var recorder = scene.AddRecorder("keeper");
@@ -79,7 +79,7 @@ public class DestructionTests
     }
 
     [Fact]
-    public void ImmediateDestructionInsideTheUpdatePassSkipsTheRestOfTheFrame()
+    public void Immediate_destruction_inside_the_update_pass_skips_the_rest_of_the_frame()
     {
         using var scene = new Scene();
         var killer = scene.AddRecorder("killer");

@@ -6,7 +6,7 @@ namespace Tundrel.Engine.Tests.Core;
 public class FrameOrderTests
 {
     [Fact]
-    public void OneFrameRunsStartsUpdatesRoutinesPhysicsLateUpdatesThenDestruction()
+    public void One_frame_runs_starts_updates_routines_physics_late_updates_then_destruction()
     {
         using var scene = new Scene();
         scene.Runtime.AddSystem(new EndOfFrameProbe(scene.Trace));
@@ -45,7 +45,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void AwakeAndEnableComeAtCreationStartWaitsForTheNextUpdatePass()
+    public void Awake_and_enable_come_at_creation_start_waits_for_the_next_update_pass()
     {
         using var scene = new Scene();
         scene.Step();
@@ -58,7 +58,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void ComponentAddedDuringUpdateStartsOnlyOnTheNextFrame()
+    public void Component_added_during_update_starts_only_on_the_next_frame()
     {
         using var scene = new Scene();
         var host = scene.AddRecorder("host");
@@ -74,7 +74,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void ObjectsRunInCreationOrderAndComponentsInTheOrderAdded()
+    public void Objects_run_in_creation_order_and_components_in_the_order_added()
     {
         using var scene = new Scene();
         var parent = scene.AddRecorder("first");
@@ -90,7 +90,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void InactiveObjectsAreNotUpdatedAndAwakeOnTheirFirstActivation()
+    public void Inactive_objects_are_not_updated_and_awake_on_their_first_activation()
     {
         using var scene = new Scene();
         var parent = scene.Runtime.CreateObject("parent");
@@ -108,7 +108,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void AFaultyComponentIsLoggedAndDoesNotStopTheOthers()
+    public void A_faulty_component_is_logged_and_does_not_stop_the_others()
     {
         using var scene = new Scene();
         var bad = scene.AddRecorder("bad");
@@ -123,7 +123,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void ReactivatingInsideABuildBlockStillEnablesAndAwakesWaitForTheBlock()
+    public void Reactivating_inside_a_build_block_still_enables_and_awakes_wait_for_the_block()
     {
         using var scene = new Scene();
         var awake = scene.AddRecorder("awake");
@@ -146,7 +146,7 @@ public class FrameOrderTests
 
     /// <summary>The passes skip components without the hook; a hook inherited from a base class still runs.</summary>
     [Fact]
-    public void InheritedUpdatesRunAndHooklessComponentsStayOut()
+    public void Inherited_updates_run_and_hookless_components_stay_out()
     {
         using var scene = new Scene();
         var go = scene.Runtime.CreateObject("o");

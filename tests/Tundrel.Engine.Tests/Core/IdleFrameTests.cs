@@ -11,7 +11,7 @@ public class IdleFrameTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // two fingers resting on the screen
-    public void AnIdleFrameAllocatesNothing(bool fingersDown)
+    public void An_idle_frame_allocates_nothing(bool fingersDown)
     {
         using var scene = new Scene();
         if (fingersDown)
@@ -46,7 +46,7 @@ public class IdleFrameTests
     }
 
     [Fact]
-    public void SwitchingObjectsOnAndOffAllocatesNothing()
+    public void Switching_objects_on_and_off_allocates_nothing()
     {
         // Pools park their objects by switching them off and on during play.
         using var scene = new Scene();

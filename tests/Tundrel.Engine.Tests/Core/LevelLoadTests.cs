@@ -7,7 +7,7 @@ namespace Tundrel.Engine.Tests.Core;
 public class LevelLoadTests
 {
     [Fact]
-    public void LoadingALevelKeepsObjectsMarkedToSurviveAndRemovesTheRest()
+    public void Loading_a_level_keeps_objects_marked_to_survive_and_removes_the_rest()
     {
         using var scene = new Scene();
         scene.Runtime.Resources.RegisterLevel(new LevelDefinition("Town", rt => rt.CreateObject("TownRoot")));
@@ -33,7 +33,7 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void AMissingLevelIsReportedAndStillClearsTheOldOne()
+    public void A_missing_level_is_reported_and_still_clears_the_old_one()
     {
         using var scene = new Scene();
         var gone = scene.Runtime.CreateObject("Gone");
@@ -48,7 +48,7 @@ public class LevelLoadTests
     }
 
     [Fact]
-    public void TwoLoadsAskedInOneFrameBothReportDoneAndTheLastOneStays()
+    public void Two_loads_asked_in_one_frame_both_report_done_and_the_last_one_stays()
     {
         using var scene = new Scene();
         scene.Runtime.Resources.RegisterLevel(new LevelDefinition("Town", rt => rt.CreateObject("TownRoot")));

@@ -7,7 +7,7 @@ namespace Tundrel.Engine.Tests.Input;
 public class InputStateTests
 {
     [Fact]
-    public void ATapPressesOnOneFrameAndReleasesOnTheNext()
+    public void A_tap_presses_on_one_frame_and_releases_on_the_next()
     {
         using var scene = new Scene();
         var input = scene.Runtime.Input;
@@ -30,7 +30,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void BackKeyNumberKeysAndTypedTextLastOneFrame()
+    public void Back_key_number_keys_and_typed_text_last_one_frame()
     {
         using var scene = new Scene();
         var input = scene.Runtime.Input;

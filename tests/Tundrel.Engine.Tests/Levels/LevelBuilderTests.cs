@@ -10,7 +10,7 @@ namespace Tundrel.Engine.Tests.Levels;
 public class LevelBuilderTests
 {
     [Fact]
-    public void TheTestMapLoadsAsALevelAndPutsItsMeshInForceUntilTheNextLoad()
+    public void The_test_map_loads_as_a_level_and_puts_its_mesh_in_force_until_the_next_load()
     {
         using var scene = new Scene();
         TestMaps.Register(scene.Runtime.Resources);
@@ -48,8 +48,43 @@ public class LevelBuilderTests
         Assert.Equal(NavPathStatus.None, path.Status);
     }
 
+    public static TheoryData<string, Vector2[], string> BadPolygons => new()
+    {
+        { "walkable", [new(0, 0), new(10, 0), new(0, 10), new(10, 10)], "level bad: walkable region 2 crosses itself: edge (10, 0)-(0, 10) meets edge (10, 10)-(0, 0)" },
+        { "walkable", [new(0, 0), new(10, 0), new(10, 0), new(0, 0)], "level bad: walkable region 2 has 2 distinct corners; a polygon needs at least three" },
+        { "walkable", [new(0, 0), new(10, 0), new(float.NaN, 10)], "level bad: walkable region 2 corner 3 (NaN, 10) is not a finite point" },
+        { "walkable", [new(0, 0), new(5, 0), new(10, 0)], "level bad: walkable region 2 has no area: its corners lie on one line" },
+        { "hole", [new(22, 2), new(24, 2), new(22, 4), new(24, 4)], "level bad: hole 1 crosses itself: edge (24, 2)-(22, 4) meets edge (24, 4)-(22, 2)" },
+        { "hole", [new(22, 2), new(float.PositiveInfinity, 2), new(22, 4)], "level bad: hole 1 corner 2 (Infinity, 2) is not a finite point" },
+        { "hole", [new(22, 2), new(22, 2)], "level bad: hole 1 has 1 distinct corners; a polygon needs at least three" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPolygons))]
+    public void A_bad_polygon_is_refused_with_a_message_naming_it_instead_of_making_a_partial_mesh(string kind, Vector2[] polygon, string message)
+    {
+        var level = new LevelBuilder("bad").WalkableRect(new Vector2(20f, 0f), new Vector2(30f, 10f));
+        if (kind == "walkable")
+        {
+            level.Walkable(polygon);
+        }
+        else
+        {
+            level.Hole(polygon);
+        }
+
+        var error = Assert.Throws<InvalidOperationException>(() => level.NavMesh);
+        Assert.Equal(message, error.Message);
+
+        // The same polygon given straight to the mesh builder is refused too.
+        var builder = new NavMeshBuilder();
+        Assert.Throws<ArgumentException>(() => kind == "walkable"
+            ? builder.AddPolygon(polygon)
+            : builder.AddPolygon([new(20, 0), new(30, 0), new(30, 10), new(20, 10)], [polygon]));
+    }
+
     [Fact]
-    public void ASteadyFrameInTheTestMapWithAnimatedObjectsAllocatesNothing()
+    public void A_steady_frame_in_the_test_map_with_animated_objects_allocates_nothing()
     {
         using var scene = new Scene();
         TestMaps.Square.Build(scene.Runtime);
@@ -73,7 +108,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void TheTestMapIsATemplateToo()
+    public void The_test_map_is_a_template_too()
     {
         using var scene = new Scene();
         TestMaps.Register(scene.Runtime.Resources);
@@ -93,7 +128,7 @@ public class LevelBuilderTests
     [InlineData(6f, 6f, 6f, 9f, "PenNorth")] // from the island out
     [InlineData(0f, -1f, 0f, 5f, null)] // through the doorway
     [InlineData(-9f, -9f, 9f, 9f, "WallMiddleEast")] // corner to corner, just past the doorway
-    public void WallsStopPhysicsRaysWhereTheMeshRayStops(float x0, float z0, float x1, float z1, string? wall)
+    public void Walls_stop_physics_rays_where_the_mesh_ray_stops(float x0, float z0, float x1, float z1, string? wall)
     {
         using var scene = new Scene();
         TestMaps.Square.Build(scene.Runtime);
@@ -119,7 +154,7 @@ public class LevelBuilderTests
     [InlineData(0f, 10f, Layers.Wall, "WallNorth", 2f)]
     [InlineData(10.8f, 10.8f, Layers.Terrain, "Terrain", 0f)] // the ground reaches under the walls
     [InlineData(11.5f, 0f, Layers.Terrain, null, 0f)] // off the ground
-    public void ARayDownFindsTheGroundAndTheWallTops(float x, float z, int layer, string? found, float height)
+    public void A_ray_down_finds_the_ground_and_the_wall_tops(float x, float z, int layer, string? found, float height)
     {
         using var scene = new Scene();
         TestMaps.Square.Build(scene.Runtime);
@@ -135,7 +170,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void AHeightFieldGroundAndATriggerAreaBecomeColliders()
+    public void A_height_field_ground_and_a_trigger_area_become_colliders()
     {
         using var scene = new Scene();
         var heights = new float[3, 2] { { 0f, 0f }, { 1f, 1f }, { 2f, 2f } }; // rises along x
@@ -162,7 +197,7 @@ public class LevelBuilderTests
     [InlineData(0f, 3.6f, true)]
     [InlineData(3.6f, 0f, true)]
     [InlineData(2.9f, 2.9f, false)] // the grown corner stays square
-    public void AnObstacleIsCutOutOfTheWalkableAreaWithTheAgentRadiusToSpare(float x, float z, bool walkable)
+    public void An_obstacle_is_cut_out_of_the_walkable_area_with_the_agent_radius_to_spare(float x, float z, bool walkable)
     {
         var level = new LevelBuilder("obstacle") { AgentRadius = 0.5f }
             .WalkableRect(new Vector2(-10f, -10f), new Vector2(10f, 10f))
@@ -174,7 +209,7 @@ public class LevelBuilderTests
     [Theory]
     [InlineData(10f, 5f, "level broken: obstacle Boulder does not lie wholly inside one walkable region")] // across the border
     [InlineData(5.5f, 5f, "level broken: walkable region 1: holes 1 and 2 overlap or touch")]
-    public void AnObstacleThatCannotBeCutOutIsRefusedWithTheLevelsName(float x, float z, string message)
+    public void An_obstacle_that_cannot_be_cut_out_is_refused_with_the_levels_name(float x, float z, string message)
     {
         var level = new LevelBuilder("broken")
             .WalkableRect(new Vector2(0f, 0f), new Vector2(10f, 10f))
@@ -186,7 +221,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void OnAHeightFieldTheMeshFollowsTheGround()
+    public void On_a_height_field_the_mesh_follows_the_ground()
     {
         var heights = new float[11, 11];
         for (var x = 0; x <= 10; x++)

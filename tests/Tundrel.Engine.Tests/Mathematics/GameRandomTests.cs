@@ -7,7 +7,7 @@ public class GameRandomTests
     private const int Draws = 20000;
 
     [Fact]
-    public void TheSameSeedGivesTheSameSequenceAndReseedingStartsItAgain()
+    public void The_same_seed_gives_the_same_sequence_and_reseeding_starts_it_again()
     {
         var a = new GameRandom(42);
         var b = new GameRandom(42);
@@ -20,7 +20,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void TheSequenceOfASeedIsFixedForEveryMachine()
+    public void The_sequence_of_a_seed_is_fixed_for_every_machine()
     {
         // Saves and replays depend on these exact draws: a change of algorithm must be deliberate.
         var random = new GameRandom(1);
@@ -33,7 +33,7 @@ public class GameRandomTests
     [InlineData(-5, 5)]
     [InlineData(10, 11)]
     [InlineData(0, 100)]
-    public void WholeNumberRangeCoversEveryValueButNeverTheTop(int min, int max)
+    public void Whole_number_range_covers_every_value_but_never_the_top(int min, int max)
     {
         var random = new GameRandom(9);
         var seen = new HashSet<int>();
@@ -48,7 +48,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void WholeNumberRangeSurvivesTheWidestSpanAndGivesTheBottomForAnEmptyOne()
+    public void Whole_number_range_survives_the_widest_span_and_gives_the_bottom_for_an_empty_one()
     {
         var random = new GameRandom(3);
         for (var i = 0; i < Draws; i++)
@@ -65,7 +65,7 @@ public class GameRandomTests
     [InlineData(0.1f, 0.7f)]
     [InlineData(-3f, 12.5f)]
     [InlineData(1000.3f, 1000.9f)]
-    public void RealRangeReachesBothEndsAndStaysInside(float min, float max)
+    public void Real_range_reaches_both_ends_and_stays_inside(float min, float max)
     {
         Assert.Equal(min, GameRandom.MapToRange(GameRandom.ToUnit(0u), min, max));
         Assert.Equal(max, GameRandom.MapToRange(GameRandom.ToUnit(uint.MaxValue), min, max));
@@ -88,7 +88,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void UnitValueCoversZeroToOne()
+    public void Unit_value_covers_zero_to_one()
     {
         Assert.Equal(0f, GameRandom.ToUnit(0u));
         Assert.Equal(0f, GameRandom.ToUnit(255u));

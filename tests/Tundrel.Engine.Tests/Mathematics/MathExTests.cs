@@ -14,7 +14,7 @@ public class MathExTests
     [InlineData(0f, 180f, 0f, 0f, 0f, -1f)]
     [InlineData(90f, 0f, 0f, 0f, -1f, 0f)] // positive pitch tips forward down
     [InlineData(0f, 0f, 90f, 0f, 0f, 1f)] // roll leaves forward alone
-    public void EulerRotationsTurnForwardAsTheConventionSays(float x, float y, float z, float fx, float fy, float fz)
+    public void Euler_rotations_turn_forward_as_the_convention_says(float x, float y, float z, float fx, float fy, float fz)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(x, y, z));
 
@@ -22,7 +22,7 @@ public class MathExTests
     }
 
     [Fact]
-    public void EulerAppliesRollThenPitchThenYaw()
+    public void Euler_applies_roll_then_pitch_then_yaw()
     {
         // Roll 90 turns right (+X) to up; pitch then leaves up tipped towards forward; yaw 90 swings that forward to +X.
         var right = Vector3.Transform(Vector3.UnitX, MathEx.Euler(90f, 90f, 90f));
@@ -35,7 +35,7 @@ public class MathExTests
     [InlineData(10f, 20f, 30f)]
     [InlineData(0f, 270f, 0f)]
     [InlineData(350f, 45f, 5f)]
-    public void EulerAnglesComeBackFromTheirRotation(float x, float y, float z)
+    public void Euler_angles_come_back_from_their_rotation(float x, float y, float z)
     {
         var back = MathEx.ToEuler(MathEx.Euler(x, y, z));
 
@@ -45,21 +45,21 @@ public class MathExTests
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(1e-7f, 0f, -1e-7f)]
-    public void NormalisingAZeroOrTinyVectorGivesZero(float x, float y, float z)
+    public void Normalising_a_zero_or_tiny_vector_gives_zero(float x, float y, float z)
     {
         Assert.Equal(Vector3.Zero, MathEx.Normalize(new Vector3(x, y, z)));
         Assert.True(MathEx.IsZero(new Vector3(x, y, z)));
     }
 
     [Fact]
-    public void NormalisingAnOrdinaryVectorGivesUnitLength()
+    public void Normalising_an_ordinary_vector_gives_unit_length()
     {
         Assert.Equal(1f, MathEx.Normalize(new Vector3(3f, 0f, 4f)).Length(), Tolerance);
         Assert.False(MathEx.IsZero(new Vector3(0f, 0.001f, 0f)));
     }
 
     [Fact]
-    public void LookRotationOfZeroIsIdentity()
+    public void LookRotation_of_zero_is_identity()
     {
         Assert.Equal(Quaternion.Identity, MathEx.LookRotation(Vector3.Zero));
     }
@@ -70,7 +70,7 @@ public class MathExTests
     [InlineData(1f, 2f, 3f)]
     [InlineData(0f, 1f, 0f)] // straight along up still gives a valid rotation
     [InlineData(0f, -5f, 0f)]
-    public void LookRotationPointsForwardAlongTheGivenDirection(float x, float y, float z)
+    public void LookRotation_points_forward_along_the_given_direction(float x, float y, float z)
     {
         var direction = Vector3.Normalize(new Vector3(x, y, z));
         var rotation = MathEx.LookRotation(new Vector3(x, y, z));
@@ -80,7 +80,7 @@ public class MathExTests
     }
 
     [Fact]
-    public void LookRotationKeepsUpUpright()
+    public void LookRotation_keeps_up_upright()
     {
         var rotation = MathEx.LookRotation(new Vector3(1f, 0f, 0f), Vector3.UnitY);
 
@@ -92,19 +92,19 @@ public class MathExTests
     [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 90f)]
     [InlineData(1f, 0f, 0f, 0f, 0f, 1f, -90f)]
     [InlineData(0f, 0f, 1f, 0f, 0f, -1f, 180f)]
-    public void SignedAngleAboutUpMatchesTheYawSense(float ax, float ay, float az, float bx, float by, float bz, float expected)
+    public void SignedAngle_about_up_matches_the_yaw_sense(float ax, float ay, float az, float bx, float by, float bz, float expected)
     {
         Assert.Equal(expected, MathEx.SignedAngle(new Vector3(ax, ay, az), new Vector3(bx, by, bz), Vector3.UnitY), 1e-2f);
     }
 
     [Fact]
-    public void AnglesWithAZeroVectorAreZero()
+    public void Angles_with_a_zero_vector_are_zero()
     {
         Assert.Equal(0f, MathEx.Angle(Vector3.Zero, Vector3.UnitX));
     }
 
     [Fact]
-    public void ChildPoseFollowsItsParent()
+    public void Child_pose_follows_its_parent()
     {
         using var scene = new Scene();
         var parent = scene.Runtime.CreateObject("parent");
@@ -122,7 +122,7 @@ public class MathExTests
     }
 
     [Fact]
-    public void MoveTowardsStopsAtTheTarget()
+    public void MoveTowards_stops_at_the_target()
     {
         Assert.Equal(new Vector3(1f, 0f, 0f), MathEx.MoveTowards(Vector3.Zero, new Vector3(5f, 0f, 0f), 1f));
         Assert.Equal(new Vector3(5f, 0f, 0f), MathEx.MoveTowards(new Vector3(4.5f, 0f, 0f), new Vector3(5f, 0f, 0f), 1f));

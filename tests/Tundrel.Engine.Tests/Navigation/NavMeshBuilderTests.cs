@@ -18,7 +18,7 @@ public class NavMeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Polygons))]
-    public void APolygonWithHolesIsCoveredExactlyOnceAndIsConnected(string name, Vector2[] outline, Vector2[][] holes)
+    public void A_polygon_with_holes_is_covered_exactly_once_and_is_connected(string name, Vector2[] outline, Vector2[][] holes)
     {
         var mesh = new NavMeshBuilder().AddPolygon(outline, holes, height: 1f).Build();
 
@@ -56,7 +56,7 @@ public class NavMeshBuilderTests
     [InlineData(5f, 7.5f, 15f, 7.5f, 10.062f)] // over it: 2 x sqrt(16.25) + 2
     [InlineData(5f, 5f, 15f, 5f, 12f)] // the top gap is nearer: 2 x 5 + 2
     [InlineData(2f, 0.5f, 18f, 0.5f, 16f)] // straight through the bottom gap
-    public void APathTakesTheShorterWayRoundAWall(float sx, float sz, float ex, float ez, float length)
+    public void A_path_takes_the_shorter_way_round_a_wall(float sx, float sz, float ex, float ez, float length)
     {
         // A 20 x 10 m room with a wall from z = 1 to 8 across its middle: a 1 m gap below, 2 m above.
         var mesh = new NavMeshBuilder().AddPolygon(Rect(0, 0, 20, 10), [Rect(9, 1, 11, 8)]).Build();
@@ -69,7 +69,7 @@ public class NavMeshBuilderTests
     }
 
     [Fact]
-    public void TrianglesAddedOneByOneJoinWhereTheyShareCorners()
+    public void Triangles_added_one_by_one_join_where_they_share_corners()
     {
         var builder = new NavMeshBuilder();
         for (var x = 0; x < 5; x++)
@@ -89,7 +89,7 @@ public class NavMeshBuilderTests
     }
 
     [Fact]
-    public void AnAreaLeftOutOfTheMaskStopsPathsAndRays()
+    public void An_area_left_out_of_the_mask_stops_paths_and_rays()
     {
         var mesh = new NavMeshBuilder()
             .AddPolygon(Rect(0, 0, 2, 1))
@@ -114,7 +114,7 @@ public class NavMeshBuilderTests
     }
 
     [Fact]
-    public void QueriesOnAReusedPathAllocateNothing()
+    public void Queries_on_a_reused_path_allocate_nothing()
     {
         var mesh = Generated.Maze(40, 40);
         var path = new NavMeshPath();

@@ -18,7 +18,7 @@ public class SquareMapPathTests
     [InlineData("NorthWest", "SouthEast", NavPathStatus.Complete, true)]
     [InlineData("Start", "Island", NavPathStatus.Partial, true)] // the pen has no gate
     [InlineData("Island", "Start", NavPathStatus.Partial, false)]
-    public void PathsBetweenPointsWalkOnlyOverTheMesh(string from, string to, NavPathStatus status, bool throughDoor)
+    public void Paths_between_points_walk_only_over_the_mesh(string from, string to, NavPathStatus status, bool throughDoor)
     {
         var path = new NavMeshPath();
         var a = At(from);
@@ -45,7 +45,7 @@ public class SquareMapPathTests
     }
 
     [Fact]
-    public void AnUnreachableTargetGivesThePartialPathToTheNearestReachablePoint()
+    public void An_unreachable_target_gives_the_partial_path_to_the_nearest_reachable_point()
     {
         var path = new NavMeshPath();
 
@@ -57,7 +57,7 @@ public class SquareMapPathTests
     }
 
     [Fact]
-    public void APathAroundTheCrateHugsItsCorners()
+    public void A_path_around_the_crate_hugs_its_corners()
     {
         var path = new NavMeshPath();
         var behind = new Vector3(0f, 0f, -1f);
@@ -78,7 +78,7 @@ public class SquareMapPathTests
     [InlineData(30f, 0f, false, 0f, 0f)] // far outside the walls
     [InlineData(0f, -9.8f, true, 0f, -9.5f)] // in the south wall, snapped to the floor's edge
     [InlineData(0f, -4.5f, true, 0f, -5f)] // inside the crate
-    public void AStartOffTheMeshIsSnappedWhenCloseAndGivesNoPathWhenFar(float x, float z, bool found, float cx, float cz)
+    public void A_start_off_the_mesh_is_snapped_when_close_and_gives_no_path_when_far(float x, float z, bool found, float cx, float cz)
     {
         var path = new NavMeshPath();
 
@@ -103,7 +103,7 @@ public class SquareMapPathTests
     [InlineData(6f, 6f, 6f, 9f, true, 6f, 7.5f, 0f, -1f)] // from the island out
     [InlineData(0f, -1f, 0f, 5f, false, 0f, 5f, 0f, 0f)] // through the doorway
     [InlineData(-5f, -8f, -5f, 0f, false, -5f, 0f, 0f, 0f)]
-    public void TheMeshRayStopsAtTheFirstEdgeInTheWay(float x0, float z0, float x1, float z1, bool blocked, float hx, float hz, float nx, float nz)
+    public void The_mesh_ray_stops_at_the_first_edge_in_the_way(float x0, float z0, float x1, float z1, bool blocked, float hx, float hz, float nx, float nz)
     {
         var from = new Vector3(x0, 0f, z0);
 
@@ -116,8 +116,31 @@ public class SquareMapPathTests
         Assert.Equal(Vector3.Distance(from, hit.Position), hit.Distance, 3);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(0f, float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    [InlineData(0f, 0f, float.NegativeInfinity)]
+    public void A_target_or_start_that_is_not_finite_is_refused_by_paths_and_rays(float x, float y, float z)
+    {
+        var bad = new Vector3(x, y, z);
+        var path = new NavMeshPath();
+        Assert.True(Mesh.CalculatePath(At("Start"), At("North"), path));
+
+        Assert.False(Mesh.CalculatePath(At("Start"), bad, path));
+        Assert.Equal(NavPathStatus.None, path.Status);
+        Assert.Equal(0, path.CornerCount);
+        Assert.False(Mesh.CalculatePath(bad, At("North"), path));
+        Assert.Equal(0, path.CornerCount);
+
+        Assert.True(Mesh.Raycast(At("Start"), bad, out var hit));
+        Assert.Equal(At("Start"), hit.Position);
+        Assert.Equal(0f, hit.Distance);
+        Assert.True(Mesh.Raycast(bad, At("North"), out _));
+    }
+
     [Fact]
-    public void AMeshRayFromOffTheMeshIsBlockedWhereItStarts()
+    public void A_mesh_ray_from_off_the_mesh_is_blocked_where_it_starts()
     {
         var from = new Vector3(30f, 0f, 0f);
 
@@ -133,7 +156,7 @@ public class SquareMapPathTests
     [InlineData(6f, 0f, 3.9f, 1f, true, 6f, 0f, 3.9f)] // already on the mesh
     [InlineData(20f, 0f, 0f, 5f, false, 20f, 0f, 0f)] // too far out
     [InlineData(20f, 0f, 0f, 20f, true, 9.5f, 0f, 0f)]
-    public void TheNearestPointOnTheMeshIsFoundWithinTheSearchDistance(float x, float y, float z, float maxDistance, bool found, float ex, float ey, float ez)
+    public void The_nearest_point_on_the_mesh_is_found_within_the_search_distance(float x, float y, float z, float maxDistance, bool found, float ex, float ey, float ez)
     {
         var point = new Vector3(x, y, z);
 

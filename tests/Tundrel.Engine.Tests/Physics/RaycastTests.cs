@@ -66,6 +66,40 @@ public sealed class RaycastTests : IDisposable
         Assert.False(World.Raycast(origin, Vector3.UnitY, out _, 10f, terrain));
     }
 
+    public static TheoryData<string, float> Misses()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var kind in new[] { "box", "sphere", "capsule", "heightfield", "flat", "mesh" })
+        {
+            data.Add(kind, float.PositiveInfinity);
+            data.Add(kind, 100f);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Misses))]
+    public void A_ray_that_misses_the_shape_is_a_miss_with_or_without_a_limit(string kind, float limit)
+    {
+        var collider = Make(runtime, kind);
+        // Beside the shape, over it, and one that passes its axis line far beyond its ends.
+        (Vector3 From, Vector3 Dir)[] rays =
+        [
+            (new Vector3(-5f, 0.5f, 3f), Vector3.UnitX),
+            (new Vector3(-5f, 5f, 0f), Vector3.UnitX),
+            (new Vector3(-5f, 5f, -5f), Vector3.Normalize(new Vector3(1f, 0.2f, 1f))),
+            (new Vector3(0f, 50f, 3f), -Vector3.UnitY),
+            (new Vector3(3f, -20f, 0f), Vector3.UnitY),
+        ];
+        foreach (var (from, dir) in rays)
+        {
+            Assert.False(World.Raycast(from, dir, out var hit, limit), $"{kind} {from} {dir}: hit at {hit.Distance}");
+            Assert.Equal(0, World.RaycastAll(from, dir, hits, limit));
+            Assert.False(collider.Raycast(new Ray(from, dir), out _, limit));
+        }
+    }
+
     [Theory]
     [InlineData("box", 4f)]
     [InlineData("sphere", 4f)]

@@ -71,6 +71,25 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(["gate.enter:sphere", "sphere.enter:gate", "gate.enter:sphere", "sphere.enter:gate"], trace);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switching_a_side_off_and_on_within_one_frame_enters_again_then_stays_without_an_exit(bool switchTheTrigger)
+    {
+        var gate = Trigger("gate", Vector3.One);
+        var body = RaycastTests.Make(runtime, "sphere");
+        body.GameObject.AddComponent(new Listener(trace));
+        runtime.RunFrame(0.1);
+        trace.Clear();
+        var side = switchTheTrigger ? gate : body;
+        side.Enabled = false;
+        side.Enabled = true;
+        runtime.RunFrame(0.1);
+        runtime.RunFrame(0.1);
+        Assert.Equal(["gate.enter:sphere", "sphere.enter:gate", "gate.stay:sphere", "sphere.stay:gate"], trace);
+        Assert.Equal(1, PhysicsWorld.For(runtime).TriggerPairCount);
+    }
+
     [Fact]
     public void Two_triggers_make_one_pair_and_a_trigger_sees_the_ground()
     {

@@ -12,7 +12,7 @@ public class ResourceStoreTests
     [InlineData("ProjectData\\TableData\\Character")]
     [InlineData("ProjectData/TableData/Character")]
     [InlineData("/ProjectData/TableData/Character")]
-    public void TextAssetsAreReadByPathWithEitherSlashAndTheMarkDropped(string path)
+    public void Text_assets_are_read_by_path_with_either_slash_and_the_mark_dropped(string path)
     {
         using var scene = new Scene();
         var file = Path.Combine(scene.ContentRoot, "ProjectData", "TableData", "Character.txt");
@@ -33,7 +33,7 @@ public class ResourceStoreTests
     [InlineData("../outside")]
     [InlineData("ProjectData/../../outside")]
     [InlineData("")]
-    public void MissingOrEscapingTextPathsGiveNone(string path)
+    public void Missing_or_escaping_text_paths_give_none(string path)
     {
         using var scene = new Scene();
         var file = Path.Combine(scene.ContentRoot, "ProjectData", "TableData", "Character.txt");
@@ -45,7 +45,7 @@ public class ResourceStoreTests
     }
 
     [Fact]
-    public void TemplatesAreFoundByEitherSlashButNotByOtherCase()
+    public void Templates_are_found_by_either_slash_but_not_by_other_case()
     {
         using var scene = new Scene();
         scene.Runtime.Resources.RegisterTemplate("ProjectData\\UI\\UITown", rt => rt.CreateObject("UITown"));
@@ -58,7 +58,7 @@ public class ResourceStoreTests
     }
 
     [Fact]
-    public void InstantiatingAMissingTemplateGivesNoneAndSaysWhich()
+    public void Instantiating_a_missing_template_gives_none_and_says_which()
     {
         using var scene = new Scene();
 
@@ -67,7 +67,7 @@ public class ResourceStoreTests
     }
 
     [Fact]
-    public void EachInstanceIsAFreshTreeKeepingNamePoseAndLayer()
+    public void Each_instance_is_a_fresh_tree_keeping_name_pose_and_layer()
     {
         using var scene = new Scene();
         scene.Runtime.Resources.RegisterTemplate("Common/Sled", rt =>

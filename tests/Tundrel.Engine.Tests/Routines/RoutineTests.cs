@@ -13,7 +13,7 @@ public class RoutineTests
     [InlineData(0.1f, 7)]
     [InlineData(0.5f, 35)]
     [InlineData(0f, 1)]
-    public void WaitSecondsResumesTheRightNumberOfFramesAfterTheYield(float seconds, int frames)
+    public void WaitSeconds_resumes_the_right_number_of_frames_after_the_yield(float seconds, int frames)
     {
         using var scene = new Scene();
         var owner = scene.AddRecorder("owner");
@@ -28,7 +28,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void WaitSecondsFollowsScaledTime()
+    public void WaitSeconds_follows_scaled_time()
     {
         using var scene = new Scene();
         var owner = scene.AddRecorder("owner");
@@ -45,7 +45,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ARoutineRunsAtOnceToItsFirstYieldThenOncePerFrame()
+    public void A_routine_runs_at_once_to_its_first_yield_then_once_per_frame()
     {
         using var scene = new Scene();
         var owner = scene.AddRecorder("owner");
@@ -64,7 +64,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void NestedIteratorsRunToTheirEndBeforeTheParentGoesOn()
+    public void Nested_iterators_run_to_their_end_before_the_parent_goes_on()
     {
         using var scene = new Scene();
         var owner = scene.AddRecorder("owner");
@@ -92,7 +92,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void YieldingAnotherRoutineWaitsUntilItEnds()
+    public void Yielding_another_routine_waits_until_it_ends()
     {
         using var scene = new Scene();
         var owner = scene.AddRecorder("owner");
@@ -115,7 +115,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void YieldingAStoppedRoutineGoesOnAtOnce()
+    public void Yielding_a_stopped_routine_goes_on_at_once()
     {
         using var scene = new Scene();
         var owner = scene.AddRecorder("owner");
@@ -135,7 +135,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StopAllAndStopOneEndOnlyTheirOwnersRoutines()
+    public void StopAll_and_stop_one_end_only_their_owners_routines()
     {
         using var scene = new Scene();
         var a = scene.AddRecorder("a");
@@ -162,7 +162,7 @@ public class RoutineTests
     [InlineData("object")]
     [InlineData("component")]
     [InlineData("parent")]
-    public void DestroyingTheOwnerEndsItsRoutines(string what)
+    public void Destroying_the_owner_ends_its_routines(string what)
     {
         using var scene = new Scene();
         var parent = scene.Runtime.CreateObject("parent");
@@ -185,7 +185,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void DeactivatingTheObjectStopsItsRoutinesForGood()
+    public void Deactivating_the_object_stops_its_routines_for_good()
     {
         using var scene = new Scene();
         var parent = scene.Runtime.CreateObject("parent");
@@ -204,7 +204,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ARoutineCannotStartOnAnInactiveOrDestroyedOwner()
+    public void A_routine_cannot_start_on_an_inactive_or_destroyed_owner()
     {
         using var scene = new Scene();
         var owner = scene.AddRecorder("owner");
@@ -221,7 +221,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AFailingRoutineIsLoggedAndEnds()
+    public void A_failing_routine_is_logged_and_ends()
     {
         using var scene = new Scene();
         var owner = scene.AddRecorder("owner");

@@ -13,7 +13,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void AWriteThatFailsMidwayLeavesTheOldFileIntactAndNoLeftovers()
+    public void A_write_that_fails_midway_leaves_the_old_file_intact_and_no_leftovers()
     {
         var file = Path.Combine(folder, "save.dat");
         File.WriteAllText(file, "the old save");
@@ -30,7 +30,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void AWriteReplacesTheWholeFileAndCreatesMissingFolders()
+    public void A_write_replaces_the_whole_file_and_creates_missing_folders()
     {
         var file = Path.Combine(folder, "deeper", "save.dat");
         AtomicFile.WriteAllText(file, "a much longer first version");
@@ -42,7 +42,7 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void AFailedFirstWriteLeavesNoFile()
+    public void A_failed_first_write_leaves_no_file()
     {
         var file = Path.Combine(folder, "new.dat");
 

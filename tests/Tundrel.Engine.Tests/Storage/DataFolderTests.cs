@@ -9,19 +9,19 @@ public class DataFolderTests
     [InlineData(new[] { "--script", "s.txt", "--data-dir=/tmp/b" }, "/tmp/b")]
     [InlineData(new[] { "--data-dir" }, null)]
     [InlineData(new string[0], null)]
-    public void TheFolderIsReadFromTheArguments(string[] args, string? expected)
+    public void The_folder_is_read_from_the_arguments(string[] args, string? expected)
     {
         Assert.Equal(expected, DataFolder.FromArgs(args));
     }
 
     [Fact]
-    public void TheCommandLineWinsAndIsMadeAbsolute()
+    public void The_command_line_wins_and_is_made_absolute()
     {
         Assert.Equal(Path.GetFullPath("relative/data"), DataFolder.Resolve("relative/data"));
     }
 
     [Fact]
-    public void WithoutAChoiceTheFolderEndsInTundrel()
+    public void Without_a_choice_the_folder_ends_in_Tundrel()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable)))
         {

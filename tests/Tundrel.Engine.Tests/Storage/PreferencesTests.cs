@@ -7,7 +7,7 @@ namespace Tundrel.Engine.Tests.Storage;
 public class PreferencesTests
 {
     [Fact]
-    public void ValuesSurviveARestartOverTheSameDataFolder()
+    public void Values_survive_a_restart_over_the_same_data_folder()
     {
         using var scene = new Scene();
         scene.Runtime.Preferences.SetString("Language", "Korean");
@@ -25,7 +25,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void DeleteAllIsWrittenAtOnceToo()
+    public void DeleteAll_is_written_at_once_too()
     {
         using var scene = new Scene();
         scene.Runtime.Preferences.SetString("Language", "Korean");
@@ -38,7 +38,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void AnUnreadableFileIsKeptAsideAndTheGameStartsWithNone()
+    public void An_unreadable_file_is_kept_aside_and_the_game_starts_with_none()
     {
         using var scene = new Scene();
         var file = Path.Combine(scene.DataFolder, Preferences.FileName);
@@ -53,7 +53,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void AValueOfTheWrongTypeIsDroppedAloneAndTheFileKeptAside()
+    public void A_value_of_the_wrong_type_is_dropped_alone_and_the_file_kept_aside()
     {
         using var scene = new Scene();
         var file = Path.Combine(scene.DataFolder, Preferences.FileName);
@@ -72,7 +72,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void EachDamagedFileIsKeptUnderANameOfItsOwn()
+    public void Each_damaged_file_is_kept_under_a_name_of_its_own()
     {
         using var scene = new Scene();
         var file = Path.Combine(scene.DataFolder, Preferences.FileName);
@@ -89,7 +89,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void WithoutADataFolderValuesLiveInMemoryOnly()
+    public void Without_a_data_folder_values_live_in_memory_only()
     {
         using var runtime = new Runtime(new RuntimeOptions());
         runtime.Preferences.SetString("Language", "Korean");

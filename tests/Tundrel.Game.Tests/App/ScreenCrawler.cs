@@ -137,7 +137,7 @@ internal sealed class ScreenCrawler : IDisposable
         }
     }
 
-    private string TopScreen() => game.UI.VisibleScreenNames().FirstOrDefault() ?? "-";
+    private string TopScreen() => game.UI.VisibleScreenNames() is [var first, ..] ? first : "-";
 
     /// <summary>Leaves the top screen with the back key, or else with its close button; false when neither moves the game.</summary>
     private bool Leave()
@@ -246,7 +246,7 @@ internal sealed class ScreenCrawler : IDisposable
     /// <summary>Where the crawl stands: the state stack and the top screen.</summary>
     public string Signature()
     {
-        var top = game.UI.VisibleScreenNames().FirstOrDefault() ?? "-";
+        var top = game.UI.VisibleScreenNames() is [var first, ..] ? first : "-";
         return string.Join(">", game.StateStack) + "|" + top;
     }
 

@@ -320,7 +320,7 @@ public class DataIntegrityTests
 
         foreach (var type in Enum.GetValues<E_MissionType>().Where(v => v != E_MissionType.eNone))
         {
-            Assert.True(t.MissionInfoTable.GetDictionaryAllData().Values.Count(m => m.MissionType == type && m.MissionCondition == E_MissionCondition.eRandom) >= 1, "no random mission of type " + type);
+            Assert.True(t.MissionInfoTable.GetDictionaryAllData().Values.Any(m => m.MissionType == type && m.MissionCondition == E_MissionCondition.eRandom), "no random mission of type " + type);
         }
 
         Assert.Contains(t.MissionInfoTable.GetDictionaryAllData().Values, m => m.MissionCondition == E_MissionCondition.eEssential);

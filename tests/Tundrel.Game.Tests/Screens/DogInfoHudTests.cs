@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -105,7 +106,7 @@ public class DogInfoHudTests
         game.Tap("snack_dog1");
 
         Assert.Equal(meatAfter, game.Player.Meat);
-        Assert.Equal(meatAfter.ToString(), Shown(game, "m_labelMeat"));
+        Assert.Equal(meatAfter.ToString(CultureInfo.InvariantCulture), Shown(game, "m_labelMeat"));
         Assert.Equal(leadHealthAfter, lead.m_fNowHealth, 0);
         Assert.Equal($"{(int)leadHealthAfter}/1000", Shown(game, "m_labelHealth"));
         if (meat > 0)
@@ -242,7 +243,7 @@ public class DogInfoHudTests
         game.Tap(ok ? "UIMessageBox/m_OkCancelNode/OnOK" : gold < 100 ? "UIMessageBox/m_OkNode/OnOK" : "UIMessageBox/m_OkCancelNode/OnCancel");
 
         Assert.Equal(goldAfter, game.Player.Gold);
-        Assert.Equal(goldAfter.ToString(), Shown(game, "m_labelGold"));
+        Assert.Equal(goldAfter.ToString(CultureInfo.InvariantCulture), Shown(game, "m_labelGold"));
         Assert.Equal(healthAfter, lead.m_fNowHealth, 2);
         if (ok)
         {

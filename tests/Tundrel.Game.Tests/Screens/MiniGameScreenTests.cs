@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Screens;
@@ -25,7 +26,7 @@ public class MiniGameScreenTests
 
         Assert.False(Board(game).m_bGameStart);
         Assert.Equal(shown, game.UI.GetText("UIMiniGameResult/m_labelSurvivalTimeValue"));
-        Assert.Equal(gold.ToString(), game.UI.GetText("UIMiniGameResult/m_labelRewardGoldValue"));
+        Assert.Equal(gold.ToString(CultureInfo.InvariantCulture), game.UI.GetText("UIMiniGameResult/m_labelRewardGoldValue"));
         Assert.Equal(before + gold, game.Player.Gold);
         if (gold == 0)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Services.Ads;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
@@ -64,7 +65,7 @@ public class PetStoreGoodsTests
         var owned = player.MyItemInfo.Count;
 
         game.Tap(GoodsRow(row) + "/OnClickBuyItem");
-        Assert.Equal(string.Format(Text(25), Text(item.NameTextKey)), Message(game));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, Text(25), Text(item.NameTextKey)), Message(game));
         Assert.Equal((gold, dia, owned), (player.Gold, player.Dia, player.MyItemInfo.Count));
         game.Tap(OkCancel);
 

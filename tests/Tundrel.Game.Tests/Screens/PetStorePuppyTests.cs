@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Mathematics;
 using Tundrel.Game.App;
@@ -198,8 +199,8 @@ public class PetStorePuppyTests
         var entity = Assert.Single(Kennel(game).m_lstEntity, e => e.m_pSlotData == bought);
         Assert.Equal(kennelDogs + 1, Kennel(game).m_lstEntity.Count);
         Assert.True(CEntityManager.Get.m_dicEntitys.ContainsKey(entity.m_nEntityKey));
-        Assert.Equal(player.Gold.ToString(), game.UI.GetText("UIDogInfo/m_labelGold"));
-        Assert.Equal(player.Dia.ToString(), game.UI.GetText("UIDogInfo/m_labelDia"));
+        Assert.Equal(player.Gold.ToString(CultureInfo.InvariantCulture), game.UI.GetText("UIDogInfo/m_labelGold"));
+        Assert.Equal(player.Dia.ToString(CultureInfo.InvariantCulture), game.UI.GetText("UIDogInfo/m_labelDia"));
         var saved = game.ReadSave().PlayerInfoData!;
         Assert.Equal((0, 0, 3), (saved.Dia, saved.Gold, saved.TundrelSlot.Count));
         Assert.Equal(bought.m_TundrelAbility!.m_fSpeed, saved.FindDogSlot(1)!.m_TundrelAbility!.m_fSpeed);

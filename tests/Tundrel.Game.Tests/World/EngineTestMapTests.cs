@@ -7,7 +7,7 @@ namespace Tundrel.Game.Tests.World;
 public class EngineTestMapTests
 {
     [Fact]
-    public void TheEngineTestMapIsInstantiatedByItsPathInTheShippedGame()
+    public void The_engine_test_map_is_instantiated_by_its_path_in_the_shipped_game()
     {
         using var game = new GameFixture();
 

@@ -35,7 +35,7 @@ public sealed class RaceTestServices(Runtime runtime) : IRaceServices
     public string GetCalculateRacingRemainedTime(string strStamp, double fSeconds)
     {
         var left = Parse(strStamp).AddSeconds(fSeconds) - Now;
-        return string.Format(" {0:0#} : {1:0#} : {2:0#} ", Math.Max(left.Hours, 0), Math.Max(left.Minutes, 0), Math.Max(left.Seconds, 0));
+        return string.Format(CultureInfo.InvariantCulture, " {0:0#} : {1:0#} : {2:0#} ", Math.Max(left.Hours, 0), Math.Max(left.Minutes, 0), Math.Max(left.Seconds, 0));
     }
 
     public string GetText(int nKey) => "text" + nKey;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tundrel.Content.UI;
 using Tundrel.Engine.Core;
@@ -25,7 +26,7 @@ public static class DogSledRacingBattingPopupTemplate
         popup.m_labelBattingDesc = t.Label("m_labelBattingDesc", string.Empty, new Vector2(0f, 110f), new Vector2(560f, 60f));
         var size = new Vector2(120f, 60f);
         UIToggle Place(string name, Action handler, int n) =>
-            t.Toggle(name, handler, n.ToString(), new Vector2(-210f + (((n - 1) % 4) * 140f), ((n - 1) / 4) == 0 ? 20f : -60f), size, RankingGroup);
+            t.Toggle(name, handler, n.ToString(CultureInfo.InvariantCulture), new Vector2(-210f + (((n - 1) % 4) * 140f), ((n - 1) / 4) == 0 ? 20f : -60f), size, RankingGroup);
         popup.m_tabRanking1 = Place("OnToggleanking1", popup.OnToggleanking1, 1);
         popup.m_tabRanking2 = Place("OnToggleanking2", popup.OnToggleanking2, 2);
         popup.m_tabRanking3 = Place("OnToggleanking3", popup.OnToggleanking3, 3);

@@ -22,10 +22,6 @@ public sealed class AdScript
     /// <summary>Seconds between the end of a watched advert and the viewer closing it.</summary>
     public double CloseDelaySeconds { get; set; } = 0.25;
 
-    public int QueuedLoads => loads.Count;
-
-    public int QueuedShows => shows.Count;
-
     public AdScript QueueLoad(AdLoadResult result, double? delaySeconds = null)
     {
         loads.Enqueue(new AdLoadStep(result, delaySeconds ?? DefaultLoad.DelaySeconds));

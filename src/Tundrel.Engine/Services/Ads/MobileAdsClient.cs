@@ -28,9 +28,6 @@ public sealed class MobileAdsClient : AdNetworkClient
 
     public AdScript BannerScript { get; } = new();
 
-    /// <summary>Load requests made so far, of every format (tests read how often the game asked).</summary>
-    public int LoadRequests { get; private set; }
-
     /// <summary>The network's one rewarded video object; the same instance on every call.</summary>
     public RewardedVideoAd RewardedVideo => rewardedVideo ??= new RewardedVideoAd(this);
 
@@ -57,7 +54,6 @@ public sealed class MobileAdsClient : AdNetworkClient
     /// <summary>Why a load cannot even start, or null when it can.</summary>
     internal string? RefuseLoad(string unitId)
     {
-        LoadRequests++;
         if (!IsInitialized)
         {
             return "Internal error: the client is not initialised";

@@ -38,8 +38,6 @@ public sealed class PlacementAdsClient : AdNetworkClient
     /// <summary>The placements this game id has; change before initialising.</summary>
     public IList<string> Placements => placements;
 
-    public int ShowRequests { get; private set; }
-
     public static PlacementAdsClient For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new PlacementAdsClient(rt));
 
     public void Initialize(string gameId, bool testMode)
@@ -70,7 +68,6 @@ public sealed class PlacementAdsClient : AdNetworkClient
 
     public void Show(string placementId, ShowOptions? options = null)
     {
-        ShowRequests++;
         var callback = options?.ResultCallback;
         if (!IsReady(placementId))
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tundrel.Engine.Core;
 
 namespace Tundrel.Engine.Services.GameServices;
@@ -107,7 +108,7 @@ public sealed class GameServicesClient : IFrameSystem
         }
 
         var step = Script.NextSignIn();
-        Trace($"sign-in asked ({step.Outcome}, {step.DelaySeconds:0.##} s)");
+        Trace(string.Create(CultureInfo.InvariantCulture, $"sign-in asked ({step.Outcome}, {step.DelaySeconds:0.##} s)"));
         if (step.Outcome == SignInOutcome.NoAnswer)
         {
             authenticating++;

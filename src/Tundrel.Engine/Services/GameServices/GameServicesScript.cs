@@ -27,8 +27,6 @@ public sealed class GameServicesScript
     /// <summary>Frame time every saved-game and leaderboard answer takes.</summary>
     public double OperationDelaySeconds { get; set; } = DefaultOperationDelaySeconds;
 
-    public int QueuedSignIns => signIns.Count;
-
     /// <summary>Reads a terminal word: "ok", "fail", "slow" or "hang".</summary>
     public static bool TryParseSignIn(string word, out SignInStep step)
     {

@@ -16,7 +16,5 @@ public sealed class Product
     /// <summary>The transaction of the purchase being delivered, or of the last one; null before any.</summary>
     public string? TransactionId { get; internal set; }
 
-    public bool HasReceipt => TransactionId is not null;
-
     public override string ToString() => $"{Definition.Id} ({Definition.Type}{(AvailableToPurchase ? string.Empty : ", not available")})";
 }

@@ -22,8 +22,6 @@ public sealed class StoreScript
     /// <summary>Product ids the store knows but will not sell now.</summary>
     public ISet<string> UnavailableProducts { get; } = new HashSet<string>(StringComparer.Ordinal);
 
-    public int QueuedPurchases => purchases.Count;
-
     public StoreScript QueueCompletion(double? delaySeconds = null)
     {
         purchases.Enqueue(new PurchaseStep(null, delaySeconds ?? DefaultPurchase.DelaySeconds));

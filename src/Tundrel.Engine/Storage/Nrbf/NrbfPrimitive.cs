@@ -32,6 +32,4 @@ internal static class NrbfPrimitive
         TypeCode.Double => Double,
         _ => 0,
     };
-
-    public static bool IsSupported(Type type) => CodeOf(type) != 0;
 }

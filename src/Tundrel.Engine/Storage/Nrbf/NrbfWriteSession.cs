@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Tundrel.Engine.Storage.Nrbf;
@@ -342,17 +343,17 @@ internal sealed class NrbfWriteSession
     {
         switch (code)
         {
-            case NrbfPrimitive.Boolean: writer.Write(Convert.ToBoolean(value)); break;
-            case NrbfPrimitive.Byte: writer.Write(Convert.ToByte(value)); break;
-            case NrbfPrimitive.SByte: writer.Write(Convert.ToSByte(value)); break;
-            case NrbfPrimitive.Int16: writer.Write(Convert.ToInt16(value)); break;
-            case NrbfPrimitive.UInt16: writer.Write(Convert.ToUInt16(value)); break;
-            case NrbfPrimitive.Int32: writer.Write(Convert.ToInt32(value)); break;
-            case NrbfPrimitive.UInt32: writer.Write(Convert.ToUInt32(value)); break;
-            case NrbfPrimitive.Int64: writer.Write(Convert.ToInt64(value)); break;
-            case NrbfPrimitive.UInt64: writer.Write(Convert.ToUInt64(value)); break;
-            case NrbfPrimitive.Single: writer.Write(Convert.ToSingle(value)); break;
-            case NrbfPrimitive.Double: writer.Write(Convert.ToDouble(value)); break;
+            case NrbfPrimitive.Boolean: writer.Write(Convert.ToBoolean(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.Byte: writer.Write(Convert.ToByte(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.SByte: writer.Write(Convert.ToSByte(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.Int16: writer.Write(Convert.ToInt16(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.UInt16: writer.Write(Convert.ToUInt16(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.Int32: writer.Write(Convert.ToInt32(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.UInt32: writer.Write(Convert.ToUInt32(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.Int64: writer.Write(Convert.ToInt64(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.UInt64: writer.Write(Convert.ToUInt64(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.Single: writer.Write(Convert.ToSingle(value, CultureInfo.InvariantCulture)); break;
+            case NrbfPrimitive.Double: writer.Write(Convert.ToDouble(value, CultureInfo.InvariantCulture)); break;
             default: throw new NotSupportedException($"primitive code {code}");
         }
     }
