@@ -1,6 +1,9 @@
 namespace Tundrel.Engine.Routines;
 
-/// <summary>Yield this to wait the given seconds of scaled frame time.</summary>
+/// <summary>
+/// Yield this to wait the given seconds of scaled frame time. PERF: a routine started often may
+/// keep one and set its seconds again before yielding it anew, so its waits allocate nothing.
+/// </summary>
 public sealed class WaitSeconds
 {
     public WaitSeconds(float seconds)
@@ -8,5 +11,5 @@ public sealed class WaitSeconds
         Seconds = seconds;
     }
 
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }

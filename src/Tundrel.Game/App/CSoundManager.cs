@@ -45,6 +45,9 @@ public class CSoundManager : Component
 
     private Routine? m_pBgmRoutine;
     private Routine? m_pReleaseRoutine;
+    private readonly Dictionary<string, CSoundClipEntity> m_DicReleasedClip = new(64, StringComparer.Ordinal);
+    private readonly List<string> m_lstReleasing = new(64);
+    private object? m_pReleasedScene;
 
     public static class ObjectName
     {
@@ -231,6 +234,14 @@ public class CSoundManager : Component
 
     public CSoundClipEntity? CreateClip(string fxName)
     {
+        if (m_DicReleasedClip.Remove(fxName, out var pKept))
+        {
+            pKept.lastAccessTime = Runtime.Time.Time;
+            pKept.currentCount = 0;
+            m_DicClipTable[fxName] = pKept;
+            return pKept;
+        }
+
         var pRow = FindSoundRow(fxName);
         if (pRow is null)
         {
@@ -256,27 +267,39 @@ public class CSoundManager : Component
         return pEntity;
     }
 
+    /// <summary>
+    /// Drops the clips idle past their delay from the table. PERF: the scene that used them keeps
+    /// them aside, so a clip played again in the same scene comes back without a new load; they
+    /// are let go at the first pass in another scene.
+    /// </summary>
     public void ReleaseClips()
     {
+        var pScene = CProjectManager.Get.m_pSceneManager?.CurrentScene;
+        if (!ReferenceEquals(pScene, m_pReleasedScene))
+        {
+            m_DicReleasedClip.Clear();
+            m_pReleasedScene = pScene;
+        }
+
         var fNow = Runtime.Time.Time;
-        List<string>? lstOld = null;
+        m_lstReleasing.Clear();
         foreach (var pair in m_DicClipTable)
         {
             if (fNow - pair.Value.lastAccessTime > m_fClipReleaseDelay)
             {
-                (lstOld ??= new()).Add(pair.Key);
+                m_lstReleasing.Add(pair.Key);
             }
         }
 
-        if (lstOld is null)
+        foreach (var key in m_lstReleasing)
         {
-            return;
+            if (m_DicClipTable.Remove(key, out var pEntity))
+            {
+                m_DicReleasedClip[key] = pEntity;
+            }
         }
 
-        foreach (var key in lstOld)
-        {
-            m_DicClipTable.Remove(key);
-        }
+        m_lstReleasing.Clear();
     }
 
     public void StopAllSound()
@@ -287,7 +310,11 @@ public class CSoundManager : Component
         }
     }
 
-    public void ClearClips() => m_DicClipTable.Clear();
+    public void ClearClips()
+    {
+        m_DicClipTable.Clear();
+        m_DicReleasedClip.Clear();
+    }
 
     public void StopSound(string key)
     {

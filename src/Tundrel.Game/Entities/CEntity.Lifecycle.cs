@@ -215,52 +215,20 @@ public partial class CEntity
         return pRow?.ActionTime ?? fDefault;
     }
 
-    private IEnumerator SpawnRoutine()
-    {
-        yield return new WaitSeconds(ActionTime("spawn", DefaultActionTime));
-        ForceIdle(E_State.eIdle1);
-    }
+    /// <summary>Finished timed routines, taken again by <see cref="StartTimedAction"/>.</summary>
+    private readonly Stack<CEntityTimedAction> m_stkSpareTimedAction = new();
 
-    private IEnumerator Idle2Routine()
+    internal float SpawnActionTime() => ActionTime("spawn", DefaultActionTime);
+
+    internal DActionEvent? Idle2ActionRow() => CTableDataManager.Get.ActionEventTable.GetData(m_nGeneralTypeCode, "idle_b");
+
+    private void StartTimedAction(CEntityTimedAction.E_Kind eKind)
     {
-        var pRow = CTableDataManager.Get.ActionEventTable.GetData(m_nGeneralTypeCode, "idle_b");
-        if (pRow is null)
+        if (this.IsAlive())
         {
-            yield return null;
-            yield return new WaitSeconds(DefaultActionTime);
+            var pAction = m_stkSpareTimedAction.Count > 0 ? m_stkSpareTimedAction.Pop() : new CEntityTimedAction(this, m_stkSpareTimedAction);
+            RunRoutine(pAction.Begin(eKind));
         }
-        else
-        {
-            yield return new WaitSeconds(pRow.ActionTime);
-        }
-
-        m_bIdel2_Played = true;
-        ChangeState(E_State.eIdle1);
-    }
-
-    private IEnumerator EndActionRoutine()
-    {
-        yield return new WaitSeconds(m_fBaseEndActionTime);
-        ForceIdle(E_State.eIdle1);
-    }
-
-    private IEnumerator WorkRoutine()
-    {
-        yield return new WaitSeconds(WorkDuration);
-        ChangeState(E_State.eIdle1);
-    }
-
-    private IEnumerator HitRecoveryRoutine()
-    {
-        Log.Info("m_fHitRecoveryDuration = " + m_fHitRecoveryDuration.ToString(CultureInfo.InvariantCulture));
-        var fRemain = m_fHitRecoveryDuration;
-        while (fRemain > 0f)
-        {
-            fRemain -= Runtime.Time.DeltaTime;
-            yield return null;
-        }
-
-        ForceIdle(E_State.eIdle1);
     }
 
     private IEnumerator DieRoutine()

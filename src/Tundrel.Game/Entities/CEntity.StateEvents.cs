@@ -123,7 +123,7 @@ public partial class CEntity
     private void EnterSpawn()
     {
         OnEnterSpawn?.Invoke();
-        StartEntityRoutine(SpawnRoutine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eSpawn);
     }
 
     private void UpdateSpawn() => OnUpdateSpawn?.Invoke();
@@ -139,7 +139,7 @@ public partial class CEntity
     private void EnterIdle2()
     {
         OnEnterIdle2?.Invoke();
-        StartEntityRoutine(Idle2Routine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eIdle2);
     }
 
     private void UpdateIdle2() => OnUpdateIdle2?.Invoke();
@@ -149,7 +149,7 @@ public partial class CEntity
     private void EnterTalk1()
     {
         OnEnterTalk1?.Invoke();
-        StartEntityRoutine(EndActionRoutine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eEndAction);
     }
 
     private void UpdateTalk1() => OnUpdateTalk1?.Invoke();
@@ -159,7 +159,7 @@ public partial class CEntity
     private void EnterTalk2()
     {
         OnEnterTalk2?.Invoke();
-        StartEntityRoutine(EndActionRoutine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eEndAction);
     }
 
     private void UpdateTalk2() => OnUpdateTalk2?.Invoke();
@@ -169,7 +169,7 @@ public partial class CEntity
     private void EnterWin()
     {
         OnEnterWin?.Invoke();
-        StartEntityRoutine(EndActionRoutine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eEndAction);
     }
 
     private void UpdateWin() => OnUpdateWin?.Invoke();
@@ -179,7 +179,7 @@ public partial class CEntity
     private void EnterWork()
     {
         OnEnterWork?.Invoke();
-        StartEntityRoutine(WorkRoutine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eWork);
     }
 
     private void UpdateWork() => OnUpdateWork?.Invoke();
@@ -211,7 +211,7 @@ public partial class CEntity
     private void EnterHit()
     {
         OnEnterHit?.Invoke();
-        StartEntityRoutine(HitRecoveryRoutine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eHitRecovery);
     }
 
     private void UpdateHit() => OnUpdateHit?.Invoke();
@@ -221,7 +221,7 @@ public partial class CEntity
     private void EnterKnockDown()
     {
         OnEnterKnockDown?.Invoke();
-        StartEntityRoutine(EndActionRoutine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eEndAction);
     }
 
     private void UpdateKnockDown() => OnUpdateKnockDown?.Invoke();

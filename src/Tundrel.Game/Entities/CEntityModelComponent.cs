@@ -20,7 +20,11 @@ public class CEntityModelComponent : CEntityOwner
     public Transform? m_trModelRoot;
     public Transform? m_trPartsRoot;
     public GameObject? m_pOneModel;
-    public Dictionary<string, Transform?> m_DicTrSocketTable = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Sockets by name, found or not. PERF: sized for the fixed sockets, the hit point and the
+    /// effects' sockets looked up in play, so an effect's first showing on a dog adds no room.
+    /// </summary>
+    public Dictionary<string, Transform?> m_DicTrSocketTable = new(32, StringComparer.Ordinal);
     public int m_nCharacterGeneralTypeCode;
     public MeshRenderer? m_pMeshRender;
     public int m_nPartsCount = 1;

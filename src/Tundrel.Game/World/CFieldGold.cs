@@ -22,7 +22,21 @@ public class CFieldGold : Component, IWorldDescriber
     public float m_fCheckLength = 1.5f;
     public int m_nAddGold = 2;
 
+    /// <summary>The pool the coin goes back to when picked up or expired; without one it is destroyed.</summary>
+    public CFieldGoldPool? m_pPool;
+
+    /// <summary>The frame the coin was shown again: a new coin's first update is the next frame, and so is a reused one's.</summary>
+    private int m_nShownFrame = -1;
+
     public int AddGold { get => m_nAddGold; set => m_nAddGold = value; }
+
+    /// <summary>Shown again from the pool: the coin starts over as a new one would.</summary>
+    public void Reuse()
+    {
+        m_fFirstDelay = 0.5f;
+        m_nShownFrame = Runtime.Time.FrameCount;
+        Start();
+    }
 
     public void DescribeWorld(WorldDescription into) =>
         into.AddObject(GameObject.Name, "gold", Transform.Position, 0f, m_nAddGold.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold", '$');
@@ -35,6 +49,11 @@ public class CFieldGold : Component, IWorldDescriber
 
     protected override void Update()
     {
+        if (m_nShownFrame == Runtime.Time.FrameCount)
+        {
+            return;
+        }
+
         var dt = Runtime.Time.DeltaTime;
         if (m_bFirst)
         {
@@ -62,14 +81,26 @@ public class CFieldGold : Component, IWorldDescriber
                 pDogInfoUI.SetWealth();
             }
 
-            GameObject.Destroy(GameObject);
+            Release();
             return;
         }
 
         m_fRemoveTime -= dt;
         if (m_fRemoveTime <= 0f)
         {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        if (m_pPool is null)
+        {
             GameObject.Destroy(GameObject);
+        }
+        else
+        {
+            GameObject.SetActive(false);
         }
     }
 }

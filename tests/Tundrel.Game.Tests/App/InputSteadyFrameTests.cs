@@ -157,10 +157,12 @@ public class InputSteadyFrameTests
     }
 
     /// <summary>
-    /// Five kennel dogs living their own lives (not held) for seven game minutes. What is left is
-    /// events, not steady frames: field gold made every two minutes and picked up, a sound clip
-    /// loaded again after the cache let it go, an effect's first use; it must stay far under the
-    /// 10 KB a minute the frame lists alone once cost.
+    /// Five kennel dogs living their own lives (not held) for seven game minutes, with the field
+    /// gold dropped every two minutes and picked up: the coins and their sound are made with the
+    /// kennel, a clip the release loop drops comes back without a load, and the timed state
+    /// routines are reused; an effect shown on a dog for the first time finds its socket
+    /// without making room. What is left is a rare event or two (the gold
+    /// label's new text on a pick-up), far under the 10 KB a minute the frame lists alone once cost.
     /// </summary>
     [Fact]
     public void Five_living_kennel_dogs_allocate_only_for_their_rare_events()
@@ -175,6 +177,6 @@ public class InputSteadyFrameTests
         }
 
         var minutes = 3 * Window * game.Runtime.Time.DeltaTime / 60f;
-        Assert.True(bytes.Total < 3000 * minutes, bytes.ToString());
+        Assert.True(bytes.Total < 50 * minutes, bytes.ToString());
     }
 }

@@ -39,4 +39,48 @@ public class StateChangeAllocationTests
         // The title scene behind may allocate on its own; turning adds nothing to it.
         Assert.Equal(standing, Frames(turning: true));
     }
+
+    /// <summary>
+    /// The short states that end on a timer (talk, work, a hit) started again and again once each
+    /// has run once: their timed routines and waits are reused, and each still ends in standing.
+    /// </summary>
+    [Theory]
+    [InlineData(S.eTalk1)]
+    [InlineData(S.eWork)]
+    [InlineData(S.eHit)]
+    public void A_timed_state_started_again_allocates_nothing_and_ends_standing(S eState)
+    {
+        using var game = new GameFixture();
+        game.Step();
+        game.WaitForSceneLoaded();
+        var dog = EntityKit.LeadDog(game, CResourcePath.UIPlayePrefabPath);
+        long Rounds(int rounds)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < rounds * 300; i++)
+            {
+                if (i % 300 == 0)
+                {
+                    dog.ChangeState(eState);
+                }
+
+                game.Step();
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Rounds(2);
+        var standing = Rounds(0) + Frames(game, 40 * 300);
+        Assert.Equal(S.eIdle1, dog.m_eState);
+        Assert.Equal(standing, Rounds(40));
+        Assert.Equal(S.eIdle1, dog.m_eState);
+    }
+
+    private static long Frames(GameFixture game, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }

@@ -46,17 +46,21 @@ public class FieldGoldTests
         var gold = game.Player.Gold;
         dog.Position = golds[0].Transform.Position;
         game.Host.StepSeconds(0.4);
-        Assert.True(golds[0].IsAlive());
+        Assert.True(Lies(golds[0]));
         Assert.Equal(gold, game.Player.Gold);
         game.Host.StepSeconds(0.2);
-        Assert.False(golds[0].IsAlive());
+        Assert.False(Lies(golds[0]));
         Assert.Equal(gold + 5, game.Player.Gold);
 
         dog.Position = center + new Vector3(20f, 0f, 0f);
         game.Host.StepSeconds(59);
-        Assert.True(golds[1].IsAlive());
+        Assert.True(Lies(golds[1]));
         game.Host.StepSeconds(1.5);
-        Assert.All(golds, g => Assert.False(g.IsAlive()));
+        Assert.All(golds, g => Assert.False(Lies(g)));
+        Assert.Empty(root.GameObject.GetComponentsInChildren<CFieldGold>());
         Assert.Equal(gold + 5, game.Player.Gold);
     }
+
+    /// <summary>A coin lies in the town while it is shown (a picked or expired one is put away).</summary>
+    private static bool Lies(CFieldGold gold) => gold.IsAlive() && gold.GameObject.ActiveInHierarchy;
 }

@@ -65,6 +65,7 @@ public sealed class CUIDogInfoFieldPanel
     private static readonly string?[] s_arrLapTexts = new string?[(int)TimeAttackRunSeconds + 2];
 
     private readonly CUIDogInfo m_pOwner;
+    private readonly CFieldGoldPool m_pGoldPool = new();
 
     public CUIDogInfoFieldPanel(CUIDogInfo pOwner) => m_pOwner = pOwner;
 
@@ -268,19 +269,13 @@ public sealed class CUIDogInfoFieldPanel
         var vLast = vCenter;
         for (var i = 0; i < m_nCreateCount; i++)
         {
-            var pRow = CTableDataManager.Get.PrefabTable.GetData(FieldGoldPrefabCode);
-            if (pRow is null)
-            {
-                Log.Error("pPrefabData == null");
-                continue;
-            }
-
-            var pGold = CResourceManager.Get.LoadGameObjcetInctant(CResourcePath.PrefabPath + pRow.FilePath + pRow.FileName, pMap.ObjectRoot);
-            if (pGold is null)
+            var pField = pMap.ObjectRoot is null ? null : m_pGoldPool.Take(pMap.ObjectRoot, FieldGoldPrefabCode);
+            if (pField is null)
             {
                 continue;
             }
 
+            var pGold = pField.GameObject;
             pGold.Transform.Rotation = MathEx.Euler(0f, 180f, 0f);
             var vPosition = CMapEntity.GetLandPositionByRange(vCenter, 0.5f, i == 0 ? 5f : 4.5f);
             for (var nTry = 1; i > 0 && nTry < Entities.CEntityMoveComponent.RandomMoveTries && Vector3.Distance(vPosition, vLast) <= 1.5f; nTry++)
@@ -290,7 +285,6 @@ public sealed class CUIDogInfoFieldPanel
 
             pGold.Transform.Position = vPosition;
             vLast = vPosition;
-            var pField = pGold.GetComponent<CFieldGold>() ?? pGold.AddComponent<CFieldGold>();
             pField.m_fRemoveTime = FieldGoldLife;
             pField.m_fCheckLength = FieldGoldPickDistance;
             pField.m_nAddGold = FieldGoldAmount;
@@ -314,6 +308,7 @@ public sealed class CUIDogInfoFieldPanel
     /// <summary>Gold drops on its timer; the first half of the panel's frame, before the HUD's taps are read.</summary>
     public void UpdateFieldGold(float dt)
     {
+        m_pGoldPool.Warm(CProjectManager.Get.m_pSceneManager?.CurrentScene?.GetMapEntity()?.ObjectRoot, FieldGoldPrefabCode);
         m_fGoldCreatecheckTick += dt;
         if (m_fGoldCreatecheckTick >= m_fGoldCreatecheckTime)
         {
