@@ -5,6 +5,29 @@ namespace Tundrel.Engine.Tests.UI;
 
 public class WidgetTests
 {
+    /// <summary>A number set on a label reads back as its digits; setting it makes no string until read.</summary>
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(1234567L, "1234567")]
+    [InlineData(-42L, "-42")]
+    [InlineData(long.MaxValue, "9223372036854775807")]
+    public void A_number_on_a_label_becomes_text_only_when_read(long value, string expected)
+    {
+        using var ui = new UIScene();
+        var label = ui.Runtime.CreateObject("Gold", ui.Screen("Screen").Transform).AddComponent<UILabel>();
+        label.Text = "old";
+        label.SetNumber(value + 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetNumber(value);
+        label.SetNumber(value);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(expected, label.Text);
+        Assert.Same(label.Text, label.Text);
+        label.Text = "typed";
+        label.SetNumber(value);
+        Assert.Equal(expected, label.Text);
+    }
+
     [Fact]
     public void Grouped_toggles_are_exclusive_and_report_each_change()
     {

@@ -161,8 +161,9 @@ public class InputSteadyFrameTests
     /// gold dropped every two minutes and picked up: the coins and their sound are made with the
     /// kennel, a clip the release loop drops comes back without a load, and the timed state
     /// routines are reused; an effect shown on a dog for the first time finds its socket
-    /// without making room. What is left is a rare event or two (the gold
-    /// label's new text on a pick-up), far under the 10 KB a minute the frame lists alone once cost.
+    /// without making room. The gold label turns its number into text only
+    /// when read, so a pick-up makes no string. What is left is a rare event or two (a list
+    /// growing once), far under the 10 KB a minute the frame lists alone once cost.
     /// </summary>
     [Fact]
     public void Five_living_kennel_dogs_allocate_only_for_their_rare_events()
@@ -177,6 +178,6 @@ public class InputSteadyFrameTests
         }
 
         var minutes = 3 * Window * game.Runtime.Time.DeltaTime / 60f;
-        Assert.True(bytes.Total < 50 * minutes, bytes.ToString());
+        Assert.True(bytes.Total < 20 * minutes, bytes.ToString());
     }
 }

@@ -133,10 +133,11 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
             return;
         }
 
-        SetText(m_labelGold, pPlayer.Gold.ToString(CultureInfo.InvariantCulture));
-        SetText(m_labelDia, pPlayer.Dia.ToString(CultureInfo.InvariantCulture));
-        SetText(m_labelPetFood, pPlayer.PetFood.ToString(CultureInfo.InvariantCulture));
-        SetText(m_labelMeat, pPlayer.Meat.ToString(CultureInfo.InvariantCulture));
+        // Numbers become text only when read: a pick-up in play makes no string.
+        m_labelGold?.SetNumber(pPlayer.Gold);
+        m_labelDia?.SetNumber(pPlayer.Dia);
+        m_labelPetFood?.SetNumber(pPlayer.PetFood);
+        m_labelMeat?.SetNumber(pPlayer.Meat);
     }
 
     public void SetLeaderDogInfo()
