@@ -26,6 +26,8 @@ public class WidgetTests
         label.Text = "typed";
         label.SetNumber(value);
         Assert.Equal(expected, label.Text);
+        label.SetNumber(value, "+");
+        Assert.Equal("+" + expected, label.Text);
     }
 
     [Fact]

@@ -161,23 +161,25 @@ public class InputSteadyFrameTests
     /// gold dropped every two minutes and picked up: the coins and their sound are made with the
     /// kennel, a clip the release loop drops comes back without a load, and the timed state
     /// routines are reused; an effect shown on a dog for the first time finds its socket
-    /// without making room. The gold label turns its number into text only
-    /// when read, so a pick-up makes no string. What is left is a rare event or two (a list
-    /// growing once), far under the 10 KB a minute the frame lists alone once cost.
+    /// without making room. The gold label and the "+N" number over the dog
+    /// turn their numbers into text only when read, so a pick-up makes no string; a damage
+    /// number given back to its pool minutes in finds its place without the queue's comparer.
     /// </summary>
     [Fact]
-    public void Five_living_kennel_dogs_allocate_only_for_their_rare_events()
+    public void Five_living_kennel_dogs_allocate_nothing_for_minutes()
     {
         using var game = KennelKit.InKennel(leadSlot: 3, slots: [0, 4, 1, 2, 3]);
         Assert.True(game.RunUntil(() => KennelKit.Kennel(game).m_bStart, 300));
         game.Host.StepSeconds(60);
+        var player = Tundrel.Game.Data.CGameDataManager.Get.PlayerInfo!;
+        var gold = player.Gold;
         var bytes = new FrameBytes(game);
         for (var i = 0; i < 3 * Window; i++)
         {
             bytes.Step();
         }
 
-        var minutes = 3 * Window * game.Runtime.Time.DeltaTime / 60f;
-        Assert.True(bytes.Total < 20 * minutes, bytes.ToString());
+        Assert.True(player.Gold > gold, "no gold was picked up");
+        AssertNothing(bytes);
     }
 }

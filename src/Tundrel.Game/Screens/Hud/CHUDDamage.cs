@@ -56,7 +56,7 @@ public class CHUDDamage : Component, IWorldDescriber
         m_bCritical = IsCritical;
         if (m_UILabel is not null)
         {
-            m_UILabel.Text = "+" + ((int)damage).ToString(CultureInfo.InvariantCulture);
+            m_UILabel.SetNumber((int)damage, "+");
             if (!bNormalColor)
             {
                 m_UILabel.Color = m_cColorRed;

@@ -68,10 +68,17 @@ public sealed class CHUDPool<T>
         }
 
         pPiece.GameObject.SetActive(false);
-        if (!into.Contains(pPiece))
+        // PERF: looked for by reference: the queue's own Contains makes its comparer the first
+        // time it meets the queue wrapped round, minutes into play.
+        foreach (var pQueued in into)
         {
-            into.Enqueue(pPiece);
+            if (ReferenceEquals(pQueued, pPiece))
+            {
+                return;
+            }
         }
+
+        into.Enqueue(pPiece);
     }
 
     /// <summary>
