@@ -532,13 +532,29 @@ public sealed class PhysicsWorld : IFrameSystem
             for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             {
                 var key = Key(x, z);
-                if (cells.TryGetValue(key, out var cell) && cell.Remove(c) && cell.Count == 0)
+                if (cells.TryGetValue(key, out var cell) && RemoveFrom(cell, c) && cell.Count == 0)
                 {
                     cells.Remove(key);
                     spareCells.Push(cell);
                 }
             }
         }
+    }
+
+    // PERF: by reference, as List.Remove would, but without the type's default comparer, which is
+    // made the first time one is asked for: the first collider to leave a cell, minutes into play.
+    private static bool RemoveFrom(List<Collider> cell, Collider c)
+    {
+        for (var i = 0; i < cell.Count; i++)
+        {
+            if (ReferenceEquals(cell[i], c))
+            {
+                cell.RemoveAt(i);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Lists are made in batches while a level loads and fills its cells, so a later frame that

@@ -6,8 +6,10 @@ namespace Tundrel.Engine.Routines;
 /// <summary>Keeps every running routine and resumes them once per frame, in start order.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> routines = new();
-    private readonly Stack<Routine> spare = new();
+    // PERF: room from the start, so the first pooled routine to end (a race's first lap, minutes
+    // in) does not grow the spare stack in play.
+    private readonly List<Routine> routines = new(64);
+    private readonly Stack<Routine> spare = new(64);
     private readonly Runtime runtime;
 
     internal RoutineScheduler(Runtime runtime)

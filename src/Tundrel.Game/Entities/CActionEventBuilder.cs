@@ -18,6 +18,8 @@ public static class CActionEventBuilder
                 break;
             case CActionEnum.E_ActionEventType.ePlaySound:
                 pEvent = new CActionEventPlaySound { SoundKey = pDActionEvent.Parameters };
+                // Loaded with the entity, as its effects are: a first howl minutes into a race makes nothing.
+                CProjectManager.Get.m_pSoundManager?.GetClip(pDActionEvent.Parameters);
                 break;
             case CActionEnum.E_ActionEventType.eShakeCamera:
                 pEvent = new CActionEventShakeCamera { ShakeKey = pDActionEvent.Parameters };

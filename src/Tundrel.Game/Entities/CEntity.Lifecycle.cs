@@ -216,7 +216,7 @@ public partial class CEntity
     }
 
     /// <summary>Finished timed routines, taken again by <see cref="StartTimedAction"/>.</summary>
-    private readonly Stack<CEntityTimedAction> m_stkSpareTimedAction = new();
+    private readonly Stack<CEntityTimedAction> m_stkSpareTimedAction = new(4);
 
     internal float SpawnActionTime() => ActionTime("spawn", DefaultActionTime);
 

@@ -1,5 +1,6 @@
 using Tundrel.Game.Tests.Screens.Race;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
@@ -83,6 +84,65 @@ public class SteadyFrameTests
         }
 
         Assert.False(race.m_checkContestStart, "the race did not end");
+        Assert.Empty(allocating);
+    }
+    /// <summary>
+    /// Two whole races back to back, as a player runs them: bet, start, watch to the result,
+    /// collect the reward, close the window and leave the game for two hours, open it again and
+    /// race again. Every frame of both races is counted (from the start to the result window)
+    /// but those that write a log line (a lap, the communion heal, the finish).
+    /// </summary>
+    [Fact]
+    public void Two_races_back_to_back_allocate_nothing_but_their_log_lines()
+    {
+        using var game = ContestFlowTests.AtContest();
+        var log = game.Runtime.Log.Entries;
+        var allocating = new List<string>(capacity: 16);
+        var frames = 0;
+        for (var race = 0; race < 2; race++)
+        {
+            if (game.UI.IsVisible("OnClickBattin"))
+            {
+                game.Tap("OnClickBattin");
+                game.Tap("OnToggleanking" + (race + 2));
+                game.Tap("OnClickBatting");
+            }
+
+            game.Tap("OnClickContestStart");
+            var manager = game.Runtime.FindComponent<CRaceGameMng>()!;
+            if (!manager.m_checkContestStart)
+            {
+                // Without a bet the first tap asks, and the second starts.
+                game.Tap("OnClickContestStart");
+            }
+
+            Assert.True(manager.m_checkContestStart, "race " + race + " did not start");
+            while (!game.UI.IsVisible(CUIKey.UIDogSledRacingResultPopup) && frames < 2 * 185 * 70)
+            {
+                var lines = log.Count;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Step();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                frames++;
+                if (bytes != 0 && log.Count == lines && allocating.Count < allocating.Capacity)
+                {
+                    allocating.Add($"race {race} frame {frames}: {bytes} B");
+                }
+            }
+
+            Assert.True(game.UI.IsVisible(CUIKey.UIDogSledRacingResultPopup), "race " + race + " did not end");
+            game.Tap("OnClickGetReward");
+            Assert.True(game.RunUntil(() => !game.UI.IsVisible(CUIKey.UIDogSledRacingResultPopup), 4 * 70));
+            game.Tap("OnClickClose");
+            game.Runtime.NotifyPause(true);
+            game.Clock.Advance(TimeSpan.FromMinutes(121));
+            game.Runtime.NotifyPause(false);
+            game.Step(70);
+            game.Tap("OnClickDogsledRacing");
+            game.Step(2 * 70);
+        }
+
+        Assert.True(frames > 2 * 60 * 70, "counted " + frames);
         Assert.Empty(allocating);
     }
 }

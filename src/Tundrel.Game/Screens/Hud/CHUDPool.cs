@@ -68,8 +68,8 @@ public sealed class CHUDPool<T>
         }
 
         pPiece.GameObject.SetActive(false);
-        // PERF: looked for by reference: the queue's own Contains makes its comparer the first
-        // time it meets the queue wrapped round, minutes into play.
+        // PERF: looked for by reference: the queue's own Contains makes the type's default
+        // comparer the first time it compares, minutes into play.
         foreach (var pQueued in into)
         {
             if (ReferenceEquals(pQueued, pPiece))
