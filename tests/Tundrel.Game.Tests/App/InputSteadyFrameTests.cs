@@ -7,7 +7,7 @@ namespace Tundrel.Game.Tests.App;
 
 /// <summary>
 /// Long stretches of play with real input allocate nothing once warmed up: a finger moving on
-/// the stick, barks tapped on the attack button, whole runner runs, living kennel dogs (the whole
+/// the stick and barks tapped on the attack button in the real town, whole runner runs, living kennel dogs (the whole
 /// race has its own test beside the idle frames). Only the frames are counted, not the feeding
 /// of the input; a failure names the first frames that allocated.
 /// </summary>
@@ -24,6 +24,11 @@ public class InputSteadyFrameTests
 
         public int Frames { get; private set; }
 
+        /// <summary>When set, a frame that writes a log line is left out (the line is what it allocates).</summary>
+        public bool SkipLogFrames { get; init; }
+
+        public int LogFrames { get; private set; }
+
         /// <summary>One frame after the input fed; it counts unless <paramref name="counts"/> says no after it.</summary>
         public void Step(Action? feed = null, Func<bool>? counts = null)
         {
@@ -35,6 +40,12 @@ public class InputSteadyFrameTests
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (counts is not null && !counts())
             {
+                return;
+            }
+
+            if (SkipLogFrames && log.Count > lines)
+            {
+                LogFrames++;
                 return;
             }
 
@@ -57,42 +68,52 @@ public class InputSteadyFrameTests
     private static void AssertNothing(FrameBytes bytes) => Assert.True(bytes.Total == 0, bytes.ToString());
 
     /// <summary>
-    /// On the town's square test map, whose only things are the dog and its ground, so the run
-    /// meets no trigger area or time-attack point (those make objects when the dog reaches them).
+    /// The real town entered from the kennel, the lead dog run on the stick as a finger pushes it
+    /// up and sweeps it slowly left and right, so the dog wanders the square, the farm and the
+    /// field. The first stretch is warm-up: it is where the dog first enters the playing areas
+    /// and comes across a time-attack course, which make their animals and the course then.
     /// </summary>
     [Fact]
-    public void A_finger_circling_on_the_stick_allocates_nothing_while_the_lead_dog_runs()
+    public void A_finger_sweeping_the_stick_in_the_town_allocates_nothing_while_the_lead_dog_runs()
     {
-        var (game, _) = TownTestKit.OnSquareMap();
-        using var owned = game;
+        using var game = KennelKit.InTown();
+        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 5);
         var input = game.Runtime.Input;
         input.BeginTouch(0, RunAheadTests.StickCentre);
         game.Step();
         var bytes = new FrameBytes(game);
         var frame = 0;
-        void Feed() => input.MoveTouch(0, RunAheadTests.StickCentre + (60f * new Vector2(MathF.Sin(frame * 0.01f), MathF.Cos(frame++ * 0.01f))));
-        for (var i = 0; i < 2000; i++)
+        void Feed() => input.MoveTouch(0, RunAheadTests.Finger(frame++));
+        for (var i = 0; i < 4000; i++)
         {
             Feed();
             game.Step();
         }
 
-        for (var i = 0; i < Window; i++)
+        var start = game.CurrentScene!.MainEntity!.Position;
+        var farthest = 0f;
+        for (var i = 0; i < 2 * Window; i++)
         {
             bytes.Step(Feed);
+            farthest = MathF.Max(farthest, Vector3.Distance(start, game.CurrentScene!.MainEntity!.Position));
         }
 
         AssertNothing(bytes);
+        Assert.True(farthest > 20f, "the dog stayed within " + farthest + " m");
         Assert.Equal(Tundrel.Game.Entities.CEntity.E_State.eRun, game.CurrentScene!.MainEntity!.m_eState);
     }
 
-    /// <summary>The lead dog barks at the attack button every two seconds as the player taps it, on the square map (no animal to hit).</summary>
+    /// <summary>
+    /// The lead dog barks at the attack button every two seconds as the player taps it, standing
+    /// on the real town's square among its first animals. A frame where an animal writes a log
+    /// line (it starts moving again) allocates that line and is left out, as in the race.
+    /// </summary>
     [Fact]
-    public void Barks_tapped_on_the_attack_button_allocate_nothing()
+    public void Barks_tapped_on_the_attack_button_in_the_town_allocate_nothing_but_log_lines()
     {
-        var (game, _) = TownTestKit.OnSquareMap();
-        using var owned = game;
-        var bytes = new FrameBytes(game);
+        using var game = KennelKit.InTown();
+        game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 5);
+        var bytes = new FrameBytes(game) { SkipLogFrames = true };
         var barks = 0;
         for (var i = 0; i < 2000 + Window; i++)
         {
@@ -109,6 +130,7 @@ public class InputSteadyFrameTests
         }
 
         Assert.True(barks > 80, "barks " + barks);
+        Assert.True(bytes.Frames >= Window - 100, "counted " + bytes.Frames + ", " + bytes.LogFrames + " with log lines");
         AssertNothing(bytes);
     }
 
