@@ -255,7 +255,7 @@ public class CUIManager : Component
 
     public void SetWealthInfo()
     {
-        if (GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
+        if (GetUIUnit(CUIKey.UIDogInfo) is IWealthView pDogInfo)
         {
             pDogInfo.SetWealth();
         }
@@ -267,11 +267,11 @@ public class CUIManager : Component
 
     public void ResetRewardAdsButton()
     {
-        // Each of these screens re-runs its advert button set-up once its class exists; a unit
-        // registered under the key without it is reported as the wrong kind.
-        if (GetUIUnit(CUIKey.UIDogInfo) is Screens.Hud.CUIDogInfo pDogInfoUI && pDogInfoUI.IsAlive())
+        // Each of these screens re-runs its advert button set-up; a unit registered under the
+        // key that has no such button is reported as the wrong kind.
+        if (GetUIUnit(CUIKey.UIDogInfo) is IRewardAdsButtonView pDogInfoUI && pDogInfoUI is CUIBase pUnit && pUnit.IsAlive())
         {
-            pDogInfoUI.SetMainAdsSaveTimeButton();
+            pDogInfoUI.ResetRewardAdsButton();
         }
         else
         {
@@ -280,9 +280,9 @@ public class CUIManager : Component
 
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIDogTrainingCenterManager, out var training) && training.IsAlive() && training.Visible)
         {
-            if (training is Screens.Training.CUIDogTrainingCenterManager pDogTrainingCenterManagerUI)
+            if (training is IRewardAdsButtonView pDogTrainingCenterManagerUI)
             {
-                pDogTrainingCenterManagerUI.SetTrainingAdsSaveTimeButton();
+                pDogTrainingCenterManagerUI.ResetRewardAdsButton();
             }
             else
             {
@@ -292,9 +292,9 @@ public class CUIManager : Component
 
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIPetStoreManager, out var petStore) && petStore.IsAlive() && petStore.Visible)
         {
-            if (petStore is Screens.PetStore.CUIPetStoreManager pPetStoreManagerUI)
+            if (petStore is IRewardAdsButtonView pPetStoreManagerUI)
             {
-                pPetStoreManagerUI.SetPetStoreAdsSaveTimeButton();
+                pPetStoreManagerUI.ResetRewardAdsButton();
             }
             else
             {
@@ -304,9 +304,9 @@ public class CUIManager : Component
 
         if (m_DicActivatedUIUnits.TryGetValue(CUIKey.UIStoreManager, out var store) && store.IsAlive() && store.Visible)
         {
-            if (store is Screens.Store.CUIStoreManager pStoreManagerUI)
+            if (store is IRewardAdsButtonView pStoreManagerUI)
             {
-                pStoreManagerUI.SetRewardAdsSaveTimeButton();
+                pStoreManagerUI.ResetRewardAdsButton();
             }
             else
             {

@@ -19,7 +19,7 @@ namespace Tundrel.Game.Screens.Hud;
 /// walking bonus toast and the gain effects. Other screens redraw it after they change the
 /// player record.
 /// </summary>
-public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView
+public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView, IWealthView, IRewardAdsButtonView
 {
     public const int HealthUpGold = 100;
     public const float HealthUpRecovery = 100f;
@@ -597,4 +597,7 @@ public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeVie
             m_progressExperience.Value = nNeed > 0 ? (float)pSlot.m_NowExp / nNeed : 0f;
         }
     }
+
+    /// <summary>The advert pass started or ended: the advert button is set up again.</summary>
+    void IRewardAdsButtonView.ResetRewardAdsButton() => SetMainAdsSaveTimeButton();
 }

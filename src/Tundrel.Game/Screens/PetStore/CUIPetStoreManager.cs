@@ -12,7 +12,7 @@ namespace Tundrel.Game.Screens.PetStore;
 /// The pet-store window with its two tabs, puppies and goods. It always opens on the puppies;
 /// each tab fills itself when it is opened.
 /// </summary>
-public class CUIPetStoreManager : CUIBase
+public class CUIPetStoreManager : CUIBase, IRewardAdsButtonView
 {
     public CUIPetStorePuppy? m_uiPetStorePuppy;
     public CUIPetStorePuppyGoods? m_uiPetStorePuppyGoods;
@@ -114,4 +114,7 @@ public class CUIPetStoreManager : CUIBase
 
     /// <summary>The store's tutorial step, the first time it is due.</summary>
     private static void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
+
+    /// <summary>The advert pass started or ended: the advert button is set up again.</summary>
+    void IRewardAdsButtonView.ResetRewardAdsButton() => SetPetStoreAdsSaveTimeButton();
 }

@@ -11,7 +11,7 @@ namespace Tundrel.Game.Screens.Store;
 /// The store window with its gold, diamond and food tabs. It opens on the tab last chosen in
 /// this run; a tab tapped here stays chosen until an entry point chooses again.
 /// </summary>
-public class CUIStoreManager : CUIBase
+public class CUIStoreManager : CUIBase, IRewardAdsButtonView
 {
     public CUIStoreBuyGold? m_uiStoreBuyGold;
     public CUIStoreBuyDiamond? m_uiStoreBuyDiamond;
@@ -141,4 +141,7 @@ public class CUIStoreManager : CUIBase
         m_tabDia?.SetActive(false);
         m_tabFood?.SetActive(false);
     }
+
+    /// <summary>The advert pass started or ended: the advert button is set up again.</summary>
+    void IRewardAdsButtonView.ResetRewardAdsButton() => SetRewardAdsSaveTimeButton();
 }

@@ -16,7 +16,7 @@ namespace Tundrel.Game.Screens.Training;
 /// The training centre: one row per owned dog with its training controls, and the window's
 /// own rewarded advert that pays gold at most once per cooldown.
 /// </summary>
-public class CUIDogTrainingCenterManager : CUIBase
+public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
 {
     public const int TrainingAdsRewardGold = 200;
     public const int TrainingAdsCoolTimeSeconds = 300;
@@ -270,4 +270,7 @@ public class CUIDogTrainingCenterManager : CUIBase
         m_checkTrainingAdsSaveTime = false;
         m_btnTrainingAdsSaveTime?.SetActive(true);
     }
+
+    /// <summary>The advert pass started or ended: the advert button is set up again.</summary>
+    void IRewardAdsButtonView.ResetRewardAdsButton() => SetTrainingAdsSaveTimeButton();
 }

@@ -1,0 +1,105 @@
+using System.Text.RegularExpressions;
+
+namespace Tundrel.Game.Tests.Architecture;
+
+/// <summary>
+/// The game's top folders form layers (docs/architecture.md). A folder may use the folders below
+/// it; the few upward ties the game's managers need are listed here by name, so a new one is a
+/// decision written down rather than an accident.
+/// </summary>
+public partial class LayerTests
+{
+    /// <summary>Bottom first: a folder may use any folder before it in this list.</summary>
+    private static readonly string[] Layers = ["Vocabulary", "Data", "UI", "Entities", "World", "Services", "Screens", "Scenes", "App"];
+
+    /// <summary>The upward ties that remain, each with what ties it (see docs/architecture.md).</summary>
+    private static readonly HashSet<string> NamedTies =
+    [
+        // The root: every manager is a field of the root object, reached through
+        // CProjectManager.Get, with the settings, clock and log it owns.
+        "Data->App", "UI->App", "Entities->App", "World->App", "Services->App", "Screens->App", "Scenes->App",
+
+        // The player record's mission checks take the town's entities and way points.
+        "Data->Entities", "Data->World",
+
+        // The UI manager owns the three HUD pools (floating numbers, gauges, arrows).
+        "UI->Screens",
+
+        // Entities live on the map (way points, the camera rig, field items) and draw through
+        // the HUD (gauges, floating numbers, the dog info screen).
+        "Entities->World", "Entities->Screens",
+
+        // Field objects and the runner board update the HUD and their screens; mission
+        // targets are placed in the current scene.
+        "World->Screens", "World->Scenes",
+
+        // A granted purchase or a watched advert redraws the screens that show it.
+        "Services->Screens",
+
+        // The pet store and my-dogs windows reach the kennel scene's dogs.
+        "Screens->Scenes",
+    ];
+
+    [Fact]
+    public void No_folder_uses_a_folder_above_it_except_the_named_ties()
+    {
+        var edges = Edges();
+        var upward = edges
+            .Where(e => Array.IndexOf(Layers, e.From) < Array.IndexOf(Layers, e.To))
+            .Select(e => $"{e.From}->{e.To}")
+            .Where(e => !NamedTies.Contains(e))
+            .Distinct()
+            .Order()
+            .ToList();
+        Assert.True(upward.Count == 0, "upward ties not named in the layer list: " + string.Join(", ", upward));
+    }
+
+    [Fact]
+    public void Every_game_folder_has_its_place_in_the_layers()
+    {
+        var folders = Directory.GetDirectories(GameFolder())
+            .Select(Path.GetFileName)
+            .Where(n => n is not ("bin" or "obj"))
+            .ToList();
+        Assert.All(folders, f => Assert.Contains(f, Layers));
+    }
+
+    private static IEnumerable<(string From, string To)> Edges()
+    {
+        var root = GameFolder();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(root, file);
+            var top = relative.Split(Path.DirectorySeparatorChar)[0];
+            if (top is "bin" or "obj" || !relative.Contains(Path.DirectorySeparatorChar))
+            {
+                continue;
+            }
+
+            foreach (Match m in UsingLine().Matches(File.ReadAllText(file)))
+            {
+                var to = m.Groups[1].Value;
+                if (to != top)
+                {
+                    yield return (top, to);
+                }
+            }
+        }
+    }
+
+    private static string GameFolder()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir is null
+            ? throw new DirectoryNotFoundException("the source tree (Tundrel.slnx) is not above the test's folder")
+            : Path.Combine(dir.FullName, "src", "Tundrel.Game");
+    }
+
+    [GeneratedRegex(@"^using (?:static )?(?:\w+ = )?Tundrel\.Game\.(\w+)", RegexOptions.Multiline)]
+    private static partial Regex UsingLine();
+}
