@@ -67,17 +67,13 @@ public class SteadyFrameTests
         Assert.True(race.m_checkContestStart);
         game.Step(70);
 
-        var log = game.Runtime.Log.Entries;
         var allocating = new List<(int Frame, long Bytes)>(capacity: 64);
         var frames = 0;
         while (race.m_checkContestStart && frames < 185 * 70)
         {
-            var lines = log.Count;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            game.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = StepUnlessLogged(game);
             frames++;
-            if (bytes != 0 && log.Count == lines && allocating.Count < allocating.Capacity)
+            if (bytes != 0 && allocating.Count < allocating.Capacity)
             {
                 allocating.Add((frames, bytes));
             }
@@ -96,7 +92,6 @@ public class SteadyFrameTests
     public void Two_races_back_to_back_allocate_nothing_but_their_log_lines()
     {
         using var game = ContestFlowTests.AtContest();
-        var log = game.Runtime.Log.Entries;
         var allocating = new List<string>(capacity: 16);
         var frames = 0;
         for (var race = 0; race < 2; race++)
@@ -119,12 +114,9 @@ public class SteadyFrameTests
             Assert.True(manager.m_checkContestStart, "race " + race + " did not start");
             while (!game.UI.IsVisible(CUIKey.UIDogSledRacingResultPopup) && frames < 2 * 185 * 70)
             {
-                var lines = log.Count;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                game.Step();
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                var bytes = StepUnlessLogged(game);
                 frames++;
-                if (bytes != 0 && log.Count == lines && allocating.Count < allocating.Capacity)
+                if (bytes != 0 && allocating.Count < allocating.Capacity)
                 {
                     allocating.Add($"race {race} frame {frames}: {bytes} B");
                 }
@@ -144,5 +136,15 @@ public class SteadyFrameTests
 
         Assert.True(frames > 2 * 60 * 70, "counted " + frames);
         Assert.Empty(allocating);
+    }
+
+    /// <summary>Bytes one frame allocates; 0 for a frame that writes a log line (the line is what it allocates).</summary>
+    private static long StepUnlessLogged(GameFixture game)
+    {
+        var lines = game.Runtime.Log.Entries.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return game.Runtime.Log.Entries.Count == lines ? bytes : 0;
     }
 }
