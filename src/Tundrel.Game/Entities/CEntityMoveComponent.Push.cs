@@ -25,6 +25,7 @@ public partial class CEntityMoveComponent
     public const float TerrainPickingSpeed = 5f;
 
     public CTimeAttackCoin? m_pTimeAttackCoiin;
+    private CTimeAttackCoin? m_pSpareTimeAttack;
     public int m_nTimeAttackCreateRate = TimeAttackCreateRateDefault;
 
     private readonly List<RaycastHit> m_lstHits = new(8);
@@ -71,7 +72,18 @@ public partial class CEntityMoveComponent
         }
 
         m_pTimeAttackCoiin.ResetWayPoint();
-        GameObject.Destroy(m_pTimeAttackCoiin.GameObject);
+        ShelveTimeAttack();
+    }
+
+    /// <summary>
+    /// PERF: a course done with is hidden and kept for the next one the dog comes across (made
+    /// once in the town, shown again), so laying out a course makes nothing.
+    /// </summary>
+    private void ShelveTimeAttack()
+    {
+        m_pTimeAttackCoiin!.ReleaseNavy();
+        m_pTimeAttackCoiin.GameObject.SetActive(false);
+        m_pSpareTimeAttack = m_pTimeAttackCoiin;
         m_pTimeAttackCoiin = null;
     }
 
@@ -182,8 +194,7 @@ public partial class CEntityMoveComponent
         {
             if (m_pTimeAttackCoiin.IsAlive() && m_pTimeAttackCoiin.m_bUsedObject)
             {
-                GameObject.Destroy(m_pTimeAttackCoiin.GameObject);
-                m_pTimeAttackCoiin = null;
+                ShelveTimeAttack();
             }
             else if (!m_pTimeAttackCoiin.IsAlive())
             {
@@ -208,7 +219,14 @@ public partial class CEntityMoveComponent
 
         Log.Info("Create Time Attack");
         CProjectManager.Get.m_pSoundManager?.PlaySound(TrCache.Position, TimeAttackSound, 0f);
-        var pContentObject = CResourceManager.Get.LoadGameObjcetInctant(TimeAttackCoinPath, pMap.EtcRoot);
+        var pSpare = m_pSpareTimeAttack;
+        m_pSpareTimeAttack = null;
+        if (pSpare.IsAlive())
+        {
+            pSpare.GameObject.SetActive(true);
+        }
+
+        var pContentObject = pSpare.IsAlive() ? pSpare.GameObject : CResourceManager.Get.LoadGameObjcetInctant(TimeAttackCoinPath, pMap.EtcRoot);
         if (pContentObject is null)
         {
             Log.Error("pContentObject == null");

@@ -52,12 +52,17 @@ public class CTimeAttackCoin : Component, IWorldDescriber
         m_pWayPoint = pWayPoint;
         pWayPoint.SetDelayResetUsed(true, WayPointHoldSeconds);
         m_bStart = false;
+        // A course shown again starts over as a new one would.
+        m_bUsedObject = false;
+        m_fDuration = 0f;
+        m_nGetCoin = 0;
         Transform.Position = CMapEntity.GetLandPosition(pWayPoint.Position);
         m_nMaxCoin = m_lstCoinPoint.Count;
         foreach (var trCoin in m_lstCoinPoint)
         {
             var pCoin = trCoin.GameObject.GetComponent<CCoinitem>() ?? trCoin.GameObject.AddComponent<CCoinitem>();
             pCoin.InitCoinItem(this, pEntiity);
+            trCoin.GameObject.SetActive(true);
             trCoin.Position = CMapEntity.GetLandPosition(trCoin.Position);
         }
 

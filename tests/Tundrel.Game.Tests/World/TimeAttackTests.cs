@@ -162,9 +162,56 @@ public class TimeAttackTests
 
         game.Host.StepSeconds(0.6);
         Assert.False(hud.m_TimeAttackMng.ActiveSelf);
-        Assert.False(course.IsAlive());
+        Assert.False(course.GameObject.ActiveInHierarchy);
         Assert.Null(dog.EntityMove!.m_pTimeAttackCoiin);
         Assert.False(wayPoint.IsUsed);
+    }
+
+    /// <summary>
+    /// A course done with is kept hidden and shown again for the next one found, started over:
+    /// every coin back, none counted, and laying it out makes no new objects.
+    /// </summary>
+    [Fact]
+    public void The_next_course_is_the_last_one_shown_again_from_the_start()
+    {
+        var (game, town, dog, hud) = InTown();
+        using var _ = game;
+        var first = LayOutCourse(game, town, dog);
+        dog.Position = first.m_pStartObejct!.Transform.Position;
+        game.Step(2);
+        foreach (var coin in first.m_lstCoinPoint.Take(3))
+        {
+            dog.Position = coin.Position;
+            game.Step();
+        }
+
+        Assert.Equal(3, first.m_nGetCoin);
+        first.m_bUsedObject = true;
+        game.Step();
+        Assert.False(first.GameObject.ActiveInHierarchy);
+
+        first.m_pWayPoint!.SetDelayResetUsed(false, 0f);
+        dog.EntityMove!.m_nTimeAttackCreateRate = 100;
+        dog.Position = first.m_pWayPoint.Position + new Vector3(0f, 0f, -10f);
+        var bytes = 0L;
+        for (var i = 0; i < 10 && dog.EntityMove.m_pTimeAttackCoiin is null; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var second = dog.EntityMove.m_pTimeAttackCoiin!;
+        Assert.Same(first, second);
+        Assert.True(second.GameObject.ActiveInHierarchy);
+        Assert.True(hud.m_TimeAttackMng!.ActiveSelf);
+        Assert.False(second.m_bStart);
+        Assert.False(second.m_bUsedObject);
+        Assert.Equal(0, second.m_nGetCoin);
+        Assert.All(second.m_lstCoinPoint, c => Assert.True(c.GameObject.ActiveSelf));
+        Assert.True(second.m_pStartObejct!.ActiveSelf);
+        // Making the course cost about 9 KB; showing it again, only the frame's log line.
+        Assert.InRange(bytes, 0, 256);
     }
 
     [Fact]
