@@ -14,6 +14,7 @@ public class ShippedScriptsTests
     {
         ["training-centre-later.txt"] = "training-centre-away.txt",
         ["tutorial-again.txt"] = "tutorial.txt",
+        ["clock-set-back.txt"] = "town-healing.txt",
     };
 
     private const string DefaultClock = "2026-12-18T10:00:00";
