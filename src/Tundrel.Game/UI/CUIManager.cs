@@ -269,7 +269,7 @@ public class CUIManager : Component
     {
         // Each of these screens re-runs its advert button set-up; a unit registered under the
         // key that has no such button is reported as the wrong kind.
-        if (GetUIUnit(CUIKey.UIDogInfo) is IRewardAdsButtonView pDogInfoUI && pDogInfoUI is CUIBase pUnit && pUnit.IsAlive())
+        if (GetUIUnit(CUIKey.UIDogInfo) is { } pUnit && pUnit.IsAlive() && pUnit is IRewardAdsButtonView pDogInfoUI)
         {
             pDogInfoUI.ResetRewardAdsButton();
         }
