@@ -130,12 +130,9 @@ public static class ScreenReading
 
         // Top to bottom (screen y grows upwards), then left to right; a stable sort keeps the
         // screen's own order for widgets drawn at the same place.
-        var ordered = shown.Select((s, i) => (s.Widget, s.Text, Index: i))
-            .OrderByDescending(s => s.Widget.Centre.Y)
-            .ThenBy(s => s.Index)
-            .ToList();
-        var rows = new List<List<(UIWidgetView Widget, string Text, int Index)>>();
-        foreach (var item in ordered)
+        SortStable(shown, static w => -w.Centre.Y);
+        var rows = new List<List<(UIWidgetView Widget, string Text)>>();
+        foreach (var item in shown)
         {
             var row = rows.Count == 0 ? null : rows[^1];
             if (row is not null && SameRow(row[0].Widget, item.Widget))
@@ -149,13 +146,41 @@ public static class ScreenReading
         }
 
         var items = new List<ScreenItem>(rows.Count);
+        var line = new StringBuilder();
         foreach (var row in rows)
         {
-            var line = string.Join("   ", row.OrderBy(r => r.Widget.Centre.X).ThenBy(r => r.Index).Select(r => r.Text));
-            items.Add(new ScreenItem(string.Empty, string.Empty, line));
+            SortStable(row, static w => w.Centre.X);
+            line.Clear();
+            foreach (var (_, text) in row)
+            {
+                line.Append(line.Length == 0 ? string.Empty : "   ").Append(text);
+            }
+
+            items.Add(new ScreenItem(string.Empty, string.Empty, line.ToString()));
         }
 
         return items;
+    }
+
+    /// <summary>
+    /// Orders the readings by a widget's key, smallest first, keeping the given order among equal
+    /// keys (an insertion sort: a screen has a few dozen readings).
+    /// </summary>
+    private static void SortStable(List<(UIWidgetView Widget, string Text)> items, Func<UIWidgetView, float> key)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var k = key(item.Widget);
+            var j = i - 1;
+            while (j >= 0 && key(items[j].Widget) > k)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
+        }
     }
 
     /// <summary>Two widgets share a row when their middles are within half the smaller one's height (a few pixels at least).</summary>

@@ -25,12 +25,27 @@ public sealed class UIAutomation
         list.RemoveAll(s => !s.IsShowing);
         list.Reverse();
 
-        // Stable sort by depth, so screens of equal depth keep "created later is on top".
-        return list.Select((s, i) => (Screen: s, Index: i))
-            .OrderByDescending(p => DepthOf(p.Screen))
-            .ThenBy(p => p.Index)
-            .Select(p => p.Screen)
-            .ToList();
+        // Deepest first; an insertion sort is stable, so screens of equal depth keep "created
+        // later is on top". There are a handful of screens, and it keeps start-up free of the
+        // query operators' generic code.
+        var depths = new int[list.Count];
+        for (var i = 0; i < list.Count; i++)
+        {
+            var screen = list[i];
+            var depth = DepthOf(screen);
+            var j = i - 1;
+            while (j >= 0 && depths[j] < depth)
+            {
+                list[j + 1] = list[j];
+                depths[j + 1] = depths[j];
+                j--;
+            }
+
+            list[j + 1] = screen;
+            depths[j + 1] = depth;
+        }
+
+        return list;
     }
 
     public IReadOnlyList<string> VisibleScreenNames() => VisibleScreens().Select(s => s.ScreenName).ToList();
