@@ -26,6 +26,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The base library's decoders warm up on another core while this thread starts the game.
+        StartupWarmup.Begin();
         using var cancel = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {

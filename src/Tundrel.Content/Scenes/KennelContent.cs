@@ -87,7 +87,7 @@ public static class KennelContent
 
     public static void Register(ResourceStore store)
     {
-        store.RegisterLevel(Level.ToLevelDefinition(Ambient));
+        store.RegisterLevel(LevelBuilder.Deferred(LevelName, static () => Level, Ambient));
         store.RegisterTemplate(AreaContentPath, BuildAreaContent);
     }
 

@@ -67,7 +67,7 @@ public static class MiniGameContent
 
     public static void Register(ResourceStore store)
     {
-        store.RegisterLevel(Level.ToLevelDefinition(Ambient));
+        store.RegisterLevel(LevelBuilder.Deferred(LevelName, static () => Level, Ambient));
         store.RegisterTemplate(AreaContentPath, BuildAreaContent);
         foreach (var plane in Planes)
         {

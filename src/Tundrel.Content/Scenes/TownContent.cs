@@ -114,7 +114,7 @@ public static class TownContent
 
     public static void Register(ResourceStore store)
     {
-        store.RegisterLevel(Level.ToLevelDefinition(Ambient));
+        store.RegisterLevel(LevelBuilder.Deferred(LevelName, static () => Level, Ambient));
         store.RegisterTemplate(AreaContentPath, BuildAreaContent);
         store.RegisterTemplate(CResourcePath.SnowPrefabPath, BuildSnow);
     }
