@@ -381,5 +381,10 @@ public partial class CEntity : Component, IWorldDescriber
         m_trCache = Transform;
         m_vObjectForward = Transform.Forward;
         m_nEntityKey = 0;
+
+        // PERF: two timed routines ready (a state's own and the one it cuts short), so the
+        // entity's first hits and state changes in play allocate nothing.
+        m_stkSpareTimedAction.Push(new CEntityTimedAction(this, m_stkSpareTimedAction));
+        m_stkSpareTimedAction.Push(new CEntityTimedAction(this, m_stkSpareTimedAction));
     }
 }

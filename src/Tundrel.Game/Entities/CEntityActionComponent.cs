@@ -1,5 +1,5 @@
-using System.Collections;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Routines;
 using Tundrel.Game.Data;
 
 namespace Tundrel.Game.Entities;
@@ -15,6 +15,11 @@ public class CEntityActionComponent : CEntityOwner
     public CActionEvent? m_pCurrentAction;
     public DSkill? m_pDSkill;
     public string m_strActionKey = string.Empty;
+
+    // PERF: the damage action's routine body, made with the component and run again on each hit.
+    private StepRoutine? m_pDamagedRoutine;
+    private CActionEvent? m_pDamagedAction;
+    private bool m_bDamagedStarted;
 
     public static class ActionName
     {
@@ -116,13 +121,16 @@ public class CEntityActionComponent : CEntityOwner
         StopAllRoutines();
         if (this.IsAlive() && GameObject.ActiveInHierarchy)
         {
-            StartRoutine(PlayDamagedAction());
+            m_pDamagedAction = null;
+            m_bDamagedStarted = false;
+            RunRoutine(m_pDamagedRoutine ??= new StepRoutine(StepDamagedAction));
         }
     }
 
     protected override void Awake()
     {
         base.Awake();
+        m_pDamagedRoutine = new StepRoutine(StepDamagedAction);
         var pOwner = m_pOwner;
         if (pOwner is null)
         {
@@ -155,25 +163,23 @@ public class CEntityActionComponent : CEntityOwner
         }
     }
 
-    private IEnumerator PlayDamagedAction()
+    /// <summary>One frame of the damage action: it starts from its beginning on the first and ends when finished (at once when the character has none).</summary>
+    private bool StepDamagedAction()
     {
-        var pAction = GetActionEvent(ActionName.Damaged);
-        if (pAction is null)
+        if (!m_bDamagedStarted)
         {
-            yield break;
+            m_bDamagedStarted = true;
+            m_pDamagedAction = GetActionEvent(ActionName.Damaged);
+            m_pDamagedAction?.InitializeAction();
         }
 
-        pAction.InitializeAction();
-        while (true)
+        if (m_pDamagedAction is null)
         {
-            pAction.Update();
-            if (pAction.IsFinished)
-            {
-                yield break;
-            }
-
-            yield return null;
+            return false;
         }
+
+        m_pDamagedAction.Update();
+        return !m_pDamagedAction.IsFinished;
     }
 
     private void OnEnterIdle1() => PlayAction(ActionName.Idle);

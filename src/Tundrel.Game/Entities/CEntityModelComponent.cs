@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Physics;
 using Tundrel.Engine.Rendering;
+using Tundrel.Engine.Routines;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Vocabulary;
@@ -39,6 +39,10 @@ public class CEntityModelComponent : CEntityOwner
     public Vector4 m_pIceColor;
     public float m_fRemainHitTime = DamageFlashTime;
     public bool m_bIDamageProcessing;
+
+    // PERF: the flash's routine body, made with the component and run again on each hit.
+    private StepRoutine? m_pFlashRoutine;
+    private bool m_bFlashStarted;
     public bool m_bIsPartsChanged;
 
     public const float DamageFlashTime = 0.2f;
@@ -375,7 +379,8 @@ public class CEntityModelComponent : CEntityOwner
             return;
         }
 
-        StartRoutine(DamageFlash());
+        m_bFlashStarted = false;
+        RunRoutine(m_pFlashRoutine ??= new StepRoutine(StepDamageFlash));
     }
 
     public void SetUILayer()
@@ -394,6 +399,7 @@ public class CEntityModelComponent : CEntityOwner
     {
         base.Awake();
         m_pEquipParts = new CParts?[m_nPartsCount];
+        m_pFlashRoutine = new StepRoutine(StepDamageFlash);
         m_pMeshRender = GetComponent<MeshRenderer>();
     }
 
@@ -407,18 +413,28 @@ public class CEntityModelComponent : CEntityOwner
         }
     }
 
-    private IEnumerator DamageFlash()
+    /// <summary>One frame of the damage flash: the model shows the flash colour for the flash time, then its own colours again.</summary>
+    private bool StepDamageFlash()
     {
-        m_bIDamageProcessing = true;
-        m_fRemainHitTime = DamageFlashTime;
-        SetColors(FlashColor);
-        while (m_fRemainHitTime > 0f)
+        if (!m_bFlashStarted)
         {
-            yield return null;
+            m_bFlashStarted = true;
+            m_bIDamageProcessing = true;
+            m_fRemainHitTime = DamageFlashTime;
+            SetColors(FlashColor);
+        }
+        else
+        {
             m_fRemainHitTime -= Runtime.Time.DeltaTime;
+        }
+
+        if (m_fRemainHitTime > 0f)
+        {
+            return true;
         }
 
         SetOriginColors();
         m_bIDamageProcessing = false;
+        return false;
     }
 }

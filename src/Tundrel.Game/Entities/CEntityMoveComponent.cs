@@ -265,6 +265,9 @@ public partial class CEntityMoveComponent : CEntityOwner
     {
         base.Awake();
         m_trCache = Transform;
+
+        // PERF: a push ready, so the first hit allocates nothing.
+        m_lstPoolQueue.Enqueue(new CEventPushMove());
         m_pDogInfoUI = CProjectManager.Get.m_pUIManager?.GetUIUnit(CUIKey.UIDogInfo) as CUIDogInfo;
         if (m_pOwner is not null)
         {

@@ -403,7 +403,7 @@ public class CRaceGameMng : Component
         if (CRaceRules.HasFinished(nLabCount))
         {
             m_nRaceLankEndCount++;
-            Log.Error("m_nRaceLankEndCount = " + m_nRaceLankEndCount);
+            Log.Error($"m_nRaceLankEndCount = {m_nRaceLankEndCount}");
         }
 
         if (m_nRaceLankEndCount < m_nDogCount)
@@ -412,7 +412,7 @@ public class CRaceGameMng : Component
         }
 
         Log.Info("End Race!");
-        Log.Info("m_nowLabsTime : " + m_nowLabsTime);
+        Log.Info($"m_nowLabsTime : {m_nowLabsTime}");
 
         if (CRaceRules.IsNewBestTime(timedOut, m_nowLabsTime, BestTime))
         {

@@ -531,8 +531,8 @@ public class CUIRaceDogSlot : Component
         {
             m_bSpecialCommunion = true;
             m_fSpecialCommunionDuration = fCommunion / 60f;
-            Log.Error("m_bSpecialCommunion = " + m_bSpecialCommunion);
-            Log.Error("m_fSpecialCommunionDuration = " + m_fSpecialCommunionDuration.ToString(CultureInfo.InvariantCulture));
+            Log.Error($"m_bSpecialCommunion = {m_bSpecialCommunion}");
+            Log.Error($"m_fSpecialCommunionDuration = {m_fSpecialCommunionDuration}");
         }
         else
         {

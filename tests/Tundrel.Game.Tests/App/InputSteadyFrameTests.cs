@@ -24,11 +24,6 @@ public class InputSteadyFrameTests
 
         public int Frames { get; private set; }
 
-        /// <summary>When set, a frame that writes a log line is left out (the line is what it allocates).</summary>
-        public bool SkipLogFrames { get; init; }
-
-        public int LogFrames { get; private set; }
-
         /// <summary>One frame after the input fed; it counts unless <paramref name="counts"/> says no after it.</summary>
         public void Step(Action? feed = null, Func<bool>? counts = null)
         {
@@ -40,12 +35,6 @@ public class InputSteadyFrameTests
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (counts is not null && !counts())
             {
-                return;
-            }
-
-            if (SkipLogFrames && log.Count > lines)
-            {
-                LogFrames++;
                 return;
             }
 
@@ -105,15 +94,16 @@ public class InputSteadyFrameTests
 
     /// <summary>
     /// The lead dog barks at the attack button every two seconds as the player taps it, standing
-    /// on the real town's square among its first animals. A frame where an animal writes a log
-    /// line (it starts moving again) allocates that line and is left out, as in the race.
+    /// on the real town's square among its first animals; the barks that hit an animal (it
+    /// flinches, flashes, is pushed and logs that it stops) allocate nothing either.
     /// </summary>
     [Fact]
-    public void Barks_tapped_on_the_attack_button_in_the_town_allocate_nothing_but_log_lines()
+    public void Barks_tapped_on_the_attack_button_in_the_town_allocate_nothing()
     {
         using var game = KennelKit.InTown();
         game.Host.StepSeconds(Tundrel.Engine.Services.Ads.AdScript.DefaultAdvertSeconds + 5);
-        var bytes = new FrameBytes(game) { SkipLogFrames = true };
+        var lines = game.Runtime.Log.Entries.Count;
+        var bytes = new FrameBytes(game);
         var barks = 0;
         for (var i = 0; i < 2000 + Window; i++)
         {
@@ -130,7 +120,7 @@ public class InputSteadyFrameTests
         }
 
         Assert.True(barks > 80, "barks " + barks);
-        Assert.True(bytes.Frames >= Window - 100, "counted " + bytes.Frames + ", " + bytes.LogFrames + " with log lines");
+        Assert.Contains(game.Runtime.Log.Entries.Skip(lines), e => e.Message == "ResetMovement()");
         AssertNothing(bytes);
     }
 

@@ -54,11 +54,12 @@ public class SteadyFrameTests
     }
 
     /// <summary>
-    /// The race as the player starts it in the contest window. A frame that writes a log line
-    /// (a lap, the communion heal, the finish) allocates that line; every other frame nothing.
+    /// The race as the player starts it in the contest window: every frame allocates nothing,
+    /// those that log a lap or the communion heal too, but for the one that ends it (the finish
+    /// writes the save and opens the result).
     /// </summary>
     [Fact]
-    public void A_running_race_allocates_nothing_but_its_log_lines()
+    public void A_running_race_allocates_nothing()
     {
         using var game = ContestFlowTests.AtContest();
         game.Tap("OnClickContestStart");
@@ -71,9 +72,9 @@ public class SteadyFrameTests
         var frames = 0;
         while (race.m_checkContestStart && frames < 185 * 70)
         {
-            var bytes = StepUnlessLogged(game);
+            var bytes = Step(game);
             frames++;
-            if (bytes != 0 && allocating.Count < allocating.Capacity)
+            if (bytes != 0 && race.m_checkContestStart && allocating.Count < allocating.Capacity)
             {
                 allocating.Add((frames, bytes));
             }
@@ -85,13 +86,16 @@ public class SteadyFrameTests
     /// <summary>
     /// Two whole races back to back, as a player runs them: bet, start, watch to the result,
     /// collect the reward, close the window and leave the game for two hours, open it again and
-    /// race again. Every frame of both races is counted (from the start to the result window)
-    /// but those that write a log line (a lap, the communion heal, the finish).
+    /// race again. Every frame of both races is counted, those that log a lap or the communion
+    /// heal too, from the start to the one that opens the result window.
     /// </summary>
     [Fact]
-    public void Two_races_back_to_back_allocate_nothing_but_their_log_lines()
+    public void Two_races_back_to_back_allocate_nothing()
     {
         using var game = ContestFlowTests.AtContest();
+
+        // The game has just started: the sign-in and the lobby's start finish first.
+        game.Step(2 * 70);
         var allocating = new List<string>(capacity: 16);
         var frames = 0;
         for (var race = 0; race < 2; race++)
@@ -114,9 +118,9 @@ public class SteadyFrameTests
             Assert.True(manager.m_checkContestStart, "race " + race + " did not start");
             while (!game.UI.IsVisible(CUIKey.UIDogSledRacingResultPopup) && frames < 2 * 185 * 70)
             {
-                var bytes = StepUnlessLogged(game);
+                var bytes = Step(game);
                 frames++;
-                if (bytes != 0 && allocating.Count < allocating.Capacity)
+                if (bytes != 0 && !game.UI.IsVisible(CUIKey.UIDogSledRacingResultPopup) && allocating.Count < allocating.Capacity)
                 {
                     allocating.Add($"race {race} frame {frames}: {bytes} B");
                 }
@@ -138,13 +142,11 @@ public class SteadyFrameTests
         Assert.Empty(allocating);
     }
 
-    /// <summary>Bytes one frame allocates; 0 for a frame that writes a log line (the line is what it allocates).</summary>
-    private static long StepUnlessLogged(GameFixture game)
+    /// <summary>Bytes one frame allocates, with the log lines it writes.</summary>
+    private static long Step(GameFixture game)
     {
-        var lines = game.Runtime.Log.Entries.Count;
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Step();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return game.Runtime.Log.Entries.Count == lines ? bytes : 0;
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
