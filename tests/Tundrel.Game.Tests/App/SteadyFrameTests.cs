@@ -138,7 +138,7 @@ public class SteadyFrameTests
             game.Step(2 * 70);
         }
 
-        Assert.True(frames > 2 * 60 * 70, "counted " + frames);
+        Assert.True(frames >= 10_000, "counted " + frames);
         Assert.Empty(allocating);
     }
 
