@@ -92,6 +92,8 @@ public class TimeAttackTests
         Assert.Same(hud, course.m_pUIDogInfo);
         Assert.Equal(10, course.m_nMaxCoin);
         Assert.False(course.m_pCoinMng!.ActiveSelf);
+        var stored = (int)storedBest;
+        Assert.Equal($"[BEST LAPS TIME] {stored / 60:00} : {stored % 60:00}", hud.m_LabelBaseTimeAttack!.Text);
 
         Assert.True(SteerTo(game, dog, () => course.m_pStartObejct!.Transform.Position, 1.2f, 1200));
         game.Step();
@@ -125,6 +127,11 @@ public class TimeAttackTests
 
         var expectedBest = becomesBest ? lap : storedBest;
         Assert.Equal(expectedBest, game.Player.TownBestTime, 0.01f);
+
+        // The best label follows a lap that beats a stored one; a first lap (none stored) is
+        // kept without changing the label.
+        var label = becomesBest && storedBest > 0f ? shown : stored;
+        Assert.Equal($"[BEST LAPS TIME] {label / 60:00} : {label % 60:00}", hud.m_LabelBaseTimeAttack!.Text);
         Assert.Equal(expectedBest, game.ReadSave().PlayerInfoData!.TownBestTime, 0.01f);
 
         // The finished course goes; the panel follows 5 s after the lap.
@@ -210,8 +217,9 @@ public class TimeAttackTests
         Assert.Equal(0, second.m_nGetCoin);
         Assert.All(second.m_lstCoinPoint, c => Assert.True(c.GameObject.ActiveSelf));
         Assert.True(second.m_pStartObejct!.ActiveSelf);
-        // Making the course cost about 9 KB; showing it again, only the frame's log line.
-        Assert.InRange(bytes, 0, 256);
+        // Making the course cost about 9 KB; showing it again nothing, its log line and the
+        // best lap's text included.
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -64,6 +64,10 @@ public sealed class CUIDogInfoFieldPanel
 
     private static readonly string?[] s_arrLapTexts = new string?[(int)TimeAttackRunSeconds + 2];
 
+    // PERF: the best lap's text for the whole seconds it was made for; each course shows it again.
+    private int m_nBestLapTextSeconds = -1;
+    private string m_strBestLapText = BestLapEmpty;
+
     private readonly CUIDogInfo m_pOwner;
     private readonly CFieldGoldPool m_pGoldPool = new();
 
@@ -89,7 +93,7 @@ public sealed class CUIDogInfoFieldPanel
         SetTimeAttackLable(0f);
         if (bVisible)
         {
-            CUIDogInfo.SetText(m_LabelBaseTimeAttack, LapText(BestLapFormat, Player?.TownBestTime ?? 0f));
+            CUIDogInfo.SetText(m_LabelBaseTimeAttack, BestLapText(Player?.TownBestTime ?? 0f));
         }
 
         if (m_TimeAttackMng.IsAlive())
@@ -124,7 +128,7 @@ public sealed class CUIDogInfoFieldPanel
             else if (pPlayer.TownBestTime > fLap)
             {
                 pPlayer.TownBestTime = fLap;
-                CUIDogInfo.SetText(m_LabelBaseTimeAttack, LapText(BestLapFormat, fLap));
+                CUIDogInfo.SetText(m_LabelBaseTimeAttack, BestLapText(fLap));
             }
         }
 
@@ -501,6 +505,18 @@ public sealed class CUIDogInfoFieldPanel
 
         fNow -= 1f;
         return true;
+    }
+
+    private string BestLapText(float fTime)
+    {
+        var nSeconds = (int)fTime;
+        if (nSeconds != m_nBestLapTextSeconds)
+        {
+            m_strBestLapText = LapText(BestLapFormat, fTime);
+            m_nBestLapTextSeconds = nSeconds;
+        }
+
+        return m_strBestLapText;
     }
 
     private static string LapText(string strFormat, float fTime)
