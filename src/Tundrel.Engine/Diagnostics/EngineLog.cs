@@ -118,9 +118,6 @@ public sealed class EngineLog
         return text.AsSpan(start + length);
     }
 
-    /// <summary>The line being formatted so far.</summary>
-    internal ReadOnlySpan<char> Pending(int start, int length) => text.AsSpan(start, length);
-
     /// <summary>Ends the line being formatted: <paramref name="length"/> characters kept in place and <paramref name="cut"/> more that did not fit the bound.</summary>
     internal void EndLine(LogLevel level, int start, int length, int cut)
     {

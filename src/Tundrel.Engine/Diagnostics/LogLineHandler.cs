@@ -22,26 +22,23 @@ public ref struct LogLineHandler
     private int cut;
 
     public LogLineHandler(int literalLength, int formattedCount, EngineLog log)
+        : this(log, literalLength + (formattedCount * 11))
     {
-        this.log = log;
-        if (!log.BeginLine(literalLength + (formattedCount * 11), out start))
-        {
-            nested = new StringBuilder(literalLength + (formattedCount * 11));
-        }
     }
 
     /// <summary>For the current runtime's log; nothing is formatted when no runtime runs.</summary>
     public LogLineHandler(int literalLength, int formattedCount, out bool shouldAppend)
-        : this(literalLength, formattedCount, Runtime.CurrentOrNull?.Log, out shouldAppend)
-    {
-    }
-
-    private LogLineHandler(int literalLength, int formattedCount, EngineLog? log, out bool shouldAppend)
+        : this(Runtime.CurrentOrNull?.Log, literalLength + (formattedCount * 11))
     {
         shouldAppend = log is not null;
-        if (log is not null)
+    }
+
+    private LogLineHandler(EngineLog? log, int sizeHint)
+    {
+        this.log = log;
+        if (log is not null && !log.BeginLine(sizeHint, out start))
         {
-            this = new LogLineHandler(literalLength, formattedCount, log);
+            nested = new StringBuilder(sizeHint);
         }
     }
 

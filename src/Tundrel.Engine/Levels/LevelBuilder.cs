@@ -216,9 +216,6 @@ public sealed class LevelBuilder
         });
     }
 
-    /// <summary>A level definition that builds this level when loaded by <see cref="Name"/>.</summary>
-    public LevelDefinition ToLevelDefinition(Vector4? ambientLight = null) => new(Name, runtime => Build(runtime), ambientLight);
-
     /// <summary>
     /// A level under <paramref name="name"/> whose builder is asked for only when the level is
     /// first loaded, so registering content at start-up lays out no geometry.
@@ -226,18 +223,11 @@ public sealed class LevelBuilder
     public static LevelDefinition Deferred(string name, Func<LevelBuilder> builder, Vector4? ambientLight = null) =>
         new(name, runtime => builder().Build(runtime), ambientLight);
 
-    /// <summary>Registers the level under its name and, when given, as a template at <paramref name="templatePath"/>.</summary>
-    public void Register(ResourceStore store, string? templatePath = null)
-    {
-        store.RegisterLevel(ToLevelDefinition());
-        if (templatePath is not null)
-        {
-            store.RegisterTemplate(templatePath, runtime => Build(runtime));
-        }
-    }
-
-    /// <summary>As <see cref="Register"/>, asking <paramref name="builder"/> for the level only when it is first built.</summary>
-    public static void RegisterDeferred(ResourceStore store, string name, Func<LevelBuilder> builder, string? templatePath = null)
+    /// <summary>
+    /// Registers a level under <paramref name="name"/> and, when given, as a template at
+    /// <paramref name="templatePath"/>, asking <paramref name="builder"/> for it only when it is first built.
+    /// </summary>
+    public static void Register(ResourceStore store, string name, Func<LevelBuilder> builder, string? templatePath = null)
     {
         store.RegisterLevel(Deferred(name, builder));
         if (templatePath is not null)

@@ -40,7 +40,7 @@ public static class TestMaps
     public static LevelBuilder Square => SquareMap.Value;
 
     /// <summary>Registers every test map as a level and a template under its path.</summary>
-    public static void Register(ResourceStore store) => LevelBuilder.RegisterDeferred(store, SquarePath, static () => Square, SquarePath);
+    public static void Register(ResourceStore store) => LevelBuilder.Register(store, SquarePath, static () => Square, SquarePath);
 
     private static LevelBuilder CreateSquare()
     {

@@ -121,7 +121,6 @@ public class CEntityActionComponent : CEntityOwner
         StopAllRoutines();
         if (this.IsAlive() && GameObject.ActiveInHierarchy)
         {
-            m_pDamagedAction = null;
             m_bDamagedStarted = false;
             RunRoutine(m_pDamagedRoutine ??= new StepRoutine(StepDamagedAction));
         }
