@@ -115,6 +115,31 @@ public sealed class DataStorage : IDisposable
     /// <summary>The whole file as bytes; the IOException of a missing or unreadable file goes to the caller.</summary>
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    /// <summary>
+    /// The whole file as bytes when it holds at most <paramref name="maxBytes"/>; a bigger one
+    /// throws <see cref="DataFileTooLargeException"/> before anything of it is read.
+    /// </summary>
+    public byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        using var stream = File.OpenRead(path);
+        if (stream.Length > maxBytes)
+        {
+            throw new DataFileTooLargeException(path, stream.Length, maxBytes);
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>The whole file as text (as <see cref="ReadAllText(string)"/>) when it holds at most <paramref name="maxBytes"/> bytes; else <see cref="DataFileTooLargeException"/>.</summary>
+    public string ReadAllText(string path, long maxBytes)
+    {
+        var bytes = ReadAllBytes(path, maxBytes);
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>When the file was last written (UTC), or <see cref="DateTime.MinValue"/> when it is not there.</summary>
     public DateTime LastWriteTimeUtc(string path) => File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
 
