@@ -1,35 +1,37 @@
 namespace Tundrel.Game.Tests.Architecture;
 
 /// <summary>
-/// The game's top folders form layers (docs/architecture.md). A folder may use the folders below
+/// The game's top folders form layers (docs/architecture.md). A layer may use the layers below
 /// it; the few upward ties the game's managers need are listed here by name, so a new one is a
-/// decision written down rather than an accident.
+/// decision written down rather than an accident. The ties are read from the built assembly
+/// (<see cref="GameAssemblyTies"/>), so a type written with its full name counts too.
 /// </summary>
 public class LayerTests
 {
-    /// <summary>Bottom first: a folder may use any folder before it in this list.</summary>
+    /// <summary>Bottom first: a layer may use any layer before it in this list.</summary>
     private static readonly string[] Layers = ["Vocabulary", "Data", "UI", "Entities", "World", "Services", "Screens", "Scenes", "App"];
 
     /// <summary>The upward ties that remain, each with what ties it (see docs/architecture.md).</summary>
     private static readonly HashSet<string> NamedTies =
     [
         // The root: every manager is a field of the root object, reached through
-        // CProjectManager.Get, with the settings, clock and log it owns.
+        // CProjectManager.Get, with the settings, clock, log and Data's views it owns.
         "Data->App", "UI->App", "Entities->App", "World->App", "Services->App", "Screens->App", "Scenes->App",
 
-        // The player record's mission checks take the town's entities and way points; the
-        // mission row names a way-point type.
+        // The player record's mission checks take the town's entities, map and way points;
+        // the mission row names a way-point type.
         "Data->Entities", "Data->World",
 
         // The UI manager owns the three HUD pools (floating numbers, gauges, arrows).
         "UI->Screens",
 
         // Entities live on the map (way points, the camera rig, field items) and draw through
-        // the HUD (gauges, floating numbers, the dog info screen).
+        // the HUD (gauges, floating numbers, arrows, the dog info screen), the town screen and
+        // the joystick.
         "Entities->World", "Entities->Screens",
 
         // Field objects and the runner board update the HUD and their screens; mission
-        // targets are placed in the current scene.
+        // targets and checks, field gold, trigger areas and spawners work in the current scene.
         "World->Screens", "World->Scenes",
 
         // A granted purchase or a watched advert redraws the screens that show it.
@@ -39,7 +41,8 @@ public class LayerTests
         // dog and its kind.
         "Entities->Scenes",
 
-        // The pet store and my-dogs windows reach the kennel scene's dogs.
+        // The pet store and my-dogs windows reach the kennel scene's dogs; the HUD and the town
+        // screen ask the current scene for its map and lead dog.
         "Screens->Scenes",
     ];
 
