@@ -2,10 +2,8 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
 using Tundrel.Engine.Mathematics;
-using Tundrel.Engine.Rendering;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
-using Tundrel.Game.Entities;
 using Tundrel.Game.Scenes;
 using Tundrel.Game.World;
 using WayPointType = Tundrel.Game.World.CWayPoint.E_WayPointType;
@@ -125,51 +123,24 @@ public static class KennelContent
             b.Point(name, position, yaw, type.ToString());
         }
 
-        b.OnBuild(root =>
-        {
-            var map = root.AddComponent<CMapEntity>();
-            var light = root.Runtime.CreateObject(LightName, root.Transform);
-            light.AddComponent<Light>().Intensity = 0.9f;
-            light.Transform.LocalRotation = MathEx.Euler(50f, 30f, 0f);
-            map.m_pMapLight = light.Transform;
-        });
+        b.OnBuild(static root => AreaContentLayout.AddMapWithLight(root, LightName, 0.9f, MathEx.Euler(50f, 30f, 0f)));
         return b;
     }
 
     /// <summary>The kennel's area content: the five blue spawn points and every way point, no triggers.</summary>
     private static GameObject BuildAreaContent(Runtime runtime)
     {
-        var root = runtime.CreateObject(AreaContentName);
-        root.AddComponent<CMapAreaContent>();
-        var players = runtime.CreateObject(CMapAreaContent.ObjectName.Players, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.Teams, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.Triggers, root.Transform);
-        var wayPoints = runtime.CreateObject(CMapAreaContent.ObjectName.WayPoints, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.CameraTriggers, root.Transform);
-
+        var layout = AreaContentLayout.Create(runtime, AreaContentName);
         for (var i = 0; i < SpawnPoints.Length; i++)
         {
-            var obj = Place(runtime, players, "PlayerGen_" + i, SpawnPoints[i], SpawnYaw);
-            var gen = obj.AddComponent<CPlayerGenInfo>();
-            gen.m_eCreateTeam = CEntity.E_Force.eBlue;
-            gen.m_nSpawnRadius = SpawnRadius;
+            layout.AddBlueSpawn("PlayerGen_" + i, SpawnPoints[i], SpawnYaw, SpawnRadius);
         }
 
         foreach (var (name, type, position, yaw, radius) in WayPoints)
         {
-            var point = Place(runtime, wayPoints, name, position, yaw).AddComponent<CWayPoint>();
-            point.m_eWayPointType = type;
-            point.m_fRadius = radius;
+            layout.AddWayPoint(name, type, position, yaw, radius);
         }
 
-        return root;
-    }
-
-    private static GameObject Place(Runtime runtime, GameObject parent, string name, Vector3 position, float yaw)
-    {
-        var obj = runtime.CreateObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalRotation = MathEx.Euler(0f, yaw, 0f);
-        return obj;
+        return layout.Root;
     }
 }

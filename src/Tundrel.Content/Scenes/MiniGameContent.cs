@@ -100,18 +100,12 @@ public static class MiniGameContent
     /// <summary>The runner's area content: spawn point 0 at the origin, facing the rows; no triggers.</summary>
     private static GameObject BuildAreaContent(Runtime runtime)
     {
-        var root = runtime.CreateObject(AreaContentName);
-        root.AddComponent<CMapAreaContent>();
-        var players = runtime.CreateObject(CMapAreaContent.ObjectName.Players, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.Teams, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.Triggers, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.WayPoints, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.CameraTriggers, root.Transform);
-        var spawn = runtime.CreateObject("PlayerGen_0", players.Transform);
+        var layout = AreaContentLayout.Create(runtime, AreaContentName);
+        var spawn = runtime.CreateObject("PlayerGen_0", layout.Players.Transform);
         var gen = spawn.AddComponent<CPlayerGenInfo>();
         gen.m_eCreateTeam = CEntity.E_Force.eBlue;
         gen.m_nSpawnRadius = 0f;
-        return root;
+        return layout.Root;
     }
 
     /// <summary>A plane whose top is at its origin's height; a plane with a hole is two pieces side by side.</summary>

@@ -6,7 +6,6 @@ using Tundrel.Engine.Physics;
 using Tundrel.Engine.Rendering;
 using Tundrel.Engine.Resources;
 using Tundrel.Game.App;
-using Tundrel.Game.Entities;
 using Tundrel.Game.Scenes;
 using Tundrel.Game.World;
 using WayPointType = Tundrel.Game.World.CWayPoint.E_WayPointType;
@@ -152,11 +151,7 @@ public static class TownContent
         b.OnBuild(root =>
         {
             var runtime = root.Runtime;
-            var map = root.AddComponent<CMapEntity>();
-            var light = runtime.CreateObject(LightName, root.Transform);
-            light.AddComponent<Light>().Intensity = 0.85f;
-            light.Transform.LocalRotation = MathEx.Euler(45f, -30f, 0f);
-            map.m_pMapLight = light.Transform;
+            AreaContentLayout.AddMapWithLight(root, LightName, 0.85f, MathEx.Euler(45f, -30f, 0f));
 
             // The pond's ice is water to the dogs: it sits on the water layer, just above the ground.
             var pond = runtime.CreateObject(PondName + "Water", root.Transform);
@@ -170,31 +165,17 @@ public static class TownContent
     /// <summary>The town's area content: spawn point 0, every way point, the trigger areas on their places.</summary>
     private static GameObject BuildAreaContent(Runtime runtime)
     {
-        var root = runtime.CreateObject(AreaContentName);
-        root.AddComponent<CMapAreaContent>();
-        var players = runtime.CreateObject(CMapAreaContent.ObjectName.Players, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.Teams, root.Transform);
-        var triggers = runtime.CreateObject(CMapAreaContent.ObjectName.Triggers, root.Transform);
-        var wayPoints = runtime.CreateObject(CMapAreaContent.ObjectName.WayPoints, root.Transform);
-        runtime.CreateObject(CMapAreaContent.ObjectName.CameraTriggers, root.Transform);
-
-        var spawn = Place(runtime, players, "PlayerGen_0", SpawnPoint, SpawnYaw);
-        var gen = spawn.AddComponent<CPlayerGenInfo>();
-        gen.m_eCreateTeam = CEntity.E_Force.eBlue;
-        gen.m_nSpawnRadius = 0f;
-
-        TownTriggerAreas.Build(runtime, triggers.Transform, TriggerAreas);
-
+        var layout = AreaContentLayout.Create(runtime, AreaContentName);
+        layout.AddBlueSpawn("PlayerGen_0", SpawnPoint, SpawnYaw, 0f);
+        TownTriggerAreas.Build(runtime, layout.Triggers.Transform, TriggerAreas);
         foreach (var (name, type, position, yaw, radius, code, townOut) in WayPoints)
         {
-            var point = Place(runtime, wayPoints, name, position, yaw).AddComponent<CWayPoint>();
-            point.m_eWayPointType = type;
-            point.m_fRadius = radius;
+            var point = layout.AddWayPoint(name, type, position, yaw, radius);
             point.m_nCharacterGeneralTypeCode = code;
             point.m_bTownOutPosition = townOut;
         }
 
-        return root;
+        return layout.Root;
     }
 
     /// <summary>The snow that falls around the lead dog.</summary>
@@ -206,13 +187,5 @@ public static class TownContent
         particles.StartSize = 0.05f;
         snow.AddComponent<CFXSnow>().m_particleSystem = particles;
         return snow;
-    }
-
-    private static GameObject Place(Runtime runtime, GameObject parent, string name, Vector3 position, float yaw)
-    {
-        var obj = runtime.CreateObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalRotation = MathEx.Euler(0f, yaw, 0f);
-        return obj;
     }
 }

@@ -126,6 +126,12 @@ public class CProjectManager : Component
     public CInAppManager InAppManager => m_pInAppManager!;
     public CRegistManager RegistManager => m_pRegistManager!;
 
+    /// <summary>Where the save tells the player of a failed save: the UI manager's message box, once the UI manager is there.</summary>
+    public IPlayerNoticeView? NoticeView => m_pUIManager;
+
+    /// <summary>The dog info HUD, which draws the walking counter's bonus, when it is open.</summary>
+    public IWalkBonusView? WalkBonusView => m_pUIManager?.GetUIUnit(CUIKey.UIDogInfo) as IWalkBonusView;
+
     /// <summary>How many times the first-run step entered the title state.</summary>
     public int FirstRunCount { get; private set; }
 

@@ -172,15 +172,11 @@ public class CAccountData
 
         s_bSaveFailureTold = true;
         var notice = SaveFailedNotice(SaveProblem ?? "unknown error");
-        var box = CProjectManager.Get.m_pUIManager is null ? null : UI.CUIMessageBox.Get;
-        if (box is null)
+        if (CProjectManager.Get.NoticeView?.ShowNotice(notice) != true)
         {
             // Before the first screen: the title shows it.
             StartNotice = StartNotice is null ? notice : StartNotice + "\n" + notice;
-            return;
         }
-
-        box.SetText_NotOutState(UI.CUIMessageBox.eState.OK, notice, null, null, null);
     }
 
     /// <summary>A reason fit for a message: control characters dropped, cut to a line.</summary>

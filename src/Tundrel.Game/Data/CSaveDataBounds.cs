@@ -12,6 +12,9 @@ namespace Tundrel.Game.Data;
 /// </summary>
 public static class CSaveDataBounds
 {
+    /// <summary>The longest name a dog takes.</summary>
+    public const int MaxNameLength = 12;
+
     /// <summary>Longest stamp: "yyyy;MM;dd;HH;mm;ss".</summary>
     public const int MaxStampLength = 19;
 
@@ -180,7 +183,7 @@ public static class CSaveDataBounds
     private static string? TextProblem(string fieldName, string text)
     {
         var isName = fieldName == nameof(CSlotData.m_TundrelName);
-        var max = isName ? Screens.MyDogs.CUIMyDogInfoManager.MaxNameLength : MaxStampLength;
+        var max = isName ? MaxNameLength : MaxStampLength;
         if (text.Length > max)
         {
             return $"is {text.Length} characters long, more than {max}";

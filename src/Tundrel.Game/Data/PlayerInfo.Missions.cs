@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Game.App;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
@@ -32,7 +33,7 @@ public partial class PlayerInfo
         }
 
         m_missionProressLength = 0;
-        if (Tundrel.Game.UI.CUIManager.Get.GetUIUnit(Tundrel.Game.UI.CUIKey.UIDogInfo) is Tundrel.Game.Screens.Hud.CUIDogInfo pDogInfo)
+        if (CProjectManager.Get.WalkBonusView is { } pDogInfo)
         {
             pDogInfo.SetMissionProgressRandomAbility();
         }

@@ -285,6 +285,26 @@ public abstract class CBaseScene : Component
         pTasks.Add(PrepareNavigationArrows);
     }
 
+    /// <summary>A screen of the scene made from its key on the normal layer; a missing one is logged with the given line.</summary>
+    protected static T? GenerateScreen<T>(string strKey, string strMissing)
+        where T : CUIBase
+    {
+        var pScreen = CProjectManager.Get.m_pUIManager?.GenerateUIUnit(strKey, CUIManager.eAttachType.Normal, null) as T;
+        if (pScreen is null)
+        {
+            Log.Error(strMissing);
+        }
+
+        return pScreen;
+    }
+
+    /// <summary>A dog of the scene comes to life with the record of the slot it was made from.</summary>
+    protected static void ActivateDog(CEntity pEntity)
+    {
+        var pSlot = CGameDataManager.Get.PlayerInfo?.FindDogSlot(pEntity.m_pCharacterInfo?.m_CharacterID ?? -1);
+        pEntity.ActivateEntity(CEntity.E_State.eSpawn, true, pSlot, true);
+    }
+
     /// <summary>A loading step with nothing of its own to load: it still takes its frame, so the bar moves one step.</summary>
     protected static IEnumerator YieldOnce()
     {

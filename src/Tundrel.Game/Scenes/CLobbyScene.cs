@@ -54,16 +54,12 @@ public class CLobbyScene : CBaseScene
     public override void OnLoadingComplete()
     {
         Log.Warning("OnLoadingComplete()");
-        var pPlayer = CGameDataManager.Get.PlayerInfo;
         foreach (var pEntity in m_lstEntity)
         {
-            if (!pEntity.IsAlive())
+            if (pEntity.IsAlive())
             {
-                continue;
+                ActivateDog(pEntity);
             }
-
-            var pSlot = pPlayer?.FindDogSlot(pEntity.m_pCharacterInfo?.m_CharacterID ?? -1);
-            pEntity.ActivateEntity(CEntity.E_State.eSpawn, true, pSlot, true);
         }
 
         StartRoutine(ProcessStart());
@@ -179,26 +175,12 @@ public class CLobbyScene : CBaseScene
 
     private IEnumerator LoadGameUI()
     {
-        var pUIManager = CProjectManager.Get.m_pUIManager;
-        m_pLobby = pUIManager?.GenerateUIUnit(CUIKey.UILobby, CUIManager.eAttachType.Normal, null) as CUILobby;
-        if (m_pLobby is null)
-        {
-            Log.Error("m_pLobby == null");
-        }
-
-        m_pDogInfo = pUIManager?.GenerateUIUnit(CUIKey.UIDogInfo, CUIManager.eAttachType.Normal, null);
-        if (m_pDogInfo is null)
-        {
-            Log.Error("pDogInfoUI == null");
-        }
-
+        m_pLobby = GenerateScreen<CUILobby>(CUIKey.UILobby, "m_pLobby == null");
+        m_pDogInfo = GenerateScreen<CUIBase>(CUIKey.UIDogInfo, "pDogInfoUI == null");
         yield return null;
     }
 
-    private static IEnumerator InvisibleUI()
-    {
-        yield return null;
-    }
+    private static IEnumerator InvisibleUI() => YieldOnce();
 
     private IEnumerator LoadMainPlayer()
     {

@@ -51,8 +51,7 @@ public class CTownScene : CBaseScene
         var pEntity = MainEntity;
         if (pEntity is not null)
         {
-            var pSlot = CGameDataManager.Get.PlayerInfo?.FindDogSlot(pEntity.m_pCharacterInfo?.m_CharacterID ?? -1);
-            pEntity.ActivateEntity(CEntity.E_State.eSpawn, true, pSlot, true);
+            ActivateDog(pEntity);
         }
 
         GetMapEntity()?.MapAreaContent?.StartFistTrigger();
@@ -84,19 +83,8 @@ public class CTownScene : CBaseScene
 
     private IEnumerator LoadGameUI()
     {
-        var pUIManager = CProjectManager.Get.m_pUIManager;
-        m_pTown = pUIManager?.GenerateUIUnit(CUIKey.UITown, CUIManager.eAttachType.Normal, null) as CUITown;
-        if (m_pTown is null)
-        {
-            Log.Error("m_pTown == null");
-        }
-
-        m_pDogInfo = pUIManager?.GenerateUIUnit(CUIKey.UIDogInfo, CUIManager.eAttachType.Normal, null);
-        if (m_pDogInfo is null)
-        {
-            Log.Error("pDogInfoUI == null");
-        }
-
+        m_pTown = GenerateScreen<CUITown>(CUIKey.UITown, "m_pTown == null");
+        m_pDogInfo = GenerateScreen<CUIBase>(CUIKey.UIDogInfo, "pDogInfoUI == null");
         yield return null;
     }
 
@@ -244,12 +232,12 @@ public class CTownScene : CBaseScene
         Log.Info("nCheck = " + nCheck);
         var pMap = GetMapEntity();
         var eRace = pMission.RacialType;
-        var bItem = eRace is CCharacterEnum.E_RacialType.eBox or CCharacterEnum.E_RacialType.eMail or CCharacterEnum.E_RacialType.eLetter;
+        var bItem = PlayerInfo.IsMissionItem(eRace);
         for (var i = 0; i < nCheck && pMap is not null; i++)
         {
             if (bItem)
             {
-                RestoreItem(pMap, pMission, (CWayPoint.E_WayPointType)((int)eRace - 7));
+                CMissionTargets.PlaceItem(pMap, pMission);
                 continue;
             }
 
@@ -264,35 +252,9 @@ public class CTownScene : CBaseScene
             var pPoint = pMap.GetWayPoint(RePositionWayPointOf(pMission));
             if (pPoint is not null)
             {
-                MoveTo(pAnimal, pPoint);
+                CMissionTargets.MoveTo(pAnimal, pPoint);
             }
         }
-    }
-
-    private static void RestoreItem(CMapEntity pMap, MissionInfo pMission, CWayPoint.E_WayPointType eType)
-    {
-        var pPoint = pMap.GetWayPoint(eType);
-        if (pPoint is null)
-        {
-            return;
-        }
-
-        pPoint.IsUsed = true;
-        pPoint.m_nMissionGeneralTypeCode = pMission.GeneralTypeCode;
-        var nCode = pPoint.m_nCharacterGeneralTypeCode;
-        var pInfo = new CCharacterInfo { m_CharacterID = 0, m_ClassType = CCharacterEnum.E_Class.eMonster, m_nPlayerGeneralTypeCode = nCode };
-        pInfo.MakeMonsterSkills(CCharacterEnum.E_Class.eMonster, nCode);
-        var pItem = CEntityBuilder.CreateEntityItem(pInfo, CEntity.E_Force.eRed, nCode, CResourcePath.ItemPrefabPath, null, CModelEnum.E_LayersType.e3dLayer);
-        if (pItem is null)
-        {
-            return;
-        }
-
-        pItem.ActivateEntity(CEntity.E_State.eSpawn, true, null, true);
-        pItem.IsTownOutPosition = pPoint.m_bTownOutPosition;
-        pItem.Position = CMapEntity.GetLandPositionByRange(pPoint.Position, 0f, 0f);
-        pItem.SetMissionTarget(true);
-        pItem.m_nMissionGeneralTypeCode = pMission.GeneralTypeCode;
     }
 
     /// <summary>Penguins to herd are drawn from those the trigger areas made and wait at the nearest re-position point.</summary>
@@ -320,19 +282,11 @@ public class CTownScene : CBaseScene
             var pPoint = pMap.GetNearWayPoint(RePositionWayPointOf(pMission), pPenguin.Position);
             if (pPoint is not null)
             {
-                MoveTo(pPenguin, pPoint);
+                CMissionTargets.MoveTo(pPenguin, pPoint);
             }
         }
     }
 
     private static CWayPoint.E_WayPointType RePositionWayPointOf(MissionInfo pMission) =>
         CProjectManager.Get.m_pTableDataManager?.MissionInfoTable.GetData(pMission.GeneralTypeCode)?.RePositionWayPoint ?? CWayPoint.E_WayPointType.eNone;
-
-    private static void MoveTo(CEntity pAnimal, CWayPoint pPoint)
-    {
-        var vPosition = CMapEntity.GetLandPositionByRange(pPoint.Position, 0f, 0f);
-        pAnimal.Position = vPosition;
-        pAnimal.m_vDestination = vPosition;
-        pAnimal.IsTownOutPosition = pPoint.m_bTownOutPosition;
-    }
 }

@@ -16,7 +16,7 @@ namespace Tundrel.Game.UI;
 /// upper layer container. Also sets the screen resolution at start and keeps the ratio of UI
 /// units to screen pixels.
 /// </summary>
-public class CUIManager : Component
+public class CUIManager : Component, IPlayerNoticeView
 {
     public const string UITemplateRoot = "ProjectData/UI/";
 
@@ -69,6 +69,19 @@ public class CUIManager : Component
     protected override void Start() => SetInitResolution(0);
 
     // ---- units ----
+
+    /// <summary>Tells the player in the message box (created on first use), with an OK button and no state of its own.</summary>
+    public bool ShowNotice(string text)
+    {
+        var box = CUIMessageBox.Get;
+        if (box is null)
+        {
+            return false;
+        }
+
+        box.SetText_NotOutState(CUIMessageBox.eState.OK, text, null, null, null);
+        return true;
+    }
 
     public CUIBase? CreateUIUnit(string key, eAttachType attachType, Transform? parent)
     {

@@ -66,7 +66,8 @@ public static class CMissionTargets
         _ => CWayPoint.E_WayPointType.eLetter,
     };
 
-    private static void PlaceItem(CMapEntity? pMap, MissionInfo pMission)
+    /// <summary>An item of the mission's race on a free point of its kind, the point taken by the mission.</summary>
+    public static void PlaceItem(CMapEntity? pMap, MissionInfo pMission)
     {
         var pPoint = pMap?.GetWayPoint(ItemPointOf(pMission.RacialType));
         if (pPoint is null)
@@ -134,7 +135,8 @@ public static class CMissionTargets
         Log.Error("pEntity.Position = " + pEntity.Position.ToString("G", CultureInfo.InvariantCulture));
     }
 
-    private static void MoveTo(CEntity pEntity, CWayPoint pPoint)
+    /// <summary>Stands an animal on the point's ground, going nowhere, in or out of town as the point is.</summary>
+    public static void MoveTo(CEntity pEntity, CWayPoint pPoint)
     {
         var vPosition = CMapEntity.GetLandPositionByRange(pPoint.Position, 0f, 0f);
         pEntity.Position = vPosition;

@@ -1,57 +1,76 @@
-using System.Text.RegularExpressions;
-
 namespace Tundrel.Game.Tests.Architecture;
 
 /// <summary>
-/// The game's top folders form layers (docs/architecture.md). A folder may use the folders below
+/// The game's top folders form layers (docs/architecture.md). A layer may use the layers below
 /// it; the few upward ties the game's managers need are listed here by name, so a new one is a
-/// decision written down rather than an accident.
+/// decision written down rather than an accident. The ties are read from the built assembly
+/// (<see cref="GameAssemblyTies"/>), so a type written with its full name counts too.
 /// </summary>
-public partial class LayerTests
+public class LayerTests
 {
-    /// <summary>Bottom first: a folder may use any folder before it in this list.</summary>
+    /// <summary>Bottom first: a layer may use any layer before it in this list.</summary>
     private static readonly string[] Layers = ["Vocabulary", "Data", "UI", "Entities", "World", "Services", "Screens", "Scenes", "App"];
 
     /// <summary>The upward ties that remain, each with what ties it (see docs/architecture.md).</summary>
     private static readonly HashSet<string> NamedTies =
     [
         // The root: every manager is a field of the root object, reached through
-        // CProjectManager.Get, with the settings, clock and log it owns.
+        // CProjectManager.Get, with the settings, clock, log and Data's views it owns.
         "Data->App", "UI->App", "Entities->App", "World->App", "Services->App", "Screens->App", "Scenes->App",
 
-        // The player record's mission checks take the town's entities and way points.
+        // The player record's mission checks take the town's entities, map and way points;
+        // the mission row names a way-point type.
         "Data->Entities", "Data->World",
 
         // The UI manager owns the three HUD pools (floating numbers, gauges, arrows).
         "UI->Screens",
 
         // Entities live on the map (way points, the camera rig, field items) and draw through
-        // the HUD (gauges, floating numbers, the dog info screen).
+        // the HUD (gauges, floating numbers, arrows, the dog info screen), the town screen and
+        // the joystick.
         "Entities->World", "Entities->Screens",
 
         // Field objects and the runner board update the HUD and their screens; mission
-        // targets are placed in the current scene.
+        // targets and checks, field gold, trigger areas and spawners work in the current scene.
         "World->Screens", "World->Scenes",
 
         // A granted purchase or a watched advert redraws the screens that show it.
         "Services->Screens",
 
-        // The pet store and my-dogs windows reach the kennel scene's dogs.
+        // Entities ask the current scene (the scene manager's CBaseScene) for its map, its lead
+        // dog and its kind.
+        "Entities->Scenes",
+
+        // The pet store and my-dogs windows reach the kennel scene's dogs; the HUD and the town
+        // screen ask the current scene for its map and lead dog.
         "Screens->Scenes",
     ];
 
     [Fact]
-    public void No_folder_uses_a_folder_above_it_except_the_named_ties()
+    public void No_layer_uses_a_layer_above_it_except_the_named_ties()
     {
-        var edges = Edges();
-        var upward = edges
-            .Where(e => Array.IndexOf(Layers, e.From) < Array.IndexOf(Layers, e.To))
-            .Select(e => $"{e.From}->{e.To}")
-            .Where(e => !NamedTies.Contains(e))
-            .Distinct()
-            .Order()
+        var unnamed = GameAssemblyTies.Ties
+            .Where(t => Array.IndexOf(Layers, t.From) < Array.IndexOf(Layers, t.To))
+            .Where(t => !NamedTies.Contains($"{t.From}->{t.To}"))
+            .GroupBy(t => $"{t.From}->{t.To}")
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => g.Key + " (" + string.Join(", ", g.Select(t => t.FromType + " uses " + t.ToType).Order(StringComparer.Ordinal).Take(3)) + ")")
             .ToList();
-        Assert.True(upward.Count == 0, "upward ties not named in the layer list: " + string.Join(", ", upward));
+        Assert.True(unnamed.Count == 0, "upward ties not named in the layer list: " + string.Join("; ", unnamed));
+    }
+
+    [Fact]
+    public void Every_named_tie_is_still_made()
+    {
+        var made = GameAssemblyTies.Ties.Select(t => $"{t.From}->{t.To}").ToHashSet();
+        Assert.All(NamedTies, tie => Assert.Contains(tie, made));
+    }
+
+    [Fact]
+    public void Every_layer_of_the_assembly_is_a_known_layer()
+    {
+        var layers = GameAssemblyTies.Ties.SelectMany(t => new[] { t.From, t.To }).Distinct();
+        Assert.All(layers, l => Assert.Contains(l, Layers));
     }
 
     [Fact]
@@ -62,29 +81,6 @@ public partial class LayerTests
             .Where(n => n is not ("bin" or "obj"))
             .ToList();
         Assert.All(folders, f => Assert.Contains(f, Layers));
-    }
-
-    private static IEnumerable<(string From, string To)> Edges()
-    {
-        var root = GameFolder();
-        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(root, file);
-            var top = relative.Split(Path.DirectorySeparatorChar)[0];
-            if (top is "bin" or "obj" || !relative.Contains(Path.DirectorySeparatorChar))
-            {
-                continue;
-            }
-
-            foreach (Match m in UsingLine().Matches(File.ReadAllText(file)))
-            {
-                var to = m.Groups[1].Value;
-                if (to != top)
-                {
-                    yield return (top, to);
-                }
-            }
-        }
     }
 
     private static string GameFolder()
@@ -99,7 +95,4 @@ public partial class LayerTests
             ? throw new DirectoryNotFoundException("the source tree (Tundrel.slnx) is not above the test's folder")
             : Path.Combine(dir.FullName, "src", "Tundrel.Game");
     }
-
-    [GeneratedRegex(@"^using (?:static )?(?:\w+ = )?Tundrel\.Game\.(\w+)", RegexOptions.Multiline)]
-    private static partial Regex UsingLine();
 }

@@ -45,7 +45,7 @@ public static class StoreManagerTemplate
     /// <summary>A particle picture of the reward show, hidden until the reward.</summary>
     public static GameObject Particle(UIScreenTemplate<CUIStoreManager> t, string name, string sprite, GameObject page)
     {
-        var particle = t.Sprite(name, sprite, new Vector2(470f, 180f), new Vector2(120f, 120f), page, depth: 10, atlasPath: Contest.ContestContent.AtlasPath).GameObject;
+        var particle = t.Sprite(name, sprite, new Vector2(470f, 180f), new Vector2(120f, 120f), page, depth: 10, atlasPath: Race.ContestContent.AtlasPath).GameObject;
         particle.SetActive(false);
         return particle;
     }

@@ -19,7 +19,7 @@ namespace Tundrel.Game.Screens.Hud;
 /// walking bonus toast and the gain effects. Other screens redraw it after they change the
 /// player record.
 /// </summary>
-public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView, IWealthView, IRewardAdsButtonView
+public partial class CUIDogInfo : CUIBase, ILeaderHealthView, ICameraViewModeView, IWealthView, IRewardAdsButtonView, IWalkBonusView
 {
     public const int HealthUpGold = 100;
     public const float HealthUpRecovery = 100f;

@@ -30,8 +30,8 @@ public partial class CUIMyDogInfoManager : CUIBase
     public const float EntityScale = 420f;
     public const string CheckTextPath = "CheckData/IDCheckText";
 
-    /// <summary>The longest name a dog takes.</summary>
-    public const int MaxNameLength = 12;
+    /// <summary>The longest name a dog takes (the saved record's bound).</summary>
+    public const int MaxNameLength = CSaveDataBounds.MaxNameLength;
 
     /// <summary>
     /// The text field takes more than a name may hold, so a name typed too long is refused with

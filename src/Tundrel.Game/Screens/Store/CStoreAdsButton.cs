@@ -3,6 +3,8 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Common;
 using Tundrel.Game.Services;
+using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.Store;
 
@@ -73,6 +75,31 @@ public sealed class CStoreAdsButton
     {
         var pPlayer = CGameDataManager.Get.PlayerInfo;
         return CTapGuard.IsFree(runtime) && pPlayer is not null && string.IsNullOrEmpty(getStamp(pPlayer));
+    }
+
+    /// <summary>A tap on the button: asks for a reward advert when it may; <paramref name="onPaid"/> runs once the advert paid.</summary>
+    public void Request(Runtime runtime, Action onPaid)
+    {
+        if (CanRequest(runtime))
+        {
+            CAdsManager.Get.RewardShow(E_PositionState.eStoreManager, onPaid);
+        }
+    }
+
+    /// <summary>The reward added: the HUD redraws the wealth and the save keeps it.</summary>
+    public static void KeepReward()
+    {
+        CUIManager.Get.SetWealthInfo();
+        CGameDataManager.Get.SaveAccountData();
+    }
+
+    /// <summary>The tab is destroyed: its timers stop, unless the whole game is going down with it.</summary>
+    public void StopWithTab()
+    {
+        if (CProjectManager.m_pSingleton.IsAlive())
+        {
+            Stop();
+        }
     }
 
     /// <summary>

@@ -1,9 +1,5 @@
 using Tundrel.Engine.Core;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Services;
-using Tundrel.Game.UI;
-using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.Store;
 
@@ -71,22 +67,13 @@ public class CUIStoreBuyDiamond : Component
         }
     }
 
-    public void OnClickStoreDiaAdsSaveTime()
-    {
-        if (!m_storeDiaAds.CanRequest(Runtime))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.eStoreManager, OnFinishStoreDiaAds);
-    }
+    public void OnClickStoreDiaAdsSaveTime() => m_storeDiaAds.Request(Runtime, OnFinishStoreDiaAds);
 
     public void OnFinishStoreDiaAds()
     {
         m_storeDiaAds.BeginReward(this, m_diaParticle);
         CGameDataManager.Get.PlayerInfo?.AddDia(AdsRewardDia);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
+        CStoreAdsButton.KeepReward();
     }
 
     public void Stop()
@@ -97,11 +84,5 @@ public class CUIStoreBuyDiamond : Component
 
     protected override void Update() => m_storeDiaAds.Tick(Runtime.Time.DeltaTime);
 
-    protected override void OnDestroy()
-    {
-        if (CProjectManager.m_pSingleton.IsAlive())
-        {
-            m_storeDiaAds.Stop();
-        }
-    }
+    protected override void OnDestroy() => m_storeDiaAds.StopWithTab();
 }

@@ -1,9 +1,5 @@
 using Tundrel.Engine.Core;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Services;
-using Tundrel.Game.UI;
-using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.Store;
 
@@ -68,15 +64,7 @@ public class CUIStoreBuyFood : Component
         });
     }
 
-    public void OnClickStoreFoodAdsSaveTime()
-    {
-        if (!m_storeFoodAds.CanRequest(Runtime))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.eStoreManager, OnFinishStoreFoodAds);
-    }
+    public void OnClickStoreFoodAdsSaveTime() => m_storeFoodAds.Request(Runtime, OnFinishStoreFoodAds);
 
     public void OnFinishStoreFoodAds()
     {
@@ -99,8 +87,7 @@ public class CUIStoreBuyFood : Component
 
         m_rewardAdsGold?.SetActive(false);
         m_rewardAdsDia?.SetActive(false);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
+        CStoreAdsButton.KeepReward();
     }
 
     public void Stop()
@@ -112,13 +99,7 @@ public class CUIStoreBuyFood : Component
 
     protected override void Update() => m_storeFoodAds.Tick(Runtime.Time.DeltaTime);
 
-    protected override void OnDestroy()
-    {
-        if (CProjectManager.m_pSingleton.IsAlive())
-        {
-            m_storeFoodAds.Stop();
-        }
-    }
+    protected override void OnDestroy() => m_storeFoodAds.StopWithTab();
 
     /// <summary>Draws 1 (gold) or 2 (diamonds), equally likely; written by the next save.</summary>
     private void DrawReward()

@@ -1,10 +1,6 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
-using Tundrel.Game.Services;
-using Tundrel.Game.UI;
-using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.Store;
 
@@ -45,22 +41,13 @@ public class CUIStoreBuyGold : Component
         m_storeGoldAds.Redraw();
     }
 
-    public void OnClickStoreGoldAdsSaveTime()
-    {
-        if (!m_storeGoldAds.CanRequest(Runtime))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.eStoreManager, OnFinishStoreGoldAds);
-    }
+    public void OnClickStoreGoldAdsSaveTime() => m_storeGoldAds.Request(Runtime, OnFinishStoreGoldAds);
 
     public void OnFinishStoreGoldAds()
     {
         m_storeGoldAds.BeginReward(this, m_goldParticle);
         CGameDataManager.Get.PlayerInfo?.AddGold(AdsRewardGold);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
+        CStoreAdsButton.KeepReward();
     }
 
     public void Stop()
@@ -81,11 +68,5 @@ public class CUIStoreBuyGold : Component
         m_storeGoldAds.Tick(Runtime.Time.DeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (CProjectManager.m_pSingleton.IsAlive())
-        {
-            m_storeGoldAds.Stop();
-        }
-    }
+    protected override void OnDestroy() => m_storeGoldAds.StopWithTab();
 }

@@ -7,7 +7,7 @@ using Tundrel.Game.Screens.Race;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
-namespace Tundrel.Content.Screens.Contest;
+namespace Tundrel.Content.Screens.Race;
 
 /// <summary>
 /// "ProjectData/UI/UIDogSledContest": the contest window. The race manager sits on "RaceGameMng"

@@ -2,7 +2,7 @@ using Tundrel.Engine.Resources;
 using Tundrel.Engine.UI;
 using Tundrel.Game.UI;
 
-namespace Tundrel.Content.Screens.Contest;
+namespace Tundrel.Content.Screens.Race;
 
 /// <summary>The sled contest's screens, its entrant icon and the contest atlas.</summary>
 public static class ContestContent

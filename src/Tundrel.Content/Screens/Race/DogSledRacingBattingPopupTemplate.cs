@@ -6,7 +6,7 @@ using Tundrel.Engine.UI;
 using Tundrel.Game.Screens.Race;
 using Tundrel.Game.UI;
 
-namespace Tundrel.Content.Screens.Contest;
+namespace Tundrel.Content.Screens.Race;
 
 /// <summary>
 /// "ProjectData/UI/UIDogSledRacingBattingPopup": the place bet over the contest window, eight

@@ -5,7 +5,7 @@ using Tundrel.Engine.UI;
 using Tundrel.Game.Screens.Race;
 using Tundrel.Game.UI;
 
-namespace Tundrel.Content.Screens.Contest;
+namespace Tundrel.Content.Screens.Race;
 
 /// <summary>"ProjectData/UI/UIDogSledSlot": an entrant's icon with the player's marker and the name below.</summary>
 public static class DogSledSlotTemplate

@@ -5,7 +5,7 @@ using Tundrel.Engine.Resources;
 using Tundrel.Game.Screens.MiniGame;
 using Tundrel.Game.UI;
 
-namespace Tundrel.Content.Screens;
+namespace Tundrel.Content.Screens.MiniGame;
 
 /// <summary>
 /// "ProjectData/UI/UIMiniGame": the running time at the top, the jump button at the lower right

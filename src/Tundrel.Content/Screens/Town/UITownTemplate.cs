@@ -5,7 +5,7 @@ using Tundrel.Engine.Resources;
 using Tundrel.Game.Screens.Town;
 using Tundrel.Game.UI;
 
-namespace Tundrel.Content.Screens;
+namespace Tundrel.Content.Screens.Town;
 
 /// <summary>
 /// "ProjectData/UI/UITown": the home and mission buttons at the top right, the list of missions

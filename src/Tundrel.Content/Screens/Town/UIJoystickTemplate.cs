@@ -6,7 +6,7 @@ using Tundrel.Game.Screens.Town;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
-namespace Tundrel.Content.Screens;
+namespace Tundrel.Content.Screens.Town;
 
 /// <summary>
 /// "ProjectData/UI/UIJoystick": the stick in the lower-left corner. Its base ("m_pMain") rests on

@@ -6,7 +6,7 @@ using Tundrel.Engine.UI;
 using Tundrel.Game.Screens.MiniGame;
 using Tundrel.Game.UI;
 
-namespace Tundrel.Content.Screens;
+namespace Tundrel.Content.Screens.MiniGame;
 
 /// <summary>
 /// "ProjectData/UI/UIMiniGameResult": a window over the play screen with the time survived, the

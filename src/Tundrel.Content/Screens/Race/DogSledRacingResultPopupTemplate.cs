@@ -4,7 +4,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Game.Screens.Race;
 using Tundrel.Game.UI;
 
-namespace Tundrel.Content.Screens.Contest;
+namespace Tundrel.Content.Screens.Race;
 
 /// <summary>
 /// "ProjectData/UI/UIDogSledRacingResultPopup": the place, the prize, the bet's outcome, the

@@ -6,7 +6,7 @@ using Tundrel.Engine.UI;
 using Tundrel.Game.Screens.Lobby;
 using Tundrel.Game.UI;
 
-namespace Tundrel.Content.Screens;
+namespace Tundrel.Content.Screens.Lobby;
 
 /// <summary>
 /// "ProjectData/UI/UILogo": the maker's logo over the title picture with its Korean and English

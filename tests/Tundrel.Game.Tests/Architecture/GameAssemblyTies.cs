@@ -1,0 +1,386 @@
+using System.Collections.Immutable;
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace Tundrel.Game.Tests.Architecture;
+
+/// <summary>
+/// The ties between the game's layers as the compiler wrote them into the built assembly: for
+/// every type the game defines, each game type it names in its base type, interfaces, generic
+/// constraints, fields, properties, events, method signatures, local variables, method bodies
+/// (every type, field and method token in the IL) and attributes. A type nested in another
+/// (a closure, an iterator, a nested enumeration) belongs to the layer of its outermost type.
+/// </summary>
+public static class GameAssemblyTies
+{
+    private const string GamePrefix = "Tundrel.Game.";
+
+    private static readonly Lazy<IReadOnlyList<Tie>> All = new(Read, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>One use of a type of another layer: the layers, and the two types by full name.</summary>
+    public readonly record struct Tie(string From, string To, string FromType, string ToType);
+
+    /// <summary>Every tie between two different layers, once per pair of types.</summary>
+    public static IReadOnlyList<Tie> Ties => All.Value;
+
+    private static List<Tie> Read()
+    {
+        var path = typeof(Tundrel.Game.App.CProjectManager).Assembly.Location;
+        using var stream = File.OpenRead(path);
+        using var pe = new PEReader(stream);
+        var reader = pe.GetMetadataReader();
+        var collector = new Collector(reader, pe);
+        var ties = new HashSet<Tie>();
+        foreach (var handle in reader.TypeDefinitions)
+        {
+            var from = collector.GameTypeOf(handle);
+            if (from is null)
+            {
+                continue;
+            }
+
+            foreach (var to in collector.ReferencesOf(handle))
+            {
+                if (to.Layer != from.Value.Layer)
+                {
+                    ties.Add(new Tie(from.Value.Layer, to.Layer, from.Value.Name, to.Name));
+                }
+            }
+        }
+
+        return [.. ties];
+    }
+
+    /// <summary>A game type: its layer (the namespace part after the game's) and its full name.</summary>
+    private readonly record struct GameType(string Layer, string Name);
+
+    private sealed class Collector : ISignatureTypeProvider<object?, object?>
+    {
+        private static readonly Dictionary<short, OpCode> OpCodesByValue = OpCodeTable();
+
+        private readonly MetadataReader reader;
+        private readonly PEReader pe;
+        private HashSet<GameType> found = [];
+
+        public Collector(MetadataReader reader, PEReader pe)
+        {
+            this.reader = reader;
+            this.pe = pe;
+        }
+
+        public GameType? GameTypeOf(TypeDefinitionHandle handle)
+        {
+            var definition = reader.GetTypeDefinition(handle);
+            var outer = definition;
+            while (outer.GetDeclaringType() is { IsNil: false } declaring)
+            {
+                outer = reader.GetTypeDefinition(declaring);
+            }
+
+            var space = reader.GetString(outer.Namespace);
+            if (!space.StartsWith(GamePrefix, StringComparison.Ordinal))
+            {
+                return null;
+            }
+
+            var layer = space[GamePrefix.Length..].Split('.')[0];
+            return new GameType(layer, FullName(handle));
+        }
+
+        public HashSet<GameType> ReferencesOf(TypeDefinitionHandle handle)
+        {
+            found = [];
+            var type = reader.GetTypeDefinition(handle);
+            Entity(type.BaseType);
+            foreach (var i in type.GetInterfaceImplementations())
+            {
+                var implementation = reader.GetInterfaceImplementation(i);
+                Entity(implementation.Interface);
+                Attributes(implementation.GetCustomAttributes());
+            }
+
+            Attributes(type.GetCustomAttributes());
+            GenericParameters(type.GetGenericParameters());
+            foreach (var f in type.GetFields())
+            {
+                var field = reader.GetFieldDefinition(f);
+                field.DecodeSignature(this, null);
+                Attributes(field.GetCustomAttributes());
+            }
+
+            foreach (var p in type.GetProperties())
+            {
+                var property = reader.GetPropertyDefinition(p);
+                property.DecodeSignature(this, null);
+                Attributes(property.GetCustomAttributes());
+            }
+
+            foreach (var e in type.GetEvents())
+            {
+                var definition = reader.GetEventDefinition(e);
+                Entity(definition.Type);
+                Attributes(definition.GetCustomAttributes());
+            }
+
+            foreach (var m in type.GetMethods())
+            {
+                Method(reader.GetMethodDefinition(m));
+            }
+
+            return found;
+        }
+
+        public object? GetTypeFromDefinition(MetadataReader r, TypeDefinitionHandle handle, byte rawTypeKind)
+        {
+            if (GameTypeOf(handle) is { } type)
+            {
+                found.Add(type);
+            }
+
+            return null;
+        }
+
+        public object? GetTypeFromReference(MetadataReader r, TypeReferenceHandle handle, byte rawTypeKind)
+        {
+            var reference = reader.GetTypeReference(handle);
+            while (reference.ResolutionScope.Kind == HandleKind.TypeReference)
+            {
+                reference = reader.GetTypeReference((TypeReferenceHandle)reference.ResolutionScope);
+            }
+
+            var space = reader.GetString(reference.Namespace);
+            if (space.StartsWith(GamePrefix, StringComparison.Ordinal))
+            {
+                found.Add(new GameType(space[GamePrefix.Length..].Split('.')[0], space + "." + reader.GetString(reference.Name)));
+            }
+
+            return null;
+        }
+
+        public object? GetTypeFromSpecification(MetadataReader r, object? context, TypeSpecificationHandle handle, byte rawTypeKind) =>
+            reader.GetTypeSpecification(handle).DecodeSignature(this, context);
+
+        public object? GetSZArrayType(object? elementType) => null;
+
+        public object? GetArrayType(object? elementType, ArrayShape shape) => null;
+
+        public object? GetByReferenceType(object? elementType) => null;
+
+        public object? GetPointerType(object? elementType) => null;
+
+        public object? GetPinnedType(object? elementType) => null;
+
+        public object? GetGenericInstantiation(object? genericType, ImmutableArray<object?> typeArguments) => null;
+
+        public object? GetGenericMethodParameter(object? genericContext, int index) => null;
+
+        public object? GetGenericTypeParameter(object? genericContext, int index) => null;
+
+        public object? GetFunctionPointerType(MethodSignature<object?> signature) => null;
+
+        public object? GetModifiedType(object? modifier, object? unmodifiedType, bool isRequired) => null;
+
+        public object? GetPrimitiveType(PrimitiveTypeCode typeCode) => null;
+
+        private void Method(MethodDefinition method)
+        {
+            method.DecodeSignature(this, null);
+            Attributes(method.GetCustomAttributes());
+            GenericParameters(method.GetGenericParameters());
+            foreach (var p in method.GetParameters())
+            {
+                Attributes(reader.GetParameter(p).GetCustomAttributes());
+            }
+
+            if (method.RelativeVirtualAddress == 0)
+            {
+                return;
+            }
+
+            var body = pe.GetMethodBody(method.RelativeVirtualAddress);
+            if (!body.LocalSignature.IsNil)
+            {
+                reader.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(this, null);
+            }
+
+            foreach (var region in body.ExceptionRegions)
+            {
+                Entity(region.CatchType);
+            }
+
+            Instructions(body.GetILReader());
+        }
+
+        /// <summary>Walks the IL one instruction at a time and follows every metadata token it carries.</summary>
+        private void Instructions(BlobReader il)
+        {
+            while (il.RemainingBytes > 0)
+            {
+                short value = il.ReadByte();
+                if (value == 0xFE)
+                {
+                    value = unchecked((short)(0xFE00 | il.ReadByte()));
+                }
+
+                var code = OpCodesByValue[value];
+                switch (code.OperandType)
+                {
+                    case OperandType.InlineNone:
+                        break;
+                    case OperandType.ShortInlineBrTarget:
+                    case OperandType.ShortInlineI:
+                    case OperandType.ShortInlineVar:
+                        il.Offset += 1;
+                        break;
+                    case OperandType.InlineVar:
+                        il.Offset += 2;
+                        break;
+                    case OperandType.InlineI8:
+                    case OperandType.InlineR:
+                        il.Offset += 8;
+                        break;
+                    case OperandType.InlineSwitch:
+                        var targets = il.ReadInt32();
+                        il.Offset += 4 * targets;
+                        break;
+                    case OperandType.InlineField:
+                    case OperandType.InlineMethod:
+                    case OperandType.InlineTok:
+                    case OperandType.InlineType:
+                    case OperandType.InlineSig:
+                        Token(il.ReadInt32());
+                        break;
+                    default:
+                        il.Offset += 4;
+                        break;
+                }
+            }
+        }
+
+        private void Token(int token)
+        {
+            var handle = MetadataTokens.EntityHandle(token);
+            switch (handle.Kind)
+            {
+                case HandleKind.MethodDefinition:
+                    Entity(reader.GetMethodDefinition((MethodDefinitionHandle)handle).GetDeclaringType());
+                    break;
+                case HandleKind.FieldDefinition:
+                    Entity(reader.GetFieldDefinition((FieldDefinitionHandle)handle).GetDeclaringType());
+                    break;
+                case HandleKind.MemberReference:
+                    MemberReference((MemberReferenceHandle)handle);
+                    break;
+                case HandleKind.MethodSpecification:
+                    var specification = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    specification.DecodeSignature(this, null);
+                    Token(MetadataTokens.GetToken(specification.Method));
+                    break;
+                case HandleKind.StandaloneSignature:
+                    var signature = reader.GetStandaloneSignature((StandaloneSignatureHandle)handle);
+                    if (signature.GetKind() == StandaloneSignatureKind.Method)
+                    {
+                        signature.DecodeMethodSignature(this, null);
+                    }
+
+                    break;
+                default:
+                    Entity(handle);
+                    break;
+            }
+        }
+
+        private void MemberReference(MemberReferenceHandle handle)
+        {
+            var member = reader.GetMemberReference(handle);
+            if (member.Parent.Kind == HandleKind.MethodDefinition)
+            {
+                Entity(reader.GetMethodDefinition((MethodDefinitionHandle)member.Parent).GetDeclaringType());
+            }
+            else
+            {
+                Entity(member.Parent);
+            }
+
+            if (member.GetKind() == MemberReferenceKind.Field)
+            {
+                member.DecodeFieldSignature(this, null);
+            }
+            else
+            {
+                member.DecodeMethodSignature(this, null);
+            }
+        }
+
+        private void Entity(EntityHandle handle)
+        {
+            if (handle.IsNil)
+            {
+                return;
+            }
+
+            switch (handle.Kind)
+            {
+                case HandleKind.TypeDefinition:
+                    GetTypeFromDefinition(reader, (TypeDefinitionHandle)handle, 0);
+                    break;
+                case HandleKind.TypeReference:
+                    GetTypeFromReference(reader, (TypeReferenceHandle)handle, 0);
+                    break;
+                case HandleKind.TypeSpecification:
+                    GetTypeFromSpecification(reader, null, (TypeSpecificationHandle)handle, 0);
+                    break;
+                case HandleKind.MemberReference:
+                    MemberReference((MemberReferenceHandle)handle);
+                    break;
+                case HandleKind.MethodDefinition:
+                case HandleKind.FieldDefinition:
+                case HandleKind.MethodSpecification:
+                    Token(MetadataTokens.GetToken(handle));
+                    break;
+            }
+        }
+
+        private void Attributes(CustomAttributeHandleCollection attributes)
+        {
+            foreach (var a in attributes)
+            {
+                Entity(reader.GetCustomAttribute(a).Constructor);
+            }
+        }
+
+        private void GenericParameters(GenericParameterHandleCollection parameters)
+        {
+            foreach (var p in parameters)
+            {
+                foreach (var c in reader.GetGenericParameter(p).GetConstraints())
+                {
+                    Entity(reader.GetGenericParameterConstraint(c).Type);
+                }
+            }
+        }
+
+        private static Dictionary<short, OpCode> OpCodeTable()
+        {
+            var table = new Dictionary<short, OpCode>();
+            foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+            {
+                var code = (OpCode)field.GetValue(null)!;
+                table.TryAdd(code.Value, code);
+            }
+
+            return table;
+        }
+
+        private string FullName(TypeDefinitionHandle handle)
+        {
+            var definition = reader.GetTypeDefinition(handle);
+            var name = reader.GetString(definition.Name);
+            var declaring = definition.GetDeclaringType();
+            return declaring.IsNil ? reader.GetString(definition.Namespace) + "." + name : FullName(declaring) + "+" + name;
+        }
+    }
+}
