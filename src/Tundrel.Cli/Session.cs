@@ -94,7 +94,7 @@ public sealed class Session
                 output.Screen(view.Capture(all: words.Contains("all"), names: words.Contains("names"), world: words.Contains("world")));
                 return true;
             case CommandKind.Map:
-                foreach (var line in WorldMap.Render(WorldDescription.Collect(runtime)))
+                foreach (var line in WorldMap.Render(WorldDescription.Collect(runtime), ScreenCamera.Facing(runtime)))
                 {
                     output.Line(line);
                 }
@@ -105,6 +105,10 @@ public sealed class Session
                 gestureBefore = PlaySnapshot.Take(runtime);
                 output.Line(Describe(command));
                 return true;
+            case CommandKind.TouchGround:
+                return ScreenCamera.TryPixelOf(runtime, command.From, out var pixel, out var why)
+                    ? Execute(command with { Kind = CommandKind.Touch, From = pixel, To = pixel })
+                    : Fail(why);
             case CommandKind.Log:
                 output.Log(runtime.Log.Entries, command.Count);
                 return true;
@@ -267,11 +271,22 @@ public sealed class Session
         return false;
     }
 
-    /// <summary>What a touch at that pixel lands on now: the control on top there, or no widget.</summary>
+    /// <summary>What a touch at that pixel lands on now: the control on top there, the ground under it, or nothing.</summary>
     private string Landing(System.Numerics.Vector2 pixel)
     {
         var hit = Tundrel.Engine.UI.UISystem.Of(runtime).HitTest(pixel);
-        return hit is null || !hit.IsAlive() ? " (on no widget)" : $" (on {TapHandles.Describe(hit.GameObject)})";
+        if (hit is not null && hit.IsAlive())
+        {
+            return $" (on {TapHandles.Describe(hit.GameObject)})";
+        }
+
+        return ScreenCamera.GroundUnder(runtime, pixel) is { } ground ? $" (on no widget, on the ground at {WorldMap.Where(ground)})" : " (on no widget)";
+    }
+
+    private bool Fail(string error)
+    {
+        output.Error(error);
+        return false;
     }
 
     private string Describe(Command command)

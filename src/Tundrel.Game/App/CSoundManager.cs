@@ -82,6 +82,10 @@ public class CSoundManager : Component
 
     public float GetEffectVolume() => m_bIsEffectSound ? m_fFxVolume : 0f;
 
+    /// <summary>
+    /// Plays an effect at a world position. Every call leaves one log line: "sound KEY played at
+    /// (x, z), ..." or "sound KEY not played: " and why (every source busy, too far, no such sound).
+    /// </summary>
     public void PlaySound(Vector3 position, string key, float fAddVolum)
     {
         AudioSource? pSource = null;
@@ -96,6 +100,7 @@ public class CSoundManager : Component
 
         if (pSource is null)
         {
+            Runtime.Log.Info($"sound {key} not played: every effect source is busy");
             return;
         }
 
@@ -110,12 +115,14 @@ public class CSoundManager : Component
         var fDistance = Vector3.Distance(vListener, position);
         if (fDistance > m_fSoundFXMaxDistance)
         {
+            Runtime.Log.Info($"sound {key} not played: {fDistance:0.#} m from the listener, past {m_fSoundFXMaxDistance:0.#} m");
             return;
         }
 
         var pEntity = GetClip(key);
         if (pEntity?.clip is null)
         {
+            Runtime.Log.Info($"sound {key} not played: no such sound");
             return;
         }
 
@@ -125,6 +132,9 @@ public class CSoundManager : Component
         pSource.Clip = pEntity.clip;
         pSource.Volume = fFalloff * GetEffectVolume() * (pEntity.m_fVolume + fAddVolum);
         pSource.PlayOnce();
+
+        // Nothing is heard here: the log is where a player follows the sounds (formatted in place, no allocation).
+        Runtime.Log.Info($"sound {key} played at ({position.X:0.#}, {position.Z:0.#}), {fDistance:0.#} m from the listener, volume {pSource.Volume:0.##}");
     }
 
     public void PlayBGM(int index)
