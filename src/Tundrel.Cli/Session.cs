@@ -19,6 +19,7 @@ public sealed class Session
     private readonly IScreenView view;
     private readonly ConsoleOutput output;
     private readonly Action<int> runFrames;
+    private readonly HeardSounds heard;
     private double busyUntil = double.NegativeInfinity;
     private double watchEnd = double.NaN;
     private double nextLook;
@@ -36,6 +37,7 @@ public sealed class Session
         this.view = view;
         this.output = output;
         this.runFrames = runFrames;
+        heard = new HeardSounds(runtime);
     }
 
     public bool QuitRequested { get; private set; }
@@ -67,6 +69,7 @@ public sealed class Session
 
     public bool Execute(Command command)
     {
+        heard.Begin();
         switch (command.Kind)
         {
             case CommandKind.Tap:
@@ -110,7 +113,7 @@ public sealed class Session
                     ? Execute(command with { Kind = CommandKind.Touch, From = pixel, To = pixel })
                     : Fail(why);
             case CommandKind.Log:
-                output.Log(runtime.Log.Entries, command.Count);
+                output.Log(HeardSounds.WithLog(runtime, runtime.Log.Entries), command.Count);
                 return true;
             case CommandKind.Help:
                 output.Help();
@@ -199,7 +202,11 @@ public sealed class Session
     }
 
     /// <summary>The one line under a command's reply that says what it changed on screen.</summary>
-    private void ReportChanges(PlaySnapshot before) => output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before));
+    private void ReportChanges(PlaySnapshot before)
+    {
+        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before));
+        heard.Report(output);
+    }
 
     /// <summary>Types into the field that has the focus, as the device keyboard would, and lets the frame take it.</summary>
     private bool Type(string text)

@@ -40,6 +40,9 @@ public class CSoundManager : Component
     public bool m_bIsBgmSound = true;
     public bool m_bIsEffectSound = true;
 
+    /// <summary>The effect sounds asked for lately, played or dropped: what a player who hears nothing can read.</summary>
+    public readonly CSoundHistory m_SoundHistory = new();
+
     /// <summary>Seconds between two passes of the clip-release loop.</summary>
     public float m_fClipReleaseInterval = 10f;
 
@@ -83,8 +86,8 @@ public class CSoundManager : Component
     public float GetEffectVolume() => m_bIsEffectSound ? m_fFxVolume : 0f;
 
     /// <summary>
-    /// Plays an effect at a world position. Every call leaves one log line: "sound KEY played at
-    /// (x, z), ..." or "sound KEY not played: " and why (every source busy, too far, no such sound).
+    /// Plays an effect at a world position. Every call leaves a record in <see cref="m_SoundHistory"/>:
+    /// played, or dropped and why (every source busy, too far, no such sound).
     /// </summary>
     public void PlaySound(Vector3 position, string key, float fAddVolum)
     {
@@ -100,7 +103,7 @@ public class CSoundManager : Component
 
         if (pSource is null)
         {
-            Runtime.Log.Info($"sound {key} not played: every effect source is busy");
+            Record(position, key, -1f, 0f, CSoundHistory.Busy);
             return;
         }
 
@@ -115,14 +118,14 @@ public class CSoundManager : Component
         var fDistance = Vector3.Distance(vListener, position);
         if (fDistance > m_fSoundFXMaxDistance)
         {
-            Runtime.Log.Info($"sound {key} not played: {fDistance:0.#} m from the listener, past {m_fSoundFXMaxDistance:0.#} m");
+            Record(position, key, fDistance, 0f, CSoundHistory.TooFar);
             return;
         }
 
         var pEntity = GetClip(key);
         if (pEntity?.clip is null)
         {
-            Runtime.Log.Info($"sound {key} not played: no such sound");
+            Record(position, key, fDistance, 0f, CSoundHistory.NoSuchSound);
             return;
         }
 
@@ -132,9 +135,7 @@ public class CSoundManager : Component
         pSource.Clip = pEntity.clip;
         pSource.Volume = fFalloff * GetEffectVolume() * (pEntity.m_fVolume + fAddVolum);
         pSource.PlayOnce();
-
-        // Nothing is heard here: the log is where a player follows the sounds (formatted in place, no allocation).
-        Runtime.Log.Info($"sound {key} played at ({position.X:0.#}, {position.Z:0.#}), {fDistance:0.#} m from the listener, volume {pSource.Volume:0.##}");
+        Record(position, key, fDistance, pSource.Volume, null);
     }
 
     public void PlayBGM(int index)
@@ -407,6 +408,10 @@ public class CSoundManager : Component
             yield return null;
         }
     }
+
+    /// <summary>Keeps what became of a sound; a distance of -1 is one never measured.</summary>
+    private void Record(Vector3 position, string key, float fDistance, float fVolume, string? strNotPlayed) =>
+        m_SoundHistory.Add(new CSoundRecord(Runtime.Time.FrameCount, key, position, fDistance, fVolume, strNotPlayed));
 
     // ---- stored switches and table rows ----
 
