@@ -62,37 +62,9 @@ public sealed class HeardSounds
         }
     }
 
-    /// <summary>
-    /// The log's lines with a line for each sound the history still holds, put after the log's
-    /// lines of the same frame: "sound coins played at (2, 1), 1.5 m from the listener, volume 0.8".
-    /// </summary>
-    public static IReadOnlyList<LogEntry> WithLog(Runtime runtime, IReadOnlyList<LogEntry> log)
-    {
-        var history = History(runtime);
-        if (history is null || history.Count == 0)
-        {
-            return log;
-        }
-
-        var merged = new List<LogEntry>(log.Count + (int)(history.Count - history.Oldest));
-        var n = history.Oldest;
-        foreach (var entry in log)
-        {
-            for (; n < history.Count && history[n].Frame < entry.Frame; n++)
-            {
-                merged.Add(Entry(history[n]));
-            }
-
-            merged.Add(entry);
-        }
-
-        for (; n < history.Count; n++)
-        {
-            merged.Add(Entry(history[n]));
-        }
-
-        return merged;
-    }
+    /// <summary>The log's lines with the sounds among them, by frame; the last <paramref name="last"/> of them merged up front.</summary>
+    public static IReadOnlyList<LogEntry> WithLog(Runtime runtime, IReadOnlyList<LogEntry> log, int last) =>
+        History(runtime) is { Count: > 0 } history ? new LogWithSounds(log, history, last) : log;
 
     /// <summary>What became of one sound, as a log line says it.</summary>
     public static string Describe(CSoundRecord r)
@@ -107,8 +79,6 @@ public sealed class HeardSounds
 
         return r.Distance < 0f ? $"sound {key} at {at} not played: {r.NotPlayed}" : $"sound {key} at {at} not played: {r.NotPlayed} ({distance} m)";
     }
-
-    private static LogEntry Entry(CSoundRecord r) => new(LogLevel.Info, Describe(r), r.Frame);
 
     private static CSoundHistory? History(Runtime runtime) => runtime.FindComponent<CSoundManager>(includeInactive: true)?.m_SoundHistory;
 }

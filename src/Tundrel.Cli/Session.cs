@@ -113,7 +113,7 @@ public sealed class Session
                     ? Execute(command with { Kind = CommandKind.Touch, From = pixel, To = pixel })
                     : Fail(why);
             case CommandKind.Log:
-                output.Log(HeardSounds.WithLog(runtime, runtime.Log.Entries), command.Count);
+                output.Log(HeardSounds.WithLog(runtime, runtime.Log.Entries, command.Count), command.Count);
                 return true;
             case CommandKind.Help:
                 output.Help();

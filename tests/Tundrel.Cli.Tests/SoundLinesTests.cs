@@ -54,5 +54,42 @@ public class SoundLinesTests
         Assert.Equal(text, HeardSounds.Describe(record));
     }
 
+    /// <summary>
+    /// Sounds go after the log's lines of their own frame and before the next frame's, whether
+    /// the list is read whole or only its last lines (which merge without reading the rest).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(50)]
+    public void The_log_with_sounds_puts_each_sound_after_the_lines_of_its_frame(int last)
+    {
+        var log = new List<Tundrel.Engine.Diagnostics.LogEntry>
+        {
+            new(Tundrel.Engine.Diagnostics.LogLevel.Info, "a", 1),
+            new(Tundrel.Engine.Diagnostics.LogLevel.Info, "b", 3),
+            new(Tundrel.Engine.Diagnostics.LogLevel.Info, "c", 3),
+            new(Tundrel.Engine.Diagnostics.LogLevel.Info, "d", 5),
+        };
+        var history = new CSoundHistory();
+        foreach (var frame in new[] { 0, 3, 4 })
+        {
+            history.Add(new CSoundRecord(frame, "s" + frame, System.Numerics.Vector3.Zero, 0f, 1f, null));
+        }
+
+        var merged = new LogWithSounds(log, history, last);
+
+        string[] whole = ["s0", "a", "b", "c", "s3", "s4", "d"];
+        Assert.Equal(whole.Length, merged.Count);
+        Assert.Equal(whole, merged.Select(Name));
+        var shown = Math.Min(last, whole.Length);
+        Assert.Equal(whole[^shown..], Enumerable.Range(merged.Count - shown, shown).Select(i => Name(merged[i])));
+    }
+
+    /// <summary>A log line's text, or a sound line's key.</summary>
+    private static string Name(Tundrel.Engine.Diagnostics.LogEntry e) =>
+        e.Message.StartsWith("sound ", StringComparison.Ordinal) ? e.Message.Split(' ')[1] : e.Message;
+
     private static int Frame(string logLine) => int.Parse(logLine[3..logLine.IndexOf(']', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
 }
