@@ -16,4 +16,5 @@ public enum CommandKind
     Quit,
     Type,
     Purchase,
+    TouchGround,
 }

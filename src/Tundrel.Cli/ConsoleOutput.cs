@@ -113,10 +113,12 @@ public sealed class ConsoleOutput
             return;
         }
 
+        // The usage column is as wide as the longest usage and two spaces.
+        var width = rows.Max(r => r[0].Length) + 2;
         writer.WriteLine("commands:");
         foreach (var row in rows)
         {
-            writer.WriteLine($"  {row[0],-26}{row[1]}");
+            writer.WriteLine($"  {row[0].PadRight(width)}{row[1]}");
         }
     }
 

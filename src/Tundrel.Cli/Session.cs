@@ -19,6 +19,7 @@ public sealed class Session
     private readonly IScreenView view;
     private readonly ConsoleOutput output;
     private readonly Action<int> runFrames;
+    private readonly HeardSounds heard;
     private double busyUntil = double.NegativeInfinity;
     private double watchEnd = double.NaN;
     private double nextLook;
@@ -36,6 +37,7 @@ public sealed class Session
         this.view = view;
         this.output = output;
         this.runFrames = runFrames;
+        heard = new HeardSounds(runtime);
     }
 
     public bool QuitRequested { get; private set; }
@@ -67,6 +69,7 @@ public sealed class Session
 
     public bool Execute(Command command)
     {
+        heard.Begin();
         switch (command.Kind)
         {
             case CommandKind.Tap:
@@ -94,7 +97,7 @@ public sealed class Session
                 output.Screen(view.Capture(all: words.Contains("all"), names: words.Contains("names"), world: words.Contains("world")));
                 return true;
             case CommandKind.Map:
-                foreach (var line in WorldMap.Render(WorldDescription.Collect(runtime)))
+                foreach (var line in WorldMap.Render(WorldDescription.Collect(runtime), ScreenCamera.Facing(runtime)))
                 {
                     output.Line(line);
                 }
@@ -105,8 +108,12 @@ public sealed class Session
                 gestureBefore = PlaySnapshot.Take(runtime);
                 output.Line(Describe(command));
                 return true;
+            case CommandKind.TouchGround:
+                return ScreenCamera.TryPixelOf(runtime, command.From, out var pixel, out var why)
+                    ? Execute(command with { Kind = CommandKind.Touch, From = pixel, To = pixel })
+                    : Fail(why);
             case CommandKind.Log:
-                output.Log(runtime.Log.Entries, command.Count);
+                output.Log(HeardSounds.WithLog(runtime, runtime.Log.Entries, command.Count), command.Count);
                 return true;
             case CommandKind.Help:
                 output.Help();
@@ -195,7 +202,11 @@ public sealed class Session
     }
 
     /// <summary>The one line under a command's reply that says what it changed on screen.</summary>
-    private void ReportChanges(PlaySnapshot before) => output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before));
+    private void ReportChanges(PlaySnapshot before)
+    {
+        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before));
+        heard.Report(output);
+    }
 
     /// <summary>Types into the field that has the focus, as the device keyboard would, and lets the frame take it.</summary>
     private bool Type(string text)
@@ -267,11 +278,22 @@ public sealed class Session
         return false;
     }
 
-    /// <summary>What a touch at that pixel lands on now: the control on top there, or no widget.</summary>
+    /// <summary>What a touch at that pixel lands on now: the control on top there, the ground under it, or nothing.</summary>
     private string Landing(System.Numerics.Vector2 pixel)
     {
         var hit = Tundrel.Engine.UI.UISystem.Of(runtime).HitTest(pixel);
-        return hit is null || !hit.IsAlive() ? " (on no widget)" : $" (on {TapHandles.Describe(hit.GameObject)})";
+        if (hit is not null && hit.IsAlive())
+        {
+            return $" (on {TapHandles.Describe(hit.GameObject)})";
+        }
+
+        return ScreenCamera.GroundUnder(runtime, pixel) is { } ground ? $" (on no widget, on the ground at {WorldMap.Where(ground)})" : " (on no widget)";
+    }
+
+    private bool Fail(string error)
+    {
+        output.Error(error);
+        return false;
     }
 
     private string Describe(Command command)

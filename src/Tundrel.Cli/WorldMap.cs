@@ -8,7 +8,7 @@ namespace Tundrel.Cli;
 /// <summary>
 /// Draws the loaded level from above as text, north (+z) at the top and east (+x) to the right:
 /// walls, walkable ground, the level's named points by digit and the world's objects by letter,
-/// followed by a legend. A row is one cell deep and a column half a cell wide, so the map keeps
+/// followed by a legend that says so and, with a camera, which way the screen's up points. A row is one cell deep and a column half a cell wide, so the map keeps
 /// its proportions in a terminal.
 /// </summary>
 public static class WorldMap
@@ -25,7 +25,12 @@ public static class WorldMap
 
     private const string PointMarks = "123456789abcdefghijklmnopqrstuvwxyz";
 
-    public static IReadOnlyList<string> Render(WorldDescription world)
+    private static readonly string[] CompassPoints = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
+
+    public static IReadOnlyList<string> Render(WorldDescription world) => Render(world, cameraYaw: null);
+
+    /// <summary>The map, its legend saying which way is north and, with a camera, which way the screen's up points.</summary>
+    public static IReadOnlyList<string> Render(WorldDescription world, float? cameraYaw)
     {
         var lines = new List<string>();
         var level = world.Level;
@@ -111,6 +116,8 @@ public static class WorldMap
         }
 
         lines.Add($"  {Wall} wall or obstacle   {Ground} walkable ground   (blank) no way through");
+        var compass = "  north (+z) is up, east (+x) to the right";
+        lines.Add(cameraYaw is { } yaw ? $"{compass}; the camera is {ScreenCamera.FacingText(yaw)}" : compass);
         lines.AddRange(legend);
         foreach (var a in level.Areas)
         {
@@ -128,9 +135,14 @@ public static class WorldMap
     public static string Facing(float yaw)
     {
         var deg = ((yaw % 360f) + 360f) % 360f;
-        string[] names = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
-        var name = names[(int)MathF.Round(deg / 45f) % 8];
-        return $"{F(deg)} deg ({name})";
+        return $"{F(deg)} deg ({Compass(deg)})";
+    }
+
+    /// <summary>The nearest of the eight compass points to a yaw ("NE"): 0 is north (+z), 90 east (+x).</summary>
+    public static string Compass(float yaw)
+    {
+        var deg = ((yaw % 360f) + 360f) % 360f;
+        return CompassPoints[(int)MathF.Round(deg / 45f) % 8];
     }
 
     private static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);

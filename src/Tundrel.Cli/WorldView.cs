@@ -47,7 +47,7 @@ public sealed class WorldView : ISectionSource
             items.Add(new ScreenItem(TerminalText.Safe(o.Name), TerminalText.Safe(o.Kind), $"at {WorldMap.Where(o.Position)} facing {WorldMap.Facing(o.Yaw)}{state}"));
         }
 
-        foreach (var line in world.Lines)
+        foreach (var line in LinesWithFacing(world))
         {
             items.Add(new ScreenItem(TerminalText.Safe(line), "note", string.Empty));
         }
@@ -85,7 +85,7 @@ public sealed class WorldView : ISectionSource
             items.Add(new ScreenItem(string.Empty, string.Empty, $"{TerminalText.Safe(o.Name)} ({TerminalText.Safe(o.Kind)}) at {WorldMap.Where(o.Position)} facing {Compass(o.Yaw)}{state}"));
         }
 
-        foreach (var line in world.Lines)
+        foreach (var line in LinesWithFacing(world))
         {
             items.Add(new ScreenItem(string.Empty, string.Empty, TerminalText.Safe(line, 400)));
         }
@@ -104,10 +104,22 @@ public sealed class WorldView : ISectionSource
     }
 
     /// <summary>The compass word of a facing ("S"), as the map's legend ends it.</summary>
-    private static string Compass(float yaw)
+    private static string Compass(float yaw) => WorldMap.Compass(yaw);
+
+    /// <summary>
+    /// The game's world lines, with the camera's facing right after the line that names the
+    /// view (or last): which way the screen's up points, and so a push up on the stick.
+    /// </summary>
+    private List<string> LinesWithFacing(WorldDescription world)
     {
-        var text = WorldMap.Facing(yaw);
-        var open = text.LastIndexOf('(');
-        return open < 0 ? text : text[(open + 1)..].TrimEnd(')');
+        var lines = new List<string>(world.Lines);
+        if (ScreenCamera.FacingLine(runtime) is not { } facing)
+        {
+            return lines;
+        }
+
+        var at = lines.FindIndex(l => l.StartsWith("Camera:", StringComparison.Ordinal));
+        lines.Insert(at < 0 ? lines.Count : at + 1, facing);
+        return lines;
     }
 }

@@ -40,6 +40,9 @@ public class CSoundManager : Component
     public bool m_bIsBgmSound = true;
     public bool m_bIsEffectSound = true;
 
+    /// <summary>The effect sounds asked for lately, played or dropped: what a player who hears nothing can read.</summary>
+    public readonly CSoundHistory m_SoundHistory = new();
+
     /// <summary>Seconds between two passes of the clip-release loop.</summary>
     public float m_fClipReleaseInterval = 10f;
 
@@ -82,6 +85,10 @@ public class CSoundManager : Component
 
     public float GetEffectVolume() => m_bIsEffectSound ? m_fFxVolume : 0f;
 
+    /// <summary>
+    /// Plays an effect at a world position. Every call leaves a record in <see cref="m_SoundHistory"/>:
+    /// played, or dropped and why (every source busy, too far, no such sound).
+    /// </summary>
     public void PlaySound(Vector3 position, string key, float fAddVolum)
     {
         AudioSource? pSource = null;
@@ -96,6 +103,7 @@ public class CSoundManager : Component
 
         if (pSource is null)
         {
+            Record(position, key, -1f, 0f, CSoundHistory.Busy);
             return;
         }
 
@@ -110,12 +118,14 @@ public class CSoundManager : Component
         var fDistance = Vector3.Distance(vListener, position);
         if (fDistance > m_fSoundFXMaxDistance)
         {
+            Record(position, key, fDistance, 0f, CSoundHistory.TooFar);
             return;
         }
 
         var pEntity = GetClip(key);
         if (pEntity?.clip is null)
         {
+            Record(position, key, fDistance, 0f, CSoundHistory.NoSuchSound);
             return;
         }
 
@@ -125,6 +135,7 @@ public class CSoundManager : Component
         pSource.Clip = pEntity.clip;
         pSource.Volume = fFalloff * GetEffectVolume() * (pEntity.m_fVolume + fAddVolum);
         pSource.PlayOnce();
+        Record(position, key, fDistance, pSource.Volume, null);
     }
 
     public void PlayBGM(int index)
@@ -397,6 +408,10 @@ public class CSoundManager : Component
             yield return null;
         }
     }
+
+    /// <summary>Keeps what became of a sound; a distance of -1 is one never measured.</summary>
+    private void Record(Vector3 position, string key, float fDistance, float fVolume, string? strNotPlayed) =>
+        m_SoundHistory.Add(new CSoundRecord(Runtime.Time.FrameCount, key, position, fDistance, fVolume, strNotPlayed));
 
     // ---- stored switches and table rows ----
 

@@ -124,6 +124,55 @@ public class SoundTests
         Assert.Null(CSoundManager.Get.GetClip("NoSuchSound"));
     }
 
+    /// <summary>
+    /// Every effect asked for leaves a record of what became of it: played at its volume (9 units
+    /// off: (15 - 9) / 12 = 0.5, times coins' base 0.8), or dropped as too far, as unknown, or
+    /// with every pooled source busy; nothing else of the manager changes for the record.
+    /// </summary>
+    [Fact]
+    public void Each_effect_asked_for_is_recorded_as_played_or_dropped_and_why()
+    {
+        using var game = AtLoadedTitle();
+        PlaceMainEntity(game, Vector3.Zero);
+        var history = CSoundManager.Get.m_SoundHistory;
+        var start = history.Count;
+
+        CSoundManager.Get.PlaySound(new Vector3(9f, 0f, 0f), "coins", 0f);
+        CSoundManager.Get.PlaySound(new Vector3(15.5f, 0f, 0f), "coins", 0f);
+        CSoundManager.Get.PlaySound(Vector3.Zero, "NoSuchSound", 0f);
+        var pool = CSoundManager.Get.m_pAudioSourceArray;
+        for (var i = 1; i < pool.Length; i++)
+        {
+            CSoundManager.Get.PlaySound(Vector3.Zero, "Dog_Howl", 0f);
+        }
+
+        CSoundManager.Get.PlaySound(Vector3.Zero, "GoalArride", 0f);
+
+        Assert.Equal(start + 3 + pool.Length, history.Count);
+        var played = history[start];
+        Assert.Equal(("coins", true, 9f, 0.4f, game.Runtime.Time.FrameCount), (played.Key, played.Played, played.Distance, played.Volume, played.Frame));
+        Assert.Equal(("coins", CSoundHistory.TooFar, 15.5f), (history[start + 1].Key, history[start + 1].NotPlayed, history[start + 1].Distance));
+        Assert.Equal(("NoSuchSound", CSoundHistory.NoSuchSound), (history[start + 2].Key, history[start + 2].NotPlayed));
+        Assert.Equal(("GoalArride", CSoundHistory.Busy), (history[history.Count - 1].Key, history[history.Count - 1].NotPlayed));
+    }
+
+    [Fact]
+    public void The_sound_history_keeps_the_latest_records_only()
+    {
+        var history = new CSoundHistory();
+        for (var i = 0; i < CSoundHistory.Capacity + 44; i++)
+        {
+            history.Add(new CSoundRecord(i, "coins", Vector3.Zero, 0f, 1f, null));
+        }
+
+        Assert.Equal(CSoundHistory.Capacity + 44, history.Count);
+        Assert.Equal(44, history.Oldest);
+        Assert.Equal(44, history[44].Frame);
+        Assert.Equal(CSoundHistory.Capacity + 43, history[history.Count - 1].Frame);
+        Assert.Throws<ArgumentOutOfRangeException>(() => history[43]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => history[history.Count]);
+    }
+
     [Fact]
     public void The_title_starts_its_music_and_the_same_index_is_ignored_whatever_the_volume()
     {
