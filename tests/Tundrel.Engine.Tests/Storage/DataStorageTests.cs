@@ -64,7 +64,7 @@ public sealed class DataStorageTests : IDisposable
         Directory.CreateSymbolicLink(Path.Combine(Data, "GameServices", "SavedGames"), outside);
         using var runtime = new Runtime(new RuntimeOptions { DataFolder = Data });
 
-        var refused = Assert.Throws<IOException>(() => runtime.Storage.WriteAllText(Path.Combine(Data, "GameServices", "SavedGames", "game.save"), "x"));
+        var refused = Assert.Throws<DataFileIsLinkException>(() => runtime.Storage.WriteAllText(Path.Combine(Data, "GameServices", "SavedGames", "game.save"), "x"));
 
         Assert.Contains("is a link to " + outside, refused.Message);
         Assert.Empty(Directory.GetFileSystemEntries(outside));

@@ -233,7 +233,16 @@ public sealed class GameServicesClient : IFrameSystem
             return;
         }
 
-        SavedGames.Delete(game.Name);
+        try
+        {
+            SavedGames.Delete(game.Name);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"{Name}: deleting saved game '{game.Name}' failed: {ex.Message}");
+            return;
+        }
+
         metadata.Remove(game.Name);
         Trace($"deleted saved game '{game.Name}'");
     }
