@@ -317,7 +317,18 @@ public sealed class GameServicesClient : IFrameSystem
 
     private SavedGame Describe(string name)
     {
-        var stored = SavedGames.Read(name);
+        byte[]? stored;
+        try
+        {
+            stored = SavedGames.Read(name);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Told as a failed read when the game reads it; described as holding nothing meanwhile.
+            runtime.Log.Error($"{Name}: saved game '{name}' cannot be read: {ex.Message}");
+            stored = null;
+        }
+
         var known = metadata.GetValueOrDefault(name) ?? new SavedGame(name, string.Empty, TimeSpan.Zero, DateTime.MinValue);
         return known with { LastModified = SavedGames.LastModified(name), HasData = stored is { Length: > 0 } };
     }
