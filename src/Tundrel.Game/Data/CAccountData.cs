@@ -180,7 +180,7 @@ public class CAccountData
             return;
         }
 
-        box.SetText_NotOutState(UI.CUIMessageBox.eState.OK, notice, null, null, null);
+        box.SetText_Kept(notice);
     }
 
     /// <summary>A reason fit for a message: control characters dropped, cut to a line.</summary>
