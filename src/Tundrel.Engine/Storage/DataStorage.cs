@@ -24,13 +24,21 @@ public sealed class DataStorage : IDisposable
     private const int SweepDepth = 3;
 
     private readonly EngineLog? log;
+    private readonly bool native;
     private readonly HashSet<string> toldLinks = new(StringComparer.Ordinal);
     private IDisposable? lockHandle;
 
     public DataStorage(string? folder, EngineLog? log = null)
+        : this(folder, log, NoFollow.IsNative)
+    {
+    }
+
+    /// <param name="native">False checks each entry before using its path, as where the kernel cannot refuse links for us (tests play that here).</param>
+    internal DataStorage(string? folder, EngineLog? log, bool native)
     {
         Folder = folder is null ? null : Path.GetFullPath(folder);
         this.log = log;
+        this.native = native && NoFollow.IsNative;
     }
 
     public string? Folder { get; }
@@ -62,7 +70,7 @@ public sealed class DataStorage : IDisposable
         var path = Path.Combine(Root, LockFileName);
         try
         {
-            if (NoFollow.IsNative)
+            if (native)
             {
                 LockNative(path);
             }
@@ -90,7 +98,7 @@ public sealed class DataStorage : IDisposable
 
         try
         {
-            if (folders is not null && NoFollow.IsNative)
+            if (folders is not null && native)
             {
                 Directory.CreateDirectory(Root);
                 using var folder = NoFollow.OpenFolder(Root, folders, create: true);
@@ -134,7 +142,7 @@ public sealed class DataStorage : IDisposable
 
         try
         {
-            if (NoFollow.IsNative)
+            if (native)
             {
                 using var folder = NoFollow.OpenFolder(Root, folders, create: false);
                 return new FileStream(NoFollow.OpenRead(folder, Path.GetFileName(full), full), FileAccess.Read);
@@ -233,7 +241,7 @@ public sealed class DataStorage : IDisposable
                 RefuseLinks(full, folders);
             }
 
-            if (folders is not null && NoFollow.IsNative)
+            if (folders is not null && native)
             {
                 using var folder = NoFollow.OpenFolder(Root, folders, create: false);
                 NoFollow.Unlink(folder, Path.GetFileName(full), full);
@@ -282,7 +290,7 @@ public sealed class DataStorage : IDisposable
                 RefuseLinks(source, sourceFolders);
             }
 
-            if (folders is not null && NoFollow.IsNative && Path.GetDirectoryName(source) == Path.GetDirectoryName(full))
+            if (folders is not null && native && Path.GetDirectoryName(source) == Path.GetDirectoryName(full))
             {
                 using var folder = NoFollow.OpenFolder(Root, folders, create: false);
                 KeepAsideNative(folder, source, full, copy);
@@ -335,7 +343,7 @@ public sealed class DataStorage : IDisposable
 
             // A probe a killed run left goes first; a link of its name is refused, not removed.
             RefuseLinks(probe, []);
-            if (NoFollow.IsNative)
+            if (native)
             {
                 using var folder = NoFollow.OpenFolder(Root, [], create: false);
                 NoFollow.Unlink(folder, ProbeFileName, probe);
@@ -580,7 +588,7 @@ public sealed class DataStorage : IDisposable
     private int Sweep(string dir, string[] folders, int depth)
     {
         var removed = 0;
-        using (var handle = NoFollow.IsNative ? NoFollow.OpenFolder(Root, folders, create: false) : null)
+        using (var handle = native ? NoFollow.OpenFolder(Root, folders, create: false) : null)
         {
             foreach (var file in Directory.EnumerateFiles(dir, ".*"))
             {
