@@ -6,7 +6,8 @@ namespace Tundrel.Engine.Storage;
 /// <summary>
 /// The runtime's data folder as a place to write: one running game holds it (a lock file open
 /// with no sharing, an advisory lock on Unix), every file is written atomically through it and
-/// only inside it, never through a folder that links elsewhere. Temporary files of writes a
+/// only inside it. No file or folder inside it that is a link is read, written or followed
+/// (<see cref="DataFileIsLinkException"/>, told once in the log); the folder itself may be one. Temporary files of writes a
 /// killed process left are swept when the folder is taken. The game's files, the preferences and
 /// the store's file are read through it too, and a damaged one kept aside by <see cref="KeepAside"/>. Tests
 /// fail writes through <see cref="WriteFault"/> to play a full or read-only disk. Without a

@@ -87,7 +87,15 @@ internal static class NoFollow
     /// </summary>
     public static SafeFileHandle OpenFolder(string root, IReadOnlyList<string> folders, bool create)
     {
-        var handle = Check(Open(Z(root), ORdOnly | ODirectory | OCloExec, 0), root);
+        var handle = Open(Z(root), ORdOnly | ODirectory | OCloExec, 0);
+        if (handle.IsInvalid)
+        {
+            // The folder the player named may be a link; one that leads nowhere is only missing.
+            var error = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            throw error == ENoEnt ? new DirectoryNotFoundException($"{root}: {Marshal.GetPInvokeErrorMessage(error)}") : Error(error, root, mayBeLink: true);
+        }
+
         var path = root;
         foreach (var name in folders)
         {
@@ -192,10 +200,10 @@ internal static class NoFollow
         throw Error(error, path);
     }
 
-    private static Exception Error(int error, string path)
+    private static Exception Error(int error, string path, bool mayBeLink = false)
     {
         // A link as the last name gives ELOOP, as a folder expected ENOTDIR, and with O_EXCL EEXIST.
-        if (error is ELoop or ENotDir or EExist && IsLink(path))
+        if (!mayBeLink && error is ELoop or ENotDir or EExist && IsLink(path))
         {
             return LinkError(path);
         }
