@@ -85,6 +85,10 @@ public sealed class DataStorage : IDisposable
             TellLink(ex);
             log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
         }
+        catch (Exception ex) when (ex is not DataFolderInUseException && ex is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
+        }
     }
 
     /// <summary>Writes <paramref name="path"/> atomically (see <see cref="AtomicFile.Write(string, Action{Stream})"/>); an IOException when it may not or could not be written.</summary>

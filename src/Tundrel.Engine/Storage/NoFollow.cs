@@ -217,6 +217,8 @@ internal static class NoFollow
         };
     }
 
+    // open and openat take the mode as a variadic argument, which the x64 and arm64 Linux ABIs
+    // pass as they pass an ordinary one. Names go as zero-ended UTF-8 bytes.
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern SafeFileHandle Open(byte[] path, int flags, int mode);
 

@@ -157,7 +157,7 @@ public class CUIMessageBox : CUIBase
         }
 
         Run(action, "okCallBack");
-        ShowWaitingKept();
+        ShowWaitingKept(leaveState);
     }
 
     public void OnCancel()
@@ -182,7 +182,7 @@ public class CUIMessageBox : CUIBase
         }
 
         Run(action, "cancelCallBack");
-        ShowWaitingKept();
+        ShowWaitingKept(leaveState);
     }
 
     public void OnHide()
@@ -191,7 +191,7 @@ public class CUIMessageBox : CUIBase
         m_strKeptMessage = null;
         SetVisible(false);
         Run(hideCallBack, "hideCallBack");
-        ShowWaitingKept();
+        ShowWaitingKept(leftState: false);
     }
 
     public void SetCancel() => selectState = eSelectState.None;
@@ -242,8 +242,6 @@ public class CUIMessageBox : CUIBase
 
     protected override void OnDestroy()
     {
-        // Gone with its scene before its OK: the notice comes back after the next box.
-        PutKeptAside();
         if (s_Instance.Get(Runtime) == this)
         {
             s_Instance.Set(Runtime, null);
@@ -285,11 +283,14 @@ public class CUIMessageBox : CUIBase
         }
     }
 
-    /// <summary>Once the box is closed and nothing showed another, the oldest waiting notice shows again.</summary>
-    private void ShowWaitingKept()
+    /// <summary>
+    /// Once the box is closed and nothing showed another, the oldest waiting notice shows again.
+    /// A box that was a position state goes with its state, so the notice waits for the next box.
+    /// </summary>
+    private void ShowWaitingKept(bool leftState)
     {
         var waiting = s_WaitingKept.Get(Runtime);
-        if (Visible || waiting.Count == 0 || !this.IsAlive())
+        if (leftState || Visible || waiting.Count == 0 || !this.IsAlive())
         {
             return;
         }
