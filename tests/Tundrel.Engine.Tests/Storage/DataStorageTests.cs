@@ -156,6 +156,40 @@ public sealed class DataStorageTests : IDisposable
         Assert.Equal(before, File.GetLastWriteTimeUtc(Path.Combine(outside, "kept.json")));
     }
 
+    [Fact]
+    public void A_folder_swapped_for_a_link_after_the_check_and_before_the_open_is_still_refused()
+    {
+        if (!NoFollow.IsNative)
+        {
+            // Elsewhere each entry is checked just before use, and this instant is not covered.
+            return;
+        }
+
+        var outside = Path.Combine(root, "outside");
+        Directory.CreateDirectory(outside);
+        var log = new EngineLog(() => 0);
+        using var storage = new DataStorage(Data, log);
+        storage.Lock();
+        var saved = Path.Combine(Data, "GameServices", "SavedGames");
+        var file = Path.Combine(saved, "game.save");
+        storage.WriteAllText(file, "first");
+        File.WriteAllText(Path.Combine(outside, "game.save"), "outside");
+
+        // The fault hook runs after the checks: there the folder becomes a link.
+        storage.WriteFault = _ =>
+        {
+            Directory.Move(saved, saved + "-moved");
+            Directory.CreateSymbolicLink(saved, outside);
+            return null;
+        };
+
+        Assert.Throws<DataFileIsLinkException>(() => storage.WriteAllText(file, "second"));
+        Assert.Equal(["game.save"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+        Assert.Equal("outside", File.ReadAllText(Path.Combine(outside, "game.save")));
+        Assert.Equal("first", File.ReadAllText(Path.Combine(saved + "-moved", "game.save")));
+        Assert.Contains(log.Entries, e => e.Message == $"storage: {saved} is a link to {outside}; it is neither read nor written");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
