@@ -151,13 +151,14 @@ internal static class NoFollow
 
     /// <summary>
     /// Gives the file <paramref name="from"/> the new name <paramref name="to"/> in the same
-    /// folder, never over an existing entry (an IOException then).
+    /// folder, never over an existing entry (an IOException then); <paramref name="path"/> is
+    /// the new name's full path.
     /// </summary>
     public static void MoveNoReplace(SafeFileHandle folder, string from, string to, string path)
     {
         if (LinkAt(folder, Z(from), folder, Z(to), 0) == 0)
         {
-            Unlink(folder, from, path);
+            Unlink(folder, from, Path.Combine(Path.GetDirectoryName(path)!, from));
             return;
         }
 
