@@ -45,6 +45,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("file", "", 1, "tundrel: the data folder {dir} cannot be used: ")]
     [InlineData("under-file", "", 1, "tundrel: the data folder {dir} cannot be used: ")]
     [InlineData("unwritable", "", 1, "tundrel: the data folder {dir} cannot be used: ")]
+    [InlineData("dangling-link", "", 1, "tundrel: the data folder {dir} cannot be used: it is a link to {dir}-missing, which is not a folder")]
     [InlineData("", "file", 1, "tundrel: the data folder {dir} cannot be used: ")]
     [InlineData("empty", "", 2, "tundrel: --data-dir needs a value\n")]
     [InlineData("empty=", "", 2, "tundrel: --data-dir needs a value\n")]
@@ -52,9 +53,12 @@ public sealed class ProgramTests : IDisposable
     {
         var file = Path.Combine(folder, "a-file");
         File.WriteAllText(file, "not a folder");
+        var dangling = Path.Combine(folder, "a-link");
+        File.CreateSymbolicLink(dangling, dangling + "-missing");
         string Place(string kind) => kind switch
         {
             "file" => file,
+            "dangling-link" => dangling,
             "under-file" => Path.Combine(file, "data"),
             "unwritable" => "/sys/tundrel-test-data",
             _ => string.Empty,

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Tundrel.Engine.Storage;
 
 /// <summary>
@@ -14,15 +16,21 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Writes through <paramref name="writer"/>; if it throws, the old file stays as it was and the error goes on.</summary>
+    /// <summary>
+    /// Writes through <paramref name="writer"/>; if it throws, the old file stays as it was and the
+    /// error goes on. A target that is a link is refused (<see cref="DataFileIsLinkException"/>)
+    /// rather than replaced: the link stays, and so does what it points at.
+    /// </summary>
     public static void Write(string path, Action<Stream> writer)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        RefuseLink(full);
+        var temp = Path.Combine(dir, TemporaryName(full));
         try
         {
+            // CreateNew refuses any entry of the name, a link too, so the write never lands elsewhere.
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 writer(stream);
@@ -39,8 +47,49 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// As <see cref="Write(string, Action{Stream})"/> inside a folder opened without following
+    /// links: the temporary file is made, renamed and removed by name inside that folder, so a
+    /// folder swapped for a link meanwhile changes nothing outside.
+    /// </summary>
+    internal static void Write(SafeFileHandle folder, string full, Action<Stream> writer)
+    {
+        RefuseLink(full);
+        var name = Path.GetFileName(full);
+        var tempName = TemporaryName(full);
+        var tempPath = Path.Combine(Path.GetDirectoryName(full)!, tempName);
+        var handle = NoFollow.CreateNew(folder, tempName, tempPath);
+        try
+        {
+            // Held as an unshared FileStream holds it, so a sweep leaves it alone while it is written.
+            NoFollow.TryLock(handle);
+            using (var stream = new FileStream(handle, FileAccess.Write))
+            {
+                writer(stream);
+                stream.Flush(flushToDisk: true);
+            }
+
+            NoFollow.Rename(folder, tempName, name, full);
+        }
+        catch
+        {
+            handle.Dispose();
+            try
+            {
+                NoFollow.Unlink(folder, tempName, tempPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Swept at the next start.
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Removes the temporary files that writes of <paramref name="path"/> left behind when the
-    /// process was killed between creating and renaming them; returns how many went.
+    /// process was killed between creating and renaming them (a link of such a name is left
+    /// alone); returns how many went.
     /// </summary>
     public static int RemoveLeftovers(string path)
     {
@@ -54,7 +103,7 @@ public static class AtomicFile
         var removed = 0;
         foreach (var temp in Directory.EnumerateFiles(dir, $".{Path.GetFileName(full)}.*.tmp"))
         {
-            if (TryDelete(temp))
+            if (!NoFollow.IsLink(temp) && TryDelete(temp))
             {
                 removed++;
             }
@@ -78,6 +127,16 @@ public static class AtomicFile
         }
 
         return parts[^1].All(char.IsAsciiHexDigit);
+    }
+
+    private static string TemporaryName(string full) => $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+
+    private static void RefuseLink(string full)
+    {
+        if (NoFollow.IsLink(full))
+        {
+            throw NoFollow.LinkError(full);
+        }
     }
 
     private static bool TryDelete(string file)

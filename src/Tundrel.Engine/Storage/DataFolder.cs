@@ -37,10 +37,16 @@ public static class DataFolder
 
     /// <summary>
     /// Makes the folder when it is missing. An IOException when a file of that name is in the
-    /// way or the folder cannot be made.
+    /// way or the folder cannot be made. The folder may be a link to a folder (the player's
+    /// choice); a link to anything else, or to nothing, is not followed to make one.
     /// </summary>
     public static void Prepare(string folder)
     {
+        if (!Directory.Exists(folder) && new FileInfo(folder).LinkTarget is { } target)
+        {
+            throw new IOException($"it is a link to {target}, which is not a folder");
+        }
+
         if (File.Exists(folder))
         {
             throw new IOException("a file of that name is in the way");

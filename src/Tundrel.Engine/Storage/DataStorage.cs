@@ -1,3 +1,4 @@
+using Microsoft.Win32.SafeHandles;
 using Tundrel.Engine.Diagnostics;
 
 namespace Tundrel.Engine.Storage;
@@ -5,7 +6,8 @@ namespace Tundrel.Engine.Storage;
 /// <summary>
 /// The runtime's data folder as a place to write: one running game holds it (a lock file open
 /// with no sharing, an advisory lock on Unix), every file is written atomically through it and
-/// only inside it, never through a folder that links elsewhere. Temporary files of writes a
+/// only inside it. No file or folder inside it that is a link is read, written or followed
+/// (<see cref="DataFileIsLinkException"/>, told once in the log); the folder itself may be one. Temporary files of writes a
 /// killed process left are swept when the folder is taken. The game's files, the preferences and
 /// the store's file are read through it too, and a damaged one kept aside by <see cref="KeepAside"/>. Tests
 /// fail writes through <see cref="WriteFault"/> to play a full or read-only disk. Without a
@@ -16,22 +18,34 @@ public sealed class DataStorage : IDisposable
     /// <summary>The lock file: held open, unshared, for the whole run.</summary>
     public const string LockFileName = ".tundrel.lock";
 
+    /// <summary>The file <see cref="ProbeWrite"/> writes and removes; one a killed probe left is swept.</summary>
+    public const string ProbeFileName = ".write-test";
+
     /// <summary>How deep the sweep of leftovers looks below the folder (the game services keep a folder of a folder).</summary>
     private const int SweepDepth = 3;
 
     private readonly EngineLog? log;
-    private FileStream? lockStream;
+    private readonly bool native;
+    private readonly HashSet<string> toldLinks = new(StringComparer.Ordinal);
+    private IDisposable? lockHandle;
 
     public DataStorage(string? folder, EngineLog? log = null)
+        : this(folder, log, NoFollow.IsNative)
+    {
+    }
+
+    /// <param name="native">False checks each entry before using its path, as where the kernel cannot refuse links for us (tests play that here).</param>
+    internal DataStorage(string? folder, EngineLog? log, bool native)
     {
         Folder = folder is null ? null : Path.GetFullPath(folder);
         this.log = log;
+        this.native = native && NoFollow.IsNative;
     }
 
     public string? Folder { get; }
 
     /// <summary>Whether this storage holds the folder's lock.</summary>
-    public bool IsLocked => lockStream is not null;
+    public bool IsLocked => lockHandle is not null;
 
     /// <summary>
     /// Called before every write with the file's full path; an exception it gives is thrown in
@@ -39,60 +53,72 @@ public sealed class DataStorage : IDisposable
     /// </summary>
     public Func<string, IOException?>? WriteFault { get; set; }
 
+    private string Root => Path.TrimEndingDirectorySeparator(Folder!);
+
     /// <summary>
     /// Takes the folder for this run, making it when missing. Throws
-    /// <see cref="DataFolderInUseException"/> when another running game holds it.
+    /// <see cref="DataFolderInUseException"/> when another running game holds it. A lock file
+    /// that is a link is not opened: the run goes on unlocked, with a warning.
     /// </summary>
     public void Lock()
     {
-        if (Folder is null || lockStream is not null)
+        if (Folder is null || lockHandle is not null)
         {
             return;
         }
 
         Directory.CreateDirectory(Folder);
-        var path = Path.Combine(Folder, LockFileName);
+        var path = Path.Combine(Root, LockFileName);
         try
         {
-            lockStream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Held by another run, or a folder that takes no write: the latter still locks
-            // through the lock file an earlier run left, opened for reading.
-            if (!File.Exists(path))
+            if (native)
             {
-                log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
-                return;
+                LockNative(path);
+            }
+            else
+            {
+                LockManaged(path);
             }
         }
-
-        try
+        catch (DataFileIsLinkException ex)
         {
-            lockStream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            TellLink(ex);
+            log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
         }
-        catch (UnauthorizedAccessException ex)
+        catch (Exception ex) when (ex is not DataFolderInUseException && ex is IOException or UnauthorizedAccessException)
         {
             log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
         }
-        catch (IOException ex) when (ex is not FileNotFoundException and not DirectoryNotFoundException)
-        {
-            throw new DataFolderInUseException(Folder, ex);
-        }
     }
 
-    /// <summary>Writes <paramref name="path"/> atomically (see <see cref="AtomicFile.Write"/>); an IOException when it may not or could not be written.</summary>
+    /// <summary>Writes <paramref name="path"/> atomically (see <see cref="AtomicFile.Write(string, Action{Stream})"/>); an IOException when it may not or could not be written.</summary>
     public void Write(string path, Action<Stream> writer)
     {
         var full = Path.GetFullPath(path);
-        CheckWritable(full);
+        var folders = CheckWritable(full);
         if (WriteFault?.Invoke(full) is { } fault)
         {
             throw fault;
         }
 
-        AtomicFile.Write(full, writer);
+        try
+        {
+            if (folders is not null && native)
+            {
+                Directory.CreateDirectory(Root);
+                using var folder = NoFollow.OpenFolder(Root, folders, create: true);
+                AtomicFile.Write(folder, full, writer);
+            }
+            else
+            {
+                AtomicFile.Write(full, writer);
+            }
+        }
+        catch (DataFileIsLinkException ex)
+        {
+            TellLink(ex);
+            throw;
+        }
     }
 
     public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
@@ -103,17 +129,55 @@ public sealed class DataStorage : IDisposable
 
     public void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Whether the file is there.</summary>
+    /// <summary>Whether an entry of that name is there (a link counts: reading it is then refused).</summary>
     public bool Exists(string path) => File.Exists(path);
 
-    /// <summary>Opens the file for reading; the IOException of a missing or unreadable file goes to the caller.</summary>
-    public Stream OpenRead(string path) => File.OpenRead(path);
+    /// <summary>
+    /// Opens the file for reading; the IOException of a missing or unreadable file goes to the
+    /// caller. Inside the folder a file or folder on the way that is a link is refused
+    /// (<see cref="DataFileIsLinkException"/>) and never opened.
+    /// </summary>
+    public Stream OpenRead(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (FoldersOf(full) is not { } folders)
+        {
+            return File.OpenRead(path);
+        }
+
+        try
+        {
+            if (native)
+            {
+                using var folder = NoFollow.OpenFolder(Root, folders, create: false);
+                return new FileStream(NoFollow.OpenRead(folder, Path.GetFileName(full), full), FileAccess.Read);
+            }
+
+            RefuseLinks(full, folders);
+            return File.OpenRead(full);
+        }
+        catch (DataFileIsLinkException ex)
+        {
+            TellLink(ex);
+            throw;
+        }
+    }
 
     /// <summary>The whole file as text (UTF-8 unless a byte-order mark says otherwise).</summary>
-    public string ReadAllText(string path) => File.ReadAllText(path);
+    public string ReadAllText(string path)
+    {
+        using var reader = new StreamReader(OpenRead(path), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
 
     /// <summary>The whole file as bytes; the IOException of a missing or unreadable file goes to the caller.</summary>
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path)
+    {
+        using var stream = OpenRead(path);
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
 
     /// <summary>
     /// The whole file as bytes when it holds at most <paramref name="maxBytes"/>; a bigger one
@@ -121,7 +185,7 @@ public sealed class DataStorage : IDisposable
     /// </summary>
     public byte[] ReadAllBytes(string path, long maxBytes)
     {
-        using var stream = File.OpenRead(path);
+        using var stream = OpenRead(path);
         if (stream.Length > maxBytes)
         {
             throw new DataFileTooLargeException(path, stream.Length, maxBytes);
@@ -140,17 +204,62 @@ public sealed class DataStorage : IDisposable
         return reader.ReadToEnd();
     }
 
-    /// <summary>When the file was last written (UTC), or <see cref="DateTime.MinValue"/> when it is not there.</summary>
-    public DateTime LastWriteTimeUtc(string path) => File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
+    /// <summary>When the file was last written (UTC), or <see cref="DateTime.MinValue"/> when it is not there or is a link inside the folder.</summary>
+    public DateTime LastWriteTimeUtc(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!File.Exists(full))
+        {
+            return DateTime.MinValue;
+        }
 
-    /// <summary>Removes the file when it is there; like a write, only inside the folder.</summary>
+        if (FoldersOf(full) is { } folders)
+        {
+            try
+            {
+                RefuseLinks(full, folders);
+            }
+            catch (DataFileIsLinkException ex)
+            {
+                TellLink(ex);
+                return DateTime.MinValue;
+            }
+        }
+
+        return File.GetLastWriteTimeUtc(full);
+    }
+
+    /// <summary>Removes the file when it is there; like a write, only inside the folder, and never a link.</summary>
     public void Delete(string path)
     {
         var full = Path.GetFullPath(path);
-        CheckWritable(full);
-        if (File.Exists(full))
+        var folders = CheckWritable(full);
+        if (!File.Exists(full))
         {
-            File.Delete(full);
+            return;
+        }
+
+        try
+        {
+            if (folders is not null)
+            {
+                RefuseLinks(full, folders);
+            }
+
+            if (folders is not null && native)
+            {
+                using var folder = NoFollow.OpenFolder(Root, folders, create: false);
+                NoFollow.Unlink(folder, Path.GetFileName(full), full);
+            }
+            else
+            {
+                File.Delete(full);
+            }
+        }
+        catch (DataFileIsLinkException ex)
+        {
+            TellLink(ex);
+            throw;
         }
     }
 
@@ -173,13 +282,25 @@ public sealed class DataStorage : IDisposable
         try
         {
             var full = Path.GetFullPath(aside);
-            CheckWritable(full);
+            var folders = CheckWritable(full);
             if (WriteFault?.Invoke(full) is { } fault)
             {
                 throw fault;
             }
 
-            if (copy)
+            // A link is not the owner's file: neither what it points at nor the link is touched.
+            var source = Path.GetFullPath(path);
+            if (FoldersOf(source) is { } sourceFolders)
+            {
+                RefuseLinks(source, sourceFolders);
+            }
+
+            if (folders is not null && native && Path.GetDirectoryName(source) == Path.GetDirectoryName(full))
+            {
+                using var folder = NoFollow.OpenFolder(Root, folders, create: false);
+                KeepAsideNative(folder, source, full, copy);
+            }
+            else if (copy)
             {
                 File.Copy(path, aside, overwrite: false);
             }
@@ -190,6 +311,11 @@ public sealed class DataStorage : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            if (ex is DataFileIsLinkException link)
+            {
+                TellLink(link);
+            }
+
             log?.Error($"storage: {path} {problem} and could not be kept aside ({ex.Message})");
             return null;
         }
@@ -200,7 +326,8 @@ public sealed class DataStorage : IDisposable
 
     /// <summary>
     /// Whether the folder takes a write: a small file written and removed. Null when it does,
-    /// else the reason. Without a folder there is nothing to test.
+    /// else the reason. Without a folder there is nothing to test; nor when the probe's name is
+    /// taken by a link (refused, logged): the saves themselves then tell.
     /// </summary>
     public string? ProbeWrite()
     {
@@ -209,8 +336,8 @@ public sealed class DataStorage : IDisposable
             return null;
         }
 
-        // Cheap at start-up: one byte, not flushed to disk, to a name an earlier probe may have left.
-        var probe = Path.Combine(Folder, ".write-test");
+        // Cheap at start-up: one byte, not flushed to disk.
+        var probe = Path.Combine(Root, ProbeFileName);
         try
         {
             CheckWritable(probe);
@@ -219,12 +346,33 @@ public sealed class DataStorage : IDisposable
                 throw fault;
             }
 
-            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A probe a killed run left goes first; a link of its name is refused, not removed.
+            RefuseLinks(probe, []);
+            if (native)
+            {
+                using var folder = NoFollow.OpenFolder(Root, [], create: false);
+                NoFollow.Unlink(folder, ProbeFileName, probe);
+                using (var stream = new FileStream(NoFollow.CreateNew(folder, ProbeFileName, probe), FileAccess.Write))
+                {
+                    stream.WriteByte(0);
+                }
+
+                NoFollow.Unlink(folder, ProbeFileName, probe);
+                return null;
+            }
+
+            File.Delete(probe);
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.WriteByte(0);
             }
 
             File.Delete(probe);
+            return null;
+        }
+        catch (DataFileIsLinkException ex)
+        {
+            TellLink(ex);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -235,8 +383,9 @@ public sealed class DataStorage : IDisposable
 
     /// <summary>
     /// Removes the temporary files of atomic writes (".NAME.*.tmp") that a killed process left
-    /// in the folder and the folders below it; a temporary file some writer still holds open is
-    /// left alone. Folders that link elsewhere are not entered. Returns how many went.
+    /// in the folder and the folders below it, and the probe's file a killed probe left; a
+    /// temporary file some writer still holds open is left alone, and so is a link of such a
+    /// name (refused, logged). Folders that link elsewhere are not entered. Returns how many went.
     /// </summary>
     public int RemoveLeftovers()
     {
@@ -248,7 +397,7 @@ public sealed class DataStorage : IDisposable
         var removed = 0;
         try
         {
-            removed = Sweep(Folder, SweepDepth);
+            removed = Sweep(Root, [], SweepDepth);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -266,48 +415,202 @@ public sealed class DataStorage : IDisposable
     /// <summary>Releases the folder for the next run.</summary>
     public void Dispose()
     {
-        lockStream?.Dispose();
-        lockStream = null;
+        lockHandle?.Dispose();
+        lockHandle = null;
+    }
+
+    private static void KeepAsideNative(SafeFileHandle folder, string source, string aside, bool copy)
+    {
+        if (!copy)
+        {
+            NoFollow.MoveNoReplace(folder, Path.GetFileName(source), Path.GetFileName(aside), aside);
+            return;
+        }
+
+        using var from = new FileStream(NoFollow.OpenRead(folder, Path.GetFileName(source), source), FileAccess.Read);
+        var handle = NoFollow.CreateNew(folder, Path.GetFileName(aside), aside);
+        try
+        {
+            using var to = new FileStream(handle, FileAccess.Write);
+            from.CopyTo(to);
+            to.Flush(flushToDisk: true);
+        }
+        catch
+        {
+            handle.Dispose();
+            NoFollow.Unlink(folder, Path.GetFileName(aside), aside);
+            throw;
+        }
+    }
+
+    private void LockNative(string path)
+    {
+        using var folder = NoFollow.OpenFolder(Root, [], create: false);
+        SafeFileHandle handle;
+        try
+        {
+            handle = NoFollow.OpenOrCreate(folder, LockFileName, path);
+        }
+        catch (Exception ex) when (ex is not DataFileIsLinkException && ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder that takes no write still locks through the lock file an earlier run left, opened for reading.
+            try
+            {
+                handle = NoFollow.OpenRead(folder, LockFileName, path);
+            }
+            catch (Exception again) when (again is not DataFileIsLinkException && again is IOException or UnauthorizedAccessException)
+            {
+                log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
+                return;
+            }
+        }
+
+        if (!NoFollow.TryLock(handle))
+        {
+            handle.Dispose();
+            throw new DataFolderInUseException(Folder!);
+        }
+
+        lockHandle = handle;
+    }
+
+    private void LockManaged(string path)
+    {
+        RefuseLinks(path, []);
+        try
+        {
+            lockHandle = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Held by another run, or a folder that takes no write: the latter still locks
+            // through the lock file an earlier run left, opened for reading.
+            if (!File.Exists(path))
+            {
+                log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
+                return;
+            }
+        }
+
+        try
+        {
+            lockHandle = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
+        }
+        catch (IOException ex) when (ex is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new DataFolderInUseException(Folder!, ex);
+        }
+    }
+
+    /// <summary>The folders between the data folder and the file, or null when there is no data folder or the file is not inside it.</summary>
+    private string[]? FoldersOf(string full)
+    {
+        if (Folder is null)
+        {
+            return null;
+        }
+
+        var root = Root;
+        var dir = Path.GetDirectoryName(full);
+        if (dir == root)
+        {
+            return [];
+        }
+
+        if (dir is null || !dir.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        return dir[(root.Length + 1)..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>A <see cref="DataFileIsLinkException"/> when a folder below the data folder on the way to the file, or the file itself, is a link.</summary>
+    private void RefuseLinks(string full, IReadOnlyList<string> folders)
+    {
+        var path = Root;
+        foreach (var name in folders)
+        {
+            path = Path.Combine(path, name);
+            if (NoFollow.IsLink(path))
+            {
+                throw NoFollow.LinkError(path);
+            }
+        }
+
+        if (NoFollow.IsLink(full))
+        {
+            throw NoFollow.LinkError(full);
+        }
+    }
+
+    /// <summary>The one line a refused link gets, once per entry and run.</summary>
+    private void TellLink(DataFileIsLinkException ex)
+    {
+        if (toldLinks.Add(ex.Entry))
+        {
+            log?.Error("storage: " + ex.Message);
+        }
     }
 
     /// <summary>
     /// Refuses a file outside the folder, and one below a folder inside it that is a link
-    /// (its writes would land elsewhere). The data folder itself may be a link: the player chose it.
+    /// (its writes would land elsewhere). The data folder itself may be a link: the player chose
+    /// it. The folders between the data folder and the file, or null without a data folder.
     /// </summary>
-    private void CheckWritable(string full)
+    private string[]? CheckWritable(string full)
     {
         if (Folder is null)
         {
-            return;
+            return null;
         }
 
-        var root = Path.TrimEndingDirectorySeparator(Folder);
-        var dir = Path.GetDirectoryName(full);
-        if (dir is null || !(dir == root || dir.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
+        if (FoldersOf(full) is not { } folders)
         {
-            throw new IOException($"{full} is outside the data folder {root}; not written");
+            throw new IOException($"{full} is outside the data folder {Root}; not written");
         }
 
-        for (var d = dir; d.Length > root.Length; d = Path.GetDirectoryName(d)!)
+        var path = Root;
+        foreach (var name in folders)
         {
-            var info = new DirectoryInfo(d);
-            if (info.Exists && info.LinkTarget is not null)
+            path = Path.Combine(path, name);
+            if (NoFollow.IsLink(path))
             {
-                var message = $"{d} is a link to {info.LinkTarget}, outside the data folder; {Path.GetFileName(full)} not written";
-                log?.Error("storage: " + message);
-                throw new IOException(message);
+                var link = NoFollow.LinkError(path);
+                TellLink(link);
+                throw link;
             }
         }
+
+        return folders;
     }
 
-    private int Sweep(string dir, int depth)
+    private int Sweep(string dir, string[] folders, int depth)
     {
         var removed = 0;
-        foreach (var temp in Directory.EnumerateFiles(dir, ".*.tmp"))
+        using (var handle = native ? NoFollow.OpenFolder(Root, folders, create: false) : null)
         {
-            if (AtomicFile.IsTemporaryName(Path.GetFileName(temp)) && TryDeleteUnheld(temp))
+            foreach (var file in Directory.EnumerateFiles(dir, ".*"))
             {
-                removed++;
+                var name = Path.GetFileName(file);
+                if (!AtomicFile.IsTemporaryName(name) && !(folders.Length == 0 && name == ProbeFileName))
+                {
+                    continue;
+                }
+
+                if (NoFollow.IsLink(file))
+                {
+                    TellLink(NoFollow.LinkError(file));
+                }
+                else if (TryDeleteUnheld(handle, file))
+                {
+                    removed++;
+                }
             }
         }
 
@@ -318,9 +621,9 @@ public sealed class DataStorage : IDisposable
 
         foreach (var sub in Directory.EnumerateDirectories(dir))
         {
-            if (new DirectoryInfo(sub).LinkTarget is null)
+            if (!NoFollow.IsLink(sub))
             {
-                removed += Sweep(sub, depth - 1);
+                removed += Sweep(sub, [.. folders, Path.GetFileName(sub)], depth - 1);
             }
         }
 
@@ -328,10 +631,25 @@ public sealed class DataStorage : IDisposable
     }
 
     /// <summary>Deletes a temporary file unless a writer has it open (it holds it unshared while writing).</summary>
-    private static bool TryDeleteUnheld(string file)
+    private static bool TryDeleteUnheld(SafeFileHandle? folder, string file)
     {
         try
         {
+            if (folder is not null)
+            {
+                var name = Path.GetFileName(file);
+                using (var handle = NoFollow.OpenRead(folder, name, file))
+                {
+                    if (!NoFollow.TryLock(handle))
+                    {
+                        return false;
+                    }
+                }
+
+                NoFollow.Unlink(folder, name, file);
+                return true;
+            }
+
             using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
             {
             }

@@ -6,6 +6,6 @@ namespace Tundrel.Game.Data;
 /// </summary>
 public interface IPlayerNoticeView
 {
-    /// <summary>Shows the text with an OK button; false when there is no box to show it in.</summary>
+    /// <summary>Shows the text with an OK button, kept until read; false when there is no box to show it in.</summary>
     bool ShowNotice(string text);
 }

@@ -118,7 +118,7 @@ public class CLogoScene : CBaseScene
             return;
         }
 
-        box.SetText_NotOutState(CUIMessageBox.eState.OK, notice, null, null, null);
+        box.SetText_Kept(notice);
     }
 
     private static void ShowLogoUI() => CProjectManager.Get.m_pUIManager?.SetVisible(CUIKey.UILogo, true, true);

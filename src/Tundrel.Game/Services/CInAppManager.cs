@@ -166,7 +166,7 @@ public class CInAppManager : Component, IStoreListener
             granted.AddRange(grantedBefore);
             Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; taken back, the purchase stays unconfirmed");
             RedrawAfterTakeBack(pPayment);
-            UI.CUIMessageBox.Get?.SetText_NotOutState(UI.CUIMessageBox.eState.OK, PurchaseNotSavedNotice, null, null, null);
+            UI.CUIMessageBox.Get?.SetText_Kept(PurchaseNotSavedNotice);
             return PurchaseProcessingResult.Pending;
         }
 

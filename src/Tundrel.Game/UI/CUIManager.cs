@@ -70,7 +70,7 @@ public class CUIManager : Component, IPlayerNoticeView
 
     // ---- units ----
 
-    /// <summary>Tells the player in the message box (created on first use), with an OK button and no state of its own.</summary>
+    /// <summary>Tells the player in the message box (created on first use), with an OK button and no state of its own; a box that covers it brings it back when closed.</summary>
     public bool ShowNotice(string text)
     {
         var box = CUIMessageBox.Get;
@@ -79,7 +79,7 @@ public class CUIManager : Component, IPlayerNoticeView
             return false;
         }
 
-        box.SetText_NotOutState(CUIMessageBox.eState.OK, text, null, null, null);
+        box.SetText_Kept(text);
         return true;
     }
 

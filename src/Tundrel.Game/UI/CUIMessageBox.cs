@@ -17,6 +17,13 @@ public class CUIMessageBox : CUIBase
     public UILabel? m_MessageLabel;
     private static readonly RuntimeLocal<CUIMessageBox?> s_Instance = new();
 
+    // Notices the player must read that another box replaced before their OK: each comes back,
+    // in order, once the box on screen is closed. Kept per game, so a box made again keeps them.
+    private static readonly RuntimeLocal<List<string>> s_WaitingKept = new(() => new List<string>());
+
+    /// <summary>The notice on screen when it is one the player must read; null otherwise.</summary>
+    private string? m_strKeptMessage;
+
     /// <summary>The box of this thread's running game (each runtime keeps its own).</summary>
     public static CUIMessageBox? instance
     {
@@ -63,8 +70,33 @@ public class CUIMessageBox : CUIBase
         }
     }
 
+    /// <summary>
+    /// A plain OK box with a notice the player must read (a save or a purchase that failed):
+    /// when another box replaces it before its OK, that box shows first and the notice comes
+    /// back once it is closed.
+    /// </summary>
+    public void SetText_Kept(string message)
+    {
+        SetText_NotOutState(eState.OK, message, null, null, null);
+        m_strKeptMessage = message;
+    }
+
+    /// <summary>
+    /// As <see cref="SetText_Kept"/> for a notice that says all the one on screen said: it takes
+    /// that one's place, which then does not come back.
+    /// </summary>
+    public void SetText_KeptInstead(string message)
+    {
+        m_strKeptMessage = null;
+        SetText_Kept(message);
+    }
+
+    /// <summary>The notices that wait for the box on screen to close, oldest first.</summary>
+    public static IReadOnlyList<string> WaitingKept => s_WaitingKept.Value;
+
     public void SetText_NotOutState(eState state, string message, Action? okCallBack, Action? cancelCallBack, Action? hideCallBack)
     {
+        PutKeptAside();
         m_bUserOutState = false;
         ShowButtons(state);
         this.okCallBack = okCallBack;
@@ -77,6 +109,7 @@ public class CUIMessageBox : CUIBase
     public void SetText(eState state, string message, Action? okCallBack, Action? cancelCallBack, Action? hideCallBack)
     {
         Log.Info("SetText()::message : " + message);
+        PutKeptAside();
         SetAlpha(1f);
         m_bUserOutState = true;
         ShowButtons(state);
@@ -116,6 +149,7 @@ public class CUIMessageBox : CUIBase
 
         var action = okCallBack;
         var leaveState = m_bUserOutState;
+        m_strKeptMessage = null;
         SetVisible(false);
         if (leaveState)
         {
@@ -123,6 +157,7 @@ public class CUIMessageBox : CUIBase
         }
 
         Run(action, "okCallBack");
+        ShowWaitingKept(leaveState);
     }
 
     public void OnCancel()
@@ -134,6 +169,7 @@ public class CUIMessageBox : CUIBase
 
         var action = cancelCallBack;
         var leaveState = m_bUserOutState;
+        m_strKeptMessage = null;
         SetVisible(false);
         if (action is null)
         {
@@ -146,13 +182,16 @@ public class CUIMessageBox : CUIBase
         }
 
         Run(action, "cancelCallBack");
+        ShowWaitingKept(leaveState);
     }
 
     public void OnHide()
     {
         Log.Info("OnHide()");
+        m_strKeptMessage = null;
         SetVisible(false);
         Run(hideCallBack, "hideCallBack");
+        ShowWaitingKept(leftState: false);
     }
 
     public void SetCancel() => selectState = eSelectState.None;
@@ -225,6 +264,40 @@ public class CUIMessageBox : CUIBase
         }
 
         action();
+    }
+
+    /// <summary>A notice the player must read, still on screen, waits while another box takes its place.</summary>
+    private void PutKeptAside()
+    {
+        var kept = m_strKeptMessage;
+        m_strKeptMessage = null;
+        if (kept is null || !Visible)
+        {
+            return;
+        }
+
+        var waiting = s_WaitingKept.Get(Runtime);
+        if (!waiting.Contains(kept))
+        {
+            waiting.Add(kept);
+        }
+    }
+
+    /// <summary>
+    /// Once the box is closed and nothing showed another, the oldest waiting notice shows again.
+    /// A box that was a position state goes with its state, so the notice waits for the next box.
+    /// </summary>
+    private void ShowWaitingKept(bool leftState)
+    {
+        var waiting = s_WaitingKept.Get(Runtime);
+        if (leftState || Visible || waiting.Count == 0 || !this.IsAlive())
+        {
+            return;
+        }
+
+        var message = waiting[0];
+        waiting.RemoveAt(0);
+        SetText_Kept(message);
     }
 
     private void Select(eSelectState state)

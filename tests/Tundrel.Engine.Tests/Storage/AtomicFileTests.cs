@@ -12,6 +12,32 @@ public sealed class AtomicFileTests : IDisposable
         Directory.CreateDirectory(folder);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_target_that_is_a_link_is_refused_not_replaced_and_what_it_points_at_is_untouched(bool dangling)
+    {
+        var outside = Path.Combine(folder, "outside");
+        Directory.CreateDirectory(outside);
+        var target = Path.Combine(outside, "kept.txt");
+        if (!dangling)
+        {
+            File.WriteAllText(target, "outside");
+        }
+
+        var dir = Path.Combine(folder, "data");
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "save.dat");
+        File.CreateSymbolicLink(file, target);
+
+        var refused = Assert.Throws<DataFileIsLinkException>(() => AtomicFile.WriteAllText(file, "new"));
+
+        Assert.Equal(file, refused.Entry);
+        Assert.Equal(target, new FileInfo(file).LinkTarget);
+        Assert.Equal(dangling ? null : "outside", File.Exists(target) ? File.ReadAllText(target) : null);
+        Assert.Equal([file], Directory.GetFiles(dir));
+    }
+
     [Fact]
     public void A_write_that_fails_midway_leaves_the_old_file_intact_and_no_leftovers()
     {

@@ -105,6 +105,58 @@ public sealed class SaveFailureTests : IDisposable
         }
     }
 
+    [Fact]
+    public void On_a_nearly_full_disk_a_purchase_that_cannot_be_saved_tells_both_its_own_notice_and_the_failed_save()
+    {
+        using var game = StoreScenes.InKennel(folder);
+        StoreScenes.OpenStore(game, E_InAppType.eDia);
+        var dia0 = game.Player.Dia;
+        // Room for the store's small file, none for the save.
+        game.Runtime.Storage.WriteFault = path => path == CAccountData.SaveGooglePath ? new IOException(DiskFull) : null;
+
+        game.Tap("UIStoreManager/m_uiStoreBuyDiamond/DiamondStoreSlot302/OnClickBuyDiamond");
+        Assert.True(game.RunUntil(() => StoreScenes.Store(game).PurchaseInProgress is null, 300));
+
+        // The purchase's box first, then the save's own, which it had covered.
+        Assert.Equal(CInAppManager.PurchaseNotSavedNotice, WaitForBox(game));
+        game.Tap("OnOK");
+        Assert.Equal(CAccountData.SaveFailedNotice(DiskFull), WaitForBox(game));
+        game.Tap("OnOK");
+        game.Step(5);
+        Assert.False(CUIManager.Get.GetVisible(CUIKey.UIMessageBox));
+        Assert.Empty(CUIMessageBox.WaitingKept);
+        Assert.Equal(dia0, game.Player.Dia);
+
+        // The next buy says what it gave; the player already knows it is not kept.
+        game.Tap("OnClickTabGold");
+        game.Tap("UIStoreManager/m_uiStoreBuyGold/m_tableMain/GoldStoreSlot102/OnClickBuyGold");
+        Assert.Equal("You received 5500 gold.", WaitForBox(game));
+        game.Tap("OnOK");
+        game.Step(5);
+        Assert.False(CUIManager.Get.GetVisible(CUIKey.UIMessageBox));
+        Assert.Equal(CAccountData.SaveFailedNotice(DiskFull), CAccountData.SaveFailedNotice(CAccountData.SaveProblem!));
+    }
+
+    [Fact]
+    public void A_failed_save_told_under_a_question_comes_back_once_the_question_is_answered()
+    {
+        using var game = StoreScenes.InKennel(folder);
+        game.Runtime.Storage.WriteFault = path => path == CAccountData.SaveGooglePath ? new IOException(DiskFull) : null;
+        Assert.False(CGameDataManager.Get.SaveAccountData());
+        Assert.Equal(CAccountData.SaveFailedNotice(DiskFull), WaitForBox(game));
+
+        // A question over it, whose answer opens another box: the notice waits for both.
+        CUIMessageBox.Get!.SetText_NotOutState(CUIMessageBox.eState.OKCancel, "Sell it?", () => CUIMessageBox.Get!.SetText_NotOutState(CUIMessageBox.eState.OK, "Sold.", null, null, null), null, null);
+        Assert.Equal("Sell it?", WaitForBox(game));
+        game.Tap("OnOK");
+        Assert.Equal("Sold.", WaitForBox(game));
+        game.Tap("OnOK");
+        Assert.Equal(CAccountData.SaveFailedNotice(DiskFull), WaitForBox(game));
+        game.Tap("OnOK");
+        game.Step(5);
+        Assert.False(CUIManager.Get.GetVisible(CUIKey.UIMessageBox));
+    }
+
     public static TheoryData<string> FailingFiles => new() { "save", "every file" };
 
     [Theory]

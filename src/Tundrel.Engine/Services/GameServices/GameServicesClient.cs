@@ -233,7 +233,16 @@ public sealed class GameServicesClient : IFrameSystem
             return;
         }
 
-        SavedGames.Delete(game.Name);
+        try
+        {
+            SavedGames.Delete(game.Name);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"{Name}: deleting saved game '{game.Name}' failed: {ex.Message}");
+            return;
+        }
+
         metadata.Remove(game.Name);
         Trace($"deleted saved game '{game.Name}'");
     }
@@ -308,7 +317,18 @@ public sealed class GameServicesClient : IFrameSystem
 
     private SavedGame Describe(string name)
     {
-        var stored = SavedGames.Read(name);
+        byte[]? stored;
+        try
+        {
+            stored = SavedGames.Read(name);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Told as a failed read when the game reads it; described as holding nothing meanwhile.
+            runtime.Log.Error($"{Name}: saved game '{name}' cannot be read: {ex.Message}");
+            stored = null;
+        }
+
         var known = metadata.GetValueOrDefault(name) ?? new SavedGame(name, string.Empty, TimeSpan.Zero, DateTime.MinValue);
         return known with { LastModified = SavedGames.LastModified(name), HasData = stored is { Length: > 0 } };
     }

@@ -118,8 +118,20 @@ public sealed class LeaderboardStore
             return;
         }
 
+        string text;
+        try
+        {
+            text = storage.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The boards start empty; the file stays as it is until a write can replace it.
+            log?.Error($"game services: {FileName} could not be read ({ex.Message}); the boards start empty");
+            return;
+        }
+
         var lineNumber = 0;
-        using var lines = new StringReader(storage.ReadAllText(file));
+        using var lines = new StringReader(text);
         while (lines.ReadLine() is { } line)
         {
             lineNumber++;

@@ -5,6 +5,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Routines;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.Screens.Lobby;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
@@ -237,10 +238,11 @@ public class CUIOptionManger : CUIBase
     {
         if (bResult)
         {
-            // Screens already built keep what they show; the record is what the next look reads.
+            ShowLoadedRecord();
             if (!CGameDataManager.Get.SaveAccountData())
             {
-                Box(CUIMessageBox.eState.OK, TextLoadedNotSaved + (CAccountData.SaveProblem ?? "unknown error") + "\nIt will be lost when the game closes.", null, null);
+                // This box tells the failed save itself, in place of the save's own notice.
+                CUIMessageBox.Get?.SetText_KeptInstead(TextLoadedNotSaved + (CAccountData.SaveProblem ?? "unknown error") + "\nIt will be lost when the game closes.");
                 return;
             }
 
@@ -252,6 +254,21 @@ public class CUIOptionManger : CUIBase
         {
             Box(CUIMessageBox.eState.OK, TextNoData, null, null);
         }
+    }
+
+    /// <summary>
+    /// The loaded record replaced the one the screens were drawn from: the dog info HUD (its
+    /// counters, lead dog, hunger and package buttons) and this window's ticks show it at once.
+    /// The kennel's dogs in the world stay as they were built.
+    /// </summary>
+    private void ShowLoadedRecord()
+    {
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo && pDogInfo.IsAlive())
+        {
+            pDogInfo.SetDogInfo();
+        }
+
+        SetSoundState();
     }
 
     // ---- sign-in routines ----

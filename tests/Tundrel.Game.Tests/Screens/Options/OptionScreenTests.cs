@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text;
 using Tundrel.Engine.Services.GameServices;
@@ -226,6 +227,40 @@ public class OptionScreenTests
             Directory.Delete(folder, recursive: true);
             Directory.Delete(outside, recursive: true);
         }
+    }
+
+    [Fact]
+    public void After_a_cloud_load_the_kennel_hud_shows_the_loaded_counters_at_once()
+    {
+        using var fx = AtOptions();
+        WaitForSignIn(fx);
+        fx.Tap("OnClicGoogleSave");
+        Assert.Equal(CUIOptionManger.TextSaveSucceed, WaitForBox(fx));
+        fx.Tap("OnOK");
+        var (gold, dia) = (fx.Player.Gold, fx.Player.Dia);
+
+        // Spend 50 diamonds on 5500 gold in the store, then come back to the options.
+        fx.Tap("OnClickClose");
+        CGameDataManager.Get.m_currentInAppType = E_InAppType.eGold;
+        fx.ShowKennelMenu();
+        fx.Tap("OnClickStore");
+        fx.Tap("UIStoreManager/m_uiStoreBuyGold/m_tableMain/GoldStoreSlot102/OnClickBuyGold");
+        WaitForBox(fx);
+        fx.Tap("OnOK");
+        fx.PressBack();
+        fx.Step(5);
+        Assert.Equal(((gold + 5500).ToString(CultureInfo.InvariantCulture), (dia - 50).ToString(CultureInfo.InvariantCulture)), (fx.UI.GetText("UIDogInfo/m_labelGold"), fx.UI.GetText("UIDogInfo/m_labelDia")));
+        fx.ShowKennelMenu();
+        fx.Tap("OnClickOption");
+
+        fx.Tap("OnClicGoogleLoad");
+        Assert.Equal(CUIOptionManger.TextLoadQuestion, WaitForBox(fx));
+        fx.Tap("OnOK");
+        Assert.Equal(CUIOptionManger.TextLoaded, WaitForBox(fx));
+
+        Assert.Equal((gold, dia), (fx.Player.Gold, fx.Player.Dia));
+        Assert.Equal((gold.ToString(CultureInfo.InvariantCulture), dia.ToString(CultureInfo.InvariantCulture)), (fx.UI.GetText("UIDogInfo/m_labelGold"), fx.UI.GetText("UIDogInfo/m_labelDia")));
+        Assert.Equal("Lv.1 Puppy0", fx.UI.GetText("UIDogInfo/m_labelCharacterInfo"));
     }
 
     [Fact]

@@ -1,0 +1,168 @@
+using System.Security.Cryptography;
+using Tundrel.Engine.Services.GameServices;
+using Tundrel.Engine.Services.Store;
+using Tundrel.Engine.Storage;
+using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Options;
+using Tundrel.Game.Services;
+using Tundrel.Game.Tests.Screens.Options;
+using Tundrel.Game.Tests.Support;
+using Tundrel.Game.UI;
+
+namespace Tundrel.Game.Tests.Data;
+
+/// <summary>
+/// A link planted in the data folder in place of one of the game's files or folders: a whole
+/// run on it (start, a preference, a cloud save, a board score, a purchase) reads, creates and
+/// changes nothing outside the folder, and says once what it refused.
+/// </summary>
+public sealed class PlantedLinkTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+
+    private string Outside => folder + "-outside";
+
+    public void Dispose()
+    {
+        foreach (var dir in new[] { folder, Outside })
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    public static TheoryData<string, bool, bool> Entries()
+    {
+        var data = new TheoryData<string, bool, bool>();
+        foreach (var (entry, isFolder) in new[]
+        {
+            ("TundrelSaveData.dat", false),
+            ("preferences.json", false),
+            ("PurchaseStore.json", false),
+            (GameServicesClient.FolderName, true),
+            (Path.Combine(GameServicesClient.FolderName, SavedGameStore.FolderName), true),
+            (Path.Combine(GameServicesClient.FolderName, LeaderboardStore.FileName), false),
+            (DataStorage.LockFileName, false),
+            (DataStorage.ProbeFileName, false),
+            (".TundrelSaveData.dat.77.ab.tmp", false),
+        })
+        {
+            data.Add(entry, isFolder, false);
+            data.Add(entry, isFolder, true);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void A_linked_entry_is_neither_read_nor_written_and_nothing_outside_changes(string entry, bool isFolder, bool dangling)
+    {
+        // A first run leaves a kennel with 4321 gold, its preferences and a cloud copy.
+        using (var first = OptionScreenTests.AtOptions(dataFolder: folder))
+        {
+            first.Player.Gold = 4321;
+            Assert.True(first.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600));
+            first.Tap("OnClicGoogleSave");
+            WaitForBox(first);
+            first.Tap("OnOK");
+        }
+
+        var link = Path.Combine(folder, entry);
+        var target = Plant(link, isFolder, dangling);
+        var before = Snapshot(Outside);
+
+        using (var game = OptionScreenTests.AtOptions(dataFolder: folder))
+        {
+            Assert.True(game.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600));
+            game.Tap("OnClickBackgroundSound");
+            game.Tap("OnClicGoogleSave");
+            WaitForBox(game);
+            game.Tap("OnOK");
+            game.Step(5);
+            if (CUIManager.Get.GetVisible(CUIKey.UIMessageBox))
+            {
+                game.Tap("OnOK");
+            }
+
+            GameServicesClient.For(game.Runtime).ReportScore(61000, "CgkI_time_attack", _ => { });
+            CInAppManager.Get.Buy_Item("tundrel_dia_100");
+            Assert.True(game.RunUntil(() => PurchasingClient.For(game.Runtime).PurchaseInProgress is null, 300));
+            game.Step(30);
+
+            Assert.Equal(before, Snapshot(Outside));
+            Assert.Equal(dangling, !Path.Exists(target));
+            Assert.Equal(target, new FileInfo(link).LinkTarget);
+            var refusal = $"storage: {link} is a link to {target}; it is neither read nor written";
+            Assert.Single(game.LogLines, l => l == refusal);
+            if (entry == "TundrelSaveData.dat")
+            {
+                // The planted copy would have brought the 4321 gold back.
+                Assert.NotEqual(4321, game.Player.Gold);
+            }
+        }
+    }
+
+    /// <summary>Puts a link where the entry was, to an outside copy of it (or to nothing there).</summary>
+    private string Plant(string link, bool isFolder, bool dangling)
+    {
+        Directory.CreateDirectory(Outside);
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        var target = Path.Combine(Outside, (dangling ? "missing-" : "planted-") + Path.GetFileName(link));
+        if (isFolder)
+        {
+            if (Directory.Exists(link))
+            {
+                Directory.Move(link, target);
+            }
+            else
+            {
+                Directory.CreateDirectory(target);
+            }
+
+            if (dangling)
+            {
+                Directory.Delete(target, recursive: true);
+            }
+
+            Directory.CreateSymbolicLink(link, target);
+            return target;
+        }
+
+        if (File.Exists(link))
+        {
+            File.Move(link, target);
+        }
+        else
+        {
+            File.WriteAllText(target, "kept outside\n");
+        }
+
+        if (dangling)
+        {
+            File.Delete(target);
+        }
+
+        File.CreateSymbolicLink(link, target);
+        return target;
+    }
+
+    private static string WaitForBox(GameFixture game)
+    {
+        Assert.True(game.RunUntil(() => CUIManager.Get.GetVisible(CUIKey.UIMessageBox), 600), "no message box");
+        return game.UI.GetText("UIMessageBox/m_MessageLabel") ?? string.Empty;
+    }
+
+    /// <summary>Every entry below the folder with its size, time and content hash.</summary>
+    private static string[] Snapshot(string dir) =>
+        Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(p => File.Exists(p)
+                ? $"{p} {new FileInfo(p).Length} {File.GetLastWriteTimeUtc(p):O} {Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(p)))}"
+                : $"{p}/ {Directory.GetLastWriteTimeUtc(p):O}")
+            .ToArray();
+}
