@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
 using Tundrel.Engine.UI;
@@ -5,30 +6,40 @@ using Tundrel.Engine.UI;
 namespace Tundrel.Cli;
 
 /// <summary>
-/// What a player keeps an eye on between two commands: the screens showing, the counters read
-/// beside their icons, the message box's text and the lead dog's state. Two of them, taken
-/// before and after a tap, give the one line that says what the tap did.
+/// Everything <c>look</c> reads, kept to compare: the screens showing and every widget on them
+/// as read (marks and toggles with their state, fields with their text, controls covered or
+/// not), the message box's text, the world's objects and lines, the race's state and the status
+/// notes. Two of them, taken before an input and after the frames in which it lands, give the one
+/// line that says what the input did.
 /// </summary>
 public sealed class PlaySnapshot
 {
     /// <summary>The world object whose state stands for the lead dog: the one the game marks main.</summary>
     public const string MainMark = "main";
 
-    private readonly List<string> screens = [];
-    private readonly Dictionary<string, (string Word, string Value)> counters = new(StringComparer.Ordinal);
-    private readonly List<string> counterOrder = [];
-    private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
-    private readonly List<string> textOrder = [];
-
-    /// <summary>Texts on screen named in one tap's line at most, beside the counters.</summary>
-    public const int MaxTexts = 2;
-
-    /// <summary>World lines named in one tap's line at most; more are summed up.</summary>
+    /// <summary>World changes named in one line at most; more are counted.</summary>
     public const int MaxWorldLines = 2;
 
-    /// <summary>How much of one world line the tap's line repeats.</summary>
+    /// <summary>Status notes named in one line at most.</summary>
+    public const int MaxNotes = 2;
+
+    /// <summary>How much of one world line the change line repeats.</summary>
     public const int MaxWorldLineLength = 160;
+
+    /// <summary>How long the change line may grow.</summary>
+    public const int MaxLineLength = 600;
+
+    /// <summary>How far, in metres, the lead dog must have gone for the line to say where it is now.</summary>
+    public const float MovedMetres = 0.5f;
+
+    /// <summary>The line when the input changed nothing that look reads.</summary>
+    public const string NothingChanged = "nothing changed";
+
+    private readonly List<string> screens = [];
+    private readonly Dictionary<string, IReadOnlyList<ReadingItem>> items = new(StringComparer.Ordinal);
+    private readonly List<WorldObjectInfo> objects = [];
+    private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
+    private readonly List<string> notes = [];
 
     private PlaySnapshot()
     {
@@ -42,15 +53,21 @@ public sealed class PlaySnapshot
 
     public string? DogState { get; private set; }
 
-    public System.Numerics.Vector3 DogPosition { get; private set; }
+    public Vector3 DogPosition { get; private set; }
 
-    /// <summary>How far, in metres, the lead dog must have gone for the line to say where it is now.</summary>
-    public const float MovedMetres = 0.5f;
+    /// <summary>The level loaded, or null.</summary>
+    public string? Level { get; private set; }
+
+    /// <summary>The race's state and bet as its block's caption gives them ("running", "bet on place 1"), or null with no race.</summary>
+    public string? Race { get; private set; }
 
     public static PlaySnapshot Take(Runtime runtime)
     {
         var snapshot = new PlaySnapshot();
-        foreach (var screen in new UIAutomation(runtime).Describe())
+        var automation = new UIAutomation(runtime);
+        var screens = ScreenWidgets.Describe(automation);
+        var handles = new TapHandles(automation, screens);
+        foreach (var screen in screens)
         {
             snapshot.screens.Add(screen.Name);
             if (screen.Name == UiScreenView.MessageBoxScreen)
@@ -60,44 +77,25 @@ public sealed class PlaySnapshot
                     .Select(w => w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal)));
             }
 
-            foreach (var w in screen.Widgets)
-            {
-                var word = ScreenReading.CounterWord(w, runtime);
-                if (word is not null && snapshot.counters.TryAdd(w.Path, (word, w.Text.Trim())))
-                {
-                    snapshot.counterOrder.Add(w.Path);
-                }
-                else if (word is null && w.Kind == UIWidgetKind.Label && snapshot.texts.TryAdd(w.Path, w.Text.Trim()))
-                {
-                    snapshot.textOrder.Add(w.Path);
-                }
-
-                // A toggle switched is a change as well: "[3] on".
-                var caption = w.Text.Trim().Length == 0 ? w.Name : w.Text.Trim();
-                if (w.Kind == UIWidgetKind.Toggle && snapshot.counters.TryAdd(w.Path, ($"[{caption}]", w.Value >= 0.5f ? "on" : "off")))
-                {
-                    snapshot.counterOrder.Add(w.Path);
-                }
-            }
+            snapshot.items.TryAdd(screen.Name, ReadItems(screen, handles, automation));
         }
 
         try
         {
             var world = WorldDescription.Collect(runtime);
+            snapshot.Level = world.Level?.LevelName;
+            snapshot.objects.AddRange(world.Objects);
             foreach (var line in world.Lines)
             {
-                // Only "what: how" lines, keyed and compared with their figures left out, so a
-                // clock or a distance that runs on is no change but a new state is.
+                // Keyed with their figures left out, so a clock or a distance that runs on is no
+                // change but a new state is.
                 var colon = line.IndexOf(':');
-                if (colon > 0)
-                {
-                    snapshot.worldLines.TryAdd(Figureless(line[..colon]), line);
-                }
+                snapshot.worldLines.TryAdd(ScreenChanges.Figureless(colon > 0 ? line[..colon] : line), line);
             }
 
             foreach (var o in world.Objects)
             {
-                if (o.State.Split(',').Any(p => p.Trim() == MainMark))
+                if (IsMain(o))
                 {
                     snapshot.DogName = o.Name;
                     snapshot.DogState = o.State;
@@ -108,16 +106,47 @@ public sealed class PlaySnapshot
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // As in look: a describer that fails costs the line its dog, never the command.
+            // As in look: a describer that fails costs the line its world, never the command.
+            snapshot.objects.Clear();
             snapshot.DogName = null;
             snapshot.DogState = null;
+        }
+
+        try
+        {
+            if (new RaceView(runtime).Describe() is { } race)
+            {
+                var parts = race.Caption.Split(" - ");
+                snapshot.Race = parts.Length > 1 ? parts[0] + ", " + parts[^1] : race.Caption;
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            snapshot.Race = null;
+        }
+
+        // Fresh sources: a note shown once in look is still a note that came.
+        foreach (var source in StatusSources.For(runtime))
+        {
+            try
+            {
+                snapshot.notes.AddRange(source.StatusLines().Where(l => !string.IsNullOrWhiteSpace(l)).Select(l => l.Trim()));
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // A broken note is look's to show; the line goes without it.
+            }
         }
 
         return snapshot;
     }
 
     /// <summary>The changes from <paramref name="before"/> to this, "; " between them, or "nothing changed".</summary>
-    public string ChangesSince(PlaySnapshot before)
+    /// <param name="reachedNothing">
+    /// The input's touch reached no control: nothing it did can have changed the screen, so a
+    /// counter or a bar that ran on meanwhile is left out and the line says so first.
+    /// </param>
+    public string ChangesSince(PlaySnapshot before, bool reachedNothing = false)
     {
         var parts = new List<string>();
         var opened = screens.Where(s => !before.screens.Contains(s)).Select(ScreenReading.Title).ToList();
@@ -132,34 +161,209 @@ public sealed class PlaySnapshot
             parts.Add("closed " + string.Join(", ", closed));
         }
 
-        foreach (var path in counterOrder)
-        {
-            var (word, value) = counters[path];
-            if (before.counters.TryGetValue(path, out var old) && old.Value != value)
-            {
-                parts.Add(value is "on" or "off" && old.Value is "on" or "off" ? $"{word} {value}" : $"{word} {old.Value} → {value}");
-            }
-        }
-
-        // A text that now says something else ("Accept" → "In progress"); a clock running on is no change.
-        var changedTexts = textOrder
-            .Where(p => before.texts.TryGetValue(p, out var was) && Figureless(was) != Figureless(texts[p]) && was.Length > 0 && texts[p].Length > 0)
-            .Select(p => $"\"{Short(before.texts[p])}\" → \"{Short(texts[p])}\"")
-            .ToList();
-        parts.AddRange(changedTexts.Take(MaxTexts));
-
         if (MessageBox is not null && (before.MessageBox is null || before.MessageBox != MessageBox))
         {
             parts.Add($"message box: \"{MessageBox}\"");
         }
 
-        // The game's own lines about the world ("Camera: remote view"), where one came or changed.
-        var newLines = worldLines.Where(l => !before.worldLines.TryGetValue(l.Key, out var was) || Figureless(was) != Figureless(l.Value)).Select(l => l.Value).ToList();
-        parts.AddRange(newLines.Take(MaxWorldLines).Select(l => TerminalText.Safe(l, MaxWorldLineLength)));
-        if (newLines.Count > MaxWorldLines)
+        foreach (var screen in screens)
         {
-            parts.Add($"{newLines.Count - MaxWorldLines} more world lines (look shows them)");
+            if (screen == UiScreenView.MessageBoxScreen || !before.items.TryGetValue(screen, out var was) || !items.TryGetValue(screen, out var now))
+            {
+                continue;
+            }
+
+            // A screen opening over others covers their controls: that is the opening, said already.
+            var (messages, titled) = ScreenChanges.Describe(was, now, countersToo: !reachedNothing, coversToo: opened.Count == 0 && closed.Count == 0);
+            if (messages.Count > 0)
+            {
+                parts.Add(titled ? $"{ScreenReading.Title(screen)}: {string.Join(", ", messages)}" : string.Join("; ", messages));
+            }
         }
+
+        parts.AddRange(WorldChanges(before));
+        if (Race != before.Race && Race is not null)
+        {
+            parts.Add(before.Race is null ? $"Race: {Race}" : $"Race: {before.Race} → {Race}");
+        }
+
+        var newNotes = notes.Where(n => !before.notes.Any(o => ScreenChanges.Figureless(o) == ScreenChanges.Figureless(n))).ToList();
+        parts.AddRange(newNotes.Take(MaxNotes).Select(n => TerminalText.Safe(n, MaxWorldLineLength)));
+
+        if (reachedNothing)
+        {
+            return parts.Count == 0 ? NothingChanged : TerminalText.Safe("nothing took the tap; meanwhile " + string.Join("; ", parts), MaxLineLength);
+        }
+
+        return parts.Count == 0 ? NothingChanged : TerminalText.Safe(string.Join("; ", parts), MaxLineLength);
+    }
+
+    /// <summary>Each widget of a screen as read, list rows keyed by their title, each mark named by the control before it.</summary>
+    private static List<ReadingItem> ReadItems(UIScreenView screen, TapHandles handles, UIAutomation automation)
+    {
+        var rows = ListRows(screen, handles, automation);
+        var list = new List<ReadingItem>(screen.Widgets.Count);
+        var keys = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var w in screen.Widgets)
+        {
+            var reading = ScreenReading.Reading(w, handles, automation);
+            if (reading.Length == 0)
+            {
+                continue;
+            }
+
+            var key = w.Path;
+            string? rowTitle = null;
+            if (RowObject(w.Target) is { } row && rows.TryGetValue(row, out var r))
+            {
+                rowTitle = r.Title;
+                key = screen.Name + "|" + r.Key + "|" + w.Path[Math.Min(w.Path.Length, r.Path.Length + 1)..];
+            }
+
+            var kind = ScreenWidgets.IsMark(w) ? ReadingItemKind.Mark
+                : w.Kind is UIWidgetKind.Button or UIWidgetKind.Toggle or UIWidgetKind.Input || (w.Kind == UIWidgetKind.Slider && w.Enabled) ? ReadingItemKind.Control
+                : w.Kind == UIWidgetKind.Label ? ReadingItemKind.Text
+                : w.Kind == UIWidgetKind.Described ? ReadingItemKind.Marker
+                : ReadingItemKind.Value;
+
+            // Widgets of one path (a marker drawn once per target) are told apart by their order.
+            var n = keys.GetValueOrDefault(key);
+            keys[key] = n + 1;
+            key = n == 0 ? key : $"{key}#{n + 1}";
+            if (kind == ReadingItemKind.Control)
+            {
+                // By what it shows rather than its handle, which changes when another control comes to show the same.
+                var (inside, note, state) = ScreenReading.ControlParts(w, handles, automation);
+                var text = w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal);
+                var shown = w.Kind == UIWidgetKind.Input || text.Length == 0 ? inside : text;
+                list.Add(new ReadingItem(key, w.Path, kind, $"[{shown}]", state, note, null, rowTitle, w.Centre, w.Size));
+            }
+            else if (kind == ReadingItemKind.Mark)
+            {
+                list.Add(new ReadingItem(key, w.Path, kind, string.Empty, reading, string.Empty, null, rowTitle, w.Centre, w.Size));
+            }
+            else
+            {
+                list.Add(new ReadingItem(key, w.Path, kind, reading, string.Empty, string.Empty, kind == ReadingItemKind.Text ? ScreenReading.CounterWord(w, automation.Runtime) : null, rowTitle, w.Centre, w.Size));
+            }
+        }
+
+        // A mark reads for the control on its left in the same row: "[Music] off".
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mark = list[i];
+            if (mark.Kind != ReadingItemKind.Mark)
+            {
+                continue;
+            }
+
+            var owner = list.Where(c => c.Kind == ReadingItemKind.Control && c.Centre.X < mark.Centre.X && Math.Abs(c.Centre.Y - mark.Centre.Y) <= Math.Max(6f, mark.Size.Y / 2f))
+                .OrderByDescending(c => c.Centre.X).FirstOrDefault();
+            list[i] = mark with { Base = owner?.Base ?? $"[{mark.Path[(mark.Path.LastIndexOf('/') + 1)..]}]" };
+        }
+
+        return list;
+    }
+
+    /// <summary>The list rows of a screen (objects laid out by a table), each with its title and a key unique on the screen.</summary>
+    private static Dictionary<GameObject, (string Title, string Key, string Path)> ListRows(UIScreenView screen, TapHandles handles, UIAutomation automation)
+    {
+        var rows = new Dictionary<GameObject, (string Title, string Key, string Path)>();
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var w in screen.Widgets)
+        {
+            if (RowObject(w.Target) is not { } row || rows.ContainsKey(row))
+            {
+                continue;
+            }
+
+            var title = screen.Widgets.Where(o => o.Kind == UIWidgetKind.Label && ReferenceEquals(RowObject(o.Target), row))
+                .Select(o => ScreenReading.Reading(o, handles, automation))
+                .FirstOrDefault(t => t.Any(char.IsLetter)) ?? row.Name;
+            var figureless = ScreenChanges.Figureless(title);
+            var n = seen.GetValueOrDefault(figureless);
+            seen[figureless] = n + 1;
+            rows[row] = (title, n == 0 ? "row " + figureless : $"row {figureless} #{n + 1}", TapHandles.PathOf(row) ?? row.Name);
+        }
+
+        return rows;
+    }
+
+    /// <summary>The row of a list an object is in: its ancestor laid out by a table, or null.</summary>
+    private static GameObject? RowObject(GameObject? obj)
+    {
+        for (var t = obj?.Transform; t?.Parent is not null; t = t.Parent)
+        {
+            if (t.Parent.GameObject.GetComponent<UITable>() is not null)
+            {
+                return t.GameObject;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsMain(WorldObjectInfo o) => o.State.Split(',').Any(p => p.Trim() == MainMark);
+
+    /// <summary>
+    /// The world's changes: the lead dog's state and where it went, objects that came or went or
+    /// were renamed, another creature's behaviour, a thing's state, the game's world lines.
+    /// </summary>
+    private List<string> WorldChanges(PlaySnapshot before)
+    {
+        var parts = new List<string>();
+        if (Level != before.Level)
+        {
+            // A level loaded or unloaded brings a whole world: that is the news, not each thing in it.
+            parts.Add($"level {before.Level ?? "(none)"} → {Level ?? "(none)"}");
+            return parts;
+        }
+
+        var changes = new List<string>();
+        var unmatchedOld = new List<WorldObjectInfo>();
+        var matched = new HashSet<int>();
+        foreach (var o in before.objects)
+        {
+            var at = FindObject(objects, o, matched);
+            if (at < 0)
+            {
+                unmatchedOld.Add(o);
+                continue;
+            }
+
+            matched.Add(at);
+            var now = objects[at];
+            if (IsMain(now) || IsMain(o))
+            {
+                continue;
+            }
+
+            var change = o.Kind.StartsWith("entity", StringComparison.Ordinal) ? Behaviour(o.State, now.State) : o.State == now.State ? null : StateChange(o.State, now.State);
+            if (change is not null)
+            {
+                changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
+            }
+        }
+
+        var unmatchedNew = objects.Where((o, i) => !matched.Contains(i)).ToList();
+        foreach (var o in unmatchedOld.ToList())
+        {
+            // The same kind gone and come at once is one thing renamed ("Player 1 now Rex").
+            var renamed = unmatchedNew.FirstOrDefault(n => n.Kind == o.Kind && IsMain(n) == IsMain(o));
+            if (renamed.Name is not null)
+            {
+                changes.Add($"{TerminalText.Safe(o.Name)} now {TerminalText.Safe(renamed.Name)}");
+                unmatchedNew.Remove(renamed);
+                unmatchedOld.Remove(o);
+            }
+        }
+
+        changes.AddRange(unmatchedNew.Select(o => $"{TerminalText.Safe(o.Name)} ({TerminalText.Safe(o.Kind)}) came"));
+        changes.AddRange(unmatchedOld.Select(o => $"{TerminalText.Safe(o.Name)} went"));
+
+        // The game's own lines about the world ("Camera: remote view"), where one came or changed.
+        changes.AddRange(worldLines.Where(l => !before.worldLines.TryGetValue(l.Key, out var was) || ScreenChanges.Figureless(was) != ScreenChanges.Figureless(l.Value))
+            .Select(l => TerminalText.Safe(l.Value, MaxWorldLineLength)));
 
         if (DogState is not null && before.DogState is not null && DogName == before.DogName)
         {
@@ -170,48 +374,49 @@ public sealed class PlaySnapshot
             }
 
             var moved = DogPosition - before.DogPosition;
-            if (new System.Numerics.Vector2(moved.X, moved.Z).Length() >= MovedMetres)
+            if (new Vector2(moved.X, moved.Z).Length() >= MovedMetres)
             {
                 dog.Add("now at " + WorldMap.Where(DogPosition));
             }
 
             if (dog.Count > 0)
             {
-                parts.Add($"{DogName}: {string.Join(", ", dog)}");
+                parts.Add($"{TerminalText.Safe(DogName ?? string.Empty)}: {string.Join(", ", dog)}");
             }
         }
 
-        return parts.Count == 0 ? "nothing changed" : TerminalText.Safe(string.Join("; ", parts), 600);
+        parts.AddRange(changes.Take(MaxWorldLines));
+        if (changes.Count > MaxWorldLines)
+        {
+            parts.Add($"{changes.Count - MaxWorldLines} more world changes (look shows them)");
+        }
+
+        return parts;
     }
 
-    private static string Short(string text) => TerminalText.Safe(text.Replace("\n", " / ", StringComparison.Ordinal), 60);
-
-    /// <summary>A text with every run of figures (and a sign or point inside it) as one '#'.</summary>
-    private static string Figureless(string text)
+    /// <summary>The same object in the other list, by name and kind (the n-th of that name for the n-th), or -1.</summary>
+    private static int FindObject(List<WorldObjectInfo> list, WorldObjectInfo o, HashSet<int> taken)
     {
-        var builder = new System.Text.StringBuilder(text.Length);
-        var inNumber = false;
-        foreach (var c in text)
+        for (var i = 0; i < list.Count; i++)
         {
-            var figure = char.IsAsciiDigit(c) || (inNumber && c is '.' or ',');
-            if (figure && !inNumber)
+            if (!taken.Contains(i) && list[i].Name == o.Name && list[i].Kind == o.Kind)
             {
-                if (builder.Length > 0 && builder[^1] is '-' or '+' or '±')
-                {
-                    builder.Length--;
-                }
-
-                builder.Append('#');
+                return i;
             }
-            else if (!figure)
-            {
-                builder.Append(c);
-            }
-
-            inNumber = figure;
         }
 
-        return builder.ToString();
+        return -1;
+    }
+
+    /// <summary>A creature's behaviour that changed ("behaviour MonsterIdle → RunAway"); its pose and animation run by themselves.</summary>
+    private static string? Behaviour(string before, string after)
+    {
+        var was = Parts(before).FirstOrDefault(p => p.Key == "behaviour").Value;
+        var now = Parts(after).FirstOrDefault(p => p.Key == "behaviour").Value;
+        return was == now ? null
+            : now is null ? "no behaviour"
+            : was is null ? now
+            : $"{was} → {now["behaviour ".Length..]}";
     }
 
     /// <summary>The parts of a state that changed: "wish NeedSleep → Hungry", "Idle1 → Eat".</summary>

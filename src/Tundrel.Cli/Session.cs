@@ -190,12 +190,12 @@ public sealed class Session
         }
 
         output.Line(message);
-        ReportChanges(before);
+        ReportChanges(before, outcome.ReachedNothing);
         return true;
     }
 
     /// <summary>The one line under a command's reply that says what it changed on screen.</summary>
-    private void ReportChanges(PlaySnapshot before) => output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before));
+    private void ReportChanges(PlaySnapshot before, bool reachedNothing = false) => output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before, reachedNothing));
 
     /// <summary>Types into the field that has the focus, as the device keyboard would, and lets the frame take it.</summary>
     private bool Type(string text)
