@@ -73,7 +73,8 @@ public class PlayerLookTests
         Assert.Equal(0, game.FailedCommands);
         var lines = output.Split('\n');
         var feed = Array.IndexOf(lines, "tapped OnClickGiveDogFood (\"Feed\")");
-        Assert.StartsWith("  Food 20 → 19; Player 1: ", lines[feed + 1]);
+        // The HUD's wish icon goes as the dog runs to its dish.
+        Assert.StartsWith("  Food 20 → 19; [sleep] hidden; Player 1: ", lines[feed + 1]);
         Assert.Contains("behaviour TundrelIdle → Eat", lines[feed + 1]);
         Assert.StartsWith("  opened Store manager", lines[Array.IndexOf(lines, "tapped OnClickGoldStore") + 1]);
         Assert.StartsWith("  closed Store manager", lines[Array.IndexOf(lines, "back key pressed") + 1]);
@@ -125,7 +126,7 @@ public class PlayerLookTests
 
         Assert.Equal(1, game.FailedCommands);
         Assert.Contains("> tap hungry_dog0\nerror: hungry_dog0 is not shown: no touch sent\n> tap sleep_dog0", output);
-        Assert.Contains("tapped sleep_dog0\n  Player 1: behaviour TundrelIdle → Sleep", output);
+        Assert.Contains("tapped sleep_dog0\n  [sleep] hidden; Player 1: behaviour TundrelIdle → Sleep", output);
         Assert.Equal(20, CGameDataManager.Get.m_PlayerInfo!.PetFood);
     }
 
