@@ -88,13 +88,13 @@ public static class ScreenChanges
                     }
                 }
             }
-            else if (came.Contains(item) && item.Kind != ReadingItemKind.Marker)
+            else if (came.Contains(item))
             {
                 changes.Add((item.Row, $"{Quoted(item)} shown"));
             }
         }
 
-        foreach (var item in went.Where(i => i.Kind != ReadingItemKind.Marker))
+        foreach (var item in went)
         {
             changes.Add((item.Row, $"{Quoted(item)} hidden"));
         }
@@ -149,7 +149,7 @@ public static class ScreenChanges
             case ReadingItemKind.Control or ReadingItemKind.Mark when was.Kind == item.Kind:
                 if (was.Base != item.Base)
                 {
-                    return $"{was.Shown} → {item.Shown}";
+                    return was.Note == item.Note ? $"{WithState(was)} → {WithState(item)}" : $"{was.Shown} → {item.Shown}";
                 }
 
                 return was.State != item.State ? $"{item.Base} {item.State}" : null;
@@ -166,6 +166,8 @@ public static class ScreenChanges
                 return $"{Quoted(was)} → {Quoted(item)}";
         }
     }
+
+    private static string WithState(ReadingItem item) => item.State.Length == 0 ? item.Base : item.Base + " " + item.State;
 
     private static string Joined(List<ReadingItem> items) =>
         Short(string.Join(" ", items.OrderBy(i => i.Centre.X).Select(i => i.Kind == ReadingItemKind.Text && i.Word is null ? $"\"{i.Shown}\"" : i.Shown)));
