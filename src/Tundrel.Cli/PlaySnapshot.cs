@@ -32,6 +32,9 @@ public sealed class PlaySnapshot
     /// <summary>How far, in metres, the lead dog must have gone for the line to say where it is now.</summary>
     public const float MovedMetres = 0.5f;
 
+    /// <summary>How the line begins when all that changed is what runs by itself (an animal's pose), not the input's doing.</summary>
+    public const string RunsByItself = "only what runs by itself: ";
+
     /// <summary>The line when the input changed nothing that look reads.</summary>
     public const string NothingChanged = "nothing changed";
 
@@ -54,6 +57,8 @@ public sealed class PlaySnapshot
     public string? DogState { get; private set; }
 
     public Vector3 DogPosition { get; private set; }
+
+    public float DogYaw { get; private set; }
 
     /// <summary>The level loaded, or null.</summary>
     public string? Level { get; private set; }
@@ -100,6 +105,7 @@ public sealed class PlaySnapshot
                     snapshot.DogName = o.Name;
                     snapshot.DogState = o.State;
                     snapshot.DogPosition = o.Position;
+                    snapshot.DogYaw = o.Yaw;
                     break;
                 }
             }
@@ -181,7 +187,8 @@ public sealed class PlaySnapshot
             }
         }
 
-        parts.AddRange(WorldChanges(before));
+        var background = new List<string>();
+        parts.AddRange(WorldChanges(before, background));
         if (Race != before.Race && Race is not null)
         {
             parts.Add(before.Race is null ? $"Race: {Race}" : $"Race: {before.Race} → {Race}");
@@ -189,6 +196,12 @@ public sealed class PlaySnapshot
 
         var newNotes = notes.Where(n => !before.notes.Any(o => ScreenChanges.Figureless(o) == ScreenChanges.Figureless(n))).ToList();
         parts.AddRange(newNotes.Take(MaxNotes).Select(n => TerminalText.Safe(n, MaxWorldLineLength)));
+
+        if (parts.Count == 0 && background.Count > 0)
+        {
+            var more = background.Count > MaxWorldLines ? $"; {background.Count - MaxWorldLines} more" : string.Empty;
+            return TerminalText.Safe(RunsByItself + string.Join("; ", background.Take(MaxWorldLines)) + more, MaxLineLength);
+        }
 
         if (reachedNothing)
         {
@@ -303,13 +316,22 @@ public sealed class PlaySnapshot
         return null;
     }
 
+    /// <summary>The compass word look gives a heading ("S", "NE").</summary>
+    private static string Compass(float yaw)
+    {
+        var deg = ((yaw % 360f) + 360f) % 360f;
+        string[] names = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
+        return names[(int)MathF.Round(deg / 45f) % 8];
+    }
+
     private static bool IsMain(WorldObjectInfo o) => o.State.Split(',').Any(p => p.Trim() == MainMark);
 
     /// <summary>
     /// The world's changes: the lead dog's state and where it went, objects that came or went or
     /// were renamed, another creature's behaviour, a thing's state, the game's world lines.
     /// </summary>
-    private List<string> WorldChanges(PlaySnapshot before)
+    /// <param name="background">Gets the changes of what runs by itself (a creature's pose or heading).</param>
+    private List<string> WorldChanges(PlaySnapshot before, List<string> background)
     {
         var parts = new List<string>();
         if (Level != before.Level)
@@ -338,10 +360,16 @@ public sealed class PlaySnapshot
                 continue;
             }
 
-            var change = o.Kind.StartsWith("entity", StringComparison.Ordinal) ? Behaviour(o.State, now.State) : o.State == now.State ? null : StateChange(o.State, now.State);
+            var creature = o.Kind.StartsWith("entity", StringComparison.Ordinal);
+            var change = creature ? Behaviour(o.State, now.State) : o.State == now.State ? null : StateChange(o.State, now.State);
             if (change is not null)
             {
                 changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
+            }
+            else if (o.State != now.State || Compass(o.Yaw) != Compass(now.Yaw))
+            {
+                // A creature's pose and heading run by themselves: told only when nothing else changed.
+                background.Add($"{TerminalText.Safe(now.Name)}: {(o.State == now.State ? "turned " + Compass(now.Yaw) : StateChange(o.State, now.State))}");
             }
         }
 
@@ -377,6 +405,10 @@ public sealed class PlaySnapshot
             if (new Vector2(moved.X, moved.Z).Length() >= MovedMetres)
             {
                 dog.Add("now at " + WorldMap.Where(DogPosition));
+            }
+            else if (Compass(DogYaw) != Compass(before.DogYaw))
+            {
+                dog.Add("turned " + Compass(DogYaw));
             }
 
             if (dog.Count > 0)

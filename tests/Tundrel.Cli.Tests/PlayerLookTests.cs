@@ -115,6 +115,24 @@ public class PlayerLookTests
     }
 
     [Fact]
+    public void A_counters_icon_word_joins_a_count_but_not_a_text_rising_past_it()
+    {
+        using var scene = new CliScene();
+        var hud = scene.Screen("UIHud");
+        scene.Label(hud, "m_lblLevel", "1", new Vector2(0, 300));
+        scene.Label(hud, "m_lblFloat", "Intelligence +0.01", new Vector2(0, 260));
+        var icon = scene.Runtime.CreateObject("m_sprBar", hud.Transform);
+        icon.Transform.LocalPosition = new Vector3(-125, 280, 0);
+        var sprite = icon.AddComponent<UISprite>();
+        sprite.SpriteName = "bar";
+        sprite.Size = new Vector2(40, 80);
+
+        var output = scene.Play("look");
+
+        Assert.Contains("== Hud ==\n  Level 1\n  Intelligence +0.01\n", output);
+    }
+
+    [Fact]
     public void A_wish_icon_not_shown_sends_no_touch_and_the_shown_one_still_taps()
     {
         using var game = new BootedGame();
