@@ -361,12 +361,15 @@ public sealed class PlaySnapshot
             }
 
             var creature = o.Kind.StartsWith("entity", StringComparison.Ordinal);
-            var change = creature ? Behaviour(o.State, now.State) : o.State == now.State ? null : StateChange(o.State, now.State);
+            // A thing's state with only its figures run on (a plane sliding by) is no change.
+            var change = creature ? Behaviour(o.State, now.State)
+                : ScreenChanges.Figureless(o.State) == ScreenChanges.Figureless(now.State) ? null
+                : StateChange(o.State, now.State);
             if (change is not null)
             {
                 changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
             }
-            else if (o.State != now.State || Compass(o.Yaw) != Compass(now.Yaw))
+            else if (creature && (o.State != now.State || Compass(o.Yaw) != Compass(now.Yaw)))
             {
                 // A creature's pose and heading run by themselves: told only when nothing else changed.
                 background.Add($"{TerminalText.Safe(now.Name)}: {(o.State == now.State ? "turned " + Compass(now.Yaw) : StateChange(o.State, now.State))}");
@@ -389,10 +392,14 @@ public sealed class PlaySnapshot
         changes.AddRange(unmatchedNew.Select(o => $"{TerminalText.Safe(o.Name)} ({TerminalText.Safe(o.Kind)}) came"));
         changes.AddRange(unmatchedOld.Select(o => $"{TerminalText.Safe(o.Name)} went"));
 
-        // The game's own lines about the world ("Camera: remote view"), where one came or changed.
-        changes.AddRange(worldLines.Where(l => !before.worldLines.TryGetValue(l.Key, out var was) || ScreenChanges.Figureless(was) != ScreenChanges.Figureless(l.Value))
+        // The game's own lines about the world ("Camera: remote view"), where one came, changed or went: told first.
+        var lines = new List<string>();
+        lines.AddRange(worldLines.Where(l => !before.worldLines.TryGetValue(l.Key, out var was) || ScreenChanges.Figureless(was) != ScreenChanges.Figureless(l.Value))
             .Select(l => TerminalText.Safe(l.Value, MaxWorldLineLength)));
+        lines.AddRange(before.worldLines.Where(l => !worldLines.ContainsKey(l.Key)).Select(l => "no longer " + TerminalText.Safe(l.Value, MaxWorldLineLength)));
 
+        parts.AddRange(lines.Take(MaxWorldLines));
+        var shown = Math.Min(lines.Count, MaxWorldLines);
         if (DogState is not null && before.DogState is not null && DogName == before.DogName)
         {
             var dog = new List<string>();
@@ -417,10 +424,11 @@ public sealed class PlaySnapshot
             }
         }
 
-        parts.AddRange(changes.Take(MaxWorldLines));
-        if (changes.Count > MaxWorldLines)
+        parts.AddRange(changes.Take(MaxWorldLines - shown));
+        var left = lines.Count - shown + Math.Max(0, changes.Count - (MaxWorldLines - shown));
+        if (left > 0)
         {
-            parts.Add($"{changes.Count - MaxWorldLines} more world changes (look shows them)");
+            parts.Add($"{left} more world changes (look shows them)");
         }
 
         return parts;
