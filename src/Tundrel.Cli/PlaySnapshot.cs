@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Levels;
 using Tundrel.Engine.UI;
@@ -5,30 +6,43 @@ using Tundrel.Engine.UI;
 namespace Tundrel.Cli;
 
 /// <summary>
-/// What a player keeps an eye on between two commands: the screens showing, the counters read
-/// beside their icons, the message box's text and the lead dog's state. Two of them, taken
-/// before and after a tap, give the one line that says what the tap did.
+/// Everything <c>look</c> reads, kept to compare: the screens showing and every widget on them
+/// as read (marks and toggles with their state, fields with their text, controls covered or
+/// not), the message box's text, the world's objects and lines, the race's state and the status
+/// notes. Two of them, taken before an input and after the frames in which it lands, give the one
+/// line that says what the input did.
 /// </summary>
 public sealed class PlaySnapshot
 {
     /// <summary>The world object whose state stands for the lead dog: the one the game marks main.</summary>
     public const string MainMark = "main";
 
-    private readonly List<string> screens = [];
-    private readonly Dictionary<string, (string Word, string Value)> counters = new(StringComparer.Ordinal);
-    private readonly List<string> counterOrder = [];
-    private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
-    private readonly List<string> textOrder = [];
-
-    /// <summary>Texts on screen named in one tap's line at most, beside the counters.</summary>
-    public const int MaxTexts = 2;
-
-    /// <summary>World lines named in one tap's line at most; more are summed up.</summary>
+    /// <summary>World changes named in one line at most; more are counted.</summary>
     public const int MaxWorldLines = 2;
 
-    /// <summary>How much of one world line the tap's line repeats.</summary>
+    /// <summary>Status notes named in one line at most.</summary>
+    public const int MaxNotes = 2;
+
+    /// <summary>How much of one world line the change line repeats.</summary>
     public const int MaxWorldLineLength = 160;
+
+    /// <summary>How long the change line may grow.</summary>
+    public const int MaxLineLength = 600;
+
+    /// <summary>How far, in metres, the lead dog must have gone for the line to say where it is now.</summary>
+    public const float MovedMetres = 0.5f;
+
+    /// <summary>How the line begins when all that changed is what runs by itself (an animal's pose), not the input's doing.</summary>
+    public const string RunsByItself = "only what runs by itself: ";
+
+    /// <summary>The line when the input changed nothing that look reads.</summary>
+    public const string NothingChanged = "nothing changed";
+
+    private readonly List<string> screens = [];
+    private readonly Dictionary<string, IReadOnlyList<ReadingItem>> items = new(StringComparer.Ordinal);
+    private readonly List<WorldObjectInfo> objects = [];
+    private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
+    private readonly List<string> notes = [];
 
     private PlaySnapshot()
     {
@@ -36,21 +50,35 @@ public sealed class PlaySnapshot
 
     public IReadOnlyList<string> Screens => screens;
 
+    /// <summary>The world's objects as described.</summary>
+    public IReadOnlyList<WorldObjectInfo> Objects => objects;
+
+    /// <summary>The game's world lines, keyed by what they are about with their figures left out.</summary>
+    public IReadOnlyDictionary<string, string> WorldLines => worldLines;
+
     public string? MessageBox { get; private set; }
 
     public string? DogName { get; private set; }
 
     public string? DogState { get; private set; }
 
-    public System.Numerics.Vector3 DogPosition { get; private set; }
+    public Vector3 DogPosition { get; private set; }
 
-    /// <summary>How far, in metres, the lead dog must have gone for the line to say where it is now.</summary>
-    public const float MovedMetres = 0.5f;
+    public float DogYaw { get; private set; }
+
+    /// <summary>The level loaded, or null.</summary>
+    public string? Level { get; private set; }
+
+    /// <summary>The race's state and bet as its block's caption gives them ("running", "bet on place 1"), or null with no race.</summary>
+    public string? Race { get; private set; }
 
     public static PlaySnapshot Take(Runtime runtime)
     {
         var snapshot = new PlaySnapshot();
-        foreach (var screen in new UIAutomation(runtime).Describe())
+        var automation = new UIAutomation(runtime);
+        var screens = ScreenWidgets.Describe(automation);
+        var handles = new TapHandles(automation, screens);
+        foreach (var screen in screens)
         {
             snapshot.screens.Add(screen.Name);
             if (screen.Name == UiScreenView.MessageBoxScreen)
@@ -60,64 +88,77 @@ public sealed class PlaySnapshot
                     .Select(w => w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal)));
             }
 
-            foreach (var w in screen.Widgets)
-            {
-                var word = ScreenReading.CounterWord(w, runtime);
-                if (word is not null && snapshot.counters.TryAdd(w.Path, (word, w.Text.Trim())))
-                {
-                    snapshot.counterOrder.Add(w.Path);
-                }
-                else if (word is null && w.Kind == UIWidgetKind.Label && snapshot.texts.TryAdd(w.Path, w.Text.Trim()))
-                {
-                    snapshot.textOrder.Add(w.Path);
-                }
-
-                // A toggle switched is a change as well: "[3] on".
-                var caption = w.Text.Trim().Length == 0 ? w.Name : w.Text.Trim();
-                if (w.Kind == UIWidgetKind.Toggle && snapshot.counters.TryAdd(w.Path, ($"[{caption}]", w.Value >= 0.5f ? "on" : "off")))
-                {
-                    snapshot.counterOrder.Add(w.Path);
-                }
-            }
+            snapshot.items.TryAdd(screen.Name, ReadItems(screen, handles, automation));
         }
 
         try
         {
             var world = WorldDescription.Collect(runtime);
+            snapshot.Level = world.Level?.LevelName;
+            snapshot.objects.AddRange(world.Objects);
             foreach (var line in world.Lines)
             {
-                // Only "what: how" lines, keyed and compared with their figures left out, so a
-                // clock or a distance that runs on is no change but a new state is.
+                // Keyed with their figures left out, so a clock or a distance that runs on is no
+                // change but a new state is.
                 var colon = line.IndexOf(':');
-                if (colon > 0)
-                {
-                    snapshot.worldLines.TryAdd(Figureless(line[..colon]), line);
-                }
+                snapshot.worldLines.TryAdd(ScreenChanges.Figureless(colon > 0 ? line[..colon] : line), line);
             }
 
             foreach (var o in world.Objects)
             {
-                if (o.State.Split(',').Any(p => p.Trim() == MainMark))
+                if (WorldChanges.IsMain(o))
                 {
                     snapshot.DogName = o.Name;
                     snapshot.DogState = o.State;
                     snapshot.DogPosition = o.Position;
+                    snapshot.DogYaw = o.Yaw;
                     break;
                 }
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // As in look: a describer that fails costs the line its dog, never the command.
+            // As in look: a describer that fails costs the line its world, never the command.
+            snapshot.objects.Clear();
             snapshot.DogName = null;
             snapshot.DogState = null;
+        }
+
+        try
+        {
+            if (new RaceView(runtime).Describe() is { } race)
+            {
+                var parts = race.Caption.Split(" - ");
+                snapshot.Race = parts.Length > 1 ? parts[0] + ", " + parts[^1] : race.Caption;
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            snapshot.Race = null;
+        }
+
+        // Fresh sources: a note shown once in look is still a note that came.
+        foreach (var source in StatusSources.For(runtime))
+        {
+            try
+            {
+                snapshot.notes.AddRange(source.StatusLines().Where(l => !string.IsNullOrWhiteSpace(l)).Select(l => l.Trim()));
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // A broken note is look's to show; the line goes without it.
+            }
         }
 
         return snapshot;
     }
 
     /// <summary>The changes from <paramref name="before"/> to this, "; " between them, or "nothing changed".</summary>
-    public string ChangesSince(PlaySnapshot before)
+    /// <param name="reachedNothing">
+    /// The input's touch reached no control: nothing it did can have changed the screen, so a
+    /// counter or a bar that ran on meanwhile is left out and the line says so first.
+    /// </param>
+    public string ChangesSince(PlaySnapshot before, bool reachedNothing = false)
     {
         var parts = new List<string>();
         var opened = screens.Where(s => !before.screens.Contains(s)).Select(ScreenReading.Title).ToList();
@@ -132,135 +173,152 @@ public sealed class PlaySnapshot
             parts.Add("closed " + string.Join(", ", closed));
         }
 
-        foreach (var path in counterOrder)
-        {
-            var (word, value) = counters[path];
-            if (before.counters.TryGetValue(path, out var old) && old.Value != value)
-            {
-                parts.Add(value is "on" or "off" && old.Value is "on" or "off" ? $"{word} {value}" : $"{word} {old.Value} → {value}");
-            }
-        }
-
-        // A text that now says something else ("Accept" → "In progress"); a clock running on is no change.
-        var changedTexts = textOrder
-            .Where(p => before.texts.TryGetValue(p, out var was) && Figureless(was) != Figureless(texts[p]) && was.Length > 0 && texts[p].Length > 0)
-            .Select(p => $"\"{Short(before.texts[p])}\" → \"{Short(texts[p])}\"")
-            .ToList();
-        parts.AddRange(changedTexts.Take(MaxTexts));
-
         if (MessageBox is not null && (before.MessageBox is null || before.MessageBox != MessageBox))
         {
             parts.Add($"message box: \"{MessageBox}\"");
         }
 
-        // The game's own lines about the world ("Camera: remote view"), where one came or changed.
-        var newLines = worldLines.Where(l => !before.worldLines.TryGetValue(l.Key, out var was) || Figureless(was) != Figureless(l.Value)).Select(l => l.Value).ToList();
-        parts.AddRange(newLines.Take(MaxWorldLines).Select(l => TerminalText.Safe(l, MaxWorldLineLength)));
-        if (newLines.Count > MaxWorldLines)
+        foreach (var screen in screens)
         {
-            parts.Add($"{newLines.Count - MaxWorldLines} more world lines (look shows them)");
-        }
-
-        if (DogState is not null && before.DogState is not null && DogName == before.DogName)
-        {
-            var dog = new List<string>();
-            if (DogState != before.DogState)
-            {
-                dog.Add(StateChange(before.DogState, DogState));
-            }
-
-            var moved = DogPosition - before.DogPosition;
-            if (new System.Numerics.Vector2(moved.X, moved.Z).Length() >= MovedMetres)
-            {
-                dog.Add("now at " + WorldMap.Where(DogPosition));
-            }
-
-            if (dog.Count > 0)
-            {
-                parts.Add($"{DogName}: {string.Join(", ", dog)}");
-            }
-        }
-
-        return parts.Count == 0 ? "nothing changed" : TerminalText.Safe(string.Join("; ", parts), 600);
-    }
-
-    private static string Short(string text) => TerminalText.Safe(text.Replace("\n", " / ", StringComparison.Ordinal), 60);
-
-    /// <summary>A text with every run of figures (and a sign or point inside it) as one '#'.</summary>
-    private static string Figureless(string text)
-    {
-        var builder = new System.Text.StringBuilder(text.Length);
-        var inNumber = false;
-        foreach (var c in text)
-        {
-            var figure = char.IsAsciiDigit(c) || (inNumber && c is '.' or ',');
-            if (figure && !inNumber)
-            {
-                if (builder.Length > 0 && builder[^1] is '-' or '+' or '±')
-                {
-                    builder.Length--;
-                }
-
-                builder.Append('#');
-            }
-            else if (!figure)
-            {
-                builder.Append(c);
-            }
-
-            inNumber = figure;
-        }
-
-        return builder.ToString();
-    }
-
-    /// <summary>The parts of a state that changed: "wish NeedSleep → Hungry", "Idle1 → Eat".</summary>
-    private static string StateChange(string before, string after)
-    {
-        var old = Parts(before);
-        var now = Parts(after);
-        var changes = new List<string>();
-        foreach (var (key, value) in now)
-        {
-            var had = old.FirstOrDefault(p => p.Key == key).Value;
-            if (had is null)
-            {
-                changes.Add(value);
-            }
-            else if (had != value)
-            {
-                changes.Add(key.StartsWith('#') ? $"{had} → {value}" : $"{had} → {value[(key.Length + 1)..]}");
-            }
-        }
-
-        foreach (var (key, value) in old)
-        {
-            if (!now.Any(p => p.Key == key))
-            {
-                changes.Add(key.StartsWith('#') ? $"no longer {value}" : $"no {key}");
-            }
-        }
-
-        return changes.Count == 0 ? after : string.Join(", ", changes);
-    }
-
-    /// <summary>A state's parts keyed by their first word ("wish", "plays"), a bare word by its place.</summary>
-    private static List<(string Key, string Value)> Parts(string state)
-    {
-        var list = new List<(string, string)>();
-        var bare = 0;
-        foreach (var raw in state.Split(','))
-        {
-            var part = raw.Trim();
-            if (part.Length == 0)
+            if (screen == UiScreenView.MessageBoxScreen || !before.items.TryGetValue(screen, out var was) || !items.TryGetValue(screen, out var now))
             {
                 continue;
             }
 
-            var space = part.IndexOf(' ');
-            list.Add(space < 0 ? ("#" + bare++, part) : (part[..space], part));
+            // A screen opening over others covers their controls: that is the opening, said already.
+            var (messages, titled) = ScreenChanges.Describe(was, now, countersToo: !reachedNothing, coversToo: opened.Count == 0 && closed.Count == 0);
+            if (messages.Count > 0)
+            {
+                parts.Add(titled ? $"{ScreenReading.Title(screen)}: {string.Join(", ", messages)}" : string.Join("; ", messages));
+            }
+        }
+
+        var background = new List<string>();
+        parts.AddRange(WorldChanges.Describe(before, this, background));
+        if (Race != before.Race && Race is not null)
+        {
+            parts.Add(before.Race is null ? $"Race: {Race}" : $"Race: {before.Race} → {Race}");
+        }
+
+        var newNotes = notes.Where(n => !before.notes.Any(o => ScreenChanges.Figureless(o) == ScreenChanges.Figureless(n))).ToList();
+        parts.AddRange(newNotes.Take(MaxNotes).Select(n => TerminalText.Safe(n, MaxWorldLineLength)));
+
+        if (parts.Count == 0 && background.Count > 0)
+        {
+            var more = background.Count > MaxWorldLines ? $"; {background.Count - MaxWorldLines} more" : string.Empty;
+            return TerminalText.Safe(RunsByItself + string.Join("; ", background.Take(MaxWorldLines)) + more, MaxLineLength);
+        }
+
+        if (reachedNothing)
+        {
+            return parts.Count == 0 ? NothingChanged : TerminalText.Safe("nothing took the tap; meanwhile " + string.Join("; ", parts), MaxLineLength);
+        }
+
+        return parts.Count == 0 ? NothingChanged : TerminalText.Safe(string.Join("; ", parts), MaxLineLength);
+    }
+
+    /// <summary>Each widget of a screen as read, list rows keyed by their title, each mark named by the control before it.</summary>
+    private static List<ReadingItem> ReadItems(UIScreenView screen, TapHandles handles, UIAutomation automation)
+    {
+        var rows = ListRows(screen, handles, automation);
+        var list = new List<ReadingItem>(screen.Widgets.Count);
+        var keys = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var w in screen.Widgets)
+        {
+            var reading = ScreenReading.Reading(w, handles, automation);
+            if (reading.Length == 0)
+            {
+                continue;
+            }
+
+            var key = w.Path;
+            string? rowTitle = null;
+            if (RowObject(w.Target) is { } row && rows.TryGetValue(row, out var r))
+            {
+                rowTitle = r.Title;
+                key = screen.Name + "|" + r.Key + "|" + w.Path[Math.Min(w.Path.Length, r.Path.Length + 1)..];
+            }
+
+            var kind = ScreenWidgets.IsMark(w) ? ReadingItemKind.Mark
+                : w.Kind is UIWidgetKind.Button or UIWidgetKind.Toggle or UIWidgetKind.Input || (w.Kind == UIWidgetKind.Slider && w.Enabled) ? ReadingItemKind.Control
+                : w.Kind == UIWidgetKind.Label ? ReadingItemKind.Text
+                : w.Kind == UIWidgetKind.Described ? ReadingItemKind.Marker
+                : ReadingItemKind.Value;
+
+            // Widgets of one path (a marker drawn once per target) are told apart by their order.
+            var n = keys.GetValueOrDefault(key);
+            keys[key] = n + 1;
+            key = n == 0 ? key : $"{key}#{n + 1}";
+            if (kind == ReadingItemKind.Control)
+            {
+                // By what it shows rather than its handle, which changes when another control comes to show the same.
+                var (inside, note, state) = ScreenReading.ControlParts(w, handles, automation);
+                var text = w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal);
+                var shown = w.Kind == UIWidgetKind.Input || text.Length == 0 ? inside : text;
+                list.Add(new ReadingItem(key, w.Path, kind, $"[{shown}]", state, note, null, rowTitle, w.Centre, w.Size));
+            }
+            else if (kind == ReadingItemKind.Mark)
+            {
+                list.Add(new ReadingItem(key, w.Path, kind, string.Empty, reading, string.Empty, null, rowTitle, w.Centre, w.Size));
+            }
+            else
+            {
+                list.Add(new ReadingItem(key, w.Path, kind, reading, string.Empty, string.Empty, kind == ReadingItemKind.Text ? ScreenReading.CounterWord(w, automation.Runtime) : null, rowTitle, w.Centre, w.Size));
+            }
+        }
+
+        // A mark reads for the control on its left in the same row: "[Music] off".
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mark = list[i];
+            if (mark.Kind != ReadingItemKind.Mark)
+            {
+                continue;
+            }
+
+            var owner = list.Where(c => c.Kind == ReadingItemKind.Control && c.Centre.X < mark.Centre.X && Math.Abs(c.Centre.Y - mark.Centre.Y) <= Math.Max(6f, mark.Size.Y / 2f))
+                .OrderByDescending(c => c.Centre.X).FirstOrDefault();
+            list[i] = mark with { Base = owner?.Base ?? $"[{mark.Path[(mark.Path.LastIndexOf('/') + 1)..]}]" };
         }
 
         return list;
+    }
+
+    /// <summary>The list rows of a screen (objects laid out by a table), each with its title and a key unique on the screen.</summary>
+    private static Dictionary<GameObject, (string Title, string Key, string Path)> ListRows(UIScreenView screen, TapHandles handles, UIAutomation automation)
+    {
+        var rows = new Dictionary<GameObject, (string Title, string Key, string Path)>();
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var w in screen.Widgets)
+        {
+            if (RowObject(w.Target) is not { } row || rows.ContainsKey(row))
+            {
+                continue;
+            }
+
+            var title = screen.Widgets.Where(o => o.Kind == UIWidgetKind.Label && ReferenceEquals(RowObject(o.Target), row))
+                .Select(o => ScreenReading.Reading(o, handles, automation))
+                .FirstOrDefault(t => t.Any(char.IsLetter)) ?? row.Name;
+            var figureless = ScreenChanges.Figureless(title);
+            var n = seen.GetValueOrDefault(figureless);
+            seen[figureless] = n + 1;
+            rows[row] = (title, n == 0 ? "row " + figureless : $"row {figureless} #{n + 1}", TapHandles.PathOf(row) ?? row.Name);
+        }
+
+        return rows;
+    }
+
+    /// <summary>The row of a list an object is in: its ancestor laid out by a table, or null.</summary>
+    private static GameObject? RowObject(GameObject? obj)
+    {
+        for (var t = obj?.Transform; t?.Parent is not null; t = t.Parent)
+        {
+            if (t.Parent.GameObject.GetComponent<UITable>() is not null)
+            {
+                return t.GameObject;
+            }
+        }
+
+        return null;
     }
 }

@@ -94,8 +94,9 @@ public static class ScreenReading
         CounterWord(w, runtime) is { } word ? $"{word} {w.Text.Trim()}" : w.Text.Trim();
 
     /// <summary>
-    /// The word of a counter: a label showing a number beside a counter's icon. A word beside
-    /// such an icon (a stat's name above a price) is no count of it.
+    /// The word of a counter: a label showing a count ("2000", "80%", "x10") beside a counter's
+    /// icon. A word or a sentence beside such an icon (a stat's name above a price, a floating
+    /// "Intelligence +0.01" rising past the level bar) is no count of it.
     /// </summary>
     public static string? CounterWord(UIWidgetView w, Runtime runtime)
     {
@@ -104,15 +105,25 @@ public static class ScreenReading
             return null;
         }
 
+        // A counter's icon reads only before a count; an item's picture names the item its text is about ("Wool hat Health +5").
+        var count = StartsWithCount(w.Text);
         foreach (var image in w.Images)
         {
-            if (IconWord(image, runtime) is { } word)
+            if ((count || !IconWords.ContainsKey(image)) && IconWord(image, runtime) is { } word)
             {
                 return word;
             }
         }
 
         return null;
+    }
+
+    /// <summary>A text that starts with a count ("2000", "80%", "x10", "+2 Diamonds", "2850G"), not with a word.</summary>
+    public static bool StartsWithCount(string text)
+    {
+        var t = text.TrimStart();
+        var start = t.Length > 0 && t[0] is 'x' or '×' or '+' or '-' ? 1 : 0;
+        return t.Length > start && char.IsAsciiDigit(t[start]);
     }
 
     /// <summary>The screen's rows, each one line of readings, the top row first.</summary>
@@ -190,7 +201,8 @@ public static class ScreenReading
         return Math.Abs(a.Centre.Y - b.Centre.Y) <= tolerance;
     }
 
-    private static string Reading(UIWidgetView w, TapHandles handles, UIAutomation automation)
+    /// <summary>One widget as <c>look</c> reads it ("Gold 2000", "[Music]", "[Feed, covered]", "off"); empty for a blank text.</summary>
+    public static string Reading(UIWidgetView w, TapHandles handles, UIAutomation automation)
     {
         switch (w.Kind)
         {
@@ -213,6 +225,17 @@ public static class ScreenReading
     /// <summary>A control in brackets by its handle: "[Feed]", "[+ (OnClickGoldStore)]" where the text is shared.</summary>
     private static string Control(UIWidgetView w, TapHandles handles, UIAutomation automation)
     {
+        var (inside, note, state) = ControlParts(w, handles, automation);
+        var shown = $"[{inside}{(note.Length == 0 ? string.Empty : ", " + note)}]";
+        return state.Length == 0 ? shown : $"{shown} {state}";
+    }
+
+    /// <summary>
+    /// A control's reading in its parts: what the brackets hold ("Feed", "+ (OnClickGoldStore)"),
+    /// the note after it ("disabled", "covered" or none) and its state ("on", "50%", a field's text).
+    /// </summary>
+    public static (string Inside, string Note, string State) ControlParts(UIWidgetView w, TapHandles handles, UIAutomation automation)
+    {
         var (handle, isText) = handles.Of(w);
         var text = w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal);
         var inside = isText || text.Length == 0 ? handle : $"{text} ({handle})";
@@ -228,11 +251,10 @@ public static class ScreenReading
             inside = handle;
         }
 
-        var note = !w.Enabled ? ", disabled"
-            : w.Kind is UIWidgetKind.Button or UIWidgetKind.Toggle && w.Target is not null && !automation.IsTappable(w.Target) ? ", covered"
+        var note = !w.Enabled ? "disabled"
+            : w.Kind is UIWidgetKind.Button or UIWidgetKind.Toggle && w.Target is not null && !automation.IsTappable(w.Target) ? "covered"
             : string.Empty;
-        var shown = $"[{inside}{note}]";
-        return state.Length == 0 ? shown : $"{shown} {state}";
+        return (inside, note, state);
     }
 
     private static string Percent(float value) => (value * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";

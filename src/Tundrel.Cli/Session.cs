@@ -197,14 +197,14 @@ public sealed class Session
         }
 
         output.Line(message);
-        ReportChanges(before);
+        ReportChanges(before, outcome.ReachedNothing);
         return true;
     }
 
     /// <summary>The one line under a command's reply that says what it changed on screen.</summary>
-    private void ReportChanges(PlaySnapshot before)
+    private void ReportChanges(PlaySnapshot before, bool reachedNothing = false)
     {
-        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before));
+        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before, reachedNothing));
         heard.Report(output);
     }
 

@@ -85,7 +85,7 @@ public sealed class TapHandles
             return false;
         }
 
-        var matches = automation.FindControlsByText(text);
+        var matches = ScreenWidgets.ControlsByText(automation, screens, text);
         if (matches.Count == 1)
         {
             return ReferenceEquals(matches[0], w.Target);

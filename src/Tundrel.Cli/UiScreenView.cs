@@ -41,7 +41,7 @@ public sealed class UiScreenView : IScreenView
     private ScreenSnapshot CaptureReading(bool all, bool points)
     {
         var sections = new List<ScreenSection>();
-        var screens = automation.Describe();
+        var screens = ScreenWidgets.Describe(automation);
         if (screens.Count == 0)
         {
             sections.Add(new ScreenSection("Screen", string.Empty, [], "(no screen is showing)"));
@@ -222,7 +222,7 @@ public sealed class UiScreenView : IScreenView
         var taker = point is null ? null : UISystem.Of(runtime).HitTest(point.Value);
         if (taker is null || !taker.IsAlive())
         {
-            return new TapOutcome(true, $"{reply} (it takes no tap there: disabled or not a control, and nothing else there takes the touch)");
+            return new TapOutcome(true, $"{reply} (it takes no tap there: disabled or not a control, and nothing else there takes the touch)", ReachedNothing: true);
         }
 
         return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {TapHandles.Describe(taker.GameObject)}, drawn on top of it)");
@@ -231,7 +231,7 @@ public sealed class UiScreenView : IScreenView
     /// <summary>A button or toggle named by the text it shows, when only one on screen shows it (or only one of them can be tapped).</summary>
     private TapOutcome TapByText(string text, string shown)
     {
-        var matches = automation.FindControlsByText(text);
+        var matches = ScreenWidgets.ControlsByText(automation, ScreenWidgets.Describe(automation), text);
         if (matches.Count == 0)
         {
             var screens = automation.VisibleScreenNames();

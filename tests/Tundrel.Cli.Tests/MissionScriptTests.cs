@@ -15,7 +15,7 @@ public class MissionScriptTests
 
         Assert.Equal(0, game.FailedCommands);
         Assert.Contains("== Mission list window ==", output);
-        Assert.Contains("[OnClickMissionAccept]   Accept", output);
+        Assert.Contains("[Accept (OnClickMissionAccept)]", output);
         Assert.Contains("  [Get reward]", output);
         Assert.Contains("\n  Mission complete\n", output);
 

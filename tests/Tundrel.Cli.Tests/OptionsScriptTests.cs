@@ -19,7 +19,9 @@ public class OptionsScriptTests
         Assert.Contains("[내 강아지, covered]", output);
         Assert.Contains("platform screen: leaderboard CgkItundrel_time_attack", output);
         Assert.Contains("web page opened: https://www.tundrel.games/more/husky-run", output);
-        Assert.Single(output.Split('\n'), l => l.Contains("web page opened: https://www.tundrel.games/more/husky-run", StringComparison.Ordinal));
+        // Said once by the tap that opened it and noted once in the next look, never again.
+        Assert.Equal(2, output.Split('\n').Count(l => l.Contains("web page opened: https://www.tundrel.games/more/husky-run", StringComparison.Ordinal)));
+        Assert.Contains("tapped UIMoreGame/m_listPanel/m_listTable/UIMoreGameSlot_502/OnClickMoreGame\n  web page opened: https://www.tundrel.games/more/husky-run\n", output);
     }
 
     [Theory]

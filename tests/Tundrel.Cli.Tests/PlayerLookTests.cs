@@ -73,7 +73,8 @@ public class PlayerLookTests
         Assert.Equal(0, game.FailedCommands);
         var lines = output.Split('\n');
         var feed = Array.IndexOf(lines, "tapped OnClickGiveDogFood (\"Feed\")");
-        Assert.StartsWith("  Food 20 → 19; Player 1: ", lines[feed + 1]);
+        // The HUD's wish icon goes as the dog runs to its dish.
+        Assert.StartsWith("  Food 20 → 19; [sleep] hidden; Player 1: ", lines[feed + 1]);
         Assert.Contains("behaviour TundrelIdle → Eat", lines[feed + 1]);
         Assert.StartsWith("  opened Store manager", lines[Array.IndexOf(lines, "tapped OnClickGoldStore") + 1]);
         Assert.StartsWith("  closed Store manager", lines[Array.IndexOf(lines, "back key pressed") + 1]);
@@ -114,6 +115,24 @@ public class PlayerLookTests
     }
 
     [Fact]
+    public void A_counters_icon_word_joins_a_count_but_not_a_text_rising_past_it()
+    {
+        using var scene = new CliScene();
+        var hud = scene.Screen("UIHud");
+        scene.Label(hud, "m_lblLevel", "1", new Vector2(0, 300));
+        scene.Label(hud, "m_lblFloat", "Intelligence +0.01", new Vector2(0, 260));
+        var icon = scene.Runtime.CreateObject("m_sprBar", hud.Transform);
+        icon.Transform.LocalPosition = new Vector3(-125, 280, 0);
+        var sprite = icon.AddComponent<UISprite>();
+        sprite.SpriteName = "bar";
+        sprite.Size = new Vector2(40, 80);
+
+        var output = scene.Play("look");
+
+        Assert.Contains("== Hud ==\n  Level 1\n  Intelligence +0.01\n", output);
+    }
+
+    [Fact]
     public void A_wish_icon_not_shown_sends_no_touch_and_the_shown_one_still_taps()
     {
         using var game = new BootedGame();
@@ -125,7 +144,7 @@ public class PlayerLookTests
 
         Assert.Equal(1, game.FailedCommands);
         Assert.Contains("> tap hungry_dog0\nerror: hungry_dog0 is not shown: no touch sent\n> tap sleep_dog0", output);
-        Assert.Contains("tapped sleep_dog0\n  Player 1: behaviour TundrelIdle → Sleep", output);
+        Assert.Contains("tapped sleep_dog0\n  [sleep] hidden; Player 1: behaviour TundrelIdle → Sleep", output);
         Assert.Equal(20, CGameDataManager.Get.m_PlayerInfo!.PetFood);
     }
 

@@ -19,7 +19,10 @@ public class SoundLinesTests
         var output = game.Play("tap Howl", "log 200");
 
         Assert.Equal(0, game.FailedCommands);
-        Assert.StartsWith("> tap Howl\ntapped OnClick_Howl (\"Howl\")\n  nothing changed\n  sounds: Dog_BowlOne at (0, 0)\n> log 200\n", output);
+        var lines = output.Split('\n');
+        Assert.Equal(["> tap Howl", "tapped OnClick_Howl (\"Howl\")"], lines[..2]);
+        Assert.Contains("behaviour MonsterIdle → RunAway", lines[2]);
+        Assert.Equal(["  sounds: Dog_BowlOne at (0, 0)", "> log 200"], lines[3..5]);
         var log = output.Split('\n').Where(l => l.StartsWith("  [", StringComparison.Ordinal)).ToList();
         var howl = log.FindIndex(l => l.EndsWith("] Info: sound Dog_BowlOne played at (0, 0), 0 m from the listener, volume 1", StringComparison.Ordinal));
         Assert.True(howl >= 0, output);
