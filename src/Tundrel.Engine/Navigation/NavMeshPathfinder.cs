@@ -13,7 +13,7 @@ namespace Tundrel.Engine.Navigation;
 internal sealed class NavMeshPathfinder
 {
     /// <summary>Expansions the exact search may always make, however small the mesh.</summary>
-    private const int MinBudget = 1024;
+    private const int MinBudget = 8192;
 
     private readonly NavMesh mesh;
     private readonly int[] island;
@@ -39,9 +39,13 @@ internal sealed class NavMeshPathfinder
     /// <summary>Triangles the last query looked at (searched, and tested for the nearest reachable point).</summary>
     public int Visits { get; private set; }
 
+    /// <summary>Whether the last query ran past the exact search's budget and the corridor search answered.</summary>
+    public bool HandedOver { get; private set; }
+
     public bool Calculate(Vector3 from, Vector3 to, NavMeshPath path, int areaMask)
     {
         path.Clear();
+        HandedOver = false;
         var startTri = mesh.Locate(from, mesh.PathSnapDistance, areaMask, out var start);
         if (startTri < 0)
         {
@@ -72,7 +76,8 @@ internal sealed class NavMeshPathfinder
             end = ShapeMath.ClosestOnTriangle(to, a, b, c);
         }
 
-        if (!intervals.Find(startTri, start, goalTri, end, areaMask, turnable, path))
+        HandedOver = !intervals.Find(startTri, start, goalTri, end, areaMask, turnable, path);
+        if (HandedOver)
         {
             corridors.Find(startTri, start, goalTri, end, areaMask, path);
             Visits += corridors.Visits;
