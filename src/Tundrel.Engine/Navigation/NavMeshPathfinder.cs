@@ -7,12 +7,17 @@ namespace Tundrel.Engine.Navigation;
 /// Paths over one mesh: the exact shortest walk (<see cref="NavMeshIntervalSearch"/>) to the
 /// goal, or, when the goal lies off the mesh or on another island, to the nearest point of the
 /// start's island. A search that would expand more nodes than an eighth of the mesh's triangles
-/// (and at least 1,024) hands over to the corridor search, which visits each triangle once. Every
-/// buffer is sized to the mesh once, so a query allocates nothing.
+/// (and at least 8,192, enough for any query on a grid of 40 x 40 small cells with blocks taken
+/// out) hands over to the corridor search, which visits each triangle once. Every buffer is sized
+/// to the mesh once, so a query allocates nothing.
 /// </summary>
 internal sealed class NavMeshPathfinder
 {
-    /// <summary>Expansions the exact search may always make, however small the mesh.</summary>
+    /// <summary>
+    /// Expansions the exact search may always make, however small the mesh. A long query on a
+    /// grid of small cells with blocks in it makes up to a few times as many as the grid has
+    /// triangles (about 8,000 on 40 x 40 cells); a switchback maze floods far more, and hands over.
+    /// </summary>
     private const int MinBudget = 8192;
 
     private readonly NavMesh mesh;
