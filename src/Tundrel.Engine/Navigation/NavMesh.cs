@@ -358,6 +358,9 @@ public sealed class NavMesh
     /// <summary>Triangles the last path query looked at: searched, plus tested for the nearest reachable point.</summary>
     internal int LastPathVisits => pathfinder.Visits;
 
+    /// <summary>Whether the last path query ran past the exact search's budget (the corridor search answered).</summary>
+    internal bool LastPathHandedOver => pathfinder.HandedOver;
+
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, int areaMask = AllAreas)
     {
         ArgumentNullException.ThrowIfNull(path);

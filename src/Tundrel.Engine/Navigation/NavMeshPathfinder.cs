@@ -7,13 +7,18 @@ namespace Tundrel.Engine.Navigation;
 /// Paths over one mesh: the exact shortest walk (<see cref="NavMeshIntervalSearch"/>) to the
 /// goal, or, when the goal lies off the mesh or on another island, to the nearest point of the
 /// start's island. A search that would expand more nodes than an eighth of the mesh's triangles
-/// (and at least 1,024) hands over to the corridor search, which visits each triangle once. Every
-/// buffer is sized to the mesh once, so a query allocates nothing.
+/// (and at least 8,192, enough for any query on a grid of 40 x 40 small cells with blocks taken
+/// out) hands over to the corridor search, which visits each triangle once. Every buffer is sized
+/// to the mesh once, so a query allocates nothing.
 /// </summary>
 internal sealed class NavMeshPathfinder
 {
-    /// <summary>Expansions the exact search may always make, however small the mesh.</summary>
-    private const int MinBudget = 1024;
+    /// <summary>
+    /// Expansions the exact search may always make, however small the mesh. A long query on a
+    /// grid of small cells with blocks in it makes up to a few times as many as the grid has
+    /// triangles (about 8,000 on 40 x 40 cells); a switchback maze floods far more, and hands over.
+    /// </summary>
+    private const int MinBudget = 8192;
 
     private readonly NavMesh mesh;
     private readonly int[] island;
@@ -39,9 +44,13 @@ internal sealed class NavMeshPathfinder
     /// <summary>Triangles the last query looked at (searched, and tested for the nearest reachable point).</summary>
     public int Visits { get; private set; }
 
+    /// <summary>Whether the last query ran past the exact search's budget and the corridor search answered.</summary>
+    public bool HandedOver { get; private set; }
+
     public bool Calculate(Vector3 from, Vector3 to, NavMeshPath path, int areaMask)
     {
         path.Clear();
+        HandedOver = false;
         var startTri = mesh.Locate(from, mesh.PathSnapDistance, areaMask, out var start);
         if (startTri < 0)
         {
@@ -72,7 +81,8 @@ internal sealed class NavMeshPathfinder
             end = ShapeMath.ClosestOnTriangle(to, a, b, c);
         }
 
-        if (!intervals.Find(startTri, start, goalTri, end, areaMask, turnable, path))
+        HandedOver = !intervals.Find(startTri, start, goalTri, end, areaMask, turnable, path);
+        if (HandedOver)
         {
             corridors.Find(startTri, start, goalTri, end, areaMask, path);
             Visits += corridors.Visits;

@@ -6,7 +6,8 @@ namespace Tundrel.Engine.Tests.Navigation;
 /// <summary>
 /// The true shortest walk between two points of a flat mesh, worked out independently of the
 /// path finder: a visibility graph over the corners of the mesh's border, searched by Dijkstra,
-/// all in double precision. A shortest path bends only at border corners, so this is exact.
+/// all in double precision. A shortest path bends only at border corners where the ground spans
+/// more than half a turn, so only those are in the graph, and this is exact.
 /// </summary>
 public sealed class ShortestPathOracle
 {
@@ -18,6 +19,18 @@ public sealed class ShortestPathOracle
     public ShortestPathOracle(NavMesh mesh)
     {
         this.mesh = mesh;
+        var ground = new double[mesh.VertexCount];
+        for (var t = 0; t < mesh.TriangleCount; t++)
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                var o = Flat(mesh.GetTriangleVertex(t, c));
+                var a = Flat(mesh.GetTriangleVertex(t, (c + 1) % 3));
+                var b = Flat(mesh.GetTriangleVertex(t, (c + 2) % 3));
+                ground[mesh.GetTriangleVertex(t, c)] += Math.Abs(Math.Atan2(Cross(o, a, b), ((a.X - o.X) * (b.X - o.X)) + ((a.Z - o.Z) * (b.Z - o.Z))));
+            }
+        }
+
         var index = new Dictionary<int, int>();
         for (var t = 0; t < mesh.TriangleCount; t++)
         {
@@ -33,7 +46,7 @@ public sealed class ShortestPathOracle
                 border.Add((Flat(a), Flat(b)));
                 foreach (var v in new[] { a, b })
                 {
-                    if (index.TryAdd(v, corners.Count))
+                    if (ground[v] > Math.PI + 1e-6 && index.TryAdd(v, corners.Count))
                     {
                         corners.Add(Flat(v));
                     }
@@ -117,8 +130,15 @@ public sealed class ShortestPathOracle
     private bool Visible((double X, double Z) a, (double X, double Z) b)
     {
         var cuts = new List<double> { 0.0, 1.0 };
+        double minX = Math.Min(a.X, b.X) - 1e-6, maxX = Math.Max(a.X, b.X) + 1e-6;
+        double minZ = Math.Min(a.Z, b.Z) - 1e-6, maxZ = Math.Max(a.Z, b.Z) + 1e-6;
         foreach (var (c, d) in border)
         {
+            if (Math.Max(c.X, d.X) < minX || Math.Min(c.X, d.X) > maxX || Math.Max(c.Z, d.Z) < minZ || Math.Min(c.Z, d.Z) > maxZ)
+            {
+                continue;
+            }
+
             if (ProperlyCross(a, b, c, d))
             {
                 return false;
