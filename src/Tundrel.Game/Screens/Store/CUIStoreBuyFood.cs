@@ -1,6 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Common;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
@@ -13,7 +14,7 @@ namespace Tundrel.Game.Screens.Store;
 /// </summary>
 public class CUIStoreBuyFood : Component
 {
-    public const int AdsRewardGold = 200;
+    public const int AdsRewardGold = CRewardAdsButton.RewardGold;
     public const int AdsRewardDia = 2;
 
     public GameObject? m_btnStoreFoodAdsSaveTime;

@@ -2,6 +2,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Common;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
@@ -11,7 +12,7 @@ namespace Tundrel.Game.Screens.Store;
 /// <summary>The gold tab: gold packs bought with diamonds, and an advert worth 200 gold every 300 seconds.</summary>
 public class CUIStoreBuyGold : Component
 {
-    public const int AdsRewardGold = 200;
+    public const int AdsRewardGold = CRewardAdsButton.RewardGold;
 
     public GameObject? m_btnStoreGoldAdsSaveTime;
     public GameObject? m_goldParticle;
