@@ -87,5 +87,6 @@ public class ItemAbilityTests
 
         var expected = before.Select((v, i) => raised && i == (int)type ? v + 2.5f : v).ToArray();
         Assert.Equal(expected, Read());
+        Assert.Equal(raised ? 1 : 0, Screens.Hud.AbilityTextTests.Rising().Count);
     }
 }
