@@ -13,7 +13,7 @@ namespace Tundrel.Game.App;
 /// </summary>
 public class CAdvertisingTimeManager : Component
 {
-    public const float HungryMaxSeconds = 600f;
+    public const float HungryMaxSeconds = CDogHungerRule.HungrySeconds;
     public const string RemainedTimeFormat = " {0:0#} : {1:0#} : {2:0#} ";
 
     /// <summary>Text number of the day-hour-minute-second format of the long remaining times.</summary>
@@ -159,7 +159,7 @@ public class CAdvertisingTimeManager : Component
     // ---- elapsed since a stamp ----
 
     /// <summary>
-    /// Seconds since the kennel was fed, at most 600; 0 when there is no stamp. A feeding stamp
+    /// Seconds since the kennel was fed, at most the hungry time; 0 when there is no stamp. A feeding stamp
     /// ahead of the clock (the device clock set back, a cloud copy from a device running ahead)
     /// counts as just fed.
     /// </summary>
@@ -194,7 +194,8 @@ public class CAdvertisingTimeManager : Component
         data.SaveAccountData();
     }
 
-    public bool CheckDogHungryRemainedTime(string? strSaveTime) => MinutesSinceAtLeast(strSaveTime, 10);
+    /// <summary>The kennel is hungry: the hungry time has passed since the feeding stamp, or there is none.</summary>
+    public bool CheckDogHungryRemainedTime(string? strSaveTime) => !ReadStamp(strSaveTime, out var stamp) || CDogHungerRule.IsHungry(SecondsSince(stamp));
 
     public bool CheckDogSaleReselTime(string? strSaveTime) => MinutesSinceAtLeast(strSaveTime, 60);
 

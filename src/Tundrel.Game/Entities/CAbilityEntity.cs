@@ -18,7 +18,7 @@ public class CAbilityEntity : Component
     public const float HungryFactor = 0.5f;
     public const float FedFactor = 0.75f;
     public const float HealthShare = 0.25f;
-    public const float HungryAfterSeconds = 600f;
+    public const float HungryAfterSeconds = CDogHungerRule.HungrySeconds;
 
     public int m_nEntityKey;
     public CEntity? m_pOwner;
@@ -163,7 +163,7 @@ public class CAbilityEntity : Component
         var pTime = CProjectManager.Get.m_pAdvertisingTimeManager;
         // No feeding stamp counts as fed here; asking the clock would log that every frame.
         return pPlayer is not null && pTime is not null && !string.IsNullOrEmpty(pPlayer.m_strDogHungrySaveTime)
-            && pTime.GetDogHungryRemainedTimeValue(pPlayer.m_strDogHungrySaveTime) / HungryAfterSeconds == 1f;
+            && CDogHungerRule.IsHungry(pTime.GetDogHungryRemainedTimeValue(pPlayer.m_strDogHungrySaveTime));
     }
 
     private static float SafeRatio(float fValue, float fDivisor) => fDivisor != 0f ? fValue / fDivisor : 0f;

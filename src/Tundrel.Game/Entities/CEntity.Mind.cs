@@ -1,5 +1,6 @@
 using Tundrel.Engine.Core;
 using Tundrel.Game.App;
+using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Hud;
 using Tundrel.Game.Vocabulary;
 using E_Mind = Tundrel.Game.Vocabulary.CCharacterEnum.E_Mind;
@@ -13,7 +14,7 @@ namespace Tundrel.Game.Entities;
 public partial class CEntity
 {
     /// <summary>Seconds after feeding at which a dog is plainly hungry.</summary>
-    public const float HungrySeconds = 600f;
+    public const float HungrySeconds = CDogHungerRule.HungrySeconds;
 
     /// <summary>Above this share of the hungry time the dogs want play more often.</summary>
     public const float PlayfulHunger = 0.4f;

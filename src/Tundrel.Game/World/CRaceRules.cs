@@ -14,6 +14,16 @@ public static class CRaceRules
     /// <summary>The race clock stops for good at this many seconds.</summary>
     public const int RaceTimeLimit = 185;
 
+    /// <summary>Prize of a place in gold and diamonds: 2000 and 100 for the winner, 1000 and 50, 500 and 25, then 200 and 10 from fourth place on; a place not yet known counts as first.</summary>
+    public static (int Gold, int Dia) GetRacingReward(int nRank) => nRank switch
+    {
+        1 => (2000, 100),
+        2 => (1000, 50),
+        3 => (500, 25),
+        >= 4 => (200, 10),
+        _ => (2000, 100),
+    };
+
     /// <summary>Turn ability from intelligence, health and speed.</summary>
     public static float GetRotateAbility(float fInt, float fHealth, float fSpeed) => ((fInt * 1.1f) + (fHealth * 1.05f) + (fSpeed * 0.85f)) / 3f;
 

@@ -95,6 +95,37 @@ public class GameServicesClientTests
         Assert.Equal("{\"Gold\":5}", Encoding.UTF8.GetString(read!));
     }
 
+    /// <summary>The service holds a copy played 100 s, saved at 10:00; the other device's copy differs by a step either side.</summary>
+    [Theory]
+    [InlineData(ConflictResolution.LongestPlaytime, 101, 0, "other")]
+    [InlineData(ConflictResolution.LongestPlaytime, 100, 60, "mine")]
+    [InlineData(ConflictResolution.LongestPlaytime, 99, 60, "mine")]
+    [InlineData(ConflictResolution.MostRecentlySaved, 99, 1, "other")]
+    [InlineData(ConflictResolution.MostRecentlySaved, 101, 0, "mine")]
+    [InlineData(ConflictResolution.MostRecentlySaved, 101, -1, "mine")]
+    public void Of_two_conflicting_saved_games_the_open_keeps_the_one_its_policy_names(ConflictResolution policy, int otherPlayedSeconds, int otherSavedLaterSeconds, string kept)
+    {
+        using var scene = new Scene();
+        var client = Client(scene);
+        SavedGame? opened = null;
+        client.OpenSavedGame("game", policy, (_, game) => opened = game);
+        scene.Host.StepSeconds(0.5);
+        client.CommitUpdate(opened!, new SavedGameUpdate(TotalPlayedTime: TimeSpan.FromSeconds(100)), Encoding.UTF8.GetBytes("mine"), (_, _) => { });
+        scene.Host.StepSeconds(0.5);
+        var mineSaved = client.SavedGames.LastModified("game");
+        client.Script.QueueConflict(new SavedGameConflict("game", Encoding.UTF8.GetBytes("other"), TimeSpan.FromSeconds(otherPlayedSeconds), mineSaved.AddSeconds(otherSavedLaterSeconds)));
+
+        SavedGame? reopened = null;
+        client.OpenSavedGame("game", policy, (_, game) => reopened = game);
+        scene.Host.StepSeconds(0.5);
+        byte[]? read = null;
+        client.ReadSavedGame(reopened!, (_, bytes) => read = bytes);
+        scene.Host.StepSeconds(0.5);
+
+        Assert.Equal(kept, Encoding.UTF8.GetString(read!));
+        Assert.Equal(kept == "other" ? otherPlayedSeconds : 100, reopened!.TotalPlayedTime.TotalSeconds);
+    }
+
     [Theory]
     [InlineData("../../outside")]
     [InlineData("..")]

@@ -140,6 +140,25 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal((2, 20L, 520L), (past.m_NowLevel, past.m_NowExp, past.m_AccumulateExp));
     }
 
+    /// <summary>
+    /// The shipped level table: level 2 starts at 100 total experience (needs 160), level 3 at 260.
+    /// A total on a start is that level with nothing in it; one short stays a level below.
+    /// </summary>
+    [Theory]
+    [InlineData(99, 1, 99)]
+    [InlineData(100, 2, 0)]
+    [InlineData(101, 2, 1)]
+    [InlineData(259, 2, 159)]
+    [InlineData(260, 3, 0)]
+    public void A_dog_whose_experience_lands_on_a_level_start_is_at_that_level(int total, int level, long inLevel)
+    {
+        var dog = new CSlotData { m_NowLevel = 1 };
+
+        dog.AddExp(total);
+
+        Assert.Equal((level, inLevel), (dog.m_NowLevel, dog.m_NowExp));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-30)]

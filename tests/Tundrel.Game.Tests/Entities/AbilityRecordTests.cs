@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;
 using Tundrel.Game.Tests.Support;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Tests.Entities;
 
@@ -23,6 +25,37 @@ public class AbilityRecordTests
     public void A_dogs_speed_follows_acceleration_speed_ability_health_and_hunger(float accel, float baseSpeed, float speed, float health, float maxHealth, bool hungry, float expected)
     {
         Assert.Equal(expected, CAbilityEntity.DogMoveSpeed(accel, baseSpeed, speed, health, maxHealth, hungry), 4);
+    }
+
+    /// <summary>
+    /// The kennel is hungry from ten minutes after feeding on: a running dog fed 599 s ago runs at
+    /// the fed speed, one fed 600 s or more ago at the hungry speed, and the HUD's dish test agrees.
+    /// </summary>
+    [Theory]
+    [InlineData(599, false)]
+    [InlineData(600, true)]
+    [InlineData(601, true)]
+    [InlineData(5000, true)]
+    public void A_running_dog_is_slowed_by_hunger_from_exactly_ten_minutes_after_feeding(int secondsSinceFed, bool hungry)
+    {
+        using var game = new GameFixture();
+        var dog = EntityKit.LeadDog(game);
+        var record = EntityKit.Ability(dog);
+        var ability = dog.SlotData!.m_TundrelAbility!;
+        for (var i = 0; i < 77; i++)
+        {
+            record.UpdateAccel();
+            game.Step();
+        }
+
+        var clock = CAdvertisingTimeManager.Get;
+        game.Player.m_strDogHungrySaveTime = CTimeStamp.ToComputedForm(clock.NowUpdateDataTime.AddSeconds(-secondsSinceFed));
+        record.UpdateAccel();
+        game.Step();
+
+        Assert.Equal(3.5f, record.AccelSpeed);
+        Assert.Equal(CAbilityEntity.DogMoveSpeed(3.5f, 3.5f, ability.m_fSpeed, ability.m_fNowHealth, ability.m_fHealth, hungry), record.MoveLengthPerSec);
+        Assert.Equal(hungry, clock.CheckDogHungryRemainedTime(game.Player.m_strDogHungrySaveTime));
     }
 
     /// <summary>The records the registry makes for each kind of character, all at level 1.</summary>

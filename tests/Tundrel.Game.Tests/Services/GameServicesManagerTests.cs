@@ -1,4 +1,6 @@
+using System.Text;
 using Tundrel.Engine.Services.GameServices;
+using Tundrel.Game.Data;
 using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Screens.Options;
 using Tundrel.Game.Tests.Support;
@@ -113,5 +115,35 @@ public class GameServicesManagerTests
         Assert.False(CUIManager.Get.IsWaitingUIShown);
         Assert.Equal(0, calls);
         Assert.Equal(Tundrel.Game.Vocabulary.E_DataStateType.eNone, CGoogleLoginManager.Get.m_eDataStateType);
+    }
+
+    /// <summary>
+    /// The game opens its cloud save asking for the longest play time: another device's copy
+    /// played longer than the service's replaces it on load, however long ago it was saved; one
+    /// played no longer does not.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 999)]
+    [InlineData(0, 111)]
+    public void Loading_from_the_cloud_keeps_the_copy_with_the_longest_play_time(int otherPlayedSeconds, int loadedGold)
+    {
+        var (fx, client, _) = SignedIn();
+        using var _ = fx;
+        var player = fx.Player;
+        player.Gold = 999;
+        var other = Encoding.UTF8.GetBytes(CPlayerInfoJson.ToJson(player));
+        player.Gold = 111;
+        bool? saved = null;
+        CGoogleLoginManager.Get.SaveToCloud(ok => saved = ok);
+        Assert.True(fx.RunUntil(() => saved is not null, 300));
+        Assert.True(saved);
+        client.Script.QueueConflict(new SavedGameConflict(CAccountData.GameSaveFileName, other, TimeSpan.FromSeconds(otherPlayedSeconds), DateTime.MinValue));
+
+        bool? loaded = null;
+        CGoogleLoginManager.Get.LoadFromCloud(ok => loaded = ok);
+        Assert.True(fx.RunUntil(() => loaded is not null, 300));
+
+        Assert.True(loaded);
+        Assert.Equal(loadedGold, CGameDataManager.Get.m_PlayerInfo!.Gold);
     }
 }

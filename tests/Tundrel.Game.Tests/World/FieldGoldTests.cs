@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tundrel.Engine.Core;
+using Tundrel.Game.Entities;
 using Tundrel.Game.Scenes;
 using Tundrel.Game.Screens.Hud;
+using Tundrel.Game.Tests.Entities;
 using Tundrel.Game.World;
 using static Tundrel.Game.Tests.World.KennelKit;
 
@@ -59,6 +61,55 @@ public class FieldGoldTests
         Assert.All(golds, g => Assert.False(Lies(g)));
         Assert.Empty(root.GameObject.GetComponentsInChildren<CFieldGold>());
         Assert.Equal(gold + 5, game.Player.Gold);
+    }
+
+    /// <summary>
+    /// The HUD's drops come every 120 s: after one drop (whose coins lie 60 s, unpicked) nothing
+    /// lies 119.9 s later and the next drop is there 0.2 s after that, and again at 240 s.
+    /// </summary>
+    [Fact]
+    public void The_hud_drops_its_gold_every_120_seconds()
+    {
+        using var game = InTown();
+        var town = (CTownScene)game.CurrentScene!;
+        var center = town.GetMapEntity()!.GetWayPoint(CWayPoint.E_WayPointType.eTownCenter)!.Position;
+        var root = town.GetMapEntity()!.ObjectRoot!;
+        town.MainEntity!.Position = center + new Vector3(20f, 0f, 0f);
+        int Lying() => root.GameObject.GetComponentsInChildren<CFieldGold>().Count(Lies);
+        Assert.True(game.RunUntil(() => Lying() > 0, 121 * 70));
+
+        for (var drop = 0; drop < 2; drop++)
+        {
+            game.Host.StepSeconds(119.9);
+            Assert.Equal(0, Lying());
+            game.Host.StepSeconds(0.2);
+            Assert.InRange(Lying(), 3, 4);
+        }
+    }
+
+    /// <summary>A coin dropped by an animal a bark brought down pays 2 gold once its half-second grace is over.</summary>
+    [Fact]
+    public void A_coin_dropped_by_a_hunted_animal_pays_2_gold()
+    {
+        using var game = InTown();
+        var dog = game.CurrentScene!.MainEntity!;
+        var root = game.CurrentScene!.GetMapEntity()!.ObjectRoot!;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dog.Transform.Forward));
+        var cat = EntityKit.Animal(EntityKit.CatCode, dog.Position + (side * 1.5f));
+        cat.EntityAI!.Enabled = false;
+        game.Step();
+        EntityKit.Ability(cat).Hp = CProjectile.HitDamage;
+        var before = root.GameObject.GetComponentsInChildren<CFieldGold>().Where(Lies).ToList();
+
+        game.Tap("OnClick_Attack");
+        Assert.True(game.RunUntil(() => cat.IsDead, 120));
+        var coin = Assert.Single(root.GameObject.GetComponentsInChildren<CFieldGold>().Where(Lies).Except(before));
+        var gold = game.Player.Gold;
+        dog.Position = coin.Transform.Position;
+        game.Host.StepSeconds(0.6);
+
+        Assert.False(Lies(coin));
+        Assert.Equal(gold + 2, game.Player.Gold);
     }
 
     /// <summary>A coin lies in the town while it is shown (a picked or expired one is put away).</summary>

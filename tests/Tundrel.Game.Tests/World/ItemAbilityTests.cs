@@ -49,4 +49,44 @@ public class ItemAbilityTests
             Assert.Empty(risen);
         }
     }
+
+    /// <summary>A worn hat of each ability type, shown for one gain time (300 s): the four it names rise by 2.5; health and none raise nothing.</summary>
+    [Theory]
+    [InlineData(E_AbilityType.eIntelligence, true)]
+    [InlineData(E_AbilityType.eEndurance, true)]
+    [InlineData(E_AbilityType.eCommuniony, true)]
+    [InlineData(E_AbilityType.eSpeed, true)]
+    [InlineData(E_AbilityType.eHealth, false)]
+    [InlineData(E_AbilityType.eNone, false)]
+    public void A_worn_item_raises_only_intelligence_endurance_communion_or_speed(E_AbilityType type, bool raised)
+    {
+        var game = new GameFixture();
+        using var _ = game;
+        game.Step();
+        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        GiveDogs(game.Player, 0, [0]);
+        game.Player.MyItemInfo.Add(new CItemInfo
+        {
+            m_genaralTypeCode = 20001,
+            m_SerializeIndex = game.Player.GetItemSerialIzeIndex(),
+            m_eItemType = E_ItemType.eHat,
+            m_eAbilityType = type,
+            m_abilityValue = 2.5f,
+            m_TundrelSlotIndex = 0,
+            m_isEquip = true,
+            m_isShow = true,
+        });
+        game.EnterKennelFromTitle();
+        HoldDogs(game);
+        var ability = DogOfSlot(game, 0).m_pSlotData!.m_TundrelAbility!;
+        float[] Read() => [ability.m_fInt, ability.m_fHealth, ability.m_fEndurance, ability.m_fCommunion, ability.m_fSpeed];
+        var before = Read();
+
+        game.Host.StepSeconds(301);
+
+        var expected = before.Select((v, i) => raised && i == (int)type ? v + 2.5f : v).ToArray();
+        Assert.Equal(expected, Read());
+        Assert.Equal(raised ? 1 : 0, Screens.Hud.AbilityTextTests.Rising().Count);
+    }
 }

@@ -3,6 +3,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Missions;
 using Tundrel.Game.Screens.Town;
+using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
@@ -76,6 +77,58 @@ public class MissionRewardTests
         Assert.Equal(speed0 + (gain2 * m), savedLeader.m_TundrelAbility.m_fSpeed, 3);
         Assert.Empty(saved.MissionInfo);
         Assert.True(CStateManager.Get.CheckComback);
+    }
+
+    /// <summary>
+    /// The first advert asked for from the reward window fails to show: the double-reward button
+    /// works again, and row 41002 then pays 1200 gold after a watched advert, or 600 collected plainly.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 1200)]
+    [InlineData(false, 600)]
+    public void An_advert_that_fails_from_the_reward_window_makes_its_double_button_work_again(bool askAgain, int paid)
+    {
+        var (game, done) = WithFinished();
+        using var _ = game;
+        var player = game.Player;
+        TapGetReward(game, done);
+        game.Step();
+        var window = (CUIMissionResultWindow)CUIManager.Get.GetUIUnit(CUIKey.UIMissionResultWindow)!;
+        var ads = CAdsManager.Get;
+
+        // The town's full-screen advert covers the screen for its first seconds; a player taps after it.
+        Assert.True(game.RunUntil(() => AdNetworkClient.FindPlaying(game.Runtime) is null, 10 * 70));
+        if (ads.NowAdsIndex is 0 or 2)
+        {
+            PlacementAdsClient.For(game.Runtime).Script.QueueShow(AdViewing.FailedToShow);
+        }
+        else
+        {
+            MobileAdsClient.For(game.Runtime).RewardedScript.QueueShow(AdViewing.FailedToShow);
+        }
+
+        var gold0 = player.Gold;
+        var logFrom = game.LogLines.Count();
+        game.Tap("OnClickGetRewardDoubble");
+        Assert.True(game.RunUntil(() => !ads.CheckAdsShowing, (int)((AdScript.DefaultAdvertSeconds + 20) * 70)));
+        Assert.Contains(game.LogLines.Skip(logFrom), l => l.StartsWith("SetRewardFailed()", StringComparison.Ordinal));
+        Assert.False(window.m_bAdsClick, "the failed advert left the button dead");
+        Assert.Equal(gold0, player.Gold);
+        Assert.Contains(done, player.MissionInfo);
+
+        if (askAgain)
+        {
+            game.Tap("OnClickGetRewardDoubble");
+            Assert.True(window.m_bAdsClick);
+            Assert.True(game.RunUntil(() => player.Gold != gold0, (int)((AdScript.DefaultAdvertSeconds + 20) * 70)));
+        }
+        else
+        {
+            game.Tap("OnClickGetReward");
+        }
+
+        Assert.Equal(gold0 + paid, player.Gold);
+        Assert.DoesNotContain(done, player.MissionInfo);
     }
 
     [Fact]

@@ -134,4 +134,41 @@ public class MissionTargetTests
         Assert.Equal(type == E_MissionType.eDelivery ? 1 : 0, lit.Count);
         Assert.All(lit, p => Assert.Equal(41009, p.m_nMissionGeneralTypeCode));
     }
+
+    /// <summary>
+    /// A picked-up item lights the target its mission names, and no other: mail and letter
+    /// deliveries their own targets, a town delivery's mail a town target; a town delivery's letter lights nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(E_MissionType.eDelivery, CCharacterEnum.E_RacialType.eMail, CWayPoint.E_WayPointType.eMailTarget)]
+    [InlineData(E_MissionType.eDelivery, CCharacterEnum.E_RacialType.eLetter, CWayPoint.E_WayPointType.eLetterTarget)]
+    [InlineData(E_MissionType.eTownDelivery, CCharacterEnum.E_RacialType.eMail, CWayPoint.E_WayPointType.eTownTarget)]
+    [InlineData(E_MissionType.eTownDelivery, CCharacterEnum.E_RacialType.eLetter, CWayPoint.E_WayPointType.eNone)]
+    public void A_delivery_pick_up_lights_the_target_of_its_mission(E_MissionType type, CCharacterEnum.E_RacialType race, CWayPoint.E_WayPointType lights)
+    {
+        using var game = InTown();
+        var player = game.Player;
+        player.MissionInfo.Clear();
+        var mission = Mission(41009, type, 3, race);
+        player.MissionInfo.Add(mission);
+        var at = new Vector3(6f, 0f, 6f);
+        var item = Entities.EntityKit.Item(Entities.EntityKit.CatCode, at);
+        item.m_eRacialType = race;
+        item.Position = at;
+        item.SetMissionTarget(true);
+        var map = ((CTownScene)game.CurrentScene!).GetMapEntity()!;
+        CWayPoint.E_WayPointType[] targets = [CWayPoint.E_WayPointType.eMailTarget, CWayPoint.E_WayPointType.eLetterTarget, CWayPoint.E_WayPointType.eTownTarget];
+        Assert.All(targets, t => Assert.NotEmpty(map.GetTypeWayPointList(t, true)));
+
+        player.SuccessCheckFindMission([item], at, map);
+
+        Assert.True(item.IsDead);
+        Assert.Equal(0, mission.CompleteMissionCount);
+        foreach (var t in targets)
+        {
+            var lit = map.GetTypeWayPointList(t, false);
+            Assert.Equal(t == lights ? 1 : 0, lit.Count);
+            Assert.All(lit, p => Assert.Equal(41009, p.m_nMissionGeneralTypeCode));
+        }
+    }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tundrel.Engine.Levels;
+using Tundrel.Game.Entities;
+using Tundrel.Game.Data;
 using Tundrel.Game.Screens.MyDogs;
 using Tundrel.Game.Tests.Screens.PetStore;
+using Tundrel.Game.Tests.Support;
 using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
@@ -85,5 +88,51 @@ public class PlayMachineTests
         HoldDogs(game);
         game.Host.StepSeconds(300);
         Assert.Equal(communion + 5f, dog.m_pSlotData.m_TundrelAbility.m_fCommunion, 3);
+    }
+
+    /// <summary>A dog held up on its way over the play item (kept where it began) gives up at 15 s of play and thinks again.</summary>
+    [Fact]
+    public void Play_on_the_item_ends_at_15_seconds()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        GiveDogs(game.Player, 0, [0]);
+        game.Player.MyItemInfo.Add(new CItemInfo
+        {
+            m_genaralTypeCode = 23001,
+            m_SerializeIndex = game.Player.GetItemSerialIzeIndex(),
+            m_eItemType = E_ItemType.eInstallItem,
+            m_eAbilityType = E_AbilityType.eCommuniony,
+            m_TundrelSlotIndex = 0,
+            m_isEquip = true,
+            m_isShow = true,
+        });
+        game.EnterKennelFromTitle();
+        var dog = DogOfSlot(game, 0);
+        Assert.True(dog.IsPunItem);
+        dog.SetDirectMind(Mind.eNeedPunMachine, 0f);
+        Assert.True(game.RunUntil(() => dog.m_pEntityAI!.NowFsm == E_FsmState.ePunItemUse, 30 * 70), "the dog never went to play");
+        var pin = dog.Position;
+
+        // The wish has no timer, so the dog may go straight back to play: a new play starts its count anew.
+        var play = Assert.IsType<CPunItemUse>(dog.m_pEntityAI!.GetFsm(E_FsmState.ePunItemUse));
+        bool Ended(ref float last)
+        {
+            dog.Position = pin;
+            var ended = dog.m_pEntityAI.NowFsm != E_FsmState.ePunItemUse || play.m_fLoofCheck < last;
+            last = play.m_fLoofCheck;
+            return ended;
+        }
+
+        var counted = 0f;
+        for (var frame = 0; frame < 14.8 * 70; frame++)
+        {
+            game.Step();
+            Assert.False(Ended(ref counted), $"play ended after {counted} s, now {dog.m_pEntityAI.NowFsm}, step {play.m_nState}");
+        }
+
+        Assert.True(game.RunUntil(() => Ended(ref counted), (int)(0.4 * 70)), $"play still on after {counted} s");
     }
 }

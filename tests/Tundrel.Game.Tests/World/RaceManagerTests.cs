@@ -89,6 +89,10 @@ public class RaceManagerTests
     [InlineData(3, 4, 995f, 985f, 1000f)] // rival graded higher
     [InlineData(3, 3, 995f, 975f, 1000f)]
     [InlineData(2, 1, 15f, 0f, 25f)]
+    [InlineData(3, 4, 500f, 490f, 540f)] // away from the ends: -10 to +40
+    [InlineData(3, 3, 500f, 480f, 520f)] // -20 to +20
+    [InlineData(3, 2, 500f, 460f, 510f)] // -40 to +10
+    [InlineData(3, 4, 960f, 950f, 1000f)] // +40 lands on the top exactly
     public void Rival_abilities_near_the_ends(int mine, int other, float value, float low, float high)
     {
         Assert.Equal((low, high), CRaceGameMng.GetRandomAbilityRange(mine, other, value));

@@ -184,6 +184,33 @@ public class RemoteViewTests
         Assert.False(game.UI.IsVisible(ViewButton));
     }
 
+    /// <summary>A ground tap near the ring takes the lead dog whether it stands or is on the run.</summary>
+    [Theory]
+    [InlineData(CEntity.E_State.eIdle1)]
+    [InlineData(CEntity.E_State.eRun)]
+    public void A_ground_tap_in_the_remote_view_takes_a_lead_dog_that_stands_or_runs(CEntity.E_State state)
+    {
+        using var game = InKennel();
+        var rig = CCameraMng.Get!;
+        var hud = CUIDogInfo.Find()!;
+        var dog = Kennel(game).MainEntity!;
+        var centre = Map(game).GetTypeWayPointList(CWayPoint.E_WayPointType.eTownCenter, true).Single(w => w.GameObject.Name == "TownCenter4");
+        foreach (var other in Map(game).GetTypeWayPointList(CWayPoint.E_WayPointType.eTownCenter, true).Where(w => w != centre))
+        {
+            other.IsUsed = true;
+        }
+
+        game.Tap(ViewButton);
+        game.Host.StepSeconds(1.0);
+        var toMiddle = Vector3.Normalize(new Vector3(rig.LookTarget.X - centre.Position.X, 0f, rig.LookTarget.Z - centre.Position.Z));
+        var near = centre.Position + (toMiddle * 5f);
+        Assert.True(game.RunUntil(() => dog.IsState == state && dog.m_pEntityAI!.NowFsm is not (E_FsmState.eEat or E_FsmState.eMeatEat or E_FsmState.eRemoteControll), 70 * 120), $"the lead dog was never {state}");
+
+        TouchGround(game, rig, near);
+
+        Assert.Equal(E_FsmState.eRemoteControll, dog.m_pEntityAI!.NowFsm);
+    }
+
     /// <summary>Ground orders reach a dog that stands or walks and is not eating.</summary>
     private static void WaitUntilTheLeadDogTakesOrders(Tundrel.Game.Tests.Support.GameFixture game, CEntity dog) =>
         Assert.True(game.RunUntil(() => dog.IsState is CEntity.E_State.eIdle1 or CEntity.E_State.eRun && dog.m_pEntityAI!.NowFsm is not (E_FsmState.eEat or E_FsmState.eMeatEat or E_FsmState.eRemoteControll), 70 * 30));

@@ -138,9 +138,15 @@ public sealed class GameServicesClient : IFrameSystem
         ArgumentNullException.ThrowIfNull(callback);
         var refused = Refuse(name);
         var status = refused ?? Script.NextStatus(SavedGameOperation.Open);
+        var conflict = status == SavedGameStatus.Success ? Script.TakeConflict(name) : null;
         Trace($"open saved game '{name}' ({resolution}) -> {status}");
         Later(Script.OperationDelaySeconds, () =>
         {
+            if (status == SavedGameStatus.Success && conflict is not null)
+            {
+                status = Resolve(name, resolution, conflict);
+            }
+
             if (status != SavedGameStatus.Success)
             {
                 callback(status, null);
@@ -149,6 +155,36 @@ public sealed class GameServicesClient : IFrameSystem
 
             callback(status, Describe(name));
         });
+    }
+
+    /// <summary>
+    /// Keeps one of two versions of a saved game: the one with the longest play time, or the one
+    /// saved last. On a tie the service's own copy stays.
+    /// </summary>
+    private SavedGameStatus Resolve(string name, ConflictResolution resolution, SavedGameConflict other)
+    {
+        var mine = Describe(name);
+        var takeOther = resolution == ConflictResolution.LongestPlaytime
+            ? other.TotalPlayedTime > mine.TotalPlayedTime
+            : other.LastModified > mine.LastModified;
+        Trace($"saved game '{name}' in conflict ({resolution}): kept " + (takeOther ? "the other device's copy" : "this copy"));
+        if (!takeOther)
+        {
+            return SavedGameStatus.Success;
+        }
+
+        try
+        {
+            SavedGames.Write(name, other.Bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"{Name}: writing saved game '{name}' failed: {ex.Message}");
+            return SavedGameStatus.InternalError;
+        }
+
+        metadata[name] = mine with { TotalPlayedTime = other.TotalPlayedTime };
+        return SavedGameStatus.Success;
     }
 
     /// <summary>Reads the bytes of an opened saved game (empty when nothing was ever committed).</summary>

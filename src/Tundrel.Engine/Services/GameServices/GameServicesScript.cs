@@ -15,6 +15,7 @@ public sealed class GameServicesScript
 
     private readonly Queue<SignInStep> signIns = new();
     private readonly Dictionary<SavedGameOperation, Queue<SavedGameStatus>> failures = new();
+    private readonly List<SavedGameConflict> conflicts = new();
     private int scoreLoadFailures;
     private int reportFailures;
 
@@ -60,6 +61,17 @@ public sealed class GameServicesScript
         return this;
     }
 
+    /// <summary>
+    /// Gives the service another device's copy of the saved game <paramref name="conflict"/> names:
+    /// the next open of that name resolves the two by the policy it is given.
+    /// </summary>
+    public GameServicesScript QueueConflict(SavedGameConflict conflict)
+    {
+        ArgumentNullException.ThrowIfNull(conflict);
+        conflicts.Add(conflict with { Bytes = conflict.Bytes.ToArray() });
+        return this;
+    }
+
     /// <summary>Makes the next score load answer that the board could not be read.</summary>
     public GameServicesScript QueueScoreLoadFailure()
     {
@@ -78,6 +90,7 @@ public sealed class GameServicesScript
     {
         signIns.Clear();
         failures.Clear();
+        conflicts.Clear();
         scoreLoadFailures = 0;
         reportFailures = 0;
     }
@@ -86,6 +99,19 @@ public sealed class GameServicesScript
 
     internal SavedGameStatus NextStatus(SavedGameOperation operation) =>
         failures.TryGetValue(operation, out var queue) && queue.Count > 0 ? queue.Dequeue() : SavedGameStatus.Success;
+
+    internal SavedGameConflict? TakeConflict(string name)
+    {
+        var index = conflicts.FindIndex(c => string.Equals(c.Name, name, StringComparison.Ordinal));
+        if (index < 0)
+        {
+            return null;
+        }
+
+        var conflict = conflicts[index];
+        conflicts.RemoveAt(index);
+        return conflict;
+    }
 
     internal bool TakeScoreLoadFailure() => Take(ref scoreLoadFailures);
 

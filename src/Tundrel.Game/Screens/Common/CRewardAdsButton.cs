@@ -13,6 +13,9 @@ public static class CRewardAdsButton
 {
     public const int CooldownSeconds = 300;
 
+    /// <summary>Gold a 200-gold reward advert pays: the HUD's, the training centre's, the puppy tab's and the store's gold and food tabs'.</summary>
+    public const int RewardGold = 200;
+
     /// <summary>Seconds of the particle show after a reward, while the window's buttons and the back key wait.</summary>
     public const float ParticleAnimationSeconds = 3f;
 

@@ -14,7 +14,7 @@ namespace Tundrel.Game.Screens.Hud;
 /// </summary>
 public class CUIDogHungryInfo : Component
 {
-    public const float HungrySeconds = 600f;
+    public const float HungrySeconds = CDogHungerRule.HungrySeconds;
 
     public GameObject? m_dogFoodDishFull;
     public GameObject? m_dogFoodDishInsufficient;

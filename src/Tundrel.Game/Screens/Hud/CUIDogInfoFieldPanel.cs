@@ -6,6 +6,7 @@ using Tundrel.Engine.Mathematics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Common;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
@@ -31,7 +32,7 @@ public sealed class CUIDogInfoFieldPanel
     public const int FieldGoldAmount = 5;
     public const float FieldGoldLife = 60f;
     public const float FieldGoldPickDistance = 1f;
-    public const int MainAdsGold = 200;
+    public const int MainAdsGold = CRewardAdsButton.RewardGold;
     public const int AdsCoolDownSeconds = 300;
 
     public GameObject? m_btnVip7Day;

@@ -3,6 +3,7 @@ using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Common;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
@@ -17,7 +18,7 @@ public class CUIPetStorePuppy : CPetStoreTab
 {
     public const int MinPuppyCount = 2;
     public const int MaxPuppyCount = 6;
-    public const int AdsRewardGold = 200;
+    public const int AdsRewardGold = CRewardAdsButton.RewardGold;
 
     public UIButton? m_btnPetStoreDogAdsSaveTime;
     public GameObject? m_goldParticle;

@@ -94,8 +94,7 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
     {
         Log.Info("Initialize()");
         InitializeText();
-        m_rewardGoldValue = 2000;
-        m_rewardDiaValue = 100;
+        (m_rewardGoldValue, m_rewardDiaValue) = CRaceRules.GetRacingReward(1);
         SetMyRankingTweenScale(false);
         ClearBet();
         if (m_pRaceGameMng is not null)
@@ -246,7 +245,7 @@ public class CUIDogSledContest : CUIBase, IRaceContestWindow
         SetText(m_labelBtnStart, tables.GetText(1040));
         SetText(m_labelChampionshipPrizeMoney, tables.GetText(1042));
         CUIAbilityNames.Write(m_labelIntelligence, m_labelHealth, m_labelEndurance, m_labelCommunion, m_labelSpeed);
-        var (gold, dia) = CUIDogSledRacingResultPopup.GetRacingReward(1);
+        var (gold, dia) = CRaceRules.GetRacingReward(1);
         SetText(m_labelPrizeValue, gold + " Gold / " + dia + " Dia");
     }
 

@@ -8,6 +8,7 @@ using Tundrel.Game.Screens.Common;
 using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
+using Tundrel.Game.World;
 using static Tundrel.Game.UI.CUILabelText;
 
 namespace Tundrel.Game.Screens.Race;
@@ -48,15 +49,8 @@ public class CUIDogSledRacingResultPopup : CUIBase
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
-    /// <summary>Prize of a place: gold and diamonds.</summary>
-    public static (int Gold, int Dia) GetRacingReward(int nRank) => nRank switch
-    {
-        1 => (2000, 100),
-        2 => (1000, 50),
-        3 => (500, 25),
-        >= 4 => (200, 10),
-        _ => (2000, 100),
-    };
+    /// <summary>Prize of a place: gold and diamonds, as the race's rules give it.</summary>
+    public static (int Gold, int Dia) GetRacingReward(int nRank) => CRaceRules.GetRacingReward(nRank);
 
     /// <summary>The bet's outcome: nothing without a bet, the prize again for a right bet, minus half of it (toward zero) for a wrong one.</summary>
     public static (int Gold, int Dia) GetBettingReward(int nGold, int nDia, int nRank, bool bBattingState, int nBattingIndex)
@@ -89,8 +83,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
         SetText(m_labelBtnAdsAddRewardDesc, tables.GetText(1035));
         m_goldParticle?.SetActive(false);
         m_diaParticle?.SetActive(false);
-        m_baseRewardGold = 2000;
-        m_baseRewardDia = 100;
+        (m_baseRewardGold, m_baseRewardDia) = CRaceRules.GetRacingReward(1);
         m_bettingRewardGold = 0;
         m_bettingRewardDia = 0;
         m_addRewardDia = AdsAddRewardDia;

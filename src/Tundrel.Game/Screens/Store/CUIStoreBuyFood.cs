@@ -1,5 +1,6 @@
 using Tundrel.Engine.Core;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Common;
 
 namespace Tundrel.Game.Screens.Store;
 
@@ -9,7 +10,7 @@ namespace Tundrel.Game.Screens.Store;
 /// </summary>
 public class CUIStoreBuyFood : Component
 {
-    public const int AdsRewardGold = 200;
+    public const int AdsRewardGold = CRewardAdsButton.RewardGold;
     public const int AdsRewardDia = 2;
 
     public GameObject? m_btnStoreFoodAdsSaveTime;

@@ -1,13 +1,14 @@
 using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Common;
 
 namespace Tundrel.Game.Screens.Store;
 
 /// <summary>The gold tab: gold packs bought with diamonds, and an advert worth 200 gold every 300 seconds.</summary>
 public class CUIStoreBuyGold : Component
 {
-    public const int AdsRewardGold = 200;
+    public const int AdsRewardGold = CRewardAdsButton.RewardGold;
 
     public GameObject? m_btnStoreGoldAdsSaveTime;
     public GameObject? m_goldParticle;

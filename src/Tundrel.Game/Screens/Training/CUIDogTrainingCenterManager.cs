@@ -18,7 +18,7 @@ namespace Tundrel.Game.Screens.Training;
 /// </summary>
 public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
 {
-    public const int TrainingAdsRewardGold = 200;
+    public const int TrainingAdsRewardGold = CRewardAdsButton.RewardGold;
     public const int TrainingAdsCoolTimeSeconds = 300;
     public const float ParticleAnimationSeconds = 3f;
 

@@ -153,6 +153,38 @@ public class MyDogsTests
         Assert.Equal(500, fx.ReadSave().PlayerInfoData!.Gold);
     }
 
+    /// <summary>A named dog renamed for 2000 gold: one gold short is refused before the panel opens; exactly 2000 works and leaves 0.</summary>
+    [Theory]
+    [InlineData(1999, false, 1999)]
+    [InlineData(2000, true, 0)]
+    [InlineData(2001, true, 1)]
+    public void A_rename_takes_exactly_2000_gold(int gold, bool renamed, int left)
+    {
+        using var fx = AtMyDogs(p => p.Gold = gold);
+        var dog = fx.Player.TundrelSlot[0];
+        OpenNaming(fx, "Rex");
+        fx.Tap("OnClickDogNameSelect");
+        Assert.Equal("Rex", dog.m_TundrelName);
+
+        fx.Tap("OnClickGoldChangeName");
+        if (renamed)
+        {
+            fx.Tap("m_InputCharacterName");
+            fx.Runtime.Input.TypeText("Max");
+            fx.Step(2);
+            fx.Tap("OnClickDogNameSelect");
+        }
+        else
+        {
+            Assert.Equal("Not enough gold.", Message(fx));
+            fx.Tap("OnOK");
+            Assert.False(fx.UI.IsVisible("m_InputCharacterName"));
+        }
+
+        Assert.Equal((renamed ? "Max" : "Rex", left), (dog.m_TundrelName, fx.Player.Gold));
+        Assert.Equal(left, fx.ReadSave().PlayerInfoData!.Gold);
+    }
+
     [Fact]
     public void Making_another_dog_leader_moves_the_mark_the_kennels_main_entity_and_the_save()
     {

@@ -301,6 +301,45 @@ public class TrainingCentreTests
         Assert.Equal(halved, dog.m_TrainingInfo.m_TrainingSaveTime);
     }
 
+    /// <summary>
+    /// The clock set back after the start leaves more than a whole training (80 minutes) until the
+    /// end; a watched halving advert then counts a whole training and leaves 40 minutes, not half
+    /// of the longer wait (3 minutes back: 82 left, 41 uncapped; an hour back: 139 left, 69).
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(60)]
+    public void The_halving_advert_under_a_clock_set_back_halves_at_most_a_whole_training(int minutesBack)
+    {
+        using var fx = AtTrainingCentre();
+        var dog = Dog(fx);
+        fx.Tap("OnClickTrainingStart");
+        MoveClock(fx, TimeSpan.FromMinutes(-minutesBack));
+        fx.Host.StepSeconds(1.1);
+        Assert.True(SecondsLeft(dog) > 80 * 60);
+        var stampAtAsk = dog.m_TrainingInfo!.m_TrainingSaveTime;
+
+        fx.Tap("OnClickAdsShow");
+
+        Assert.True(fx.RunUntil(() => dog.m_TrainingInfo.m_TrainingSaveTime != stampAtAsk, AdvertFrames));
+        Assert.InRange(SecondsLeft(dog), (40 * 60) - 1, 40 * 60);
+    }
+
+    /// <summary>A finished training's experience is drawn from 50 to 120: over 3000 seeded draws both ends come up and nothing outside.</summary>
+    [Fact]
+    public void A_finished_trainings_experience_reaches_both_ends_of_50_to_120()
+    {
+        using var fx = new GameFixture();
+        fx.Step();
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 3000; i++)
+        {
+            seen.Add(CTrainingRule.DrawExp());
+        }
+
+        Assert.Equal((50, 120, 71), (seen.Min(), seen.Max(), seen.Count));
+    }
+
     [Fact]
     public void A_halving_advert_that_pays_after_the_training_ended_starts_nothing()
     {
