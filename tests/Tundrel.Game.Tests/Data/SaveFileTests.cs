@@ -281,7 +281,16 @@ public sealed class SaveFileTests : IDisposable
         using var game = new GameFixture(folder);
         var before = File.ReadAllBytes(SaveFile);
 
-        Live.TundrelSlot.Add(new SaveFailingSlotData());
+        // A sound dog by every check the save makes before writing, of a type its writer refuses.
+        var lead = Live.TundrelSlot[0];
+        Live.TundrelSlot.Add(new SaveFailingSlotData
+        {
+            m_Slot = 1,
+            m_NowLevel = 1,
+            m_TundrelAbility = lead.m_TundrelAbility,
+            m_CharacterInfo = lead.m_CharacterInfo,
+            m_TrainingInfo = lead.m_TrainingInfo,
+        });
         CGameDataManager.Get.SaveAccountData();
 
         Assert.Equal(before, File.ReadAllBytes(SaveFile));
