@@ -47,7 +47,7 @@ public static class CPlayerInfoJson
 
             return record;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException)
         {
             Log.Error("CPlayerInfoJson.FromJson : " + ex.Message);
             return null;

@@ -147,7 +147,28 @@ public static class CSaveDataBounds
             }
         }
 
-        return null;
+        return HasBrokenPair(id) ? "holds a broken character" : null;
+    }
+
+    /// <summary>
+    /// A half of a surrogate pair without its other half: the save's text encoding cannot hold
+    /// it, so the text would read back changed.
+    /// </summary>
+    private static bool HasBrokenPair(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Every list of the record within its length, the dogs' own lists included.</summary>
@@ -309,7 +330,12 @@ public static class CSaveDataBounds
             return $"is {text.Length} characters long, more than {max}";
         }
 
-        return HasControl(text) ? "holds a control character" : null;
+        if (HasControl(text))
+        {
+            return "holds a control character";
+        }
+
+        return HasBrokenPair(text) ? "holds a broken character" : null;
     }
 
     private static bool HasControl(string text)
