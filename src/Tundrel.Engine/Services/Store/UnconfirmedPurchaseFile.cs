@@ -181,7 +181,17 @@ internal sealed class UnconfirmedPurchaseFile
             return null;
         }
 
-        var entry = new Entry { Product = product.GetString()!, Transaction = transaction.GetString()! };
+        Entry entry;
+        try
+        {
+            entry = new Entry { Product = product.GetString()!, Transaction = transaction.GetString()! };
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape that makes no text (half a surrogate pair).
+            return null;
+        }
+
         return entry.Product.Length is > 0 and <= Entry.MaxIdLength && entry.Transaction.Length is > 0 and <= Entry.MaxIdLength ? entry : null;
     }
 
