@@ -179,6 +179,11 @@ public sealed class LeaderboardStore
         while (lines.ReadLine() is { } line)
         {
             lineNumber++;
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
             var cells = line.Split('\t');
             if (cells.Length != 3 || !IsValidId(cells[0]) || !IsValidId(cells[1])
                 || !long.TryParse(cells[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
