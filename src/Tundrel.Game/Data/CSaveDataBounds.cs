@@ -196,7 +196,7 @@ public static class CSaveDataBounds
 
         foreach (var offer in p.PetStoreInfo)
         {
-            problem = DogListsProblem(offer.TundrelInfo!);
+            problem = offer.TundrelInfo is { } puppy ? DogListsProblem(puppy) : null;
             if (problem is not null)
             {
                 return $"pet-store offer {offer.SlotIndex} {problem}";
@@ -205,7 +205,7 @@ public static class CSaveDataBounds
 
         foreach (var entrant in p.DogSledContestInfo)
         {
-            problem = DogListsProblem(entrant.TundrelInfo!);
+            problem = entrant.TundrelInfo is { } racer ? DogListsProblem(racer) : null;
             if (problem is not null)
             {
                 return $"contest entrant {entrant.Index} {problem}";
@@ -216,8 +216,8 @@ public static class CSaveDataBounds
     }
 
     private static string? DogListsProblem(CSlotData dog) =>
-        ListProblem("skills", dog.m_CharacterInfo!.m_lstPlayerSKill.Count, MaxSkillsPerDog)
-        ?? ListProblem("consumables", dog.ConsumeItemInfo.Count, MaxConsumablesPerDog);
+        ListProblem("skills", dog.m_CharacterInfo?.m_lstPlayerSKill?.Count ?? 0, MaxSkillsPerDog)
+        ?? ListProblem("consumables", dog.ConsumeItemInfo?.Count ?? 0, MaxConsumablesPerDog);
 
     private static string? ListProblem(string what, int count, int max) =>
         count > max ? $"holds {count} {what}, more than {max}" : null;

@@ -24,8 +24,11 @@ public class CInAppManager : Component, IStoreListener
 {
     public const string StoreName = "GooglePlay";
 
-    /// <summary>How many granted transactions the save remembers.</summary>
-    public const int GrantedPurchaseMemory = 32;
+    /// <summary>
+    /// How many granted transactions the save remembers: at least as many as the store hands
+    /// over in one frame, whose confirmations a stop in that frame can lose.
+    /// </summary>
+    public const int GrantedPurchaseMemory = 2 * PurchasingClient.MaxDeliveriesPerFrame;
 
     public StoreController? m_pStoreController;
     public StoreExtensions? m_pExtensionProvider;

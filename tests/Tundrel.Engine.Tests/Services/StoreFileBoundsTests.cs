@@ -55,11 +55,11 @@ public class StoreFileBoundsTests
     }
 
     [Fact]
-    public void Purchases_left_from_a_run_are_handed_over_16_a_frame_in_order_with_one_write_a_frame()
+    public void Purchases_left_from_a_run_are_handed_over_128_a_frame_in_order_with_one_write_a_frame()
     {
         using var scene = new Scene();
         var path = Path.Combine(scene.DataFolder, UnconfirmedFileName);
-        File.WriteAllText(path, FileOf(100));
+        File.WriteAllText(path, FileOf(1000));
         var writes = 0;
         scene.Runtime.Storage.WriteFault = p =>
         {
@@ -70,12 +70,12 @@ public class StoreFileBoundsTests
         var (client, listener) = Start(scene);
         scene.Step(12);
 
-        Assert.Equal(Enumerable.Range(0, 100).Select(i => "t" + i), listener.Delivered.Select(d => d.Transaction));
+        Assert.Equal(Enumerable.Range(0, 1000).Select(i => "t" + i), listener.Delivered.Select(d => d.Transaction));
         Assert.All(listener.Delivered.GroupBy(d => d.Frame), frame => Assert.True(frame.Count() <= PurchasingClient.MaxDeliveriesPerFrame));
-        Assert.Equal(7, listener.Delivered.Select(d => d.Frame).Distinct().Count());
-        Assert.Equal(7, writes);
+        Assert.Equal(8, listener.Delivered.Select(d => d.Frame).Distinct().Count());
+        Assert.Equal(8, writes);
         Assert.Empty(client.Unconfirmed);
-        Assert.Equal("{\"LastTransaction\":100,\"Unconfirmed\":[]}", File.ReadAllText(path));
+        Assert.Equal("{\"LastTransaction\":1000,\"Unconfirmed\":[]}", File.ReadAllText(path));
     }
 
     [Fact]

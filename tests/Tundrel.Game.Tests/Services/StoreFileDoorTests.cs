@@ -177,6 +177,31 @@ public sealed class StoreFileDoorTests : IDisposable
         Assert.Equal(text, File.ReadAllText(StoreFile));
     }
 
+    [Fact]
+    public void A_backlog_whose_confirmations_never_reached_the_store_file_is_granted_once_at_the_next_start()
+    {
+        StartAGame();
+        var entries = string.Join(",", Enumerable.Range(0, 200).Select(i => $"{{\"Product\":\"tundrel_dia_100\",\"Transaction\":\"GooglePlay.20261218090000.{i:D4}.tundrel_dia_100\"}}"));
+        File.WriteAllText(StoreFile, $"{{\"LastTransaction\":200,\"Unconfirmed\":[{entries}]}}");
+
+        // Every grant is saved, but the store never writes its confirmations down, as when the
+        // game stops in the frame that granted them.
+        using (var game = new GameFixture(folder, boot: false))
+        {
+            game.Runtime.Storage.WriteFault = path => path == StoreFile ? new IOException("stopped") : null;
+            game.Boot();
+            Assert.True(game.RunUntil(() => StoreScenes.Store(game).Unconfirmed.Count == 0, 600));
+            Assert.Equal(100 + 20_000, game.ReadSave().PlayerInfoData!.Dia);
+        }
+
+        Assert.Equal(200, System.Text.RegularExpressions.Regex.Count(File.ReadAllText(StoreFile), "\"Transaction\""));
+        using var again = Start();
+        StoreScenes.WaitForPurchases(again);
+        Assert.Equal(100 + 20_000, again.Player.Dia);
+        Assert.Equal(200, again.LogLines.Count(l => l.Contains("was granted before; confirmed without a second grant", StringComparison.Ordinal)));
+        Assert.Equal("{\"LastTransaction\":200,\"Unconfirmed\":[]}", File.ReadAllText(StoreFile));
+    }
+
     [Theory]
     [InlineData(256 * 1024, 1)]
     [InlineData((256 * 1024) + 1, 0)]

@@ -11,7 +11,7 @@ namespace Tundrel.Engine.Services.Store;
 /// again after its next start. What each call does is chosen by <see cref="Script"/>.
 /// Confirmations are written down once per frame, and the purchases left from an earlier run
 /// are handed over at most <see cref="MaxDeliveriesPerFrame"/> a frame, so delivery costs time
-/// in line with the number of purchases however many the file holds.
+/// in line with the number of purchases (one write per batch, not one per purchase).
 /// </summary>
 public sealed class PurchasingClient : IFrameSystem
 {
@@ -20,9 +20,10 @@ public sealed class PurchasingClient : IFrameSystem
     /// <summary>
     /// Most purchases handed to the game in one frame. Confirmations reach the file at the end
     /// of the frame, so a game stopped before that is handed them again: a game that remembers
-    /// its last this many grants recognises every one.
+    /// its last this many grants recognises every one. A file at its size bound is then handed
+    /// over in a few dozen frames, each with one write.
     /// </summary>
-    public const int MaxDeliveriesPerFrame = 16;
+    public const int MaxDeliveriesPerFrame = 128;
 
     private readonly Runtime runtime;
     private readonly List<Pending> pending = new();

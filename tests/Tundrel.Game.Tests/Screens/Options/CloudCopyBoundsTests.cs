@@ -115,6 +115,24 @@ public sealed class CloudCopyBoundsTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith("TundrelSaveData.dat.", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_record_past_a_bound_is_not_sent_to_the_cloud_and_the_save_is_told_failed()
+    {
+        using var fx = OptionScreenTests.AtOptions(dataFolder: folder);
+        Assert.True(fx.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600), "no sign-in");
+        while (fx.Player.MyItemInfo.Count <= CSaveDataBounds.MaxItems)
+        {
+            fx.Player.MyItemInfo.Add(new CItemInfo());
+        }
+
+        fx.Tap("OnClicGoogleSave");
+
+        Assert.Equal(CTableDataManager.Get.GetText(CGoogleLoginManager.TextKeyCloudSaveFailed), WaitForBox(fx));
+        Assert.Null(GameServicesClient.For(fx.Runtime).SavedGames.Read(CAccountData.GameSaveFileName));
+        Assert.Contains(fx.LogLines, l => l.StartsWith("Error Saving : the record breaks the save's bounds (the record holds 2001 items, more than 2000)", StringComparison.Ordinal));
+        Assert.False(CUIManager.Get.IsWaitingUIShown);
+    }
+
     [Theory]
     [InlineData("tutorial steps", CSaveDataBounds.MaxTutorialSteps)]
     [InlineData("items", CSaveDataBounds.MaxItems)]
