@@ -143,7 +143,7 @@ public class CInAppManager : Component, IStoreListener
         Log.Info("Buy Success");
         if (RefusedId(purchasedID, strTransactionID) is { } strRefused)
         {
-            Log.Error("Buy Success : purchase refused, " + strRefused + "; nothing granted, the purchase stays unconfirmed");
+            Log.Error("Buy Success : purchase " + (strTransactionID ?? "-") + " of " + purchasedID + " refused, " + strRefused + "; nothing granted, the purchase stays unconfirmed");
             if (m_setRefusedTold.Add(strTransactionID ?? purchasedID))
             {
                 Tell(PurchaseRefusedNotice);

@@ -86,7 +86,7 @@ public sealed class StoreFileDoorTests : IDisposable
         for (var start = 1; start <= 2; start++)
         {
             using var game = Start();
-            Assert.True(game.RunUntil(() => game.LogIndexOf("purchase refused") >= 0 && StoreScenes.Store(game).Unconfirmed.Count == 1, 300), kind);
+            Assert.True(game.RunUntil(() => game.LogIndexOf(" refused, its transaction id") >= 0 && StoreScenes.Store(game).Unconfirmed.Count == 1, 300), kind);
 
             // The sound purchase is granted once; the other is neither granted nor confirmed.
             Assert.Equal((4321, 200), (game.Player.Gold, game.Player.Dia));
@@ -94,7 +94,7 @@ public sealed class StoreFileDoorTests : IDisposable
             Assert.Equal(200, saved.PlayerInfoData!.Dia);
             Assert.Equal(["GooglePlay.20261218090000.0001.tundrel_dia_100"], saved.m_lstGrantedPurchase);
             Assert.Equal("tundrel_dia_100", StoreScenes.Store(game).Unconfirmed[0].ProductId);
-            Assert.Contains(game.LogLines, l => l.Contains("purchase refused, its transaction id holds a control character; nothing granted", StringComparison.Ordinal));
+            Assert.Contains(game.LogLines, l => l.StartsWith("Buy Success : purchase ", StringComparison.Ordinal) && l.Contains(" of tundrel_dia_100 refused, its transaction id holds a control character; nothing granted", StringComparison.Ordinal));
             Assert.True(Told(game, CInAppManager.PurchaseRefusedNotice), kind);
             Assert.Empty(KeptSaves());
         }
