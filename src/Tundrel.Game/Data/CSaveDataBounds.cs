@@ -18,8 +18,8 @@ public static class CSaveDataBounds
 {
     /// <summary>
     /// The save reader's own limits. The list lengths below keep any record they allow far
-    /// inside them (about 25,000 records and 1.5 MB at every list's end), so these only stop
-    /// damaged or hostile files.
+    /// inside them (every list and text at its end at once: some 46,000 records in 1.4 MB, and
+    /// 3.8 MB as a cloud copy), so these only stop damaged or hostile files.
     /// </summary>
     public static readonly NrbfReaderLimits ReaderLimits = new()
     {
