@@ -24,6 +24,30 @@ public sealed class SaveBoundsDoorTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Tundrel.Engine.Storage.Preferences.MaxFileBytes, false)]
+    [InlineData(Tundrel.Engine.Storage.Preferences.MaxFileBytes + 1, true)]
+    public void A_preferences_file_past_its_bound_is_moved_aside_unread_and_the_game_plays_on(int size, bool kept)
+    {
+        using (var game = new GameFixture(folder))
+        {
+            game.Player.Gold = 4321;
+            Assert.True(CGameDataManager.Get.SaveAccountData());
+        }
+
+        var prefs = Path.Combine(folder, Tundrel.Engine.Storage.Preferences.FileName);
+        const string Head = "{\"eBGMSoundState\":\"False\"";
+        File.WriteAllText(prefs, Head + new string(' ', size - Head.Length - 1) + "}");
+
+        using var next = new GameFixture(folder);
+        Assert.Equal(4321, next.Player.Gold);
+        Assert.Equal(kept, File.Exists(prefs + ".unreadable"));
+
+        // The music switch the file held, or the default stored afresh in a new file.
+        Assert.Equal(kept ? "True" : "False", next.Runtime.Preferences.GetString("eBGMSoundState"));
+        Assert.True(new FileInfo(prefs).Length < 1000 || !kept);
+    }
+
     public static TheoryData<string> BreakingChanges => new()
     {
         "2,001 items", "1,001 tutorial steps", "65 skills of the dog", "65 missions",
