@@ -5,11 +5,15 @@ namespace Tundrel.Engine.Storage;
 
 /// <summary>
 /// Text values by key, written to "preferences.json" in the data folder at once, atomically,
-/// after every change.
+/// after every change. The file is read only up to <see cref="MaxFileBytes"/>, and a change that
+/// would make it bigger is refused, so every value taken is one read back at the next start.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
+
+    /// <summary>Largest file read or written: a few switches take some hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly string? file;
@@ -41,10 +45,28 @@ public sealed class Preferences
     /// <summary>The stored text, or empty when missing.</summary>
     public string GetString(string key) => values.GetValueOrDefault(key, string.Empty);
 
+    /// <summary>Stores the value and writes the file; a value that would grow the file past its bound is refused (logged) and the old one kept.</summary>
     public void SetString(string key, string value)
     {
+        var had = values.TryGetValue(key, out var old);
         values[key] = value ?? string.Empty;
-        Save();
+        var bytes = Serialize();
+        if (bytes.Length > MaxFileBytes)
+        {
+            if (had)
+            {
+                values[key] = old!;
+            }
+            else
+            {
+                values.Remove(key);
+            }
+
+            log?.Error($"preferences: the value of {Printable(key)} is refused, the file would hold {bytes.Length} bytes, more than {MaxFileBytes}");
+            return;
+        }
+
+        Write(bytes);
     }
 
     public void DeleteKey(string key)
@@ -71,7 +93,13 @@ public sealed class Preferences
         string text;
         try
         {
-            text = storage.ReadAllText(file);
+            text = storage.ReadAllText(file, MaxFileBytes);
+        }
+        catch (DataFileTooLargeException ex)
+        {
+            // Moved, not copied: the game starts without it and the next change writes a new one.
+            storage.KeepAside(file, "unreadable", $"is too large ({ex.Message}), starting empty");
+            return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -126,12 +154,42 @@ public sealed class Preferences
     }
 
     /// <summary>
-    /// Copies the damaged file beside itself before the next write replaces it, as
-    /// "preferences.json.unreadable", then "-1", "-2"..., never over an earlier copy.
+    /// Copies the damaged file beside itself, as "preferences.json.unreadable", then "-1",
+    /// "-2"..., never over an earlier copy nor again when a copy holds the same; the values
+    /// that read are then written back as a sound file, so it is kept aside once.
     /// </summary>
-    private void KeepAside(string problem) => storage.KeepAside(file!, "unreadable", problem, copy: true);
+    private void KeepAside(string problem)
+    {
+        if (KeepAsideOnce.CopyAside(storage, file!, "unreadable", problem, log) is not null)
+        {
+            Save();
+        }
+    }
 
-    private void Save()
+    private byte[] Serialize() => JsonSerializer.SerializeToUtf8Bytes(values, PreferencesJsonContext.Default.DictionaryStringString);
+
+    /// <summary>A key as a log line shows it: control characters escaped, cut at 60 characters.</summary>
+    private static string Printable(string key)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var c in key.Length > 60 ? key[..60] : key)
+        {
+            if (char.IsControl(c))
+            {
+                text.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
+        return key.Length > 60 ? text.Append("...").ToString() : text.ToString();
+    }
+
+    private void Save() => Write(Serialize());
+
+    private void Write(byte[] bytes)
     {
         if (file is null)
         {
@@ -140,8 +198,7 @@ public sealed class Preferences
 
         try
         {
-            var text = JsonSerializer.Serialize(values, PreferencesJsonContext.Default.DictionaryStringString);
-            storage.WriteAllText(file, text);
+            storage.WriteAllBytes(file, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

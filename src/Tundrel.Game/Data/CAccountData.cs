@@ -139,6 +139,14 @@ public class CAccountData
             return false;
         }
 
+        // The reader's own check, before anything is written: a save it would refuse at the next
+        // start must not take the place of the good one.
+        if (BoundsProblem() is { } problem)
+        {
+            Log.Error("SaveGoogleData() : not saved, the record breaks the save's bounds (" + problem + "); the previous save is kept");
+            return false;
+        }
+
         var strPath = SaveGooglePath;
         try
         {
@@ -158,6 +166,10 @@ public class CAccountData
             return false;
         }
     }
+
+    /// <summary>What in this account its reader would refuse, or null: the record's checks and the list of granted purchases.</summary>
+    public string? BoundsProblem() =>
+        CSaveDataFormat.Validate(PlayerInfoData) ?? CSaveDataBounds.GrantedPurchasesProblem(m_lstGrantedPurchase);
 
     /// <summary>The message of a save that failed during play, with its reason.</summary>
     public static string SaveFailedNotice(string reason) => $"Progress is not being saved: {reason}\nIt will be lost when the game closes.";
@@ -349,7 +361,7 @@ public class CAccountData
             return (null, "not-an-account", "the stored root is a " + root.GetType().Name);
         }
 
-        var problem = CSaveDataFormat.Validate(account.PlayerInfoData) ?? CSaveDataBounds.GrantedPurchasesProblem(account.m_lstGrantedPurchase);
+        var problem = account.BoundsProblem();
         return problem is null ? (account, string.Empty, string.Empty) : (null, "invalid", problem);
     }
 

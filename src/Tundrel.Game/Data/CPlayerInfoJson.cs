@@ -28,6 +28,13 @@ public static class CPlayerInfoJson
             return null;
         }
 
+        // A UTF-8 text has no more characters than bytes: one past the byte bound is refused unread.
+        if (strJson.Length > CSaveDataBounds.MaxCloudCopyBytes)
+        {
+            Log.Error($"CPlayerInfoJson.FromJson : {strJson.Length} characters, more than the {CSaveDataBounds.MaxCloudCopyBytes} bytes a copy may hold");
+            return null;
+        }
+
         try
         {
             var record = JsonSerializer.Deserialize<PlayerInfo>(strJson, Options);
@@ -40,7 +47,7 @@ public static class CPlayerInfoJson
 
             return record;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException)
         {
             Log.Error("CPlayerInfoJson.FromJson : " + ex.Message);
             return null;

@@ -1,19 +1,63 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using Tundrel.Engine.Storage.Nrbf;
 
 namespace Tundrel.Game.Data;
 
 /// <summary>
 /// The sizes and ranges a stored record keeps to, beyond its shape: every text bounded (a dog's
-/// name at the rename limit and free of control characters, every other text a time stamp) and
-/// every number in reach of what play can make. A record from a file or the cloud that breaks
-/// one would otherwise carry a huge or poisoned value into every screen and log line.
+/// name at the rename limit and free of control characters, every other text a time stamp),
+/// every list within its length, and every number in reach of what play can make. A record
+/// from a file or the cloud that breaks one would otherwise carry a huge or poisoned value into
+/// every screen and log line. These are the one home of the save's bounds: the save's reader
+/// takes its limits from here, and the cloud copy, the store's purchases and every save written
+/// are held to the same ones, so a record the game accepts is one its reader reads back.
 /// </summary>
 public static class CSaveDataBounds
 {
     /// <summary>The longest name a dog takes.</summary>
     public const int MaxNameLength = 12;
+
+    /// <summary>
+    /// The save reader's own limits. The list lengths below keep any record they allow far
+    /// inside them (every list and text at its end at once: some 46,000 records in 1.4 MB, and
+    /// 3.8 MB as a cloud copy), so these only stop damaged or hostile files.
+    /// </summary>
+    public static readonly NrbfReaderLimits ReaderLimits = new()
+    {
+        MaxBytes = 16 * 1024 * 1024,
+        MaxRecords = 200_000,
+        MaxArrayLength = 100_000,
+        MaxDepth = 64,
+    };
+
+    /// <summary>Largest cloud copy taken, in bytes of its JSON text: the same as a save file.</summary>
+    public static int MaxCloudCopyBytes => ReaderLimits.MaxBytes;
+
+    /// <summary>Owned items: the pet store sells a few dozen kinds.</summary>
+    public const int MaxItems = 2000;
+
+    /// <summary>Missions on offer and in progress: four in play.</summary>
+    public const int MaxMissions = 64;
+
+    /// <summary>Puppies on offer in the pet store.</summary>
+    public const int MaxPetStoreOffers = 64;
+
+    /// <summary>Racers of a sled contest: eight in play.</summary>
+    public const int MaxContestEntrants = 64;
+
+    /// <summary>Period packages: one per period product of the payment table.</summary>
+    public const int MaxPackages = 256;
+
+    /// <summary>Tutorial steps: one per row of the tutorial table.</summary>
+    public const int MaxTutorialSteps = 1000;
+
+    /// <summary>Skills of one dog: one per skill row of its character.</summary>
+    public const int MaxSkillsPerDog = 64;
+
+    /// <summary>Consumables of one dog: the game gives none.</summary>
+    public const int MaxConsumablesPerDog = 64;
 
     /// <summary>Longest stamp: "yyyy;MM;dd;HH;mm;ss".</summary>
     public const int MaxStampLength = 19;
@@ -34,7 +78,7 @@ public static class CSaveDataBounds
     /// <summary>What breaks a bound in the record, or null when nothing does.</summary>
     public static string? Problem(PlayerInfo pPlayerInfo)
     {
-        var problem = TextsAndNumbers(pPlayerInfo, "record", 0);
+        var problem = CountsProblem(pPlayerInfo) ?? TextsAndNumbers(pPlayerInfo, "record", 0);
         if (problem is not null)
         {
             return problem;
@@ -72,7 +116,7 @@ public static class CSaveDataBounds
 
         foreach (var id in granted)
         {
-            if (id is null || id.Length > MaxPurchaseIdLength || HasControl(id))
+            if (PurchaseIdProblem(id) is not null)
             {
                 return "a granted purchase id is empty, too long or holds a control character";
             }
@@ -80,6 +124,106 @@ public static class CSaveDataBounds
 
         return null;
     }
+
+    /// <summary>
+    /// The save's rule for a product or transaction id from the store: not empty, at most
+    /// <see cref="MaxPurchaseIdLength"/> characters, none of them a control character, a line
+    /// or paragraph separator, or a bidirectional-text control. Null when the id keeps it.
+    /// </summary>
+    public static string? PurchaseIdProblem(string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+        {
+            return "is empty";
+        }
+
+        if (id.Length > MaxPurchaseIdLength)
+        {
+            return $"is {id.Length} characters long, more than {MaxPurchaseIdLength}";
+        }
+
+        foreach (var c in id)
+        {
+            if (IsControl(c) || c is '\u200e' or '\u200f' or '\u061c')
+            {
+                return "holds a control character";
+            }
+        }
+
+        return HasBrokenPair(id) ? "holds a broken character" : null;
+    }
+
+    /// <summary>
+    /// A half of a surrogate pair without its other half: the save's text encoding cannot hold
+    /// it, so the text would read back changed.
+    /// </summary>
+    private static bool HasBrokenPair(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Every list of the record within its length, the dogs' own lists included.</summary>
+    private static string? CountsProblem(PlayerInfo p)
+    {
+        var problem = ListProblem("items", p.MyItemInfo.Count, MaxItems)
+            ?? ListProblem("missions", p.MissionInfo.Count, MaxMissions)
+            ?? ListProblem("pet-store offers", p.PetStoreInfo.Count, MaxPetStoreOffers)
+            ?? ListProblem("contest entrants", p.DogSledContestInfo.Count, MaxContestEntrants)
+            ?? ListProblem("packages", p.VipPackageInfo.Count, MaxPackages)
+            ?? ListProblem("tutorial steps", p.Tutorialnfo.Count, MaxTutorialSteps);
+        if (problem is not null)
+        {
+            return "the record " + problem;
+        }
+
+        foreach (var dog in p.TundrelSlot)
+        {
+            problem = DogListsProblem(dog);
+            if (problem is not null)
+            {
+                return $"dog slot {dog.m_Slot} {problem}";
+            }
+        }
+
+        foreach (var offer in p.PetStoreInfo)
+        {
+            problem = offer.TundrelInfo is { } puppy ? DogListsProblem(puppy) : null;
+            if (problem is not null)
+            {
+                return $"pet-store offer {offer.SlotIndex} {problem}";
+            }
+        }
+
+        foreach (var entrant in p.DogSledContestInfo)
+        {
+            problem = entrant.TundrelInfo is { } racer ? DogListsProblem(racer) : null;
+            if (problem is not null)
+            {
+                return $"contest entrant {entrant.Index} {problem}";
+            }
+        }
+
+        return null;
+    }
+
+    private static string? DogListsProblem(CSlotData dog) =>
+        ListProblem("skills", dog.m_CharacterInfo?.m_lstPlayerSKill?.Count ?? 0, MaxSkillsPerDog)
+        ?? ListProblem("consumables", dog.ConsumeItemInfo?.Count ?? 0, MaxConsumablesPerDog);
+
+    private static string? ListProblem(string what, int count, int max) =>
+        count > max ? $"holds {count} {what}, more than {max}" : null;
 
     /// <summary>The player's own dogs: abilities within the cap, experience not negative, levels within the level table.</summary>
     private static string? OwnedDogProblem(CSlotData dog)
@@ -189,14 +333,19 @@ public static class CSaveDataBounds
             return $"is {text.Length} characters long, more than {max}";
         }
 
-        return HasControl(text) ? "holds a control character" : null;
+        if (HasControl(text))
+        {
+            return "holds a control character";
+        }
+
+        return HasBrokenPair(text) ? "holds a broken character" : null;
     }
 
     private static bool HasControl(string text)
     {
         foreach (var c in text)
         {
-            if (char.IsControl(c) || c is '\u2028' or '\u2029' || (c >= '\u202a' && c <= '\u202e') || (c >= '\u2066' && c <= '\u2069'))
+            if (IsControl(c))
             {
                 return true;
             }
@@ -204,6 +353,9 @@ public static class CSaveDataBounds
 
         return false;
     }
+
+    private static bool IsControl(char c) =>
+        char.IsControl(c) || c is '\u2028' or '\u2029' || (c >= '\u202a' && c <= '\u202e') || (c >= '\u2066' && c <= '\u2069');
 
     private static bool IsRecord(Type type) => Array.IndexOf(CSaveDataFormat.RecordTypes, type) >= 0;
 

@@ -25,7 +25,7 @@ public static class CSaveDataFormat
 
     public static readonly NrbfWriter Writer = new(Registry);
 
-    public static readonly NrbfReader Reader = new(Registry);
+    public static readonly NrbfReader Reader = new(Registry, CSaveDataBounds.ReaderLimits);
 
     public static NrbfTypeRegistry CreateRegistry(NrbfNaming naming)
     {

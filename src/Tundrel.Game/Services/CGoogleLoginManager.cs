@@ -318,7 +318,22 @@ public class CGoogleLoginManager : Component
                     return;
                 }
 
-                var bytesToSave = Encoding.UTF8.GetBytes(CPlayerInfoJson.ToJson(pPlayerInfo));
+                // The cloud copy is held to the save's bounds as it goes out, as it is when it comes back.
+                var strProblem = CSaveDataFormat.Validate(pPlayerInfo);
+                var bytesToSave = strProblem is null ? Encoding.UTF8.GetBytes(CPlayerInfoJson.ToJson(pPlayerInfo)) : [];
+                if (strProblem is null && bytesToSave.Length > CSaveDataBounds.MaxCloudCopyBytes)
+                {
+                    strProblem = $"its copy holds {bytesToSave.Length} bytes, more than {CSaveDataBounds.MaxCloudCopyBytes}";
+                }
+
+                if (strProblem is not null)
+                {
+                    Log.Error("Error Saving : the record breaks the save's bounds (" + strProblem + "); nothing is sent");
+                    CUIManager.Get.RemoveWaitingUI();
+                    Fail(TextKeyCloudSaveFailed);
+                    return;
+                }
+
                 Client.CommitUpdate(game, SavedGameUpdate.None, bytesToSave, (commitStatus, _) =>
                 {
                     if (IsCurrent(nOperation))
@@ -395,6 +410,13 @@ public class CGoogleLoginManager : Component
     /// <summary>The cloud copy replaces the live record only once it has read and checked out as a whole.</summary>
     private void LoadRecord(byte[] bytes)
     {
+        if (bytes.Length > CSaveDataBounds.MaxCloudCopyBytes)
+        {
+            Log.Error($"the cloud copy holds {bytes.Length} bytes, more than {CSaveDataBounds.MaxCloudCopyBytes}; the current record is kept");
+            Fail(TextKeyCloudCopyRefused);
+            return;
+        }
+
         string text;
         try
         {

@@ -16,18 +16,26 @@ namespace Tundrel.Game.Services;
 /// per row. A completed purchase is granted by its product id whatever screen is open (the
 /// store window, when open, only redraws), saved, and only then confirmed to the store; a
 /// purchase the store hands over again is granted once; a product id the table does not know
-/// is logged and left unconfirmed, so the store keeps it.
+/// is logged and left unconfirmed, so the store keeps it. A purchase whose ids break the save's
+/// rule for ids is not granted (the save could not hold its transaction) nor confirmed: it is
+/// logged, the player is told once a run, and the store keeps it.
 /// </summary>
 public class CInAppManager : Component, IStoreListener
 {
     public const string StoreName = "GooglePlay";
 
-    /// <summary>How many granted transactions the save remembers.</summary>
-    public const int GrantedPurchaseMemory = 32;
+    /// <summary>
+    /// How many granted transactions the save remembers: at least as many as the store hands
+    /// over in one frame, whose confirmations a stop in that frame can lose.
+    /// </summary>
+    public const int GrantedPurchaseMemory = 2 * PurchasingClient.MaxDeliveriesPerFrame;
 
     public StoreController? m_pStoreController;
     public StoreExtensions? m_pExtensionProvider;
     public Product[] m_List_Product = [];
+
+    /// <summary>Transactions refused this run, so the player hears of each once.</summary>
+    private readonly HashSet<string> m_setRefusedTold = new(StringComparer.Ordinal);
 
     public static CInAppManager Get => CProjectManager.Get.m_pInAppManager!;
 
@@ -61,7 +69,16 @@ public class CInAppManager : Component, IStoreListener
             }
         }
 
-        PurchasingClient.For(Runtime).Initialize(this, catalog);
+        var client = PurchasingClient.For(Runtime);
+        if (client.FileProblem is { } strProblem)
+        {
+            Log.Error("the store's record of purchases was damaged : " + strProblem);
+            // Read as the game starts: the title tells it with the start's other notices.
+            var notice = StoreFileDamagedNotice(client.FileKeptAs is { } kept ? Path.GetFileName(kept) : null);
+            CAccountData.StartNotice = CAccountData.StartNotice is null ? notice : CAccountData.StartNotice + "\n" + notice;
+        }
+
+        client.Initialize(this, catalog);
     }
 
     public bool IsInitialized() => m_pStoreController is not null && m_pExtensionProvider is not null;
@@ -124,6 +141,17 @@ public class CInAppManager : Component, IStoreListener
         }
 
         Log.Info("Buy Success");
+        if (RefusedId(purchasedID, strTransactionID) is { } strRefused)
+        {
+            Log.Error("Buy Success : purchase " + (strTransactionID ?? "-") + " of " + purchasedID + " refused, " + strRefused + "; nothing granted, the purchase stays unconfirmed");
+            if (m_setRefusedTold.Add(strTransactionID ?? purchasedID))
+            {
+                Tell(PurchaseRefusedNotice);
+            }
+
+            return PurchaseProcessingResult.Pending;
+        }
+
         LogToGUI("Buy Success : strStoreID =  " + purchasedID);
         var pPayment = GetPaymentStorTable(purchasedID);
         if (pPayment is null)
@@ -172,6 +200,46 @@ public class CInAppManager : Component, IStoreListener
 
         AfterGrant(pPayment, purchasedID);
         return PurchaseProcessingResult.Complete;
+    }
+
+    /// <summary>The message of a paid purchase whose record from the store breaks the save's rule for ids.</summary>
+    public const string PurchaseRefusedNotice = "A purchase from the store came with a damaged record, so it was not added.\nThe store keeps it; nothing was lost.";
+
+    /// <summary>The message of a store record of purchases that was damaged at start, kept as <paramref name="keptAs"/> when it could be.</summary>
+    public static string StoreFileDamagedNotice(string? keptAs) => keptAs is null
+        ? "The store's record of purchases is damaged and could not be kept aside.\nThe purchases that could be read will be delivered."
+        : $"The store's record of purchases was damaged and kept as {keptAs}.\nThe purchases that could be read will be delivered.";
+
+    /// <summary>Which id of a purchase breaks the save's rule for ids, or null when both keep it.</summary>
+    public static string? RefusedId(string purchasedID, string? strTransactionID)
+    {
+        if (CSaveDataBounds.PurchaseIdProblem(purchasedID) is { } product)
+        {
+            return "its product id " + product;
+        }
+
+        return strTransactionID is not null && CSaveDataBounds.PurchaseIdProblem(strTransactionID) is { } transaction
+            ? "its transaction id " + transaction
+            : null;
+    }
+
+    /// <summary>Tells the player: with the start's notice while the title has not shown it, else in the message box.</summary>
+    private static void Tell(string notice)
+    {
+        if (CAccountData.StartNotice is { } pending)
+        {
+            CAccountData.StartNotice = pending + "\n" + notice;
+            return;
+        }
+
+        var box = CProjectManager.Get.m_pUIManager is null ? null : UI.CUIMessageBox.Get;
+        if (box is null)
+        {
+            CAccountData.StartNotice = notice;
+            return;
+        }
+
+        box.SetText_NotOutState(UI.CUIMessageBox.eState.OK, notice, null, null, null);
     }
 
     /// <summary>The message of a paid purchase whose grant could not be saved.</summary>

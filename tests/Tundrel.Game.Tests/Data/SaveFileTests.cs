@@ -136,6 +136,11 @@ public sealed class SaveFileTests : IDisposable
         { "item ability infinite", "invalid" },
         { "2,000,000-character stamp", "invalid" },
         { "granted purchase id of 201 characters", "invalid" },
+        { "granted purchase id with a delete character", "invalid" },
+        { "2,001 items", "invalid" },
+        { "65 skills of a dog", "invalid" },
+        { "1,001 tutorial steps", "invalid" },
+        { "one byte past 16 MiB", "unreadable" },
     };
 
     [Theory]
@@ -270,6 +275,33 @@ public sealed class SaveFileTests : IDisposable
                 break;
             case "granted purchase id of 201 characters":
                 return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record, m_lstGrantedPurchase = [new string('g', 201)] });
+            case "granted purchase id with a delete character":
+                return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record, m_lstGrantedPurchase = ["GooglePlay.20261218100000.0001.tundrel_dia\u007f"] });
+            case "2,001 items":
+                while (record.MyItemInfo.Count < 2001)
+                {
+                    record.MyItemInfo.Add(new CItemInfo());
+                }
+
+                break;
+            case "65 skills of a dog":
+                while (record.TundrelSlot[2].m_CharacterInfo!.m_lstPlayerSKill.Count < 65)
+                {
+                    record.TundrelSlot[2].m_CharacterInfo!.m_lstPlayerSKill.Add(new CSkillInfo());
+                }
+
+                break;
+            case "1,001 tutorial steps":
+                while (record.Tutorialnfo.Count < 1001)
+                {
+                    record.Tutorialnfo.Add(new CTutorialnfo());
+                }
+
+                break;
+            case "one byte past 16 MiB":
+                var big = new byte[(16 * 1024 * 1024) + 1];
+                good.CopyTo(big, 0);
+                return big;
         }
 
         return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record });
@@ -281,7 +313,16 @@ public sealed class SaveFileTests : IDisposable
         using var game = new GameFixture(folder);
         var before = File.ReadAllBytes(SaveFile);
 
-        Live.TundrelSlot.Add(new SaveFailingSlotData());
+        // A sound dog by every check the save makes before writing, of a type its writer refuses.
+        var lead = Live.TundrelSlot[0];
+        Live.TundrelSlot.Add(new SaveFailingSlotData
+        {
+            m_Slot = 1,
+            m_NowLevel = 1,
+            m_TundrelAbility = lead.m_TundrelAbility,
+            m_CharacterInfo = lead.m_CharacterInfo,
+            m_TrainingInfo = lead.m_TrainingInfo,
+        });
         CGameDataManager.Get.SaveAccountData();
 
         Assert.Equal(before, File.ReadAllBytes(SaveFile));

@@ -66,6 +66,7 @@ internal static class KennelKit
             m_ClassType = like.m_CharacterInfo.m_ClassType,
             m_modelIndex = 1 + (slot % 8),
         },
+        m_TrainingInfo = new CTrainingInfo(),
     };
 
     /// <summary>

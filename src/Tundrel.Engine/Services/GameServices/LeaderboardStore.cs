@@ -9,10 +9,16 @@ namespace Tundrel.Engine.Services.GameServices;
 /// Every board's entries, one per user, kept in a text file of the data folder (one line per
 /// entry: board id, user id and value separated by tabs) or in memory without a data folder.
 /// Ids holding a tab or a control character are refused, so a line always reads back as written.
+/// The file is read only up to <see cref="MaxFileBytes"/> (a bigger one is kept aside and the
+/// boards start empty), and an entry that would make it bigger is refused. A file with lines that
+/// are not entries is copied aside once and written back without them.
 /// </summary>
 public sealed class LeaderboardStore
 {
     public const string FileName = "leaderboards.txt";
+
+    /// <summary>Largest file read or written: some 2,500 entries of the longest ids, while a board of one player holds one.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, Dictionary<string, long>> boards = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ScoreOrder> orders = new(StringComparer.Ordinal);
@@ -78,8 +84,15 @@ public sealed class LeaderboardStore
     /// <summary>Keeps <paramref name="value"/> as the user's entry when the board has none or it is better; true when kept.</summary>
     public bool Report(string boardId, string userId, long value)
     {
+        if (!IsValidId(boardId) || !IsValidId(userId))
+        {
+            log?.Warning("game services: a score of an id that holds a control character, or none, is refused");
+            return false;
+        }
+
         var entries = Board(boardId);
-        if (entries.TryGetValue(userId, out var old))
+        var had = entries.TryGetValue(userId, out var old);
+        if (had)
         {
             var better = OrderOf(boardId) == ScoreOrder.SmallerIsBetter ? value < old : value > old;
             if (!better)
@@ -89,15 +102,45 @@ public sealed class LeaderboardStore
         }
 
         entries[userId] = value;
-        Save();
+        if (!Save())
+        {
+            Restore(boardId, userId, had, old);
+            return false;
+        }
+
         return true;
     }
 
-    /// <summary>Sets an entry whatever it was (other players, an old entry of the user).</summary>
+    /// <summary>Sets an entry whatever it was (other players, an old entry of the user); an id the file cannot hold is refused.</summary>
     public void Set(string boardId, string userId, long value)
     {
-        Board(boardId)[userId] = value;
-        Save();
+        if (!IsValidId(boardId) || !IsValidId(userId))
+        {
+            log?.Warning("game services: a score of an id that holds a control character, or none, is refused");
+            return;
+        }
+
+        var entries = Board(boardId);
+        var had = entries.TryGetValue(userId, out var old);
+        entries[userId] = value;
+        if (!Save())
+        {
+            Restore(boardId, userId, had, old);
+        }
+    }
+
+    /// <summary>Takes back an entry the file would not hold.</summary>
+    private void Restore(string boardId, string userId, bool had, long old)
+    {
+        var entries = Board(boardId);
+        if (had)
+        {
+            entries[userId] = old;
+        }
+        else
+        {
+            entries.Remove(userId);
+        }
     }
 
     private Dictionary<string, long> Board(string boardId)
@@ -121,37 +164,56 @@ public sealed class LeaderboardStore
         string text;
         try
         {
-            text = storage.ReadAllText(file);
+            text = storage.ReadAllText(file, MaxFileBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is DataFileIsLinkException or UnauthorizedAccessException)
         {
-            // The boards start empty; the file stays as it is until a write can replace it.
+            // The boards start empty; a link or a file we may not read stays as it is.
             log?.Error($"game services: {FileName} could not be read ({ex.Message}); the boards start empty");
+            return;
+        }
+        catch (IOException ex)
+        {
+            // Moved: the boards start empty and the next score writes a sound file.
+            storage.KeepAside(file, "unreadable", $"is {(ex is DataFileTooLargeException ? "too large" : "unreadable")} ({ex.Message}), the boards start empty");
             return;
         }
 
         var lineNumber = 0;
+        var skipped = 0;
         using var lines = new StringReader(text);
         while (lines.ReadLine() is { } line)
         {
             lineNumber++;
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
             var cells = line.Split('\t');
             if (cells.Length != 3 || !IsValidId(cells[0]) || !IsValidId(cells[1])
                 || !long.TryParse(cells[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
             {
                 log?.Warning($"game services: {FileName} line {lineNumber} is not an entry and is skipped");
+                skipped++;
                 continue;
             }
 
             Board(cells[0])[cells[1]] = value;
         }
+
+        if (skipped > 0 && KeepAsideOnce.CopyAside(storage, file, "unreadable", $"has {skipped} line(s) that are not entries", log) is not null)
+        {
+            Save();
+        }
     }
 
-    private void Save()
+    /// <summary>Writes every board; false when the file would be too big to read back (nothing written). A failed write keeps the entries in memory.</summary>
+    private bool Save()
     {
         if (file is null)
         {
-            return;
+            return true;
         }
 
         var text = new StringBuilder();
@@ -163,14 +225,23 @@ public sealed class LeaderboardStore
             }
         }
 
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text.ToString());
+        if (bytes.Length > MaxFileBytes)
+        {
+            log?.Error($"game services: {FileName} not written, it would hold {bytes.Length} bytes, more than {MaxFileBytes}; the score is refused");
+            return false;
+        }
+
         try
         {
-            storage.WriteAllText(file, text.ToString());
+            storage.WriteAllBytes(file, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The entries stay in memory; the next change tries the file again.
             log?.Error($"game services: {FileName} not written: {ex.Message}");
         }
+
+        return true;
     }
 }

@@ -8,7 +8,9 @@ namespace Tundrel.Engine.Services.GameServices;
 /// The service's copy of the saved games: one file per name in a folder of the data folder, or
 /// memory when the runtime has no data folder. A name becomes a file name by keeping ASCII
 /// letters, digits, '-' and '_' and writing every other character as '~' and four hex digits,
-/// so no name can reach outside the folder or clash with another name.
+/// so no name can reach outside the folder or clash with another name. A saved game holds at
+/// most <see cref="MaxBytes"/>: a bigger one is not committed, and a bigger file found in the
+/// folder is kept aside unread (the name then holds nothing).
 /// </summary>
 public sealed class SavedGameStore
 {
@@ -16,6 +18,9 @@ public sealed class SavedGameStore
     public const string Extension = ".save";
     /// <summary>Longest name taken: written out in full it still fits a 255-byte file name.</summary>
     public const int MaxNameLength = 48;
+
+    /// <summary>Largest saved game the service keeps, in bytes.</summary>
+    public const int MaxBytes = 64 * 1024 * 1024;
 
     private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
 
@@ -61,7 +66,25 @@ public sealed class SavedGameStore
         }
 
         var path = PathOf(name);
-        return storage.Exists(path) ? storage.ReadAllBytes(path) : null;
+        if (!storage.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            return storage.ReadAllBytes(path, MaxBytes);
+        }
+        catch (DataFileTooLargeException ex)
+        {
+            // Moved, so the name holds nothing and the next commit writes a sound copy.
+            if (storage.KeepAside(path, "too-large", $"is too large ({ex.Message})") is null)
+            {
+                throw;
+            }
+
+            return null;
+        }
     }
 
     public DateTime LastModified(string name)
@@ -74,8 +97,14 @@ public sealed class SavedGameStore
         return storage.LastWriteTimeUtc(PathOf(name));
     }
 
+    /// <summary>Stores the bytes; an IOException when they are more than <see cref="MaxBytes"/> or could not be written.</summary>
     public void Write(string name, byte[] bytes)
     {
+        if (bytes.Length > MaxBytes)
+        {
+            throw new IOException($"the saved game holds {bytes.Length} bytes, more than {MaxBytes}");
+        }
+
         if (Folder is null)
         {
             memory[name] = bytes.ToArray();

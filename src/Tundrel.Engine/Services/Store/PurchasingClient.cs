@@ -9,14 +9,29 @@ namespace Tundrel.Engine.Services.Store;
 /// callbacks do. A paid purchase is written to the store's own file before it is delivered and
 /// stays there until the game confirms it, so a game that stops before confirming gets it
 /// again after its next start. What each call does is chosen by <see cref="Script"/>.
+/// Confirmations are written down once per frame, and the purchases left from an earlier run
+/// are handed over at most <see cref="MaxDeliveriesPerFrame"/> a frame, so delivery costs time
+/// in line with the number of purchases (one write per batch, not one per purchase).
 /// </summary>
 public sealed class PurchasingClient : IFrameSystem
 {
     public const string Name = "store";
 
+    /// <summary>
+    /// Most purchases handed to the game in one frame. Confirmations reach the file at the end
+    /// of the frame, so a game stopped before that is handed them again: a game that remembers
+    /// its last this many grants recognises every one. A file at its size bound is then handed
+    /// over in a few dozen frames, each with one write.
+    /// </summary>
+    public const int MaxDeliveriesPerFrame = 128;
+
     private readonly Runtime runtime;
     private readonly List<Pending> pending = new();
     private readonly UnconfirmedPurchaseFile file;
+    private readonly Queue<(Product Product, string Transaction)> backlog = new();
+    private int backlogFrame = int.MaxValue;
+    private int deliveredThisFrame;
+    private int confirmedUnwritten;
     private IStoreListener? listener;
     private ProductCatalog? catalog;
     private long sequence;
@@ -46,8 +61,25 @@ public sealed class PurchasingClient : IFrameSystem
     public PurchaseStep PurchaseInProgressStep { get; private set; }
 
     /// <summary>Paid purchases not yet confirmed by the game, oldest first (product id and transaction id).</summary>
-    public IReadOnlyList<(string ProductId, string TransactionId)> Unconfirmed =>
-        file.Entries.ConvertAll(e => (e.Product, e.Transaction));
+    public IReadOnlyList<(string ProductId, string TransactionId)> Unconfirmed
+    {
+        get
+        {
+            var list = new List<(string, string)>(file.Entries.Count);
+            foreach (var e in file.Entries)
+            {
+                list.Add((e.Product, e.Transaction));
+            }
+
+            return list;
+        }
+    }
+
+    /// <summary>What was wrong with the store's file at start, or null when it read whole (or there was none).</summary>
+    public string? FileProblem => file.Problem;
+
+    /// <summary>Where the damaged store file was kept, or null when it was not kept (or nothing was wrong).</summary>
+    public string? FileKeptAs => file.KeptAs;
 
     /// <summary>Purchases that reached their end, completed or failed, for front ends that tell the player.</summary>
     public string LastOutcome { get; private set; } = string.Empty;
@@ -78,17 +110,31 @@ public sealed class PurchasingClient : IFrameSystem
     {
         frame = rt.Time.FrameCount;
         now += rt.Time.UnscaledDeltaTimeExact;
+        deliveredThisFrame = 0;
         while (TakeDue(out var action))
         {
-            try
-            {
-                action();
-            }
-            catch (Exception ex)
-            {
-                // A faulty handler must not stop the other answers or the frame.
-                runtime.Log.Error($"{Name}: callback failed: {ex}");
-            }
+            Run(action);
+        }
+
+        while (backlog.Count > 0 && backlogFrame < frame && deliveredThisFrame < MaxDeliveriesPerFrame)
+        {
+            var (product, transaction) = backlog.Dequeue();
+            Run(() => Deliver(product, transaction));
+        }
+
+        WriteConfirmations();
+    }
+
+    private void Run(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            // A faulty handler must not stop the other answers or the frame.
+            runtime.Log.Error($"{Name}: callback failed: {ex}");
         }
     }
 
@@ -170,33 +216,46 @@ public sealed class PurchasingClient : IFrameSystem
 
     internal void Confirm(string? transactionId)
     {
-        if (transactionId is null || file.Entries.RemoveAll(e => e.Transaction == transactionId) == 0)
+        if (transactionId is null || !file.Remove(transactionId))
         {
             return;
         }
 
+        confirmedUnwritten++;
+        Trace($"purchase {transactionId} confirmed");
+    }
+
+    /// <summary>The frame's confirmations written down at once: one write, not one per purchase.</summary>
+    private void WriteConfirmations()
+    {
+        if (confirmedUnwritten == 0)
+        {
+            return;
+        }
+
+        var count = confirmedUnwritten;
+        confirmedUnwritten = 0;
         if (!file.Save())
         {
-            // The file still names it, so it comes again at the next start, and the game's own
-            // record of granted purchases confirms it then without a second grant.
-            Trace($"purchase {transactionId} confirmed; the store's file still holds it until it can be written");
-            return;
+            // The file still names them, so they come again at the next start, and the game's own
+            // record of granted purchases confirms them then without a second grant.
+            Trace($"the store's file still holds {count} confirmed purchase(s) until it can be written");
         }
-
-        Trace($"purchase {transactionId} confirmed");
     }
 
     /// <summary>Adds a paid purchase to the store's file; false (the purchase forgotten) when the file could not be written.</summary>
     private bool Remember(string productId, string transaction)
     {
         var entry = new UnconfirmedPurchaseFile.Entry { Product = productId, Transaction = transaction };
-        file.Entries.Add(entry);
+        file.Add(entry);
         if (file.Save())
         {
+            // The write took the frame's confirmations with it.
+            confirmedUnwritten = 0;
             return true;
         }
 
-        file.Entries.Remove(entry);
+        file.Remove(transaction);
         return false;
     }
 
@@ -221,23 +280,26 @@ public sealed class PurchasingClient : IFrameSystem
         Trace($"ready with {products.All.Count} products");
         storeListener.OnInitialized(Controller, new StoreExtensions(StoreName));
 
-        // Purchases paid for in an earlier run and never confirmed are delivered again, also
-        // those of products the catalogue no longer names.
-        foreach (var entry in file.Entries.ToArray())
+        // Purchases paid for in an earlier run and never confirmed are delivered again from the
+        // next frame on, also those of products the catalogue no longer names.
+        foreach (var entry in file.Entries)
         {
             var product = products.WithID(entry.Product)
                 ?? new Product(new ProductDefinition(entry.Product, ProductType.Consumable, StoreName, entry.Product), false);
-            Schedule(0, () => Deliver(product, entry.Transaction));
+            backlog.Enqueue((product, entry.Transaction));
         }
+
+        backlogFrame = frame;
     }
 
     private void Deliver(Product product, string transaction, bool evenIfConfirmed = false)
     {
-        if (!evenIfConfirmed && !file.Entries.Exists(e => e.Transaction == transaction))
+        if (!evenIfConfirmed && !file.Contains(transaction))
         {
             return;
         }
 
+        deliveredThisFrame++;
         product.TransactionId = transaction;
         var result = listener!.ProcessPurchase(new PurchaseEventArgs(product, transaction));
         if (result == PurchaseProcessingResult.Complete)

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.Storage;
@@ -7,16 +8,26 @@ namespace Tundrel.Engine.Services.Store;
 /// <summary>
 /// The store's own memory of paid purchases the game has not confirmed yet, and of the last
 /// transaction number, kept in one file of the data folder so a purchase survives a crash.
-/// Without a data folder it lives in memory only. A damaged file is kept aside under a name of
-/// its own (never over an earlier one); the entries that still read are kept.
+/// Without a data folder it lives in memory only. The file is read only up to
+/// <see cref="MaxFileBytes"/>, and never written past it. A damaged file is kept aside once
+/// under a name of its own (never over an earlier one): a file that does not read at all, or
+/// one too big, is moved aside and the store starts without it; a file with some wrong part
+/// (any member of the wrong JSON kind, an entry that is not a purchase) is copied aside, the
+/// entries that read are kept and written back as a sound file at once.
 /// </summary>
 internal sealed class UnconfirmedPurchaseFile
 {
     public const string FileName = "PurchaseStore.json";
 
+    /// <summary>Largest file read or written: some 2,500 purchases of the longest ids, while a real file holds a few.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     private readonly string? path;
     private readonly DataStorage storage;
     private readonly EngineLog log;
+    private readonly List<Entry> entries = new();
+    private readonly Dictionary<string, Entry> byTransaction = new(StringComparer.Ordinal);
+    private bool hasRemoved;
 
     public UnconfirmedPurchaseFile(DataStorage storage, EngineLog log)
     {
@@ -25,9 +36,43 @@ internal sealed class UnconfirmedPurchaseFile
         this.log = log;
     }
 
-    public List<Entry> Entries { get; private set; } = new();
+    /// <summary>The purchases not confirmed, oldest first.</summary>
+    public IReadOnlyList<Entry> Entries
+    {
+        get
+        {
+            Compact();
+            return entries;
+        }
+    }
 
     public long LastTransaction { get; set; }
+
+    /// <summary>What was wrong with the file at start, or null when it read whole.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Where the damaged file was kept, or null when it was not (or nothing was wrong).</summary>
+    public string? KeptAs { get; private set; }
+
+    public bool Contains(string transaction) => byTransaction.ContainsKey(transaction);
+
+    public void Add(Entry entry)
+    {
+        entries.Add(entry);
+        byTransaction[entry.Transaction] = entry;
+    }
+
+    /// <summary>Forgets a purchase; the file is not written here. False when it was not held.</summary>
+    public bool Remove(string transaction)
+    {
+        if (!byTransaction.Remove(transaction))
+        {
+            return false;
+        }
+
+        hasRemoved = true;
+        return true;
+    }
 
     public void Load()
     {
@@ -39,11 +84,16 @@ internal sealed class UnconfirmedPurchaseFile
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(storage.ReadAllText(path));
+            document = JsonDocument.Parse(storage.ReadAllText(path, MaxFileBytes));
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (DataFileTooLargeException ex)
         {
-            KeepAside($"is unreadable ({ex.Message})");
+            MoveAside($"is too large ({ex.Message})");
+            return;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or DecoderFallbackException)
+        {
+            MoveAside($"is unreadable ({ex.Message})");
             return;
         }
 
@@ -52,21 +102,29 @@ internal sealed class UnconfirmedPurchaseFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(nameof(Content.Unconfirmed), out var list) || list.ValueKind != JsonValueKind.Array)
             {
-                KeepAside("holds no list of unconfirmed purchases");
+                MoveAside("holds no list of unconfirmed purchases");
                 return;
             }
 
-            if (root.TryGetProperty(nameof(Content.LastTransaction), out var last) && last.TryGetInt64(out var number))
+            var wrong = new List<string>();
+            if (root.TryGetProperty(nameof(Content.LastTransaction), out var last))
             {
-                LastTransaction = Math.Max(0, number);
+                if (last.ValueKind == JsonValueKind.Number && last.TryGetInt64(out var number))
+                {
+                    LastTransaction = Math.Max(0, number);
+                }
+                else
+                {
+                    wrong.Add($"a {nameof(Content.LastTransaction)} that is a {last.ValueKind}, not a whole number");
+                }
             }
 
             var dropped = 0;
             foreach (var item in list.EnumerateArray())
             {
-                if (ReadEntry(item) is { } entry)
+                if (ReadEntry(item) is { } entry && !byTransaction.ContainsKey(entry.Transaction))
                 {
-                    Entries.Add(entry);
+                    Add(entry);
                 }
                 else
                 {
@@ -76,12 +134,17 @@ internal sealed class UnconfirmedPurchaseFile
 
             if (dropped > 0)
             {
-                KeepAside($"has {dropped} {(dropped == 1 ? "entry that is not a purchase" : "entries that are not purchases")} (the other {Entries.Count} are kept)", move: false);
+                wrong.Add($"{dropped} {(dropped == 1 ? "entry that is not a purchase" : "entries that are not purchases")}");
+            }
+
+            if (wrong.Count > 0)
+            {
+                CopyAside($"has {string.Join(" and ", wrong)} (the other {entries.Count} entries are kept)");
             }
         }
     }
 
-    /// <summary>Writes the file; false (logged) when it could not be, the old file then as it was.</summary>
+    /// <summary>Writes the file; false (logged) when it could not be, or would be too big to read back, the old file then as it was.</summary>
     public bool Save()
     {
         if (path is null)
@@ -89,9 +152,17 @@ internal sealed class UnconfirmedPurchaseFile
             return true;
         }
 
+        Compact();
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new Content { LastTransaction = LastTransaction, Unconfirmed = entries });
+        if (bytes.Length > MaxFileBytes)
+        {
+            log.Error($"store: {path} not written, it would hold {bytes.Length} bytes, more than {MaxFileBytes}");
+            return false;
+        }
+
         try
         {
-            storage.WriteAllText(path, JsonSerializer.Serialize(new Content { LastTransaction = LastTransaction, Unconfirmed = Entries }));
+            storage.WriteAllBytes(path, bytes);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -110,12 +181,49 @@ internal sealed class UnconfirmedPurchaseFile
             return null;
         }
 
-        var entry = new Entry { Product = product.GetString()!, Transaction = transaction.GetString()! };
+        Entry entry;
+        try
+        {
+            entry = new Entry { Product = product.GetString()!, Transaction = transaction.GetString()! };
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape that makes no text (half a surrogate pair).
+            return null;
+        }
+
         return entry.Product.Length is > 0 and <= Entry.MaxIdLength && entry.Transaction.Length is > 0 and <= Entry.MaxIdLength ? entry : null;
     }
 
-    /// <summary>Keeps the damaged file for a look by hand, moved (the store then starts without it) or copied.</summary>
-    private void KeepAside(string problem, bool move = true) => storage.KeepAside(path!, "unreadable", problem, copy: !move);
+    /// <summary>Drops the confirmed purchases from the list: once per write or look, not once per confirmation.</summary>
+    private void Compact()
+    {
+        if (!hasRemoved)
+        {
+            return;
+        }
+
+        entries.RemoveAll(e => !byTransaction.TryGetValue(e.Transaction, out var held) || !ReferenceEquals(held, e));
+        hasRemoved = false;
+    }
+
+    /// <summary>The store starts without the file: it is moved aside, so it is kept once.</summary>
+    private void MoveAside(string problem)
+    {
+        Problem = problem;
+        KeptAs = storage.KeepAside(path!, "unreadable", problem);
+    }
+
+    /// <summary>The readable part is kept: the file is copied aside (once for the same content) and written back sound.</summary>
+    private void CopyAside(string problem)
+    {
+        Problem = problem;
+        KeptAs = KeepAsideOnce.CopyAside(storage, path!, "unreadable", problem, log);
+        if (KeptAs is not null)
+        {
+            Save();
+        }
+    }
 
     public sealed class Entry
     {

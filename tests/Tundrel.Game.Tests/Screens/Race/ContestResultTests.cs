@@ -53,7 +53,7 @@ public class ContestResultTests
         var fx = ContestFlowTests.AtContest();
         var player = fx.Player;
         player.DogSledContestInfo.Clear();
-        player.DogSledContestInfo.Add(new DogSledContestInfo { Index = 0, IsMyDog = true, Ranking = place, TundrelInfo = new CSlotData() });
+        player.DogSledContestInfo.Add(new DogSledContestInfo { Index = 0, IsMyDog = true, Ranking = place, TundrelInfo = Tundrel.Game.App.CUtilManager.DeepCopy(player.TundrelSlot[0]) });
         player.m_checkBattingState = bet != Bet.None;
         player.m_battingIndex = bet switch
         {

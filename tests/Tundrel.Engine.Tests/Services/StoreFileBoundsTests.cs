@@ -1,0 +1,126 @@
+using System.Text;
+using Tundrel.Engine.Services.Store;
+using Tundrel.Engine.Tests.Support;
+
+namespace Tundrel.Engine.Tests.Services;
+
+/// <summary>The store's file of unconfirmed purchases: its size bound and the cost of delivering what it holds.</summary>
+public class StoreFileBoundsTests
+{
+    private sealed class Listener : IStoreListener
+    {
+        public List<(int Frame, string Transaction)> Delivered { get; } = new();
+
+        public Func<int> Frame { get; set; } = () => 0;
+
+        public PurchaseProcessingResult Answer { get; set; } = PurchaseProcessingResult.Complete;
+
+        public StoreController? Controller { get; private set; }
+
+        public List<string> Failed { get; } = new();
+
+        public void OnInitialized(StoreController controller, StoreExtensions extensions) => Controller = controller;
+
+        public void OnInitializeFailed(InitializationFailureReason reason)
+        {
+        }
+
+        public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs args)
+        {
+            Delivered.Add((Frame(), args.TransactionId));
+            return Answer;
+        }
+
+        public void OnPurchaseFailed(Product product, PurchaseFailureReason reason) => Failed.Add(product.Definition.Id + ":" + reason);
+    }
+
+    private static string FileOf(int entries, string product = "gems_100")
+    {
+        var text = new StringBuilder("{\"LastTransaction\":").Append(entries).Append(",\"Unconfirmed\":[");
+        for (var i = 0; i < entries; i++)
+        {
+            text.Append(i == 0 ? string.Empty : ",").Append("{\"Product\":\"").Append(product).Append("\",\"Transaction\":\"t").Append(i).Append("\"}");
+        }
+
+        return text.Append("]}").ToString();
+    }
+
+    private static (PurchasingClient Client, Listener Listener) Start(Scene scene)
+    {
+        var client = PurchasingClient.For(scene.Runtime);
+        client.Script.InitializeSeconds = 0;
+        var listener = new Listener { Frame = () => scene.Frame };
+        client.Initialize(listener, new ProductCatalog().AddProduct("gems_100", ProductType.Consumable, "GooglePlay"));
+        return (client, listener);
+    }
+
+    [Fact]
+    public void Purchases_left_from_a_run_are_handed_over_128_a_frame_in_order_with_one_write_a_frame()
+    {
+        using var scene = new Scene();
+        var path = Path.Combine(scene.DataFolder, UnconfirmedFileName);
+        File.WriteAllText(path, FileOf(1000));
+        var writes = 0;
+        scene.Runtime.Storage.WriteFault = p =>
+        {
+            writes += p == path ? 1 : 0;
+            return null;
+        };
+
+        var (client, listener) = Start(scene);
+        scene.Step(12);
+
+        Assert.Equal(Enumerable.Range(0, 1000).Select(i => "t" + i), listener.Delivered.Select(d => d.Transaction));
+        Assert.All(listener.Delivered.GroupBy(d => d.Frame), frame => Assert.True(frame.Count() <= PurchasingClient.MaxDeliveriesPerFrame));
+        Assert.Equal(8, listener.Delivered.Select(d => d.Frame).Distinct().Count());
+        Assert.Equal(8, writes);
+        Assert.Empty(client.Unconfirmed);
+        Assert.Equal("{\"LastTransaction\":1000,\"Unconfirmed\":[]}", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_purchase_that_would_grow_the_file_past_its_bound_is_not_sold()
+    {
+        using var scene = new Scene();
+        var path = Path.Combine(scene.DataFolder, UnconfirmedFileName);
+
+        // Purchases the game never confirms, filling the file to 30 bytes under its bound: a
+        // new purchase's entry takes some 80.
+        static string Entry(int i, int length) =>
+            "{\"Product\":\"gems_100\",\"Transaction\":\"" + i.ToString("D5", System.Globalization.CultureInfo.InvariantCulture) + new string('t', length - 5) + "\"}";
+        var text = new StringBuilder("{\"LastTransaction\":1,\"Unconfirmed\":[");
+        var n = 0;
+        while (text.Length + Entry(0, 200).Length + 200 < UnconfirmedMaxBytes)
+        {
+            text.Append(n == 0 ? string.Empty : ",").Append(Entry(n++, 200));
+        }
+
+        var last = UnconfirmedMaxBytes - 30 - text.Length - 3 - Entry(0, 5).Length + 5;
+        File.WriteAllText(path, text.Append(',').Append(Entry(n, last)).Append("]}").ToString());
+        Assert.Equal(UnconfirmedMaxBytes - 30, new FileInfo(path).Length);
+        var before = File.ReadAllBytes(path);
+        var (client, listener) = Start(scene);
+        listener.Answer = PurchaseProcessingResult.Pending;
+        scene.Host.StepSeconds(1);
+        var held = client.Unconfirmed.Count;
+
+        listener.Controller!.InitiatePurchase("gems_100");
+        scene.Host.StepSeconds(StoreScript.DefaultPurchaseSeconds + 0.5);
+
+        Assert.Equal(["gems_100:Unknown"], listener.Failed);
+        Assert.Equal(held, client.Unconfirmed.Count);
+        Assert.Equal(before.Length, new FileInfo(path).Length);
+        Assert.True(scene.Runtime.Log.Contains($"more than {UnconfirmedMaxBytes}"));
+
+        // What it holds still reads back whole at the next start.
+        scene.Runtime.Dispose();
+        using var restarted = new Scene(scene.DataFolder);
+        var (again, _) = Start(restarted);
+        Assert.Equal(held, again.Unconfirmed.Count);
+        Assert.Null(again.FileProblem);
+    }
+
+    private const string UnconfirmedFileName = "PurchaseStore.json";
+
+    private const int UnconfirmedMaxBytes = 256 * 1024;
+}

@@ -1,0 +1,134 @@
+using Tundrel.Engine.Core;
+using Tundrel.Engine.Services.GameServices;
+using Tundrel.Engine.Storage;
+using Tundrel.Engine.Tests.Support;
+
+namespace Tundrel.Engine.Tests.Storage;
+
+/// <summary>
+/// The engine's own files of the data folder, each read only up to its bound, a bigger one kept
+/// aside unread, a value that would outgrow it refused, and a damaged one kept aside once.
+/// </summary>
+public class DataFileBoundsTests
+{
+    private static Runtime Restart(Scene scene)
+    {
+        scene.Runtime.Dispose();
+        return new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+    }
+
+    private static string[] Kept(string file) =>
+        Directory.GetFiles(Path.GetDirectoryName(file)!).Where(f => f.StartsWith(file + ".", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+
+    [Theory]
+    [InlineData(Preferences.MaxFileBytes, "Korean")]
+    [InlineData(Preferences.MaxFileBytes + 1, "")]
+    public void Preferences_are_read_up_to_64_KiB_and_a_bigger_file_is_moved_aside_unread(int size, string language)
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        const string Head = "{\"Language\":\"Korean\"";
+        File.WriteAllText(file, Head + new string(' ', size - Head.Length - 1) + "}");
+
+        using var restarted = Restart(scene);
+
+        Assert.Equal(language, restarted.Preferences.GetString("Language"));
+        Assert.Equal(size > Preferences.MaxFileBytes ? [file + ".unreadable"] : [], Kept(file));
+        Assert.Equal(size > Preferences.MaxFileBytes, restarted.Log.Contains($"is too large (preferences.json holds {size} bytes, more than 65536)"));
+    }
+
+    [Fact]
+    public void A_value_that_would_outgrow_the_preferences_file_is_refused_and_the_old_one_kept()
+    {
+        using var scene = new Scene();
+        var prefs = scene.Runtime.Preferences;
+        prefs.SetString("Sound", "True");
+        prefs.SetString("Sound", new string('x', Preferences.MaxFileBytes));
+        prefs.SetString("Huge", new string('x', Preferences.MaxFileBytes));
+
+        Assert.Equal("True", prefs.GetString("Sound"));
+        Assert.False(prefs.HasKey("Huge"));
+        Assert.True(scene.Runtime.Log.Contains("the value of Huge is refused"));
+        using var restarted = Restart(scene);
+        Assert.Equal("True", restarted.Preferences.GetString("Sound"));
+    }
+
+    [Fact]
+    public void A_damaged_preferences_file_is_kept_aside_once_and_written_back_sound()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        const string Text = "{ \"Language\": \"Korean\", \"Sound\": 1 }";
+        File.WriteAllText(file, Text);
+        using (Restart(scene))
+        {
+        }
+
+        Assert.Equal([file + ".unreadable"], Kept(file));
+        Assert.Equal(Text, File.ReadAllText(file + ".unreadable"));
+        Assert.Equal("Korean", System.Text.Json.JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("Language").GetString());
+        Assert.DoesNotContain("Sound", File.ReadAllText(file), StringComparison.Ordinal);
+
+        // Damaged the same way again, as after a write that never happened: not copied twice.
+        File.WriteAllText(file, Text);
+        using var again = Restart(scene);
+        Assert.Equal([file + ".unreadable"], Kept(file));
+        Assert.True(again.Log.Contains("already kept as " + file + ".unreadable"));
+        Assert.Equal("Korean", again.Preferences.GetString("Language"));
+    }
+
+    [Theory]
+    [InlineData(LeaderboardStore.MaxFileBytes, 1)]
+    [InlineData(LeaderboardStore.MaxFileBytes + 1, 0)]
+    public void A_board_file_is_read_up_to_1_MiB_and_a_bigger_one_is_moved_aside(int size, int entries)
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, LeaderboardStore.FileName);
+        const string Line = "board\tplayer\t75000\n";
+        File.WriteAllText(file, Line + new string('\n', size - Line.Length));
+
+        var store = new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage);
+
+        Assert.Equal(entries, store.Scores("board").Count);
+        Assert.Equal(entries == 0 ? [file + ".unreadable"] : [], Kept(file));
+    }
+
+    [Fact]
+    public void A_board_file_with_broken_lines_is_kept_aside_once_and_a_score_it_could_not_read_back_is_refused()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, LeaderboardStore.FileName);
+        File.WriteAllText(file, "board\tplayer\t75000\nnot an entry\n");
+
+        var store = new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage);
+        _ = new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage);
+
+        Assert.Equal([file + ".unreadable"], Kept(file));
+        Assert.Equal("board\tplayer\t75000\n", File.ReadAllText(file));
+        Assert.False(store.Report("board", "pla\u001byer", 5));
+        Assert.False(store.Report("board\n", "player", 5));
+        Assert.Equal([new LeaderboardScore("player", 75000)], store.Scores("board"));
+    }
+
+    [Fact]
+    public void A_saved_game_is_kept_up_to_64_MiB_and_a_bigger_file_is_moved_aside_unread()
+    {
+        using var scene = new Scene();
+        var folder = Path.Combine(scene.DataFolder, "SavedGames");
+        Directory.CreateDirectory(folder);
+        var store = new SavedGameStore(folder, scene.Runtime.Storage);
+        var path = Path.Combine(folder, SavedGameStore.FileNameOf("game"));
+        using (var big = File.Create(path))
+        {
+            big.SetLength(SavedGameStore.MaxBytes + 1L);
+        }
+
+        Assert.Null(store.Read("game"));
+        Assert.Equal([path + ".too-large"], Kept(path));
+        Assert.Throws<IOException>(() => store.Write("game", new byte[SavedGameStore.MaxBytes + 1]));
+        Assert.False(File.Exists(path));
+
+        store.Write("game", [1, 2, 3]);
+        Assert.Equal([1, 2, 3], store.Read("game"));
+    }
+}
