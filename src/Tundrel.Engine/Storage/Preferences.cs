@@ -95,6 +95,11 @@ public sealed class Preferences
         {
             text = storage.ReadAllText(file, MaxFileBytes);
         }
+        catch (DataFileIsLinkException)
+        {
+            // The storage said so in its one line; a link is never moved, copied or read.
+            return;
+        }
         catch (DataFileTooLargeException ex)
         {
             // Moved, not copied: the game starts without it and the next change writes a new one.
@@ -199,6 +204,10 @@ public sealed class Preferences
         try
         {
             storage.WriteAllBytes(file, bytes);
+        }
+        catch (DataFileIsLinkException)
+        {
+            // Told once by the storage; the values live in memory for this run.
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -100,6 +100,12 @@ public sealed class PlantedLinkTests : IDisposable
             Assert.Equal(target, new FileInfo(link).LinkTarget);
             var refusal = $"storage: {link} is a link to {target}; it is neither read nor written";
             Assert.Single(game.LogLines, l => l == refusal);
+            if (entry == "preferences.json")
+            {
+                // The preferences go on in memory: no keep-aside try, no failed write at every change.
+                Assert.Single(game.LogLines, l => l.Contains(link, StringComparison.Ordinal));
+            }
+
             if (entry == "TundrelSaveData.dat")
             {
                 // The planted copy would have brought the 4321 gold back.
