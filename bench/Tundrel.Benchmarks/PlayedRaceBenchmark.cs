@@ -127,26 +127,35 @@ public class PlayedRaceBenchmark
     /// </summary>
     private static int CountFrames() => Measure().Frames;
 
-    /// <summary>Times real time and bytes per frame over a few races, without the harness (a quick probe).</summary>
-    public static (double TimesRealTime, double BytesPerFrame, int Frames) Measure(int races = 3)
+    /// <summary>
+    /// Times real time (of wall time and of the process's processor time, which a loaded machine
+    /// disturbs less) and bytes per frame over a few races, without the harness (a quick probe).
+    /// </summary>
+    public static (double TimesRealTime, double TimesRealTimeOfCpu, double BytesPerFrame, int Frames) Measure(int races = 3)
     {
         using var game = AtContest();
         RunRace(game); // warm-up
         long frames = 0;
         long bytes = 0;
         var watch = new Stopwatch();
+        var cpu = TimeSpan.Zero;
+        using var process = Process.GetCurrentProcess();
         for (var i = 0; i < races; i++)
         {
             ReopenContest(game);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            process.Refresh();
+            var cpuBefore = process.TotalProcessorTime;
             watch.Start();
             frames += RunRace(game);
             watch.Stop();
+            process.Refresh();
+            cpu += process.TotalProcessorTime - cpuBefore;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-
-        return (frames / PerFrameColumn.GameFramesPerSecond / watch.Elapsed.TotalSeconds, bytes / (double)frames, (int)(frames / races));
+        var gameSeconds = frames / PerFrameColumn.GameFramesPerSecond;
+        return (gameSeconds / watch.Elapsed.TotalSeconds, gameSeconds / cpu.TotalSeconds, bytes / (double)frames, (int)(frames / races));
     }
 
     private sealed class PerFrameConfig : ManualConfig

@@ -8,7 +8,7 @@ if (args is ["--measure-race", ..])
 {
     var races = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
     var played = PlayedRaceBenchmark.Measure(races);
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played race: {played.Frames} frames, {played.TimesRealTime:N0}x real time, {played.BytesPerFrame:N1} B/frame"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"played race: {played.Frames} frames, {played.TimesRealTime:N0}x real time ({played.TimesRealTimeOfCpu:N0}x of processor time), {played.BytesPerFrame:N1} B/frame"));
     var bare = RaceBenchmark.Measure();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare race manager: {bare.Frames} frames, {bare.FramesPerSecond / PerFrameColumn.GameFramesPerSecond:N0}x real time, {bare.BytesPerFrame:N1} B/frame"));
     return;
