@@ -45,6 +45,9 @@ public sealed class Runtime : IDisposable
     private int walks;
     private IFrameSystem[] systemsSnapshot = [];
     private bool componentsDirty = true;
+
+    // A component may be ready to start: one was added, woken, enabled or put in an active tree.
+    private bool startsPending = true;
     private long nextOrder;
     private int buildDepth;
     private readonly Queue<LoadOperation> pendingLoads = new();
@@ -199,11 +202,17 @@ public sealed class Runtime : IDisposable
         var list = GetFrameList();
         var updates = updateList.AsSpan(0, updateCount);
         walks++;
-        foreach (var c in list)
+        // PERF: the hidden screens hold hundreds of widgets that have never started; the walk
+        // looks for them only when something may have become ready to start since the last one.
+        if (startsPending)
         {
-            if (!c.IsStarted && c.IsAwake && c.IsActiveAndEnabled)
+            startsPending = false;
+            foreach (var c in list)
             {
-                RunHook(c, FrameHook.Start);
+                if (!c.IsStarted && c.IsAwake && c.IsActiveAndEnabled)
+                {
+                    RunHook(c, FrameHook.Start);
+                }
             }
         }
 
@@ -459,6 +468,7 @@ public sealed class Runtime : IDisposable
         c.Sequence = nextOrder++;
         components.Add(c);
         componentsDirty = true;
+        startsPending = true;
         if (buildDepth > 0)
         {
             pendingAwake.Add(c);
@@ -471,6 +481,9 @@ public sealed class Runtime : IDisposable
 
     internal void OnParentChanged(GameObject go) => componentsDirty = true;
 
+    /// <summary>A component was woken or enabled: the next frame looks for components to start.</summary>
+    internal void OnStartMaybeReady() => startsPending = true;
+
     internal void OnActiveMaybeChanged(GameObject go, bool wasActive)
     {
         var now = go.ActiveInHierarchy;
@@ -478,6 +491,8 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
+
+        startsPending |= now;
 
         // PERF: objects are switched on and off during play (pooled planes, effects, gauges), so
         // the subtree and component snapshots come from pools; hooks may switch other objects
