@@ -481,6 +481,11 @@ public sealed class Runtime : IDisposable
 
     internal void OnParentChanged(GameObject go) => componentsDirty = true;
 
+    /// <summary>Counts switches, moves in the tree and destructions: objects keep their active-in-hierarchy answer while it stands.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void OnHierarchyChanged() => HierarchyVersion++;
+
     /// <summary>A component was woken or enabled: the next frame looks for components to start.</summary>
     internal void OnStartMaybeReady() => startsPending = true;
 
@@ -758,6 +763,7 @@ public sealed class Runtime : IDisposable
         Routines.StopAllOf(go);
         go.Transform.DetachFromParentInternal();
         go.IsDestroyed = true;
+        OnHierarchyChanged();
 
         // PERF: a destroyed object leaves its place in the list until the batch ends; removing
         // each one at once shifted the whole list, so destroying n objects cost n squared.

@@ -231,6 +231,7 @@ public sealed class Transform
         AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = parent;
+        GameObject.Runtime.OnHierarchyChanged();
         parent?.children.Add(this);
         AddToAncestorCounts(listenersInSubtree);
         MarkStale();
@@ -255,6 +256,7 @@ public sealed class Transform
         AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.Runtime.OnHierarchyChanged();
         MarkStale();
     }
 
