@@ -45,6 +45,12 @@ public sealed class GameObject : EngineObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>
+    /// Its destruction has begun: its children and components are being taken away (their
+    /// OnDestroy hooks run with it set), or it is gone.
+    /// </summary>
+    public bool IsBeingDestroyed { get; internal set; }
+
+    /// <summary>
     /// Active itself and under active objects only, and not destroyed. PERF: every frame hook
     /// asks it of its object; the answer is kept until an object is switched, moved in the tree
     /// or destroyed anywhere.

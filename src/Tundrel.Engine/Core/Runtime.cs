@@ -750,14 +750,35 @@ public sealed class Runtime : IDisposable
             return;
         }
 
-        foreach (var child in go.Transform.Children.ToArray())
-        {
-            DestroyObjectNow(child.GameObject);
-        }
+        go.IsBeingDestroyed = true;
 
-        foreach (var c in go.ComponentList.ToArray())
+        // PERF: the snapshots come from the pools, so taking an object away (an animal's body
+        // after its fall) allocates nothing; each level of the tree takes its own.
+        var children = RentObjects();
+        var own = RentComponents();
+        try
         {
-            DestroyComponentNow(c);
+            var kids = go.Transform.Children;
+            for (var i = 0; i < kids.Count; i++)
+            {
+                children.Add(kids[i].GameObject);
+            }
+
+            foreach (var child in children)
+            {
+                DestroyObjectNow(child);
+            }
+
+            own.AddRange(go.ComponentList);
+            foreach (var c in own)
+            {
+                DestroyComponentNow(c);
+            }
+        }
+        finally
+        {
+            ReturnObjects(children);
+            ReturnComponents(own);
         }
 
         Routines.StopAllOf(go);
