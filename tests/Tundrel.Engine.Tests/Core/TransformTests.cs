@@ -8,6 +8,51 @@ namespace Tundrel.Engine.Tests.Core;
 public class TransformTests
 {
     /// <summary>
+    /// Setting a pose to the value it holds moves nothing (the pose version stays); any other
+    /// value, down to the sign of a zero, is taken and changes the world pose below.
+    /// </summary>
+    [Theory]
+    [InlineData("position", false, false)]
+    [InlineData("position", true, true)]
+    [InlineData("position minus zero", false, true)]
+    [InlineData("rotation", false, false)]
+    [InlineData("rotation", true, true)]
+    [InlineData("scale", false, false)]
+    [InlineData("scale", true, true)]
+    public void A_pose_set_to_its_own_value_moves_nothing(string what, bool change, bool moved)
+    {
+        using var scene = new Scene();
+        var (_, middle, leaf) = Chain(scene.Runtime);
+        var version = leaf.PoseVersion;
+        var before = leaf.Position;
+        switch (what)
+        {
+            case "position":
+                middle.LocalPosition = middle.LocalPosition + (change ? new Vector3(0f, 0f, 0.5f) : Vector3.Zero);
+                break;
+            case "position minus zero":
+                middle.LocalPosition = middle.LocalPosition with { Z = -0f };
+                break;
+            case "rotation":
+                middle.LocalRotation = change ? MathEx.Euler(0f, 10f, 30f) : middle.LocalRotation;
+                break;
+            default:
+                middle.LocalScale = change ? new Vector3(1f, 2f, 1f) : middle.LocalScale;
+                break;
+        }
+
+        Assert.Equal(moved, leaf.PoseVersion != version);
+        if (what == "position minus zero")
+        {
+            Assert.True(float.IsNegative(middle.LocalPosition.Z));
+        }
+        else
+        {
+            Assert.Equal(change, leaf.Position != before);
+        }
+    }
+
+    /// <summary>
     /// The active-in-hierarchy answer is kept between reads; after any switch, move in the tree
     /// or destruction it is that of the tree as it now stands, for the object and those below.
     /// </summary>
