@@ -18,8 +18,14 @@ namespace Tundrel.Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PerFrameConfig))]
+// One race a measurement: the screens between races bring new code to the compiler, which
+// puts off its later tiers, so the races need many more warm-up rounds than a short job runs.
+[WarmupCount(WarmupRaces)]
+[IterationCount(10)]
 public class PlayedRaceBenchmark
 {
+    public const int WarmupRaces = 20;
+
     public const int Seed = 21;
     public const int MaxFrames = 185 * 70;
 
@@ -134,7 +140,15 @@ public class PlayedRaceBenchmark
     public static (double TimesRealTime, double TimesRealTimeOfCpu, double BytesPerFrame, int Frames) Measure(int races = 3)
     {
         using var game = AtContest();
-        RunRace(game); // warm-up
+
+        // As many races as the harness warms up with, so the compiler's later tiers are in.
+        RunRace(game);
+        for (var i = 1; i < WarmupRaces; i++)
+        {
+            ReopenContest(game);
+            RunRace(game);
+        }
+
         long frames = 0;
         long bytes = 0;
         var watch = new Stopwatch();
