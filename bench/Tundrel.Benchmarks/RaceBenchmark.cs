@@ -1,10 +1,6 @@
 using System.Diagnostics;
-using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using Tundrel.Content.Race;
 using Tundrel.Content;
 using Tundrel.Engine.Core;
@@ -133,50 +129,7 @@ public class RaceBenchmark
 
     private sealed class PerFrameConfig : ManualConfig
     {
-        public PerFrameConfig()
-        {
-            AddColumn(new PerFrameColumn("Frames", "frames of one race", (_, _, frames) => frames.ToString(CultureInfo.InvariantCulture)));
-            AddColumn(new PerFrameColumn("Frames/s", "frames per second of wall time", (r, _, frames) =>
-                (frames / (r.ResultStatistics!.Mean / 1e9)).ToString("N0", CultureInfo.InvariantCulture)));
-            AddColumn(new PerFrameColumn("B/frame", "bytes allocated per frame", (r, c, frames) =>
-                (r.GcStats.GetBytesAllocatedPerOperation(c).GetValueOrDefault() / (double)frames).ToString("N1", CultureInfo.InvariantCulture)));
-        }
-    }
-
-    private sealed class PerFrameColumn(string name, string legend, Func<BenchmarkReport, BenchmarkCase, int, string> value) : IColumn
-    {
-        public string Id => nameof(PerFrameColumn) + "." + name;
-
-        public string ColumnName => name;
-
-        public bool AlwaysShow => true;
-
-        public ColumnCategory Category => ColumnCategory.Custom;
-
-        public int PriorityInCategory => 0;
-
-        public bool IsNumeric => true;
-
-        public UnitType UnitType => UnitType.Dimensionless;
-
-        public string Legend => legend;
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
-        {
-            var report = summary[benchmarkCase];
-            if (report?.ResultStatistics is null)
-            {
-                return "-";
-            }
-
-            return value(report, benchmarkCase, FramesOfOneRace.Value);
-        }
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public bool IsAvailable(Summary summary) => true;
+        public PerFrameConfig() => PerFrameColumn.AddRaceColumns(this, () => FramesOfOneRace.Value);
     }
 
     /// <summary>Frames per second of wall time and bytes per frame over a few races, without the harness.</summary>

@@ -32,6 +32,11 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
+            if (value)
+            {
+                gameObject?.Runtime.OnStartMaybeReady();
+            }
+
             if (gameObject is not null && !IsDestroyed && IsAwake && gameObject.ActiveInHierarchy)
             {
                 if (value)
@@ -87,6 +92,7 @@ public abstract class Component : EngineObject
     internal void InvokeAwake()
     {
         IsAwake = true;
+        gameObject?.Runtime.OnStartMaybeReady();
         Awake();
     }
 

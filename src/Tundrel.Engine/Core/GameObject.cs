@@ -9,6 +9,8 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private int layer;
+    private bool activeInHierarchy;
+    private int activeVersion = -1;
 
     public GameObject(string name = "GameObject")
         : this(Runtime.Current, name)
@@ -42,20 +44,43 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// Its destruction has begun: its children and components are being taken away (their
+    /// OnDestroy hooks run with it set), or it is gone.
+    /// </summary>
+    public bool IsBeingDestroyed { get; internal set; }
+
+    /// <summary>
+    /// Active itself and under active objects only, and not destroyed. PERF: every frame hook
+    /// asks it of its object; the answer is kept until an object is switched, moved in the tree
+    /// or destroyed anywhere.
+    /// </summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
+            var version = Runtime.HierarchyVersion;
+            if (activeVersion != version)
             {
-                if (!t.GameObject.activeSelf)
-                {
-                    return false;
-                }
+                activeInHierarchy = WalkActiveInHierarchy();
+                activeVersion = version;
             }
 
-            return !IsDestroyed;
+            return activeInHierarchy;
         }
+    }
+
+    private bool WalkActiveInHierarchy()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.activeSelf)
+            {
+                return false;
+            }
+        }
+
+        return !IsDestroyed;
     }
 
     public IReadOnlyList<Component> Components => components;
@@ -72,6 +97,7 @@ public sealed class GameObject : EngineObject
 
         var was = ActiveInHierarchy;
         activeSelf = value;
+        Runtime.OnHierarchyChanged();
         Runtime.OnActiveMaybeChanged(this, was);
     }
 

@@ -45,6 +45,9 @@ public sealed class Runtime : IDisposable
     private int walks;
     private IFrameSystem[] systemsSnapshot = [];
     private bool componentsDirty = true;
+
+    // A component may be ready to start: one was added, woken, enabled or put in an active tree.
+    private bool startsPending = true;
     private long nextOrder;
     private int buildDepth;
     private readonly Queue<LoadOperation> pendingLoads = new();
@@ -199,11 +202,17 @@ public sealed class Runtime : IDisposable
         var list = GetFrameList();
         var updates = updateList.AsSpan(0, updateCount);
         walks++;
-        foreach (var c in list)
+        // PERF: the hidden screens hold hundreds of widgets that have never started; the walk
+        // looks for them only when something may have become ready to start since the last one.
+        if (startsPending)
         {
-            if (!c.IsStarted && c.IsAwake && c.IsActiveAndEnabled)
+            startsPending = false;
+            foreach (var c in list)
             {
-                RunHook(c, FrameHook.Start);
+                if (!c.IsStarted && c.IsAwake && c.IsActiveAndEnabled)
+                {
+                    RunHook(c, FrameHook.Start);
+                }
             }
         }
 
@@ -459,6 +468,7 @@ public sealed class Runtime : IDisposable
         c.Sequence = nextOrder++;
         components.Add(c);
         componentsDirty = true;
+        startsPending = true;
         if (buildDepth > 0)
         {
             pendingAwake.Add(c);
@@ -471,6 +481,14 @@ public sealed class Runtime : IDisposable
 
     internal void OnParentChanged(GameObject go) => componentsDirty = true;
 
+    /// <summary>Counts switches, moves in the tree and destructions: objects keep their active-in-hierarchy answer while it stands.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void OnHierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>A component was woken or enabled: the next frame looks for components to start.</summary>
+    internal void OnStartMaybeReady() => startsPending = true;
+
     internal void OnActiveMaybeChanged(GameObject go, bool wasActive)
     {
         var now = go.ActiveInHierarchy;
@@ -478,6 +496,8 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
+
+        startsPending |= now;
 
         // PERF: objects are switched on and off during play (pooled planes, effects, gauges), so
         // the subtree and component snapshots come from pools; hooks may switch other objects
@@ -730,19 +750,41 @@ public sealed class Runtime : IDisposable
             return;
         }
 
-        foreach (var child in go.Transform.Children.ToArray())
-        {
-            DestroyObjectNow(child.GameObject);
-        }
+        go.IsBeingDestroyed = true;
 
-        foreach (var c in go.ComponentList.ToArray())
+        // PERF: the snapshots come from the pools, so taking an object away (an animal's body
+        // after its fall) allocates nothing; each level of the tree takes its own.
+        var children = RentObjects();
+        var own = RentComponents();
+        try
         {
-            DestroyComponentNow(c);
+            var kids = go.Transform.Children;
+            for (var i = 0; i < kids.Count; i++)
+            {
+                children.Add(kids[i].GameObject);
+            }
+
+            foreach (var child in children)
+            {
+                DestroyObjectNow(child);
+            }
+
+            own.AddRange(go.ComponentList);
+            foreach (var c in own)
+            {
+                DestroyComponentNow(c);
+            }
+        }
+        finally
+        {
+            ReturnObjects(children);
+            ReturnComponents(own);
         }
 
         Routines.StopAllOf(go);
         go.Transform.DetachFromParentInternal();
         go.IsDestroyed = true;
+        OnHierarchyChanged();
 
         // PERF: a destroyed object leaves its place in the list until the batch ends; removing
         // each one at once shifted the whole list, so destroying n objects cost n squared.

@@ -42,11 +42,18 @@ public sealed class Transform
 
     public string Name => GameObject.Name;
 
+    // PERF: screens place their widgets every frame, mostly where they already are; a value
+    // equal to the bit to the one held moves nothing, so nothing below is marked or told.
     public Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
+            if (SameBits(value, localPosition))
+            {
+                return;
+            }
+
             localPosition = value;
             MarkStale();
             NotifyChanged();
@@ -58,7 +65,13 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (SameBits(normalized, localRotation))
+            {
+                return;
+            }
+
+            localRotation = normalized;
             MarkStale();
             NotifyChanged();
         }
@@ -69,6 +82,11 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (SameBits(value, localScale))
+            {
+                return;
+            }
+
             localScale = value;
             MarkStale();
             NotifyChanged();
@@ -231,6 +249,7 @@ public sealed class Transform
         AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = parent;
+        GameObject.Runtime.OnHierarchyChanged();
         parent?.children.Add(this);
         AddToAncestorCounts(listenersInSubtree);
         MarkStale();
@@ -255,6 +274,7 @@ public sealed class Transform
         AddToAncestorCounts(-listenersInSubtree);
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.Runtime.OnHierarchyChanged();
         MarkStale();
     }
 
@@ -359,6 +379,12 @@ public sealed class Transform
             }
         }
     }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 }

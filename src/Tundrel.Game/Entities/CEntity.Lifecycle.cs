@@ -201,14 +201,6 @@ public partial class CEntity
         pObject = null;
     }
 
-    private void StartEntityRoutine(IEnumerator routine)
-    {
-        if (this.IsAlive())
-        {
-            StartRoutine(routine);
-        }
-    }
-
     private float ActionTime(string strActionName, float fDefault)
     {
         var pRow = CTableDataManager.Get.ActionEventTable.GetData(m_nGeneralTypeCode, strActionName);
@@ -216,7 +208,14 @@ public partial class CEntity
     }
 
     /// <summary>Finished timed routines, taken again by <see cref="StartTimedAction"/>.</summary>
-    private readonly Stack<CEntityTimedAction> m_stkSpareTimedAction = new(4);
+    private readonly Stack<CEntityTimedAction> m_stkSpareTimedAction = new(SpareTimedActions);
+
+    /// <summary>
+    /// Timed routines made with the entity. Hits in a row leave several waiting at once (each
+    /// state's own runs to its end), and the fall takes one more; five were seen at a death
+    /// after a run of barks, so eight leave room.
+    /// </summary>
+    private const int SpareTimedActions = 8;
 
     internal float SpawnActionTime() => ActionTime("spawn", DefaultActionTime);
 
@@ -231,20 +230,25 @@ public partial class CEntity
         }
     }
 
-    private IEnumerator DieRoutine()
+    /// <summary>The fall: the dog's cry, and the seconds until it gets up or the animal is taken away.</summary>
+    internal float BeginDie()
     {
         if (m_bMainPlayer)
         {
             CProjectManager.Get.m_pSoundManager?.PlaySound(Position, DieSoundKey, 0f);
         }
 
-        var bDog = m_eRacialType == CCharacterEnum.E_RacialType.ePlayer;
-        yield return new WaitSeconds(bDog ? DogReviveDelay : DefaultActionTime);
-        if (!bDog)
+        return m_eRacialType == CCharacterEnum.E_RacialType.ePlayer ? DogReviveDelay : DefaultActionTime;
+    }
+
+    /// <summary>After the fall: an animal is taken away, a dog gets up.</summary>
+    internal void EndDie()
+    {
+        if (m_eRacialType != CCharacterEnum.E_RacialType.ePlayer)
         {
             CProjectManager.Get.m_pEntityManager?.Unregister(m_nEntityKey);
             GameObject.Destroy(GameObject);
-            yield break;
+            return;
         }
 
         // Dogs are never lost: they get up again with full hit points (the map puts them back on a spawn point).

@@ -201,7 +201,7 @@ public partial class CEntity
     private void EnterDie()
     {
         OnEnterDie?.Invoke();
-        StartEntityRoutine(DieRoutine());
+        StartTimedAction(CEntityTimedAction.E_Kind.eDie);
     }
 
     private void UpdateDie() => OnUpdateDie?.Invoke();

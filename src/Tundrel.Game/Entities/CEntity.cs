@@ -382,9 +382,11 @@ public partial class CEntity : Component, IWorldDescriber
         m_vObjectForward = Transform.Forward;
         m_nEntityKey = 0;
 
-        // PERF: two timed routines ready (a state's own and the one it cuts short), so the
-        // entity's first hits and state changes in play allocate nothing.
-        m_stkSpareTimedAction.Push(new CEntityTimedAction(this, m_stkSpareTimedAction));
-        m_stkSpareTimedAction.Push(new CEntityTimedAction(this, m_stkSpareTimedAction));
+        // PERF: the timed routines made ready (a state's own, those it cuts short while they
+        // still wait, and the fall's), so the entity's hits, state changes and death allocate nothing.
+        for (var i = 0; i < SpareTimedActions; i++)
+        {
+            m_stkSpareTimedAction.Push(new CEntityTimedAction(this, m_stkSpareTimedAction));
+        }
     }
 }

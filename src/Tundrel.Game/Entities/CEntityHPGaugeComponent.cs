@@ -68,9 +68,9 @@ public class CEntityHPGaugeComponent : CEntityOwner
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (m_pOwner is not null)
+        if (!OwnerGoesToo)
         {
-            m_pOwner.OnEnterDie -= OnEnterDie;
+            m_pOwner!.OnEnterDie -= OnEnterDie;
         }
     }
 

@@ -299,9 +299,9 @@ public partial class CEntityMoveComponent : CEntityOwner
     {
         m_lstPushMoveEvents.Clear();
         m_lstPoolQueue.Clear();
-        if (m_pOwner is not null)
+        if (!OwnerGoesToo)
         {
-            m_pOwner.OnUpdateRun -= OnUpdateRun;
+            m_pOwner!.OnUpdateRun -= OnUpdateRun;
             m_pOwner.OnUpdateAttack -= OnUpdateAttack;
         }
     }

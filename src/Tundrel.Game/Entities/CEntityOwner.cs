@@ -12,4 +12,11 @@ public abstract class CEntityOwner : Component
     protected override void Awake() => m_pOwner = GetComponent<CEntity>();
 
     protected override void OnDestroy() => StopAllRoutines();
+
+    /// <summary>
+    /// The entity goes with this component (its object is being taken away, or it went first):
+    /// what this component hung on the entity's events need not be taken off. PERF: taking a
+    /// handler off builds the event's list again, so an animal's removal would allocate.
+    /// </summary>
+    protected bool OwnerGoesToo => m_pOwner is null || m_pOwner.IsDestroyed || m_pOwner.GameObject.IsBeingDestroyed;
 }

@@ -8,7 +8,7 @@ namespace Tundrel.Game.Entities;
 
 /// <summary>
 /// One of the timed routines that end an entity's short states (spawn, the second idle, an
-/// action's end, work, hit recovery), stepped as a routine. PERF: the entity keeps finished ones
+/// action's end, work, hit recovery, death), stepped as a routine. PERF: the entity keeps finished ones
 /// and starts the next with the same object and the same wait, so a state change allocates
 /// nothing once each has run; one still waiting when another starts keeps running, as a fresh
 /// routine would.
@@ -22,6 +22,7 @@ public sealed class CEntityTimedAction : IEnumerator
         eEndAction,
         eWork,
         eHitRecovery,
+        eDie,
     }
 
     private readonly CEntity m_pEntity;
@@ -60,6 +61,7 @@ public sealed class CEntityTimedAction : IEnumerator
         {
             E_Kind.eIdle2 => StepIdle2(),
             E_Kind.eHitRecovery => StepHitRecovery(),
+            E_Kind.eDie => StepDie(),
             _ => StepWait(),
         };
         if (!more)
@@ -117,6 +119,18 @@ public sealed class CEntityTimedAction : IEnumerator
 
         m_pEntity.m_bIdel2_Played = true;
         m_pEntity.ChangeState(CEntity.E_State.eIdle1);
+        return false;
+    }
+
+    /// <summary>The fall and its wait, then the animal is taken away or the dog gets up.</summary>
+    private bool StepDie()
+    {
+        if (m_nStep++ == 0)
+        {
+            return Wait(m_pEntity.BeginDie());
+        }
+
+        m_pEntity.EndDie();
         return false;
     }
 

@@ -221,17 +221,18 @@ public partial class CProjectile
         }
     }
 
+    /// <summary>The killed animal's coin, from the map's pool of them, on the ground near where it fell.</summary>
     private static void DropCoin(Vector3 vAt)
     {
-        var pRow = CTableDataManager.Get.PrefabTable.GetData(GoldCoinPrefabCode);
-        if (pRow is null)
+        var pRoot = CProjectManager.Get;
+        var pParent = pRoot.m_pSceneManager?.CurrentScene?.GetMapEntity()?.ObjectRoot;
+        var pManager = pRoot.m_pProjectileManager;
+        if (pParent is null || pManager is null)
         {
             return;
         }
 
-        var pRoot = CProjectManager.Get;
-        var pParent = pRoot.m_pSceneManager?.CurrentScene?.GetMapEntity()?.ObjectRoot;
-        var pCoin = pRoot.m_pResourceManager?.LoadGameObjcetInctant(CResourcePath.PrefabPath + pRow.FilePath + pRow.FileName, pParent);
+        var pCoin = pManager.DroppedCoins.Take(pParent, GoldCoinPrefabCode);
         if (pCoin is not null)
         {
             pCoin.Transform.Position = CMapEntity.GetLandPositionByRange(vAt, CoinDropMin, CoinDropMax);

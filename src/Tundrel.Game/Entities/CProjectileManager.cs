@@ -2,6 +2,7 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
+using Tundrel.Game.World;
 
 namespace Tundrel.Game.Entities;
 
@@ -16,6 +17,9 @@ public partial class CProjectileManager : Component
     public const int MaxPoolCount = 8;
 
     public Dictionary<string, Queue<CProjectile>> m_dicProjectilePoolQueue = new(StringComparer.Ordinal);
+
+    /// <summary>The coins killed animals drop on the current map, made as first needed and reused after.</summary>
+    public CFieldGoldPool DroppedCoins { get; } = new(nWarmCount: 0);
 
     public static CProjectileManager Get => CProjectManager.Get.m_pProjectileManager!;
 

@@ -15,12 +15,17 @@ namespace Tundrel.Game.World;
 /// </summary>
 public class CFieldGold : Component, IWorldDescriber
 {
-    public float m_fRemoveTime = 30f;
+    public const float DefaultRemoveTime = 30f;
+    public const float DefaultFirstDelay = 0.5f;
+    public const float DefaultCheckLength = 1.5f;
+    public const int DefaultAddGold = 2;
+
+    public float m_fRemoveTime = DefaultRemoveTime;
     public CEntity? m_pMainEntity;
     public bool m_bFirst;
-    public float m_fFirstDelay = 0.5f;
-    public float m_fCheckLength = 1.5f;
-    public int m_nAddGold = 2;
+    public float m_fFirstDelay = DefaultFirstDelay;
+    public float m_fCheckLength = DefaultCheckLength;
+    public int m_nAddGold = DefaultAddGold;
 
     /// <summary>The pool the coin goes back to when picked up or expired; without one it is destroyed.</summary>
     public CFieldGoldPool? m_pPool;
@@ -30,10 +35,13 @@ public class CFieldGold : Component, IWorldDescriber
 
     public int AddGold { get => m_nAddGold; set => m_nAddGold = value; }
 
-    /// <summary>Shown again from the pool: the coin starts over as a new one would.</summary>
+    /// <summary>Shown again from the pool: the coin starts over as a new one would, with a new coin's life, reach and gold.</summary>
     public void Reuse()
     {
-        m_fFirstDelay = 0.5f;
+        m_fRemoveTime = DefaultRemoveTime;
+        m_fCheckLength = DefaultCheckLength;
+        m_nAddGold = DefaultAddGold;
+        m_fFirstDelay = DefaultFirstDelay;
         m_nShownFrame = Runtime.Time.FrameCount;
         Start();
     }

@@ -5,9 +5,11 @@ using Tundrel.Game.Data;
 namespace Tundrel.Game.World;
 
 /// <summary>
-/// The field gold coins of the current map, made hidden when the map first updates and shown
-/// again for each drop. PERF: a drop and a pick-up allocate nothing in steady play. A drop takes
-/// the earliest made coin that is free, so the coins of one drop are found in the order dropped.
+/// Gold coins of the current map, hidden when they are picked up or expire and shown again for
+/// the next drop. The field's pool makes its coins, hidden, when the map first updates; the
+/// pool of the coins animals drop makes each when first needed. PERF: a drop and a pick-up
+/// allocate nothing in steady play. A drop takes the earliest made coin that is free, so the
+/// coins of one drop are found in the order dropped.
 /// </summary>
 public sealed class CFieldGoldPool
 {
@@ -15,7 +17,14 @@ public sealed class CFieldGoldPool
     public const int MaxCoins = 4;
 
     private readonly List<CFieldGold> m_lstCoins = new(MaxCoins);
+    private readonly int m_nWarmCount;
     private Transform? m_trRoot;
+
+    /// <param name="nWarmCount">Coins made ahead for each map; more are made as drops need them.</param>
+    public CFieldGoldPool(int nWarmCount = MaxCoins)
+    {
+        m_nWarmCount = nWarmCount;
+    }
 
     /// <summary>Makes the map's coins, hidden, the first time it is called for a map's object root.</summary>
     public void Warm(Transform? trRoot, int nPrefabCode)
@@ -27,10 +36,14 @@ public sealed class CFieldGoldPool
 
         m_trRoot = trRoot;
         m_lstCoins.Clear();
+        if (m_nWarmCount == 0)
+        {
+            return;
+        }
 
         // The pick-up's sound is loaded with the coins, not on the first pick-up.
         CProjectManager.Get.m_pSoundManager?.GetClip(CCoinitem.CoinSound);
-        for (var i = 0; i < MaxCoins; i++)
+        for (var i = 0; i < m_nWarmCount; i++)
         {
             var pCoin = Make(trRoot, nPrefabCode);
             if (pCoin is null)

@@ -178,6 +178,70 @@ public class FrameOrderTests
         protected override void LateUpdate() => LateUpdates++;
     }
 
+    /// <summary>
+    /// A component that could not start waits through idle frames (nothing changes, so the
+    /// frames look for nothing to start) and starts in the first frame after it becomes ready,
+    /// however it does.
+    /// </summary>
+    [Theory]
+    [InlineData("enabled")]
+    [InlineData("its object switched on")]
+    [InlineData("its parent switched on")]
+    [InlineData("moved under an active parent")]
+    [InlineData("woken by a switch-on during an update")]
+    public void A_waiting_component_starts_in_the_frame_after_it_becomes_ready(string how)
+    {
+        using var scene = new Scene();
+        var host = scene.AddRecorder("host");
+        var idle = scene.Runtime.CreateObject("idle");
+        idle.SetActive(false);
+        var go = scene.Runtime.CreateObject("waiting", how == "its parent switched on" ? idle.Transform : null);
+        if (how is "its object switched on" or "woken by a switch-on during an update")
+        {
+            go.SetActive(false);
+        }
+        else if (how == "moved under an active parent")
+        {
+            go.Transform.SetParent(idle.Transform);
+        }
+
+        var waiting = go.AddComponent(new Recorder(scene.Trace));
+        waiting.Enabled = how != "enabled";
+        scene.Step(5);
+        Assert.DoesNotContain("waiting.start", scene.Trace);
+
+        if (how == "woken by a switch-on during an update")
+        {
+            host.OnUpdate = () => go.SetActive(true);
+            scene.Step();
+            host.OnUpdate = null;
+            Assert.DoesNotContain("waiting.start", scene.Trace);
+        }
+        else
+        {
+            switch (how)
+            {
+                case "enabled":
+                    waiting.Enabled = true;
+                    break;
+                case "its object switched on":
+                    go.SetActive(true);
+                    break;
+                case "its parent switched on":
+                    idle.SetActive(true);
+                    break;
+                default:
+                    go.Transform.SetParent(null);
+                    break;
+            }
+        }
+
+        scene.Trace.Clear();
+        scene.Step();
+
+        Assert.Equal(["waiting.start", "host.update", "waiting.update"], scene.Trace.Where(t => t != "host.late" && t != "waiting.late"));
+    }
+
     private sealed class Hookless : Component
     {
     }
