@@ -24,6 +24,10 @@ public sealed class DataStorage : IDisposable
     /// <summary>How deep the sweep of leftovers looks below the folder (the game services keep a folder of a folder).</summary>
     private const int SweepDepth = 3;
 
+    /// <summary>How often, and how far apart, a held lock is tried before the folder counts as in use (0.2 s in all).</summary>
+    private const int LockAttempts = 20;
+    private const int LockRetryMilliseconds = 10;
+
     private readonly EngineLog? log;
     private readonly bool native;
     private readonly HashSet<string> toldLinks = new(StringComparer.Ordinal);
@@ -71,14 +75,7 @@ public sealed class DataStorage : IDisposable
         var path = Path.Combine(Root, LockFileName);
         try
         {
-            if (native)
-            {
-                LockNative(path);
-            }
-            else
-            {
-                LockManaged(path);
-            }
+            TakeLock(path);
         }
         catch (DataFileIsLinkException ex)
         {
@@ -440,6 +437,36 @@ public sealed class DataStorage : IDisposable
             handle.Dispose();
             NoFollow.Unlink(folder, Path.GetFileName(aside), aside);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A held lock is tried again for a moment before the folder counts as in use: a process
+    /// forked just then (a program started by another part of this process) holds a copy of the
+    /// lock until it runs its program, though the run that held it has let it go. A second game
+    /// holds it all along and is still refused.
+    /// </summary>
+    private void TakeLock(string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                if (native)
+                {
+                    LockNative(path);
+                }
+                else
+                {
+                    LockManaged(path);
+                }
+
+                return;
+            }
+            catch (DataFolderInUseException) when (attempt < LockAttempts)
+            {
+                Thread.Sleep(LockRetryMilliseconds);
+            }
         }
     }
 
