@@ -26,9 +26,11 @@ public static class GameAssemblyTies
     /// <summary>Every tie between two different layers, once per pair of types.</summary>
     public static IReadOnlyList<Tie> Ties => All.Value;
 
-    private static List<Tie> Read()
+    private static IReadOnlyList<Tie> Read() => ReadFrom(typeof(Tundrel.Game.App.CProjectManager).Assembly.Location);
+
+    /// <summary>The ties between the game's layers that the types of the assembly at <paramref name="path"/> make.</summary>
+    public static IReadOnlyList<Tie> ReadFrom(string path)
     {
-        var path = typeof(Tundrel.Game.App.CProjectManager).Assembly.Location;
         using var stream = File.OpenRead(path);
         using var pe = new PEReader(stream);
         var reader = pe.GetMetadataReader();

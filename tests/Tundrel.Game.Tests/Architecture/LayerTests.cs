@@ -59,6 +59,17 @@ public class LayerTests
         Assert.True(unnamed.Count == 0, "upward ties not named in the layer list: " + string.Join("; ", unnamed));
     }
 
+    /// <summary>A type named by its full name, with no using line, is a tie all the same.</summary>
+    [Fact]
+    public void A_tie_written_with_a_qualified_name_is_seen()
+    {
+        var ties = GameAssemblyTies.ReadFrom(typeof(Tundrel.Game.Vocabulary.Probes.QualifiedTieProbe).Assembly.Location);
+
+        var probe = Assert.Single(ties, t => t.FromType == typeof(Tundrel.Game.Vocabulary.Probes.QualifiedTieProbe).FullName);
+        Assert.Equal(("Vocabulary", "Data", "Tundrel.Game.Data.CGameDataManager"), (probe.From, probe.To, probe.ToType));
+        Assert.True(Array.IndexOf(Layers, probe.From) < Array.IndexOf(Layers, probe.To) && !NamedTies.Contains("Vocabulary->Data"));
+    }
+
     [Fact]
     public void Every_named_tie_is_still_made()
     {
