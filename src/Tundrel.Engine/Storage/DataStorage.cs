@@ -21,13 +21,6 @@ public sealed class DataStorage : IDisposable
     /// <summary>The file <see cref="ProbeWrite"/> writes and removes; one a killed probe left is swept.</summary>
     public const string ProbeFileName = ".write-test";
 
-    /// <summary>How deep the sweep of leftovers looks below the folder (the game services keep a folder of a folder).</summary>
-    private const int SweepDepth = 3;
-
-    /// <summary>How often, and how far apart, a held lock is tried before the folder counts as in use (0.2 s in all).</summary>
-    private const int LockAttempts = 20;
-    private const int LockRetryMilliseconds = 10;
-
     private readonly EngineLog? log;
     private readonly bool native;
     private readonly HashSet<string> toldLinks = new(StringComparer.Ordinal);
@@ -75,7 +68,7 @@ public sealed class DataStorage : IDisposable
         var path = Path.Combine(Root, LockFileName);
         try
         {
-            TakeLock(path);
+            lockHandle = DataFolderLock.Take(Folder, Root, path, native, log);
         }
         catch (DataFileIsLinkException ex)
         {
@@ -394,7 +387,7 @@ public sealed class DataStorage : IDisposable
         var removed = 0;
         try
         {
-            removed = Sweep(Root, [], SweepDepth);
+            removed = LeftoverSweep.Run(Root, native, TellLink);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -437,100 +430,6 @@ public sealed class DataStorage : IDisposable
             handle.Dispose();
             NoFollow.Unlink(folder, Path.GetFileName(aside), aside);
             throw;
-        }
-    }
-
-    /// <summary>
-    /// A held lock is tried again for a moment before the folder counts as in use: a process
-    /// forked just then (a program started by another part of this process) holds a copy of the
-    /// lock until it runs its program, though the run that held it has let it go. A second game
-    /// holds it all along and is still refused.
-    /// </summary>
-    private void TakeLock(string path)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                if (native)
-                {
-                    LockNative(path);
-                }
-                else
-                {
-                    LockManaged(path);
-                }
-
-                return;
-            }
-            catch (DataFolderInUseException) when (attempt < LockAttempts)
-            {
-                Thread.Sleep(LockRetryMilliseconds);
-            }
-        }
-    }
-
-    private void LockNative(string path)
-    {
-        using var folder = NoFollow.OpenFolder(Root, [], create: false);
-        SafeFileHandle handle;
-        try
-        {
-            handle = NoFollow.OpenOrCreate(folder, LockFileName, path);
-        }
-        catch (Exception ex) when (ex is not DataFileIsLinkException && ex is IOException or UnauthorizedAccessException)
-        {
-            // A folder that takes no write still locks through the lock file an earlier run left, opened for reading.
-            try
-            {
-                handle = NoFollow.OpenRead(folder, LockFileName, path);
-            }
-            catch (Exception again) when (again is not DataFileIsLinkException && again is IOException or UnauthorizedAccessException)
-            {
-                log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
-                return;
-            }
-        }
-
-        if (!NoFollow.TryLock(handle))
-        {
-            handle.Dispose();
-            throw new DataFolderInUseException(Folder!);
-        }
-
-        lockHandle = handle;
-    }
-
-    private void LockManaged(string path)
-    {
-        RefuseLinks(path, []);
-        try
-        {
-            lockHandle = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Held by another run, or a folder that takes no write: the latter still locks
-            // through the lock file an earlier run left, opened for reading.
-            if (!File.Exists(path))
-            {
-                log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
-                return;
-            }
-        }
-
-        try
-        {
-            lockHandle = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
-        }
-        catch (IOException ex) when (ex is not FileNotFoundException and not DirectoryNotFoundException)
-        {
-            throw new DataFolderInUseException(Folder!, ex);
         }
     }
 
@@ -615,78 +514,5 @@ public sealed class DataStorage : IDisposable
         }
 
         return folders;
-    }
-
-    private int Sweep(string dir, string[] folders, int depth)
-    {
-        var removed = 0;
-        using (var handle = native ? NoFollow.OpenFolder(Root, folders, create: false) : null)
-        {
-            foreach (var file in Directory.EnumerateFiles(dir, ".*"))
-            {
-                var name = Path.GetFileName(file);
-                if (!AtomicFile.IsTemporaryName(name) && !(folders.Length == 0 && name == ProbeFileName))
-                {
-                    continue;
-                }
-
-                if (NoFollow.IsLink(file))
-                {
-                    TellLink(NoFollow.LinkError(file));
-                }
-                else if (TryDeleteUnheld(handle, file))
-                {
-                    removed++;
-                }
-            }
-        }
-
-        if (depth <= 0)
-        {
-            return removed;
-        }
-
-        foreach (var sub in Directory.EnumerateDirectories(dir))
-        {
-            if (!NoFollow.IsLink(sub))
-            {
-                removed += Sweep(sub, [.. folders, Path.GetFileName(sub)], depth - 1);
-            }
-        }
-
-        return removed;
-    }
-
-    /// <summary>Deletes a temporary file unless a writer has it open (it holds it unshared while writing).</summary>
-    private static bool TryDeleteUnheld(SafeFileHandle? folder, string file)
-    {
-        try
-        {
-            if (folder is not null)
-            {
-                var name = Path.GetFileName(file);
-                using (var handle = NoFollow.OpenRead(folder, name, file))
-                {
-                    if (!NoFollow.TryLock(handle))
-                    {
-                        return false;
-                    }
-                }
-
-                NoFollow.Unlink(folder, name, file);
-                return true;
-            }
-
-            using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            {
-            }
-
-            File.Delete(file);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 }

@@ -1,0 +1,90 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Tundrel.Engine.Storage;
+
+/// <summary>
+/// The sweep of what killed writes left in the data folder when it is taken: atomic writes'
+/// temporary files in the folder and the folders below it, and the probe's file, never a link of
+/// such a name nor a file a writer still holds.
+/// </summary>
+internal static class LeftoverSweep
+{
+    /// <summary>How deep the sweep looks below the folder (the game services keep a folder of a folder).</summary>
+    private const int SweepDepth = 3;
+
+    /// <summary>Sweeps the folder at <paramref name="root"/>; how many files went. A link met is told through <paramref name="tellLink"/>.</summary>
+    public static int Run(string root, bool native, Action<DataFileIsLinkException> tellLink) => Sweep(root, root, [], SweepDepth, native, tellLink);
+
+    private static int Sweep(string root, string dir, string[] folders, int depth, bool native, Action<DataFileIsLinkException> tellLink)
+    {
+        var removed = 0;
+        using (var handle = native ? NoFollow.OpenFolder(root, folders, create: false) : null)
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, ".*"))
+            {
+                var name = Path.GetFileName(file);
+                if (!AtomicFile.IsTemporaryName(name) && !(folders.Length == 0 && name == DataStorage.ProbeFileName))
+                {
+                    continue;
+                }
+
+                if (NoFollow.IsLink(file))
+                {
+                    tellLink(NoFollow.LinkError(file));
+                }
+                else if (TryDeleteUnheld(handle, file))
+                {
+                    removed++;
+                }
+            }
+        }
+
+        if (depth <= 0)
+        {
+            return removed;
+        }
+
+        foreach (var sub in Directory.EnumerateDirectories(dir))
+        {
+            if (!NoFollow.IsLink(sub))
+            {
+                removed += Sweep(root, sub, [.. folders, Path.GetFileName(sub)], depth - 1, native, tellLink);
+            }
+        }
+
+        return removed;
+    }
+
+    /// <summary>Deletes a temporary file unless a writer has it open (it holds it unshared while writing).</summary>
+    private static bool TryDeleteUnheld(SafeFileHandle? folder, string file)
+    {
+        try
+        {
+            if (folder is not null)
+            {
+                var name = Path.GetFileName(file);
+                using (var handle = NoFollow.OpenRead(folder, name, file))
+                {
+                    if (!NoFollow.TryLock(handle))
+                    {
+                        return false;
+                    }
+                }
+
+                NoFollow.Unlink(folder, name, file);
+                return true;
+            }
+
+            using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            {
+            }
+
+            File.Delete(file);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}
