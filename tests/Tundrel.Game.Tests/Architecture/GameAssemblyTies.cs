@@ -277,9 +277,9 @@ public static class GameAssemblyTies
                     MemberReference((MemberReferenceHandle)handle);
                     break;
                 case HandleKind.MethodSpecification:
-                    var specification = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    specification.DecodeSignature(this, null);
-                    Token(MetadataTokens.GetToken(specification.Method));
+                    var instantiation = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    instantiation.DecodeSignature(this, null);
+                    Token(MetadataTokens.GetToken(instantiation.Method));
                     break;
                 case HandleKind.StandaloneSignature:
                     var signature = reader.GetStandaloneSignature((StandaloneSignatureHandle)handle);

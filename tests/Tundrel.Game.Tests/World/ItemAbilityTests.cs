@@ -12,25 +12,7 @@ public class ItemAbilityTests
     [InlineData(false, 0f)]
     public void A_worn_speed_hat_raises_the_dog_s_speed_every_five_minutes_it_shows_with_a_rising_text_and_saves(bool shown, float gain)
     {
-        var game = new GameFixture();
-        using var _ = game;
-        game.Step();
-        game.WaitForSceneLoaded();
-        game.CompleteTutorial(E_PositionState.eLobby);
-        GiveDogs(game.Player, 0, [0]);
-        game.Player.MyItemInfo.Add(new CItemInfo
-        {
-            m_genaralTypeCode = 20001,
-            m_SerializeIndex = game.Player.GetItemSerialIzeIndex(),
-            m_eItemType = E_ItemType.eHat,
-            m_eAbilityType = E_AbilityType.eSpeed,
-            m_abilityValue = 2.5f,
-            m_TundrelSlotIndex = 0,
-            m_isEquip = true,
-            m_isShow = shown,
-        });
-        game.EnterKennelFromTitle();
-        HoldDogs(game);
+        using var game = KennelWithWornHat(E_AbilityType.eSpeed, shown);
         var ability = DogOfSlot(game, 0).m_pSlotData!.m_TundrelAbility!;
         var before = ability.m_fSpeed;
 
@@ -60,25 +42,7 @@ public class ItemAbilityTests
     [InlineData(E_AbilityType.eNone, false)]
     public void A_worn_item_raises_only_intelligence_endurance_communion_or_speed(E_AbilityType type, bool raised)
     {
-        var game = new GameFixture();
-        using var _ = game;
-        game.Step();
-        game.WaitForSceneLoaded();
-        game.CompleteTutorial(E_PositionState.eLobby);
-        GiveDogs(game.Player, 0, [0]);
-        game.Player.MyItemInfo.Add(new CItemInfo
-        {
-            m_genaralTypeCode = 20001,
-            m_SerializeIndex = game.Player.GetItemSerialIzeIndex(),
-            m_eItemType = E_ItemType.eHat,
-            m_eAbilityType = type,
-            m_abilityValue = 2.5f,
-            m_TundrelSlotIndex = 0,
-            m_isEquip = true,
-            m_isShow = true,
-        });
-        game.EnterKennelFromTitle();
-        HoldDogs(game);
+        using var game = KennelWithWornHat(type, shown: true);
         var ability = DogOfSlot(game, 0).m_pSlotData!.m_TundrelAbility!;
         float[] Read() => [ability.m_fInt, ability.m_fHealth, ability.m_fEndurance, ability.m_fCommunion, ability.m_fSpeed];
         var before = Read();
@@ -88,5 +52,29 @@ public class ItemAbilityTests
         var expected = before.Select((v, i) => raised && i == (int)type ? v + 2.5f : v).ToArray();
         Assert.Equal(expected, Read());
         Assert.Equal(raised ? 1 : 0, Screens.Hud.AbilityTextTests.Rising().Count);
+    }
+
+    /// <summary>The kennel with one dog wearing a hat worth 2.5 of the ability, shown or not.</summary>
+    private static GameFixture KennelWithWornHat(E_AbilityType ability, bool shown)
+    {
+        var game = new GameFixture();
+        game.Step();
+        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        GiveDogs(game.Player, 0, [0]);
+        game.Player.MyItemInfo.Add(new CItemInfo
+        {
+            m_genaralTypeCode = 20001,
+            m_SerializeIndex = game.Player.GetItemSerialIzeIndex(),
+            m_eItemType = E_ItemType.eHat,
+            m_eAbilityType = ability,
+            m_abilityValue = 2.5f,
+            m_TundrelSlotIndex = 0,
+            m_isEquip = true,
+            m_isShow = shown,
+        });
+        game.EnterKennelFromTitle();
+        HoldDogs(game);
+        return game;
     }
 }
