@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 using System.Globalization;
-using System.Text.Json;
+using Tundrel.Engine.Storage;
 using Tundrel.Engine.Storage.Nrbf;
 
 namespace Tundrel.Engine.Hosting;
@@ -42,7 +42,7 @@ public static class StartupWarmup
     internal static void Walk()
     {
         // In the order the main thread meets them: preferences, the save, the tables' addresses.
-        using (JsonDocument.Parse("{\"key\":\"value\",\"other\":null}"))
+        using (StrictJson.Parse("{\"key\":\"value\",\"other\":null}"u8.ToArray(), out _))
         {
         }
 

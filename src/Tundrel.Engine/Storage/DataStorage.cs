@@ -256,7 +256,8 @@ public sealed class DataStorage : IDisposable
     /// <summary>
     /// Keeps a file its owner cannot use, for a look by hand: moved (or, with <paramref name="copy"/>,
     /// copied) beside itself as "NAME.TAG", or when an earlier file took that name as "NAME.TAG-1",
-    /// "NAME.TAG-2" and so on, never over an earlier one. One log line says what is wrong with it
+    /// "NAME.TAG-2" and so on, never over an earlier one nor over any other entry of that name
+    /// (<see cref="IsTaken"/>). One log line says what is wrong with it
     /// (<paramref name="problem"/>) and where it went. It is a write of the kept name: inside the
     /// folder only, and <see cref="WriteFault"/> fails it. The kept file's path, or null (logged)
     /// when it could not be kept, the file then where it was.
@@ -264,7 +265,7 @@ public sealed class DataStorage : IDisposable
     public string? KeepAside(string path, string tag, string problem, bool copy = false)
     {
         var aside = $"{path}.{tag}";
-        for (var n = 1; File.Exists(aside); n++)
+        for (var n = 1; IsTaken(aside); n++)
         {
             aside = $"{path}.{tag}-{n}";
         }
@@ -312,6 +313,24 @@ public sealed class DataStorage : IDisposable
 
         log?.Warning($"storage: {path} {problem}; kept as {aside}");
         return aside;
+    }
+
+    /// <summary>
+    /// Whether any entry has that name: a file, a folder, a link (also one that points nowhere)
+    /// or anything else; a kept file takes a name none of them holds.
+    /// </summary>
+    public static bool IsTaken(string path)
+    {
+        try
+        {
+            _ = File.GetAttributes(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing there, or nothing that can be seen: the keeping itself never replaces an entry.
+            return false;
+        }
     }
 
     /// <summary>

@@ -27,9 +27,9 @@ public static class KeepAsideOnce
         }
 
         var aside = $"{path}.{tag}";
-        for (var n = 1; storage.Exists(aside); n++)
+        for (var n = 1; DataStorage.IsTaken(aside); n++)
         {
-            if (HoldsSame(storage, aside, bytes))
+            if (storage.Exists(aside) && HoldsSame(storage, aside, bytes))
             {
                 log?.Info($"storage: {path} {problem}; already kept as {aside}");
                 return aside;

@@ -6,7 +6,10 @@ namespace Tundrel.Engine.Storage;
 /// <summary>
 /// Text values by key, written to "preferences.json" in the data folder at once, atomically,
 /// after every change. The file is read only up to <see cref="MaxFileBytes"/>, and a change that
-/// would make it bigger is refused, so every value taken is one read back at the next start.
+/// would make it bigger is refused, so every value taken is one read back at the next start. It
+/// is read through <see cref="StrictJson"/> and written through <see cref="PlainJson"/>: what was
+/// read within the bound is written back within it. A damaged file is kept aside; one that could
+/// not be is left as it is, never written over, and the values live in memory for the run.
 /// </summary>
 public sealed class Preferences
 {
@@ -19,6 +22,7 @@ public sealed class Preferences
     private readonly string? file;
     private readonly EngineLog? log;
     private readonly DataStorage storage;
+    private bool held;
 
     /// <summary>Preferences of <paramref name="dataFolder"/>, read and written through a storage of their own (not locked).</summary>
     public Preferences(string? dataFolder, EngineLog? log = null)
@@ -45,13 +49,18 @@ public sealed class Preferences
     /// <summary>The stored text, or empty when missing.</summary>
     public string GetString(string key) => values.GetValueOrDefault(key, string.Empty);
 
-    /// <summary>Stores the value and writes the file; a value that would grow the file past its bound is refused (logged) and the old one kept.</summary>
-    public void SetString(string key, string value)
+    /// <summary>
+    /// Stores the value and writes the file. A value the file could not hold (it would grow past
+    /// its bound, or it is not text) is refused, logged, and the old one kept. False when the
+    /// value will not be there at the next start: refused, or kept only in memory because the
+    /// file could not be written.
+    /// </summary>
+    public bool SetString(string key, string value)
     {
         var had = values.TryGetValue(key, out var old);
         values[key] = value ?? string.Empty;
-        var bytes = Serialize();
-        if (bytes.Length > MaxFileBytes)
+        var bytes = Serialize(out var length);
+        if (bytes is null || bytes.Length > MaxFileBytes)
         {
             if (had)
             {
@@ -62,11 +71,13 @@ public sealed class Preferences
                 values.Remove(key);
             }
 
-            log?.Error($"preferences: the value of {Printable(key)} is refused, the file would hold {bytes.Length} bytes, more than {MaxFileBytes}");
-            return;
+            log?.Error(bytes is null
+                ? $"preferences: the value of {Printable(key)} is refused, it holds half a surrogate pair"
+                : $"preferences: the value of {Printable(key)} is refused, the file would hold {length} bytes, more than {MaxFileBytes}");
+            return false;
         }
 
-        Write(bytes);
+        return Write(bytes, key);
     }
 
     public void DeleteKey(string key)
@@ -90,10 +101,10 @@ public sealed class Preferences
             return;
         }
 
-        string text;
+        byte[] bytes;
         try
         {
-            text = storage.ReadAllText(file, MaxFileBytes);
+            bytes = storage.ReadAllBytes(file, MaxFileBytes);
         }
         catch (DataFileIsLinkException)
         {
@@ -103,7 +114,7 @@ public sealed class Preferences
         catch (DataFileTooLargeException ex)
         {
             // Moved, not copied: the game starts without it and the next change writes a new one.
-            storage.KeepAside(file, "unreadable", $"is too large ({ex.Message}), starting empty");
+            Hold(storage.KeepAside(file, "unreadable", $"is too large ({ex.Message}), starting empty"));
             return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -112,14 +123,9 @@ public sealed class Preferences
             return;
         }
 
-        JsonDocument document;
-        try
+        if (StrictJson.Parse(bytes, out var problem) is not { } document)
         {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException ex)
-        {
-            KeepAside($"is unreadable ({ex.Message}), starting empty");
+            KeepAside($"is unreadable ({problem}), starting empty");
             return;
         }
 
@@ -165,13 +171,55 @@ public sealed class Preferences
     /// </summary>
     private void KeepAside(string problem)
     {
-        if (KeepAsideOnce.CopyAside(storage, file!, "unreadable", problem, log) is not null)
+        if (Hold(KeepAsideOnce.CopyAside(storage, file!, "unreadable", problem, log)) is not null)
         {
             Save();
         }
     }
 
-    private byte[] Serialize() => JsonSerializer.SerializeToUtf8Bytes(values, PreferencesJsonContext.Default.DictionaryStringString);
+    /// <summary>A damaged file that could not be kept (<paramref name="keptAs"/> null) is the only copy there is: it is not written over this run.</summary>
+    private string? Hold(string? keptAs)
+    {
+        if (keptAs is null)
+        {
+            held = true;
+            log?.Warning($"preferences: {file} is left as it is and not written over; changes of the settings last until the game closes");
+        }
+
+        return keptAs;
+    }
+
+    /// <summary>
+    /// The file's bytes: indented, or without the indent when that alone would not fit (a file
+    /// read within the bound always fits so). Null when a value is not text.
+    /// </summary>
+    private byte[]? Serialize(out int length)
+    {
+        var bytes = Serialize(indented: true);
+        if (bytes is not null && bytes.Length > MaxFileBytes)
+        {
+            bytes = Serialize(indented: false);
+        }
+
+        length = bytes?.Length ?? 0;
+        return bytes;
+    }
+
+    private byte[]? Serialize(bool indented)
+    {
+        var json = new System.Text.StringBuilder("{");
+        var first = true;
+        foreach (var (key, value) in values)
+        {
+            json.Append(first ? string.Empty : ",").Append(indented ? "\n  " : string.Empty);
+            PlainJson.AppendString(json, key).Append(indented ? ": " : ":");
+            PlainJson.AppendString(json, value);
+            first = false;
+        }
+
+        json.Append(indented && !first ? "\n}" : "}");
+        return PlainJson.ToUtf8(json);
+    }
 
     /// <summary>A key as a log line shows it: control characters escaped, cut at 60 characters.</summary>
     private static string Printable(string key)
@@ -192,27 +240,43 @@ public sealed class Preferences
         return key.Length > 60 ? text.Append("...").ToString() : text.ToString();
     }
 
-    private void Save() => Write(Serialize());
+    private void Save()
+    {
+        if (Serialize(out _) is { } bytes)
+        {
+            Write(bytes, null);
+        }
+    }
 
-    private void Write(byte[] bytes)
+    /// <summary>Writes the file; false (logged) when it was not written, the values then in memory only.</summary>
+    private bool Write(byte[] bytes, string? key)
     {
         if (file is null)
         {
-            return;
+            return true;
+        }
+
+        if (held)
+        {
+            log?.Error($"preferences not written to {file}: it is a damaged file that could not be kept aside{(key is null ? string.Empty : $"; the value of {Printable(key)} lasts until the game closes")}");
+            return false;
         }
 
         try
         {
             storage.WriteAllBytes(file, bytes);
+            return true;
         }
         catch (DataFileIsLinkException)
         {
             // Told once by the storage; the values live in memory for this run.
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The values stay in memory; the next change tries the file again.
             log?.Error($"preferences not written to {file}: {ex.Message}");
+            return false;
         }
     }
 }

@@ -61,14 +61,21 @@ public class CRegistManager : Component
         }
     }
 
-    public void SaveReg_Value(E_RegID eID, int value) => Store.SetString(KeyOf(eID), value.ToString(CultureInfo.InvariantCulture));
+    /// <summary>
+    /// Whether the player was told this run that a setting could not be stored: once is enough,
+    /// every refusal is in the log.
+    /// </summary>
+    public bool m_bToldNotStored;
+
+    /// <summary>Stores the value; false (logged by the store) when it will not be there at the next start.</summary>
+    public bool SaveReg_Value(E_RegID eID, int value) => Store.SetString(KeyOf(eID), value.ToString(CultureInfo.InvariantCulture));
 
     // Invariant culture both ways: a device language with a decimal comma must read back what it wrote.
-    public void SaveReg_Value(E_RegID eID, float value) => Store.SetString(KeyOf(eID), value.ToString(CultureInfo.InvariantCulture));
+    public bool SaveReg_Value(E_RegID eID, float value) => Store.SetString(KeyOf(eID), value.ToString(CultureInfo.InvariantCulture));
 
-    public void SaveReg_Value(E_RegID eID, string value) => Store.SetString(KeyOf(eID), value);
+    public bool SaveReg_Value(E_RegID eID, string value) => Store.SetString(KeyOf(eID), value);
 
-    public void SaveReg_Value(E_RegID eID, bool value) => Store.SetString(KeyOf(eID), value ? "True" : "False");
+    public bool SaveReg_Value(E_RegID eID, bool value) => Store.SetString(KeyOf(eID), value ? "True" : "False");
 
     /// <summary>A non-empty value is stored under the key.</summary>
     public bool IsReg(E_RegID eID) => Store.GetString(KeyOf(eID)).Length > 0;

@@ -176,11 +176,13 @@ public class CSoundManager : Component
         m_pBgmSource.Play();
     }
 
-    public void SetBgmSoundState(bool bUseState)
+    /// <summary>Switches the music and stores the switch; false when it will not be stored for the next start.</summary>
+    public bool SetBgmSoundState(bool bUseState)
     {
         m_bIsBgmSound = bUseState;
-        SaveSwitch(CRegistManager.E_RegID.eBGMSoundState, m_bIsBgmSound);
+        var bStored = SaveSwitch(CRegistManager.E_RegID.eBGMSoundState, m_bIsBgmSound);
         SetSwichBGM(m_bIsBgmSound);
+        return bStored;
     }
 
     public void SetSwichBGM(bool swich)
@@ -207,11 +209,13 @@ public class CSoundManager : Component
         DirectPlayBGM(nBgmIndex.Value);
     }
 
-    public void SetEffectSoundState(bool bUseState)
+    /// <summary>Switches the effect sounds and stores the switch; false when it will not be stored for the next start.</summary>
+    public bool SetEffectSoundState(bool bUseState)
     {
         m_bIsEffectSound = bUseState;
-        SaveSwitch(CRegistManager.E_RegID.eEffectSoundState, m_bIsEffectSound);
+        var bStored = SaveSwitch(CRegistManager.E_RegID.eEffectSoundState, m_bIsEffectSound);
         SetSwichEffectSound(m_bIsEffectSound);
+        return bStored;
     }
 
     public void SetSwichEffectSound(bool swich)
@@ -436,7 +440,7 @@ public class CSoundManager : Component
         return pRegist.LoadReg_Bool(eID);
     }
 
-    private static void SaveSwitch(CRegistManager.E_RegID eID, bool bValue) => CProjectManager.Get.m_pRegistManager?.SaveReg_Value(eID, bValue);
+    private static bool SaveSwitch(CRegistManager.E_RegID eID, bool bValue) => CProjectManager.Get.m_pRegistManager?.SaveReg_Value(eID, bValue) ?? true;
 
     /// <summary>Only the extension goes: a file name that names a sub-folder keeps it.</summary>
     private static string WithoutExtension(string strFileName)

@@ -1,7 +1,9 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.Json;
 using Tundrel.Engine.Diagnostics;
+using Tundrel.Engine.Storage;
 
 namespace Tundrel.Game.Data;
 
@@ -14,6 +16,7 @@ public static class CPlayerInfoJson
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
+        AllowDuplicateProperties = false,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
     };
 
@@ -35,23 +38,41 @@ public static class CPlayerInfoJson
             return null;
         }
 
+        // The one strict reading every stored JSON gets: a member twice, or an escape that makes
+        // no text, is damage like any other, whatever the reader throws for it.
+        var bytes = PlainJson.ToUtf8(new StringBuilder(strJson));
+        if (bytes is null)
+        {
+            Log.Error("CPlayerInfoJson.FromJson : the text holds half a surrogate pair");
+            return null;
+        }
+
+        using var document = StrictJson.Parse(bytes, out var strProblem);
+        if (document is null)
+        {
+            Log.Error("CPlayerInfoJson.FromJson : " + strProblem);
+            return null;
+        }
+
+        PlayerInfo? record;
         try
         {
-            var record = JsonSerializer.Deserialize<PlayerInfo>(strJson, Options);
-            var problem = CSaveDataFormat.Validate(record);
-            if (problem is not null)
-            {
-                Log.Error("CPlayerInfoJson.FromJson : " + problem);
-                return null;
-            }
-
-            return record;
+            record = document.Deserialize<PlayerInfo>(Options);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException)
+        catch (Exception ex)
         {
             Log.Error("CPlayerInfoJson.FromJson : " + ex.Message);
             return null;
         }
+
+        var problem = CSaveDataFormat.Validate(record);
+        if (problem is not null)
+        {
+            Log.Error("CPlayerInfoJson.FromJson : " + problem);
+            return null;
+        }
+
+        return record;
     }
 
     // The alias properties mirror fields; only the fields belong to the stored record.

@@ -25,10 +25,10 @@ public class CInAppManager : Component, IStoreListener
     public const string StoreName = "GooglePlay";
 
     /// <summary>
-    /// How many granted transactions the save remembers: at least as many as the store hands
-    /// over in one frame, whose confirmations a stop in that frame can lose.
+    /// How many granted transactions the save remembers: as many as the store hands over while
+    /// its file cannot take their confirmations, which a stop then loses.
     /// </summary>
-    public const int GrantedPurchaseMemory = 2 * PurchasingClient.MaxDeliveriesPerFrame;
+    public const int GrantedPurchaseMemory = PurchasingClient.MaxUnwrittenConfirmations;
 
     public StoreController? m_pStoreController;
     public StoreExtensions? m_pExtensionProvider;

@@ -110,6 +110,42 @@ public class DataFileBoundsTests
         Assert.Equal([new LeaderboardScore("player", 75000)], store.Scores("board"));
     }
 
+    [Theory]
+    [InlineData("board\tplayer\t75000\r\nnot an entry\r\n", 2)]
+    [InlineData("board\tplayer\t75000\rboard\tplayer\t5\r", 2)]
+    [InlineData("\uFEFFboard\tplayer\t75000\n\n\nboard\t\tplayer\t5", 4)]
+    public void A_board_file_of_carriage_returns_names_its_broken_line_by_number(string text, int line)
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, LeaderboardStore.FileName);
+        File.WriteAllText(file, text);
+
+        var store = new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage);
+
+        Assert.Equal([new LeaderboardScore("player", 75000)], store.Scores("board"));
+        Assert.True(scene.Runtime.Log.Contains($"game services: {LeaderboardStore.FileName} line {line} is not an entry and is skipped"));
+        Assert.Equal("board\tplayer\t75000\n", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_damaged_board_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, LeaderboardStore.FileName);
+        const string Text = "board\tplayer\t75000\nboard\tpla";
+        File.WriteAllText(file, Text);
+        scene.Runtime.Storage.WriteFault = path => path.StartsWith(file + ".", StringComparison.Ordinal) ? new IOException("Read-only file system") : null;
+
+        var store = new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage);
+
+        // The score lives for the run; the file, the only copy of its broken line, stays.
+        Assert.True(store.Report("board", "other", 5));
+        Assert.Equal(2, store.Scores("board").Count);
+        Assert.Equal(Text, File.ReadAllText(file));
+        Assert.Empty(Kept(file));
+        Assert.True(scene.Runtime.Log.Contains($"game services: {LeaderboardStore.FileName} not written, it is a damaged file that could not be kept aside; the score lasts until the game closes"));
+    }
+
     [Fact]
     public void A_saved_game_is_kept_up_to_64_MiB_and_a_bigger_file_is_moved_aside_unread()
     {

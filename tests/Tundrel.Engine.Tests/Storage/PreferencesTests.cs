@@ -88,6 +88,56 @@ public class PreferencesTests
         Assert.Equal(damaged, new[] { ".unreadable", ".unreadable-1", ".unreadable-2" }.Select(s => File.ReadAllText(file + s)));
     }
 
+    [Theory]
+    [InlineData("é<ü>&'+")]
+    [InlineData("quote \" and backslash \\")]
+    [InlineData("line\nfeed\ttab\u0001\u001f\u007f")]
+    [InlineData("\u2028\u2029\ufeff")]
+    [InlineData("\U0001F415 sled dog")]
+    [InlineData("")]
+    public void Every_text_is_written_as_itself_and_reads_back_the_same(string value)
+    {
+        using var scene = new Scene();
+        Assert.True(scene.Runtime.Preferences.SetString("Note " + value, value));
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        var bytes = File.ReadAllBytes(file);
+
+        scene.Runtime.Dispose();
+        using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+
+        Assert.Equal(value, restarted.Preferences.GetString("Note " + value));
+        Assert.False(File.Exists(file + ".unreadable"));
+
+        // Only the quote, the backslash and controls below a space take more bytes than the text.
+        var extra = value.Count(c => c is '"' or '\\' or '\n' or '\t') + (5 * value.Count(c => c < ' ' && c is not '\n' and not '\t'));
+        var text = System.Text.Encoding.UTF8.GetByteCount(value);
+        Assert.Equal("{\n  \"\": \"\"\n}".Length + (2 * (text + extra)) + "Note ".Length, bytes.Length);
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_kept_aside_is_never_written_over()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        scene.Runtime.Dispose();
+        File.WriteAllText(file, "{ \"Music\": \"Tr");
+        var log = new Tundrel.Engine.Diagnostics.EngineLog(() => 0);
+        var storage = new DataStorage(scene.DataFolder, log)
+        {
+            WriteFault = path => path.StartsWith(file + ".", StringComparison.Ordinal) ? new IOException("Read-only file system") : null,
+        };
+
+        var preferences = new Preferences(storage, log);
+
+        Assert.False(preferences.SetString("Music", "False"));
+        Assert.Equal("False", preferences.GetString("Music"));
+        preferences.DeleteAll();
+        Assert.Equal("{ \"Music\": \"Tr", File.ReadAllText(file));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(scene.DataFolder), e => e.StartsWith(file + ".", StringComparison.Ordinal));
+        Assert.True(log.Contains($"preferences: {file} is left as it is and not written over; changes of the settings last until the game closes"));
+        Assert.True(log.Contains($"preferences not written to {file}: it is a damaged file that could not be kept aside; the value of Music lasts until the game closes"));
+    }
+
     [Fact]
     public void Without_a_data_folder_values_live_in_memory_only()
     {

@@ -202,6 +202,137 @@ public sealed class StoreFileDoorTests : IDisposable
         Assert.Equal("{\"LastTransaction\":200,\"Unconfirmed\":[]}", File.ReadAllText(StoreFile));
     }
 
+    /// <summary>Entries until the file would pass <paramref name="bytes"/>: ids full of characters an escaping writer writes in six bytes.</summary>
+    private static List<string> EntriesUpTo(int bytes, int known, out string text)
+    {
+        var entries = new List<string>();
+        text = string.Empty;
+        for (var i = 0; ; i++)
+        {
+            var entry = i < known
+                ? $"{{\"Product\":\"tundrel_dia_100\",\"Transaction\":\"GooglePlay.é<ü>&{new string('é', 60)}.{i:D4}.tundrel_dia_100\"}}"
+                : $"{{\"Product\":\"tundrel_retired_é<pack>\",\"Transaction\":\"GooglePlay.{new string('é', 80)}<>+.{i:D4}\"}}";
+            var next = $"{{\"LastTransaction\":{i + 1},\"Unconfirmed\":[{string.Join(",", entries.Append(entry))}]}}";
+            if (Encoding.UTF8.GetByteCount(next) > bytes)
+            {
+                return entries;
+            }
+
+            entries.Add(entry);
+            text = next;
+        }
+    }
+
+    [Fact]
+    public void A_store_file_near_its_bound_full_of_escaped_characters_is_written_back_and_read_back_whole()
+    {
+        StartAGame();
+        var entries = EntriesUpTo(256 * 1024, known: 100, out var text);
+        File.WriteAllText(StoreFile, text);
+        var size = new FileInfo(StoreFile).Length;
+        Assert.InRange(size, (256 * 1024) - 300, 256 * 1024);
+        List<(string ProductId, string TransactionId)> left;
+
+        using (var game = Start())
+        {
+            // The hundred known packs are granted and confirmed; the retired product's wait with the store.
+            Assert.True(game.RunUntil(() => StoreScenes.Store(game).Unconfirmed.Count == entries.Count - 100, 600));
+            game.Step();
+            Assert.Equal(100 + (100 * 100), game.ReadSave().PlayerInfoData!.Dia);
+            Assert.DoesNotContain(game.LogLines, l => l.Contains(" not written", StringComparison.Ordinal) || l.Contains("could not be written", StringComparison.Ordinal));
+            left = [.. StoreScenes.Store(game).Unconfirmed];
+            Assert.All(left, u => Assert.Equal("tundrel_retired_é<pack>", u.ProductId));
+        }
+
+        // Written as read: every character as itself, smaller by the confirmed entries.
+        Assert.InRange(new FileInfo(StoreFile).Length, 1, size - 1);
+        Assert.Contains("tundrel_retired_é<pack>", File.ReadAllText(StoreFile), StringComparison.Ordinal);
+        using var again = Start();
+        again.Host.StepSeconds(2);
+        Assert.Equal(left, StoreScenes.Store(again).Unconfirmed);
+        Assert.Equal(100 + (100 * 100), again.Player.Dia);
+        Assert.Empty(KeptStoreFiles());
+    }
+
+    [Fact]
+    public void A_backlog_near_the_bound_is_granted_exactly_once_over_a_kill_while_its_confirmations_cannot_be_written()
+    {
+        StartAGame();
+        var entries = EntriesUpTo(242 * 1000, known: int.MaxValue, out var text);
+        File.WriteAllText(StoreFile, text);
+        Assert.True(entries.Count > 2 * CInAppManager.GrantedPurchaseMemory, $"{entries.Count} entries");
+
+        // Every grant is saved, but no confirmation reaches the store's file; the game is then killed.
+        using (var game = new GameFixture(folder, boot: false))
+        {
+            game.Runtime.Storage.WriteFault = path => path == StoreFile ? new IOException("No space left on device") : null;
+            game.Boot();
+            Assert.True(game.RunUntil(() => game.LogIndexOf(" wait until it can be written") >= 0, 600));
+            game.Host.StepSeconds(5);
+
+            // Only as many as the save remembers were granted; the others wait for a write.
+            Assert.Equal(100 + (100 * CInAppManager.GrantedPurchaseMemory), game.ReadSave().PlayerInfoData!.Dia);
+            Assert.Equal(entries.Count, StoreScenes.Store(game).Unconfirmed.Count + CInAppManager.GrantedPurchaseMemory);
+        }
+
+        Assert.Equal(entries.Count, System.Text.RegularExpressions.Regex.Count(File.ReadAllText(StoreFile), "\"Transaction\""));
+        using var again = Start();
+        StoreScenes.WaitForPurchases(again);
+        Assert.Equal(100 + (100 * entries.Count), again.Player.Dia);
+        Assert.Equal(100 + (100 * entries.Count), again.ReadSave().PlayerInfoData!.Dia);
+        Assert.Equal(CInAppManager.GrantedPurchaseMemory, again.LogLines.Count(l => l.Contains("was granted before; confirmed without a second grant", StringComparison.Ordinal)));
+        Assert.Equal($"{{\"LastTransaction\":{entries.Count},\"Unconfirmed\":[]}}", File.ReadAllText(StoreFile));
+    }
+
+    [Fact]
+    public void A_damaged_store_file_whose_kept_name_is_taken_by_a_folder_is_kept_under_the_next_name()
+    {
+        StartAGame();
+        Directory.CreateDirectory(StoreFile + ".unreadable");
+        var text = $"{{\"LastTransaction\":1,\"Unconfirmed\":[{Good}";
+        File.WriteAllText(StoreFile, text);
+
+        using var game = Start();
+        Assert.Equal(["PurchaseStore.json.unreadable-1"], KeptStoreFiles());
+        Assert.True(Directory.Exists(StoreFile + ".unreadable"));
+        Assert.Equal(text, File.ReadAllText(StoreFile + ".unreadable-1"));
+        Assert.True(Told(game, CInAppManager.StoreFileDamagedNotice("PurchaseStore.json.unreadable-1")));
+
+        StoreScenes.Store(game).DeliverExternalPurchase("tundrel_dia_100");
+        StoreScenes.WaitForPurchases(game);
+        Assert.Equal(200, game.Player.Dia);
+        Assert.Equal(text, File.ReadAllText(StoreFile + ".unreadable-1"));
+    }
+
+    [Fact]
+    public void A_damaged_store_file_that_cannot_be_kept_aside_is_never_written_over_and_nothing_is_sold_over_it()
+    {
+        StartAGame();
+        var text = $"{{\"LastTransaction\":1,\"Unconfirmed\":[{Good}";
+        File.WriteAllText(StoreFile, text);
+
+        using (var game = new GameFixture(folder, boot: false))
+        {
+            game.Runtime.Storage.WriteFault = path => path.StartsWith(StoreFile + ".", StringComparison.Ordinal) ? new IOException("Read-only file system") : null;
+            game.Boot();
+            Assert.True(game.RunUntil(() => CInAppManager.Get.IsInitialized(), 300));
+            Assert.True(Told(game, CInAppManager.StoreFileDamagedNotice(null)));
+
+            StoreScenes.Store(game).DeliverExternalPurchase("tundrel_dia_100");
+            game.Host.StepSeconds(2);
+            Assert.Equal("purchase of tundrel_dia_100 outside the game failed (its record could not be written)", StoreScenes.Store(game).LastOutcome);
+            Assert.Contains(game.LogLines, l => l.EndsWith("PurchaseStore.json not written, it is a damaged file that could not be kept aside", StringComparison.Ordinal));
+            Assert.Equal(100, game.Player.Dia);
+            Assert.Equal(text, File.ReadAllText(StoreFile));
+            Assert.Empty(KeptStoreFiles());
+        }
+
+        // Once it can be, it is kept.
+        using var again = Start();
+        Assert.Equal(["PurchaseStore.json.unreadable"], KeptStoreFiles());
+        Assert.Equal(text, File.ReadAllText(StoreFile + ".unreadable"));
+    }
+
     [Theory]
     [InlineData(256 * 1024, 1)]
     [InlineData((256 * 1024) + 1, 0)]

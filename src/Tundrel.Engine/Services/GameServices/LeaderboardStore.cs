@@ -11,7 +11,9 @@ namespace Tundrel.Engine.Services.GameServices;
 /// Ids holding a tab or a control character are refused, so a line always reads back as written.
 /// The file is read only up to <see cref="MaxFileBytes"/> (a bigger one is kept aside and the
 /// boards start empty), and an entry that would make it bigger is refused. A file with lines that
-/// are not entries is copied aside once and written back without them.
+/// are not entries (also a line that is not UTF-8 text, or a user's second entry on a board) is
+/// copied aside once and written back without them; a damaged file that could not be kept aside
+/// is never written over, the entries then in memory for the run.
 /// </summary>
 public sealed class LeaderboardStore
 {
@@ -25,6 +27,8 @@ public sealed class LeaderboardStore
     private readonly string? file;
     private readonly EngineLog? log;
     private readonly DataStorage storage;
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private bool held;
 
     /// <param name="storage">The data folder the file is read and written through; null reads and writes it directly.</param>
     public LeaderboardStore(string? file, EngineLog? log = null, DataStorage? storage = null)
@@ -161,10 +165,10 @@ public sealed class LeaderboardStore
             return;
         }
 
-        string text;
+        byte[] bytes;
         try
         {
-            text = storage.ReadAllText(file, MaxFileBytes);
+            bytes = storage.ReadAllBytes(file, MaxFileBytes);
         }
         catch (Exception ex) when (ex is DataFileIsLinkException or UnauthorizedAccessException)
         {
@@ -175,37 +179,91 @@ public sealed class LeaderboardStore
         catch (IOException ex)
         {
             // Moved: the boards start empty and the next score writes a sound file.
-            storage.KeepAside(file, "unreadable", $"is {(ex is DataFileTooLargeException ? "too large" : "unreadable")} ({ex.Message}), the boards start empty");
+            if (storage.KeepAside(file, "unreadable", $"is {(ex is DataFileTooLargeException ? "too large" : "unreadable")} ({ex.Message}), the boards start empty") is null)
+            {
+                held = true;
+            }
+
             return;
         }
 
+        var skipped = ReadLines(bytes);
+        if (skipped > 0)
+        {
+            if (KeepAsideOnce.CopyAside(storage, file, "unreadable", $"has {skipped} line(s) that are not entries", log) is null)
+            {
+                held = true;
+            }
+            else
+            {
+                Save();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes every line that is an entry, each line on its own: one that is not UTF-8 text, not
+    /// three cells, or a second entry of the same user on a board (which value was meant cannot
+    /// be told) is skipped and counted. The first entry of a user stays.
+    /// </summary>
+    private int ReadLines(byte[] bytes)
+    {
+        var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
         var lineNumber = 0;
         var skipped = 0;
-        using var lines = new StringReader(text);
-        while (lines.ReadLine() is { } line)
+        while (start < bytes.Length)
         {
-            lineNumber++;
-            if (line.Length == 0)
+            // A line feed is never part of another character in UTF-8, so lines split before decoding.
+            var end = Array.IndexOf(bytes, (byte)'\n', start);
+            var length = (end < 0 ? bytes.Length : end) - start;
+            string[]? lines;
+            try
             {
+                // A carriage return ends a line too, and one before the line feed is part of it.
+                var text = StrictUtf8.GetString(bytes, start, length);
+                lines = (text.EndsWith('\r') ? text[..^1] : text).Split('\r');
+            }
+            catch (DecoderFallbackException)
+            {
+                lines = null;
+            }
+
+            start += length + 1;
+            if (lines is null)
+            {
+                skipped += Skip(++lineNumber);
                 continue;
             }
 
-            var cells = line.Split('\t');
-            if (cells.Length != 3 || !IsValidId(cells[0]) || !IsValidId(cells[1])
-                || !long.TryParse(cells[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            foreach (var line in lines)
             {
-                log?.Warning($"game services: {FileName} line {lineNumber} is not an entry and is skipped");
-                skipped++;
-                continue;
+                lineNumber++;
+                if (line.Length > 0 && !TakeEntry(line))
+                {
+                    skipped += Skip(lineNumber);
+                }
             }
-
-            Board(cells[0])[cells[1]] = value;
         }
 
-        if (skipped > 0 && KeepAsideOnce.CopyAside(storage, file, "unreadable", $"has {skipped} line(s) that are not entries", log) is not null)
+        return skipped;
+    }
+
+    private int Skip(int lineNumber)
+    {
+        log?.Warning($"game services: {FileName} line {lineNumber} is not an entry and is skipped");
+        return 1;
+    }
+
+    private bool TakeEntry(string line)
+    {
+        var cells = line.Split('\t');
+        if (cells.Length != 3 || !IsValidId(cells[0]) || !IsValidId(cells[1])
+            || !long.TryParse(cells[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            Save();
+            return false;
         }
+
+        return Board(cells[0]).TryAdd(cells[1], value);
     }
 
     /// <summary>Writes every board; false when the file would be too big to read back (nothing written). A failed write keeps the entries in memory.</summary>
@@ -213,6 +271,13 @@ public sealed class LeaderboardStore
     {
         if (file is null)
         {
+            return true;
+        }
+
+        if (held)
+        {
+            // Kept only in memory: the damaged file that could not be kept aside is the only copy there is.
+            log?.Error($"game services: {FileName} not written, it is a damaged file that could not be kept aside; the score lasts until the game closes");
             return true;
         }
 

@@ -25,6 +25,17 @@ public sealed class PurchasingClient : IFrameSystem
     /// </summary>
     public const int MaxDeliveriesPerFrame = 128;
 
+    /// <summary>
+    /// Most confirmed purchases the file may still name while more are handed over: when its
+    /// writes fail they come again at the next start, and a game that remembers its last this
+    /// many grants recognises every one. Past it the earlier run's purchases wait (the write
+    /// tried again every <see cref="RetryFrames"/> frames) rather than be granted twice.
+    /// </summary>
+    public const int MaxUnwrittenConfirmations = 2 * MaxDeliveriesPerFrame;
+
+    /// <summary>Frames between two tries of a write that holds the earlier run's purchases back.</summary>
+    public const int RetryFrames = 60;
+
     private readonly Runtime runtime;
     private readonly List<Pending> pending = new();
     private readonly UnconfirmedPurchaseFile file;
@@ -32,6 +43,8 @@ public sealed class PurchasingClient : IFrameSystem
     private int backlogFrame = int.MaxValue;
     private int deliveredThisFrame;
     private int confirmedUnwritten;
+    private bool confirmedThisFrame;
+    private int retryFrame;
     private IStoreListener? listener;
     private ProductCatalog? catalog;
     private long sequence;
@@ -116,7 +129,7 @@ public sealed class PurchasingClient : IFrameSystem
             Run(action);
         }
 
-        while (backlog.Count > 0 && backlogFrame < frame && deliveredThisFrame < MaxDeliveriesPerFrame)
+        while (backlog.Count > 0 && backlogFrame < frame && deliveredThisFrame < MaxDeliveriesPerFrame && confirmedUnwritten < MaxUnwrittenConfirmations)
         {
             var (product, transaction) = backlog.Dequeue();
             Run(() => Deliver(product, transaction));
@@ -222,25 +235,36 @@ public sealed class PurchasingClient : IFrameSystem
         }
 
         confirmedUnwritten++;
+        confirmedThisFrame = true;
         Trace($"purchase {transactionId} confirmed");
     }
 
-    /// <summary>The frame's confirmations written down at once: one write, not one per purchase.</summary>
+    /// <summary>
+    /// The frame's confirmations written down at once: one write, not one per purchase. Those a
+    /// failed write left are written with the next, or tried again while they hold the earlier
+    /// run's purchases back.
+    /// </summary>
     private void WriteConfirmations()
     {
-        if (confirmedUnwritten == 0)
+        var holding = backlog.Count > 0 && confirmedUnwritten >= MaxUnwrittenConfirmations;
+        if (confirmedUnwritten == 0 || !(confirmedThisFrame || (holding && frame >= retryFrame)))
         {
             return;
         }
 
-        var count = confirmedUnwritten;
-        confirmedUnwritten = 0;
-        if (!file.Save())
+        confirmedThisFrame = false;
+        if (file.Save())
         {
-            // The file still names them, so they come again at the next start, and the game's own
-            // record of granted purchases confirms them then without a second grant.
-            Trace($"the store's file still holds {count} confirmed purchase(s) until it can be written");
+            confirmedUnwritten = 0;
+            return;
         }
+
+        // The file still names them, so they come again at the next start, and the game's own
+        // record of granted purchases confirms them then without a second grant.
+        retryFrame = frame + RetryFrames;
+        Trace(holding
+            ? $"the store's file still holds {confirmedUnwritten} confirmed purchase(s); the other {backlog.Count} wait until it can be written"
+            : $"the store's file still holds {confirmedUnwritten} confirmed purchase(s) until it can be written");
     }
 
     /// <summary>Adds a paid purchase to the store's file; false (the purchase forgotten) when the file could not be written.</summary>

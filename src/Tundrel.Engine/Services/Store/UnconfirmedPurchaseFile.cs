@@ -13,7 +13,10 @@ namespace Tundrel.Engine.Services.Store;
 /// under a name of its own (never over an earlier one): a file that does not read at all, or
 /// one too big, is moved aside and the store starts without it; a file with some wrong part
 /// (any member of the wrong JSON kind, an entry that is not a purchase) is copied aside, the
-/// entries that read are kept and written back as a sound file at once.
+/// entries that read are kept and written back as a sound file at once. A damaged file that could
+/// not be kept aside is left as it is and never written over. The file is read through
+/// <see cref="StrictJson"/> (a member twice, bytes that are not text: damage) and written through
+/// <see cref="PlainJson"/>, so what was read within the bound is written back within it.
 /// </summary>
 internal sealed class UnconfirmedPurchaseFile
 {
@@ -81,33 +84,39 @@ internal sealed class UnconfirmedPurchaseFile
             return;
         }
 
-        JsonDocument document;
+        byte[] bytes;
         try
         {
-            document = JsonDocument.Parse(storage.ReadAllText(path, MaxFileBytes));
+            bytes = storage.ReadAllBytes(path, MaxFileBytes);
         }
         catch (DataFileTooLargeException ex)
         {
             MoveAside($"is too large ({ex.Message})");
             return;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or DecoderFallbackException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             MoveAside($"is unreadable ({ex.Message})");
+            return;
+        }
+
+        if (StrictJson.ParseParts(bytes, out var problem) is not { } document)
+        {
+            MoveAside($"is unreadable ({problem})");
             return;
         }
 
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(nameof(Content.Unconfirmed), out var list) || list.ValueKind != JsonValueKind.Array)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("Unconfirmed", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 MoveAside("holds no list of unconfirmed purchases");
                 return;
             }
 
             var wrong = new List<string>();
-            if (root.TryGetProperty(nameof(Content.LastTransaction), out var last))
+            if (root.TryGetProperty(nameof(LastTransaction), out var last))
             {
                 if (last.ValueKind == JsonValueKind.Number && last.TryGetInt64(out var number))
                 {
@@ -115,7 +124,7 @@ internal sealed class UnconfirmedPurchaseFile
                 }
                 else
                 {
-                    wrong.Add($"a {nameof(Content.LastTransaction)} that is a {last.ValueKind}, not a whole number");
+                    wrong.Add($"a LastTransaction that is a {last.ValueKind}, not a whole number");
                 }
             }
 
@@ -144,7 +153,11 @@ internal sealed class UnconfirmedPurchaseFile
         }
     }
 
-    /// <summary>Writes the file; false (logged) when it could not be, or would be too big to read back, the old file then as it was.</summary>
+    /// <summary>
+    /// Writes the file; false (logged) when it could not be, or would be too big to read back,
+    /// the old file then as it was. A damaged file that could not be kept aside is never written
+    /// over: it may hold purchases this run could not read.
+    /// </summary>
     public bool Save()
     {
         if (path is null)
@@ -152,11 +165,19 @@ internal sealed class UnconfirmedPurchaseFile
             return true;
         }
 
-        Compact();
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(new Content { LastTransaction = LastTransaction, Unconfirmed = entries });
-        if (bytes.Length > MaxFileBytes)
+        if (Problem is not null && KeptAs is null)
         {
-            log.Error($"store: {path} not written, it would hold {bytes.Length} bytes, more than {MaxFileBytes}");
+            log.Error($"store: {path} not written, it is a damaged file that could not be kept aside");
+            return false;
+        }
+
+        Compact();
+        var bytes = Serialize();
+        if (bytes is null || bytes.Length > MaxFileBytes)
+        {
+            log.Error(bytes is null
+                ? $"store: {path} not written, an id holds half a surrogate pair"
+                : $"store: {path} not written, it would hold {bytes.Length} bytes, more than {MaxFileBytes}");
             return false;
         }
 
@@ -172,26 +193,33 @@ internal sealed class UnconfirmedPurchaseFile
         }
     }
 
+    /// <summary>The file's bytes, ids as they are (see <see cref="PlainJson"/>); null when an id is not text.</summary>
+    private byte[]? Serialize()
+    {
+        var json = new StringBuilder("{\"LastTransaction\":")
+            .Append(LastTransaction.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Append(",\"Unconfirmed\":[");
+        for (var i = 0; i < entries.Count; i++)
+        {
+            json.Append(i == 0 ? "{\"Product\":" : ",{\"Product\":");
+            PlainJson.AppendString(json, entries[i].Product).Append(",\"Transaction\":");
+            PlainJson.AppendString(json, entries[i].Transaction).Append('}');
+        }
+
+        return PlainJson.ToUtf8(json.Append("]}"));
+    }
+
     private static Entry? ReadEntry(JsonElement item)
     {
-        if (item.ValueKind != JsonValueKind.Object
+        // A member twice or an id that is no text: which purchase was meant cannot be told.
+        if (item.ValueKind != JsonValueKind.Object || StrictJson.Problem(item) is not null
             || !item.TryGetProperty(nameof(Entry.Product), out var product) || product.ValueKind != JsonValueKind.String
             || !item.TryGetProperty(nameof(Entry.Transaction), out var transaction) || transaction.ValueKind != JsonValueKind.String)
         {
             return null;
         }
 
-        Entry entry;
-        try
-        {
-            entry = new Entry { Product = product.GetString()!, Transaction = transaction.GetString()! };
-        }
-        catch (InvalidOperationException)
-        {
-            // An escape that makes no text (half a surrogate pair).
-            return null;
-        }
-
+        var entry = new Entry { Product = product.GetString()!, Transaction = transaction.GetString()! };
         return entry.Product.Length is > 0 and <= Entry.MaxIdLength && entry.Transaction.Length is > 0 and <= Entry.MaxIdLength ? entry : null;
     }
 
@@ -233,12 +261,5 @@ internal sealed class UnconfirmedPurchaseFile
         public string Product { get; set; } = string.Empty;
 
         public string Transaction { get; set; } = string.Empty;
-    }
-
-    private sealed class Content
-    {
-        public long LastTransaction { get; set; }
-
-        public List<Entry>? Unconfirmed { get; set; }
     }
 }

@@ -30,6 +30,9 @@ public class CUIOptionManger : CUIBase
 
     /// <summary>A cloud copy taken in but not kept on the device; the storage's reason follows.</summary>
     public const string TextLoadedNotSaved = "The data was loaded but could not be saved on this device: ";
+    /// <summary>The message of a setting the device could not store for the next start.</summary>
+    public const string TextSettingNotStored = "Your setting could not be saved on this device.\nIt lasts only until the game closes.";
+
     public const string TextNoData = "저장된 데이터가 존재하지 않습니다.";
 
     public GameObject? m_checkBackgroundSound;
@@ -105,7 +108,7 @@ public class CUIOptionManger : CUIBase
         // The record's flag is written by the next save; the sound manager stores its own preference.
         pPlayer.m_checkBackgroundSound = !pPlayer.m_checkBackgroundSound;
         ActiveCheckBackgroundSound(pPlayer.m_checkBackgroundSound);
-        CSoundManager.Get.SetBgmSoundState(pPlayer.m_checkBackgroundSound);
+        TellIfNotStored(CSoundManager.Get.SetBgmSoundState(pPlayer.m_checkBackgroundSound));
     }
 
     public void OnClickEffectSound()
@@ -117,7 +120,7 @@ public class CUIOptionManger : CUIBase
 
         pPlayer.m_checkEffectSound = !pPlayer.m_checkEffectSound;
         ActiveCheckEffectSound(pPlayer.m_checkEffectSound);
-        CSoundManager.Get.SetEffectSoundState(pPlayer.m_checkEffectSound);
+        TellIfNotStored(CSoundManager.Get.SetEffectSoundState(pPlayer.m_checkEffectSound));
     }
 
     public void OnClicTabKorea() => ChooseLanguage(E_Language.eKorean);
@@ -329,6 +332,19 @@ public class CUIOptionManger : CUIBase
         return true;
     }
 
+    /// <summary>A setting the device did not store is said once a run: it shows as chosen, but the next start would not have it.</summary>
+    private static void TellIfNotStored(bool bStored)
+    {
+        var pRegist = CRegistManager.Get;
+        if (bStored || pRegist.m_bToldNotStored)
+        {
+            return;
+        }
+
+        pRegist.m_bToldNotStored = true;
+        Box(CUIMessageBox.eState.OK, TextSettingNotStored, null, null);
+    }
+
     private bool TooManyTouches(int nLimit) => Runtime.Input.TouchCount >= nLimit;
 
     private void ChooseLanguage(E_Language eLanguage)
@@ -339,8 +355,9 @@ public class CUIOptionManger : CUIBase
         }
 
         CSettingManager.Get.m_eLanguage = eLanguage;
-        CRegistManager.Get.SaveReg_Value(CRegistManager.E_RegID.eKeoraLanguage, eLanguage == E_Language.eKorean);
+        var bStored = CRegistManager.Get.SaveReg_Value(CRegistManager.E_RegID.eKeoraLanguage, eLanguage == E_Language.eKorean);
         SetLanguage();
+        TellIfNotStored(bStored);
         if (CUIManager.Get.GetUIUnit(CUIKey.UILobby) is CUILobby pLobby)
         {
             pLobby.InitializeText();
