@@ -95,22 +95,13 @@ public class ShippedScriptsTests
     private static void PlayClean(string name, string folder)
     {
         var lines = ShippedScript.Lines(name);
-        var run = ProgramRun.Start(["--script", ShippedScript.PathOf(name), "--data-dir", folder, "--seed", "1", "--clock", HeaderClock(lines) ?? DefaultClock]);
+        var run = ProgramRun.Start(["--script", ShippedScript.PathOf(name), "--data-dir", folder, "--seed", "1", "--clock", ShippedScript.HeaderClock(lines) ?? DefaultClock]);
 
         Assert.Equal(0, run.ExitCode);
         var errors = run.Output.Split('\n').Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToList();
         Assert.True(errors.Count == 0, name + ": " + string.Join(" | ", errors));
         var faults = RefusalFaults(lines, run.Output);
         Assert.True(faults.Count == 0, name + ":\n" + string.Join("\n", faults));
-    }
-
-    /// <summary>The --clock of the script's "# Run:" line, or null when it sets none.</summary>
-    private static string? HeaderClock(IEnumerable<string> lines)
-    {
-        var run = lines.FirstOrDefault(l => l.StartsWith("# Run:", StringComparison.Ordinal));
-        var words = run?.Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
-        var at = Array.IndexOf(words, "--clock");
-        return at >= 0 && at + 1 < words.Length ? words[at + 1] : null;
     }
 
     [Fact]

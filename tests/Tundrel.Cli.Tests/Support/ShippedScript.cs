@@ -12,6 +12,15 @@ public static class ShippedScript
     public static IEnumerable<string> All() =>
         Directory.GetFiles(Path.Combine(RepositoryRoot(), "scripts"), "*.txt").Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
 
+    /// <summary>The --clock of the script's "# Run:" line, or null when it sets none.</summary>
+    public static string? HeaderClock(IEnumerable<string> lines)
+    {
+        var run = lines.FirstOrDefault(l => l.StartsWith("# Run:", StringComparison.Ordinal));
+        var words = run?.Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
+        var at = Array.IndexOf(words, "--clock");
+        return at >= 0 && at + 1 < words.Length ? words[at + 1] : null;
+    }
+
     public static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -304,6 +304,42 @@ public class PetStorePuppyTests
         Assert.False(CEntityManager.Get.m_dicEntitys.ContainsKey(preview.m_nEntityKey));
     }
 
+    /// <summary>
+    /// The remote view's ring is drawn from the game's one random stream, so a list drawn after it
+    /// is of another size than one drawn before; whatever its size, each row has one preview.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Opened_from_the_remote_view_the_store_builds_one_preview_per_row_and_closing_takes_them_all(int rows)
+    {
+        using var game = new GameFixture(seed: 12345);
+        game.WaitForSceneLoaded();
+        game.CompleteTutorial(E_PositionState.eLobby);
+        game.CompleteTutorial(E_PositionState.ePetStoreManager);
+        game.EnterKennelFromTitle();
+        SetClock(Ten);
+        game.Player.PetStoreInfo.AddRange(Enumerable.Range(0, rows).Select(i => Offer(i, 1004, 1000, Ten.AddHours(1))));
+        game.Player.m_strDogSaleOpenSaveTime = Stamp(Ten);
+        game.Tap("OnClick_CameraViewmode");
+        game.Host.StepSeconds(1.0);
+        Assert.Equal(CCameraMng.E_CameraViewMode.eRemote, CCameraMng.Get!.m_eCameraViewMode);
+        Assert.Equal(0, Previews(game));
+
+        game.Tap("OnClickPetStore");
+        game.Step();
+
+        Assert.Equal(rows, Puppies.m_listPetStoreSlot.Count);
+        Assert.Equal(rows, Previews(game));
+        game.Tap($"{Window}/OnClickClose");
+        game.Step();
+        Assert.Equal(0, Previews(game));
+    }
+
+    private static int Previews(GameFixture game) =>
+        Tundrel.Engine.Levels.WorldDescription.Collect(game.Runtime).Objects.Count(o => o.State.Contains(", window preview", StringComparison.Ordinal));
+
     [Fact]
     public void The_tabs_switch_and_the_window_closes_only_with_one_finger_and_no_reward_show()
     {
