@@ -130,4 +130,29 @@ public sealed class StoreBacklogSaveTests : IDisposable
         Assert.Equal(savedBeforeStop - (Purchases - unconfirmedAtStop), again.LogLines.Count(l => l.Contains("was granted before; confirmed without a second grant", StringComparison.Ordinal)));
         Assert.Equal($"{{\"LastTransaction\":{Purchases},\"Unconfirmed\":[]}}", File.ReadAllText(Path.Combine(killed, "PurchaseStore.json")));
     }
+
+    /// <summary>A save that fails takes the frame's grants back, all of them unconfirmed; the next start with room grants each once.</summary>
+    [Fact]
+    public void Grants_whose_save_fails_are_taken_back_whole_and_come_again_at_the_next_start()
+    {
+        const int Purchases = 200;
+        var save = WriteBacklog(Purchases);
+        using (var game = new GameFixture(folder, boot: false))
+        {
+            game.Runtime.Storage.WriteFault = path => path == save ? new IOException("No space left on device") : null;
+            game.Boot();
+            Assert.True(game.RunUntil(() => StoreScenes.Store(game).Controller is not null, 300));
+            game.Step(10);
+
+            Assert.Equal(NewGameDia, game.Player.Dia);
+            Assert.Equal(Purchases, StoreScenes.Store(game).Unconfirmed.Count);
+            Assert.Equal(Purchases, game.LogLines.Count(l => l == "Buy Success : the grant of tundrel_dia_100 could not be saved; taken back, the purchase stays unconfirmed"));
+            Assert.Empty(CGameDataManager.Get.AccountData!.m_lstGrantedPurchase ?? []);
+        }
+
+        using var again = new GameFixture(folder);
+        Assert.True(again.RunUntil(() => StoreScenes.Store(again).Controller is not null && StoreScenes.Store(again).Unconfirmed.Count == 0, 600));
+        Assert.Equal(NewGameDia + (100 * Purchases), again.Player.Dia);
+        Assert.Equal(NewGameDia + (100 * Purchases), again.ReadSave().PlayerInfoData!.Dia);
+    }
 }
