@@ -14,9 +14,10 @@ namespace Tundrel.Game.Services;
 /// <summary>
 /// The game's side of the platform store. The catalogue is the payment table, one consumable
 /// per row. A completed purchase is granted by its product id whatever screen is open (the
-/// store window, when open, only redraws), saved, and only then confirmed to the store; a
-/// purchase the store hands over again is granted once; a product id the table does not know
-/// is logged and left unconfirmed, so the store keeps it. A purchase whose ids break the save's
+/// store window, when open, only redraws), saved, and only then confirmed to the store (the
+/// purchases the store hands over in one frame share one save, written before any of them is
+/// confirmed); a purchase the store hands over again is granted once; a product id the table
+/// does not know is logged and left unconfirmed, so the store keeps it. A purchase whose ids break the save's
 /// rule for ids is not granted (the save could not hold its transaction) nor confirmed: it is
 /// logged, the player is told once a run, and the store keeps it.
 /// </summary>
