@@ -8,8 +8,8 @@ namespace Tundrel.Game.Data;
 /// pet store's list, the sled contest, a mission's start, a package's last daily claim), checked
 /// where a record comes in. One that names no moment or is longer than any stamp the game
 /// writes (an edited or damaged file) would be read differently by each screen that asks about
-/// it; it is read as no stamp, which every reader takes as a wait that is over, and said once in
-/// the log. The player's record is kept: one bad
+/// it; it is read as no stamp, which its readers agree on (the kennel fed anew, a cooldown over,
+/// a list or a claim due), and said once in the log. The player's record is kept: one bad
 /// stamp costs a wait, never the save. Stamps that end something paid for or under way (the
 /// period packages, the advert pass, a training, a puppy's sale) are left as they stand: their
 /// readers keep what was paid and finish what was started.
