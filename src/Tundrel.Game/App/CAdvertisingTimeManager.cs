@@ -194,8 +194,11 @@ public class CAdvertisingTimeManager : Component
         data.SaveAccountData();
     }
 
-    /// <summary>The kennel is hungry: the hungry time has passed since the feeding stamp, or there is none.</summary>
-    public bool CheckDogHungryRemainedTime(string? strSaveTime) => !ReadStamp(strSaveTime, out var stamp) || CDogHungerRule.IsHungry(SecondsSince(stamp));
+    /// <summary>
+    /// The kennel is hungry: the hungry time has passed since the feeding stamp. Without a stamp
+    /// that names a moment it is not, as the dogs' wishes and speed read it.
+    /// </summary>
+    public bool CheckDogHungryRemainedTime(string? strSaveTime) => ReadStamp(strSaveTime, out var stamp) && CDogHungerRule.IsHungry(SecondsSince(stamp));
 
     public bool CheckDogSaleReselTime(string? strSaveTime) => MinutesSinceAtLeast(strSaveTime, 60);
 

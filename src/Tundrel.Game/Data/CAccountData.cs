@@ -361,6 +361,8 @@ public class CAccountData
             return (null, "not-an-account", "the stored root is a " + root.GetType().Name);
         }
 
+        // A stamp that names no moment costs its wait, not the save: cleared before the bounds see it.
+        CSaveDataStamps.Mend(account.PlayerInfoData);
         var problem = account.BoundsProblem();
         return problem is null ? (account, string.Empty, string.Empty) : (null, "invalid", problem);
     }

@@ -151,19 +151,10 @@ public class CAbilityEntity : Component
             }
 
             var pAbility = m_pSlotData?.m_TundrelAbility;
-            m_fMoveSpeed = DogMoveSpeed(m_fAccelSpeed, m_fMoveSLengthPerSecond, pAbility?.m_fSpeed ?? 0f, pAbility?.m_fNowHealth ?? 0f, pAbility?.m_fHealth ?? 0f, IsKennelHungry());
+            m_fMoveSpeed = DogMoveSpeed(m_fAccelSpeed, m_fMoveSLengthPerSecond, pAbility?.m_fSpeed ?? 0f, pAbility?.m_fNowHealth ?? 0f, pAbility?.m_fHealth ?? 0f, CDogHungerRule.IsKennelHungry());
         }
 
         m_bRunning = false;
-    }
-
-    private static bool IsKennelHungry()
-    {
-        var pPlayer = CGameDataManager.Get.PlayerInfo;
-        var pTime = CProjectManager.Get.m_pAdvertisingTimeManager;
-        // No feeding stamp counts as fed here; asking the clock would log that every frame.
-        return pPlayer is not null && pTime is not null && !string.IsNullOrEmpty(pPlayer.m_strDogHungrySaveTime)
-            && CDogHungerRule.IsHungry(pTime.GetDogHungryRemainedTimeValue(pPlayer.m_strDogHungrySaveTime));
     }
 
     private static float SafeRatio(float fValue, float fDivisor) => fDivisor != 0f ? fValue / fDivisor : 0f;

@@ -25,14 +25,7 @@ public partial class CEntity
     public const float PunMachineWishTime = 15f;
 
     /// <summary>Share of the hungry time gone since the kennel was last fed: 0 right after, 1 from ten minutes on.</summary>
-    public static float HungerRatio()
-    {
-        var pTime = CProjectManager.Get.m_pAdvertisingTimeManager;
-        var strStamp = CProjectManager.Get.m_pGameDataManager?.m_PlayerInfo?.m_strDogHungrySaveTime;
-        // A kennel that was never fed has no stamp until its HUD first opens; asking the clock
-        // about it would write an error at every dog's every thought.
-        return pTime is null || string.IsNullOrEmpty(strStamp) ? 0f : pTime.GetDogHungryRemainedTimeValue(strStamp) / HungrySeconds;
-    }
+    public static float HungerRatio() => CDogHungerRule.HungerRatio();
 
     /// <summary>The wish a roll of 0 to 99 gives at a hunger ratio, with the seconds it lasts (eNone too runs its timer).</summary>
     public static (E_Mind eMind, float fTime) PickMind(float fHunger, int nRoll)
@@ -65,8 +58,9 @@ public partial class CEntity
             return;
         }
 
-        var fHunger = HungerRatio();
-        if (fHunger >= 1f)
+        var fSecondsSinceFed = CDogHungerRule.SecondsSinceFed();
+        var fHunger = fSecondsSinceFed / HungrySeconds;
+        if (CDogHungerRule.IsHungry(fSecondsSinceFed))
         {
             m_eMind = E_Mind.eHungry;
         }

@@ -437,6 +437,7 @@ public class CGoogleLoginManager : Component
             return;
         }
 
+        CSaveDataStamps.Mend(pLoaded);
         CGameDataManager.Get.m_PlayerInfo = pLoaded;
         callback?.Invoke(true);
     }

@@ -14,9 +14,10 @@ namespace Tundrel.Game.Services;
 /// <summary>
 /// The game's side of the platform store. The catalogue is the payment table, one consumable
 /// per row. A completed purchase is granted by its product id whatever screen is open (the
-/// store window, when open, only redraws), saved, and only then confirmed to the store; a
-/// purchase the store hands over again is granted once; a product id the table does not know
-/// is logged and left unconfirmed, so the store keeps it. A purchase whose ids break the save's
+/// store window, when open, only redraws), saved, and only then confirmed to the store (the
+/// purchases the store hands over in one frame share one save, written before any of them is
+/// confirmed); a purchase the store hands over again is granted once; a product id the table
+/// does not know is logged and left unconfirmed, so the store keeps it. A purchase whose ids break the save's
 /// rule for ids is not granted (the save could not hold its transaction) nor confirmed: it is
 /// logged, the player is told once a run, and the store keeps it.
 /// </summary>
@@ -36,6 +37,19 @@ public class CInAppManager : Component, IStoreListener
 
     /// <summary>Transactions refused this run, so the player hears of each once.</summary>
     private readonly HashSet<string> m_setRefusedTold = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The grants of this frame's deliveries, oldest first, held for the frame's one save: each
+    /// whole save costs milliseconds, and a backlog of thousands would otherwise take seconds.
+    /// </summary>
+    private readonly List<(DPaymentStore Payment, string ProductId, string? Transaction)> m_lstUnsavedGrants = new();
+
+    /// <summary>The record and the list of granted transactions as they were before the frame's first unsaved grant.</summary>
+    private GrantSnapshot m_unsavedBefore;
+    private string[] m_unsavedGrantedBefore = [];
+
+    /// <summary>Set while the store hands a purchase over, whose grant then waits for the frame's save.</summary>
+    private bool m_bDelivering;
 
     public static CInAppManager Get => CProjectManager.Get.m_pInAppManager!;
 
@@ -119,8 +133,58 @@ public class CInAppManager : Component, IStoreListener
         }
     }
 
-    public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs args) =>
-        SuccessItemBuyCheck(true, args.PurchasedProduct.Definition.Id, args.TransactionId);
+    /// <summary>A purchase handed over by the store: granted at once, kept and confirmed with the frame's others.</summary>
+    public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs args)
+    {
+        m_bDelivering = true;
+        try
+        {
+            return SuccessItemBuyCheck(true, args.PurchasedProduct.Definition.Id, args.TransactionId);
+        }
+        finally
+        {
+            m_bDelivering = false;
+        }
+    }
+
+    /// <summary>
+    /// The frame's purchases are all handed over: their grants are kept in one save, and only
+    /// once it is written are they confirmed, so a stop in between finds every one of them in the
+    /// save's granted transactions. A save that fails takes them all back, unconfirmed.
+    /// </summary>
+    public void OnPurchasesHandedOver()
+    {
+        if (m_lstUnsavedGrants.Count == 0)
+        {
+            return;
+        }
+
+        if (SetSpecialItem(0, null))
+        {
+            foreach (var (pPayment, purchasedID, strTransactionID) in m_lstUnsavedGrants)
+            {
+                if (strTransactionID is not null)
+                {
+                    m_pStoreController?.ConfirmPendingPurchase(strTransactionID);
+                }
+
+                AfterGrant(pPayment, purchasedID);
+            }
+        }
+        else
+        {
+            TakeBack(m_unsavedBefore, m_unsavedGrantedBefore);
+            foreach (var (pPayment, purchasedID, _) in m_lstUnsavedGrants)
+            {
+                Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; taken back, the purchase stays unconfirmed");
+                RedrawAfterTakeBack(pPayment);
+            }
+
+            UI.CUIMessageBox.Get?.SetText_Kept(PurchaseNotSavedNotice);
+        }
+
+        m_lstUnsavedGrants.Clear();
+    }
 
     public void OnPurchaseFailed(Product product, PurchaseFailureReason reason)
     {
@@ -166,12 +230,14 @@ public class CInAppManager : Component, IStoreListener
         if (strTransactionID is not null && granted.Contains(strTransactionID))
         {
             Log.Warning("Buy Success : purchase " + strTransactionID + " was granted before; confirmed without a second grant");
-            return PurchaseProcessingResult.Complete;
+
+            // A grant still waiting for the frame's save is confirmed with it, not before.
+            return IsUnsaved(strTransactionID) ? PurchaseProcessingResult.Pending : PurchaseProcessingResult.Complete;
         }
 
         var pPlayer = CGameDataManager.Get.PlayerInfo;
         var before = pPlayer is null ? default : GrantSnapshot.Of(pPlayer);
-        var grantedBefore = granted.ToArray();
+        var grantedBefore = m_bDelivering && m_lstUnsavedGrants.Count > 0 ? m_unsavedGrantedBefore : granted.ToArray();
         CStorePayment.Grant(pPayment);
         if (strTransactionID is not null)
         {
@@ -182,16 +248,21 @@ public class CInAppManager : Component, IStoreListener
             }
         }
 
-        if (!SetSpecialItem(pPayment.GeneralTypCode, null))
+        if (m_bDelivering)
         {
-            // Taken back: the wallet shows only what is kept, and the store, left unconfirmed, delivers it again.
-            if (pPlayer is not null)
+            if (m_lstUnsavedGrants.Count == 0)
             {
-                before.RestoreTo(pPlayer);
+                m_unsavedBefore = before;
+                m_unsavedGrantedBefore = grantedBefore;
             }
 
-            granted.Clear();
-            granted.AddRange(grantedBefore);
+            m_lstUnsavedGrants.Add((pPayment, purchasedID, strTransactionID));
+            return PurchaseProcessingResult.Pending;
+        }
+
+        if (!SetSpecialItem(pPayment.GeneralTypCode, null))
+        {
+            TakeBack(before, grantedBefore);
             Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; taken back, the purchase stays unconfirmed");
             RedrawAfterTakeBack(pPayment);
             UI.CUIMessageBox.Get?.SetText_Kept(PurchaseNotSavedNotice);
@@ -200,6 +271,34 @@ public class CInAppManager : Component, IStoreListener
 
         AfterGrant(pPayment, purchasedID);
         return PurchaseProcessingResult.Complete;
+    }
+
+    /// <summary>Taken back: the wallet shows only what is kept, and the store, left unconfirmed, delivers it again.</summary>
+    private static void TakeBack(GrantSnapshot before, string[] grantedBefore)
+    {
+        if (CGameDataManager.Get.PlayerInfo is { } pPlayer)
+        {
+            before.RestoreTo(pPlayer);
+        }
+
+        if (CGameDataManager.Get.AccountData?.m_lstGrantedPurchase is { } granted)
+        {
+            granted.Clear();
+            granted.AddRange(grantedBefore);
+        }
+    }
+
+    private bool IsUnsaved(string strTransactionID)
+    {
+        foreach (var grant in m_lstUnsavedGrants)
+        {
+            if (grant.Transaction == strTransactionID)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The message of a paid purchase whose record from the store breaks the save's rule for ids.</summary>

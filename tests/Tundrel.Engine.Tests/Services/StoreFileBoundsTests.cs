@@ -25,10 +25,35 @@ public class StoreFileBoundsTests
         {
         }
 
+        /// <summary>Set to keep each frame's purchases pending and confirm them all when the frame's deliveries end.</summary>
+        public bool ConfirmWhenHandedOver { get; set; }
+
+        /// <summary>The frames whose deliveries ended, once each.</summary>
+        public List<int> HandedOver { get; } = new();
+
+        private readonly List<string> unconfirmed = new();
+
         public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs args)
         {
             Delivered.Add((Frame(), args.TransactionId));
+            if (ConfirmWhenHandedOver)
+            {
+                unconfirmed.Add(args.TransactionId);
+                return PurchaseProcessingResult.Pending;
+            }
+
             return Answer;
+        }
+
+        public void OnPurchasesHandedOver()
+        {
+            HandedOver.Add(Frame());
+            foreach (var transaction in unconfirmed)
+            {
+                Controller!.ConfirmPendingPurchase(transaction);
+            }
+
+            unconfirmed.Clear();
         }
 
         public void OnPurchaseFailed(Product product, PurchaseFailureReason reason) => Failed.Add(product.Definition.Id + ":" + reason);
@@ -52,6 +77,35 @@ public class StoreFileBoundsTests
         var listener = new Listener { Frame = () => scene.Frame };
         client.Initialize(listener, new ProductCatalog().AddProduct("gems_100", ProductType.Consumable, "GooglePlay"));
         return (client, listener);
+    }
+
+    [Fact]
+    public void Purchases_confirmed_when_the_frames_deliveries_end_are_written_in_that_frame()
+    {
+        using var scene = new Scene();
+        var path = Path.Combine(scene.DataFolder, UnconfirmedFileName);
+        File.WriteAllText(path, FileOf(300));
+        var writes = new List<int>();
+        scene.Runtime.Storage.WriteFault = p =>
+        {
+            if (p == path)
+            {
+                writes.Add(scene.Frame);
+            }
+
+            return null;
+        };
+
+        var (client, listener) = Start(scene);
+        listener.ConfirmWhenHandedOver = true;
+        scene.Step(8);
+
+        var frames = listener.Delivered.Select(d => d.Frame).Distinct().ToArray();
+        Assert.Equal(3, frames.Length);
+        Assert.Equal(frames, listener.HandedOver);
+        Assert.Equal(frames, writes);
+        Assert.Empty(client.Unconfirmed);
+        Assert.Equal("{\"LastTransaction\":300,\"Unconfirmed\":[]}", File.ReadAllText(path));
     }
 
     [Fact]

@@ -255,7 +255,7 @@ public class ClockTests
         Assert.Equal(0, clock.GetRemainedTimeValue(stamp));
         Assert.Equal(0, clock.GetTrainingRemainedTimeValue(stamp));
         Assert.Equal(0, clock.GetMinuteRemainedTimeValue(stamp));
-        Assert.True(clock.CheckDogHungryRemainedTime(stamp));
+        Assert.False(clock.CheckDogHungryRemainedTime(stamp));
         Assert.True(clock.CheckDogSledContestTime(stamp));
         Assert.True(clock.CheckAdsOverTime(stamp, 300));
         Assert.True(clock.CheckOverTimeBySecond(stamp));

@@ -134,7 +134,7 @@ public sealed class SaveFileTests : IDisposable
         { "empty consumable entry", "invalid" },
         { "ability not a number", "invalid" },
         { "item ability infinite", "invalid" },
-        { "2,000,000-character stamp", "invalid" },
+        { "2,000,000-character advert pass end", "invalid" },
         { "granted purchase id of 201 characters", "invalid" },
         { "granted purchase id with a delete character", "invalid" },
         { "2,001 items", "invalid" },
@@ -270,8 +270,8 @@ public sealed class SaveFileTests : IDisposable
             case "item ability infinite":
                 record.MyItemInfo.Add(new CItemInfo { m_abilityValue = float.PositiveInfinity });
                 break;
-            case "2,000,000-character stamp":
-                record.m_strDogSaleOpenSaveTime = new string('1', 2_000_000);
+            case "2,000,000-character advert pass end":
+                record.m_str30DayAdsPassSaveTime = new string('1', 2_000_000);
                 break;
             case "granted purchase id of 201 characters":
                 return CSaveDataFormat.Writer.Serialize(new CAccountData { PlayerInfoData = record, m_lstGrantedPurchase = [new string('g', 201)] });

@@ -11,4 +11,13 @@ public interface IStoreListener
     PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs args);
 
     void OnPurchaseFailed(Product product, PurchaseFailureReason reason);
+
+    /// <summary>
+    /// Every purchase of this frame has been handed over. A game that answered some with pending
+    /// to keep them all in one write of its own keeps them now and confirms them here; the
+    /// frame's confirmations reach the store's file after this call.
+    /// </summary>
+    void OnPurchasesHandedOver()
+    {
+    }
 }

@@ -11,7 +11,9 @@ namespace Tundrel.Engine.Services.Store;
 /// again after its next start. What each call does is chosen by <see cref="Script"/>.
 /// Confirmations are written down once per frame, and the purchases left from an earlier run
 /// are handed over at most <see cref="MaxDeliveriesPerFrame"/> a frame, so delivery costs time
-/// in line with the number of purchases (one write per batch, not one per purchase).
+/// in line with the number of purchases (one write per batch, not one per purchase). After the
+/// frame's deliveries the listener hears <see cref="IStoreListener.OnPurchasesHandedOver"/>, so
+/// a game can keep the frame's grants in one write of its own before confirming them.
 /// </summary>
 public sealed class PurchasingClient : IFrameSystem
 {
@@ -133,6 +135,11 @@ public sealed class PurchasingClient : IFrameSystem
         {
             var (product, transaction) = backlog.Dequeue();
             Run(() => Deliver(product, transaction));
+        }
+
+        if (deliveredThisFrame > 0)
+        {
+            Run(listener!.OnPurchasesHandedOver);
         }
 
         WriteConfirmations();

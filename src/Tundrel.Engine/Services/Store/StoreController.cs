@@ -30,4 +30,10 @@ public sealed class StoreController
 
     /// <summary>Lets the store forget a purchase the game answered with pending (the product's current transaction).</summary>
     public void ConfirmPendingPurchase(Product product) => client.Confirm(product.TransactionId);
+
+    /// <summary>
+    /// Lets the store forget the purchase of this transaction, answered with pending: for a game
+    /// that confirms several at once, when the product's current transaction is a later one.
+    /// </summary>
+    public void ConfirmPendingPurchase(string transactionId) => client.Confirm(transactionId);
 }

@@ -71,7 +71,7 @@ public class CUIDogHungryInfo : Component
         {
             m_strDogHungrySaveTime = pPlayer.m_strDogHungrySaveTime;
             m_checkDogHungryTime = true;
-            if (pClock.CheckDogHungryRemainedTime(m_strDogHungrySaveTime))
+            if (CDogHungerRule.IsHungry(CDogHungerRule.SecondsSinceFed(pClock, m_strDogHungrySaveTime)))
             {
                 pPlayer.m_checkDogHungryState = true;
                 SetActive(m_dogFoodDishInsufficient, true);
@@ -161,7 +161,7 @@ public class CUIDogHungryInfo : Component
         }
 
         m_nowDogHungryTime -= 1f;
-        var bHungry = Clock?.CheckDogHungryRemainedTime(m_strDogHungrySaveTime) ?? false;
+        var bHungry = CDogHungerRule.IsHungry(CDogHungerRule.SecondsSinceFed(Clock, m_strDogHungrySaveTime));
         SetActive(m_dogFoodDishFull, !bHungry);
         SetActive(m_dogFoodDishInsufficient, bHungry);
         SetProgress();
@@ -188,7 +188,7 @@ public class CUIDogHungryInfo : Component
 
     private void SetProgress()
     {
-        m_dogHungryRemaindTime = Clock?.GetDogHungryRemainedTimeValue(m_strDogHungrySaveTime) ?? 0f;
+        m_dogHungryRemaindTime = CDogHungerRule.SecondsSinceFed(Clock, m_strDogHungrySaveTime);
         var s = Math.Clamp(m_dogHungryRemaindTime, 0f, HungrySeconds);
         if (m_sliderHungryTimeProgress is not null)
         {

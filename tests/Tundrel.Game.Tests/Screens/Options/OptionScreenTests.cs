@@ -202,6 +202,28 @@ public class OptionScreenTests
         Assert.All(fx.LogLines, l => Assert.True(l.Length <= Tundrel.Engine.Diagnostics.EngineLog.MaxMessageLength + 40, "a log line of " + l.Length));
     }
 
+    /// <summary>A copy whose feeding stamp names no moment is taken all the same: that stamp is read as none, said once, and the kennel fed anew.</summary>
+    [Fact]
+    public void A_cloud_copy_with_a_feeding_stamp_that_names_no_moment_is_taken_with_the_stamp_cleared()
+    {
+        using var fx = AtOptions();
+        WaitForSignIn(fx);
+        var json = JsonNode.Parse(CPlayerInfoJson.ToJson(fx.Player))!;
+        json["Gold"] = 4321;
+        json["m_strDogHungrySaveTime"] = "2026-13-45 99:99";
+        Client(fx).SavedGames.Write(CAccountData.GameSaveFileName, Encoding.UTF8.GetBytes(json.ToJsonString()));
+
+        fx.Tap("OnClicGoogleLoad");
+        WaitForBox(fx);
+        fx.Tap("OnOK");
+
+        Assert.Equal(CUIOptionManger.TextLoaded, WaitForBox(fx));
+        Assert.Equal(4321, fx.Player.Gold);
+        Assert.True(CTimeStamp.TryRead(fx.Player.m_strDogHungrySaveTime, out _), "the HUD stamps the feeding anew");
+        Assert.False(CDogHungerRule.IsKennelHungry());
+        Assert.Single(fx.LogLines, l => l == "the save's m_strDogHungrySaveTime '2026-13-45 99:99' is not a time; read as no stamp");
+    }
+
     [Fact]
     public void A_cloud_folder_that_links_outside_the_data_folder_is_not_written_and_the_save_is_told_failed()
     {
