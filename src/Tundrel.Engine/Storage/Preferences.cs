@@ -95,9 +95,9 @@ public sealed class Preferences
         {
             text = storage.ReadAllText(file, MaxFileBytes);
         }
-        catch (DataFileIsLinkException)
+        catch (DataFileRefusedException)
         {
-            // The storage said so in its one line; a link is never moved, copied or read.
+            // The storage said so in its one line; a link, pipe or device is never moved, copied or read.
             return;
         }
         catch (DataFileTooLargeException ex)
@@ -205,7 +205,7 @@ public sealed class Preferences
         {
             storage.WriteAllBytes(file, bytes);
         }
-        catch (DataFileIsLinkException)
+        catch (DataFileRefusedException)
         {
             // Told once by the storage; the values live in memory for this run.
         }
