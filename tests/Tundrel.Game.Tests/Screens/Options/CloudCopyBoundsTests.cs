@@ -68,6 +68,16 @@ public sealed class CloudCopyBoundsTests : IDisposable
         return Encoding.UTF8.GetBytes(CPlayerInfoJson.ToJson(record));
     }
 
+    /// <summary>Puts a copy in the service as another device would, past the game's own limit when it is bigger.</summary>
+    internal static void Plant(GameFixture fx, byte[] copy)
+    {
+        var store = GameServicesClient.For(fx.Runtime).SavedGames;
+        var limit = store.MaxBytes;
+        store.MaxBytes = SavedGameStore.DefaultMaxBytes;
+        store.Write(CAccountData.GameSaveFileName, copy);
+        store.MaxBytes = limit;
+    }
+
     private void LoadFromTheCloud(GameFixture fx)
     {
         fx.Tap("OnClicGoogleLoad");
@@ -100,11 +110,13 @@ public sealed class CloudCopyBoundsTests : IDisposable
             Assert.True(CGameDataManager.Get.SaveAccountData());
             var local = File.ReadAllBytes(CAccountData.SaveGooglePath);
             var before = fx.Player;
-            GameServicesClient.For(fx.Runtime).SavedGames.Write(CAccountData.GameSaveFileName, Copy(fx.Player, change, size));
+            Plant(fx, Copy(fx.Player, change, size));
 
             LoadFromTheCloud(fx);
 
-            Assert.Equal(CTableDataManager.Get.GetText(CGoogleLoginManager.TextKeyCloudCopyRefused), WaitForBox(fx));
+            // A copy past the byte bound is not read at all, and said to be too large rather than damaged.
+            var text = change == "bytes" ? CGoogleLoginManager.TextKeyCloudCopyTooLarge : CGoogleLoginManager.TextKeyCloudCopyRefused;
+            Assert.Equal(CTableDataManager.Get.GetText(text), WaitForBox(fx));
             Assert.Same(before, fx.Player);
             Assert.Equal(local, File.ReadAllBytes(CAccountData.SaveGooglePath));
             Assert.Contains(fx.LogLines, l => l.Contains("more than", StringComparison.Ordinal));
