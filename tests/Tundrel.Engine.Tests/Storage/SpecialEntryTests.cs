@@ -38,9 +38,8 @@ public sealed class SpecialEntryTests : IDisposable
     [MemberData(nameof(Uses))]
     public void A_pipe_or_device_in_place_of_a_file_is_refused_at_once_told_in_one_line_and_left_as_it_is(string use, string kind)
     {
-        if (SpecialFiles.Unavailable is not null || !NoFollow.IsNative)
+        if (SpecialFiles.Unavailable is not null)
         {
-            // Elsewhere .NET's attributes do not tell a pipe from a file; only the kernel's answer does.
             return;
         }
 

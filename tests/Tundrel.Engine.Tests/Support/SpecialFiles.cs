@@ -7,7 +7,7 @@ namespace Tundrel.Engine.Tests.Support;
 /// Entries that are no regular file, made where a game's file belongs: a named pipe (held open
 /// here for reading and writing, with bytes waiting in it, so whatever reads it takes them and
 /// nothing needs a writer to come) and the character devices of /dev/zero and /dev/urandom
-/// (making those needs root). Linux only; <see cref="Unavailable"/> says why not elsewhere.
+/// (making those needs root). <see cref="Unavailable"/> says where they are not tried.
 /// </summary>
 public sealed class SpecialFiles : IDisposable
 {
@@ -25,8 +25,12 @@ public sealed class SpecialFiles : IDisposable
         this.pipe = pipe;
     }
 
-    /// <summary>Why such entries cannot be made here, or null when they can.</summary>
-    public static string? Unavailable => OperatingSystem.IsLinux() ? null : "named pipes and devices are made on Linux only";
+    /// <summary>
+    /// Why such entries are not tried here, or null when they are: Linux on x64 or arm64, where the
+    /// storage asks the kernel what an entry is (elsewhere .NET's attributes cannot tell a pipe).
+    /// </summary>
+    public static string? Unavailable =>
+        OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.Arm64 ? null : "pipes and devices are refused by the kernel's answer on Linux (x64, arm64) only";
 
     /// <summary>The kinds a test plants, as the refusal names them.</summary>
     public static readonly (string Kind, string Told)[] Kinds =
