@@ -127,6 +127,54 @@ public sealed class CloudCopyBoundsTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith("TundrelSaveData.dat.", StringComparison.Ordinal));
     }
 
+    /// <summary>A copy padded to the game's limit and to one byte more, stored with its stamp or as a copy from before stamps.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    public void The_service_reads_a_copy_up_to_the_games_limit_and_refuses_one_byte_more_unread_as_too_large(int past, bool stamped)
+    {
+        using var fx = OptionScreenTests.AtOptions(dataFolder: folder);
+        Assert.True(fx.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600), "no sign-in");
+        var store = GameServicesClient.For(fx.Runtime).SavedGames;
+        Assert.Equal(16 * 1024 * 1024, store.MaxBytes);
+        fx.Player.Gold = 4321;
+        var copy = Copy(fx.Player, "bytes", store.MaxBytes + past);
+        fx.Player.Gold = 2000;
+        var before = fx.Player;
+        var file = Path.Combine(folder, GameServicesClient.FolderName, SavedGameStore.FolderName, SavedGameStore.FileNameOf(CAccountData.GameSaveFileName));
+        if (stamped)
+        {
+            Plant(fx, copy);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, copy);
+        }
+
+        var stored = File.ReadAllBytes(file);
+        LoadFromTheCloud(fx);
+
+        if (past == 0)
+        {
+            Assert.Equal(CUIOptionManger.TextLoaded, WaitForBox(fx));
+            Assert.Equal(4321, fx.Player.Gold);
+            return;
+        }
+
+        Assert.Equal("The cloud copy is too large and was not read.\nYour current game is unchanged.", WaitForBox(fx));
+        Assert.Equal(CTableDataManager.Get.GetText(CGoogleLoginManager.TextKeyCloudCopyTooLarge), fx.UI.GetText("UIMessageBox/m_MessageLabel"));
+        Assert.Same(before, fx.Player);
+        Assert.Single(fx.LogLines, l => l == "game services: saved game 'TundrelSaveData' not read, it is too large: TundrelSaveData.save holds 16777217 bytes, more than 16777216");
+        Assert.DoesNotContain(fx.LogLines, l => l.Contains("damaged", StringComparison.Ordinal));
+
+        // Kept aside as it was, so the next save writes a sound copy.
+        Assert.Equal(stored, File.ReadAllBytes(file + ".too-large"));
+        Assert.False(File.Exists(file));
+    }
+
     [Fact]
     public void A_record_past_a_bound_is_not_sent_to_the_cloud_and_the_save_is_told_failed()
     {
