@@ -1,12 +1,9 @@
 using Tundrel.Engine.Services.GameServices;
-using Tundrel.Engine.Services.Store;
 using Tundrel.Engine.Storage;
 using Tundrel.Engine.Tests.Support;
 using Tundrel.Game.Data;
 using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Screens.Options;
-using Tundrel.Game.Tests.Support;
-using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Tests.Data;
 
@@ -66,17 +63,7 @@ public sealed class PlantedSpecialFileTests : IDisposable
             return;
         }
 
-        // A first run leaves a kennel with 4321 gold, its preferences and a cloud copy.
-        Run(() =>
-        {
-            using var first = OptionScreenTests.AtOptions(dataFolder: folder);
-            first.Player.Gold = 4321;
-            Assert.True(first.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600));
-            first.Tap("OnClicGoogleSave");
-            WaitForBox(first);
-            first.Tap("OnOK");
-            Assert.True(first.RunUntil(() => GameServicesClient.For(first.Runtime).SavedGames.HasData(CAccountData.GameSaveFileName), 600));
-        });
+        Run(() => EveryDoorRun.Seed(folder));
 
         var path = Path.Combine(folder, entry);
         using var planted = SpecialFiles.Plant(path, kind);
@@ -93,21 +80,7 @@ public sealed class PlantedSpecialFileTests : IDisposable
         Run(() =>
         {
             using var game = OptionScreenTests.AtOptions(dataFolder: folder);
-            Assert.True(game.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600));
-            game.Tap("OnClickBackgroundSound");
-            game.Tap("OnClicGoogleSave");
-            cloudText = WaitForBox(game);
-            game.Tap("OnOK");
-            game.Step(5);
-            if (CUIManager.Get.GetVisible(CUIKey.UIMessageBox))
-            {
-                game.Tap("OnOK");
-            }
-
-            GameServicesClient.For(game.Runtime).ReportScore(61000, "CgkI_time_attack", _ => { });
-            CInAppManager.Get.Buy_Item("tundrel_dia_100");
-            Assert.True(game.RunUntil(() => PurchasingClient.For(game.Runtime).PurchaseInProgress is null, 300));
-            game.Step(30);
+            cloudText = EveryDoorRun.Play(game);
             gold = game.Player.Gold;
             lines = game.LogLines.ToArray();
             readFailed = CGoogleLoginManager.Text(CGoogleLoginManager.TextKeyCloudReadFailed);
@@ -159,11 +132,5 @@ public sealed class PlantedSpecialFileTests : IDisposable
         {
             throw new Xunit.Sdk.XunitException("the run failed: " + failed);
         }
-    }
-
-    private static string WaitForBox(GameFixture game)
-    {
-        Assert.True(game.RunUntil(() => CUIManager.Get.GetVisible(CUIKey.UIMessageBox), 600), "no message box");
-        return game.UI.GetText("UIMessageBox/m_MessageLabel") ?? string.Empty;
     }
 }
