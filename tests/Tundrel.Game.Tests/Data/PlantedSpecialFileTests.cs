@@ -91,6 +91,9 @@ public sealed class PlantedSpecialFileTests : IDisposable
         Assert.True(planted.IsStillThere());
         Assert.Equal(kind == "pipe" ? SpecialFiles.Waiting.ToArray() : [], planted.TakeWaiting());
         Assert.DoesNotContain(lines, l => l.Contains(path + ".", StringComparison.Ordinal) && l.Contains("kept", StringComparison.Ordinal));
+
+        // What is no file is not damage either.
+        Assert.DoesNotContain(lines, l => l.Contains("damaged", StringComparison.Ordinal));
         switch (entry)
         {
             case "TundrelSaveData.dat":

@@ -86,6 +86,11 @@ internal sealed class UnconfirmedPurchaseFile
         {
             document = JsonDocument.Parse(storage.ReadAllText(path, MaxFileBytes));
         }
+        catch (DataFileRefusedException)
+        {
+            // A link, pipe or device: not damage, and told once by the storage; it stays as it is.
+            return;
+        }
         catch (DataFileTooLargeException ex)
         {
             MoveAside($"is too large ({ex.Message})");
