@@ -131,6 +131,28 @@ public sealed class SpecialEntryTests : IDisposable
         Assert.False(File.Exists(path + ".unreadable"));
     }
 
+    /// <summary>A folder where a file belongs: refused as no regular file by the kernel's answer and, elsewhere, by its attributes.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_in_place_of_a_file_is_refused_on_both_paths_and_told_once(bool native)
+    {
+        var log = new EngineLog(() => 0);
+        var path = Path.Combine(Data, "preferences.json");
+        Directory.CreateDirectory(path);
+        using var storage = new DataStorage(Data, log, native);
+        storage.Lock();
+
+        var told = $"{path} is a folder, not a regular file; it is neither read nor written";
+        Assert.Equal(told, Assert.Throws<DataFileNotRegularException>(() => storage.ReadAllBytes(path, 100)).Message);
+        Assert.Equal(told, Assert.Throws<DataFileNotRegularException>(() => storage.WriteAllText(path, "{}")).Message);
+        Assert.Null(storage.KeepAside(path, "unreadable", "is unreadable"));
+
+        Assert.Single(log.Entries, e => e.Message == "storage: " + told);
+        Assert.True(Directory.Exists(path));
+        Assert.False(Path.Exists(path + ".unreadable"));
+    }
+
     private static string Open(DataStorage storage, string path)
     {
         storage.OpenRead(path).Dispose();
