@@ -19,7 +19,8 @@ public static class AtomicFile
     /// <summary>
     /// Writes through <paramref name="writer"/>; if it throws, the old file stays as it was and the
     /// error goes on. A target that is a link is refused (<see cref="DataFileIsLinkException"/>)
-    /// rather than replaced: the link stays, and so does what it points at.
+    /// rather than replaced: the link stays, and so does what it points at. So is a target that is
+    /// no regular file (<see cref="DataFileNotRegularException"/>, as far as its attributes tell).
     /// </summary>
     public static void Write(string path, Action<Stream> writer)
     {
@@ -27,6 +28,11 @@ public static class AtomicFile
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         RefuseLink(full);
+        if (NoFollow.NotRegularByAttributes(full) is { } refused)
+        {
+            throw refused;
+        }
+
         var temp = Path.Combine(dir, TemporaryName(full));
         try
         {
@@ -49,12 +55,14 @@ public static class AtomicFile
     /// <summary>
     /// As <see cref="Write(string, Action{Stream})"/> inside a folder opened without following
     /// links: the temporary file is made, renamed and removed by name inside that folder, so a
-    /// folder swapped for a link meanwhile changes nothing outside.
+    /// folder swapped for a link meanwhile changes nothing outside. A target that is a pipe or a
+    /// device is refused, never renamed over.
     /// </summary>
     internal static void Write(SafeFileHandle folder, string full, Action<Stream> writer)
     {
         RefuseLink(full);
         var name = Path.GetFileName(full);
+        NoFollow.RefuseNotRegular(folder, name, full);
         var tempName = TemporaryName(full);
         var tempPath = Path.Combine(Path.GetDirectoryName(full)!, tempName);
         var handle = NoFollow.CreateNew(folder, tempName, tempPath);

@@ -5,17 +5,13 @@ namespace Tundrel.Engine.Storage;
 /// so nothing outside the folder is reached through it. Its owner goes on as for a file it
 /// cannot read or write.
 /// </summary>
-public sealed class DataFileIsLinkException : IOException
+public sealed class DataFileIsLinkException : DataFileRefusedException
 {
     public DataFileIsLinkException(string entry, string? target)
-        : base(target is null ? $"{entry} is a link; it is neither read nor written" : $"{entry} is a link to {target}; it is neither read nor written")
+        : base(entry, target is null ? $"{entry} is a link; it is neither read nor written" : $"{entry} is a link to {target}; it is neither read nor written")
     {
-        Entry = entry;
         Target = target;
     }
-
-    /// <summary>The full path of the link itself.</summary>
-    public string Entry { get; }
 
     /// <summary>Where the link points, when it could be read.</summary>
     public string? Target { get; }

@@ -5,7 +5,8 @@ namespace Tundrel.Engine.Storage;
 
 /// <summary>
 /// The data folder's lock file, held open unshared for a run (an advisory flock on Unix): taken
-/// without following a link where the kernel can refuse one, else after a check of the entry.
+/// without following a link where the kernel can refuse one, else after a check of the entry. A
+/// lock file that is a pipe or a device is refused as a link is: the run goes on unlocked.
 /// </summary>
 internal static class DataFolderLock
 {
@@ -44,14 +45,14 @@ internal static class DataFolderLock
         {
             handle = NoFollow.OpenOrCreate(opened, DataStorage.LockFileName, path);
         }
-        catch (Exception ex) when (ex is not DataFileIsLinkException && ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is not DataFileRefusedException && ex is IOException or UnauthorizedAccessException)
         {
             // A folder that takes no write still locks through the lock file an earlier run left, opened for reading.
             try
             {
                 handle = NoFollow.OpenRead(opened, DataStorage.LockFileName, path);
             }
-            catch (Exception again) when (again is not DataFileIsLinkException && again is IOException or UnauthorizedAccessException)
+            catch (Exception again) when (again is not DataFileRefusedException && again is IOException or UnauthorizedAccessException)
             {
                 log?.Warning($"storage: the data folder {folder} cannot be locked ({ex.Message})");
                 return null;
@@ -72,6 +73,11 @@ internal static class DataFolderLock
         if (NoFollow.IsLink(path))
         {
             throw NoFollow.LinkError(path);
+        }
+
+        if (NoFollow.NotRegularByAttributes(path) is { } refused)
+        {
+            throw refused;
         }
 
         try

@@ -7,10 +7,13 @@ namespace Tundrel.Engine.Storage;
 /// The runtime's data folder as a place to write: one running game holds it (a lock file open
 /// with no sharing, an advisory lock on Unix), every file is written atomically through it and
 /// only inside it. No file or folder inside it that is a link is read, written or followed
-/// (<see cref="DataFileIsLinkException"/>, told once in the log); the folder itself may be one. Temporary files of writes a
+/// (<see cref="DataFileIsLinkException"/>, told once in the log); the folder itself may be one.
+/// Nor is an entry that is not a regular file (a named pipe, a device: <see cref="DataFileNotRegularException"/>,
+/// told once): it is never opened for reading, so nothing waits on a pipe or reads a device without end. Temporary files of writes a
 /// killed process left are swept when the folder is taken. The game's files, the preferences and
 /// the store's file are read through it too, and a damaged one kept aside by <see cref="KeepAside"/>. Tests
-/// fail writes through <see cref="WriteFault"/> to play a full or read-only disk. Without a
+/// fail writes through <see cref="WriteFault"/> to play a full or read-only disk, and opens for
+/// reading through <see cref="ReadFault"/> to play a file the process may not read. Without a
 /// folder nothing is written.
 /// </summary>
 public sealed class DataStorage : IDisposable
@@ -23,7 +26,7 @@ public sealed class DataStorage : IDisposable
 
     private readonly EngineLog? log;
     private readonly bool native;
-    private readonly HashSet<string> toldLinks = new(StringComparer.Ordinal);
+    private readonly HashSet<string> toldRefusals = new(StringComparer.Ordinal);
     private IDisposable? lockHandle;
 
     public DataStorage(string? folder, EngineLog? log = null)
@@ -50,6 +53,13 @@ public sealed class DataStorage : IDisposable
     /// </summary>
     public Func<string, IOException?>? WriteFault { get; set; }
 
+    /// <summary>
+    /// Called before every open for reading with the file's full path; an exception it gives (an
+    /// IOException or an UnauthorizedAccessException, as a real open gives) is thrown in place of
+    /// the open, the file untouched. Null reads normally.
+    /// </summary>
+    public Func<string, Exception?>? ReadFault { get; set; }
+
     private string Root => Path.TrimEndingDirectorySeparator(Folder!);
 
     /// <summary>
@@ -70,9 +80,9 @@ public sealed class DataStorage : IDisposable
         {
             lockHandle = DataFolderLock.Take(Folder, Root, path, native, log);
         }
-        catch (DataFileIsLinkException ex)
+        catch (DataFileRefusedException ex)
         {
-            TellLink(ex);
+            TellRefusal(ex);
             log?.Warning($"storage: the data folder {Folder} cannot be locked ({ex.Message})");
         }
         catch (Exception ex) when (ex is not DataFolderInUseException && ex is IOException or UnauthorizedAccessException)
@@ -104,9 +114,9 @@ public sealed class DataStorage : IDisposable
                 AtomicFile.Write(full, writer);
             }
         }
-        catch (DataFileIsLinkException ex)
+        catch (DataFileRefusedException ex)
         {
-            TellLink(ex);
+            TellRefusal(ex);
             throw;
         }
     }
@@ -125,11 +135,17 @@ public sealed class DataStorage : IDisposable
     /// <summary>
     /// Opens the file for reading; the IOException of a missing or unreadable file goes to the
     /// caller. Inside the folder a file or folder on the way that is a link is refused
-    /// (<see cref="DataFileIsLinkException"/>) and never opened.
+    /// (<see cref="DataFileIsLinkException"/>) and never opened, and so is a file that is not a
+    /// regular one (<see cref="DataFileNotRegularException"/>).
     /// </summary>
     public Stream OpenRead(string path)
     {
         var full = Path.GetFullPath(path);
+        if (ReadFault?.Invoke(full) is { } fault)
+        {
+            throw fault;
+        }
+
         if (FoldersOf(full) is not { } folders)
         {
             return File.OpenRead(path);
@@ -144,11 +160,12 @@ public sealed class DataStorage : IDisposable
             }
 
             RefuseLinks(full, folders);
+            RefuseNotRegular(full);
             return File.OpenRead(full);
         }
-        catch (DataFileIsLinkException ex)
+        catch (DataFileRefusedException ex)
         {
-            TellLink(ex);
+            TellRefusal(ex);
             throw;
         }
     }
@@ -209,9 +226,9 @@ public sealed class DataStorage : IDisposable
             {
                 RefuseLinks(full, folders);
             }
-            catch (DataFileIsLinkException ex)
+            catch (DataFileRefusedException ex)
             {
-                TellLink(ex);
+                TellRefusal(ex);
                 return DateTime.MinValue;
             }
         }
@@ -239,16 +256,18 @@ public sealed class DataStorage : IDisposable
             if (folders is not null && native)
             {
                 using var folder = NoFollow.OpenFolder(Root, folders, create: false);
+                NoFollow.RefuseNotRegular(folder, Path.GetFileName(full), full);
                 NoFollow.Unlink(folder, Path.GetFileName(full), full);
             }
             else
             {
+                RefuseNotRegular(full);
                 File.Delete(full);
             }
         }
-        catch (DataFileIsLinkException ex)
+        catch (DataFileRefusedException ex)
         {
-            TellLink(ex);
+            TellRefusal(ex);
             throw;
         }
     }
@@ -264,6 +283,7 @@ public sealed class DataStorage : IDisposable
     /// </summary>
     public string? KeepAside(string path, string tag, string problem, bool copy = false)
     {
+        var source = Path.GetFullPath(path);
         var aside = $"{path}.{tag}";
         for (var n = 1; IsTaken(aside); n++)
         {
@@ -280,7 +300,7 @@ public sealed class DataStorage : IDisposable
             }
 
             // A link is not the owner's file: neither what it points at nor the link is touched.
-            var source = Path.GetFullPath(path);
+            // Nor is a pipe or a device: a copy would read it, and it holds nothing to keep.
             if (FoldersOf(source) is { } sourceFolders)
             {
                 RefuseLinks(source, sourceFolders);
@@ -291,20 +311,30 @@ public sealed class DataStorage : IDisposable
                 using var folder = NoFollow.OpenFolder(Root, folders, create: false);
                 KeepAsideNative(folder, source, full, copy);
             }
-            else if (copy)
-            {
-                File.Copy(path, aside, overwrite: false);
-            }
             else
             {
-                File.Move(path, aside, overwrite: false);
+                RefuseNotRegular(source);
+                if (copy)
+                {
+                    File.Copy(path, aside, overwrite: false);
+                }
+                else
+                {
+                    File.Move(path, aside, overwrite: false);
+                }
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (ex is DataFileIsLinkException link)
+            if (ex is DataFileRefusedException refused)
             {
-                TellLink(link);
+                TellRefusal(refused);
+
+                // The file itself refused: its one line says all there is, and it stays as it is.
+                if (refused.Entry == source)
+                {
+                    return null;
+                }
             }
 
             log?.Error($"storage: {path} {problem} and could not be kept aside ({ex.Message})");
@@ -355,11 +385,12 @@ public sealed class DataStorage : IDisposable
                 throw fault;
             }
 
-            // A probe a killed run left goes first; a link of its name is refused, not removed.
+            // A probe a killed run left goes first; a link, pipe or device of its name is refused, not removed.
             RefuseLinks(probe, []);
             if (native)
             {
                 using var folder = NoFollow.OpenFolder(Root, [], create: false);
+                NoFollow.RefuseNotRegular(folder, ProbeFileName, probe);
                 NoFollow.Unlink(folder, ProbeFileName, probe);
                 using (var stream = new FileStream(NoFollow.CreateNew(folder, ProbeFileName, probe), FileAccess.Write))
                 {
@@ -370,6 +401,7 @@ public sealed class DataStorage : IDisposable
                 return null;
             }
 
+            RefuseNotRegular(probe);
             File.Delete(probe);
             using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -379,9 +411,9 @@ public sealed class DataStorage : IDisposable
             File.Delete(probe);
             return null;
         }
-        catch (DataFileIsLinkException ex)
+        catch (DataFileRefusedException ex)
         {
-            TellLink(ex);
+            TellRefusal(ex);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -406,7 +438,7 @@ public sealed class DataStorage : IDisposable
         var removed = 0;
         try
         {
-            removed = LeftoverSweep.Run(Root, native, TellLink);
+            removed = LeftoverSweep.Run(Root, native, TellRefusal);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -430,6 +462,7 @@ public sealed class DataStorage : IDisposable
 
     private static void KeepAsideNative(SafeFileHandle folder, string source, string aside, bool copy)
     {
+        NoFollow.RefuseNotRegular(folder, Path.GetFileName(source), source);
         if (!copy)
         {
             NoFollow.MoveNoReplace(folder, Path.GetFileName(source), Path.GetFileName(aside), aside);
@@ -494,10 +527,19 @@ public sealed class DataStorage : IDisposable
         }
     }
 
-    /// <summary>The one line a refused link gets, once per entry and run.</summary>
-    private void TellLink(DataFileIsLinkException ex)
+    /// <summary>Where the kernel is not asked: a <see cref="DataFileNotRegularException"/> when the entry's attributes say it is no file.</summary>
+    private static void RefuseNotRegular(string full)
     {
-        if (toldLinks.Add(ex.Entry))
+        if (NoFollow.NotRegularByAttributes(full) is { } refused)
+        {
+            throw refused;
+        }
+    }
+
+    /// <summary>The one line a refused link, pipe or device gets, once per entry and run.</summary>
+    private void TellRefusal(DataFileRefusedException ex)
+    {
+        if (toldRefusals.Add(ex.Entry))
         {
             log?.Error("storage: " + ex.Message);
         }
@@ -527,7 +569,7 @@ public sealed class DataStorage : IDisposable
             if (NoFollow.IsLink(path))
             {
                 var link = NoFollow.LinkError(path);
-                TellLink(link);
+                TellRefusal(link);
                 throw link;
             }
         }

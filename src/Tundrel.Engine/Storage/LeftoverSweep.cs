@@ -13,9 +13,9 @@ internal static class LeftoverSweep
     private const int SweepDepth = 3;
 
     /// <summary>Sweeps the folder at <paramref name="root"/>; how many files went. A link met is told through <paramref name="tellLink"/>.</summary>
-    public static int Run(string root, bool native, Action<DataFileIsLinkException> tellLink) => Sweep(root, root, [], SweepDepth, native, tellLink);
+    public static int Run(string root, bool native, Action<DataFileRefusedException> tellRefusal) => Sweep(root, root, [], SweepDepth, native, tellRefusal);
 
-    private static int Sweep(string root, string dir, string[] folders, int depth, bool native, Action<DataFileIsLinkException> tellLink)
+    private static int Sweep(string root, string dir, string[] folders, int depth, bool native, Action<DataFileRefusedException> tellRefusal)
     {
         var removed = 0;
         using (var handle = native ? NoFollow.OpenFolder(root, folders, create: false) : null)
@@ -30,9 +30,9 @@ internal static class LeftoverSweep
 
                 if (NoFollow.IsLink(file))
                 {
-                    tellLink(NoFollow.LinkError(file));
+                    tellRefusal(NoFollow.LinkError(file));
                 }
-                else if (TryDeleteUnheld(handle, file))
+                else if (TryDeleteUnheld(handle, file, tellRefusal))
                 {
                     removed++;
                 }
@@ -48,7 +48,7 @@ internal static class LeftoverSweep
         {
             if (!NoFollow.IsLink(sub))
             {
-                removed += Sweep(root, sub, [.. folders, Path.GetFileName(sub)], depth - 1, native, tellLink);
+                removed += Sweep(root, sub, [.. folders, Path.GetFileName(sub)], depth - 1, native, tellRefusal);
             }
         }
 
@@ -56,10 +56,15 @@ internal static class LeftoverSweep
     }
 
     /// <summary>Deletes a temporary file unless a writer has it open (it holds it unshared while writing).</summary>
-    private static bool TryDeleteUnheld(SafeFileHandle? folder, string file)
+    private static bool TryDeleteUnheld(SafeFileHandle? folder, string file, Action<DataFileRefusedException> tellRefusal)
     {
         try
         {
+            if (NoFollow.NotRegularByAttributes(file) is { } refused)
+            {
+                throw refused;
+            }
+
             if (folder is not null)
             {
                 var name = Path.GetFileName(file);
@@ -81,6 +86,11 @@ internal static class LeftoverSweep
 
             File.Delete(file);
             return true;
+        }
+        catch (DataFileRefusedException ex)
+        {
+            tellRefusal(ex);
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -9,6 +9,10 @@ namespace Tundrel.Engine.Storage;
 /// relative to its folder, so the kernel itself refuses a link, also one planted between a
 /// check and the open; renames and removals work on names inside an opened folder. Elsewhere
 /// (<see cref="IsNative"/> false) each entry is checked for a link just before a path is used.
+/// Only regular files are opened: an entry is first opened as a bare name (O_PATH, which opens
+/// nothing behind it) and its kind read, so a named pipe is never opened for reading (that waits
+/// for a writer) and a device never read (/dev/zero never ends); the open itself does not block
+/// and its kind is read again, for an entry swapped in between.
 /// </summary>
 internal static class NoFollow
 {
@@ -18,6 +22,9 @@ internal static class NoFollow
     private const int OCreat = 0x40;
     private const int OExcl = 0x80;
     private const int OCloExec = 0x80000;
+    private const int ONoCtty = 0x100;
+    private const int ONonBlock = 0x800;
+    private const int OPath = 0x200000;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
     private const int CreateMode = 0x1B6; // 0666 before the umask, as FileStream creates files.
@@ -33,13 +40,21 @@ internal static class NoFollow
     private const int ELoop = 40;
     private const int ENotSup = 95;
 
-    // O_DIRECTORY and O_NOFOLLOW differ between the kernel's architectures; only the two known here go native.
-    private static readonly (int Directory, int NoFollow)? Flags = !OperatingSystem.IsLinux() ? null : RuntimeInformation.ProcessArchitecture switch
+    private const int FileTypeMask = 0xF000;
+    private const int RegularFile = 0x8000;
+    private const int StatBufferBytes = 256; // struct stat: 144 bytes on x64, 128 on arm64.
+
+    // O_DIRECTORY, O_NOFOLLOW, where struct stat keeps st_mode and the version the old stat entry
+    // takes differ between the kernel's architectures; only the two known here go native.
+    private static readonly (int Directory, int NoFollow, int ModeOffset, int StatVersion)? Flags = !OperatingSystem.IsLinux() ? null : RuntimeInformation.ProcessArchitecture switch
     {
-        Architecture.X64 => (0x10000, 0x20000),
-        Architecture.Arm64 => (0x4000, 0x8000),
+        Architecture.X64 => (0x10000, 0x20000, 24, 1),
+        Architecture.Arm64 => (0x4000, 0x8000, 16, 0),
         _ => null,
     };
+
+    /// <summary>C libraries before glibc 2.33 have no fstat entry, only __fxstat.</summary>
+    private static bool noFStat;
 
     /// <summary>Whether the kernel refuses links for us here (Linux on x64 or arm64).</summary>
     public static bool IsNative => Flags is not null;
@@ -61,6 +76,26 @@ internal static class NoFollow
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Where the kernel is not asked: the refusal of an entry whose attributes say it is a device
+    /// or a folder, or null (also when it is missing). .NET's attributes do not tell a named pipe
+    /// on Unix from a file, so there only the native path refuses one.
+    /// </summary>
+    public static DataFileNotRegularException? NotRegularByAttributes(string path)
+    {
+        try
+        {
+            var attributes = File.GetAttributes(path);
+            return (attributes & FileAttributes.Device) != 0 ? new DataFileNotRegularException(path, "a device")
+                : (attributes & FileAttributes.Directory) != 0 ? new DataFileNotRegularException(path, "a folder")
+                : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
@@ -121,17 +156,49 @@ internal static class NoFollow
         return handle;
     }
 
-    /// <summary>Opens the file <paramref name="name"/> of an opened folder for reading; a link is refused.</summary>
-    public static SafeFileHandle OpenRead(SafeFileHandle folder, string name, string path) =>
-        Check(OpenAt(folder, Z(name), ORdOnly | ONoFollow | OCloExec, 0), path);
+    /// <summary>Opens the file <paramref name="name"/> of an opened folder for reading; a link, and an entry that is not a regular file, is refused.</summary>
+    public static SafeFileHandle OpenRead(SafeFileHandle folder, string name, string path)
+    {
+        RefuseNotRegular(folder, name, path);
+        return Regular(Check(OpenAt(folder, Z(name), ORdOnly | ONonBlock | ONoCtty | ONoFollow | OCloExec, 0), path), path);
+    }
 
     /// <summary>Makes a new file <paramref name="name"/> for writing; any entry of that name, a link too, is refused.</summary>
     public static SafeFileHandle CreateNew(SafeFileHandle folder, string name, string path) =>
         Check(OpenAt(folder, Z(name), OWrOnly | OCreat | OExcl | ONoFollow | OCloExec, CreateMode), path);
 
-    /// <summary>Opens the file for reading and writing, making it when missing; a link is refused.</summary>
-    public static SafeFileHandle OpenOrCreate(SafeFileHandle folder, string name, string path) =>
-        Check(OpenAt(folder, Z(name), ORdWr | OCreat | ONoFollow | OCloExec, CreateMode), path);
+    /// <summary>Opens the file for reading and writing, making it when missing; a link, and an entry that is not a regular file, is refused.</summary>
+    public static SafeFileHandle OpenOrCreate(SafeFileHandle folder, string name, string path)
+    {
+        RefuseNotRegular(folder, name, path);
+        return Regular(Check(OpenAt(folder, Z(name), ORdWr | OCreat | ONonBlock | ONoCtty | ONoFollow | OCloExec, CreateMode), path), path);
+    }
+
+    /// <summary>
+    /// A <see cref="DataFileNotRegularException"/> when the entry <paramref name="name"/> of an
+    /// opened folder is there and is not a regular file, a <see cref="DataFileIsLinkException"/>
+    /// when it is a link; nothing when it is missing. The entry is looked at, never opened.
+    /// </summary>
+    public static void RefuseNotRegular(SafeFileHandle folder, string name, string path)
+    {
+        using var entry = OpenAt(folder, Z(name), OPath | ONoFollow | OCloExec, 0);
+        if (entry.IsInvalid)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error == ENoEnt)
+            {
+                return;
+            }
+
+            throw Error(error, path);
+        }
+
+        // O_PATH with O_NOFOLLOW opens a link itself rather than refusing it.
+        if (KindOf(entry, path) is { } kind)
+        {
+            throw kind == "a link" ? LinkError(path) : new DataFileNotRegularException(path, kind);
+        }
+    }
 
     /// <summary>
     /// Takes the advisory lock that .NET's unshared FileStream takes (flock, exclusive, without
@@ -186,6 +253,69 @@ internal static class NoFollow
         }
     }
 
+    /// <summary>What an opened entry is when it is not a regular file ("a named pipe", ...), or null for a regular file.</summary>
+    private static string? KindOf(SafeFileHandle handle, string path)
+    {
+        var buffer = new byte[StatBufferBytes];
+        if (Stat(handle, buffer) != 0)
+        {
+            throw Error(Marshal.GetLastPInvokeError(), path);
+        }
+
+        var mode = BitConverter.ToInt32(buffer, Flags!.Value.ModeOffset) & FileTypeMask;
+        return mode switch
+        {
+            RegularFile => null,
+            0x1000 => "a named pipe",
+            0x2000 => "a character device",
+            0x4000 => "a folder",
+            0x6000 => "a block device",
+            0xA000 => "a link",
+            0xC000 => "a socket",
+            _ => "not a file",
+        };
+    }
+
+    /// <summary>The opened file when it is a regular one; anything else (swapped in since the look) is closed and refused.</summary>
+    private static SafeFileHandle Regular(SafeFileHandle handle, string path)
+    {
+        string? kind;
+        try
+        {
+            kind = KindOf(handle, path);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+
+        if (kind is null)
+        {
+            return handle;
+        }
+
+        handle.Dispose();
+        throw new DataFileNotRegularException(path, kind);
+    }
+
+    private static int Stat(SafeFileHandle handle, byte[] buffer)
+    {
+        if (!noFStat)
+        {
+            try
+            {
+                return FStat(handle, buffer);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                noFStat = true;
+            }
+        }
+
+        return FXStat(Flags!.Value.StatVersion, handle, buffer);
+    }
+
     /// <summary>A name as the C library takes it: UTF-8, ended by a zero byte.</summary>
     private static byte[] Z(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
 
@@ -237,6 +367,12 @@ internal static class NoFollow
 
     [DllImport("libc", EntryPoint = "unlinkat", SetLastError = true)]
     private static extern int UnlinkAt(SafeFileHandle folder, byte[] name, int flags);
+
+    [DllImport("libc", EntryPoint = "fstat", SetLastError = true)]
+    private static extern int FStat(SafeFileHandle file, byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "__fxstat", SetLastError = true)]
+    private static extern int FXStat(int version, SafeFileHandle file, byte[] buffer);
 
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int FileLock(SafeFileHandle file, int operation);

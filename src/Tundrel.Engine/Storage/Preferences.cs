@@ -106,9 +106,9 @@ public sealed class Preferences
         {
             bytes = storage.ReadAllBytes(file, MaxFileBytes);
         }
-        catch (DataFileIsLinkException)
+        catch (DataFileRefusedException)
         {
-            // The storage said so in its one line; a link is never moved, copied or read.
+            // The storage said so in its one line; a link, pipe or device is never moved, copied or read.
             return;
         }
         catch (DataFileTooLargeException ex)
@@ -267,7 +267,7 @@ public sealed class Preferences
             storage.WriteAllBytes(file, bytes);
             return true;
         }
-        catch (DataFileIsLinkException)
+        catch (DataFileRefusedException)
         {
             // Told once by the storage; the values live in memory for this run.
             return false;

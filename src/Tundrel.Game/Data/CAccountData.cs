@@ -16,14 +16,18 @@ public class CAccountData
 
     // The save's run state belongs to one game: each engine runtime keeps its own, so two games
     // in one process never share it.
-    private static readonly RuntimeLocal<bool> s_SaveRefused = new();
+    private static readonly RuntimeLocal<string?> s_SaveRefused = new();
     private static readonly RuntimeLocal<bool> s_SaveFailing = new();
     private static readonly RuntimeLocal<bool> s_SaveFailureTold = new();
     private static readonly RuntimeLocal<string?> s_StartNotice = new();
     private static readonly RuntimeLocal<string?> s_SaveProblem = new();
 
-    /// <summary>Set when a save file could not be read nor moved aside: saving would destroy it, so nothing is saved this run.</summary>
-    private static bool s_bSaveRefused { get => s_SaveRefused.Value; set => s_SaveRefused.Value = value; }
+    /// <summary>
+    /// Why nothing is saved this run, or null while saves go ahead: a save file that could not be
+    /// opened or read (its content never seen, so a new game must not take its place), or one
+    /// that could not be used nor moved aside. Saving would destroy it.
+    /// </summary>
+    private static string? s_strSaveRefused { get => s_SaveRefused.Value; set => s_SaveRefused.Value = value; }
 
     /// <summary>Set while the last attempt to write the save file failed, so the failure is reported once, not on every save.</summary>
     private static bool s_bSaveFailing { get => s_SaveFailing.Value; set => s_SaveFailing.Value = value; }
@@ -68,7 +72,7 @@ public class CAccountData
     /// <summary>Reads the save file, or builds and saves the new-game account when there is none or it cannot be used.</summary>
     public static CAccountData GoogleAccountSaveDataLoad()
     {
-        s_bSaveRefused = false;
+        s_strSaveRefused = null;
         s_bSaveFailing = false;
         s_bSaveFailureTold = false;
         SaveProblem = null;
@@ -85,7 +89,15 @@ public class CAccountData
         var strPath = SaveGooglePath;
         if (Runtime.Current.Storage.Exists(strPath))
         {
-            var (loaded, reason, problem) = TryRead(strPath);
+            var (loaded, reason, problem, notRead) = TryRead(strPath);
+            if (notRead)
+            {
+                HoldBack(problem);
+                pAccountData = GoogleSaveDefaultData();
+                CGameDataManager.Get.m_PlayerInfo = pAccountData.PlayerInfoData;
+                return pAccountData;
+            }
+
             if (loaded is not null)
             {
                 // A folder that takes no write would lose the whole run without a word: test it now.
@@ -114,8 +126,8 @@ public class CAccountData
         // The start's own notice tells of a failure here; the save does not show a second one.
         s_bSaveFailureTold = true;
         pAccountData.SaveGoogleData();
-        s_bSaveFailureTold = s_bSaveFailing || s_bSaveRefused;
-        if (s_bSaveFailing && !s_bSaveRefused)
+        s_bSaveFailureTold = s_bSaveFailing || s_strSaveRefused is not null;
+        if (s_bSaveFailing && s_strSaveRefused is null)
         {
             StartNotice = StartNotice is null ? CannotSaveNotice : StartNotice + "\n" + CannotSaveNotice;
         }
@@ -133,9 +145,9 @@ public class CAccountData
             return true;
         }
 
-        if (s_bSaveRefused)
+        if (s_strSaveRefused is { } refused)
         {
-            Log.Error("SaveGoogleData() : not saved, the unreadable save file could not be set aside");
+            Log.Error("SaveGoogleData() : not saved, " + refused);
             return false;
         }
 
@@ -214,6 +226,9 @@ public class CAccountData
 
     /// <summary>The start-up message for a save kept aside under <paramref name="keptAs"/>.</summary>
     public static string KeptAsideNotice(string keptAs) => $"The saved game could not be used and was kept as {keptAs}.\nA new game has started.";
+
+    /// <summary>The start-up message for a save the game could not open or read, with the reason.</summary>
+    public static string NotReadNotice(string reason) => $"The saved game could not be read ({reason}) and is kept as it is.\nThis new game is not saved over it, and is lost when the game closes.";
 
     /// <summary>The new-game account, built from the tables.</summary>
     public static CAccountData GoogleSaveDefaultData()
@@ -339,7 +354,12 @@ public class CAccountData
         return Path.Combine(folder, ProjectName + strFileName);
     }
 
-    private static (CAccountData? Account, string Reason, string Problem) TryRead(string strPath)
+    /// <summary>
+    /// The account in the save file, or why it cannot be used. <c>NotRead</c> says the file could
+    /// not even be opened or read (the process may not read it, an I/O error, an entry that is no
+    /// file): nothing is known of its content, so it is not damage.
+    /// </summary>
+    private static (CAccountData? Account, string Reason, string Problem, bool NotRead) TryRead(string strPath)
     {
         object root;
         try
@@ -349,22 +369,36 @@ public class CAccountData
         }
         catch (NrbfFormatException ex)
         {
-            return (null, "unreadable", ex.Message);
+            return (null, "unreadable", ex.Message, false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return (null, "unreadable", ex.Message);
+            return (null, "unreadable", ex.Message, true);
         }
 
         if (root is not CAccountData account)
         {
-            return (null, "not-an-account", "the stored root is a " + root.GetType().Name);
+            return (null, "not-an-account", "the stored root is a " + root.GetType().Name, false);
         }
 
         // A stamp that names no moment costs its wait, not the save: cleared before the bounds see it.
         CSaveDataStamps.Mend(account.PlayerInfoData);
         var problem = account.BoundsProblem();
-        return problem is null ? (account, string.Empty, string.Empty) : (null, "invalid", problem);
+        return problem is null ? (account, string.Empty, string.Empty, false) : (null, "invalid", problem, false);
+    }
+
+    /// <summary>
+    /// A save the game could not read stays where it is, untouched: the run plays a new game in
+    /// memory and writes no save, so the file is there as it was once it can be read again (its
+    /// permissions mended, the disk back). The player is told over the title.
+    /// </summary>
+    private static void HoldBack(string problem)
+    {
+        s_strSaveRefused = "the save file could not be read and is kept as it is";
+        SaveProblem = "the saved game on this device could not be read and is kept as it is";
+        s_bSaveFailureTold = true;
+        Log.Error("the save file could not be read : it is kept as it is, and this run plays a new game without saving : " + problem);
+        StartNotice = NotReadNotice(Bound(problem));
     }
 
     /// <summary>
@@ -382,7 +416,7 @@ public class CAccountData
         }
         else
         {
-            s_bSaveRefused = true;
+            s_strSaveRefused = "the unreadable save file could not be set aside";
             Log.Error("the save file could not be kept aside : playing a new game without saving");
             StartNotice = "The saved game could not be used nor kept aside.\nThe game cannot save, and this new game is lost when it closes.";
         }

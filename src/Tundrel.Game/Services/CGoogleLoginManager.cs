@@ -27,6 +27,7 @@ public class CGoogleLoginManager : Component
     public const int TextKeyCloudCopyRefused = 904;
     public const int TextKeySavedGameNotOpened = 905;
     public const int TextKeyCloudReadFailed = 906;
+    public const int TextKeyCloudCopyTooLarge = 907;
 
     public Action<bool>? callback;
     public bool isSave;
@@ -70,7 +71,8 @@ public class CGoogleLoginManager : Component
     {
         m_checkGoogleLoginState = false;
         var client = Client;
-        client.Configure(enableSavedGames: true);
+        // The service refuses a copy past the save's own bound before reading it, rather than hand it over whole.
+        client.Configure(enableSavedGames: true, maxSavedGameBytes: CSaveDataBounds.MaxCloudCopyBytes);
         client.Initialize();
         client.DebugLogEnabled = true;
         client.Activate();
@@ -368,7 +370,12 @@ public class CGoogleLoginManager : Component
         switch (m_eDataStateType)
         {
             case E_DataStateType.eCheckData:
-                if (status != SavedGameStatus.Success)
+                if (status == SavedGameStatus.TooLarge)
+                {
+                    Log.Warning("Error Loading " + status);
+                    Fail(TextKeyCloudCopyTooLarge);
+                }
+                else if (status != SavedGameStatus.Success)
                 {
                     // Not knowing what the cloud holds is not "nothing there": a save must not go ahead over it unasked.
                     Log.Warning("Error Loading " + status);
@@ -387,7 +394,12 @@ public class CGoogleLoginManager : Component
 
                 break;
             case E_DataStateType.eLoadState:
-                if (status != SavedGameStatus.Success)
+                if (status == SavedGameStatus.TooLarge)
+                {
+                    Log.Warning("Error Loading " + status);
+                    Fail(TextKeyCloudCopyTooLarge);
+                }
+                else if (status != SavedGameStatus.Success)
                 {
                     Log.Warning("Error Loading " + status);
                     Fail(TextKeyCloudReadFailed);
@@ -413,7 +425,7 @@ public class CGoogleLoginManager : Component
         if (bytes.Length > CSaveDataBounds.MaxCloudCopyBytes)
         {
             Log.Error($"the cloud copy holds {bytes.Length} bytes, more than {CSaveDataBounds.MaxCloudCopyBytes}; the current record is kept");
-            Fail(TextKeyCloudCopyRefused);
+            Fail(TextKeyCloudCopyTooLarge);
             return;
         }
 

@@ -156,12 +156,13 @@ public class DataFileBoundsTests
         var path = Path.Combine(folder, SavedGameStore.FileNameOf("game"));
         using (var big = File.Create(path))
         {
-            big.SetLength(SavedGameStore.MaxBytes + 1L);
+            big.SetLength(SavedGameStore.DefaultMaxBytes + 1L);
         }
 
+        Assert.Equal(SavedGameStore.DefaultMaxBytes + 1L, Assert.Throws<DataFileTooLargeException>(() => store.Read("game")).Length);
         Assert.Null(store.Read("game"));
         Assert.Equal([path + ".too-large"], Kept(path));
-        Assert.Throws<IOException>(() => store.Write("game", new byte[SavedGameStore.MaxBytes + 1]));
+        Assert.Throws<IOException>(() => store.Write("game", new byte[SavedGameStore.DefaultMaxBytes + 1]));
         Assert.False(File.Exists(path));
 
         store.Write("game", [1, 2, 3]);

@@ -1,13 +1,7 @@
 using System.Security.Cryptography;
 using Tundrel.Engine.Services.GameServices;
-using Tundrel.Engine.Services.Store;
 using Tundrel.Engine.Storage;
-using Tundrel.Game.Data;
-using Tundrel.Game.Screens.Options;
-using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Screens.Options;
-using Tundrel.Game.Tests.Support;
-using Tundrel.Game.UI;
 
 namespace Tundrel.Game.Tests.Data;
 
@@ -63,15 +57,7 @@ public sealed class PlantedLinkTests : IDisposable
     [MemberData(nameof(Entries))]
     public void A_linked_entry_is_neither_read_nor_written_and_nothing_outside_changes(string entry, bool isFolder, bool dangling)
     {
-        // A first run leaves a kennel with 4321 gold, its preferences and a cloud copy.
-        using (var first = OptionScreenTests.AtOptions(dataFolder: folder))
-        {
-            first.Player.Gold = 4321;
-            Assert.True(first.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600));
-            first.Tap("OnClicGoogleSave");
-            WaitForBox(first);
-            first.Tap("OnOK");
-        }
+        EveryDoorRun.Seed(folder);
 
         var link = Path.Combine(folder, entry);
         var target = Plant(link, isFolder, dangling);
@@ -79,21 +65,7 @@ public sealed class PlantedLinkTests : IDisposable
 
         using (var game = OptionScreenTests.AtOptions(dataFolder: folder))
         {
-            Assert.True(game.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600));
-            game.Tap("OnClickBackgroundSound");
-            game.Tap("OnClicGoogleSave");
-            WaitForBox(game);
-            game.Tap("OnOK");
-            game.Step(5);
-            if (CUIManager.Get.GetVisible(CUIKey.UIMessageBox))
-            {
-                game.Tap("OnOK");
-            }
-
-            GameServicesClient.For(game.Runtime).ReportScore(61000, "CgkI_time_attack", _ => { });
-            CInAppManager.Get.Buy_Item("tundrel_dia_100");
-            Assert.True(game.RunUntil(() => PurchasingClient.For(game.Runtime).PurchaseInProgress is null, 300));
-            game.Step(30);
+            EveryDoorRun.Play(game);
 
             Assert.Equal(before, Snapshot(Outside));
             Assert.Equal(dangling, !Path.Exists(target));
@@ -156,12 +128,6 @@ public sealed class PlantedLinkTests : IDisposable
 
         File.CreateSymbolicLink(link, target);
         return target;
-    }
-
-    private static string WaitForBox(GameFixture game)
-    {
-        Assert.True(game.RunUntil(() => CUIManager.Get.GetVisible(CUIKey.UIMessageBox), 600), "no message box");
-        return game.UI.GetText("UIMessageBox/m_MessageLabel") ?? string.Empty;
     }
 
     /// <summary>Every entry below the folder with its size, time and content hash.</summary>

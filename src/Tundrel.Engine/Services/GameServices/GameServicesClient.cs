@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tundrel.Engine.Core;
+using Tundrel.Engine.Storage;
 
 namespace Tundrel.Engine.Services.GameServices;
 
@@ -28,7 +29,7 @@ public sealed class GameServicesClient : IFrameSystem
     {
         this.runtime = runtime;
         var folder = runtime.DataFolder is null ? null : Path.Combine(runtime.DataFolder, FolderName);
-        SavedGames = new SavedGameStore(folder is null ? null : Path.Combine(folder, SavedGameStore.FolderName), runtime.Storage);
+        SavedGames = new SavedGameStore(folder is null ? null : Path.Combine(folder, SavedGameStore.FolderName), runtime.Storage, () => runtime.DeviceClock.Now);
         Leaderboards = new LeaderboardStore(folder is null ? null : Path.Combine(folder, LeaderboardStore.FileName), runtime.Log, runtime.Storage);
     }
 
@@ -72,9 +73,11 @@ public sealed class GameServicesClient : IFrameSystem
     /// <summary>The client of this runtime, added to its frame on first use.</summary>
     public static GameServicesClient For(Runtime runtime) => runtime.GetOrAddSystem(static rt => new GameServicesClient(rt));
 
-    public void Configure(bool enableSavedGames)
+    /// <param name="maxSavedGameBytes">The largest saved game the caller takes: a bigger stored copy is refused (<see cref="SavedGameStatus.TooLarge"/>) before it is read. Null keeps <see cref="SavedGameStore.DefaultMaxBytes"/>.</param>
+    public void Configure(bool enableSavedGames, int? maxSavedGameBytes = null)
     {
         SavedGamesEnabled = enableSavedGames;
+        SavedGames.MaxBytes = maxSavedGameBytes ?? SavedGameStore.DefaultMaxBytes;
         Trace("configured, saved games " + (enableSavedGames ? "on" : "off"));
     }
 
@@ -159,7 +162,8 @@ public sealed class GameServicesClient : IFrameSystem
 
     /// <summary>
     /// Keeps one of two versions of a saved game: the one with the longest play time, or the one
-    /// saved last. On a tie the service's own copy stays.
+    /// saved last, by the stamps the copies carry (never the file's time on this machine). On a
+    /// tie the service's own copy stays. The other copy kept keeps its own stamp.
     /// </summary>
     private SavedGameStatus Resolve(string name, ConflictResolution resolution, SavedGameConflict other)
     {
@@ -175,7 +179,7 @@ public sealed class GameServicesClient : IFrameSystem
 
         try
         {
-            SavedGames.Write(name, other.Bytes);
+            SavedGames.Write(name, other.Bytes, other.LastModified);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -206,6 +210,12 @@ public sealed class GameServicesClient : IFrameSystem
             try
             {
                 bytes = SavedGames.Read(game.Name) ?? [];
+            }
+            catch (DataFileTooLargeException ex)
+            {
+                runtime.Log.Error($"{Name}: saved game '{game.Name}' not read, it is too large: {ex.Message}");
+                callback(SavedGameStatus.TooLarge, null);
+                return;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -351,22 +361,24 @@ public sealed class GameServicesClient : IFrameSystem
         Trace($"{kind} screen shown" + (boardId.Length > 0 ? " for board " + boardId : string.Empty));
     }
 
+    /// <summary>The metadata of a saved game; only the stamp of its stored copy is read, never the whole copy.</summary>
     private SavedGame Describe(string name)
     {
-        byte[]? stored;
+        var hasData = false;
+        var modified = DateTime.MinValue;
         try
         {
-            stored = SavedGames.Read(name);
+            hasData = SavedGames.HasData(name);
+            modified = SavedGames.LastModified(name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Told as a failed read when the game reads it; described as holding nothing meanwhile.
             runtime.Log.Error($"{Name}: saved game '{name}' cannot be read: {ex.Message}");
-            stored = null;
         }
 
         var known = metadata.GetValueOrDefault(name) ?? new SavedGame(name, string.Empty, TimeSpan.Zero, DateTime.MinValue);
-        return known with { LastModified = SavedGames.LastModified(name), HasData = stored is { Length: > 0 } };
+        return known with { LastModified = modified, HasData = hasData };
     }
 
     /// <summary>Why a saved-game request cannot even start, or null when it can.</summary>

@@ -8,4 +8,7 @@ public enum SavedGameStatus
     BadInput,
     TimedOut,
     InternalError,
+
+    /// <summary>The stored copy is bigger than the service reads (<see cref="SavedGameStore.MaxBytes"/>); nothing of it was read.</summary>
+    TooLarge,
 }

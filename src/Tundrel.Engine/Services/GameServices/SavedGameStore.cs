@@ -8,9 +8,12 @@ namespace Tundrel.Engine.Services.GameServices;
 /// The service's copy of the saved games: one file per name in a folder of the data folder, or
 /// memory when the runtime has no data folder. A name becomes a file name by keeping ASCII
 /// letters, digits, '-' and '_' and writing every other character as '~' and four hex digits,
-/// so no name can reach outside the folder or clash with another name. A saved game holds at
-/// most <see cref="MaxBytes"/>: a bigger one is not committed, and a bigger file found in the
-/// folder is kept aside unread (the name then holds nothing).
+/// so no name can reach outside the folder or clash with another name. Each copy is stored with
+/// the time it was committed by the runtime's clock (<see cref="SavedGameStamp"/>); a copy stored
+/// without one counts as saved when its file was last written. A saved game holds at most
+/// <see cref="MaxBytes"/>, which its owner may set lower: a bigger one is not committed, and a
+/// bigger file found in the folder is refused before any of it is read and kept aside (the name
+/// then holds nothing).
 /// </summary>
 public sealed class SavedGameStore
 {
@@ -19,22 +22,41 @@ public sealed class SavedGameStore
     /// <summary>Longest name taken: written out in full it still fits a 255-byte file name.</summary>
     public const int MaxNameLength = 48;
 
-    /// <summary>Largest saved game the service keeps, in bytes.</summary>
-    public const int MaxBytes = 64 * 1024 * 1024;
+    /// <summary>Largest saved game the service keeps unless told less, in bytes.</summary>
+    public const int DefaultMaxBytes = 64 * 1024 * 1024;
 
     private readonly Dictionary<string, byte[]> memory = new(StringComparer.Ordinal);
 
     private readonly DataStorage storage;
+    private readonly Func<DateTime> clock;
+    private int maxBytes = DefaultMaxBytes;
 
     /// <param name="storage">The data folder the files are read and written through; null reads and writes them directly.</param>
-    public SavedGameStore(string? folder, DataStorage? storage = null)
+    /// <param name="clock">The time a commit is stamped with; the runtime's device clock in a game, the machine's when null.</param>
+    public SavedGameStore(string? folder, DataStorage? storage = null, Func<DateTime>? clock = null)
     {
         Folder = folder;
         this.storage = storage ?? new DataStorage(null);
+        this.clock = clock ?? (static () => DateTime.Now);
     }
 
     /// <summary>The folder the files live in, or null when kept in memory.</summary>
     public string? Folder { get; }
+
+    /// <summary>
+    /// Largest saved game taken and read, in bytes (at most <see cref="DefaultMaxBytes"/>). A game
+    /// that refuses bigger copies sets its own limit, so a copy it would refuse is never read whole.
+    /// </summary>
+    public int MaxBytes
+    {
+        get => maxBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, DefaultMaxBytes);
+            maxBytes = value;
+        }
+    }
 
     /// <summary>Whether the service accepts the name at all.</summary>
     public static bool IsValidName(string? name) => !string.IsNullOrEmpty(name) && name.Length <= MaxNameLength;
@@ -57,12 +79,27 @@ public sealed class SavedGameStore
         return text.Append(Extension).ToString();
     }
 
-    /// <summary>The stored bytes, or null when nothing is stored under the name.</summary>
+    /// <summary>
+    /// The stored bytes, or null when nothing is stored under the name. A copy of more than
+    /// <see cref="MaxBytes"/> throws <see cref="DataFileTooLargeException"/> with nothing of it
+    /// read; its file is kept aside first, so the next commit writes a sound copy.
+    /// </summary>
     public byte[]? Read(string name)
     {
         if (Folder is null)
         {
-            return memory.TryGetValue(name, out var bytes) ? bytes.ToArray() : null;
+            if (!memory.TryGetValue(name, out var held))
+            {
+                return null;
+            }
+
+            var offset = SavedGameStamp.Decode(held).Offset;
+            if (held.Length - offset > MaxBytes)
+            {
+                throw new DataFileTooLargeException(name, held.Length - offset, MaxBytes);
+            }
+
+            return held.AsSpan(offset).ToArray();
         }
 
         var path = PathOf(name);
@@ -71,47 +108,93 @@ public sealed class SavedGameStore
             return null;
         }
 
-        try
+        byte[] bytes;
+        using (var stream = storage.OpenRead(path))
         {
-            return storage.ReadAllBytes(path, MaxBytes);
-        }
-        catch (DataFileTooLargeException ex)
-        {
-            // Moved, so the name holds nothing and the next commit writes a sound copy.
-            if (storage.KeepAside(path, "too-large", $"is too large ({ex.Message})") is null)
+            // Only the stamp is read before the length is checked against the bound.
+            var head = new byte[SavedGameStamp.Length];
+            var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            var offset = SavedGameStamp.Decode(head.AsSpan(0, read)).Offset;
+            var length = stream.Length - offset;
+            if (length > MaxBytes)
             {
-                throw;
+                stream.Dispose();
+                throw TooLarge(path, length);
             }
 
-            return null;
+            bytes = new byte[length];
+            head.AsSpan(offset, read - offset).CopyTo(bytes);
+            stream.ReadExactly(bytes.AsSpan(read - offset));
         }
+
+        return bytes;
     }
 
+    /// <summary>
+    /// When the copy was committed, by its stamp; a copy without one counts as written when its
+    /// file was (the device's local time, as the device clock reads it). <see cref="DateTime.MinValue"/>
+    /// when nothing is stored.
+    /// </summary>
     public DateTime LastModified(string name)
     {
         if (Folder is null)
         {
+            return memory.TryGetValue(name, out var held) ? SavedGameStamp.Decode(held).Stamp ?? DateTime.MinValue : DateTime.MinValue;
+        }
+
+        var path = PathOf(name);
+        if (!storage.Exists(path))
+        {
             return DateTime.MinValue;
         }
 
-        return storage.LastWriteTimeUtc(PathOf(name));
+        var (stamp, _, _) = Head(path);
+        if (stamp is { } stamped)
+        {
+            return stamped;
+        }
+
+        var written = storage.LastWriteTimeUtc(path);
+        return written == DateTime.MinValue ? written : written.ToLocalTime();
     }
 
-    /// <summary>Stores the bytes; an IOException when they are more than <see cref="MaxBytes"/> or could not be written.</summary>
-    public void Write(string name, byte[] bytes)
+    /// <summary>Whether any bytes are stored under the name; only the stamp is read.</summary>
+    public bool HasData(string name)
+    {
+        if (Folder is null)
+        {
+            return memory.TryGetValue(name, out var held) && held.Length > SavedGameStamp.Decode(held).Offset;
+        }
+
+        var path = PathOf(name);
+        if (!storage.Exists(path))
+        {
+            return false;
+        }
+
+        var (_, offset, length) = Head(path);
+        return length > offset;
+    }
+
+    /// <summary>
+    /// Stores the bytes, stamped with <paramref name="stamp"/> or else the clock's time; an
+    /// IOException when they are more than <see cref="MaxBytes"/> or could not be written.
+    /// </summary>
+    public void Write(string name, byte[] bytes, DateTime? stamp = null)
     {
         if (bytes.Length > MaxBytes)
         {
             throw new IOException($"the saved game holds {bytes.Length} bytes, more than {MaxBytes}");
         }
 
+        var stored = SavedGameStamp.Encode(stamp ?? clock(), bytes);
         if (Folder is null)
         {
-            memory[name] = bytes.ToArray();
+            memory[name] = stored;
             return;
         }
 
-        storage.WriteAllBytes(PathOf(name), bytes);
+        storage.WriteAllBytes(PathOf(name), stored);
     }
 
     public void Delete(string name)
@@ -126,4 +209,26 @@ public sealed class SavedGameStore
     }
 
     private string PathOf(string name) => Path.Combine(Folder!, FileNameOf(name));
+
+    /// <summary>The stamp of a stored file, where its bytes start and the file's length; only the stamp's bytes are read.</summary>
+    private (DateTime? Stamp, int Offset, long Length) Head(string path)
+    {
+        using var stream = storage.OpenRead(path);
+        var head = new byte[SavedGameStamp.Length];
+        var read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        var (stamp, offset) = SavedGameStamp.Decode(head.AsSpan(0, read));
+        return (stamp, offset, stream.Length);
+    }
+
+    /// <summary>The refusal of a copy past the bound, its file kept aside first (logged either way).</summary>
+    private DataFileTooLargeException TooLarge(string path, long length)
+    {
+        var refused = new DataFileTooLargeException(path, length, MaxBytes);
+        if (Folder is not null)
+        {
+            storage.KeepAside(path, "too-large", $"is too large ({refused.Message})");
+        }
+
+        return refused;
+    }
 }

@@ -89,6 +89,11 @@ internal sealed class UnconfirmedPurchaseFile
         {
             bytes = storage.ReadAllBytes(path, MaxFileBytes);
         }
+        catch (DataFileRefusedException)
+        {
+            // A link, pipe or device: not damage, and told once by the storage; it stays as it is.
+            return;
+        }
         catch (DataFileTooLargeException ex)
         {
             MoveAside($"is too large ({ex.Message})");

@@ -68,6 +68,16 @@ public sealed class CloudCopyBoundsTests : IDisposable
         return Encoding.UTF8.GetBytes(CPlayerInfoJson.ToJson(record));
     }
 
+    /// <summary>Puts a copy in the service as another device would, past the game's own limit when it is bigger.</summary>
+    internal static void Plant(GameFixture fx, byte[] copy)
+    {
+        var store = GameServicesClient.For(fx.Runtime).SavedGames;
+        var limit = store.MaxBytes;
+        store.MaxBytes = SavedGameStore.DefaultMaxBytes;
+        store.Write(CAccountData.GameSaveFileName, copy);
+        store.MaxBytes = limit;
+    }
+
     private void LoadFromTheCloud(GameFixture fx)
     {
         fx.Tap("OnClicGoogleLoad");
@@ -100,11 +110,13 @@ public sealed class CloudCopyBoundsTests : IDisposable
             Assert.True(CGameDataManager.Get.SaveAccountData());
             var local = File.ReadAllBytes(CAccountData.SaveGooglePath);
             var before = fx.Player;
-            GameServicesClient.For(fx.Runtime).SavedGames.Write(CAccountData.GameSaveFileName, Copy(fx.Player, change, size));
+            Plant(fx, Copy(fx.Player, change, size));
 
             LoadFromTheCloud(fx);
 
-            Assert.Equal(CTableDataManager.Get.GetText(CGoogleLoginManager.TextKeyCloudCopyRefused), WaitForBox(fx));
+            // A copy past the byte bound is not read at all, and said to be too large rather than damaged.
+            var text = change == "bytes" ? CGoogleLoginManager.TextKeyCloudCopyTooLarge : CGoogleLoginManager.TextKeyCloudCopyRefused;
+            Assert.Equal(CTableDataManager.Get.GetText(text), WaitForBox(fx));
             Assert.Same(before, fx.Player);
             Assert.Equal(local, File.ReadAllBytes(CAccountData.SaveGooglePath));
             Assert.Contains(fx.LogLines, l => l.Contains("more than", StringComparison.Ordinal));
@@ -113,6 +125,54 @@ public sealed class CloudCopyBoundsTests : IDisposable
         using var next = new GameFixture(folder);
         Assert.Equal(4321, next.Player.Gold);
         Assert.DoesNotContain(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith("TundrelSaveData.dat.", StringComparison.Ordinal));
+    }
+
+    /// <summary>A copy padded to the game's limit and to one byte more, stored with its stamp or as a copy from before stamps.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    public void The_service_reads_a_copy_up_to_the_games_limit_and_refuses_one_byte_more_unread_as_too_large(int past, bool stamped)
+    {
+        using var fx = OptionScreenTests.AtOptions(dataFolder: folder);
+        Assert.True(fx.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, 600), "no sign-in");
+        var store = GameServicesClient.For(fx.Runtime).SavedGames;
+        Assert.Equal(16 * 1024 * 1024, store.MaxBytes);
+        fx.Player.Gold = 4321;
+        var copy = Copy(fx.Player, "bytes", store.MaxBytes + past);
+        fx.Player.Gold = 2000;
+        var before = fx.Player;
+        var file = Path.Combine(folder, GameServicesClient.FolderName, SavedGameStore.FolderName, SavedGameStore.FileNameOf(CAccountData.GameSaveFileName));
+        if (stamped)
+        {
+            Plant(fx, copy);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, copy);
+        }
+
+        var stored = File.ReadAllBytes(file);
+        LoadFromTheCloud(fx);
+
+        if (past == 0)
+        {
+            Assert.Equal(CUIOptionManger.TextLoaded, WaitForBox(fx));
+            Assert.Equal(4321, fx.Player.Gold);
+            return;
+        }
+
+        Assert.Equal("The cloud copy is too large and was not read.\nYour current game is unchanged.", WaitForBox(fx));
+        Assert.Equal(CTableDataManager.Get.GetText(CGoogleLoginManager.TextKeyCloudCopyTooLarge), fx.UI.GetText("UIMessageBox/m_MessageLabel"));
+        Assert.Same(before, fx.Player);
+        Assert.Single(fx.LogLines, l => l == "game services: saved game 'TundrelSaveData' not read, it is too large: TundrelSaveData.save holds 16777217 bytes, more than 16777216");
+        Assert.DoesNotContain(fx.LogLines, l => l.Contains("damaged", StringComparison.Ordinal));
+
+        // Kept aside as it was, so the next save writes a sound copy.
+        Assert.Equal(stored, File.ReadAllBytes(file + ".too-large"));
+        Assert.False(File.Exists(file));
     }
 
     [Fact]
