@@ -170,9 +170,9 @@ public sealed class LeaderboardStore
         {
             bytes = storage.ReadAllBytes(file, MaxFileBytes);
         }
-        catch (Exception ex) when (ex is DataFileIsLinkException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is DataFileRefusedException or UnauthorizedAccessException)
         {
-            // The boards start empty; a link or a file we may not read stays as it is.
+            // The boards start empty; a link, a pipe or device, or a file we may not read stays as it is.
             log?.Error($"game services: {FileName} could not be read ({ex.Message}); the boards start empty");
             return;
         }
