@@ -26,6 +26,8 @@ public sealed class Session
     private double watchStart;
     private TouchGesture? gesture;
     private PlaySnapshot? gestureBefore;
+    private SteerWatch? steer;
+    private InputReach gestureReach;
 
     /// <summary>Frames run at once after a tap or the back key, so the press and the release both land.</summary>
     public const int SettleFrames = 2;
@@ -104,8 +106,10 @@ public sealed class Session
 
                 return true;
             case CommandKind.Touch or CommandKind.Hold or CommandKind.Drag:
+                gestureReach = Reach(command.From);
                 gesture = new TouchGesture(runtime, command.From, command.To, command.Seconds);
                 gestureBefore = PlaySnapshot.Take(runtime);
+                steer = new SteerWatch(runtime);
                 output.Line(Describe(command));
                 return true;
             case CommandKind.TouchGround:
@@ -140,14 +144,17 @@ public sealed class Session
         if (gesture is not null)
         {
             gesture.AfterFrame();
+            steer?.AfterFrame();
             if (gesture.IsDone)
             {
                 gesture = null;
                 if (gestureBefore is not null)
                 {
-                    ReportChanges(gestureBefore);
+                    ReportChanges(gestureBefore, steer is { Steered: true } ? InputReach.Steered : gestureReach);
                     gestureBefore = null;
                 }
+
+                steer = null;
             }
         }
 
@@ -197,14 +204,14 @@ public sealed class Session
         }
 
         output.Line(message);
-        ReportChanges(before, outcome.ReachedNothing);
+        ReportChanges(before, outcome.Reach);
         return true;
     }
 
     /// <summary>The one line under a command's reply that says what it changed on screen.</summary>
-    private void ReportChanges(PlaySnapshot before, bool reachedNothing = false)
+    private void ReportChanges(PlaySnapshot before, InputReach reach = InputReach.Reached)
     {
-        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before, reachedNothing));
+        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before, reach));
         heard.Report(output);
     }
 
@@ -276,6 +283,13 @@ public sealed class Session
         }
 
         return false;
+    }
+
+    /// <summary>How far a finger put down at that pixel reaches: a control or the ground, or a widget that only takes touches.</summary>
+    private InputReach Reach(System.Numerics.Vector2 pixel)
+    {
+        var hit = Tundrel.Engine.UI.UISystem.Of(runtime).HitTest(pixel);
+        return hit is null || !hit.IsAlive() || new Tundrel.Engine.UI.UIAutomation(runtime).IsTappable(hit.GameObject) ? InputReach.Reached : InputReach.Blocked;
     }
 
     /// <summary>What a touch at that pixel lands on now: the control on top there, the ground under it, or nothing.</summary>
