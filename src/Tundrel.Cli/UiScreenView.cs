@@ -225,7 +225,7 @@ public sealed class UiScreenView : IScreenView
             return new TapOutcome(true, $"{reply} (it takes no tap there: disabled or not a control, and nothing else there takes the touch)", InputReach.Nothing);
         }
 
-        return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {TapHandles.Describe(taker.GameObject)}, drawn on top of it)", automation.IsTappable(taker.GameObject) ? InputReach.Reached : InputReach.Blocked);
+        return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {TapHandles.Describe(taker.GameObject)}, drawn on top of it)", TapHandles.OnlyBlocks(taker) ? InputReach.Blocked : InputReach.Reached);
     }
 
     /// <summary>A button or toggle named by the text it shows, when only one on screen shows it (or only one of them can be tapped).</summary>
