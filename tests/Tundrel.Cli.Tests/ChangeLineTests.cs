@@ -153,18 +153,4 @@ public class ChangeLineTests
         Assert.Contains("tapped m_btnFeed (\"Feed\") (it takes no tap there: disabled or not a control, and nothing else there takes the touch)\n  nothing changed\n", output);
         Assert.NotEqual("100%", hunger.Text);
     }
-
-    /// <summary>Takes a point of hunger off the label every frame, as the game's clock would.</summary>
-    private sealed class HungerClock : Tundrel.Engine.Core.Component
-    {
-        public UILabel? Label { get; set; }
-
-        protected override void Update()
-        {
-            if (Label is not null && int.TryParse(Label.Text.TrimEnd('%'), out var value))
-            {
-                Label.Text = $"{value - 1}%";
-            }
-        }
-    }
 }
