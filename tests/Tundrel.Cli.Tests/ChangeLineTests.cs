@@ -136,12 +136,7 @@ public class ChangeLineTests
     {
         using var scene = new CliScene();
         var hud = scene.Screen("UIHud");
-        var hunger = scene.Label(hud, "m_lblHunger", "100%", new Vector2(0, 300));
-        var icon = scene.Runtime.CreateObject("m_sprDish", hud.Transform);
-        icon.Transform.LocalPosition = new Vector3(-125, 300, 0);
-        var sprite = icon.AddComponent<UISprite>();
-        sprite.SpriteName = "dish";
-        sprite.Size = new Vector2(40, 40);
+        var hunger = scene.HungerCounter(hud, "100%", new Vector2(0, 300));
         var note = scene.Label(hud, "m_lblNote", "Hungry soon", new Vector2(0, 100));
         var feed = scene.Button(hud, "m_btnFeed", "Feed", new Vector2(0, -200), () => note.Text = "Fed");
         feed.IsEnabled = false;

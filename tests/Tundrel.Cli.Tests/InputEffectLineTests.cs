@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tundrel.Cli.Tests.Support;
-using Tundrel.Engine.UI;
 
 namespace Tundrel.Cli.Tests;
 
@@ -126,12 +125,7 @@ public class InputEffectLineTests
     {
         using var scene = new CliScene();
         var hud = scene.Screen("UIHud");
-        var hunger = scene.Label(hud, "m_lblHunger", hungerBefore, new Vector2(0, 300));
-        var icon = scene.Runtime.CreateObject("m_sprDish", hud.Transform);
-        icon.Transform.LocalPosition = new Vector3(-125, 300, 0);
-        var sprite = icon.AddComponent<UISprite>();
-        sprite.SpriteName = "dish";
-        sprite.Size = new Vector2(40, 40);
+        var hunger = scene.HungerCounter(hud, hungerBefore, new Vector2(0, 300));
         var note = scene.Label(hud, "m_lblNote", "Hungry soon", new Vector2(0, 100));
         scene.Button(hud, "m_btnBuy", "Buy", new Vector2(0, -200), () =>
         {
