@@ -15,6 +15,9 @@ public sealed class HeardSounds
     /// <summary>Sounds named on one line under an input at most; more are counted.</summary>
     public const int MaxNamed = 8;
 
+    /// <summary>After a sound played at no volume (the effects are off).</summary>
+    private const string MutedMark = " (muted)";
+
     private readonly Runtime runtime;
     private long mark;
 
@@ -37,6 +40,8 @@ public sealed class HeardSounds
 
         var named = new List<string>();
         var more = 0;
+        var muted = 0;
+        var played = 0;
         for (var n = Math.Max(mark, history.Oldest); n < history.Count; n++)
         {
             var r = history[n];
@@ -45,9 +50,12 @@ public sealed class HeardSounds
                 continue;
             }
 
+            played++;
+            var silent = r.Volume <= 0f;
+            muted += silent ? 1 : 0;
             if (named.Count < MaxNamed)
             {
-                named.Add($"{TerminalText.Safe(r.Key)} at {WorldMap.Where(r.Position)}");
+                named.Add($"{TerminalText.Safe(r.Key)} at {WorldMap.Where(r.Position)}{(silent ? MutedMark : string.Empty)}");
             }
             else
             {
@@ -56,10 +64,22 @@ public sealed class HeardSounds
         }
 
         mark = history.Count;
-        if (named.Count > 0)
+        if (named.Count == 0)
         {
-            output.Line("  sounds: " + string.Join(", ", named) + (more > 0 ? $" and {more} more" : string.Empty));
+            return;
         }
+
+        // Every one silent (the effects switched off): said once up front rather than after each.
+        if (muted == played)
+        {
+            for (var i = 0; i < named.Count; i++)
+            {
+                named[i] = named[i][..^MutedMark.Length];
+            }
+        }
+
+        var head = muted == played ? "  sounds, all muted: " : "  sounds: ";
+        output.Line(head + string.Join(", ", named) + (more > 0 ? $" and {more} more" : string.Empty));
     }
 
     /// <summary>The log's lines with the sounds among them, by frame; the last <paramref name="last"/> of them merged up front.</summary>

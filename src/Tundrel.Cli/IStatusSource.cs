@@ -8,4 +8,11 @@ public interface IStatusSource
 {
     /// <summary>The notes to show now; none when there is nothing to say.</summary>
     IEnumerable<string> StatusLines();
+
+    /// <summary>
+    /// True when its notes' figures change only by what the player does (a wallet), so a note
+    /// whose figures now read otherwise, or one that went, is news; false where they run on by
+    /// themselves or a note shows once.
+    /// </summary>
+    bool FiguresAreNews => false;
 }

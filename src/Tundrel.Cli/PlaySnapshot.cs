@@ -42,7 +42,7 @@ public sealed class PlaySnapshot
     private readonly Dictionary<string, IReadOnlyList<ReadingItem>> items = new(StringComparer.Ordinal);
     private readonly List<WorldObjectInfo> objects = [];
     private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
-    private readonly List<string> notes = [];
+    private readonly List<(string Text, bool FiguresAreNews)> notes = [];
 
     private PlaySnapshot()
     {
@@ -65,6 +65,9 @@ public sealed class PlaySnapshot
     public Vector3 DogPosition { get; private set; }
 
     public float DogYaw { get; private set; }
+
+    /// <summary>Which way the screen's up points on the ground, as look's camera line gives it; null without a camera.</summary>
+    public float? CameraYaw { get; private set; }
 
     /// <summary>The level loaded, or null.</summary>
     public string? Level { get; private set; }
@@ -91,6 +94,7 @@ public sealed class PlaySnapshot
             snapshot.items.TryAdd(screen.Name, ReadItems(screen, handles, automation));
         }
 
+        snapshot.CameraYaw = ScreenCamera.Facing(runtime);
         try
         {
             var world = WorldDescription.Collect(runtime);
@@ -142,7 +146,7 @@ public sealed class PlaySnapshot
         {
             try
             {
-                snapshot.notes.AddRange(source.StatusLines().Where(l => !string.IsNullOrWhiteSpace(l)).Select(l => l.Trim()));
+                snapshot.notes.AddRange(source.StatusLines().Where(l => !string.IsNullOrWhiteSpace(l)).Select(l => (l.Trim(), source.FiguresAreNews)));
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
@@ -154,12 +158,14 @@ public sealed class PlaySnapshot
     }
 
     /// <summary>The changes from <paramref name="before"/> to this, "; " between them, or "nothing changed".</summary>
-    /// <param name="reachedNothing">
-    /// The input's touch reached no control: nothing it did can have changed the screen, so a
-    /// counter or a bar that ran on meanwhile is left out and the line says so first.
+    /// <param name="reach">
+    /// How far the input reached. Where its touch reached no control nothing it did can have
+    /// changed the screen, so a counter or a bar that ran on meanwhile is left out and the line
+    /// says so first; the lead dog's doings are the input's only where it reached them.
     /// </param>
-    public string ChangesSince(PlaySnapshot before, bool reachedNothing = false)
+    public string ChangesSince(PlaySnapshot before, InputReach reach = InputReach.Reached)
     {
+        var reachedNothing = reach == InputReach.Nothing;
         var parts = new List<string>();
         var opened = screens.Where(s => !before.screens.Contains(s)).Select(ScreenReading.Title).ToList();
         var closed = before.screens.Where(s => !screens.Contains(s)).Select(ScreenReading.Title).ToList();
@@ -194,14 +200,13 @@ public sealed class PlaySnapshot
         }
 
         var background = new List<string>();
-        parts.AddRange(WorldChanges.Describe(before, this, background));
+        parts.AddRange(WorldChanges.Describe(before, this, background, reach));
         if (Race != before.Race && Race is not null)
         {
             parts.Add(before.Race is null ? $"Race: {Race}" : $"Race: {before.Race} → {Race}");
         }
 
-        var newNotes = notes.Where(n => !before.notes.Any(o => ScreenChanges.Figureless(o) == ScreenChanges.Figureless(n))).ToList();
-        parts.AddRange(newNotes.Take(MaxNotes).Select(n => TerminalText.Safe(n, MaxWorldLineLength)));
+        parts.AddRange(NotesSince(before).Take(MaxNotes).Select(n => TerminalText.Safe(n, MaxWorldLineLength)));
 
         if (parts.Count == 0 && background.Count > 0)
         {
@@ -215,6 +220,34 @@ public sealed class PlaySnapshot
         }
 
         return parts.Count == 0 ? NothingChanged : TerminalText.Safe(string.Join("; ", parts), MaxLineLength);
+    }
+
+    /// <summary>
+    /// The status notes that came; and where a note's figures change only by the player's doing
+    /// (the wallet), one that now reads otherwise and one that went ("no longer wallet: ...").
+    /// </summary>
+    private List<string> NotesSince(PlaySnapshot before)
+    {
+        var told = new List<string>();
+        foreach (var (text, news) in notes)
+        {
+            var key = ScreenChanges.Figureless(text);
+            var was = before.notes.FirstOrDefault(o => ScreenChanges.Figureless(o.Text) == key).Text;
+            if (was is null || (news && was != text))
+            {
+                told.Add(text);
+            }
+        }
+
+        foreach (var (text, news) in before.notes)
+        {
+            if (news && !notes.Any(n => ScreenChanges.Figureless(n.Text) == ScreenChanges.Figureless(text)))
+            {
+                told.Add("no longer " + text);
+            }
+        }
+
+        return told;
     }
 
     /// <summary>Each widget of a screen as read, list rows keyed by their title, each mark named by the control before it.</summary>

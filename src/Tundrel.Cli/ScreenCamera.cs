@@ -49,7 +49,10 @@ public static class ScreenCamera
 
     /// <summary>"facing E (90 deg): screen up is E, screen right S".</summary>
     public static string FacingText(float yaw) =>
-        $"facing {WorldMap.Compass(yaw)} ({Degrees(yaw)} deg): screen up is {WorldMap.Compass(yaw)}, screen right {WorldMap.Compass(yaw + 90f)}";
+        $"facing {Heading(yaw)}: screen up is {WorldMap.Compass(yaw)}, screen right {WorldMap.Compass(yaw + 90f)}";
+
+    /// <summary>A heading by the nearest compass point and its degrees from north toward east: "N (357.5 deg)".</summary>
+    public static string Heading(float yaw) => $"{WorldMap.Compass(yaw)} ({Degrees(yaw)} deg)";
 
     /// <summary>The ground point a touch at the pixel lands on, as the game's own ground pick finds it; null when it meets no ground.</summary>
     public static Vector3? GroundUnder(Runtime runtime, Vector2 pixel)

@@ -156,7 +156,7 @@ public static class ScreenChanges
             case ReadingItemKind.Marker:
                 return null;
             case ReadingItemKind.Text when item.Word is not null && was.Word == item.Word:
-                return was.Base == item.Base || !countersToo ? null : $"{was.Base} → {item.Base[(item.Word.Length + 1)..]}";
+                return was.Base == item.Base || !countersToo || FellByItself(was, item) ? null : $"{was.Base} → {item.Base[(item.Word.Length + 1)..]}";
             default:
                 if (was.Shown == item.Shown || Figureless(was.Shown) == Figureless(item.Shown))
                 {
@@ -165,6 +165,23 @@ public static class ScreenChanges
 
                 return $"{Quoted(was)} → {Quoted(item)}";
         }
+    }
+
+    /// <summary>A counter that falls by itself (the dog's hunger as time goes) fell: no input's doing, whatever it was.</summary>
+    private static bool FellByItself(ReadingItem was, ReadingItem item) =>
+        ScreenReading.FallsByItself(item.Word!) && LeadingCount(item.Base, item.Word!) is { } now && LeadingCount(was.Base, item.Word!) is { } then && now < then;
+
+    /// <summary>The count a counter's reading gives after its word ("Hunger 98%" gives 98), or null.</summary>
+    private static double? LeadingCount(string reading, string word)
+    {
+        var text = reading.Length > word.Length ? reading[(word.Length + 1)..] : string.Empty;
+        var end = 0;
+        while (end < text.Length && (char.IsAsciiDigit(text[end]) || text[end] is '.' or ','))
+        {
+            end++;
+        }
+
+        return double.TryParse(text.AsSpan(0, end).ToString().Replace(",", string.Empty, StringComparison.Ordinal), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 
     private static string WithState(ReadingItem item) => item.State.Length == 0 ? item.Base : item.Base + " " + item.State;
@@ -283,7 +300,10 @@ public static class ScreenChanges
 
     internal static string Short(string text) => TerminalText.Safe(text.Replace("\n", " / ", StringComparison.Ordinal), 60);
 
-    /// <summary>A text with every run of figures (and a sign or point inside it) as one '#'.</summary>
+    /// <summary>
+    /// A text with every run of figures (and a sign or point inside it) as one '#', and every run
+    /// of spaces as one: a figure padded to its column ("z   25.0", "z  24.97") is the same text.
+    /// </summary>
     public static string Figureless(string text)
     {
         var builder = new System.Text.StringBuilder(text.Length);
@@ -291,6 +311,12 @@ public static class ScreenChanges
         foreach (var c in text)
         {
             var figure = char.IsAsciiDigit(c) || (inNumber && c is '.' or ',');
+            if (c == ' ' && builder.Length > 0 && builder[^1] == ' ')
+            {
+                inNumber = false;
+                continue;
+            }
+
             if (figure && !inNumber)
             {
                 if (builder.Length > 0 && builder[^1] is '-' or '+' or '±')

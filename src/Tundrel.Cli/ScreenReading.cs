@@ -26,6 +26,12 @@ public static class ScreenReading
         ["bar"] = "Level",
     };
 
+    /// <summary>The counters that fall by themselves: the dog gets hungry as time goes, whatever the player does.</summary>
+    private static readonly HashSet<string> FallingWords = new(StringComparer.Ordinal) { "Hunger" };
+
+    /// <summary>True for a counter that falls by itself ("Hunger"): its fall is never an input's effect, its rise is.</summary>
+    public static bool FallsByItself(string word) => FallingWords.Contains(word);
+
     /// <summary>The screen's title as a player would say it: "UIDogInfo" reads "Dog info".</summary>
     public static string Title(string screenName)
     {

@@ -26,6 +26,9 @@ public sealed class Session
     private double watchStart;
     private TouchGesture? gesture;
     private PlaySnapshot? gestureBefore;
+    private SteerWatch? steer;
+    private ActionPlayOut? gesturePlayOut;
+    private InputReach gestureReach;
 
     /// <summary>Frames run at once after a tap or the back key, so the press and the release both land.</summary>
     public const int SettleFrames = 2;
@@ -77,10 +80,11 @@ public sealed class Session
             case CommandKind.Back:
             {
                 var before = PlaySnapshot.Take(runtime);
+                var playOut = new ActionPlayOut(runtime);
                 runtime.Input.PressBack();
                 output.Line("back key pressed");
                 runFrames(SettleFrames);
-                ReportChanges(before);
+                ReportChanges(before, playOut: playOut);
                 return true;
             }
             case CommandKind.Wait:
@@ -104,8 +108,11 @@ public sealed class Session
 
                 return true;
             case CommandKind.Touch or CommandKind.Hold or CommandKind.Drag:
+                gestureReach = Reach(command.From);
                 gesture = new TouchGesture(runtime, command.From, command.To, command.Seconds);
                 gestureBefore = PlaySnapshot.Take(runtime);
+                steer = new SteerWatch(runtime);
+                gesturePlayOut = new ActionPlayOut(runtime);
                 output.Line(Describe(command));
                 return true;
             case CommandKind.TouchGround:
@@ -140,14 +147,18 @@ public sealed class Session
         if (gesture is not null)
         {
             gesture.AfterFrame();
+            steer?.AfterFrame();
             if (gesture.IsDone)
             {
                 gesture = null;
                 if (gestureBefore is not null)
                 {
-                    ReportChanges(gestureBefore);
+                    ReportChanges(gestureBefore, steer is { Steered: true } ? InputReach.Steered : gestureReach, gesturePlayOut);
                     gestureBefore = null;
                 }
+
+                steer = null;
+                gesturePlayOut = null;
             }
         }
 
@@ -171,6 +182,7 @@ public sealed class Session
     private bool Tap(string name)
     {
         var before = PlaySnapshot.Take(runtime);
+        var playOut = new ActionPlayOut(runtime);
         var screensBefore = view.ScreenNames();
         var outcome = view.Tap(name);
         if (!outcome.Tapped)
@@ -197,14 +209,19 @@ public sealed class Session
         }
 
         output.Line(message);
-        ReportChanges(before, outcome.ReachedNothing);
+        ReportChanges(before, outcome.Reach, playOut);
         return true;
     }
 
-    /// <summary>The one line under a command's reply that says what it changed on screen.</summary>
-    private void ReportChanges(PlaySnapshot before, bool reachedNothing = false)
+    /// <summary>The one line under a command's reply that says what it changed on screen, once the deed it set off has played out.</summary>
+    private void ReportChanges(PlaySnapshot before, InputReach reach = InputReach.Reached, ActionPlayOut? playOut = null)
     {
-        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before, reachedNothing));
+        if (reach is InputReach.Reached or InputReach.Steered)
+        {
+            playOut?.Finish(runFrames);
+        }
+
+        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before, reach));
         heard.Report(output);
     }
 
@@ -276,6 +293,13 @@ public sealed class Session
         }
 
         return false;
+    }
+
+    /// <summary>How far a finger put down at that pixel reaches: a control or the ground, or a widget that only keeps touches off.</summary>
+    private InputReach Reach(System.Numerics.Vector2 pixel)
+    {
+        var hit = Tundrel.Engine.UI.UISystem.Of(runtime).HitTest(pixel);
+        return hit is not null && hit.IsAlive() && TapHandles.OnlyBlocks(hit) ? InputReach.Blocked : InputReach.Reached;
     }
 
     /// <summary>What a touch at that pixel lands on now: the control on top there, the ground under it, or nothing.</summary>

@@ -15,6 +15,8 @@ public sealed class StoreStatusSource : IStatusSource
         this.runtime = runtime;
     }
 
+    public bool FiguresAreNews => true;
+
     public IEnumerable<string> StatusLines()
     {
         if (runtime.GetSystem<PurchasingClient>() is not { } store)

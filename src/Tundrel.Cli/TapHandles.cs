@@ -54,6 +54,14 @@ public sealed class TapHandles
         return null;
     }
 
+    /// <summary>
+    /// True for a widget that only keeps touches from what lies under it (a window's see-through
+    /// backdrop): no button, toggle, slider or field, so a touch it takes does nothing.
+    /// </summary>
+    public static bool OnlyBlocks(UIWidget widget) =>
+        widget.BlocksTouches && widget.GameObject.GetComponent<UIButton>() is null && widget.GameObject.GetComponent<UIToggle>() is null
+        && widget.GameObject.GetComponent<UISlider>() is null && widget.GameObject.GetComponent<UIInput>() is null;
+
     /// <summary>The widget that took a touch, as a player would find it: what it shows, its name and screen.</summary>
     public static string Describe(GameObject obj)
     {

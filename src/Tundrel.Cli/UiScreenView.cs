@@ -222,10 +222,10 @@ public sealed class UiScreenView : IScreenView
         var taker = point is null ? null : UISystem.Of(runtime).HitTest(point.Value);
         if (taker is null || !taker.IsAlive())
         {
-            return new TapOutcome(true, $"{reply} (it takes no tap there: disabled or not a control, and nothing else there takes the touch)", ReachedNothing: true);
+            return new TapOutcome(true, $"{reply} (it takes no tap there: disabled or not a control, and nothing else there takes the touch)", InputReach.Nothing);
         }
 
-        return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {TapHandles.Describe(taker.GameObject)}, drawn on top of it)");
+        return new TapOutcome(true, $"{reply} (it takes no tap there: the touch went to {TapHandles.Describe(taker.GameObject)}, drawn on top of it)", TapHandles.OnlyBlocks(taker) ? InputReach.Blocked : InputReach.Reached);
     }
 
     /// <summary>A button or toggle named by the text it shows, when only one on screen shows it (or only one of them can be tapped).</summary>

@@ -11,6 +11,10 @@ namespace Tundrel.Cli;
 /// </summary>
 public static class WorldChanges
 {
+    private const string PlaysKey = "plays";
+    private const string DieState = "Die";
+    private const string CameraLine = "Camera:";
+
     /// <summary>The compass word look gives a heading ("S", "NE").</summary>
     private static string Compass(float yaw)
     {
@@ -27,7 +31,8 @@ public static class WorldChanges
     /// were renamed, another creature's behaviour, a thing's state, the game's world lines.
     /// </summary>
     /// <param name="background">Gets the changes of what runs by itself (a creature's pose or heading).</param>
-    public static List<string> Describe(PlaySnapshot before, PlaySnapshot after, List<string> background)
+    /// <param name="reach">How far the input reached: the lead dog's doings beyond it ran by themselves.</param>
+    public static List<string> Describe(PlaySnapshot before, PlaySnapshot after, List<string> background, InputReach reach = InputReach.Reached)
     {
         var parts = new List<string>();
         if (after.Level != before.Level)
@@ -37,6 +42,7 @@ public static class WorldChanges
             return parts;
         }
 
+        var dogCaused = DogCaused(before, after, reach);
         var changes = new List<string>();
         var unmatchedOld = new List<WorldObjectInfo>();
         var matched = new HashSet<int>();
@@ -61,7 +67,12 @@ public static class WorldChanges
             var change = creature ? Behaviour(o.State, now.State)
                 : ScreenChanges.Figureless(o.State) == ScreenChanges.Figureless(now.State) ? null
                 : StateChange(o.State, now.State);
-            if (change is not null)
+            if (creature && change is null && Died(o.State, now.State))
+            {
+                // A thing the dog picks up dies: the input's doing when it steered the dog there.
+                (dogCaused ? changes : background).Add($"{TerminalText.Safe(now.Name)}: {StateChange(o.State, now.State)}");
+            }
+            else if (change is not null)
             {
                 changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
             }
@@ -96,27 +107,24 @@ public static class WorldChanges
 
         parts.AddRange(lines.Take(PlaySnapshot.MaxWorldLines));
         var shown = Math.Min(lines.Count, PlaySnapshot.MaxWorldLines);
-        if (after.DogState is not null && before.DogState is not null && after.DogName == before.DogName)
+        var dogWent = false;
+        if (DogLine(before, after, dogCaused, background, ref dogWent) is { } dogLine)
         {
-            var dog = new List<string>();
-            if (after.DogState != before.DogState)
-            {
-                dog.Add(StateChange(before.DogState, after.DogState));
-            }
+            parts.Add(dogLine);
+        }
 
-            var moved = after.DogPosition - before.DogPosition;
-            if (new Vector2(moved.X, moved.Z).Length() >= PlaySnapshot.MovedMetres)
+        // The camera follows the dog round, or the view switched: where the input did either, the new facing is its doing.
+        var viewSwitched = lines.Any(l => l.StartsWith(CameraLine, StringComparison.Ordinal) || l.StartsWith("no longer " + CameraLine, StringComparison.Ordinal));
+        var cameraCaused = dogWent || viewSwitched;
+        if (after.CameraYaw is { } yaw && before.CameraYaw is { } was)
+        {
+            if (cameraCaused && ScreenCamera.Heading(yaw) != ScreenCamera.Heading(was))
             {
-                dog.Add("now at " + WorldMap.Where(after.DogPosition));
+                parts.Add("Camera " + ScreenCamera.FacingText(yaw));
             }
-            else if (Compass(after.DogYaw) != Compass(before.DogYaw))
+            else if (!cameraCaused && WorldMap.Compass(yaw) != WorldMap.Compass(was))
             {
-                dog.Add("turned " + Compass(after.DogYaw));
-            }
-
-            if (dog.Count > 0)
-            {
-                parts.Add($"{TerminalText.Safe(after.DogName ?? string.Empty)}: {string.Join(", ", dog)}");
+                background.Add("Camera " + ScreenCamera.FacingText(yaw));
             }
         }
 
@@ -128,6 +136,89 @@ public static class WorldChanges
         }
 
         return parts;
+    }
+
+    /// <summary>
+    /// True when the lead dog's change is the input's doing: the input pushed the stick, or it
+    /// reached a control or the ground and the dog's state (beside the animation it plays) changed.
+    /// A dog that only turned or ran on under a tap was on its way already (to a coin, to where
+    /// an earlier touch sent it).
+    /// </summary>
+    private static bool DogCaused(PlaySnapshot before, PlaySnapshot after, InputReach reach)
+    {
+        if (reach == InputReach.Steered)
+        {
+            return true;
+        }
+
+        return reach == InputReach.Reached && before.DogState is not null && after.DogState is not null && after.DogName == before.DogName
+            && Without(before.DogState, PlaysKey) != Without(after.DogState, PlaysKey);
+    }
+
+    /// <summary>
+    /// "Player 1: Idle1 → Run, now at (0.2, 0.5), turned N (357.5 deg)": what the input made of
+    /// the lead dog, any move or turn of it told; one that ran by itself goes to the background,
+    /// where only a move of half a metre or a turn to another compass point is told.
+    /// </summary>
+    /// <param name="went">Set when the input moved or turned the dog, which the camera follows.</param>
+    private static string? DogLine(PlaySnapshot before, PlaySnapshot after, bool caused, List<string> background, ref bool went)
+    {
+        if (after.DogState is null || before.DogState is null || after.DogName != before.DogName)
+        {
+            return null;
+        }
+
+        var dog = new List<string>();
+        if (after.DogState != before.DogState)
+        {
+            dog.Add(StateChange(before.DogState, after.DogState));
+        }
+
+        var moved = after.DogPosition - before.DogPosition;
+        if (caused ? Tenths(after.DogPosition) != Tenths(before.DogPosition) : new Vector2(moved.X, moved.Z).Length() >= PlaySnapshot.MovedMetres)
+        {
+            dog.Add("now at " + WorldMap.Where(after.DogPosition));
+            went = caused;
+        }
+
+        if (caused && ScreenCamera.Heading(after.DogYaw) != ScreenCamera.Heading(before.DogYaw))
+        {
+            dog.Add("turned " + ScreenCamera.Heading(after.DogYaw));
+            went = true;
+        }
+        else if (!caused && Compass(after.DogYaw) != Compass(before.DogYaw))
+        {
+            dog.Add("turned " + Compass(after.DogYaw));
+        }
+
+        if (dog.Count == 0)
+        {
+            return null;
+        }
+
+        var line = $"{TerminalText.Safe(after.DogName ?? string.Empty)}: {string.Join(", ", dog)}";
+        if (caused)
+        {
+            return line;
+        }
+
+        background.Add(line);
+        return null;
+    }
+
+    /// <summary>A ground point to the tenth of a metre that look gives, -0 and 0 alike.</summary>
+    private static (int X, int Z) Tenths(Vector3 p) => ((int)MathF.Round(p.X * 10f), (int)MathF.Round(p.Z * 10f));
+
+    /// <summary>A state with one of its parts (keyed by its first word) left out.</summary>
+    private static string Without(string state, string key) =>
+        string.Join(", ", Parts(state).Where(p => p.Key != key).Select(p => p.Value));
+
+    /// <summary>True when a creature's state word became "Die" (a mail picked up).</summary>
+    private static bool Died(string before, string after)
+    {
+        var was = Parts(before).FirstOrDefault(p => p.Key == "#0").Value;
+        var now = Parts(after).FirstOrDefault(p => p.Key == "#0").Value;
+        return now == DieState && was != DieState;
     }
 
     /// <summary>The same object in the other list, by name and kind (the n-th of that name for the n-th), or -1.</summary>

@@ -145,7 +145,12 @@ public static class WorldMap
         return CompassPoints[(int)MathF.Round(deg / 45f) % 8];
     }
 
-    private static string F(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+    /// <summary>A figure to the tenth; one that rounds to nothing reads "0", never "-0".</summary>
+    private static string F(float v)
+    {
+        var text = v.ToString("0.#", CultureInfo.InvariantCulture);
+        return text == "-0" ? "0" : text;
+    }
 
     private static (float X, float Z) Centre(Vector2 min, Vector2 max, float cell, int r, int c) =>
         (min.X + (c + 0.5f) * cell / 2f, max.Y - (r + 0.5f) * cell);

@@ -31,7 +31,7 @@ public partial class AimScriptTests
 
         Assert.Contains("  noty_range_01 (range ring) at (6, -4) facing N:", output);
         Assert.Matches(@"\n> touch ground -1 2\ntouch at \d+, \d+ \(on no widget, on the ground at \(-1, 2\)\)\n  nothing changed\n", output);
-        Assert.Matches(@"\n> touch ground 4 0\.5\ntouch at \d+, \d+ \(on no widget, on the ground at \(4, 0\.5\)\)\n  Player 1: Idle1 → Run, behaviour TundrelIdle → RemoteControll\n", output);
+        Assert.Matches(@"\n> touch ground 4 0\.5\ntouch at \d+, \d+ \(on no widget, on the ground at \(4, 0\.5\)\)\n  Player 1: Idle1 → Run, behaviour TundrelIdle → RemoteControll, turned S \(169\.3 deg\)\n", output);
         var (x1, z1) = Dog(output[output.LastIndexOf("> look", StringComparison.Ordinal)..]);
         Assert.True(MathF.Abs(x1 - 4f) <= 0.2f && MathF.Abs(z1 - 0.5f) <= 0.2f, $"({x1}, {z1})");
         var (x2, z2) = Dog(output[output.LastIndexOf("> map", StringComparison.Ordinal)..]);

@@ -136,12 +136,7 @@ public class ChangeLineTests
     {
         using var scene = new CliScene();
         var hud = scene.Screen("UIHud");
-        var hunger = scene.Label(hud, "m_lblHunger", "100%", new Vector2(0, 300));
-        var icon = scene.Runtime.CreateObject("m_sprDish", hud.Transform);
-        icon.Transform.LocalPosition = new Vector3(-125, 300, 0);
-        var sprite = icon.AddComponent<UISprite>();
-        sprite.SpriteName = "dish";
-        sprite.Size = new Vector2(40, 40);
+        var hunger = scene.HungerCounter(hud, "100%", new Vector2(0, 300));
         var note = scene.Label(hud, "m_lblNote", "Hungry soon", new Vector2(0, 100));
         var feed = scene.Button(hud, "m_btnFeed", "Feed", new Vector2(0, -200), () => note.Text = "Fed");
         feed.IsEnabled = false;
@@ -152,19 +147,5 @@ public class ChangeLineTests
 
         Assert.Contains("tapped m_btnFeed (\"Feed\") (it takes no tap there: disabled or not a control, and nothing else there takes the touch)\n  nothing changed\n", output);
         Assert.NotEqual("100%", hunger.Text);
-    }
-
-    /// <summary>Takes a point of hunger off the label every frame, as the game's clock would.</summary>
-    private sealed class HungerClock : Tundrel.Engine.Core.Component
-    {
-        public UILabel? Label { get; set; }
-
-        protected override void Update()
-        {
-            if (Label is not null && int.TryParse(Label.Text.TrimEnd('%'), out var value))
-            {
-                Label.Text = $"{value - 1}%";
-            }
-        }
     }
 }

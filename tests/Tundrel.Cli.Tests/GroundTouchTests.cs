@@ -20,7 +20,7 @@ public partial class GroundTouchTests
         // (4, 0.5) is 4.9 m from the ring at (6, -4).
         var output = PlayInRemoteView("touch ground 4 0.5", "wait 3", "look");
 
-        Assert.Matches(@"\n> touch ground 4 0\.5\ntouch at \d+, \d+ \(on no widget, on the ground at \(4, 0\.5\)\)\n  Player 1: Idle1 → Run, behaviour TundrelIdle → RemoteControll\n", output);
+        Assert.Matches(@"\n> touch ground 4 0\.5\ntouch at \d+, \d+ \(on no widget, on the ground at \(4, 0\.5\)\)\n  Player 1: Idle1 → Run, behaviour TundrelIdle → RemoteControll, turned [NESW]+ \([\d.]+ deg\)\n", output);
         var dog = DogPosition().Match(output[output.LastIndexOf("> look", StringComparison.Ordinal)..]);
         Assert.True(dog.Success, output);
         var x = float.Parse(dog.Groups[1].Value, CultureInfo.InvariantCulture);
@@ -95,22 +95,9 @@ public partial class GroundTouchTests
     /// <summary>Plays the lines in script mode after the way into the remote view, as the shipped scripts run, and checks the ring stands where this seed puts it.</summary>
     private static string PlayInRemoteView(params string[] lines)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tundrel-cli-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var script = Path.Combine(folder, "play.txt");
-            File.WriteAllLines(script, [.. IntoRemoteView, "look", .. lines]);
-            var run = ProgramRun.Start(["--script", script, "--data-dir", Path.Combine(folder, "data"), "--seed", "1", "--clock", "2026-12-18T10:00:00"]);
-            Assert.Equal(0, run.ExitCode);
-            Assert.DoesNotContain("error:", run.Output, StringComparison.Ordinal);
-            Assert.Contains("  noty_range_01 (range ring) at (6, -4) facing N:", run.Output);
-            return run.Output;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var output = ScriptProgram.Play([.. IntoRemoteView, "look", .. lines]);
+        Assert.Contains("  noty_range_01 (range ring) at (6, -4) facing N:", output);
+        return output;
     }
 
     [GeneratedRegex(@"Player 1 \(entity Player\) at \((-?[\d.]+), (-?[\d.]+)\)")]

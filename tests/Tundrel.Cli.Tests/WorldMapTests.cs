@@ -15,6 +15,13 @@ public class WorldMapTests
         this.output = output;
     }
 
+    [Theory]
+    [InlineData(-0.03f, 26f, "(0, 26)")]
+    [InlineData(-0.06f, -0.04f, "(-0.1, 0)")]
+    [InlineData(2.5f, 0.5f, "(2.5, 0.5)")]
+    public void A_ground_point_reads_to_the_tenth_and_never_minus_nothing(float x, float z, string expected) =>
+        Assert.Equal(expected, WorldMap.Where(new Vector3(x, 0f, z)));
+
     [Fact]
     public void The_square_test_map_is_drawn_from_above_with_its_points_and_objects()
     {

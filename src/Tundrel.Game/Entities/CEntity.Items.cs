@@ -32,19 +32,29 @@ public partial class CEntity
         tr.LocalPosition = Vector3.Zero;
     }
 
-    /// <summary>", wears Part_20001" for each worn model that shows, and whether this is a window's preview, for the terminal's world view.</summary>
+    /// <summary>The item code of the worn hat's and glasses' models, to name them as the shop does.</summary>
+    private int m_nHatItemCode;
+    private int m_nGlassItemCode;
+
+    /// <summary>", wears Santa hat" for each worn model that shows, and whether this is a window's preview, for the terminal's world view.</summary>
     private string DescribeWornItems()
     {
         var strWorn = m_bUIntity ? ", window preview" : string.Empty;
-        foreach (var pObject in new[] { m_pHat, m_pGlass })
+        strWorn += DescribeWorn(m_pHat, m_nHatItemCode);
+        strWorn += DescribeWorn(m_pGlass, m_nGlassItemCode);
+        return strWorn;
+    }
+
+    /// <summary>", wears " and the item's name in the current language; the model's name for an item the table does not know.</summary>
+    private static string DescribeWorn(GameObject? pObject, int nItemCode)
+    {
+        if (!pObject.IsAlive() || !pObject.ActiveSelf)
         {
-            if (pObject.IsAlive() && pObject.ActiveSelf)
-            {
-                strWorn += ", wears " + pObject.Name;
-            }
+            return string.Empty;
         }
 
-        return strWorn;
+        var pRow = CTableDataManager.Get.ItemTable.GetData(nItemCode);
+        return ", wears " + (pRow is null ? pObject.Name : CTableDataManager.Get.GetText(pRow.NameTextKey));
     }
 
     /// <summary>
@@ -151,11 +161,13 @@ public partial class CEntity
         {
             DestroyAttached(ref m_pHat);
             m_pHat = pObject;
+            m_nHatItemCode = pItem.m_genaralTypeCode;
         }
         else
         {
             DestroyAttached(ref m_pGlass);
             m_pGlass = pObject;
+            m_nGlassItemCode = pItem.m_genaralTypeCode;
         }
     }
 

@@ -45,6 +45,18 @@ public sealed class CliScene : IDisposable
         return label;
     }
 
+    /// <summary>The hunger counter as the HUD draws it: "m_lblHunger" with the dish icon on its left, so it reads "Hunger 100%".</summary>
+    public UILabel HungerCounter(GameObject parent, string text, Vector2 position)
+    {
+        var hunger = Label(parent, "m_lblHunger", text, position);
+        var icon = Runtime.CreateObject("m_sprDish", parent.Transform);
+        icon.Transform.LocalPosition = new Vector3(position.X - 125, position.Y, 0);
+        var sprite = icon.AddComponent<UISprite>();
+        sprite.SpriteName = "dish";
+        sprite.Size = new Vector2(40, 40);
+        return hunger;
+    }
+
     public UIButton Button(GameObject parent, string name, string caption, Vector2 position, Action onClick, int depth = 0)
     {
         var go = Runtime.CreateObject(name, parent.Transform);

@@ -5,8 +5,8 @@ namespace Tundrel.Cli.Tests.Support;
 /// <summary>
 /// Plays every screen a finger can reach, through the terminal: on each top screen it taps every
 /// enabled, uncovered button once (by the path look names gives), and leaves with the back key
-/// when none is left. Around every input it reads look and look names, so a test can hold the
-/// change line against what a player would see differ.
+/// when none is left; a test may play inputs of its own between. Around every input it reads look
+/// and look names, so a test can hold the change line against what a player would see differ.
 /// </summary>
 public sealed class TerminalCrawler
 {
@@ -61,7 +61,11 @@ public sealed class TerminalCrawler
 
     private string Screens() => string.Join(",", new UIAutomation(game.Runtime).VisibleScreenNames());
 
-    private void Play(string input)
+    /// <summary>
+    /// Plays one input of the test's own (a drag, a hold, a touch) as the crawl plays its taps,
+    /// reading look around it, then lets the game run <paramref name="settle"/> seconds.
+    /// </summary>
+    public void Play(string input, double settle = 1.5)
     {
         var lookBefore = game.Play("look");
         var namesBefore = game.Play("look names");
@@ -74,7 +78,7 @@ public sealed class TerminalCrawler
         }
 
         // Loads, waits and windows opening on a timer settle before the next reading.
-        game.Play("wait 1.5");
+        game.Play(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"wait {settle}"));
     }
 
     /// <summary>The enabled buttons and toggles a tap would reach now, top screen first, as paths; the ones that leave go last.</summary>
