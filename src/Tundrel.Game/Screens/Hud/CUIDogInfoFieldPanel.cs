@@ -23,7 +23,7 @@ namespace Tundrel.Game.Screens.Hud;
 public sealed class CUIDogInfoFieldPanel
 {
     public const float TimeAttackReadySeconds = 30f;
-    public const float TimeAttackRunSeconds = 300f;
+    public const float TimeAttackRunSeconds = CTimeAttackCoin.CheckTimeDefault;
     public const float TimeAttackCloseSeconds = 5f;
     public const string BestLapFormat = "[BEST LAPS TIME] {0:0#} : {1:0#}";
     public const string BestLapEmpty = "[BSET LAPS TIME] 00 : 00";
