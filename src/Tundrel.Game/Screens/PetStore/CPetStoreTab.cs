@@ -2,12 +2,8 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Common;
-using Tundrel.Game.Services;
-using Tundrel.Game.UI;
-using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.PetStore;
 

@@ -6,7 +6,6 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Common;
 using Tundrel.Game.Screens.Tutorial;
-using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
 
