@@ -2,7 +2,9 @@ using System.Globalization;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.PetStore;
 using Tundrel.Game.Vocabulary;
+using Tundrel.Game.World;
 
 namespace Tundrel.Game.App;
 
@@ -200,9 +202,11 @@ public class CAdvertisingTimeManager : Component
     /// </summary>
     public bool CheckDogHungryRemainedTime(string? strSaveTime) => ReadStamp(strSaveTime, out var stamp) && CDogHungerRule.IsHungry(SecondsSince(stamp));
 
-    public bool CheckDogSaleReselTime(string? strSaveTime) => MinutesSinceAtLeast(strSaveTime, 60);
+    /// <summary>The pet store's puppy list is due to be drawn again.</summary>
+    public bool CheckDogSaleReselTime(string? strSaveTime) => SecondsSinceAtLeast(strSaveTime, CPuppySaleRule.ListRedrawMinutes * 60);
 
-    public bool CheckDogSledContestTime(string? strSaveTime) => MinutesSinceAtLeast(strSaveTime, 120);
+    /// <summary>The contest's wait is over.</summary>
+    public bool CheckDogSledContestTime(string? strSaveTime) => SecondsSinceAtLeast(strSaveTime, CRaceRules.ContestWaitSeconds);
 
     public bool CheckAdsOverTime(string? strSaveTime, int nSeconds)
     {
@@ -378,7 +382,7 @@ public class CAdvertisingTimeManager : Component
     private static int ToWhole(double value) =>
         value >= int.MaxValue ? int.MaxValue : value <= int.MinValue ? int.MinValue : (int)value;
 
-    private bool MinutesSinceAtLeast(string? strSaveTime, int minutes)
+    private bool SecondsSinceAtLeast(string? strSaveTime, int seconds)
     {
         // No readable stamp means the wait never started, so it is over.
         if (!ReadStamp(strSaveTime, out var stamp))
@@ -386,7 +390,7 @@ public class CAdvertisingTimeManager : Component
             return true;
         }
 
-        return SecondsSince(stamp) >= minutes * 60d;
+        return SecondsSince(stamp) >= seconds;
     }
 
     /// <summary>The readers of whole values say when they were given no stamp.</summary>

@@ -171,11 +171,11 @@ public partial class PlayerInfo
         }
 
         Log.Info("TundrelSlot.Count" + TundrelSlot.Count);
-        Span<bool> used = stackalloc bool[5];
-        var remaining = 5;
+        Span<bool> used = stackalloc bool[CSaveDataFormat.MaxDogs];
+        var remaining = CSaveDataFormat.MaxDogs;
         foreach (var dog in TundrelSlot)
         {
-            if (dog.m_Slot is >= 0 and < 5 && !used[dog.m_Slot])
+            if (dog.m_Slot is >= 0 and < CSaveDataFormat.MaxDogs && !used[dog.m_Slot])
             {
                 used[dog.m_Slot] = true;
                 remaining--;
@@ -184,7 +184,7 @@ public partial class PlayerInfo
             Log.Info("listSlotIndex.Count : " + remaining);
         }
 
-        for (var nSlot = 0; nSlot < 5; nSlot++)
+        for (var nSlot = 0; nSlot < CSaveDataFormat.MaxDogs; nSlot++)
         {
             if (!used[nSlot])
             {

@@ -17,7 +17,7 @@ namespace Tundrel.Game.World;
 public class CRaceGameMng : Component
 {
     public const int RaceTimeLimit = CRaceRules.RaceTimeLimit;
-    public const int ContestWaitSeconds = 7200;
+    public const int ContestWaitSeconds = CRaceRules.ContestWaitSeconds;
     public const string RaceDogSlotKey = "UIRaceDogSlot";
 
     public IRaceContestWindow? m_mainParent;

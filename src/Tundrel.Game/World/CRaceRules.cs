@@ -11,6 +11,9 @@ namespace Tundrel.Game.World;
 /// </summary>
 public static class CRaceRules
 {
+    /// <summary>Seconds a started contest keeps the next one waiting: the countdown counts them down and the gate opens once they have passed.</summary>
+    public const int ContestWaitSeconds = 7200;
+
     /// <summary>The race clock stops for good at this many seconds.</summary>
     public const int RaceTimeLimit = 185;
 
@@ -23,6 +26,17 @@ public static class CRaceRules
         >= 4 => (200, 10),
         _ => (2000, 100),
     };
+
+    /// <summary>The bet's outcome: nothing without a bet, the prize again for a right bet, minus half of it (toward zero) for a wrong one.</summary>
+    public static (int Gold, int Dia) GetBettingReward(int nGold, int nDia, int nRank, bool bBattingState, int nBattingIndex)
+    {
+        if (!bBattingState)
+        {
+            return (0, 0);
+        }
+
+        return nBattingIndex == nRank ? (nGold, nDia) : (-(nGold / 2), -(nDia / 2));
+    }
 
     /// <summary>Turn ability from intelligence, health and speed.</summary>
     public static float GetRotateAbility(float fInt, float fHealth, float fSpeed) => ((fInt * 1.1f) + (fHealth * 1.05f) + (fSpeed * 0.85f)) / 3f;

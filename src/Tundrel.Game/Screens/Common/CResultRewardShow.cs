@@ -10,7 +10,7 @@ public static class CResultRewardShow
     /// Counts the show on by a frame; on the frame it ends, hides both particles, gives the back
     /// key back and leaves the window's state.
     /// </summary>
-    public static void Advance(ref bool bRunning, ref float fTime, float fSeconds, float fDelta, GameObject? pGold, GameObject? pDia)
+    public static void Advance(ref bool bRunning, ref float fTime, float fDelta, GameObject? pGold, GameObject? pDia)
     {
         if (!bRunning)
         {
@@ -18,7 +18,7 @@ public static class CResultRewardShow
         }
 
         fTime += fDelta;
-        if (fTime < fSeconds)
+        if (fTime < CRewardShow.Seconds)
         {
             return;
         }

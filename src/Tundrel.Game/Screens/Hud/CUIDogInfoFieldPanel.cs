@@ -23,7 +23,7 @@ namespace Tundrel.Game.Screens.Hud;
 public sealed class CUIDogInfoFieldPanel
 {
     public const float TimeAttackReadySeconds = 30f;
-    public const float TimeAttackRunSeconds = 300f;
+    public const float TimeAttackRunSeconds = CTimeAttackCoin.CheckTimeDefault;
     public const float TimeAttackCloseSeconds = 5f;
     public const string BestLapFormat = "[BEST LAPS TIME] {0:0#} : {1:0#}";
     public const string BestLapEmpty = "[BSET LAPS TIME] 00 : 00";
@@ -32,8 +32,6 @@ public sealed class CUIDogInfoFieldPanel
     public const int FieldGoldAmount = 5;
     public const float FieldGoldLife = 60f;
     public const float FieldGoldPickDistance = 1f;
-    public const int MainAdsGold = CRewardAdsButton.RewardGold;
-    public const int AdsCoolDownSeconds = 300;
 
     public GameObject? m_btnVip7Day;
     public GameObject? m_btnVip30Day;
@@ -42,11 +40,9 @@ public sealed class CUIDogInfoFieldPanel
     public UILabel? m_LabelBaseTimeAttack;
     public UILabel? m_LabelTimeAttack;
     public UIProgressBar? m_progressTimeAttack;
-    public bool m_checkMainAdsSaveTime;
     public bool m_checkVip7DayPackage;
     public bool m_checkVip30DayPackage;
     public bool m_checkVipAdsPass;
-    public float m_nowMainAdsSaveTime;
     public float m_nowVip7DayPackageTime;
     public float m_nowVip30DayPackageTime;
     public float m_nowVipAdsPassTime;
@@ -70,6 +66,9 @@ public sealed class CUIDogInfoFieldPanel
     private string m_strBestLapText = BestLapEmpty;
 
     private readonly CUIDogInfo m_pOwner;
+
+    // The HUD's advert waits for no free tap and holds nothing: its reward shows as the HUD's gold effect.
+    private readonly CRewardAdsButton m_mainAds = new(E_PositionState.eMyDogInfoManager, p => p.m_strMainAdsSaveTime, (p, s) => p.m_strMainAdsSaveTime = s, bHoldsWindow: false);
     private readonly CFieldGoldPool m_pGoldPool = new();
 
     public CUIDogInfoFieldPanel(CUIDogInfo pOwner) => m_pOwner = pOwner;
@@ -77,6 +76,30 @@ public sealed class CUIDogInfoFieldPanel
     private static PlayerInfo? Player => CUIDogInfo.Player;
 
     private static bool ManyTouches => CUIDogInfo.ManyTouches;
+
+    /// <summary>The reward advert's once-a-second cooldown check (kept by the advert button).</summary>
+    public bool m_checkMainAdsSaveTime
+    {
+        get => m_mainAds.m_checkAdsSaveTime;
+        set => m_mainAds.m_checkAdsSaveTime = value;
+    }
+
+    /// <summary>Seconds counted toward the next once-a-second cooldown check.</summary>
+    public float m_nowMainAdsSaveTime
+    {
+        get => m_mainAds.m_nowAdsSaveTime;
+        set => m_mainAds.m_nowAdsSaveTime = value;
+    }
+
+    /// <summary>The advert button, told which object it shows: the HUD's template sets the button after the panel is made.</summary>
+    private CRewardAdsButton MainAds
+    {
+        get
+        {
+            m_mainAds.Button = m_btnMainAdsSaveTime;
+            return m_mainAds;
+        }
+    }
 
     // ---- time attack ----
 
@@ -198,44 +221,13 @@ public sealed class CUIDogInfoFieldPanel
         }
     }
 
-    public void SetMainAdsSaveTimeButton()
-    {
-        CUIDogInfo.ShowObject(m_btnMainAdsSaveTime, false);
-        var pPlayer = Player;
-        if (pPlayer is null || CStorePayment.IsAdsPassActive())
-        {
-            m_checkMainAdsSaveTime = false;
-            return;
-        }
-
-        if (string.IsNullOrEmpty(pPlayer.m_strMainAdsSaveTime))
-        {
-            CUIDogInfo.ShowObject(m_btnMainAdsSaveTime, true);
-        }
-        else if (!CAdvertisingTimeManager.Get.CheckAdsOverTime(pPlayer.m_strMainAdsSaveTime, AdsCoolDownSeconds))
-        {
-            m_checkMainAdsSaveTime = true;
-        }
-        else
-        {
-            pPlayer.m_strMainAdsSaveTime = string.Empty;
-            CUIDogInfo.ShowObject(m_btnMainAdsSaveTime, true);
-        }
-    }
+    public void SetMainAdsSaveTimeButton() => MainAds.Redraw();
 
     public void OnClickGetVipPackage7DayReward() => ClaimDayPackage(E_PaymentType.ePeriodPayment7DayReward, m_btnVip7Day);
 
     public void OnClickGetVipPackage30DayReward() => ClaimDayPackage(E_PaymentType.ePeriodPayment30DayReward, m_btnVip30Day);
 
-    public void OnClickMainAdsSaveTime()
-    {
-        if (ManyTouches || !string.IsNullOrEmpty(Player?.m_strMainAdsSaveTime))
-        {
-            return;
-        }
-
-        CProjectManager.Get.m_pAdsManager?.RewardShow(E_PositionState.eMyDogInfoManager, OnFinishMainAds);
-    }
+    public void OnClickMainAdsSaveTime() => MainAds.Request(m_pOwner.Runtime, OnFinishMainAds);
 
     public void OnFinishMainAds()
     {
@@ -245,13 +237,10 @@ public sealed class CUIDogInfoFieldPanel
             return;
         }
 
-        pPlayer.m_strMainAdsSaveTime = CAdvertisingTimeManager.Get.NowUpdateTime;
-        m_checkMainAdsSaveTime = true;
-        CUIDogInfo.ShowObject(m_btnMainAdsSaveTime, false);
-        pPlayer.AddGold(MainAdsGold);
-        m_pOwner.SetWealth();
+        MainAds.BeginReward(m_pOwner);
+        pPlayer.AddGold(CRewardAdsButton.RewardGold);
         m_pOwner.ActiveGoldParticle(true);
-        CGameDataManager.Get.SaveAccountData();
+        CRewardAdsButton.KeepReward();
     }
 
     // ---- field gold ----
@@ -341,10 +330,7 @@ public sealed class CUIDogInfoFieldPanel
             CheckAdsPass();
         }
 
-        if (m_checkMainAdsSaveTime && Tick(ref m_nowMainAdsSaveTime, dt))
-        {
-            CheckMainAds();
-        }
+        MainAds.Tick(dt);
     }
 
     private void UpdateTimeAttack(float dt)
@@ -476,24 +462,6 @@ public sealed class CUIDogInfoFieldPanel
         }
 
         CUIDogInfo.ShowObject(m_btnMainAdsSaveTime, false);
-    }
-
-    private void CheckMainAds()
-    {
-        var pPlayer = Player;
-        if (pPlayer is null || string.IsNullOrEmpty(pPlayer.m_strMainAdsSaveTime))
-        {
-            m_checkMainAdsSaveTime = false;
-            CUIDogInfo.ShowObject(m_btnMainAdsSaveTime, true);
-            return;
-        }
-
-        if (CAdvertisingTimeManager.Get.CheckAdsOverTime(pPlayer.m_strMainAdsSaveTime, AdsCoolDownSeconds))
-        {
-            m_checkMainAdsSaveTime = false;
-            pPlayer.m_strMainAdsSaveTime = string.Empty;
-            CUIDogInfo.ShowObject(m_btnMainAdsSaveTime, true);
-        }
     }
 
     private static bool Tick(ref float fNow, float dt)

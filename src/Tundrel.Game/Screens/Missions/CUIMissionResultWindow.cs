@@ -21,7 +21,6 @@ namespace Tundrel.Game.Screens.Missions;
 /// </summary>
 public class CUIMissionResultWindow : CUIBase
 {
-    public const float ParticleAnimationSeconds = 3f;
     public const float RewardHealth = 20f;
 
     public GameObject? m_goldParticle;
@@ -240,7 +239,7 @@ public class CUIMissionResultWindow : CUIBase
     }
 
     protected override void Update() =>
-        CResultRewardShow.Advance(ref m_checkParticleAnimation, ref m_nowParticleAnimationTime, ParticleAnimationSeconds, Runtime.Time.DeltaTime, m_goldParticle, m_diaParticle);
+        CResultRewardShow.Advance(ref m_checkParticleAnimation, ref m_nowParticleAnimationTime, Runtime.Time.DeltaTime, m_goldParticle, m_diaParticle);
 
     protected override void OnDestroy()
     {

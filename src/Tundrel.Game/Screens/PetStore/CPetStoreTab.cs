@@ -2,18 +2,14 @@ using System.Numerics;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
-using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Common;
-using Tundrel.Game.Services;
-using Tundrel.Game.UI;
-using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.PetStore;
 
 /// <summary>
 /// What the pet store's puppy and goods tabs share: the scrolled list of rows, kept where the
-/// template placed it, and the particle show with which a paid reward advert holds the window.
+/// template placed it, and the reward-advert button whose paid advert holds the window for its show.
 /// </summary>
 public abstract class CPetStoreTab : Component
 {
@@ -23,11 +19,15 @@ public abstract class CPetStoreTab : Component
     public Vector2 m_listPanelOffset;
 
     public bool m_checkReposition;
-    public bool m_checkParticleAnimation;
-    public float m_nowParticleAnimationTime;
 
-    /// <summary>The tab's own reward-advert stamp in the player record.</summary>
-    protected abstract ref string? AdsStamp(PlayerInfo pPlayer);
+    /// <summary>The reward show of the tab's advert (kept by its advert button).</summary>
+    public bool m_checkParticleAnimation => Ads.m_checkParticleAnimation;
+
+    /// <summary>Seconds of the reward show so far.</summary>
+    public float m_nowParticleAnimationTime => Ads.m_nowParticleAnimationTime;
+
+    /// <summary>The tab's reward-advert button, with its own stamp in the player record.</summary>
+    protected abstract CRewardAdsButton Ads { get; }
 
     /// <summary>What the tab's advert pays once it has been watched.</summary>
     protected abstract void PayAdsReward(PlayerInfo pPlayer);
@@ -45,68 +45,35 @@ public abstract class CPetStoreTab : Component
         }
     }
 
-    /// <summary>Stops the particle show and the pending relayout before the tab is filled again.</summary>
+    /// <summary>A tab destroyed during its reward show gives the buttons and the back key back.</summary>
+    protected override void OnDestroy() => Ads.StopWithOwner();
+
+    /// <summary>Stops the reward show, the cooldown watch and the pending relayout before the tab is filled again.</summary>
     protected void ResetListAndShow(GameObject? pParticle)
     {
+        Ads.Stop();
         pParticle?.SetActive(false);
         m_checkReposition = false;
-        m_checkParticleAnimation = false;
-        m_nowParticleAnimationTime = 0f;
     }
 
-    /// <summary>
-    /// A paid advert on an open tab starts the show; true when it did. A tab no longer open
-    /// starts none: nothing would end it, and the back key and the window's buttons would wait for ever.
-    /// </summary>
-    protected bool StartRewardShow(GameObject? pParticle)
+    /// <summary>Redraws the tab's advert button.</summary>
+    protected void RedrawAdsButton(UIButton? pButton)
     {
-        if (!this.IsAlive() || !IsActiveAndEnabled)
-        {
-            return false;
-        }
-
-        CStateManager.Get.CheckComback = false;
-        pParticle?.SetActive(true);
-        m_checkParticleAnimation = true;
-        m_nowParticleAnimationTime = 0f;
-        return true;
-    }
-
-    /// <summary>
-    /// Redraws the advert button; false (the button hidden, the watch left as it was) without a
-    /// player. Otherwise bWatch tells whether the cooldown still runs and must be watched.
-    /// </summary>
-    protected bool TryRedrawAdsButton(UIButton? pButton, out bool bWatch)
-    {
-        var pPlayer = CGameDataManager.Get.m_PlayerInfo;
-        if (pPlayer is null)
-        {
-            pButton?.GameObject.SetActive(false);
-            bWatch = false;
-            return false;
-        }
-
-        bWatch = CRewardAdsButton.Redraw(pButton?.GameObject, ref AdsStamp(pPlayer));
-        return true;
+        Ads.Button = pButton?.GameObject;
+        Ads.Redraw();
     }
 
     protected void RequestAds(string strButton, Action pOnFinish)
     {
         Log.Info(strButton);
-        var pPlayer = CGameDataManager.Get.m_PlayerInfo;
-        if (pPlayer is null || !CRewardAdsButton.CanRequest(Runtime, AdsStamp(pPlayer)))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.ePetStoreManager, pOnFinish);
+        Ads.Request(Runtime, pOnFinish);
     }
 
     /// <summary>
-    /// The advert paid. A tab that is no longer open still stamps and pays, but starts no show
-    /// and leaves its button and cooldown watch alone.
+    /// The advert paid: stamped and paid. A tab that is no longer open starts no show and leaves
+    /// its button and cooldown watch alone.
     /// </summary>
-    protected void FinishAds(string strHandler, GameObject? pParticle, UIButton? pButton, ref bool bCheck, ref float fNow)
+    protected void FinishAds(string strHandler, GameObject? pParticle)
     {
         Log.Info(strHandler);
         var pPlayer = CGameDataManager.Get.m_PlayerInfo;
@@ -115,18 +82,9 @@ public abstract class CPetStoreTab : Component
             return;
         }
 
-        var bOpen = StartRewardShow(pParticle);
-        AdsStamp(pPlayer) = CAdvertisingTimeManager.Get.NowUpdateTime;
-        if (bOpen)
-        {
-            bCheck = true;
-            fNow = 0f;
-            pButton?.GameObject.SetActive(false);
-        }
-
+        Ads.BeginReward(this, pParticle);
         PayAdsReward(pPlayer);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
+        CRewardAdsButton.KeepReward();
     }
 
     protected void UpdateReposition()
@@ -135,41 +93,6 @@ public abstract class CPetStoreTab : Component
         {
             m_checkReposition = false;
             m_listTable?.Reposition();
-        }
-    }
-
-    /// <summary>Once a second while the cooldown runs: the advert button comes back when it is over.</summary>
-    protected void UpdateAdsCooldown(float fDelta, ref bool bCheck, ref float fNow, UIButton? pButton)
-    {
-        if (!bCheck)
-        {
-            return;
-        }
-
-        fNow += fDelta;
-        if (fNow >= 1f)
-        {
-            fNow -= 1f;
-            var pPlayer = CGameDataManager.Get.m_PlayerInfo;
-            if (pPlayer is not null && CRewardAdsButton.IsCooldownOver(ref AdsStamp(pPlayer)))
-            {
-                bCheck = false;
-                pButton?.GameObject.SetActive(true);
-            }
-        }
-    }
-
-    protected void UpdateParticle(float fDelta, GameObject? pParticle)
-    {
-        if (m_checkParticleAnimation)
-        {
-            // Once the show is over this holds every frame until the tab is filled again.
-            m_nowParticleAnimationTime += fDelta;
-            if (m_nowParticleAnimationTime >= CRewardAdsButton.ParticleAnimationSeconds)
-            {
-                pParticle?.SetActive(false);
-                CStateManager.Get.CheckComback = true;
-            }
         }
     }
 }

@@ -17,6 +17,9 @@ public static class CPuppySaleRule
     public const int FirstGrade = 1001;
     public const int LastGrade = 1010;
 
+    /// <summary>Minutes after which a drawn puppy list is replaced by a new one, even while puppies of it are on sale.</summary>
+    public const int ListRedrawMinutes = 60;
+
     /// <summary>Each grade's window starts five minutes after the one below and lasts five whole minutes.</summary>
     public const int FirstWindowMinutes = 10;
     public const int WindowWidthMinutes = 5;

@@ -5,6 +5,7 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Common;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 using Tundrel.Game.World;
 
 namespace Tundrel.Game.Screens.PetStore;
@@ -18,7 +19,6 @@ public class CUIPetStorePuppy : CPetStoreTab
 {
     public const int MinPuppyCount = 2;
     public const int MaxPuppyCount = 6;
-    public const int AdsRewardGold = CRewardAdsButton.RewardGold;
 
     public UIButton? m_btnPetStoreDogAdsSaveTime;
     public GameObject? m_goldParticle;
@@ -26,8 +26,14 @@ public class CUIPetStorePuppy : CPetStoreTab
 
     public bool m_checkResetTiem;
     public float m_nowResetTiem;
-    public bool m_checkPetStorePuppyAdsSaveTime;
-    public float m_nowPetStorePuppyAdsSaveTime;
+
+    public readonly CRewardAdsButton m_petStorePuppyAds = new(E_PositionState.ePetStoreManager, p => p.m_strPetStoreDogAdsSaveTime, (p, s) => p.m_strPetStoreDogAdsSaveTime = s);
+
+    /// <summary>The once-a-second cooldown check of the tab's advert button (kept by the button).</summary>
+    public bool m_checkPetStorePuppyAdsSaveTime => m_petStorePuppyAds.m_checkAdsSaveTime;
+
+    /// <summary>Seconds counted toward the next once-a-second cooldown check.</summary>
+    public float m_nowPetStorePuppyAdsSaveTime => m_petStorePuppyAds.m_nowAdsSaveTime;
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
@@ -37,8 +43,6 @@ public class CUIPetStorePuppy : CPetStoreTab
         ResetListAndShow(m_goldParticle);
         m_checkResetTiem = false;
         m_nowResetTiem = 0f;
-        m_checkPetStorePuppyAdsSaveTime = false;
-        m_nowPetStorePuppyAdsSaveTime = 0f;
         SetPetStorePuppyAdsSaveTimeButton();
         SetPuppyInfo();
     }
@@ -142,23 +146,16 @@ public class CUIPetStorePuppy : CPetStoreTab
         m_checkReposition = true;
     }
 
-    public void SetPetStorePuppyAdsSaveTimeButton()
-    {
-        if (TryRedrawAdsButton(m_btnPetStoreDogAdsSaveTime, out var bWatch))
-        {
-            m_checkPetStorePuppyAdsSaveTime = bWatch;
-            m_nowPetStorePuppyAdsSaveTime = 0f;
-        }
-    }
+    public void SetPetStorePuppyAdsSaveTimeButton() => RedrawAdsButton(m_btnPetStoreDogAdsSaveTime);
 
     public void OnClickPetStorePuppyAdsSaveTime() => RequestAds("OnClickPetStorePuppyAdsSaveTime()", OnFinishPetStorePuppyAds);
 
     public void OnFinishPetStorePuppyAds() =>
-        FinishAds("OnFinishPetStorePuppyAds()", m_goldParticle, m_btnPetStoreDogAdsSaveTime, ref m_checkPetStorePuppyAdsSaveTime, ref m_nowPetStorePuppyAdsSaveTime);
+        FinishAds("OnFinishPetStorePuppyAds()", m_goldParticle);
 
-    protected override ref string? AdsStamp(PlayerInfo pPlayer) => ref pPlayer.m_strPetStoreDogAdsSaveTime;
+    protected override CRewardAdsButton Ads => m_petStorePuppyAds;
 
-    protected override void PayAdsReward(PlayerInfo pPlayer) => pPlayer.AddGold(AdsRewardGold);
+    protected override void PayAdsReward(PlayerInfo pPlayer) => pPlayer.AddGold(CRewardAdsButton.RewardGold);
 
     protected override void Update()
     {
@@ -174,8 +171,7 @@ public class CUIPetStorePuppy : CPetStoreTab
             }
         }
 
-        UpdateAdsCooldown(fDelta, ref m_checkPetStorePuppyAdsSaveTime, ref m_nowPetStorePuppyAdsSaveTime, m_btnPetStoreDogAdsSaveTime);
-        UpdateParticle(fDelta, m_goldParticle);
+        m_petStorePuppyAds.Tick(fDelta);
     }
 
     /// <summary>Offers whose sale end has come are marked before the list is judged, as their rows would mark them.</summary>

@@ -2,7 +2,9 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.Diagnostics;
 using Tundrel.Engine.UI;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Common;
 using Tundrel.Game.UI;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.PetStore;
 
@@ -12,22 +14,23 @@ namespace Tundrel.Game.Screens.PetStore;
 /// </summary>
 public class CUIPetStorePuppyGoods : CPetStoreTab
 {
-    public const int AdsRewardDia = 2;
-
     public UIButton? m_btnPetStoreGoodsAdsSaveTime;
     public GameObject? m_diaParticle;
     public List<CUIPuppyGoodsSlot> m_listPuppyGoodsSlot = [];
 
-    public bool m_checkPetStoreGoodsAdsSaveTime;
-    public float m_nowPetStoreGoodsAdsSaveTime;
+    public readonly CRewardAdsButton m_petStoreGoodsAds = new(E_PositionState.ePetStoreManager, p => p.m_strPetStoreGoodsAdsSaveTime, (p, s) => p.m_strPetStoreGoodsAdsSaveTime = s);
+
+    /// <summary>The once-a-second cooldown check of the tab's advert button (kept by the button).</summary>
+    public bool m_checkPetStoreGoodsAdsSaveTime => m_petStoreGoodsAds.m_checkAdsSaveTime;
+
+    /// <summary>Seconds counted toward the next once-a-second cooldown check.</summary>
+    public float m_nowPetStoreGoodsAdsSaveTime => m_petStoreGoodsAds.m_nowAdsSaveTime;
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
     public void SetPetStorePuppyGoods()
     {
         ResetListAndShow(m_diaParticle);
-        m_checkPetStoreGoodsAdsSaveTime = false;
-        m_nowPetStoreGoodsAdsSaveTime = 0f;
         SetPetStoreGoodsAdsSaveTimeButton();
         CreatePuppyGoodsSlot();
     }
@@ -65,30 +68,22 @@ public class CUIPetStorePuppyGoods : CPetStoreTab
         m_checkReposition = true;
     }
 
-    public void SetPetStoreGoodsAdsSaveTimeButton()
-    {
-        if (TryRedrawAdsButton(m_btnPetStoreGoodsAdsSaveTime, out var bWatch))
-        {
-            m_checkPetStoreGoodsAdsSaveTime = bWatch;
-            m_nowPetStoreGoodsAdsSaveTime = 0f;
-        }
-    }
+    public void SetPetStoreGoodsAdsSaveTimeButton() => RedrawAdsButton(m_btnPetStoreGoodsAdsSaveTime);
 
     public void OnClickPetStoreGoodsAdsSaveTime() => RequestAds("OnClickPetStoreGoodsAdsSaveTime()", OnFinishPetStoreGoodsAds);
 
     public void OnFinishPetStoreGoodsAds() =>
-        FinishAds("OnFinishPetStoreGoodsAds()", m_diaParticle, m_btnPetStoreGoodsAdsSaveTime, ref m_checkPetStoreGoodsAdsSaveTime, ref m_nowPetStoreGoodsAdsSaveTime);
+        FinishAds("OnFinishPetStoreGoodsAds()", m_diaParticle);
 
-    protected override ref string? AdsStamp(PlayerInfo pPlayer) => ref pPlayer.m_strPetStoreGoodsAdsSaveTime;
+    protected override CRewardAdsButton Ads => m_petStoreGoodsAds;
 
-    protected override void PayAdsReward(PlayerInfo pPlayer) => pPlayer.AddDia(AdsRewardDia);
+    protected override void PayAdsReward(PlayerInfo pPlayer) => pPlayer.AddDia(CRewardAdsButton.RewardDia);
 
     protected override void Update()
     {
         var fDelta = Runtime.Time.DeltaTime;
         UpdateReposition();
-        UpdateAdsCooldown(fDelta, ref m_checkPetStoreGoodsAdsSaveTime, ref m_nowPetStoreGoodsAdsSaveTime, m_btnPetStoreGoodsAdsSaveTime);
-        UpdateParticle(fDelta, m_diaParticle);
+        m_petStoreGoodsAds.Tick(fDelta);
     }
 
     private void ClearPuppyGoodsSlot()

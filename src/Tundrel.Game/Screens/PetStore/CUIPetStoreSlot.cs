@@ -23,7 +23,7 @@ public class CUIPetStoreSlot : Component
 {
     public const string TitleText = "Lv.1 Puppy";
     public const float PreviewYawDegrees = 205f;
-    public const int MaxDogs = 5;
+    public const int MaxDogs = CSaveDataFormat.MaxDogs;
 
     public CUIPetStorePuppy? m_mainParent;
     public UIButton? m_btnBuyDog;

@@ -19,7 +19,6 @@ namespace Tundrel.Game.Screens.Race;
 /// </summary>
 public class CUIDogSledRacingResultPopup : CUIBase
 {
-    public const float ParticleAnimationSeconds = 3f;
     public const int AdsAddRewardDia = 10;
 
     public DogSledContestInfo? m_pDogSledContestInfo;
@@ -48,20 +47,6 @@ public class CUIDogSledRacingResultPopup : CUIBase
     public bool m_bRewardPaid;
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
-
-    /// <summary>Prize of a place: gold and diamonds, as the race's rules give it.</summary>
-    public static (int Gold, int Dia) GetRacingReward(int nRank) => CRaceRules.GetRacingReward(nRank);
-
-    /// <summary>The bet's outcome: nothing without a bet, the prize again for a right bet, minus half of it (toward zero) for a wrong one.</summary>
-    public static (int Gold, int Dia) GetBettingReward(int nGold, int nDia, int nRank, bool bBattingState, int nBattingIndex)
-    {
-        if (!bBattingState)
-        {
-            return (0, 0);
-        }
-
-        return nBattingIndex == nRank ? (nGold, nDia) : (-(nGold / 2), -(nDia / 2));
-    }
 
     public override void SetVisible(bool visible)
     {
@@ -123,7 +108,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
         m_bettingRewardGold = 0;
         m_bettingRewardDia = 0;
         var nRank = m_pDogSledContestInfo?.Ranking ?? 0;
-        (m_baseRewardGold, m_baseRewardDia) = GetRacingReward(nRank);
+        (m_baseRewardGold, m_baseRewardDia) = CRaceRules.GetRacingReward(nRank);
         var player = Player;
         var bBattingState = player?.m_checkBattingState ?? false;
         if (nRank <= 3)
@@ -131,7 +116,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
             Log.Error("CGameDataManager.Get.PlayerInfo.BattingState = " + (bBattingState ? "True" : "False"));
         }
 
-        (m_bettingRewardGold, m_bettingRewardDia) = GetBettingReward(m_baseRewardGold, m_baseRewardDia, nRank, bBattingState, player?.m_battingIndex ?? 0);
+        (m_bettingRewardGold, m_bettingRewardDia) = CRaceRules.GetBettingReward(m_baseRewardGold, m_baseRewardDia, nRank, bBattingState, player?.m_battingIndex ?? 0);
         SetText(m_labelRewardGoldValue, m_baseRewardGold.ToString(CultureInfo.InvariantCulture));
         SetText(m_labelRewardDiaValue, m_baseRewardDia.ToString(CultureInfo.InvariantCulture));
         SetText(m_labelBettingGoldValue, m_bettingRewardGold.ToString(CultureInfo.InvariantCulture));
@@ -199,7 +184,7 @@ public class CUIDogSledRacingResultPopup : CUIBase
     }
 
     protected override void Update() =>
-        CResultRewardShow.Advance(ref m_checkParticleAnimation, ref m_nowParticleAnimationTime, ParticleAnimationSeconds, Runtime.Time.DeltaTime, m_goldParticle, m_diaParticle);
+        CResultRewardShow.Advance(ref m_checkParticleAnimation, ref m_nowParticleAnimationTime, Runtime.Time.DeltaTime, m_goldParticle, m_diaParticle);
 
     /// <summary>
     /// Leaving the window without collecting (the back key) still pays the plain reward, so a

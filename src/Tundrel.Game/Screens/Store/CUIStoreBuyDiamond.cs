@@ -1,19 +1,19 @@
 using Tundrel.Engine.Core;
 using Tundrel.Game.Data;
+using Tundrel.Game.Screens.Common;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.Store;
 
 /// <summary>The diamond tab: real-money period packages and diamond packs, and an advert worth 2 diamonds every 300 seconds.</summary>
 public class CUIStoreBuyDiamond : Component
 {
-    public const int AdsRewardDia = 2;
-
     public GameObject? m_btnStoreDiaAdsSaveTime;
     public GameObject? m_diaParticle;
     public List<CUIStoreVipPackageSlot> m_listStoreVipPackageSlot = new();
     public List<CUIDiamondStoreSlot> m_listStoreDiamondSlot = new();
 
-    public readonly CStoreAdsButton m_storeDiaAds = new(p => p.m_strStoreDiaAdsSaveTime, (p, s) => p.m_strStoreDiaAdsSaveTime = s);
+    public readonly CRewardAdsButton m_storeDiaAds = new(E_PositionState.eStoreManager, p => p.m_strStoreDiaAdsSaveTime, (p, s) => p.m_strStoreDiaAdsSaveTime = s);
 
     public void SetStoreBuyDiamond()
     {
@@ -72,8 +72,8 @@ public class CUIStoreBuyDiamond : Component
     public void OnFinishStoreDiaAds()
     {
         m_storeDiaAds.BeginReward(this, m_diaParticle);
-        CGameDataManager.Get.PlayerInfo?.AddDia(AdsRewardDia);
-        CStoreAdsButton.KeepReward();
+        CGameDataManager.Get.PlayerInfo?.AddDia(CRewardAdsButton.RewardDia);
+        CRewardAdsButton.KeepReward();
     }
 
     public void Stop()
@@ -84,5 +84,5 @@ public class CUIStoreBuyDiamond : Component
 
     protected override void Update() => m_storeDiaAds.Tick(Runtime.Time.DeltaTime);
 
-    protected override void OnDestroy() => m_storeDiaAds.StopWithTab();
+    protected override void OnDestroy() => m_storeDiaAds.StopWithOwner();
 }

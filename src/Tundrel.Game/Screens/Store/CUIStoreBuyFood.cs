@@ -1,6 +1,7 @@
 using Tundrel.Engine.Core;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Common;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.Store;
 
@@ -10,9 +11,6 @@ namespace Tundrel.Game.Screens.Store;
 /// </summary>
 public class CUIStoreBuyFood : Component
 {
-    public const int AdsRewardGold = CRewardAdsButton.RewardGold;
-    public const int AdsRewardDia = 2;
-
     public GameObject? m_btnStoreFoodAdsSaveTime;
     public GameObject? m_rewardAdsGold;
     public GameObject? m_rewardAdsDia;
@@ -20,7 +18,7 @@ public class CUIStoreBuyFood : Component
     public GameObject? m_goldParticle;
     public List<CUIFoodStoreSlot> m_listFoodStoreSlot = new();
 
-    public readonly CStoreAdsButton m_storeFoodAds = new(p => p.m_strStoreFoodAdsSaveTime, (p, s) => p.m_strStoreFoodAdsSaveTime = s);
+    public readonly CRewardAdsButton m_storeFoodAds = new(E_PositionState.eStoreManager, p => p.m_strStoreFoodAdsSaveTime, (p, s) => p.m_strStoreFoodAdsSaveTime = s);
 
     /// <summary>The cooldown check of the tab's advert button (kept by the shared advert button).</summary>
     public bool m_checkStoreFoodAdsSaveTime => m_storeFoodAds.m_checkAdsSaveTime;
@@ -74,11 +72,11 @@ public class CUIStoreBuyFood : Component
         m_storeFoodAds.BeginReward(this, nReward == 1 ? m_goldParticle : nReward == 2 ? m_diaParticle : null);
         if (nReward == 1)
         {
-            pPlayer!.AddGold(AdsRewardGold);
+            pPlayer!.AddGold(CRewardAdsButton.RewardGold);
         }
         else if (nReward == 2)
         {
-            pPlayer!.AddDia(AdsRewardDia);
+            pPlayer!.AddDia(CRewardAdsButton.RewardDia);
         }
 
         if (pPlayer is not null)
@@ -88,7 +86,7 @@ public class CUIStoreBuyFood : Component
 
         m_rewardAdsGold?.SetActive(false);
         m_rewardAdsDia?.SetActive(false);
-        CStoreAdsButton.KeepReward();
+        CRewardAdsButton.KeepReward();
     }
 
     public void Stop()
@@ -100,7 +98,7 @@ public class CUIStoreBuyFood : Component
 
     protected override void Update() => m_storeFoodAds.Tick(Runtime.Time.DeltaTime);
 
-    protected override void OnDestroy() => m_storeFoodAds.StopWithTab();
+    protected override void OnDestroy() => m_storeFoodAds.StopWithOwner();
 
     /// <summary>Draws 1 (gold) or 2 (diamonds), equally likely; written by the next save.</summary>
     private void DrawReward()

@@ -2,21 +2,20 @@ using Tundrel.Engine.Core;
 using Tundrel.Engine.UI;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Common;
+using Tundrel.Game.Vocabulary;
 
 namespace Tundrel.Game.Screens.Store;
 
 /// <summary>The gold tab: gold packs bought with diamonds, and an advert worth 200 gold every 300 seconds.</summary>
 public class CUIStoreBuyGold : Component
 {
-    public const int AdsRewardGold = CRewardAdsButton.RewardGold;
-
     public GameObject? m_btnStoreGoldAdsSaveTime;
     public GameObject? m_goldParticle;
     public List<CUIGoldStoreSlot> m_listGolsStoreSlot = new();
     public UITable? m_tableMain;
     public bool m_checkReposition;
 
-    public readonly CStoreAdsButton m_storeGoldAds = new(p => p.m_strStoreGoldAdsSaveTime, (p, s) => p.m_strStoreGoldAdsSaveTime = s);
+    public readonly CRewardAdsButton m_storeGoldAds = new(E_PositionState.eStoreManager, p => p.m_strStoreGoldAdsSaveTime, (p, s) => p.m_strStoreGoldAdsSaveTime = s);
 
     /// <summary>The cooldown check of the tab's advert button (kept by the shared advert button).</summary>
     public bool m_checkStoreGoldAdsSaveTime => m_storeGoldAds.m_checkAdsSaveTime;
@@ -47,8 +46,8 @@ public class CUIStoreBuyGold : Component
     public void OnFinishStoreGoldAds()
     {
         m_storeGoldAds.BeginReward(this, m_goldParticle);
-        CGameDataManager.Get.PlayerInfo?.AddGold(AdsRewardGold);
-        CStoreAdsButton.KeepReward();
+        CGameDataManager.Get.PlayerInfo?.AddGold(CRewardAdsButton.RewardGold);
+        CRewardAdsButton.KeepReward();
     }
 
     public void Stop()
@@ -69,5 +68,5 @@ public class CUIStoreBuyGold : Component
         m_storeGoldAds.Tick(Runtime.Time.DeltaTime);
     }
 
-    protected override void OnDestroy() => m_storeGoldAds.StopWithTab();
+    protected override void OnDestroy() => m_storeGoldAds.StopWithOwner();
 }

@@ -6,7 +6,6 @@ using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Screens.Common;
 using Tundrel.Game.Screens.Tutorial;
-using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.Vocabulary;
 
@@ -18,10 +17,6 @@ namespace Tundrel.Game.Screens.Training;
 /// </summary>
 public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
 {
-    public const int TrainingAdsRewardGold = CRewardAdsButton.RewardGold;
-    public const int TrainingAdsCoolTimeSeconds = 300;
-    public const float ParticleAnimationSeconds = 3f;
-
     public UILabel? m_labelMainTitle;
     public GameObject? m_btnTrainingAdsSaveTime;
     public GameObject? m_goldParticle;
@@ -31,13 +26,22 @@ public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
     public TweenScale? m_tweenScale;
     public Vector3 m_listPanelPosition;
     public Vector2 m_listPanelOffset;
-    public bool m_checkTrainingAdsSaveTime;
-    public bool m_checkParticleAnimation;
     public bool m_checkReposition;
-    public float m_nowTrainingAdsSaveTime;
-    public float m_nowParticleAnimationTime;
+
+    public readonly CRewardAdsButton m_trainingAds = new(E_PositionState.eDogTrainingCenterManager, p => p.m_strTrainingAdsSaveTime, (p, s) => p.m_strTrainingAdsSaveTime = s);
 
     private bool m_bListPanelRecorded;
+
+    /// <summary>The advert cooldown is watched (kept by the window's advert button).</summary>
+    public bool m_checkTrainingAdsSaveTime => m_trainingAds.m_checkAdsSaveTime;
+
+    /// <summary>Seconds counted toward the next once-a-second cooldown check.</summary>
+    public float m_nowTrainingAdsSaveTime => m_trainingAds.m_nowAdsSaveTime;
+
+    /// <summary>The reward show runs, and its seconds so far.</summary>
+    public bool m_checkParticleAnimation => m_trainingAds.m_checkParticleAnimation;
+
+    public float m_nowParticleAnimationTime => m_trainingAds.m_nowParticleAnimationTime;
 
     private static PlayerInfo? Player => CGameDataManager.Get.m_PlayerInfo;
 
@@ -77,11 +81,8 @@ public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
             m_tweenScale.PlayForward();
         }
 
-        m_checkTrainingAdsSaveTime = false;
-        m_checkParticleAnimation = false;
+        m_trainingAds.Stop();
         m_checkReposition = false;
-        m_nowTrainingAdsSaveTime = 0f;
-        m_nowParticleAnimationTime = 0f;
     }
 
     public void SetTutorial() => CUITutorial.StartTutorial(CStateManager.Get.m_eNowState);
@@ -89,16 +90,8 @@ public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
     /// <summary>Shows the window's advert button unless the advert pass is held or the cooldown still runs (then it is watched).</summary>
     public void SetTrainingAdsSaveTimeButton()
     {
-        m_nowTrainingAdsSaveTime = 0f;
-        var pPlayer = Player;
-        if (pPlayer is null)
-        {
-            m_checkTrainingAdsSaveTime = false;
-            m_btnTrainingAdsSaveTime?.SetActive(false);
-            return;
-        }
-
-        m_checkTrainingAdsSaveTime = CRewardAdsButton.Redraw(m_btnTrainingAdsSaveTime, ref pPlayer.m_strTrainingAdsSaveTime, TrainingAdsCoolTimeSeconds);
+        m_trainingAds.Button = m_btnTrainingAdsSaveTime;
+        m_trainingAds.Redraw();
     }
 
     public void CreateDogTrainingCenterSlotList()
@@ -182,12 +175,7 @@ public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
     public void OnClickTrainingAdsSaveTime()
     {
         Log.Info("OnClickTrainingAdsSaveTime()");
-        if (!CRewardAdsButton.CanRequest(Runtime, Player?.m_strTrainingAdsSaveTime))
-        {
-            return;
-        }
-
-        CAdsManager.Get.RewardShow(E_PositionState.eDogTrainingCenterManager, OnFinishTrainingAds);
+        m_trainingAds.Request(Runtime, OnFinishTrainingAds);
     }
 
     /// <summary>The window's advert has paid out: gold, the cooldown stamp and a short show.</summary>
@@ -201,22 +189,9 @@ public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
             return;
         }
 
-        // The show gives the back key back when it ends; a window already gone could not end it.
-        if (this.IsAlive())
-        {
-            CStateManager.Get.CheckComback = false;
-            m_checkParticleAnimation = true;
-            m_nowParticleAnimationTime = 0f;
-            m_goldParticle?.SetActive(true);
-            m_btnTrainingAdsSaveTime?.SetActive(false);
-            m_checkTrainingAdsSaveTime = true;
-            m_nowTrainingAdsSaveTime = 0f;
-        }
-
-        pPlayer.m_strTrainingAdsSaveTime = CAdvertisingTimeManager.Get.NowUpdateTime;
-        pPlayer.AddGold(TrainingAdsRewardGold);
-        CUIManager.Get.SetWealthInfo();
-        CGameDataManager.Get.SaveAccountData();
+        m_trainingAds.BeginReward(this, m_goldParticle);
+        pPlayer.AddGold(CRewardAdsButton.RewardGold);
+        CRewardAdsButton.KeepReward();
     }
 
     protected override void Update()
@@ -227,49 +202,10 @@ public class CUIDogTrainingCenterManager : CUIBase, IRewardAdsButtonView
             m_listTable?.Reposition();
         }
 
-        var fDelta = Runtime.Time.DeltaTime;
-        if (m_checkTrainingAdsSaveTime)
-        {
-            m_nowTrainingAdsSaveTime += fDelta;
-            if (m_nowTrainingAdsSaveTime >= 1f)
-            {
-                m_nowTrainingAdsSaveTime -= 1f;
-                UpdateTrainingAdsCoolTime();
-            }
-        }
-
-        if (m_checkParticleAnimation)
-        {
-            m_nowParticleAnimationTime += fDelta;
-            if (m_nowParticleAnimationTime >= ParticleAnimationSeconds)
-            {
-                m_checkParticleAnimation = false;
-                m_goldParticle?.SetActive(false);
-                CStateManager.Get.CheckComback = true;
-            }
-        }
+        m_trainingAds.Tick(Runtime.Time.DeltaTime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_checkParticleAnimation && CProjectManager.m_pSingleton.IsAlive())
-        {
-            m_checkParticleAnimation = false;
-            CStateManager.Get.CheckComback = true;
-        }
-    }
-
-    private void UpdateTrainingAdsCoolTime()
-    {
-        var pPlayer = Player;
-        if (pPlayer is null || !CRewardAdsButton.IsCooldownOver(ref pPlayer.m_strTrainingAdsSaveTime, TrainingAdsCoolTimeSeconds))
-        {
-            return;
-        }
-
-        m_checkTrainingAdsSaveTime = false;
-        m_btnTrainingAdsSaveTime?.SetActive(true);
-    }
+    protected override void OnDestroy() => m_trainingAds.StopWithOwner();
 
     /// <summary>The advert pass started or ended: the advert button is set up again.</summary>
     void IRewardAdsButtonView.ResetRewardAdsButton() => SetTrainingAdsSaveTimeButton();

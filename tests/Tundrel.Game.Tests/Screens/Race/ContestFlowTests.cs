@@ -174,6 +174,55 @@ public class ContestFlowTests
         Assert.Equal(8, fx.Runtime.FindComponents<CUIDogSledSlot>().Count);
     }
 
+    [Fact]
+    public void The_countdown_and_the_gate_both_end_the_wait_7200_seconds_after_the_start()
+    {
+        using var fx = AtContest();
+        fx.Tap("OnClickClose");
+        var started = CAdvertisingTimeManager.Get.NowUpdateDataTime.AddSeconds(-7000);
+        fx.Player.m_strDogSledContestSaveTime = CTimeStamp.ToDeviceForm(started);
+        CStateManager.Get.Instate(eDogSledContest, false, eNone);
+        fx.Step();
+        fx.Host.StepSeconds(0.5);
+
+        // The clock set half a second after the countdown's own second began, so its next
+        // second reads the clock at 7199 s and the one after at 7200 s.
+        var clock = CAdvertisingTimeManager.Get;
+        clock.NowUpdateDataTime = started.AddSeconds(7199);
+        clock.m_fNowEleapseTime = 0f;
+        fx.Host.StepSeconds(0.6);
+        Assert.Equal(" 00 : 00 : 01 ", fx.UI.GetText("m_labelRemainedTimeValue"));
+        Assert.False(fx.UI.IsVisible("OnClickBattin"));
+        Assert.False(string.IsNullOrEmpty(fx.Player.m_strDogSledContestSaveTime));
+
+        fx.Host.StepSeconds(1.0);
+        Assert.Equal(started.AddSeconds(7200), clock.NowUpdateDataTime);
+        Assert.True(fx.UI.IsVisible("OnClickBattin"));
+        Assert.Equal(string.Empty, fx.Player.m_strDogSledContestSaveTime);
+    }
+
+    [Theory]
+    [InlineData(7199, false)]
+    [InlineData(7200, true)]
+    public void A_window_opened_at_the_end_of_the_wait_offers_the_bet_from_7200_seconds(int secondsAgo, bool open)
+    {
+        using var fx = AtContest();
+        fx.Tap("OnClickClose");
+        fx.Player.m_strDogSledContestSaveTime = CTimeStamp.ToDeviceForm(CAdvertisingTimeManager.Get.NowUpdateDataTime.AddSeconds(-secondsAgo));
+        CStateManager.Get.Instate(eDogSledContest, false, eNone);
+        fx.Step();
+        Assert.Equal(open, fx.UI.IsVisible("OnClickBattin"));
+        Assert.Equal(open, string.IsNullOrEmpty(fx.Player.m_strDogSledContestSaveTime));
+    }
+
+    [Fact]
+    public void The_window_shows_the_winners_prize_that_the_result_pays()
+    {
+        using var fx = AtContest();
+        var (gold, dia) = Prize(1);
+        Assert.Equal($"{gold} Gold / {dia} Dia", fx.UI.GetText("m_labelPrizeValue"));
+    }
+
     private static CUIDogSledContest CUIManagerContest(GameFixture fx) =>
         (CUIDogSledContest)CUIManager.Get.GetUIUnit(CUIKey.UIDogSledContest)!;
 }

@@ -145,7 +145,7 @@ public class StoreTabTests
         Assert.Equal((gold0 + gold, dia0 + dia), (game.Player.Gold, game.Player.Dia));
         Assert.Equal(gold0 + gold, game.ReadSave().PlayerInfoData!.Gold);
         Assert.False(CStateManager.Get.CheckComback);
-        game.Host.StepSeconds(Tundrel.Game.Screens.Store.CStoreAdsButton.ParticleAnimationSeconds + 0.1);
+        game.Host.StepSeconds(Tundrel.Game.Screens.Common.CRewardShow.Seconds + 0.1);
         Assert.True(CStateManager.Get.CheckComback);
 
         game.Host.StepSeconds(290);
