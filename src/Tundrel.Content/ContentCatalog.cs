@@ -1,3 +1,4 @@
+using Tundrel.Content.Common;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Resources;
 

@@ -8,7 +8,7 @@ using Tundrel.Game.Services;
 using Tundrel.Game.UI;
 using Tundrel.Game.World;
 
-namespace Tundrel.Content;
+namespace Tundrel.Content.Common;
 
 /// <summary>"Common/ProjcetManager": the root object with its nineteen managers.</summary>
 public static class RootTemplate

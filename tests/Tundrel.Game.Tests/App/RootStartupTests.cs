@@ -1,4 +1,5 @@
 using Tundrel.Content;
+using Tundrel.Content.Common;
 using Tundrel.Game.App;
 using Tundrel.Game.Data;
 using Tundrel.Game.Entities;

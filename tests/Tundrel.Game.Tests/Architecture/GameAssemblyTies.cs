@@ -11,13 +11,14 @@ namespace Tundrel.Game.Tests.Architecture;
 /// The ties between the game's layers as the compiler wrote them into the built assembly: for
 /// every type the game defines, each game type it names in its base type, interfaces, generic
 /// constraints, fields, properties, events, method signatures, local variables, method bodies
-/// (every type, field and method token in the IL) and attributes. A type nested in another
-/// (a closure, an iterator, a nested enumeration) belongs to the layer of its outermost type.
+/// (every type, field and method token in the IL) and attributes, with the types an attribute's
+/// arguments name (a <c>typeof</c> in an attribute is stored as the type's name, not a token).
+/// A type nested in another (a closure, an iterator, a nested enumeration) belongs to the layer
+/// of its outermost type. Every type the code declares takes part, whatever its namespace: one
+/// outside the game's layers has the layer "" (see <see cref="GameAssemblyTypes.LayerOf"/>).
 /// </summary>
 public static class GameAssemblyTies
 {
-    private const string GamePrefix = "Tundrel.Game.";
-
     private static readonly Lazy<IReadOnlyList<Tie>> All = new(Read, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>One use of a type of another layer: the layers, and the two types by full name.</summary>
@@ -65,31 +66,26 @@ public static class GameAssemblyTies
 
         private readonly MetadataReader reader;
         private readonly PEReader pe;
+        private readonly AttributeArgumentTypes attributeTypes;
         private HashSet<GameType> found = [];
 
         public Collector(MetadataReader reader, PEReader pe)
         {
             this.reader = reader;
             this.pe = pe;
+            attributeTypes = new AttributeArgumentTypes(reader, SerializedName);
         }
 
         public GameType? GameTypeOf(TypeDefinitionHandle handle)
         {
-            var definition = reader.GetTypeDefinition(handle);
-            var outer = definition;
-            while (outer.GetDeclaringType() is { IsNil: false } declaring)
-            {
-                outer = reader.GetTypeDefinition(declaring);
-            }
-
-            var space = reader.GetString(outer.Namespace);
-            if (!space.StartsWith(GamePrefix, StringComparison.Ordinal))
+            var outer = GameAssemblyTypes.Outermost(reader, handle);
+            if (GameAssemblyTypes.IsCompilerMade(reader, outer))
             {
                 return null;
             }
 
-            var layer = space[GamePrefix.Length..].Split('.')[0];
-            return new GameType(layer, FullName(handle));
+            var space = reader.GetString(reader.GetTypeDefinition(outer).Namespace);
+            return new GameType(GameAssemblyTypes.LayerOf(space), GameAssemblyTypes.FullName(reader, handle));
         }
 
         public HashSet<GameType> ReferencesOf(TypeDefinitionHandle handle)
@@ -154,12 +150,23 @@ public static class GameAssemblyTies
             }
 
             var space = reader.GetString(reference.Namespace);
-            if (space.StartsWith(GamePrefix, StringComparison.Ordinal))
+            if (GameAssemblyTypes.IsGameNamespace(space))
             {
-                found.Add(new GameType(space[GamePrefix.Length..].Split('.')[0], space + "." + reader.GetString(reference.Name)));
+                found.Add(new GameType(GameAssemblyTypes.LayerOf(space), space + "." + reader.GetString(reference.Name)));
             }
 
             return null;
+        }
+
+        /// <summary>A type an attribute's argument names by its reflection name, if it is one of the game's.</summary>
+        public void SerializedName(string name)
+        {
+            if (!TypeName.TryParse(name, out var parsed))
+            {
+                throw new InvalidOperationException($"an attribute names the type \"{name}\", which is not a type name");
+            }
+
+            SerializedName(parsed);
         }
 
         public object? GetTypeFromSpecification(MetadataReader r, object? context, TypeSpecificationHandle handle, byte rawTypeKind) =>
@@ -346,11 +353,52 @@ public static class GameAssemblyTies
             }
         }
 
+        private void SerializedName(TypeName name)
+        {
+            if (name.IsArray || name.IsPointer || name.IsByRef)
+            {
+                SerializedName(name.GetElementType());
+                return;
+            }
+
+            if (name.IsConstructedGenericType)
+            {
+                SerializedName(name.GetGenericTypeDefinition());
+                foreach (var argument in name.GetGenericArguments())
+                {
+                    SerializedName(argument);
+                }
+
+                return;
+            }
+
+            while (name.IsNested)
+            {
+                name = name.DeclaringType;
+            }
+
+            var full = name.FullName;
+            if (name.AssemblyName is null && attributeTypes.Definition(full) is { } definition)
+            {
+                GetTypeFromDefinition(reader, definition, 0);
+                return;
+            }
+
+            var dot = full.LastIndexOf('.');
+            var space = dot < 0 ? "" : full[..dot];
+            if (GameAssemblyTypes.IsGameNamespace(space))
+            {
+                found.Add(new GameType(GameAssemblyTypes.LayerOf(space), full));
+            }
+        }
+
         private void Attributes(CustomAttributeHandleCollection attributes)
         {
             foreach (var a in attributes)
             {
-                Entity(reader.GetCustomAttribute(a).Constructor);
+                var attribute = reader.GetCustomAttribute(a);
+                Entity(attribute.Constructor);
+                attribute.DecodeValue(attributeTypes);
             }
         }
 
@@ -358,9 +406,13 @@ public static class GameAssemblyTies
         {
             foreach (var p in parameters)
             {
-                foreach (var c in reader.GetGenericParameter(p).GetConstraints())
+                var parameter = reader.GetGenericParameter(p);
+                Attributes(parameter.GetCustomAttributes());
+                foreach (var c in parameter.GetConstraints())
                 {
-                    Entity(reader.GetGenericParameterConstraint(c).Type);
+                    var constraint = reader.GetGenericParameterConstraint(c);
+                    Entity(constraint.Type);
+                    Attributes(constraint.GetCustomAttributes());
                 }
             }
         }
@@ -375,14 +427,6 @@ public static class GameAssemblyTies
             }
 
             return table;
-        }
-
-        private string FullName(TypeDefinitionHandle handle)
-        {
-            var definition = reader.GetTypeDefinition(handle);
-            var name = reader.GetString(definition.Name);
-            var declaring = definition.GetDeclaringType();
-            return declaring.IsNil ? reader.GetString(definition.Namespace) + "." + name : FullName(declaring) + "+" + name;
         }
     }
 }

@@ -4,7 +4,10 @@ namespace Tundrel.Game.Tests.Architecture;
 /// The game's top folders form layers (docs/architecture.md). A layer may use the layers below
 /// it; the few upward ties the game's managers need are listed here by name, so a new one is a
 /// decision written down rather than an accident. The ties are read from the built assembly
-/// (<see cref="GameAssemblyTies"/>), so a type written with its full name counts too.
+/// (<see cref="GameAssemblyTies"/>), so a type written with its full name or named in an
+/// attribute counts too. A type's layer is its namespace, so every type must be in a layer's
+/// namespace, the one its folder names (<see cref="GameAssemblyTypes"/> reads the files each
+/// type was compiled from).
 /// </summary>
 public class LayerTests
 {
@@ -63,11 +66,62 @@ public class LayerTests
     [Fact]
     public void A_tie_written_with_a_qualified_name_is_seen()
     {
-        var ties = GameAssemblyTies.ReadFrom(typeof(Tundrel.Game.Vocabulary.Probes.QualifiedTieProbe).Assembly.Location);
-
-        var probe = Assert.Single(ties, t => t.FromType == typeof(Tundrel.Game.Vocabulary.Probes.QualifiedTieProbe).FullName);
+        var probe = Assert.Single(ProbeTies.Value, t => t.FromType == typeof(Tundrel.Game.Vocabulary.QualifiedTieProbe).FullName);
         Assert.Equal(("Vocabulary", "Data", "Tundrel.Game.Data.CGameDataManager"), (probe.From, probe.To, probe.ToType));
         Assert.True(Array.IndexOf(Layers, probe.From) < Array.IndexOf(Layers, probe.To) && !NamedTies.Contains("Vocabulary->Data"));
+    }
+
+    /// <summary>
+    /// A <c>typeof</c> in an attribute's arguments is kept as a type name rather than a token;
+    /// it is a tie all the same, in a constructor's argument or a named one, inside a generic type.
+    /// </summary>
+    [Theory]
+    [InlineData(typeof(Tundrel.Game.Vocabulary.AttributeTieProbe), "Screens", "Tundrel.Game.Screens.Hud.CHUDDamageManager")]
+    [InlineData(typeof(Tundrel.Game.Vocabulary.NamedAttributeTieProbe), "Data", "Tundrel.Game.Data.CGameDataManager")]
+    public void A_type_named_in_an_attribute_argument_is_a_tie(Type probe, string layer, string type)
+    {
+        var tie = Assert.Single(ProbeTies.Value, t => t.FromType == probe.FullName);
+
+        Assert.Equal(("Vocabulary", layer, type), (tie.From, tie.To, tie.ToType));
+        Assert.DoesNotContain($"Vocabulary->{layer}", NamedTies);
+    }
+
+    /// <summary>
+    /// A helper in the game's bare namespace is in no layer: a Data type calling it and it calling
+    /// a screen would tie Data to Screens past the list, so a type in no layer fails the test.
+    /// </summary>
+    [Fact]
+    public void A_type_in_no_layer_is_seen()
+    {
+        Assert.Equal(["Tundrel.Game.LayerlessHelperProbe"], OutsideTheLayers(ProbeTypes()));
+
+        var helper = typeof(Tundrel.Game.LayerlessHelperProbe).FullName;
+        Assert.Contains(ProbeTies.Value, t => (t.From, t.To, t.ToType) == ("Data", "", helper));
+        Assert.Contains(ProbeTies.Value, t => (t.From, t.To, t.FromType) == ("", "Screens", helper));
+    }
+
+    /// <summary>A file in the Data folder that declares a Screens namespace would take the Screens layer.</summary>
+    [Fact]
+    public void A_type_whose_namespace_is_not_its_folder_is_seen()
+    {
+        var misplaced = Misplaced(ProbeTypes(), ProbeFolder(), GameAssemblyTypes.GameNamespace);
+
+        var entry = Assert.Single(misplaced);
+        Assert.StartsWith("Tundrel.Game.Screens.MisplacedScreenProbe: namespace Tundrel.Game.Screens, file Data", entry, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_game_type_is_in_a_layer_namespace()
+    {
+        var outside = OutsideTheLayers(GameTypes.Value);
+        Assert.True(outside.Count == 0, "game types in no layer: " + string.Join(", ", outside));
+    }
+
+    [Fact]
+    public void Every_game_type_is_declared_in_the_folder_its_namespace_names()
+    {
+        var misplaced = Misplaced(GameTypes.Value, GameFolder(), GameAssemblyTypes.GameNamespace);
+        Assert.True(misplaced.Count == 0, "game types outside their namespace's folder: " + string.Join("; ", misplaced));
     }
 
     [Fact]
@@ -94,7 +148,69 @@ public class LayerTests
         Assert.All(folders, f => Assert.Contains(f, Layers));
     }
 
-    private static string GameFolder()
+    private static readonly Lazy<IReadOnlyList<GameAssemblyTypes.TypeHome>> GameTypes =
+        new(() => GameAssemblyTypes.ReadFrom(typeof(Tundrel.Game.App.CProjectManager).Assembly.Location), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static readonly Lazy<IReadOnlyList<GameAssemblyTies.Tie>> ProbeTies =
+        new(() => GameAssemblyTies.ReadFrom(typeof(LayerTests).Assembly.Location), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The full names of the types whose namespace is not one of the layers'.</summary>
+    private static List<string> OutsideTheLayers(IEnumerable<GameAssemblyTypes.TypeHome> types) =>
+        [.. types.Where(t => !GameAssemblyTypes.IsGameNamespace(t.Namespace) || !Layers.Contains(GameAssemblyTypes.LayerOf(t.Namespace))).Select(t => t.Name).Order(StringComparer.Ordinal)];
+
+    /// <summary>
+    /// Each type declared in a file whose folder under <paramref name="root"/> does not spell its
+    /// namespace (<paramref name="rootNamespace"/> for the root, then one part per folder), in a
+    /// file outside <paramref name="root"/>, or in no file at all. Files the build generates
+    /// (under obj) are left aside.
+    /// </summary>
+    private static List<string> Misplaced(IEnumerable<GameAssemblyTypes.TypeHome> types, string root, string rootNamespace)
+    {
+        var generated = Path.Combine(root, "obj") + Path.DirectorySeparatorChar;
+        var misplaced = new List<string>();
+        foreach (var type in types)
+        {
+            var files = type.Documents.Where(d => !d.StartsWith(generated, StringComparison.Ordinal)).ToList();
+            if (files.Count == 0)
+            {
+                misplaced.Add($"{type.Name}: no source file");
+            }
+
+            foreach (var file in files)
+            {
+                var relative = Path.GetRelativePath(root, file);
+                if (!Path.IsPathRooted(file) || relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
+                {
+                    misplaced.Add($"{type.Name}: file {file} is outside {root}");
+                    continue;
+                }
+
+                var folder = Path.GetDirectoryName(relative) ?? "";
+                var expected = folder.Length == 0 ? rootNamespace : rootNamespace + "." + folder.Replace(Path.DirectorySeparatorChar, '.');
+                if (expected != type.Namespace)
+                {
+                    misplaced.Add($"{type.Name}: namespace {type.Namespace}, file {relative}, which is {expected}'s folder");
+                }
+            }
+        }
+
+        misplaced.Sort(StringComparer.Ordinal);
+        return misplaced;
+    }
+
+    /// <summary>The probes' types: those of the test assembly compiled only from files under the probes' folder.</summary>
+    private static List<GameAssemblyTypes.TypeHome> ProbeTypes()
+    {
+        var folder = ProbeFolder() + Path.DirectorySeparatorChar;
+        return [.. GameAssemblyTypes.ReadFrom(typeof(LayerTests).Assembly.Location)
+            .Where(t => t.Documents.Count > 0 && t.Documents.All(d => d.StartsWith(folder, StringComparison.Ordinal)))];
+    }
+
+    private static string GameFolder() => Path.Combine(SourceTree(), "src", "Tundrel.Game");
+
+    private static string ProbeFolder() => Path.Combine(SourceTree(), "tests", "Tundrel.Game.Tests", "Architecture", "Probes");
+
+    private static string SourceTree()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
@@ -104,6 +220,6 @@ public class LayerTests
 
         return dir is null
             ? throw new DirectoryNotFoundException("the source tree (Tundrel.slnx) is not above the test's folder")
-            : Path.Combine(dir.FullName, "src", "Tundrel.Game");
+            : dir.FullName;
     }
 }

@@ -270,7 +270,7 @@ public class AdsManagerTests
         using var game = new GameFixture(boot: false);
         game.Runtime.Resources.RegisterTemplate(CProjectManager.RootTemplatePath, rt =>
         {
-            var root = Tundrel.Content.RootTemplate.Build(rt);
+            var root = Tundrel.Content.Common.RootTemplate.Build(rt);
             root.FindChild(CAdsManager.ObjectName.Owner)!.GetComponent<CAdsManager>()!.m_bIsLiveBuild = live;
             return root;
         });
