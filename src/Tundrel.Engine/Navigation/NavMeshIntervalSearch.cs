@@ -339,7 +339,14 @@ internal sealed class NavMeshIntervalSearch
             {
                 other.A = Math.Min(other.A, node.A);
                 other.B = Math.Max(other.B, node.B);
-                heap.Push(edgeNode[slot], g + Heuristic(other));
+                // The wider stretch may come nearer the goal; then it goes into the heap again, earlier.
+                var key = g + Heuristic(other);
+                if (key < other.Key)
+                {
+                    other.Key = key;
+                    heap.Push(edgeNode[slot], key);
+                }
+
                 return;
             }
         }
@@ -484,6 +491,7 @@ internal sealed class NavMeshIntervalSearch
         }
 
         nodes[nodeCount] = node;
+        nodes[nodeCount].Key = key;
         heap.Push(nodeCount++, key);
     }
 
@@ -497,6 +505,7 @@ internal sealed class NavMeshIntervalSearch
         public int Tri;
         public int Edge;
         public int Parent;
+        public double Key;
         public bool Final;
         public bool Done;
     }
