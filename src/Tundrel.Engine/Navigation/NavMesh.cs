@@ -361,6 +361,13 @@ public sealed class NavMesh
     /// <summary>Whether the last path query ran past the exact search's budget (the corridor search answered).</summary>
     internal bool LastPathHandedOver => pathfinder.HandedOver;
 
+    /// <summary>Expansions the exact path search may make before the corridor search answers.</summary>
+    internal int PathSearchBudget
+    {
+        get => pathfinder.Budget;
+        set => pathfinder.Budget = value;
+    }
+
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, int areaMask = AllAreas)
     {
         ArgumentNullException.ThrowIfNull(path);

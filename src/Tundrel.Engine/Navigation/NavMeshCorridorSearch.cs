@@ -6,8 +6,9 @@ namespace Tundrel.Engine.Navigation;
 /// The quick corridor search: A* over triangles entered at the nearest point of each shared
 /// edge, then the funnel pass that pulls the corridor tight. Paths come out close to the
 /// shortest but not always on it; <see cref="NavMeshIntervalSearch"/> answers first and hands
-/// over to this one only when its search grows past its budget (a mesh of many small triangles
-/// searched end to end). Every buffer is sized to the mesh once, so a query allocates nothing.
+/// over to this one only when its search grows past its budget, a cap on the time a query may
+/// take that no query on the meshes measured reaches. Every buffer is sized to the mesh once, so
+/// a query allocates nothing.
 /// </summary>
 internal sealed class NavMeshCorridorSearch
 {

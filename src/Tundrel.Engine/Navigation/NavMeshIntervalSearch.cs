@@ -11,8 +11,10 @@ namespace Tundrel.Engine.Navigation;
 /// turn there around the border, with the corner as the new root. A node is ranked by the
 /// length to its root plus the straight-line bound from the root through the stretch to the
 /// goal, so the first walk to reach the goal is the shortest. A root corner reached again by a
-/// longer walk is dropped. Every buffer is kept between queries, so a query allocates nothing
-/// once the buffers have grown to the largest search seen.
+/// longer walk is dropped, and stretches of one edge seen from the same root after the same walk
+/// are joined into one node, so a search expands about the triangles each root sees. Every
+/// buffer is kept between queries, so a query allocates nothing once the buffers have grown to
+/// the largest search seen.
 /// </summary>
 internal sealed class NavMeshIntervalSearch
 {
@@ -21,6 +23,8 @@ internal sealed class NavMeshIntervalSearch
     private readonly NavMesh mesh;
     private readonly double[] bestG;
     private readonly int[] bestStamp;
+    private readonly int[] edgeNode;
+    private readonly int[] edgeStamp;
     private Node[] nodes;
     private readonly IndexHeap heap;
     private int[] order = new int[64];
@@ -38,6 +42,8 @@ internal sealed class NavMeshIntervalSearch
         this.mesh = mesh;
         bestG = new double[mesh.VertexCount];
         bestStamp = new int[mesh.VertexCount];
+        edgeNode = new int[mesh.TriangleCount * 3];
+        edgeStamp = new int[mesh.TriangleCount * 3];
         // Room for a search over a few thousand triangles; a larger one grows the buffers once.
         var room = Math.Min(mesh.TriangleCount * 4, 16384) + 64;
         nodes = new Node[room];
@@ -75,6 +81,7 @@ internal sealed class NavMeshIntervalSearch
         if (++stamp == int.MaxValue)
         {
             Array.Clear(bestStamp);
+            Array.Clear(edgeStamp);
             stamp = 1;
         }
 
@@ -94,6 +101,12 @@ internal sealed class NavMeshIntervalSearch
         {
             var i = heap.Pop();
             ref var n = ref nodes[i];
+            if (n.Done)
+            {
+                continue;
+            }
+
+            n.Done = true;
             if (n.Final)
             {
                 path.Add(start);
@@ -313,6 +326,33 @@ internal sealed class NavMeshIntervalSearch
             Edge = back,
             Parent = parent,
         };
+
+        // Stretches of one edge seen from the same root after the same walk are one stretch:
+        // kept apart, a cone over many small triangles splits at every corner it passes and
+        // never joins again, and the nodes grow with the square of the distance.
+        var slot = (next * 3) + back;
+        if (edgeStamp[slot] == stamp)
+        {
+            ref var other = ref nodes[edgeNode[slot]];
+            if (!other.Done && other.RootVertex == rootVertex && Math.Abs(other.G - g) <= Tiny
+                && (rootVertex >= 0 || other.Root == root) && node.A <= other.B + Tiny && node.B >= other.A - Tiny)
+            {
+                other.A = Math.Min(other.A, node.A);
+                other.B = Math.Max(other.B, node.B);
+                // The wider stretch may come nearer the goal; then it goes into the heap again, earlier.
+                var key = g + Heuristic(other);
+                if (key < other.Key)
+                {
+                    other.Key = key;
+                    heap.Push(edgeNode[slot], key);
+                }
+
+                return;
+            }
+        }
+
+        edgeStamp[slot] = stamp;
+        edgeNode[slot] = nodeCount;
         Push(node, g + Heuristic(node));
     }
 
@@ -451,6 +491,7 @@ internal sealed class NavMeshIntervalSearch
         }
 
         nodes[nodeCount] = node;
+        nodes[nodeCount].Key = key;
         heap.Push(nodeCount++, key);
     }
 
@@ -464,6 +505,8 @@ internal sealed class NavMeshIntervalSearch
         public int Tri;
         public int Edge;
         public int Parent;
+        public double Key;
         public bool Final;
+        public bool Done;
     }
 }

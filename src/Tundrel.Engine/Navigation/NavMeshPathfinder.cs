@@ -6,19 +6,22 @@ namespace Tundrel.Engine.Navigation;
 /// <summary>
 /// Paths over one mesh: the exact shortest walk (<see cref="NavMeshIntervalSearch"/>) to the
 /// goal, or, when the goal lies off the mesh or on another island, to the nearest point of the
-/// start's island. A search that would expand more nodes than an eighth of the mesh's triangles
-/// (and at least 8,192, enough for any query on a grid of 40 x 40 small cells with blocks taken
-/// out) hands over to the corridor search, which visits each triangle once. Every buffer is sized
-/// to the mesh once, so a query allocates nothing.
+/// start's island. A search that would expand more nodes than four per triangle of the mesh (and
+/// at least 8,192) hands over to the corridor search, which visits each triangle once: a cap on
+/// the time a query may take, which no query on the meshes measured comes near. Every buffer is
+/// sized to the mesh once, so a query allocates nothing.
 /// </summary>
 internal sealed class NavMeshPathfinder
 {
     /// <summary>
-    /// Expansions the exact search may always make, however small the mesh. A long query on a
-    /// grid of small cells with blocks in it makes up to a few times as many as the grid has
-    /// triangles (about 8,000 on 40 x 40 cells); a switchback maze floods far more, and hands over.
+    /// Expansions the exact search may always make, however small the mesh. Stretches of an edge
+    /// seen from one corner are kept as one, so a search expands about the triangles seen from
+    /// each corner it turns at: the longest walks through a switchback maze take about two per
+    /// triangle, those on grids of small cells with blocks in them well under one.
     /// </summary>
     private const int MinBudget = 8192;
+
+    private const int BudgetPerTriangle = 4;
 
     private readonly NavMesh mesh;
     private readonly int[] island;
@@ -37,12 +40,19 @@ internal sealed class NavMeshPathfinder
         floodQueue = new int[mesh.TriangleCount];
         turnable = new bool[mesh.VertexCount];
         angles = new double[mesh.VertexCount];
-        intervals = new NavMeshIntervalSearch(mesh) { Budget = Math.Max(MinBudget, mesh.TriangleCount / 8) };
+        intervals = new NavMeshIntervalSearch(mesh) { Budget = Math.Max(MinBudget, mesh.TriangleCount * BudgetPerTriangle) };
         corridors = new NavMeshCorridorSearch(mesh);
     }
 
     /// <summary>Triangles the last query looked at (searched, and tested for the nearest reachable point).</summary>
     public int Visits { get; private set; }
+
+    /// <summary>Expansions the exact search may make before it hands over (tests lower it to see the hand-over).</summary>
+    public int Budget
+    {
+        get => intervals.Budget;
+        set => intervals.Budget = value;
+    }
 
     /// <summary>Whether the last query ran past the exact search's budget and the corridor search answered.</summary>
     public bool HandedOver { get; private set; }

@@ -5,9 +5,9 @@ namespace Tundrel.Engine.Tests.Navigation;
 
 /// <summary>
 /// Paths over meshes of many small cells, against the true shortest walk: square grids of 1 m
-/// cells (two triangles each) with cells taken out as blocks. Up to 40 x 40 cells the exact
-/// search answers every query; the handed-over search is checked on the switchback maze, which
-/// runs past the budget on every long query.
+/// cells (two triangles each) with cells taken out as blocks, and the switchback maze. The exact
+/// search answers every query there; the corridor search it hands over to past its budget is
+/// checked on the maze with the budget lowered.
 /// </summary>
 public class BlockGridPathTests
 {
@@ -25,12 +25,18 @@ public class BlockGridPathTests
             }
         }
 
+        // The largest grids the visibility graph works out in a few seconds.
+        foreach (var percent in new[] { 10, 20, 30 })
+        {
+            data.Add(48, percent, 1);
+        }
+
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Grids))]
-    public void Paths_on_block_grids_up_to_40_cells_a_side_are_the_shortest(int side, int percent, int seed)
+    public void Paths_on_block_grids_up_to_48_cells_a_side_are_the_shortest(int side, int percent, int seed)
     {
         var blocked = Blocks(side, percent, seed);
         var mesh = Build(blocked);
@@ -61,9 +67,47 @@ public class BlockGridPathTests
     }
 
     [Fact]
-    public void A_handed_over_path_through_the_switchback_maze_is_within_two_percent_of_the_shortest()
+    public void Paths_through_the_switchback_maze_are_the_shortest()
     {
         var mesh = Generated.Maze(60, 60);
+        var oracle = new ShortestPathOracle(mesh);
+        var random = new Random(60);
+        var path = new NavMeshPath();
+        var worst = 1.0;
+        var worstCase = string.Empty;
+        for (var q = 0; q < 400; q++)
+        {
+            // The first query runs corner to corner through all 15 switchbacks, the longest walk
+            // there is; the second is one a corridor through the triangles made 2.3% too long.
+            var (from, to) = q switch
+            {
+                0 => (new Vector3(0.5f, 0f, 0.5f), new Vector3(59.5f, 0f, 59.5f)),
+                1 => (new Vector3(52.5f, 0f, 15.5f), new Vector3(44.5f, 0f, 25.5f)),
+                _ => (InMaze(mesh, random), InMaze(mesh, random)),
+            };
+
+            Assert.True(mesh.CalculatePath(from, to, path));
+
+            var shortest = oracle.Length(from, to);
+            var where = $"{from} to {to} is {path.Length:0.0000} m for {shortest:0.0000} m";
+            Assert.Equal(NavPathStatus.Complete, path.Status);
+            Assert.False(mesh.LastPathHandedOver, where + ", handed over");
+            Assert.InRange(path.Length, shortest * (1 - 1e-3), shortest * (1 + 1e-3));
+            if (path.Length / shortest > worst)
+            {
+                worst = path.Length / shortest;
+                worstCase = where;
+            }
+        }
+
+        Assert.True(worst <= 1 + 1e-5, $"worst ratio {worst:0.000000}: {worstCase}");
+    }
+
+    [Fact]
+    public void A_search_past_its_budget_hands_over_to_a_path_within_two_percent_of_the_shortest()
+    {
+        var mesh = Generated.Maze(60, 60);
+        mesh.PathSearchBudget = 1000;
         var oracle = new ShortestPathOracle(mesh);
         var path = new NavMeshPath();
         var from = new Vector3(0.5f, 0f, 0.5f);
@@ -72,8 +116,28 @@ public class BlockGridPathTests
         Assert.True(mesh.CalculatePath(from, to, path));
 
         Assert.True(mesh.LastPathHandedOver);
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(to, path[path.CornerCount - 1]);
+        for (var i = 1; i < path.CornerCount; i++)
+        {
+            Assert.False(mesh.Raycast(path[i - 1], path[i], out var hit), $"leg {i} is blocked at {hit.Position}");
+        }
+
         var shortest = oracle.Length(from, to);
         Assert.InRange(path.Length, shortest * (1 - 1e-3), shortest * 1.02);
+    }
+
+    // The middle of a cell of the maze or a point near it, on the ground.
+    private static Vector3 InMaze(NavMesh mesh, Random random)
+    {
+        while (true)
+        {
+            var p = new Vector3(random.Next(60) + 0.1f + (random.NextSingle() * 0.8f), 0f, random.Next(60) + 0.1f + (random.NextSingle() * 0.8f));
+            if (mesh.FindTriangle(p, out _) >= 0)
+            {
+                return p;
+            }
+        }
     }
 
     // Cells taken out at random, then, wherever two open cells meet only at a corner, one more:
