@@ -22,20 +22,13 @@ public sealed class DamagedFileDoorTests : IDisposable
     private const string Good = "{\"Product\":\"tundrel_dia_100\",\"Transaction\":\"GooglePlay.20261218090000.0001.tundrel_dia_100\"}";
     private const string Board = "CgkI_town";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
+
+    private string folder => scratch.Path;
 
     public DamagedFileDoorTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 

@@ -19,18 +19,11 @@ public sealed class FeedingStampDoorTests : IDisposable
 {
     private const string Dish = "UIDogInfo/m_uiDogHungryInfo/";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private string folder => scratch.Path;
+
+    public void Dispose() => scratch.Dispose();
 
     /// <summary>A save of the player's own (4,321 gold) whose record is changed as a file edited by hand would be.</summary>
     private void WriteSave(Action<CAccountData> edit)

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Tundrel.Engine.Services.GameServices;
 using Tundrel.Engine.Storage;
 using Tundrel.Game.Tests.Screens.Options;
+using Tundrel.Game.Tests.Support;
 
 namespace Tundrel.Game.Tests.Data;
 
@@ -12,22 +13,16 @@ namespace Tundrel.Game.Tests.Data;
 /// </summary>
 public sealed class PlantedLinkTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
+
+    private string folder => scratch.Path;
 
     private string Outside => folder + "-outside";
 
     public void Dispose()
     {
-        foreach (var dir in new[] { folder, Outside })
-        {
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        scratch.Dispose();
+        ScratchFolder.Remove(Outside);
     }
 
     public static TheoryData<string, bool, bool> Entries()

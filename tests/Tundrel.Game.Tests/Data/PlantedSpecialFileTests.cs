@@ -4,6 +4,7 @@ using Tundrel.Engine.Tests.Support;
 using Tundrel.Game.Data;
 using Tundrel.Game.Services;
 using Tundrel.Game.Tests.Screens.Options;
+using Tundrel.Game.Tests.Support;
 
 namespace Tundrel.Game.Tests.Data;
 
@@ -17,18 +18,11 @@ public sealed class PlantedSpecialFileTests : IDisposable
 {
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(20);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private string folder => scratch.Path;
+
+    public void Dispose() => scratch.Dispose();
 
     public static TheoryData<string, string> Entries()
     {

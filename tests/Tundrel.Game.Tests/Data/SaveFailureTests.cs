@@ -12,22 +12,15 @@ public sealed class SaveFailureTests : IDisposable
 {
     private const string DiskFull = "No space left on device";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
+
+    private string folder => scratch.Path;
 
     private string SaveFile => Path.Combine(folder, "TundrelSaveData.dat");
 
     private string StoreFile => Path.Combine(folder, "PurchaseStore.json");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     private static string WaitForBox(GameFixture game)
     {

@@ -63,18 +63,11 @@ public sealed class SaveLayoutTests : IDisposable
     /// <summary>The standard serialiser's generic list: its item array, element count and version.</summary>
     private static readonly string[] ListMembers = ["_items", "_size", "_version"];
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private string folder => scratch.Path;
+
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void The_save_files_class_records_hold_every_saved_member_by_name_in_order()

@@ -11,20 +11,13 @@ namespace Tundrel.Game.Tests.Data;
 /// </summary>
 public sealed class UnreadableSaveTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
+
+    private string folder => scratch.Path;
 
     private string SaveFile => Path.Combine(folder, "TundrelSaveData.dat");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     public static TheoryData<string, string> Faults => new()
     {

@@ -15,21 +15,14 @@ public sealed class StoreBacklogSaveTests : IDisposable
 {
     private const int NewGameDia = 100;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
+
+    private string folder => scratch.Path;
 
     public void Dispose()
     {
-        foreach (var path in new[] { folder, folder + "-killed" })
-        {
-            try
-            {
-                Directory.Delete(path, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Not made, or still held: the temporary folder is swept later.
-            }
-        }
+        scratch.Dispose();
+        ScratchFolder.Remove(folder + "-killed");
     }
 
     private string StoreFile => Path.Combine(folder, "PurchaseStore.json");

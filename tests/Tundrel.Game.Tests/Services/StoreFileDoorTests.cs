@@ -15,22 +15,15 @@ public sealed class StoreFileDoorTests : IDisposable
 {
     private const string Good = "{\"Product\":\"tundrel_dia_100\",\"Transaction\":\"GooglePlay.20261218090000.0001.tundrel_dia_100\"}";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
+
+    private string folder => scratch.Path;
 
     public StoreFileDoorTests() => Directory.CreateDirectory(folder);
 
     private string StoreFile => Path.Combine(folder, "PurchaseStore.json");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     /// <summary>A first start on the folder, so there is a game of the player's own to keep: 100 diamonds.</summary>
     private void StartAGame()

@@ -18,15 +18,15 @@ public sealed class GameFixture : IDisposable
 {
     public static readonly DateTime DefaultStart = new(2026, 12, 18, 10, 0, 0);
 
-    private readonly bool ownsFolder;
+    private readonly ScratchFolder? scratch;
     private UIAutomation? ui;
 
     /// <param name="seed">Re-applied after boot (the settings seed from the device clock at boot, as
     /// the game does); null keeps the clock's seed.</param>
     public GameFixture(string? dataFolder = null, DateTime? start = null, int? seed = 12345, bool boot = true, string systemLanguage = "English")
     {
-        ownsFolder = dataFolder is null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+        scratch = dataFolder is null ? new ScratchFolder() : null;
+        DataFolder = dataFolder ?? scratch!.Path;
         Directory.CreateDirectory(DataFolder);
         Clock = new ManualDeviceClock(start ?? DefaultStart);
         Host = new HeadlessHost(new RuntimeOptions
@@ -206,15 +206,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (ownsFolder)
-        {
-            try
-            {
-                Directory.Delete(DataFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        scratch?.Dispose();
     }
 }

@@ -15,18 +15,11 @@ namespace Tundrel.Game.Tests.Screens.Options;
 /// </summary>
 public sealed class CloudCopyBoundsTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private string folder => scratch.Path;
+
+    public void Dispose() => scratch.Dispose();
 
     private static string WaitForBox(GameFixture fx)
     {

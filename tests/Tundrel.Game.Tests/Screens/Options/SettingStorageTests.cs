@@ -17,18 +17,11 @@ public sealed class SettingStorageTests : IDisposable
 {
     private const string Music = "eBGMSoundState";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tundrel-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private string folder => scratch.Path;
+
+    public void Dispose() => scratch.Dispose();
 
     private string PreferencesFile => Path.Combine(folder, Preferences.FileName);
 
