@@ -254,7 +254,6 @@ public sealed class Transform
         AddToAncestorCounts(listenersInSubtree);
         MarkStale();
         NotifyChanged();
-        GameObject.Runtime.OnParentChanged(GameObject);
         if (keepWorld)
         {
             Position = worldPos;
