@@ -1,4 +1,3 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using Tundrel.Engine.Services.Store;
 using Tundrel.Game.Data;
@@ -47,13 +46,7 @@ public class GameStoreBacklogBenchmarks
             }
         }
 
-        var text = new StringBuilder("{\"LastTransaction\":1,\"Unconfirmed\":[");
-        for (var i = 0; i < Entries; i++)
-        {
-            text.Append(i == 0 ? "" : ",").Append("{\"Product\":\"tundrel_dia_100\",\"Transaction\":\"GooglePlay.20261218100000.").Append(i).Append(".tundrel_dia_100\"}");
-        }
-
-        File.WriteAllText(Path.Combine(folder, "PurchaseStore.json"), text.Append("]}").ToString());
+        StoreBacklogFile.Write(folder, "tundrel_dia_100", Entries);
     }
 
     [IterationCleanup]

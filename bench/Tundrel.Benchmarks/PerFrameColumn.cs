@@ -3,6 +3,7 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using Tundrel.Engine.Hosting;
 
 namespace Tundrel.Benchmarks;
 
@@ -13,7 +14,7 @@ namespace Tundrel.Benchmarks;
 public sealed class PerFrameColumn(string name, string legend, Func<BenchmarkReport, BenchmarkCase, int, string> value, Func<int> frames) : IColumn
 {
     /// <summary>The game's frames per second of game time (the headless host's fixed step).</summary>
-    public const double GameFramesPerSecond = 70.0;
+    public const double GameFramesPerSecond = 1.0 / HeadlessHost.DefaultFrameTime;
 
     public string Id => nameof(PerFrameColumn) + "." + name;
 

@@ -1,4 +1,3 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using Tundrel.Engine.Core;
 using Tundrel.Engine.Hosting;
@@ -50,13 +49,7 @@ public class StoreBacklogBenchmarks
     {
         folder = Path.Combine(Path.GetTempPath(), "tundrel-bench-store-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
-        var text = new StringBuilder("{\"LastTransaction\":1,\"Unconfirmed\":[");
-        for (var i = 0; i < Entries; i++)
-        {
-            text.Append(i == 0 ? "" : ",").Append("{\"Product\":\"gems_100\",\"Transaction\":\"GooglePlay.20261218100000.").Append(i).Append(".gems_100\"}");
-        }
-
-        File.WriteAllText(Path.Combine(folder, "PurchaseStore.json"), text.Append("]}").ToString());
+        StoreBacklogFile.Write(folder, "gems_100", Entries);
         host = new HeadlessHost(new RuntimeOptions { DataFolder = folder });
     }
 

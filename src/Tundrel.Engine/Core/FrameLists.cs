@@ -36,7 +36,7 @@ internal sealed class FrameLists
         dirty = true;
     }
 
-    /// <summary>A component went, or an object moved in the tree: the order is worked out again when next asked for.</summary>
+    /// <summary>A component went: the lists are worked out again when next asked for. The order does not follow the tree, so a move in it leaves them as they are.</summary>
     public void MarkDirty() => dirty = true;
 
     /// <summary>A walk over the lists begins: a rebuild until it ends leaves them as they are.</summary>

@@ -36,8 +36,7 @@ internal sealed class HookGuard
         }
         catch (Exception ex)
         {
-            var name = hook switch { FrameHook.Start => "start", FrameHook.Update => "update", _ => "late update" };
-            log.Error($"{c.GetType().Name}.{name} on {c.GameObjectOrNull?.Name} failed: {ex}");
+            Failed(c, hook switch { FrameHook.Start => "start", FrameHook.Update => "update", _ => "late update" }, ex);
         }
     }
 
@@ -51,7 +50,7 @@ internal sealed class HookGuard
         }
         catch (Exception ex)
         {
-            log.Error($"{c.GetType().Name}.{hook} on {c.GameObjectOrNull?.Name} failed: {ex}");
+            Failed(c, hook, ex);
         }
     }
 
@@ -63,7 +62,9 @@ internal sealed class HookGuard
         }
         catch (Exception ex)
         {
-            log.Error($"{c.GetType().Name}.{hook} on {c.GameObjectOrNull?.Name} failed: {ex}");
+            Failed(c, hook, ex);
         }
     }
+
+    private void Failed(Component c, string hook, Exception ex) => log.Error($"{c.GetType().Name}.{hook} on {c.GameObjectOrNull?.Name} failed: {ex}");
 }

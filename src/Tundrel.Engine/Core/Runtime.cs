@@ -400,8 +400,6 @@ public sealed class Runtime : IDisposable
         activation.Added(c);
     }
 
-    internal void OnParentChanged(GameObject go) => frameLists.MarkDirty();
-
     /// <summary>Counts switches, moves in the tree and destructions: objects keep their active-in-hierarchy answer while it stands.</summary>
     internal int HierarchyVersion { get; private set; }
 

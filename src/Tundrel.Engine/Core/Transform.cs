@@ -43,7 +43,7 @@ public sealed class Transform
     public string Name => GameObject.Name;
 
     // PERF: screens place their widgets every frame, mostly where they already are; a value
-    // equal to the bit to the one held moves nothing, so nothing below is marked or told.
+    // equal bit for bit to the one held moves nothing, so nothing below is marked or told.
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -254,7 +254,6 @@ public sealed class Transform
         AddToAncestorCounts(listenersInSubtree);
         MarkStale();
         NotifyChanged();
-        GameObject.Runtime.OnParentChanged(GameObject);
         if (keepWorld)
         {
             Position = worldPos;

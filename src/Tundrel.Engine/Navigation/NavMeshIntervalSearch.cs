@@ -55,8 +55,8 @@ internal sealed class NavMeshIntervalSearch
 
     /// <summary>
     /// Expansions a search may make before it gives up. On meshes cut from polygons a search
-    /// makes a few dozen; only a mesh of many small triangles searched end to end (each root
-    /// corner floods all it sees) runs past it.
+    /// makes a few dozen, and on meshes of many small triangles about as many as the triangles
+    /// each root corner sees; the path finder sets it as a cap on a query's time.
     /// </summary>
     public int Budget { get; set; } = int.MaxValue;
 

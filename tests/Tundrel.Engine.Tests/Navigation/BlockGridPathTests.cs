@@ -127,6 +127,29 @@ public class BlockGridPathTests
         Assert.InRange(path.Length, shortest * (1 - 1e-3), shortest * 1.02);
     }
 
+    [Fact]
+    public void A_search_hands_over_only_past_its_last_allowed_expansion()
+    {
+        var mesh = Generated.Maze(60, 60);
+        var path = new NavMeshPath();
+        var from = new Vector3(0.5f, 0f, 0.5f);
+        var to = new Vector3(59.5f, 0f, 59.5f);
+        Assert.True(mesh.CalculatePath(from, to, path));
+        Assert.False(mesh.LastPathHandedOver);
+        // The goal is reached, so the triangles looked at are the expansions alone.
+        var expansions = mesh.LastPathVisits;
+        var length = path.Length;
+
+        mesh.PathSearchBudget = expansions;
+        Assert.True(mesh.CalculatePath(from, to, path));
+        Assert.False(mesh.LastPathHandedOver);
+        Assert.Equal(length, path.Length);
+
+        mesh.PathSearchBudget = expansions - 1;
+        Assert.True(mesh.CalculatePath(from, to, path));
+        Assert.True(mesh.LastPathHandedOver);
+    }
+
     // The middle of a cell of the maze or a point near it, on the ground.
     private static Vector3 InMaze(NavMesh mesh, Random random)
     {
