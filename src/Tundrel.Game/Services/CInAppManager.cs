@@ -89,7 +89,7 @@ public class CInAppManager : Component, IStoreListener
             Log.Error("the store's record of purchases was damaged : " + strProblem);
             // Read as the game starts: the title tells it with the start's other notices.
             var notice = StoreFileDamagedNotice(client.FileKeptAs is { } kept ? Path.GetFileName(kept) : null);
-            CAccountData.StartNotice = CAccountData.StartNotice is null ? notice : CAccountData.StartNotice + "\n" + notice;
+            CAccountData.AddStartNotice(notice);
         }
 
         client.Initialize(this, catalog);
@@ -334,16 +334,11 @@ public class CInAppManager : Component, IStoreListener
     /// <summary>Tells the player: with the start's notice while the title has not shown it, else in the message box.</summary>
     private static void Tell(string notice)
     {
-        if (CAccountData.StartNotice is { } pending)
-        {
-            CAccountData.StartNotice = pending + "\n" + notice;
-            return;
-        }
-
-        var box = CProjectManager.Get.m_pUIManager is null ? null : UI.CUIMessageBox.Get;
+        // A notice still waiting for the title takes this one after it, so they show in order.
+        var box = CAccountData.StartNotice is not null || CProjectManager.Get.m_pUIManager is null ? null : UI.CUIMessageBox.Get;
         if (box is null)
         {
-            CAccountData.StartNotice = notice;
+            CAccountData.AddStartNotice(notice);
             return;
         }
 
