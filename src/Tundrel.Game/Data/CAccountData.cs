@@ -53,6 +53,9 @@ public class CAccountData
     /// </summary>
     public static string? StartNotice { get => s_StartNotice.Value; set => s_StartNotice.Value = value; }
 
+    /// <summary>Adds a line to what the title tells at the start, after any already waiting.</summary>
+    public static void AddStartNotice(string notice) => StartNotice = StartNotice is null ? notice : StartNotice + "\n" + notice;
+
     /// <summary>Why the last save was not written, while saves fail; null while progress is kept.</summary>
     public static string? SaveProblem { get => s_SaveProblem.Value; private set => s_SaveProblem.Value = value; }
 
@@ -129,7 +132,7 @@ public class CAccountData
         s_bSaveFailureTold = s_bSaveFailing || s_strSaveRefused is not null;
         if (s_bSaveFailing && s_strSaveRefused is null)
         {
-            StartNotice = StartNotice is null ? CannotSaveNotice : StartNotice + "\n" + CannotSaveNotice;
+            AddStartNotice(CannotSaveNotice);
         }
 
         CGameDataManager.Get.m_PlayerInfo = pAccountData.PlayerInfoData;
@@ -199,7 +202,7 @@ public class CAccountData
         if (CProjectManager.Get.NoticeView?.ShowNotice(notice) != true)
         {
             // Before the first screen: the title shows it.
-            StartNotice = StartNotice is null ? notice : StartNotice + "\n" + notice;
+            AddStartNotice(notice);
         }
     }
 

@@ -65,7 +65,7 @@ public static class CSaveDataBounds
     /// <summary>Longest product or transaction id the save's list of granted purchases holds.</summary>
     public const int MaxPurchaseIdLength = 200;
 
-    /// <summary>Most entries of that list: the game keeps the newest few dozen.</summary>
+    /// <summary>Most entries of that list: the game keeps the newest few hundred.</summary>
     public const int MaxGrantedPurchases = 1000;
 
     /// <summary>The town lap's best time in seconds: finite, not negative, and under a day.</summary>

@@ -14,7 +14,7 @@ namespace Tundrel.Game.Entities;
 public partial class CProjectile
 {
     public const float HitDamage = 25f;
-    public const int GoldCoinPrefabCode = 90011001;
+    public const int GoldCoinPrefabCode = CFieldGoldPool.CoinPrefabCode;
     public const float CoinDropMin = 0.5f;
     public const float CoinDropMax = 1f;
 

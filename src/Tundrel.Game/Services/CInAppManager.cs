@@ -89,7 +89,7 @@ public class CInAppManager : Component, IStoreListener
             Log.Error("the store's record of purchases was damaged : " + strProblem);
             // Read as the game starts: the title tells it with the start's other notices.
             var notice = StoreFileDamagedNotice(client.FileKeptAs is { } kept ? Path.GetFileName(kept) : null);
-            CAccountData.StartNotice = CAccountData.StartNotice is null ? notice : CAccountData.StartNotice + "\n" + notice;
+            CAccountData.AddStartNotice(notice);
         }
 
         client.Initialize(this, catalog);
@@ -159,6 +159,8 @@ public class CInAppManager : Component, IStoreListener
             return;
         }
 
+        // The screens redraw once for the frame's grants: a backlog hands over a hundred a frame.
+        var bAdsPass = false;
         if (SetSpecialItem(0, null))
         {
             foreach (var (pPayment, purchasedID, strTransactionID) in m_lstUnsavedGrants)
@@ -168,7 +170,13 @@ public class CInAppManager : Component, IStoreListener
                     m_pStoreController?.ConfirmPendingPurchase(strTransactionID);
                 }
 
-                AfterGrant(pPayment, purchasedID);
+                bAdsPass |= IsAdsPass(pPayment);
+            }
+
+            RedrawWealth(bAdsPass);
+            foreach (var (_, purchasedID, _) in m_lstUnsavedGrants)
+            {
+                RedrawStore(purchasedID);
             }
         }
         else
@@ -177,9 +185,10 @@ public class CInAppManager : Component, IStoreListener
             foreach (var (pPayment, purchasedID, _) in m_lstUnsavedGrants)
             {
                 Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; taken back, the purchase stays unconfirmed");
-                RedrawAfterTakeBack(pPayment);
+                bAdsPass |= IsAdsPass(pPayment);
             }
 
+            RedrawAfterTakeBack(bAdsPass);
             UI.CUIMessageBox.Get?.SetText_Kept(PurchaseNotSavedNotice);
         }
 
@@ -264,7 +273,7 @@ public class CInAppManager : Component, IStoreListener
         {
             TakeBack(before, grantedBefore);
             Log.Error("Buy Success : the grant of " + purchasedID + " could not be saved; taken back, the purchase stays unconfirmed");
-            RedrawAfterTakeBack(pPayment);
+            RedrawAfterTakeBack(IsAdsPass(pPayment));
             UI.CUIMessageBox.Get?.SetText_Kept(PurchaseNotSavedNotice);
             return PurchaseProcessingResult.Pending;
         }
@@ -325,16 +334,11 @@ public class CInAppManager : Component, IStoreListener
     /// <summary>Tells the player: with the start's notice while the title has not shown it, else in the message box.</summary>
     private static void Tell(string notice)
     {
-        if (CAccountData.StartNotice is { } pending)
-        {
-            CAccountData.StartNotice = pending + "\n" + notice;
-            return;
-        }
-
-        var box = CProjectManager.Get.m_pUIManager is null ? null : UI.CUIMessageBox.Get;
+        // A notice still waiting for the title takes this one after it, so they show in order.
+        var box = CAccountData.StartNotice is not null || CProjectManager.Get.m_pUIManager is null ? null : UI.CUIMessageBox.Get;
         if (box is null)
         {
-            CAccountData.StartNotice = notice;
+            CAccountData.AddStartNotice(notice);
             return;
         }
 
@@ -378,26 +382,39 @@ public class CInAppManager : Component, IStoreListener
     /// <summary>The screens that show what was granted redraw; none of them grants anything.</summary>
     private static void AfterGrant(DPaymentStore pPayment, string purchasedID)
     {
+        RedrawWealth(IsAdsPass(pPayment));
+        RedrawStore(purchasedID);
+    }
+
+    private static bool IsAdsPass(DPaymentStore pPayment) => pPayment.PaymentType == E_PaymentType.ePeriodPayment30DayAds;
+
+    /// <summary>The wallet, and the advert buttons when an advert pass came or went.</summary>
+    private static void RedrawWealth(bool bAdsPass)
+    {
         var pUI = CUIManager.Get;
         pUI.SetWealthInfo();
-        if (pPayment.PaymentType == E_PaymentType.ePeriodPayment30DayAds)
+        if (bAdsPass)
         {
             pUI.ResetRewardAdsButton();
         }
+    }
 
-        if (pUI.GetUIUnit(CUIKey.UIStoreManager) is CUIStoreManager pStore && pStore.IsAlive())
+    /// <summary>The open store marks what the purchase bought.</summary>
+    private static void RedrawStore(string purchasedID)
+    {
+        if (CUIManager.Get.GetUIUnit(CUIKey.UIStoreManager) is CUIStoreManager pStore && pStore.IsAlive())
         {
             pStore.SuccessInAppPayment(purchasedID);
         }
     }
 
     /// <summary>The screens a grant redrew show the record as it is again.</summary>
-    private static void RedrawAfterTakeBack(DPaymentStore pPayment)
+    private static void RedrawAfterTakeBack(bool bAdsPass)
     {
         var pUI = CUIManager.Get;
         pUI.SetWealthInfo();
         CUIDogInfo.Find()?.SetVipPackageInfo();
-        if (pPayment.PaymentType == E_PaymentType.ePeriodPayment30DayAds)
+        if (bAdsPass)
         {
             pUI.ResetRewardAdsButton();
         }

@@ -16,6 +16,9 @@ public sealed class CFieldGoldPool
     /// <summary>The most coins one drop makes, and so the most alive at once (a drop's coins expire before the next).</summary>
     public const int MaxCoins = 4;
 
+    /// <summary>The gold coin's prefab row: the field's coins and those killed animals drop.</summary>
+    public const int CoinPrefabCode = 90011001;
+
     private readonly List<CFieldGold> m_lstCoins = new(MaxCoins);
     private readonly int m_nWarmCount;
     private Transform? m_trRoot;

@@ -73,6 +73,21 @@ public sealed class StoreBacklogSaveTests : IDisposable
     }
 
     /// <summary>
+    /// A backlog handed over at the title, before the kennel's screen is up: the wallet is
+    /// redrawn once per frame of grants, not once per purchase, so one line per frame says
+    /// there is no wallet to redraw.
+    /// </summary>
+    [Fact]
+    public void A_frame_of_grants_redraws_the_wallet_once()
+    {
+        WriteBacklog(PurchasingClient.MaxDeliveriesPerFrame + 1);
+        using var game = new GameFixture(folder);
+        Assert.True(game.RunUntil(() => StoreScenes.Store(game).Controller is not null && StoreScenes.Store(game).Unconfirmed.Count == 0, 600));
+
+        Assert.Equal(2, game.LogLines.Count(l => l == "pDogInfoUI == null"));
+    }
+
+    /// <summary>
     /// The game stopped just before its n-th write of the save or of the store's file (the files
     /// then as the stop left them), and started again: each of the 300 purchases is granted
     /// once, whether it was saved before the stop, confirmed before it, or neither.

@@ -39,13 +39,7 @@ public class RemoteViewTests
         var hud = CUIDogInfo.Find()!;
         var dog = Kennel(game).MainEntity!;
 
-        // The kennel has four centre points and the ring stands on one drawn at random: leave
-        // free only the one north-east of the yard's middle, which the remote view looks toward.
-        var centre = Map(game).GetTypeWayPointList(CWayPoint.E_WayPointType.eTownCenter, true).Single(w => w.GameObject.Name == "TownCenter4");
-        foreach (var other in Map(game).GetTypeWayPointList(CWayPoint.E_WayPointType.eTownCenter, true).Where(w => w != centre))
-        {
-            other.IsUsed = true;
-        }
+        var centre = OnlyNorthEastCentreFree(game);
 
         // Tap: the blend runs a second, half way after half a second, no ring until it ends.
         game.Tap(ViewButton);
@@ -194,11 +188,7 @@ public class RemoteViewTests
         var rig = CCameraMng.Get!;
         var hud = CUIDogInfo.Find()!;
         var dog = Kennel(game).MainEntity!;
-        var centre = Map(game).GetTypeWayPointList(CWayPoint.E_WayPointType.eTownCenter, true).Single(w => w.GameObject.Name == "TownCenter4");
-        foreach (var other in Map(game).GetTypeWayPointList(CWayPoint.E_WayPointType.eTownCenter, true).Where(w => w != centre))
-        {
-            other.IsUsed = true;
-        }
+        var centre = OnlyNorthEastCentreFree(game);
 
         game.Tap(ViewButton);
         game.Host.StepSeconds(1.0);
@@ -212,6 +202,22 @@ public class RemoteViewTests
     }
 
     /// <summary>Ground orders reach a dog that stands or walks and is not eating.</summary>
+    /// <summary>
+    /// The kennel has four centre points and the ring stands on one drawn at random: only the one
+    /// north-east of the yard's middle, which the remote view looks toward, is left free.
+    /// </summary>
+    private static CWayPoint OnlyNorthEastCentreFree(Tundrel.Game.Tests.Support.GameFixture game)
+    {
+        var centres = Map(game).GetTypeWayPointList(CWayPoint.E_WayPointType.eTownCenter, true);
+        var centre = centres.Single(w => w.GameObject.Name == "TownCenter4");
+        foreach (var other in centres.Where(w => w != centre))
+        {
+            other.IsUsed = true;
+        }
+
+        return centre;
+    }
+
     private static void WaitUntilTheLeadDogTakesOrders(Tundrel.Game.Tests.Support.GameFixture game, CEntity dog) =>
         Assert.True(game.RunUntil(() => dog.IsState is CEntity.E_State.eIdle1 or CEntity.E_State.eRun && dog.m_pEntityAI!.NowFsm is not (E_FsmState.eEat or E_FsmState.eMeatEat or E_FsmState.eRemoteControll), 70 * 30));
 

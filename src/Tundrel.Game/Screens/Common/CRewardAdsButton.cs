@@ -54,8 +54,6 @@ public sealed class CRewardAdsButton
     /// <summary>Runs when the once-a-second check makes the button available again.</summary>
     public Action? OnShownByCheck { get; set; }
 
-    public bool IsShown => Button?.ActiveSelf == true;
-
     /// <summary>Decides the button; <paramref name="onShown"/> hears whether an old stamp was cleared to show it.</summary>
     public void Redraw(Action<bool>? onShown = null)
     {

@@ -28,7 +28,7 @@ public sealed class CUIDogInfoFieldPanel
     public const string BestLapFormat = "[BEST LAPS TIME] {0:0#} : {1:0#}";
     public const string BestLapEmpty = "[BSET LAPS TIME] 00 : 00";
     public const string LapFormat = "[LAPS TIME] {0:0#} : {1:0#}";
-    public const int FieldGoldPrefabCode = 90011001;
+    public const int FieldGoldPrefabCode = CFieldGoldPool.CoinPrefabCode;
     public const int FieldGoldAmount = 5;
     public const float FieldGoldLife = 60f;
     public const float FieldGoldPickDistance = 1f;
