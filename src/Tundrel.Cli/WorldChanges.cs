@@ -15,14 +15,6 @@ public static class WorldChanges
     private const string DieState = "Die";
     private const string CameraLine = "Camera:";
 
-    /// <summary>The compass word look gives a heading ("S", "NE").</summary>
-    private static string Compass(float yaw)
-    {
-        var deg = ((yaw % 360f) + 360f) % 360f;
-        string[] names = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
-        return names[(int)MathF.Round(deg / 45f) % 8];
-    }
-
     /// <summary>True for the object the game marks as the lead dog.</summary>
     public static bool IsMain(WorldObjectInfo o) => o.State.Split(',').Any(p => p.Trim() == PlaySnapshot.MainMark);
 
@@ -76,10 +68,10 @@ public static class WorldChanges
             {
                 changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
             }
-            else if (creature && (o.State != now.State || Compass(o.Yaw) != Compass(now.Yaw)))
+            else if (creature && (o.State != now.State || WorldMap.Compass(o.Yaw) != WorldMap.Compass(now.Yaw)))
             {
                 // A creature's pose and heading run by themselves: told only when nothing else changed.
-                background.Add($"{TerminalText.Safe(now.Name)}: {(o.State == now.State ? "turned " + Compass(now.Yaw) : StateChange(o.State, now.State))}");
+                background.Add($"{TerminalText.Safe(now.Name)}: {(o.State == now.State ? "turned " + WorldMap.Compass(now.Yaw) : StateChange(o.State, now.State))}");
             }
         }
 
@@ -186,9 +178,9 @@ public static class WorldChanges
             dog.Add("turned " + ScreenCamera.Heading(after.DogYaw));
             went = true;
         }
-        else if (!caused && Compass(after.DogYaw) != Compass(before.DogYaw))
+        else if (!caused && WorldMap.Compass(after.DogYaw) != WorldMap.Compass(before.DogYaw))
         {
-            dog.Add("turned " + Compass(after.DogYaw));
+            dog.Add("turned " + WorldMap.Compass(after.DogYaw));
         }
 
         if (dog.Count == 0)
