@@ -208,8 +208,8 @@ public static class WorldChanges
     /// <summary>True when a creature's state word became "Die" (a mail picked up).</summary>
     private static bool Died(string before, string after)
     {
-        var was = Parts(before).FirstOrDefault(p => p.Key == "#0").Value;
-        var now = Parts(after).FirstOrDefault(p => p.Key == "#0").Value;
+        var was = Part(before, "#0");
+        var now = Part(after, "#0");
         return now == DieState && was != DieState;
     }
 
@@ -230,8 +230,8 @@ public static class WorldChanges
     /// <summary>A creature's behaviour that changed ("behaviour MonsterIdle → RunAway"); its pose and animation run by themselves.</summary>
     private static string? Behaviour(string before, string after)
     {
-        var was = Parts(before).FirstOrDefault(p => p.Key == "behaviour").Value;
-        var now = Parts(after).FirstOrDefault(p => p.Key == "behaviour").Value;
+        var was = Part(before, "behaviour");
+        var now = Part(after, "behaviour");
         return was == now ? null
             : now is null ? "no behaviour"
             : was is null ? now
@@ -267,6 +267,9 @@ public static class WorldChanges
 
         return changes.Count == 0 ? after : string.Join(", ", changes);
     }
+
+    /// <summary>The part of a state with that key (its first word, or "#0" for its first bare word), or null.</summary>
+    private static string? Part(string state, string key) => Parts(state).FirstOrDefault(p => p.Key == key).Value;
 
     /// <summary>A state's parts keyed by their first word ("wish", "plays"), a bare word by its place.</summary>
     private static List<(string Key, string Value)> Parts(string state)
