@@ -38,7 +38,7 @@ public sealed class HeardSounds
             return;
         }
 
-        var named = new List<string>();
+        var named = new List<CSoundRecord>();
         var more = 0;
         var muted = 0;
         var played = 0;
@@ -51,11 +51,10 @@ public sealed class HeardSounds
             }
 
             played++;
-            var silent = r.Volume <= 0f;
-            muted += silent ? 1 : 0;
+            muted += Silent(r) ? 1 : 0;
             if (named.Count < MaxNamed)
             {
-                named.Add($"{TerminalText.Safe(r.Key)} at {WorldMap.Where(r.Position)}{(silent ? MutedMark : string.Empty)}");
+                named.Add(r);
             }
             else
             {
@@ -70,17 +69,14 @@ public sealed class HeardSounds
         }
 
         // Every one silent (the effects switched off): said once up front rather than after each.
-        if (muted == played)
-        {
-            for (var i = 0; i < named.Count; i++)
-            {
-                named[i] = named[i][..^MutedMark.Length];
-            }
-        }
-
-        var head = muted == played ? "  sounds, all muted: " : "  sounds: ";
-        output.Line(head + string.Join(", ", named) + (more > 0 ? $" and {more} more" : string.Empty));
+        var allMuted = muted == played;
+        var texts = named.Select(r => $"{TerminalText.Safe(r.Key)} at {WorldMap.Where(r.Position)}{(Silent(r) && !allMuted ? MutedMark : string.Empty)}");
+        var head = allMuted ? "  sounds, all muted: " : "  sounds: ";
+        output.Line(head + string.Join(", ", texts) + (more > 0 ? $" and {more} more" : string.Empty));
     }
+
+    /// <summary>A sound played at no volume.</summary>
+    private static bool Silent(in CSoundRecord r) => r.Volume <= 0f;
 
     /// <summary>The log's lines with the sounds among them, by frame; the last <paramref name="last"/> of them merged up front.</summary>
     public static IReadOnlyList<LogEntry> WithLog(Runtime runtime, IReadOnlyList<LogEntry> log, int last) =>

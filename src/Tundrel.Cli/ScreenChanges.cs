@@ -77,14 +77,14 @@ public static class ScreenChanges
                 }
                 else if (item.Kind == ReadingItemKind.Control && was.Base == item.Base && was.State == item.State && was.Note != item.Note)
                 {
-                    if (item.Note == "covered" || was.Note == "covered")
+                    if (item.Note == ScreenReading.CoveredNote || was.Note == ScreenReading.CoveredNote)
                     {
-                        covered += item.Note == "covered" ? 1 : 0;
-                        uncovered += was.Note == "covered" ? 1 : 0;
+                        covered += item.Note == ScreenReading.CoveredNote ? 1 : 0;
+                        uncovered += was.Note == ScreenReading.CoveredNote ? 1 : 0;
                     }
                     else
                     {
-                        changes.Add((item.Row, $"{item.Base} {(item.Note == "disabled" ? "disabled" : "enabled")}"));
+                        changes.Add((item.Row, $"{item.Base} {(item.Note == ScreenReading.DisabledNote ? ScreenReading.DisabledNote : "enabled")}"));
                     }
                 }
             }
@@ -115,13 +115,13 @@ public static class ScreenChanges
 
         if (covered > 0 && coversToo)
         {
-            messages.Add(covered == 1 ? $"{after.First(i => old.TryGetValue(i.Key, out var w) && w.Note != "covered" && i.Note == "covered").Base} covered" : $"{covered} controls covered");
+            messages.Add(covered == 1 ? $"{after.First(i => old.TryGetValue(i.Key, out var w) && w.Note != ScreenReading.CoveredNote && i.Note == ScreenReading.CoveredNote).Base} covered" : $"{covered} controls covered");
             titled |= covered > 1;
         }
 
         if (uncovered > 0 && coversToo)
         {
-            messages.Add(uncovered == 1 ? $"{after.First(i => old.TryGetValue(i.Key, out var w) && w.Note == "covered" && i.Note != "covered").Base} uncovered" : $"{uncovered} controls uncovered");
+            messages.Add(uncovered == 1 ? $"{after.First(i => old.TryGetValue(i.Key, out var w) && w.Note == ScreenReading.CoveredNote && i.Note != ScreenReading.CoveredNote).Base} uncovered" : $"{uncovered} controls uncovered");
             titled |= uncovered > 1;
         }
 

@@ -26,6 +26,12 @@ public static class ScreenReading
         ["bar"] = "Level",
     };
 
+    /// <summary>A control's note while a window drawn over it takes its touches.</summary>
+    public const string CoveredNote = "covered";
+
+    /// <summary>A control's note while it takes no touch of its own.</summary>
+    public const string DisabledNote = "disabled";
+
     /// <summary>The counters that fall by themselves: the dog gets hungry as time goes, whatever the player does.</summary>
     private static readonly HashSet<string> FallingWords = new(StringComparer.Ordinal) { "Hunger" };
 
@@ -257,8 +263,8 @@ public static class ScreenReading
             inside = handle;
         }
 
-        var note = !w.Enabled ? "disabled"
-            : w.Kind is UIWidgetKind.Button or UIWidgetKind.Toggle && w.Target is not null && !automation.IsTappable(w.Target) ? "covered"
+        var note = !w.Enabled ? DisabledNote
+            : w.Kind is UIWidgetKind.Button or UIWidgetKind.Toggle && w.Target is not null && !automation.IsTappable(w.Target) ? CoveredNote
             : string.Empty;
         return (inside, note, state);
     }

@@ -33,7 +33,7 @@ public static class ScreenWidgets
             var widgets = FoldCarried(screen.Widgets);
             if (i < objects.Count && objects[i].ScreenName == screen.Name)
             {
-                AddMarks(objects[i].GameObject, screen.Name, objects[i].GameObject, widgets);
+                AddMarks(objects[i].GameObject, widgets);
             }
 
             result.Add(screen with { Widgets = widgets });
@@ -112,7 +112,7 @@ public static class ScreenWidgets
         MathF.Abs(point.X - w.Centre.X) <= w.Size.X / 2f && MathF.Abs(point.Y - w.Centre.Y) <= w.Size.Y / 2f;
 
     /// <summary>Switched-off marks under shown objects, read as "off" where they would be drawn.</summary>
-    private static void AddMarks(GameObject screenObject, string screenName, GameObject under, List<UIWidgetView> into)
+    private static void AddMarks(GameObject under, List<UIWidgetView> into)
     {
         foreach (var child in under.Transform.Children)
         {
@@ -124,7 +124,7 @@ public static class ScreenWidgets
 
             if (obj.ActiveSelf)
             {
-                AddMarks(screenObject, screenName, obj, into);
+                AddMarks(obj, into);
                 continue;
             }
 
@@ -133,7 +133,7 @@ public static class ScreenWidgets
                 var (centre, size) = label.GetRect(root);
                 var middle = root.UIToScreen(centre);
                 var corner = root.UIToScreen(centre + (size / 2f));
-                into.Add(new UIWidgetView(UIWidgetKind.Label, obj.Name, screenName + "/" + RelativePath(screenObject, obj), Off, true, 0f, 0, false)
+                into.Add(new UIWidgetView(UIWidgetKind.Label, obj.Name, TapHandles.PathOf(obj) ?? obj.Name, Off, true, 0f, 0, false)
                 {
                     Role = MarkRole,
                     Images = [TickSprite],
@@ -162,17 +162,5 @@ public static class ScreenWidgets
         }
 
         return false;
-    }
-
-    private static string RelativePath(GameObject screen, GameObject obj)
-    {
-        var parts = new List<string>();
-        for (var t = obj.Transform; t is not null && t.GameObject != screen; t = t.Parent)
-        {
-            parts.Add(t.Name);
-        }
-
-        parts.Reverse();
-        return string.Join('/', parts);
     }
 }

@@ -15,14 +15,6 @@ public static class WorldChanges
     private const string DieState = "Die";
     private const string CameraLine = "Camera:";
 
-    /// <summary>The compass word look gives a heading ("S", "NE").</summary>
-    private static string Compass(float yaw)
-    {
-        var deg = ((yaw % 360f) + 360f) % 360f;
-        string[] names = ["N", "NE", "E", "SE", "S", "SW", "W", "NW"];
-        return names[(int)MathF.Round(deg / 45f) % 8];
-    }
-
     /// <summary>True for the object the game marks as the lead dog.</summary>
     public static bool IsMain(WorldObjectInfo o) => o.State.Split(',').Any(p => p.Trim() == PlaySnapshot.MainMark);
 
@@ -76,10 +68,10 @@ public static class WorldChanges
             {
                 changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
             }
-            else if (creature && (o.State != now.State || Compass(o.Yaw) != Compass(now.Yaw)))
+            else if (creature && (o.State != now.State || WorldMap.Compass(o.Yaw) != WorldMap.Compass(now.Yaw)))
             {
                 // A creature's pose and heading run by themselves: told only when nothing else changed.
-                background.Add($"{TerminalText.Safe(now.Name)}: {(o.State == now.State ? "turned " + Compass(now.Yaw) : StateChange(o.State, now.State))}");
+                background.Add($"{TerminalText.Safe(now.Name)}: {(o.State == now.State ? "turned " + WorldMap.Compass(now.Yaw) : StateChange(o.State, now.State))}");
             }
         }
 
@@ -186,9 +178,9 @@ public static class WorldChanges
             dog.Add("turned " + ScreenCamera.Heading(after.DogYaw));
             went = true;
         }
-        else if (!caused && Compass(after.DogYaw) != Compass(before.DogYaw))
+        else if (!caused && WorldMap.Compass(after.DogYaw) != WorldMap.Compass(before.DogYaw))
         {
-            dog.Add("turned " + Compass(after.DogYaw));
+            dog.Add("turned " + WorldMap.Compass(after.DogYaw));
         }
 
         if (dog.Count == 0)
@@ -216,8 +208,8 @@ public static class WorldChanges
     /// <summary>True when a creature's state word became "Die" (a mail picked up).</summary>
     private static bool Died(string before, string after)
     {
-        var was = Parts(before).FirstOrDefault(p => p.Key == "#0").Value;
-        var now = Parts(after).FirstOrDefault(p => p.Key == "#0").Value;
+        var was = Part(before, "#0");
+        var now = Part(after, "#0");
         return now == DieState && was != DieState;
     }
 
@@ -238,8 +230,8 @@ public static class WorldChanges
     /// <summary>A creature's behaviour that changed ("behaviour MonsterIdle → RunAway"); its pose and animation run by themselves.</summary>
     private static string? Behaviour(string before, string after)
     {
-        var was = Parts(before).FirstOrDefault(p => p.Key == "behaviour").Value;
-        var now = Parts(after).FirstOrDefault(p => p.Key == "behaviour").Value;
+        var was = Part(before, "behaviour");
+        var now = Part(after, "behaviour");
         return was == now ? null
             : now is null ? "no behaviour"
             : was is null ? now
@@ -275,6 +267,9 @@ public static class WorldChanges
 
         return changes.Count == 0 ? after : string.Join(", ", changes);
     }
+
+    /// <summary>The part of a state with that key (its first word, or "#0" for its first bare word), or null.</summary>
+    private static string? Part(string state, string key) => Parts(state).FirstOrDefault(p => p.Key == key).Value;
 
     /// <summary>A state's parts keyed by their first word ("wish", "plays"), a bare word by its place.</summary>
     private static List<(string Key, string Value)> Parts(string state)
