@@ -123,7 +123,7 @@ public sealed class Preferences
             return;
         }
 
-        if (StrictJson.Parse(bytes, out var problem) is not { } document)
+        if (StrictJson.Parse(bytes, MaxFileBytes, out var problem) is not { } document)
         {
             KeepAside($"is unreadable ({problem}), starting empty");
             return;

@@ -133,6 +133,29 @@ public class StoreFileBoundsTests
     }
 
     /// <summary>
+    /// A file of UTF-16 text under the bound whose ids take more bytes as the UTF-8 it is written
+    /// back in: read while that is at most 256 KiB, else moved aside as one it could not write back.
+    /// </summary>
+    [Theory]
+    [InlineData(UnconfirmedMaxBytes, 1200)]
+    [InlineData(UnconfirmedMaxBytes + 1, 0)]
+    public void A_utf16_file_is_read_while_its_utf8_fits_the_bound(int utf8Bytes, int held)
+    {
+        using var scene = new Scene();
+        var path = Path.Combine(scene.DataFolder, UnconfirmedFileName);
+        var entries = FileOf(1200, new string('\u96EA', 60));
+        var text = entries + new string(' ', utf8Bytes - Encoding.UTF8.GetByteCount(entries));
+        File.WriteAllBytes(path, [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(text)]);
+        Assert.True(new FileInfo(path).Length < UnconfirmedMaxBytes);
+
+        var (client, _) = Start(scene);
+
+        Assert.Equal(held, client.Unconfirmed.Count);
+        Assert.Equal(held == 0 ? $"is unreadable (as UTF-8 it holds {utf8Bytes} bytes, more than {UnconfirmedMaxBytes})" : null, client.FileProblem);
+        Assert.Equal(held == 0, File.Exists(path + ".unreadable"));
+    }
+
+    /// <summary>
     /// The confirmations of 1000 purchases left from a run cannot be written: past 256 unwritten
     /// the rest wait, the write tried every 60 frames. Each failed try as the last one says
     /// nothing new; a fault that changes is told, and once the disk takes the write the rest go on.

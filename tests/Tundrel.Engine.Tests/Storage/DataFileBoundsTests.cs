@@ -37,6 +37,39 @@ public class DataFileBoundsTests
         Assert.Equal(size > Preferences.MaxFileBytes, restarted.Log.Contains($"is too large (preferences.json holds {size} bytes, more than 65536)"));
     }
 
+    /// <summary>
+    /// A file of UTF-16 text, well under the bound, whose snow characters take three bytes each
+    /// as the UTF-8 it is written back in: read while that is at most 64 KiB, and written back
+    /// within it; a byte more and it is kept aside, as it could not be written back.
+    /// </summary>
+    [Theory]
+    [InlineData(Preferences.MaxFileBytes, true)]
+    [InlineData(Preferences.MaxFileBytes + 1, false)]
+    public void Preferences_in_utf16_are_read_while_their_utf8_fits_the_bound(int utf8Bytes, bool read)
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        const string Head = "{\"Language\":\"Korean\",\"Name\":\"";
+        var snow = new string('\u96EA', 20000);
+        var name = snow + new string('x', utf8Bytes - Head.Length - (3 * snow.Length) - 2);
+        var text = Head + name + "\"}";
+        Assert.Equal(utf8Bytes, System.Text.Encoding.UTF8.GetByteCount(text));
+        File.WriteAllBytes(file, [.. System.Text.Encoding.Unicode.GetPreamble(), .. System.Text.Encoding.Unicode.GetBytes(text)]);
+        Assert.True(new FileInfo(file).Length < Preferences.MaxFileBytes);
+
+        using var restarted = Restart(scene);
+
+        Assert.Equal(read ? name : string.Empty, restarted.Preferences.GetString("Name"));
+        Assert.Equal(read ? [] : [file + ".unreadable"], Kept(file));
+        Assert.Equal(!read, restarted.Log.Contains($"is unreadable (as UTF-8 it holds {utf8Bytes} bytes, more than 65536), starting empty"));
+        restarted.Preferences.DeleteKey("Language");
+        Assert.InRange(new FileInfo(file).Length, 2, Preferences.MaxFileBytes);
+        restarted.Dispose();
+        using var again = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+        Assert.Equal(read ? name : string.Empty, again.Preferences.GetString("Name"));
+        Assert.Equal(read ? [] : [file + ".unreadable"], Kept(file));
+    }
+
     [Fact]
     public void A_value_that_would_outgrow_the_preferences_file_is_refused_and_the_old_one_kept()
     {

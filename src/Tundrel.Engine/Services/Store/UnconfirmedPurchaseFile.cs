@@ -106,7 +106,7 @@ internal sealed class UnconfirmedPurchaseFile
             return;
         }
 
-        if (StrictJson.ParseParts(bytes, out var problem) is not { } document)
+        if (StrictJson.ParseParts(bytes, MaxFileBytes, out var problem) is not { } document)
         {
             MoveAside($"is unreadable ({problem})");
             return;
