@@ -180,6 +180,30 @@ public class DataFileBoundsTests
     }
 
     [Fact]
+    public void A_board_file_the_game_may_not_read_is_kept_in_place_and_never_written_over()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, LeaderboardStore.FileName);
+        const string Text = "board\tplayer\t75000\n";
+        File.WriteAllText(file, Text);
+        scene.Runtime.Storage.ReadFault = path => path == file ? new UnauthorizedAccessException("Permission denied") : null;
+
+        var store = new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage);
+
+        // The score lives for the run; the file holds the boards this run could not read.
+        Assert.True(store.Report("board", "other", 5));
+        Assert.Equal([new LeaderboardScore("other", 5)], store.Scores("board"));
+        Assert.Equal(Text, File.ReadAllText(file));
+        Assert.Empty(Kept(file));
+        Assert.True(scene.Runtime.Log.Contains($"game services: {LeaderboardStore.FileName} could not be read (Permission denied); the boards start empty"));
+        Assert.True(scene.Runtime.Log.Contains($"game services: {LeaderboardStore.FileName} not written, it could not be read; the score lasts until the game closes"));
+
+        // Readable again at the next start: the boards are back.
+        scene.Runtime.Storage.ReadFault = null;
+        Assert.Equal([new LeaderboardScore("player", 75000)], new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage).Scores("board"));
+    }
+
+    [Fact]
     public void A_saved_game_is_kept_up_to_64_MiB_and_a_bigger_file_is_moved_aside_unread()
     {
         using var scene = new Scene();
