@@ -29,6 +29,15 @@ public sealed class SavedGameStampTests
 
     private static string FileOf(Scene scene, string name) => Path.Combine(scene.DataFolder, GameServicesClient.FolderName, SavedGameStore.FolderName, SavedGameStore.FileNameOf(name));
 
+    /// <summary>Puts a stored copy of "game" in the service's folder as it stands, not through the service.</summary>
+    private static string Place(Scene scene, string stored)
+    {
+        var file = FileOf(scene, "game");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, stored);
+        return file;
+    }
+
     private static SavedGame Open(Scene scene, GameServicesClient client, string name, ConflictResolution policy = ConflictResolution.MostRecentlySaved)
     {
         SavedGame? opened = null;
@@ -93,9 +102,7 @@ public sealed class SavedGameStampTests
     {
         using var scene = new Scene();
         var client = Client(scene);
-        var file = FileOf(scene, "game");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, "{\"Gold\":5}");
+        var file = Place(scene, "{\"Gold\":5}");
         var written = new DateTime(2026, 12, 17, 8, 30, 0, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(file, written);
 
@@ -127,9 +134,7 @@ public sealed class SavedGameStampTests
     {
         using var scene = new Scene();
         var client = Client(scene);
-        var file = FileOf(scene, "game");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, stored);
+        var file = Place(scene, stored);
         var written = new DateTime(2026, 12, 17, 8, 30, 0, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(file, written);
 
@@ -146,9 +151,7 @@ public sealed class SavedGameStampTests
     {
         using var scene = new Scene();
         var client = Client(scene);
-        var file = FileOf(scene, "game");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, "\0saved 2026-12-18T09:00:00.0000000\n");
+        Place(scene, "\0saved 2026-12-18T09:00:00.0000000\n");
 
         var game = Open(scene, client, "game");
 
