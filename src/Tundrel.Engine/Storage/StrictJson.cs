@@ -167,7 +167,7 @@ public static class StrictJson
                 {
                     if (!names.Add(property.Name))
                     {
-                        return $"a member {Printable(property.Name)} is there twice";
+                        return $"a member \"{Printable(property.Name)}\" is there twice";
                     }
 
                     if (deep && Check(property.Value, deep) is { } problem)
@@ -195,15 +195,15 @@ public static class StrictJson
         }
     }
 
-    /// <summary>A name as a log line shows it: quoted, control characters escaped, cut at 60 characters.</summary>
-    private static string Printable(string name)
+    /// <summary>A name as a log line shows it: control characters escaped, cut at 60 characters.</summary>
+    internal static string Printable(string name)
     {
-        var text = new StringBuilder("\"");
+        var text = new StringBuilder();
         foreach (var c in name.Length > 60 ? name[..60] : name)
         {
             text.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
         }
 
-        return text.Append(name.Length > 60 ? "...\"" : "\"").ToString();
+        return name.Length > 60 ? text.Append("...").ToString() : text.ToString();
     }
 }
