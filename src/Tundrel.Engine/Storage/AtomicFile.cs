@@ -27,12 +27,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        RefuseLink(full);
-        if (NoFollow.NotRegularByAttributes(full) is { } refused)
-        {
-            throw refused;
-        }
-
+        NoFollow.RefuseByAttributes(full);
         var temp = Path.Combine(dir, TemporaryName(full));
         try
         {

@@ -70,16 +70,7 @@ internal static class DataFolderLock
 
     private static FileStream? TakeManaged(string folder, string path, EngineLog? log)
     {
-        if (NoFollow.IsLink(path))
-        {
-            throw NoFollow.LinkError(path);
-        }
-
-        if (NoFollow.NotRegularByAttributes(path) is { } refused)
-        {
-            throw refused;
-        }
-
+        NoFollow.RefuseByAttributes(path);
         try
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);

@@ -160,7 +160,7 @@ public sealed class DataStorage : IDisposable
             }
 
             RefuseLinks(full, folders);
-            RefuseNotRegular(full);
+            NoFollow.RefuseByAttributes(full);
             return File.OpenRead(full);
         }
         catch (DataFileRefusedException ex)
@@ -261,7 +261,7 @@ public sealed class DataStorage : IDisposable
             }
             else
             {
-                RefuseNotRegular(full);
+                NoFollow.RefuseByAttributes(full);
                 File.Delete(full);
             }
         }
@@ -313,7 +313,7 @@ public sealed class DataStorage : IDisposable
             }
             else
             {
-                RefuseNotRegular(source);
+                NoFollow.RefuseByAttributes(source);
                 if (copy)
                 {
                     File.Copy(path, aside, overwrite: false);
@@ -401,7 +401,7 @@ public sealed class DataStorage : IDisposable
                 return null;
             }
 
-            RefuseNotRegular(probe);
+            NoFollow.RefuseByAttributes(probe);
             File.Delete(probe);
             using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
@@ -524,15 +524,6 @@ public sealed class DataStorage : IDisposable
         if (NoFollow.IsLink(full))
         {
             throw NoFollow.LinkError(full);
-        }
-    }
-
-    /// <summary>Where the kernel is not asked: a <see cref="DataFileNotRegularException"/> when the entry's attributes say it is no file.</summary>
-    private static void RefuseNotRegular(string full)
-    {
-        if (NoFollow.NotRegularByAttributes(full) is { } refused)
-        {
-            throw refused;
         }
     }
 

@@ -12,7 +12,7 @@ internal static class LeftoverSweep
     /// <summary>How deep the sweep looks below the folder (the game services keep a folder of a folder).</summary>
     private const int SweepDepth = 3;
 
-    /// <summary>Sweeps the folder at <paramref name="root"/>; how many files went. A link met is told through <paramref name="tellLink"/>.</summary>
+    /// <summary>Sweeps the folder at <paramref name="root"/>; how many files went. A link, device or folder met is told through <paramref name="tellRefusal"/>.</summary>
     public static int Run(string root, bool native, Action<DataFileRefusedException> tellRefusal) => Sweep(root, root, [], SweepDepth, native, tellRefusal);
 
     private static int Sweep(string root, string dir, string[] folders, int depth, bool native, Action<DataFileRefusedException> tellRefusal)
@@ -28,11 +28,7 @@ internal static class LeftoverSweep
                     continue;
                 }
 
-                if (NoFollow.IsLink(file))
-                {
-                    tellRefusal(NoFollow.LinkError(file));
-                }
-                else if (TryDeleteUnheld(handle, file, tellRefusal))
+                if (TryDeleteUnheld(handle, file, tellRefusal))
                 {
                     removed++;
                 }
@@ -55,16 +51,12 @@ internal static class LeftoverSweep
         return removed;
     }
 
-    /// <summary>Deletes a temporary file unless a writer has it open (it holds it unshared while writing).</summary>
+    /// <summary>Deletes a temporary file unless a writer has it open (it holds it unshared while writing); a link, device or folder of its name is refused and told.</summary>
     private static bool TryDeleteUnheld(SafeFileHandle? folder, string file, Action<DataFileRefusedException> tellRefusal)
     {
         try
         {
-            if (NoFollow.NotRegularByAttributes(file) is { } refused)
-            {
-                throw refused;
-            }
-
+            NoFollow.RefuseByAttributes(file);
             if (folder is not null)
             {
                 var name = Path.GetFileName(file);

@@ -80,22 +80,37 @@ internal static class NoFollow
     }
 
     /// <summary>
-    /// Where the kernel is not asked: the refusal of an entry whose attributes say it is a device
-    /// or a folder, or null (also when it is missing). .NET's attributes do not tell a named pipe
-    /// on Unix from a file, so there only the native path refuses one.
+    /// Where the kernel is not asked: refuses the entry when it is a link
+    /// (<see cref="DataFileIsLinkException"/>) or its attributes say it is a device or a folder
+    /// (<see cref="DataFileNotRegularException"/>); a file, or nothing there, passes. .NET's
+    /// attributes do not tell a named pipe on Unix from a file, so there only the native path
+    /// refuses one.
     /// </summary>
-    public static DataFileNotRegularException? NotRegularByAttributes(string path)
+    public static void RefuseByAttributes(string path)
     {
+        FileAttributes attributes;
         try
         {
-            var attributes = File.GetAttributes(path);
-            return (attributes & FileAttributes.Device) != 0 ? new DataFileNotRegularException(path, "a device")
-                : (attributes & FileAttributes.Directory) != 0 ? new DataFileNotRegularException(path, "a folder")
-                : null;
+            attributes = File.GetAttributes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return;
+        }
+
+        if ((attributes & FileAttributes.ReparsePoint) != 0)
+        {
+            throw LinkError(path);
+        }
+
+        if ((attributes & FileAttributes.Device) != 0)
+        {
+            throw new DataFileNotRegularException(path, "a device");
+        }
+
+        if ((attributes & FileAttributes.Directory) != 0)
+        {
+            throw new DataFileNotRegularException(path, "a folder");
         }
     }
 

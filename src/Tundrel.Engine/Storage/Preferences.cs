@@ -72,8 +72,8 @@ public sealed class Preferences
             }
 
             log?.Error(bytes is null
-                ? $"preferences: the value of {Printable(key)} is refused, it holds half a surrogate pair"
-                : $"preferences: the value of {Printable(key)} is refused, the file would hold {length} bytes, more than {MaxFileBytes}");
+                ? $"preferences: the value of {StrictJson.Printable(key)} is refused, it holds half a surrogate pair"
+                : $"preferences: the value of {StrictJson.Printable(key)} is refused, the file would hold {length} bytes, more than {MaxFileBytes}");
             return false;
         }
 
@@ -123,7 +123,7 @@ public sealed class Preferences
             return;
         }
 
-        if (StrictJson.Parse(bytes, out var problem) is not { } document)
+        if (StrictJson.Parse(bytes, MaxFileBytes, out var problem) is not { } document)
         {
             KeepAside($"is unreadable ({problem}), starting empty");
             return;
@@ -221,25 +221,6 @@ public sealed class Preferences
         return PlainJson.ToUtf8(json);
     }
 
-    /// <summary>A key as a log line shows it: control characters escaped, cut at 60 characters.</summary>
-    private static string Printable(string key)
-    {
-        var text = new System.Text.StringBuilder();
-        foreach (var c in key.Length > 60 ? key[..60] : key)
-        {
-            if (char.IsControl(c))
-            {
-                text.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
-            }
-            else
-            {
-                text.Append(c);
-            }
-        }
-
-        return key.Length > 60 ? text.Append("...").ToString() : text.ToString();
-    }
-
     private void Save()
     {
         if (Serialize(out _) is { } bytes)
@@ -258,7 +239,7 @@ public sealed class Preferences
 
         if (held)
         {
-            log?.Error($"preferences not written to {file}: it is a damaged file that could not be kept aside{(key is null ? string.Empty : $"; the value of {Printable(key)} lasts until the game closes")}");
+            log?.Error($"preferences not written to {file}: it is a damaged file that could not be kept aside{(key is null ? string.Empty : $"; the value of {StrictJson.Printable(key)} lasts until the game closes")}");
             return false;
         }
 

@@ -14,9 +14,16 @@ namespace Tundrel.Engine.Storage;
 public static class StrictJson
 {
     /// <summary>The document the bytes hold, or null with what is wrong in <paramref name="problem"/>.</summary>
-    public static JsonDocument? Parse(byte[] bytes, out string problem)
+    public static JsonDocument? Parse(byte[] bytes, out string problem) => Parse(bytes, long.MaxValue, out problem);
+
+    /// <summary>
+    /// As <see cref="Parse(byte[], out string)"/>, for a door that writes its file back within
+    /// <paramref name="maxBytes"/>: a file of UTF-16 text can take fewer bytes than the UTF-8 it
+    /// is written back as, so one that would take more than the bound as UTF-8 is refused.
+    /// </summary>
+    public static JsonDocument? Parse(byte[] bytes, long maxBytes, out string problem)
     {
-        var document = ParseParts(bytes, out problem);
+        var document = ParseParts(bytes, maxBytes, out problem);
         if (document is not null && Problem(document.RootElement) is { } wrong)
         {
             document.Dispose();
@@ -28,14 +35,20 @@ public static class StrictJson
     }
 
     /// <summary>
-    /// As <see cref="Parse"/>, but only the text, the syntax and the root's own member names are
+    /// As <see cref="Parse(byte[], long, out string)"/>, but only the text, the syntax and the root's own member names are
     /// checked: a door that takes a file part by part, so one bad part costs only itself, asks
     /// <see cref="Problem"/> of each part before it reads it.
     /// </summary>
-    public static JsonDocument? ParseParts(byte[] bytes, out string problem)
+    public static JsonDocument? ParseParts(byte[] bytes, long maxBytes, out string problem)
     {
         if (Utf8Of(bytes, out problem) is not { } utf8)
         {
+            return null;
+        }
+
+        if (utf8.Length > maxBytes)
+        {
+            problem = $"as UTF-8 it holds {utf8.Length} bytes, more than {maxBytes}";
             return null;
         }
 
@@ -154,7 +167,7 @@ public static class StrictJson
                 {
                     if (!names.Add(property.Name))
                     {
-                        return $"a member {Printable(property.Name)} is there twice";
+                        return $"a member \"{Printable(property.Name)}\" is there twice";
                     }
 
                     if (deep && Check(property.Value, deep) is { } problem)
@@ -182,15 +195,15 @@ public static class StrictJson
         }
     }
 
-    /// <summary>A name as a log line shows it: quoted, control characters escaped, cut at 60 characters.</summary>
-    private static string Printable(string name)
+    /// <summary>A name as a log line shows it: control characters escaped, cut at 60 characters.</summary>
+    internal static string Printable(string name)
     {
-        var text = new StringBuilder("\"");
+        var text = new StringBuilder();
         foreach (var c in name.Length > 60 ? name[..60] : name)
         {
             text.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
         }
 
-        return text.Append(name.Length > 60 ? "...\"" : "\"").ToString();
+        return name.Length > 60 ? text.Append("...").ToString() : text.ToString();
     }
 }

@@ -29,6 +29,15 @@ public sealed class SavedGameStampTests
 
     private static string FileOf(Scene scene, string name) => Path.Combine(scene.DataFolder, GameServicesClient.FolderName, SavedGameStore.FolderName, SavedGameStore.FileNameOf(name));
 
+    /// <summary>Puts a stored copy of "game" in the service's folder as it stands, not through the service.</summary>
+    private static string Place(Scene scene, string stored)
+    {
+        var file = FileOf(scene, "game");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, stored);
+        return file;
+    }
+
     private static SavedGame Open(Scene scene, GameServicesClient client, string name, ConflictResolution policy = ConflictResolution.MostRecentlySaved)
     {
         SavedGame? opened = null;
@@ -93,9 +102,7 @@ public sealed class SavedGameStampTests
     {
         using var scene = new Scene();
         var client = Client(scene);
-        var file = FileOf(scene, "game");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, "{\"Gold\":5}");
+        var file = Place(scene, "{\"Gold\":5}");
         var written = new DateTime(2026, 12, 17, 8, 30, 0, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(file, written);
 
@@ -109,6 +116,48 @@ public sealed class SavedGameStampTests
         var reopened = Open(scene, client, "game");
         Assert.Equal("other", Encoding.UTF8.GetString(ReadBack(scene, client, reopened).Bytes!));
         Assert.Equal(written.ToLocalTime().AddSeconds(1), client.SavedGames.LastModified("game"));
+    }
+
+    /// <summary>
+    /// A head that begins as a stamp but does not read as one (a month 13, a space for the 'T',
+    /// no line end, cut short) is no stamp: the copy reads whole, nothing of it dropped, and
+    /// counts as saved when its file was written.
+    /// </summary>
+    [Theory]
+    [InlineData("\0saved 2026-13-18T10:00:00.0000000\nmine")]
+    [InlineData("\0saved 2026-12-18 10:00:00.0000000\nmine")]
+    [InlineData("\0saved 2026-12-18T10:00:00.0000000 mine")]
+    [InlineData("\0saved 2026-12-18T10:00:00.000000\nmine")]
+    [InlineData("\0saved 2026-12-18T10:00:00.000000")]
+    [InlineData("\0saved ")]
+    public void A_damaged_stamp_is_no_stamp_and_the_copy_reads_whole(string stored)
+    {
+        using var scene = new Scene();
+        var client = Client(scene);
+        var file = Place(scene, stored);
+        var written = new DateTime(2026, 12, 17, 8, 30, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file, written);
+
+        var game = Open(scene, client, "game");
+
+        Assert.True(game.HasData);
+        Assert.Equal(written.ToLocalTime(), game.LastModified);
+        Assert.Equal(stored, Encoding.UTF8.GetString(ReadBack(scene, client, game).Bytes!));
+    }
+
+    /// <summary>A stamp with nothing behind it holds no saved game, but says when it was committed.</summary>
+    [Fact]
+    public void A_stamp_alone_holds_no_data_and_keeps_its_time()
+    {
+        using var scene = new Scene();
+        var client = Client(scene);
+        Place(scene, "\0saved 2026-12-18T09:00:00.0000000\n");
+
+        var game = Open(scene, client, "game");
+
+        Assert.False(game.HasData);
+        Assert.Equal(Saved.AddHours(-1), game.LastModified);
+        Assert.Empty(ReadBack(scene, client, game).Bytes!);
     }
 
     /// <summary>The caller takes at most 100 bytes: a copy of 100 reads, one of 101 is refused with nothing of it read and kept aside.</summary>

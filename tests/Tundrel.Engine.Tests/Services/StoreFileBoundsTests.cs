@@ -132,6 +132,79 @@ public class StoreFileBoundsTests
         Assert.Equal("{\"LastTransaction\":1000,\"Unconfirmed\":[]}", File.ReadAllText(path));
     }
 
+    /// <summary>
+    /// A file of UTF-16 text under the bound whose ids take more bytes as the UTF-8 it is written
+    /// back in: read while that is at most 256 KiB, else moved aside as one it could not write back.
+    /// </summary>
+    [Theory]
+    [InlineData(UnconfirmedMaxBytes, 1200)]
+    [InlineData(UnconfirmedMaxBytes + 1, 0)]
+    public void A_utf16_file_is_read_while_its_utf8_fits_the_bound(int utf8Bytes, int held)
+    {
+        using var scene = new Scene();
+        var path = Path.Combine(scene.DataFolder, UnconfirmedFileName);
+        var entries = FileOf(1200, new string('\u96EA', 60));
+        var text = entries + new string(' ', utf8Bytes - Encoding.UTF8.GetByteCount(entries));
+        File.WriteAllBytes(path, [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(text)]);
+        Assert.True(new FileInfo(path).Length < UnconfirmedMaxBytes);
+
+        var (client, _) = Start(scene);
+
+        Assert.Equal(held, client.Unconfirmed.Count);
+        Assert.Equal(held == 0 ? $"is unreadable (as UTF-8 it holds {utf8Bytes} bytes, more than {UnconfirmedMaxBytes})" : null, client.FileProblem);
+        Assert.Equal(held == 0, File.Exists(path + ".unreadable"));
+    }
+
+    /// <summary>
+    /// The confirmations of 1000 purchases left from a run cannot be written: past 256 unwritten
+    /// the rest wait, the write tried every 60 frames. Each failed try as the last one says
+    /// nothing new; a fault that changes is told, and once the disk takes the write the rest go on.
+    /// </summary>
+    [Fact]
+    public void A_write_retried_while_purchases_wait_is_told_once_until_its_failure_changes()
+    {
+        using var scene = new Scene();
+        var path = Path.Combine(scene.DataFolder, UnconfirmedFileName);
+        File.WriteAllText(path, FileOf(1000));
+        var fault = "No space left on device";
+        var tries = new List<int>();
+        scene.Runtime.Storage.WriteFault = p =>
+        {
+            if (p != path)
+            {
+                return null;
+            }
+
+            tries.Add(scene.Frame);
+            return fault is null ? null : new IOException(fault);
+        };
+
+        var (client, listener) = Start(scene);
+        listener.ConfirmWhenHandedOver = true;
+        scene.Step(10 * PurchasingClient.RetryFrames);
+
+        Assert.Equal(2 * PurchasingClient.MaxDeliveriesPerFrame, listener.Delivered.Count);
+        Assert.True(tries.Count >= 10, $"{tries.Count} tries");
+        Assert.Equal(PurchasingClient.RetryFrames, tries[^1] - tries[^2]);
+        Assert.Equal(1, Lines(scene, "wait until it can be written"));
+        var failures = Lines(scene, "could not be written (No space left on device)");
+
+        fault = "Disk quota exceeded";
+        scene.Step(PurchasingClient.RetryFrames);
+        Assert.Equal(1, Lines(scene, "could not be written (Disk quota exceeded)"));
+        Assert.Equal(failures, Lines(scene, "could not be written (No space left on device)"));
+        scene.Step(2 * PurchasingClient.RetryFrames);
+        Assert.Equal(1, Lines(scene, "could not be written (Disk quota exceeded)"));
+
+        fault = null;
+        scene.Step(PurchasingClient.RetryFrames + 12);
+        Assert.Equal(1000, listener.Delivered.Count);
+        Assert.Empty(client.Unconfirmed);
+        Assert.Equal("{\"LastTransaction\":1000,\"Unconfirmed\":[]}", File.ReadAllText(path));
+    }
+
+    private static int Lines(Scene scene, string fragment) => scene.Runtime.Log.Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
+
     [Fact]
     public void A_purchase_that_would_grow_the_file_past_its_bound_is_not_sold()
     {

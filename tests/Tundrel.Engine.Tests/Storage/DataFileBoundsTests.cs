@@ -37,6 +37,39 @@ public class DataFileBoundsTests
         Assert.Equal(size > Preferences.MaxFileBytes, restarted.Log.Contains($"is too large (preferences.json holds {size} bytes, more than 65536)"));
     }
 
+    /// <summary>
+    /// A file of UTF-16 text, well under the bound, whose snow characters take three bytes each
+    /// as the UTF-8 it is written back in: read while that is at most 64 KiB, and written back
+    /// within it; a byte more and it is kept aside, as it could not be written back.
+    /// </summary>
+    [Theory]
+    [InlineData(Preferences.MaxFileBytes, true)]
+    [InlineData(Preferences.MaxFileBytes + 1, false)]
+    public void Preferences_in_utf16_are_read_while_their_utf8_fits_the_bound(int utf8Bytes, bool read)
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        const string Head = "{\"Language\":\"Korean\",\"Name\":\"";
+        var snow = new string('\u96EA', 20000);
+        var name = snow + new string('x', utf8Bytes - Head.Length - (3 * snow.Length) - 2);
+        var text = Head + name + "\"}";
+        Assert.Equal(utf8Bytes, System.Text.Encoding.UTF8.GetByteCount(text));
+        File.WriteAllBytes(file, [.. System.Text.Encoding.Unicode.GetPreamble(), .. System.Text.Encoding.Unicode.GetBytes(text)]);
+        Assert.True(new FileInfo(file).Length < Preferences.MaxFileBytes);
+
+        using var restarted = Restart(scene);
+
+        Assert.Equal(read ? name : string.Empty, restarted.Preferences.GetString("Name"));
+        Assert.Equal(read ? [] : [file + ".unreadable"], Kept(file));
+        Assert.Equal(!read, restarted.Log.Contains($"is unreadable (as UTF-8 it holds {utf8Bytes} bytes, more than 65536), starting empty"));
+        restarted.Preferences.DeleteKey("Language");
+        Assert.InRange(new FileInfo(file).Length, 2, Preferences.MaxFileBytes);
+        restarted.Dispose();
+        using var again = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+        Assert.Equal(read ? name : string.Empty, again.Preferences.GetString("Name"));
+        Assert.Equal(read ? [] : [file + ".unreadable"], Kept(file));
+    }
+
     [Fact]
     public void A_value_that_would_outgrow_the_preferences_file_is_refused_and_the_old_one_kept()
     {
@@ -144,6 +177,30 @@ public class DataFileBoundsTests
         Assert.Equal(Text, File.ReadAllText(file));
         Assert.Empty(Kept(file));
         Assert.True(scene.Runtime.Log.Contains($"game services: {LeaderboardStore.FileName} not written, it is a damaged file that could not be kept aside; the score lasts until the game closes"));
+    }
+
+    [Fact]
+    public void A_board_file_the_game_may_not_read_is_kept_in_place_and_never_written_over()
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, LeaderboardStore.FileName);
+        const string Text = "board\tplayer\t75000\n";
+        File.WriteAllText(file, Text);
+        scene.Runtime.Storage.ReadFault = path => path == file ? new UnauthorizedAccessException("Permission denied") : null;
+
+        var store = new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage);
+
+        // The score lives for the run; the file holds the boards this run could not read.
+        Assert.True(store.Report("board", "other", 5));
+        Assert.Equal([new LeaderboardScore("other", 5)], store.Scores("board"));
+        Assert.Equal(Text, File.ReadAllText(file));
+        Assert.Empty(Kept(file));
+        Assert.True(scene.Runtime.Log.Contains($"game services: {LeaderboardStore.FileName} could not be read (Permission denied); the boards start empty"));
+        Assert.True(scene.Runtime.Log.Contains($"game services: {LeaderboardStore.FileName} not written, it could not be read; the score lasts until the game closes"));
+
+        // Readable again at the next start: the boards are back.
+        scene.Runtime.Storage.ReadFault = null;
+        Assert.Equal([new LeaderboardScore("player", 75000)], new LeaderboardStore(file, scene.Runtime.Log, scene.Runtime.Storage).Scores("board"));
     }
 
     [Fact]

@@ -52,6 +52,26 @@ public class PreferencesTests
         Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
     }
 
+    /// <summary>A key named twice: which value was meant cannot be told. The log names it with control characters escaped, cut after 60 characters.</summary>
+    [Theory]
+    [InlineData("Lang\u0001uage", "Lang\\u0001uage")]
+    [InlineData("K123456789012345678901234567890123456789012345678901234567890", "K12345678901234567890123456789012345678901234567890123456789...")]
+    [InlineData("K12345678901234567890123456789012345678901234567890123456789", "K12345678901234567890123456789012345678901234567890123456789")]
+    public void A_key_named_twice_is_told_by_its_printable_name_and_the_file_kept_aside(string key, string told)
+    {
+        using var scene = new Scene();
+        var file = Path.Combine(scene.DataFolder, Preferences.FileName);
+        var text = $"{{\"{key.Replace("\u0001", "\\u0001", StringComparison.Ordinal)}\":\"a\",\"{key.Replace("\u0001", "\\u0001", StringComparison.Ordinal)}\":\"b\"}}";
+        File.WriteAllText(file, text);
+
+        scene.Runtime.Dispose();
+        using var restarted = new Runtime(new RuntimeOptions { DataFolder = scene.DataFolder });
+
+        Assert.False(restarted.Preferences.HasKey(key));
+        Assert.True(restarted.Log.Contains($"is unreadable (a member \"{told}\" is there twice), starting empty"));
+        Assert.Equal(text, File.ReadAllText(file + ".unreadable"));
+    }
+
     [Fact]
     public void A_value_of_the_wrong_type_is_dropped_alone_and_the_file_kept_aside()
     {

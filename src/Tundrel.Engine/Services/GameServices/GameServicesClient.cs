@@ -368,8 +368,7 @@ public sealed class GameServicesClient : IFrameSystem
         var modified = DateTime.MinValue;
         try
         {
-            hasData = SavedGames.HasData(name);
-            modified = SavedGames.LastModified(name);
+            (hasData, modified) = SavedGames.Look(name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -12,8 +12,8 @@ namespace Tundrel.Engine.Services.GameServices;
 /// The file is read only up to <see cref="MaxFileBytes"/> (a bigger one is kept aside and the
 /// boards start empty), and an entry that would make it bigger is refused. A file with lines that
 /// are not entries (also a line that is not UTF-8 text, or a user's second entry on a board) is
-/// copied aside once and written back without them; a damaged file that could not be kept aside
-/// is never written over, the entries then in memory for the run.
+/// copied aside once and written back without them; a damaged file that could not be kept aside,
+/// or one the game may not read, is never written over, the entries then in memory for the run.
 /// </summary>
 public sealed class LeaderboardStore
 {
@@ -22,13 +22,17 @@ public sealed class LeaderboardStore
     /// <summary>Largest file read or written: some 2,500 entries of the longest ids, while a board of one player holds one.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
+    private const string NotKeptAside = "it is a damaged file that could not be kept aside";
+
     private readonly Dictionary<string, Dictionary<string, long>> boards = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ScoreOrder> orders = new(StringComparer.Ordinal);
     private readonly string? file;
     private readonly EngineLog? log;
     private readonly DataStorage storage;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private bool held;
+
+    /// <summary>Why the file is not written over this run (it holds what this run could not read), or null.</summary>
+    private string? held;
 
     /// <param name="storage">The data folder the file is read and written through; null reads and writes it directly.</param>
     public LeaderboardStore(string? file, EngineLog? log = null, DataStorage? storage = null)
@@ -174,6 +178,11 @@ public sealed class LeaderboardStore
         {
             // The boards start empty; a link, a pipe or device, or a file we may not read stays as it is.
             log?.Error($"game services: {FileName} could not be read ({ex.Message}); the boards start empty");
+            if (ex is UnauthorizedAccessException)
+            {
+                held = "it could not be read";
+            }
+
             return;
         }
         catch (IOException ex)
@@ -181,7 +190,7 @@ public sealed class LeaderboardStore
             // Moved: the boards start empty and the next score writes a sound file.
             if (storage.KeepAside(file, "unreadable", $"is {(ex is DataFileTooLargeException ? "too large" : "unreadable")} ({ex.Message}), the boards start empty") is null)
             {
-                held = true;
+                held = NotKeptAside;
             }
 
             return;
@@ -192,7 +201,7 @@ public sealed class LeaderboardStore
         {
             if (KeepAsideOnce.CopyAside(storage, file, "unreadable", $"has {skipped} line(s) that are not entries", log) is null)
             {
-                held = true;
+                held = NotKeptAside;
             }
             else
             {
@@ -274,10 +283,10 @@ public sealed class LeaderboardStore
             return true;
         }
 
-        if (held)
+        if (held is not null)
         {
-            // Kept only in memory: the damaged file that could not be kept aside is the only copy there is.
-            log?.Error($"game services: {FileName} not written, it is a damaged file that could not be kept aside; the score lasts until the game closes");
+            // Kept only in memory: the file that is held is the only copy there is of what it holds.
+            log?.Error($"game services: {FileName} not written, {held}; the score lasts until the game closes");
             return true;
         }
 

@@ -135,45 +135,36 @@ public sealed class SavedGameStore
     /// file was (the device's local time, as the device clock reads it). <see cref="DateTime.MinValue"/>
     /// when nothing is stored.
     /// </summary>
-    public DateTime LastModified(string name)
+    public DateTime LastModified(string name) => Look(name).LastModified;
+
+    /// <summary>Whether any bytes are stored under the name and when they were committed (as <see cref="LastModified"/>); only the stamp is read, once.</summary>
+    public (bool HasData, DateTime LastModified) Look(string name)
     {
         if (Folder is null)
         {
-            return memory.TryGetValue(name, out var held) ? SavedGameStamp.Decode(held).Stamp ?? DateTime.MinValue : DateTime.MinValue;
+            if (!memory.TryGetValue(name, out var held))
+            {
+                return (false, DateTime.MinValue);
+            }
+
+            var (heldStamp, heldOffset) = SavedGameStamp.Decode(held);
+            return (held.Length > heldOffset, heldStamp ?? DateTime.MinValue);
         }
 
         var path = PathOf(name);
         if (!storage.Exists(path))
         {
-            return DateTime.MinValue;
+            return (false, DateTime.MinValue);
         }
 
-        var (stamp, _, _) = Head(path);
+        var (stamp, offset, length) = Head(path);
         if (stamp is { } stamped)
         {
-            return stamped;
+            return (length > offset, stamped);
         }
 
         var written = storage.LastWriteTimeUtc(path);
-        return written == DateTime.MinValue ? written : written.ToLocalTime();
-    }
-
-    /// <summary>Whether any bytes are stored under the name; only the stamp is read.</summary>
-    public bool HasData(string name)
-    {
-        if (Folder is null)
-        {
-            return memory.TryGetValue(name, out var held) && held.Length > SavedGameStamp.Decode(held).Offset;
-        }
-
-        var path = PathOf(name);
-        if (!storage.Exists(path))
-        {
-            return false;
-        }
-
-        var (_, offset, length) = Head(path);
-        return length > offset;
+        return (length > offset, written == DateTime.MinValue ? written : written.ToLocalTime());
     }
 
     /// <summary>

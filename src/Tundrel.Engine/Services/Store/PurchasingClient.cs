@@ -47,6 +47,7 @@ public sealed class PurchasingClient : IFrameSystem
     private int confirmedUnwritten;
     private bool confirmedThisFrame;
     private int retryFrame;
+    private string? toldUnwritten;
     private IStoreListener? listener;
     private ProductCatalog? catalog;
     private long sequence;
@@ -259,19 +260,28 @@ public sealed class PurchasingClient : IFrameSystem
             return;
         }
 
+        // A try of its own, with nothing new confirmed: said only when it fails otherwise than the last.
+        var retry = !confirmedThisFrame;
         confirmedThisFrame = false;
-        if (file.Save())
+        if (file.Save(retry))
         {
             confirmedUnwritten = 0;
+            toldUnwritten = null;
             return;
         }
 
         // The file still names them, so they come again at the next start, and the game's own
         // record of granted purchases confirms them then without a second grant.
         retryFrame = frame + RetryFrames;
-        Trace(holding
+        var unwritten = holding
             ? $"the store's file still holds {confirmedUnwritten} confirmed purchase(s); the other {backlog.Count} wait until it can be written"
-            : $"the store's file still holds {confirmedUnwritten} confirmed purchase(s) until it can be written");
+            : $"the store's file still holds {confirmedUnwritten} confirmed purchase(s) until it can be written";
+        if (!retry || unwritten != toldUnwritten)
+        {
+            Trace(unwritten);
+        }
+
+        toldUnwritten = unwritten;
     }
 
     /// <summary>Adds a paid purchase to the store's file; false (the purchase forgotten) when the file could not be written.</summary>

@@ -31,6 +31,7 @@ internal sealed class UnconfirmedPurchaseFile
     private readonly List<Entry> entries = new();
     private readonly Dictionary<string, Entry> byTransaction = new(StringComparer.Ordinal);
     private bool hasRemoved;
+    private string? lastFailure;
 
     public UnconfirmedPurchaseFile(DataStorage storage, EngineLog log)
     {
@@ -105,7 +106,7 @@ internal sealed class UnconfirmedPurchaseFile
             return;
         }
 
-        if (StrictJson.ParseParts(bytes, out var problem) is not { } document)
+        if (StrictJson.ParseParts(bytes, MaxFileBytes, out var problem) is not { } document)
         {
             MoveAside($"is unreadable ({problem})");
             return;
@@ -161,9 +162,10 @@ internal sealed class UnconfirmedPurchaseFile
     /// <summary>
     /// Writes the file; false (logged) when it could not be, or would be too big to read back,
     /// the old file then as it was. A damaged file that could not be kept aside is never written
-    /// over: it may hold purchases this run could not read.
+    /// over: it may hold purchases this run could not read. A <paramref name="retry"/> that fails
+    /// as the last write did logs nothing new.
     /// </summary>
-    public bool Save()
+    public bool Save(bool retry = false)
     {
         if (path is null)
         {
@@ -172,30 +174,41 @@ internal sealed class UnconfirmedPurchaseFile
 
         if (Problem is not null && KeptAs is null)
         {
-            log.Error($"store: {path} not written, it is a damaged file that could not be kept aside");
-            return false;
+            return Failed($"store: {path} not written, it is a damaged file that could not be kept aside", retry);
         }
 
         Compact();
         var bytes = Serialize();
         if (bytes is null || bytes.Length > MaxFileBytes)
         {
-            log.Error(bytes is null
-                ? $"store: {path} not written, an id holds half a surrogate pair"
-                : $"store: {path} not written, it would hold {bytes.Length} bytes, more than {MaxFileBytes}");
-            return false;
+            return Failed(
+                bytes is null
+                    ? $"store: {path} not written, an id holds half a surrogate pair"
+                    : $"store: {path} not written, it would hold {bytes.Length} bytes, more than {MaxFileBytes}",
+                retry);
         }
 
         try
         {
             storage.WriteAllBytes(path, bytes);
+            lastFailure = null;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"store: {path} could not be written ({ex.Message})");
-            return false;
+            return Failed($"store: {path} could not be written ({ex.Message})", retry);
         }
+    }
+
+    private bool Failed(string line, bool retry)
+    {
+        if (!retry || line != lastFailure)
+        {
+            log.Error(line);
+        }
+
+        lastFailure = line;
+        return false;
     }
 
     /// <summary>The file's bytes, ids as they are (see <see cref="PlainJson"/>); null when an id is not text.</summary>
