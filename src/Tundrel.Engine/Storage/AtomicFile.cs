@@ -69,6 +69,7 @@ public static class AtomicFile
             {
                 writer(stream);
                 stream.Flush(flushToDisk: true);
+                _ = NoFollow.Unlock(handle); // on a file system without such locks there is none to let go
             }
 
             NoFollow.Rename(folder, tempName, name, full);

@@ -27,6 +27,7 @@ internal static class NoFollow
     private const int OPath = 0x200000;
     private const int LockExclusive = 2;
     private const int LockNonBlocking = 4;
+    private const int LockRelease = 8;
     private const int CreateMode = 0x1B6; // 0666 before the umask, as FileStream creates files.
     private const int FolderMode = 0x1FF; // 0777 before the umask, as Directory.CreateDirectory.
 
@@ -221,6 +222,14 @@ internal static class NoFollow
     /// taken as unheld, as FileStream takes it.
     /// </summary>
     public static bool TryLock(SafeFileHandle file) => FileLock(file, LockExclusive | LockNonBlocking) == 0 || Marshal.GetLastPInvokeError() != EWouldBlock;
+
+    /// <summary>
+    /// Lets go of the lock <see cref="TryLock"/> took. Closing the handle is not enough: the lock
+    /// belongs to the open file, and a process started meanwhile holds a copy of that until it has
+    /// started its program, so the lock would stay on the file after its rename and a reader that
+    /// asks for a shared lock (a FileStream, File.OpenRead) would be refused.
+    /// </summary>
+    public static bool Unlock(SafeFileHandle file) => FileLock(file, LockRelease) == 0;
 
     /// <summary>Renames inside one opened folder, replacing <paramref name="to"/> (the entry, never what a link points at).</summary>
     public static void Rename(SafeFileHandle folder, string from, string to, string path)
