@@ -23,6 +23,7 @@ public sealed class SavedGameStore
 
     /// <summary>The tag a copy its owner could not use is kept under: "NAME.save.unreadable".</summary>
     public const string UnreadableTag = "unreadable";
+
     /// <summary>Longest name taken: written out in full it still fits a 255-byte file name.</summary>
     public const int MaxNameLength = 48;
 
