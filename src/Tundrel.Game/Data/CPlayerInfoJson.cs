@@ -47,7 +47,24 @@ public static class CPlayerInfoJson
             return null;
         }
 
-        using var document = StrictJson.Parse(bytes, out var strProblem);
+        return Read(bytes, long.MaxValue, out _);
+    }
+
+    /// <summary>
+    /// The record a cloud copy's bytes hold, read as every JSON file of the data folder is
+    /// (<see cref="StrictJson"/>: UTF-8, or UTF-16/32 behind a byte-order mark), or null (logged)
+    /// with what is wrong in <paramref name="strProblem"/> when it is not a sound player record.
+    /// A copy that would take more than the copy's bound once written back as UTF-8 is refused.
+    /// </summary>
+    public static PlayerInfo? FromJson(byte[] bytes, out string strProblem)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return Read(bytes, CSaveDataBounds.MaxCloudCopyBytes, out strProblem);
+    }
+
+    private static PlayerInfo? Read(byte[] bytes, long maxBytes, out string strProblem)
+    {
+        using var document = StrictJson.Parse(bytes, maxBytes, out strProblem);
         if (document is null)
         {
             Log.Error("CPlayerInfoJson.FromJson : " + strProblem);
@@ -61,14 +78,15 @@ public static class CPlayerInfoJson
         }
         catch (Exception ex)
         {
-            Log.Error("CPlayerInfoJson.FromJson : " + ex.Message);
+            strProblem = ex.Message;
+            Log.Error("CPlayerInfoJson.FromJson : " + strProblem);
             return null;
         }
 
-        var problem = CSaveDataFormat.Validate(record);
-        if (problem is not null)
+        strProblem = CSaveDataFormat.Validate(record) ?? string.Empty;
+        if (strProblem.Length > 0)
         {
-            Log.Error("CPlayerInfoJson.FromJson : " + problem);
+            Log.Error("CPlayerInfoJson.FromJson : " + strProblem);
             return null;
         }
 

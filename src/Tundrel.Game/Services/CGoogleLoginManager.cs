@@ -306,7 +306,7 @@ public class CGoogleLoginManager : Component
                 {
                     if (IsCurrent(nOperation))
                     {
-                        OnGameLoad(readStatus, bytes);
+                        OnGameLoad(readStatus, bytes, game);
                     }
                 });
                 break;
@@ -364,7 +364,7 @@ public class CGoogleLoginManager : Component
         Fail(TextKeyCloudSaveFailed);
     }
 
-    private void OnGameLoad(SavedGameStatus status, byte[]? bytes)
+    private void OnGameLoad(SavedGameStatus status, byte[]? bytes, SavedGame game)
     {
         CUIManager.Get.RemoveWaitingUI();
         switch (m_eDataStateType)
@@ -412,39 +412,35 @@ public class CGoogleLoginManager : Component
                 else
                 {
                     Log.Info("데이타 로드 성공!");
-                    LoadRecord(bytes);
+                    LoadRecord(bytes, game);
                 }
 
                 break;
         }
     }
 
-    /// <summary>The cloud copy replaces the live record only once it has read and checked out as a whole.</summary>
-    private void LoadRecord(byte[] bytes)
+    /// <summary>
+    /// The cloud copy replaces the live record only once it has read and checked out as a whole.
+    /// One that does not is damaged: it is kept aside for a look by hand, so the next cloud save
+    /// writes a fresh copy instead of over the player's.
+    /// </summary>
+    private void LoadRecord(byte[] bytes, SavedGame game)
     {
         if (bytes.Length > CSaveDataBounds.MaxCloudCopyBytes)
         {
-            Log.Error($"the cloud copy holds {bytes.Length} bytes, more than {CSaveDataBounds.MaxCloudCopyBytes}; the current record is kept");
+            var strTooLarge = $"the cloud copy holds {bytes.Length} bytes, more than {CSaveDataBounds.MaxCloudCopyBytes}";
+            Log.Error(strTooLarge + "; the current record is kept");
+            KeepDamagedCopyAside(game, strTooLarge);
             Fail(TextKeyCloudCopyTooLarge);
             return;
         }
 
-        string text;
-        try
-        {
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes);
-        }
-        catch (DecoderFallbackException ex)
-        {
-            Log.Error("the cloud copy is not UTF-8 text, the current record is kept : " + ex.Message);
-            Fail(TextKeyCloudCopyRefused);
-            return;
-        }
-
-        var pLoaded = CPlayerInfoJson.FromJson(text);
+        // Decoded as every JSON file of the data folder is: UTF-8, or UTF-16/32 behind a byte-order mark.
+        var pLoaded = CPlayerInfoJson.FromJson(bytes, out var strProblem);
         if (pLoaded is null)
         {
             Log.Error("the cloud copy was refused, the current record is kept");
+            KeepDamagedCopyAside(game, strProblem);
             Fail(TextKeyCloudCopyRefused);
             return;
         }
@@ -452,6 +448,18 @@ public class CGoogleLoginManager : Component
         CSaveDataStamps.Mend(pLoaded);
         CGameDataManager.Get.m_PlayerInfo = pLoaded;
         callback?.Invoke(true);
+    }
+
+    private void KeepDamagedCopyAside(SavedGame game, string strProblem)
+    {
+        var strKept = Client.KeepSavedGameAside(game, strProblem);
+        if (strKept is null)
+        {
+            Log.Warning("the damaged cloud copy was not kept aside; the cloud check asks before a save writes over it");
+            return;
+        }
+
+        Log.Info("the damaged cloud copy is kept as " + Path.GetFileName(strKept) + "; the next cloud save writes a fresh one");
     }
 
     private void Fail(int nTextKey)

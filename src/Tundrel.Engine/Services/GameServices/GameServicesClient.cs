@@ -293,6 +293,40 @@ public sealed class GameServicesClient : IFrameSystem
         Trace($"deleted saved game '{game.Name}'");
     }
 
+    /// <summary>
+    /// Keeps the stored copy of an opened saved game aside when the caller found the bytes it read
+    /// unusable (<paramref name="problem"/> says why), so the player's copy is never written over:
+    /// the next commit writes a fresh one beside it (<see cref="SavedGameStore.KeepAside"/>). Done
+    /// at once, not in a later frame, so no other request can come between the read and it. The
+    /// kept file's path, or null (logged) when nothing was kept.
+    /// </summary>
+    public string? KeepSavedGameAside(SavedGame game, string problem)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(problem);
+        if (Refuse(game.Name) is { } refused)
+        {
+            runtime.Log.Error($"{Name}: keeping saved game '{game.Name}' aside refused: {refused}");
+            return null;
+        }
+
+        if (SavedGames.Folder is null)
+        {
+            runtime.Log.Warning($"{Name}: saved game '{game.Name}' was refused as damaged ({problem}); the saved games are held in memory, so it is not kept aside");
+            return null;
+        }
+
+        var kept = SavedGames.KeepAside(game.Name, problem);
+        if (kept is not null)
+        {
+            // The copy the metadata described is gone from the service, as after a delete.
+            metadata.Remove(game.Name);
+        }
+
+        Trace($"keep saved game '{game.Name}' aside -> " + (kept is null ? "not kept" : Path.GetFileName(kept)));
+        return kept;
+    }
+
     /// <summary>Loads the entries of a board, best first.</summary>
     public void LoadScores(string boardId, Action<LeaderboardScores> callback)
     {

@@ -13,12 +13,17 @@ namespace Tundrel.Engine.Services.GameServices;
 /// without one counts as saved when its file was last written. A saved game holds at most
 /// <see cref="MaxBytes"/>, which its owner may set lower: a bigger one is not committed, and a
 /// bigger file found in the folder is refused before any of it is read and kept aside (the name
-/// then holds nothing).
+/// then holds nothing). A copy its owner could not use is kept aside the same way when the owner
+/// says so (<see cref="KeepAside"/>).
 /// </summary>
 public sealed class SavedGameStore
 {
     public const string FolderName = "SavedGames";
     public const string Extension = ".save";
+
+    /// <summary>The tag a copy its owner could not use is kept under: "NAME.save.unreadable".</summary>
+    public const string UnreadableTag = "unreadable";
+
     /// <summary>Longest name taken: written out in full it still fits a 255-byte file name.</summary>
     public const int MaxNameLength = 48;
 
@@ -197,6 +202,26 @@ public sealed class SavedGameStore
         }
 
         storage.Delete(PathOf(name));
+    }
+
+    /// <summary>
+    /// Moves the stored copy of the name aside for a look by hand, when its owner found its bytes
+    /// unusable: beside itself as "FILE.unreadable", or the next free name when that is taken
+    /// (<see cref="DataStorage.KeepAside"/>), with one log line saying
+    /// <paramref name="problem"/> and where it went. The name then holds nothing, so the next
+    /// commit writes a fresh copy and leaves the kept one as it is. The kept file's path; null
+    /// when nothing is stored under the name, when the copies are held in memory (there is no
+    /// folder to keep one in), or when it could not be moved (logged; the copy then stays).
+    /// </summary>
+    public string? KeepAside(string name, string problem)
+    {
+        if (Folder is null)
+        {
+            return null;
+        }
+
+        var path = PathOf(name);
+        return storage.Exists(path) ? storage.KeepAside(path, UnreadableTag, $"was refused as damaged ({problem})") : null;
     }
 
     private string PathOf(string name) => Path.Combine(Folder!, FileNameOf(name));
