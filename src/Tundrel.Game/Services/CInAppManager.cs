@@ -86,10 +86,18 @@ public class CInAppManager : Component, IStoreListener
         var client = PurchasingClient.For(Runtime);
         if (client.FileProblem is { } strProblem)
         {
-            Log.Error("the store's record of purchases was damaged : " + strProblem);
             // Read as the game starts: the title tells it with the start's other notices.
-            var notice = StoreFileDamagedNotice(client.FileKeptAs is { } kept ? Path.GetFileName(kept) : null);
-            CAccountData.AddStartNotice(notice);
+            var strKept = client.FileKeptAs is { } kept ? Path.GetFileName(kept) : null;
+            if (client.FileTooLarge)
+            {
+                Log.Error("the store's record of purchases was too large to read : " + strProblem + "; none of its purchases is delivered");
+                CAccountData.AddStartNotice(StoreFileTooLargeNotice(strKept));
+            }
+            else
+            {
+                Log.Error("the store's record of purchases was damaged : " + strProblem);
+                CAccountData.AddStartNotice(StoreFileDamagedNotice(strKept));
+            }
         }
 
         client.Initialize(this, catalog);
@@ -317,6 +325,11 @@ public class CInAppManager : Component, IStoreListener
     public static string StoreFileDamagedNotice(string? keptAs) => keptAs is null
         ? "The store's record of purchases is damaged and could not be kept aside.\nThe purchases that could be read will be delivered."
         : $"The store's record of purchases was damaged and kept as {keptAs}.\nThe purchases that could be read will be delivered.";
+
+    /// <summary>The message of a store record of purchases too large to read at start, kept as <paramref name="keptAs"/> when it could be.</summary>
+    public static string StoreFileTooLargeNotice(string? keptAs) => keptAs is null
+        ? "The store's record of purchases is too large to read and could not be kept aside.\nNone of the purchases in it could be delivered."
+        : $"The store's record of purchases was too large to read and was kept as {keptAs}.\nNone of the purchases in it could be delivered.";
 
     /// <summary>Which id of a purchase breaks the save's rule for ids, or null when both keep it.</summary>
     public static string? RefusedId(string purchasedID, string? strTransactionID)

@@ -234,7 +234,7 @@ public class StoreFileBoundsTests
         listener.Controller!.InitiatePurchase("gems_100");
         scene.Host.StepSeconds(StoreScript.DefaultPurchaseSeconds + 0.5);
 
-        Assert.Equal(["gems_100:Unknown"], listener.Failed);
+        Assert.Equal(["gems_100:PurchasingUnavailable"], listener.Failed);
         Assert.Equal(held, client.Unconfirmed.Count);
         Assert.Equal(before.Length, new FileInfo(path).Length);
         Assert.True(scene.Runtime.Log.Contains($"more than {UnconfirmedMaxBytes}"));

@@ -341,9 +341,9 @@ public sealed class StoreFileDoorTests : IDisposable
         Assert.Equal(100 + (100 * delivered), game.Player.Dia);
         if (delivered == 0)
         {
-            Assert.Equal(["PurchaseStore.json.unreadable"], KeptStoreFiles());
+            Assert.Equal(["PurchaseStore.json.too-large"], KeptStoreFiles());
             Assert.Contains(game.LogLines, l => l.Contains($"is too large (PurchaseStore.json holds {size} bytes, more than 262144)", StringComparison.Ordinal));
-            Assert.True(Told(game, CInAppManager.StoreFileDamagedNotice("PurchaseStore.json.unreadable")));
+            Assert.True(Told(game, CInAppManager.StoreFileTooLargeNotice("PurchaseStore.json.too-large")));
         }
         else
         {

@@ -57,7 +57,7 @@ public sealed class PurchasingClient : IFrameSystem
     private PurchasingClient(Runtime runtime)
     {
         this.runtime = runtime;
-        file = new UnconfirmedPurchaseFile(runtime.Storage, runtime.Log);
+        file = new UnconfirmedPurchaseFile(runtime.Storage, runtime.Log, () => runtime.DeviceClock.Now);
         file.Load();
     }
 
@@ -96,6 +96,9 @@ public sealed class PurchasingClient : IFrameSystem
 
     /// <summary>Where the damaged store file was kept, or null when it was not kept (or nothing was wrong).</summary>
     public string? FileKeptAs => file.KeptAs;
+
+    /// <summary>Whether the store's file was too large to read at start: kept aside, and none of its purchases delivered.</summary>
+    public bool FileTooLarge => file.TooLarge;
 
     /// <summary>Purchases that reached their end, completed or failed, for front ends that tell the player.</summary>
     public string LastOutcome { get; private set; } = string.Empty;
@@ -192,9 +195,9 @@ public sealed class PurchasingClient : IFrameSystem
             // Paid: remembered before the game hears of it, so a crash in between loses nothing.
             // What the file cannot hold is not sold: the store would forget it at its next start.
             var transaction = NewTransactionId(product);
-            if (!Remember(product.Definition.Id, transaction))
+            if (Remember(product.Definition.Id, transaction) is { } failure)
             {
-                Fail(storeListener, product, PurchaseFailureReason.Unknown);
+                Fail(storeListener, product, failure);
                 return;
             }
 
@@ -218,9 +221,11 @@ public sealed class PurchasingClient : IFrameSystem
         var product = Controller?.Products.WithID(productId)
             ?? new Product(new ProductDefinition(productId, ProductType.Consumable, StoreName, productId), false);
         var transaction = NewTransactionId(product);
-        if (!Remember(productId, transaction))
+        if (Remember(productId, transaction) is { } failure)
         {
-            LastOutcome = $"purchase of {productId} outside the game failed (its record could not be written)";
+            LastOutcome = failure == PurchaseFailureReason.Unknown
+                ? $"purchase of {productId} outside the game failed (its record could not be written)"
+                : $"purchase of {productId} outside the game failed (the store's file cannot hold its record)";
             Trace(LastOutcome);
             return;
         }
@@ -284,20 +289,31 @@ public sealed class PurchasingClient : IFrameSystem
         toldUnwritten = unwritten;
     }
 
-    /// <summary>Adds a paid purchase to the store's file; false (the purchase forgotten) when the file could not be written.</summary>
-    private bool Remember(string productId, string transaction)
+    /// <summary>
+    /// Adds a paid purchase to the store's file; null when it was written. A record the file could
+    /// not read back (past its size bound, an id too long) is not written and the purchase is
+    /// refused (<see cref="PurchaseFailureReason.PurchasingUnavailable"/>); a write that fails
+    /// forgets it (<see cref="PurchaseFailureReason.Unknown"/>).
+    /// </summary>
+    private PurchaseFailureReason? Remember(string productId, string transaction)
     {
         var entry = new UnconfirmedPurchaseFile.Entry { Product = productId, Transaction = transaction };
+        if (file.WhyNotHeld(entry) is { } why)
+        {
+            Trace($"purchase of {productId} refused: {why}");
+            return PurchaseFailureReason.PurchasingUnavailable;
+        }
+
         file.Add(entry);
         if (file.Save())
         {
             // The write took the frame's confirmations with it.
             confirmedUnwritten = 0;
-            return true;
+            return null;
         }
 
         file.Remove(transaction);
-        return false;
+        return PurchaseFailureReason.Unknown;
     }
 
     private void FinishInitialize()
@@ -356,12 +372,18 @@ public sealed class PurchasingClient : IFrameSystem
         storeListener.OnPurchaseFailed(product, reason);
     }
 
+    /// <summary>
+    /// "STORE.STAMP.SERIES.NUMBER.PRODUCT": the series keeps ids apart when the store's record
+    /// starts anew (its file lost or damaged) and counts again from 1. A record of the old form,
+    /// with no series, goes on as "STORE.STAMP.NUMBER.PRODUCT".
+    /// </summary>
     private string NewTransactionId(Product product)
     {
-        // The device time keeps numbers apart even when the store's file was lost.
-        file.LastTransaction++;
+        var (series, number) = file.NextTransaction();
         var stamp = runtime.DeviceClock.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        return string.Create(CultureInfo.InvariantCulture, $"{StoreName}.{stamp}.{file.LastTransaction:D4}.{product.Definition.Id}");
+        return series is null
+            ? string.Create(CultureInfo.InvariantCulture, $"{StoreName}.{stamp}.{number:D4}.{product.Definition.Id}")
+            : string.Create(CultureInfo.InvariantCulture, $"{StoreName}.{stamp}.{series}.{number:D4}.{product.Definition.Id}");
     }
 
     private void Trace(string message) => runtime.Log.Info($"{Name}: {message}");
