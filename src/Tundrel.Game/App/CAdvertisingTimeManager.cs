@@ -15,7 +15,6 @@ namespace Tundrel.Game.App;
 /// </summary>
 public class CAdvertisingTimeManager : Component
 {
-    public const float HungryMaxSeconds = CDogHungerRule.HungrySeconds;
     public const string RemainedTimeFormat = " {0:0#} : {1:0#} : {2:0#} ";
 
     /// <summary>Text number of the day-hour-minute-second format of the long remaining times.</summary>
@@ -179,7 +178,7 @@ public class CAdvertisingTimeManager : Component
         }
 
         var seconds = SecondsSince(stamp);
-        return seconds > HungryMaxSeconds ? HungryMaxSeconds : (float)seconds;
+        return seconds > CDogHungerRule.HungrySeconds ? CDogHungerRule.HungrySeconds : (float)seconds;
     }
 
     /// <summary>Feeding: the kennel's hunger counts again from the game clock, and the record is saved.</summary>
@@ -200,7 +199,7 @@ public class CAdvertisingTimeManager : Component
     /// The kennel is hungry: the hungry time has passed since the feeding stamp. Without a stamp
     /// that names a moment it is not, as the dogs' wishes and speed read it.
     /// </summary>
-    public bool CheckDogHungryRemainedTime(string? strSaveTime) => ReadStamp(strSaveTime, out var stamp) && CDogHungerRule.IsHungry(SecondsSince(stamp));
+    public bool CheckDogHungryRemainedTime(string? strSaveTime) => CDogHungerRule.IsHungry(this, strSaveTime);
 
     /// <summary>The pet store's puppy list is due to be drawn again.</summary>
     public bool CheckDogSaleReselTime(string? strSaveTime) => SecondsSinceAtLeast(strSaveTime, CPuppySaleRule.ListRedrawMinutes * 60);

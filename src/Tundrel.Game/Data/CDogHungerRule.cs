@@ -33,5 +33,11 @@ public static class CDogHungerRule
     public static bool IsKennelHungry() => IsHungry(SecondsSinceFed());
 
     /// <summary>Share of the hungry time gone since feeding: 0 right after, 1 from the hungry time on.</summary>
-    public static float HungerRatio() => SecondsSinceFed() / HungrySeconds;
+    public static float HungerRatio(float fSecondsSinceFed) => Math.Clamp(fSecondsSinceFed, 0f, HungrySeconds) / HungrySeconds;
+
+    /// <summary>Share of the hungry time gone since the kennel of the loaded record was fed.</summary>
+    public static float HungerRatio() => HungerRatio(SecondsSinceFed());
+
+    /// <summary>The kennel fed at the stamp is hungry by the given clock; a stamp that names no moment counts as just fed.</summary>
+    public static bool IsHungry(CAdvertisingTimeManager? pClock, string? strStamp) => IsHungry(SecondsSinceFed(pClock, strStamp));
 }

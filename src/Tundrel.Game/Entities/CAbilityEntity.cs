@@ -18,7 +18,6 @@ public class CAbilityEntity : Component
     public const float HungryFactor = 0.5f;
     public const float FedFactor = 0.75f;
     public const float HealthShare = 0.25f;
-    public const float HungryAfterSeconds = CDogHungerRule.HungrySeconds;
 
     public int m_nEntityKey;
     public CEntity? m_pOwner;

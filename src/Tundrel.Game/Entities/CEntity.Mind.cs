@@ -13,9 +13,6 @@ namespace Tundrel.Game.Entities;
 /// </summary>
 public partial class CEntity
 {
-    /// <summary>Seconds after feeding at which a dog is plainly hungry.</summary>
-    public const float HungrySeconds = CDogHungerRule.HungrySeconds;
-
     /// <summary>Above this share of the hungry time the dogs want play more often.</summary>
     public const float PlayfulHunger = 0.4f;
 
@@ -59,7 +56,7 @@ public partial class CEntity
         }
 
         var fSecondsSinceFed = CDogHungerRule.SecondsSinceFed();
-        var fHunger = fSecondsSinceFed / HungrySeconds;
+        var fHunger = CDogHungerRule.HungerRatio(fSecondsSinceFed);
         if (CDogHungerRule.IsHungry(fSecondsSinceFed))
         {
             m_eMind = E_Mind.eHungry;

@@ -21,7 +21,7 @@ public static class UIDogInfoFieldTemplate
 
         hud.m_btnVip7Day = t.Button("OnClickGetVipPackage7DayReward", hud.OnClickGetVipPackage7DayReward, "7-day gift", new Vector2(560f, 250f), new Vector2(120f, 44f)).GameObject;
         hud.m_btnVip30Day = t.Button("OnClickGetVipPackage30DayReward", hud.OnClickGetVipPackage30DayReward, "30-day gift", new Vector2(560f, 196f), new Vector2(120f, 44f)).GameObject;
-        hud.m_btnMainAdsSaveTime = t.Button("OnClickMainAdsSaveTime", hud.OnClickMainAdsSaveTime, "Ad +200", new Vector2(560f, 142f), new Vector2(120f, 44f)).GameObject;
+        hud.m_btnMainAdsSaveTime = t.Button("OnClickMainAdsSaveTime", hud.OnClickMainAdsSaveTime, "Ad " + AdvertRewardTexts.PlusGold, new Vector2(560f, 142f), new Vector2(120f, 44f)).GameObject;
         hud.m_btnVip7Day.SetActive(false);
         hud.m_btnVip30Day.SetActive(false);
         hud.m_btnMainAdsSaveTime.SetActive(false);

@@ -42,8 +42,7 @@ public static class PetStoreManagerTemplate
     {
         var page = t.Node("m_uiPetStorePuppy", Vector2.Zero, active: false);
         var tab = page.AddComponent<CUIPetStorePuppy>();
-        tab.m_btnPetStoreDogAdsSaveTime = t.Button("OnClickPetStorePuppyAdsSaveTime", tab.OnClickPetStorePuppyAdsSaveTime, "Watch an advert: +200 Gold", new Vector2(330f, 310f), new Vector2(300f, 60f), page);
-        tab.m_goldParticle = RewardShow(t, "m_goldParticle", "+200 Gold", PetStoreRowWidgets.GoldIcon, page);
+        (tab.m_btnPetStoreDogAdsSaveTime, tab.m_goldParticle) = Advert(t, "OnClickPetStorePuppyAdsSaveTime", tab.OnClickPetStorePuppyAdsSaveTime, AdvertRewardTexts.PlusGold + " Gold", "m_goldParticle", "Particle_Gold", page);
         (tab.m_listPanel, tab.m_listTable) = List(t, page, columns: 3);
         return tab;
     }
@@ -52,19 +51,25 @@ public static class PetStoreManagerTemplate
     {
         var page = t.Node("m_uiPetStorePuppyGoods", Vector2.Zero, active: false);
         var tab = page.AddComponent<CUIPetStorePuppyGoods>();
-        tab.m_btnPetStoreGoodsAdsSaveTime = t.Button("OnClickPetStoreGoodsAdsSaveTime", tab.OnClickPetStoreGoodsAdsSaveTime, "Watch an advert: +2 Diamonds", new Vector2(330f, 310f), new Vector2(300f, 60f), page);
-        tab.m_diaParticle = RewardShow(t, "m_diaParticle", "+2 Diamonds", PetStoreRowWidgets.DiaIcon, page);
+        (tab.m_btnPetStoreGoodsAdsSaveTime, tab.m_diaParticle) = Advert(t, "OnClickPetStoreGoodsAdsSaveTime", tab.OnClickPetStoreGoodsAdsSaveTime, AdvertRewardTexts.PlusDia + " Diamonds", "m_diaParticle", "Particle_Dia", page);
         (tab.m_listPanel, tab.m_listTable) = List(t, page, columns: 4);
         return tab;
     }
 
-    /// <summary>The reward's burst over the list, hidden until an advert pays.</summary>
-    private static GameObject RewardShow(UIScreenTemplate<CUIPetStoreManager> t, string name, string caption, string icon, GameObject page)
+    /// <summary>
+    /// A tab's reward-advert button, telling what the advert pays, and the reward's burst, hidden
+    /// until an advert pays, in the button's place (the button hides once the advert paid): the
+    /// particle picture, no currency mark, beside the reward paid, so the show tells the amount
+    /// once and stands clear of the rows' prices and pictures.
+    /// </summary>
+    private static (UIButton Button, GameObject Show) Advert(UIScreenTemplate<CUIPetStoreManager> t, string handlerName, Action onClick, string reward, string showName, string particle, GameObject page)
     {
-        var show = t.Node(name, new Vector2(0f, 0f), page, active: false);
-        t.Sprite("Icon", icon, new Vector2(-120f, 0f), new Vector2(80f, 80f), show, depth: 30, atlasPath: MyDogs.MyDogsContent.ItemAtlasPath);
-        t.Label("m_labelReward", caption, new Vector2(40f, 0f), new Vector2(240f, 60f), show, depth: 31);
-        return show;
+        var place = new Vector2(330f, 310f);
+        var button = t.Button(handlerName, onClick, "Watch an advert: " + reward, place, new Vector2(300f, 60f), page);
+        var show = t.Node(showName, place, page, active: false);
+        t.Sprite("Particle", particle, new Vector2(-120f, 0f), new Vector2(80f, 80f), show, depth: 30, atlasPath: Race.ContestContent.AtlasPath);
+        t.Label("m_labelReward", reward, new Vector2(40f, 0f), new Vector2(240f, 40f), show, depth: 31);
+        return (button, show);
     }
 
     private static (UIScrollView View, UITable Table) List(UIScreenTemplate<CUIPetStoreManager> t, GameObject page, int columns)

@@ -21,7 +21,7 @@ public static class StoreDiamondTabTemplate
     {
         var page = StoreManagerTemplate.Page<CUIStoreBuyDiamond>(t, "m_uiStoreBuyDiamond");
         var pageObject = page.GameObject;
-        page.m_btnStoreDiaAdsSaveTime = StoreManagerTemplate.AdsButton(t, "OnClickStoreDiaAdsSaveTime", page.OnClickStoreDiaAdsSaveTime, "Advert +2 diamonds", pageObject);
+        page.m_btnStoreDiaAdsSaveTime = StoreManagerTemplate.AdsButton(t, "OnClickStoreDiaAdsSaveTime", page.OnClickStoreDiaAdsSaveTime, "Advert " + AdvertRewardTexts.PlusDia + " diamonds", pageObject);
         page.m_diaParticle = StoreManagerTemplate.Particle(t, "m_diaParticle", "Particle_Dia", pageObject);
         for (var i = 0; i < PackageCodes.Length; i++)
         {

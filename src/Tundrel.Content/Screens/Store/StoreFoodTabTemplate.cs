@@ -17,8 +17,8 @@ public static class StoreFoodTabTemplate
         var pageObject = page.GameObject;
         var ads = StoreManagerTemplate.AdsButton(t, "OnClickStoreFoodAdsSaveTime", page.OnClickStoreFoodAdsSaveTime, "Advert", pageObject);
         page.m_btnStoreFoodAdsSaveTime = ads;
-        page.m_rewardAdsGold = t.Label("m_rewardAdsGold", "+200 gold", new Vector2(0f, -44f), new Vector2(200f, 28f), ads, depth: 6).GameObject;
-        page.m_rewardAdsDia = t.Label("m_rewardAdsDia", "+2 diamonds", new Vector2(0f, -44f), new Vector2(200f, 28f), ads, depth: 6).GameObject;
+        page.m_rewardAdsGold = t.Label("m_rewardAdsGold", AdvertRewardTexts.PlusGold + " gold", new Vector2(0f, -44f), new Vector2(200f, 28f), ads, depth: 6).GameObject;
+        page.m_rewardAdsDia = t.Label("m_rewardAdsDia", AdvertRewardTexts.PlusDia + " diamonds", new Vector2(0f, -44f), new Vector2(200f, 28f), ads, depth: 6).GameObject;
         page.m_rewardAdsGold.SetActive(false);
         page.m_rewardAdsDia.SetActive(false);
         page.m_goldParticle = StoreManagerTemplate.Particle(t, "m_goldParticle", "Particle_Gold", pageObject);

@@ -15,7 +15,7 @@ public static class StoreGoldTabTemplate
     {
         var page = StoreManagerTemplate.Page<CUIStoreBuyGold>(t, "m_uiStoreBuyGold");
         var pageObject = page.GameObject;
-        page.m_btnStoreGoldAdsSaveTime = StoreManagerTemplate.AdsButton(t, "OnClickStoreGoldAdsSaveTime", page.OnClickStoreGoldAdsSaveTime, "Advert +200 gold", pageObject);
+        page.m_btnStoreGoldAdsSaveTime = StoreManagerTemplate.AdsButton(t, "OnClickStoreGoldAdsSaveTime", page.OnClickStoreGoldAdsSaveTime, "Advert " + AdvertRewardTexts.PlusGold + " gold", pageObject);
         page.m_goldParticle = StoreManagerTemplate.Particle(t, "m_goldParticle", "Particle_Gold", pageObject);
         var tableObject = t.Node("m_tableMain", new Vector2(-420f, 0f), pageObject);
         page.m_tableMain = tableObject.AddComponent<UITable>();

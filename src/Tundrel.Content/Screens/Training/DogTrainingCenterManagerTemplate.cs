@@ -24,7 +24,7 @@ public static class DogTrainingCenterManagerTemplate
         window.m_labelMainTitle = t.Label("m_labelMainTitle", string.Empty, new Vector2(0f, 315f), new Vector2(500f, 44f));
         t.Button("OnClickClose", window.OnClickClose, "X", new Vector2(580f, 315f), new Vector2(70f, 60f));
 
-        window.m_btnTrainingAdsSaveTime = t.Button("OnClickTrainingAdsSaveTime", window.OnClickTrainingAdsSaveTime, "Ad: +200 Gold", new Vector2(-470f, 315f), new Vector2(260f, 60f)).GameObject;
+        window.m_btnTrainingAdsSaveTime = t.Button("OnClickTrainingAdsSaveTime", window.OnClickTrainingAdsSaveTime, "Ad: " + AdvertRewardTexts.PlusGold + " Gold", new Vector2(-470f, 315f), new Vector2(260f, 60f)).GameObject;
         var particle = t.Sprite("m_goldParticle", "Particle_Gold", new Vector2(-470f, 315f), new Vector2(140f, 140f), depth: 10, atlasPath: TrainingContent.AtlasPath);
         window.m_goldParticle = particle.GameObject;
         window.m_goldParticle.SetActive(false);

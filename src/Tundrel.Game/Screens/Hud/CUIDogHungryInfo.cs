@@ -14,8 +14,6 @@ namespace Tundrel.Game.Screens.Hud;
 /// </summary>
 public class CUIDogHungryInfo : Component
 {
-    public const float HungrySeconds = CDogHungerRule.HungrySeconds;
-
     public GameObject? m_dogFoodDishFull;
     public GameObject? m_dogFoodDishInsufficient;
     public UILabel? m_labelHungryTimePercent;
@@ -71,7 +69,7 @@ public class CUIDogHungryInfo : Component
         {
             m_strDogHungrySaveTime = pPlayer.m_strDogHungrySaveTime;
             m_checkDogHungryTime = true;
-            if (CDogHungerRule.IsHungry(CDogHungerRule.SecondsSinceFed(pClock, m_strDogHungrySaveTime)))
+            if (CDogHungerRule.IsHungry(pClock, m_strDogHungrySaveTime))
             {
                 pPlayer.m_checkDogHungryState = true;
                 SetActive(m_dogFoodDishInsufficient, true);
@@ -123,17 +121,7 @@ public class CUIDogHungryInfo : Component
         pPlayer?.AddPetFood(-pPlayer.GetMyDogCount());
     }
 
-    public void SetWealthInfo()
-    {
-        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
-        {
-            pDogInfo.SetWealth();
-        }
-        else
-        {
-            Log.Error("pDogInfoUI == null");
-        }
-    }
+    public void SetWealthInfo() => CUIManager.Get.SetWealthInfo();
 
     public void OnClickClose()
     {
@@ -161,7 +149,7 @@ public class CUIDogHungryInfo : Component
         }
 
         m_nowDogHungryTime -= 1f;
-        var bHungry = CDogHungerRule.IsHungry(CDogHungerRule.SecondsSinceFed(Clock, m_strDogHungrySaveTime));
+        var bHungry = CDogHungerRule.IsHungry(Clock, m_strDogHungrySaveTime);
         SetActive(m_dogFoodDishFull, !bHungry);
         SetActive(m_dogFoodDishInsufficient, bHungry);
         SetProgress();
@@ -189,16 +177,16 @@ public class CUIDogHungryInfo : Component
     private void SetProgress()
     {
         m_dogHungryRemaindTime = CDogHungerRule.SecondsSinceFed(Clock, m_strDogHungrySaveTime);
-        var s = Math.Clamp(m_dogHungryRemaindTime, 0f, HungrySeconds);
+        var fHunger = CDogHungerRule.HungerRatio(m_dogHungryRemaindTime);
         if (m_sliderHungryTimeProgress is not null)
         {
-            m_sliderHungryTimeProgress.Value = 1f - (s / HungrySeconds);
+            m_sliderHungryTimeProgress.Value = 1f - fHunger;
         }
 
         if (m_labelHungryTimePercent is not null)
         {
             m_labelHungryTimePercent.Text = string.Empty;
-            m_labelHungryTimePercent.Text = PercentTexts[100 - (int)(s / HungrySeconds * 100f)];
+            m_labelHungryTimePercent.Text = PercentTexts[100 - (int)(fHunger * 100f)];
         }
     }
 }

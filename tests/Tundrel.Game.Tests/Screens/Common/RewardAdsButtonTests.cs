@@ -117,7 +117,7 @@ public class RewardAdsButtonTests
     }
 
     /// <summary>The kennel with its tutorials done and the screen opened from its menu, its advert button up.</summary>
-    private static GameFixture Open(Screen screen)
+    internal static GameFixture Open(Screen screen)
     {
         var game = StoreScenes.InKennel(start: Start);
         game.CompleteTutorial(E_PositionState.eDogTrainingCenterManager);
@@ -150,7 +150,7 @@ public class RewardAdsButtonTests
         return game;
     }
 
-    private static string Button(Screen screen) => screen switch
+    internal static string Button(Screen screen) => screen switch
     {
         DogInfo => "OnClickMainAdsSaveTime",
         TrainingCentre => "OnClickTrainingAdsSaveTime",
