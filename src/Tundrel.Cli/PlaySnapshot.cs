@@ -286,7 +286,7 @@ public sealed class PlaySnapshot
             {
                 // By what it shows rather than its handle, which changes when another control comes to show the same.
                 var (inside, note, state) = ScreenReading.ControlParts(w, handles, automation);
-                var text = w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal);
+                var text = ScreenReading.Shows(w, automation.Runtime);
                 var shown = w.Kind == UIWidgetKind.Input || text.Length == 0 ? inside : text;
                 list.Add(new ReadingItem(key, w.Path, kind, $"[{shown}]", state, note, null, rowTitle, w.Centre, w.Size));
             }

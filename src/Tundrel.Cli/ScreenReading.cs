@@ -250,7 +250,12 @@ public static class ScreenReading
     {
         var (handle, isText) = handles.Of(w);
         var text = w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal);
-        var inside = isText || text.Length == 0 ? handle : $"{text} ({handle})";
+        var shows = ScreenWidgets.Inside(w, automation.Runtime);
+
+        // What it shows inside it follows the word tap takes, which it does not change ("[Advert +200 gold]" taps as "Advert").
+        var inside = isText ? Joined(handle, shows)
+            : text.Length == 0 ? (shows.Length == 0 ? handle : $"{shows} ({handle})")
+            : $"{Joined(text, shows)} ({handle})";
         var state = w.Kind switch
         {
             UIWidgetKind.Toggle => w.Value >= 0.5f ? "on" : "off",
@@ -268,6 +273,16 @@ public static class ScreenReading
             : string.Empty;
         return (inside, note, state);
     }
+
+    /// <summary>
+    /// What a control shows, as the change line names it: its text (or the text drawn over it)
+    /// and what it shows inside it ("Advert +2 diamonds", "Food ✓"); empty for neither.
+    /// </summary>
+    public static string Shows(UIWidgetView w, Runtime runtime) =>
+        Joined(w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal), ScreenWidgets.Inside(w, runtime));
+
+    private static string Joined(string text, string inside) =>
+        inside.Length == 0 ? text : text.Length == 0 ? inside : text + " " + inside;
 
     private static string Percent(float value) => (value * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
 }

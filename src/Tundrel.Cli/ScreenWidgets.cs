@@ -7,8 +7,9 @@ namespace Tundrel.Cli;
 /// <summary>
 /// The visible screens' widgets as a player reads them, on top of what the UI automation lists:
 /// a button that has no caption of its own but a text drawn over it (a list row's "Accept") reads
-/// and taps by that text, and a mark (a short word with its tick picture, shown while a switch is
-/// on or a tab chosen) that is switched off still reads, as "off", where it would be drawn.
+/// and taps by that text, a mark (a short word with its tick picture, shown while a switch is
+/// on or a tab chosen) that is switched off still reads, as "off", where it would be drawn, and
+/// what a control shows inside it besides its caption (a reward's text, a tick) reads with it.
 /// </summary>
 public static class ScreenWidgets
 {
@@ -17,6 +18,9 @@ public static class ScreenWidgets
 
     /// <summary>What a switched-off mark reads.</summary>
     public const string Off = "off";
+
+    /// <summary>What a tick picture drawn inside a control reads (the store's open tab: "[Food ✓]").</summary>
+    public const string TickWord = "✓";
 
     /// <summary>The role of a mark's reading, shown or switched off.</summary>
     public const string MarkRole = "mark";
@@ -142,6 +146,71 @@ public static class ScreenWidgets
                     Target = obj,
                 });
             }
+        }
+    }
+
+    /// <summary>
+    /// What a button or toggle shows inside it besides its caption, in the order it is built: a
+    /// text ("+200 gold"), a count with the word of an icon drawn in the control too ("Gold 200"),
+    /// a tick ("✓"); empty for none. A toggle's own tick is its state (on or off), and a control
+    /// inside a control reads for itself.
+    /// </summary>
+    public static string Inside(UIWidgetView w, Runtime runtime)
+    {
+        if (w.Kind is not (UIWidgetKind.Button or UIWidgetKind.Toggle) || w.Target is not { } control)
+        {
+            return string.Empty;
+        }
+
+        var caption = control.GetComponent<UIButton>()?.Caption ?? control.GetComponent<UIToggle>()?.Caption;
+        var own = new List<(string Text, bool Count)>();
+        var icons = new List<string>();
+        CollectInside(control, control.GetComponent<UIToggle>()?.Checkmark, caption, own, icons, runtime);
+        if (own.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var word = icons.Count == 0 ? null : icons[0];
+        return string.Join(' ', own.Select(p => p.Count && word is not null ? $"{word} {p.Text}" : p.Text));
+    }
+
+    private static void CollectInside(GameObject under, GameObject? checkmark, UILabel? caption, List<(string Text, bool Count)> own, List<string> icons, Runtime runtime)
+    {
+        foreach (var child in under.Transform.Children)
+        {
+            var obj = child.GameObject;
+            if (obj.IsDestroyed || !obj.ActiveSelf || ReferenceEquals(obj, checkmark) || obj.GetComponent<UIScreen>() is not null
+                || obj.GetComponent<UIButton>() is not null || obj.GetComponent<UIToggle>() is not null || obj.GetComponent<UIInput>() is not null)
+            {
+                continue;
+            }
+
+            if (obj.GetComponent<UILabel>() is { Enabled: true } label && !ReferenceEquals(label, caption))
+            {
+                // A label is read whole: a mark's tick under it is the mark's, not the control's.
+                var text = label.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal);
+                if (text.Length > 0)
+                {
+                    own.Add((text, ScreenReading.StartsWithCount(text)));
+                }
+
+                continue;
+            }
+
+            if (obj.GetComponent<UISprite>() is { Enabled: true } sprite && sprite.FinalAlpha > 0f)
+            {
+                if (sprite.SpriteName == TickSprite)
+                {
+                    own.Add((TickWord, false));
+                }
+                else if (ScreenReading.IconWord(sprite.SpriteName, runtime) is { } word)
+                {
+                    icons.Add(word);
+                }
+            }
+
+            CollectInside(obj, checkmark, caption, own, icons, runtime);
         }
     }
 

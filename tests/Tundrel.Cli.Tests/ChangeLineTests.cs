@@ -38,7 +38,7 @@ public class ChangeLineTests
         { [.. IntoKennel, "tap Sled race", "wait 1"], "tap Start", "[Place bet] hidden; Race: at the start, no bet → running, no bet." },
 
         // The stores' tabs swap the whole page.
-        { [.. IntoKennel, "tap Store", "wait 1"], "tap OnClickTabFood", "Store manager: store buy food shown (4 rows, \"Pet food\" first), store buy gold hidden." },
+        { [.. IntoKennel, "tap Store", "wait 1"], "tap OnClickTabFood", "Store manager: store buy food shown (4 rows, \"Pet food\" first), store buy gold hidden, [Gold ✓] → [Gold], [Food] → [Food ✓]." },
         { [.. IntoKennel, "tap Pet store", "wait 1", "tap OK"], "tap OnClickTabPuppyGoods", "Pet store manager: pet store puppy goods shown (13 rows, \"Wool hat\" first), pet store puppy hidden; " },
 
         // My dogs: the item popup opens over the window, an item is worn and comes into the world, a name is typed.
