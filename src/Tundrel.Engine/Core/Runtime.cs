@@ -50,7 +50,7 @@ public sealed class Runtime : IDisposable
 
         // The folder is taken before anything in it is read or written: a second game on it would
         // overwrite this one's files, and its sweep of leftovers could remove a file being written.
-        Storage = new DataStorage(DataFolder, Log);
+        Storage = new DataStorage(DataFolder, Log, () => Resources.ContentRoot);
         Storage.Lock();
         Storage.RemoveLeftovers();
         Preferences = new Preferences(Storage, Log);

@@ -14,7 +14,9 @@ namespace Tundrel.Engine.Storage;
 /// the store's file are read through it too, and a damaged one kept aside by <see cref="KeepAside"/>. Tests
 /// fail writes through <see cref="WriteFault"/> to play a full or read-only disk, and opens for
 /// reading through <see cref="ReadFault"/> to play a file the process may not read. Without a
-/// folder nothing is written.
+/// folder nothing is written. Nothing is read outside the folder but the content the game ships
+/// (the resource store's folder, read as it is): any other path is refused
+/// (<see cref="DataFileOutsideException"/>, told once) and is not there for <see cref="Exists"/>.
 /// </summary>
 public sealed class DataStorage : IDisposable
 {
@@ -26,20 +28,23 @@ public sealed class DataStorage : IDisposable
 
     private readonly EngineLog? log;
     private readonly bool native;
+    private readonly Func<string?>? content;
     private readonly HashSet<string> toldRefusals = new(StringComparer.Ordinal);
     private IDisposable? lockHandle;
 
-    public DataStorage(string? folder, EngineLog? log = null)
-        : this(folder, log, NoFollow.IsNative)
+    /// <param name="content">The folder of the content the game ships, which may be read too; asked at each read, as the resource store's may move.</param>
+    public DataStorage(string? folder, EngineLog? log = null, Func<string?>? content = null)
+        : this(folder, log, NoFollow.IsNative, content)
     {
     }
 
     /// <param name="native">False checks each entry before using its path, as where the kernel cannot refuse links for us (tests play that here).</param>
-    internal DataStorage(string? folder, EngineLog? log, bool native)
+    internal DataStorage(string? folder, EngineLog? log, bool native, Func<string?>? content = null)
     {
         Folder = folder is null ? null : Path.GetFullPath(folder);
         this.log = log;
         this.native = native && NoFollow.IsNative;
+        this.content = content;
     }
 
     public string? Folder { get; }
@@ -129,14 +134,28 @@ public sealed class DataStorage : IDisposable
 
     public void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Whether an entry of that name is there (a link counts: reading it is then refused).</summary>
-    public bool Exists(string path) => File.Exists(path);
+    /// <summary>
+    /// Whether an entry of that name is there (a link counts: reading it is then refused). A path
+    /// outside the folder and the shipped content is not looked at: false, told once.
+    /// </summary>
+    public bool Exists(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (FoldersOf(full) is null && !InContent(full))
+        {
+            TellRefusal(Outside(full));
+            return false;
+        }
+
+        return File.Exists(full);
+    }
 
     /// <summary>
     /// Opens the file for reading; the IOException of a missing or unreadable file goes to the
     /// caller. Inside the folder a file or folder on the way that is a link is refused
     /// (<see cref="DataFileIsLinkException"/>) and never opened, and so is a file that is not a
-    /// regular one (<see cref="DataFileNotRegularException"/>).
+    /// regular one (<see cref="DataFileNotRegularException"/>). Outside it only the shipped
+    /// content is read; any other path is refused (<see cref="DataFileOutsideException"/>).
     /// </summary>
     public Stream OpenRead(string path)
     {
@@ -148,7 +167,14 @@ public sealed class DataStorage : IDisposable
 
         if (FoldersOf(full) is not { } folders)
         {
-            return File.OpenRead(path);
+            if (!InContent(full))
+            {
+                var outside = Outside(full);
+                TellRefusal(outside);
+                throw outside;
+            }
+
+            return File.OpenRead(full);
         }
 
         try
@@ -211,11 +237,11 @@ public sealed class DataStorage : IDisposable
         return reader.ReadToEnd();
     }
 
-    /// <summary>When the file was last written (UTC), or <see cref="DateTime.MinValue"/> when it is not there or is a link inside the folder.</summary>
+    /// <summary>When the file was last written (UTC), or <see cref="DateTime.MinValue"/> when it is not there, is a link inside the folder or is outside it and the content (refused as by <see cref="Exists"/>).</summary>
     public DateTime LastWriteTimeUtc(string path)
     {
         var full = Path.GetFullPath(path);
-        if (!File.Exists(full))
+        if (!Exists(full))
         {
             return DateTime.MinValue;
         }
@@ -507,6 +533,20 @@ public sealed class DataStorage : IDisposable
 
         return dir[(root.Length + 1)..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
     }
+
+    /// <summary>Whether the file is below the folder of the content the game ships.</summary>
+    private bool InContent(string full)
+    {
+        if (content?.Invoke() is not { Length: > 0 } folder)
+        {
+            return false;
+        }
+
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    private DataFileOutsideException Outside(string full) => new(full, Folder is null ? null : Root);
 
     /// <summary>A <see cref="DataFileIsLinkException"/> when a folder below the data folder on the way to the file, or the file itself, is a link.</summary>
     private void RefuseLinks(string full, IReadOnlyList<string> folders)
