@@ -216,14 +216,7 @@ public class CUIMissionResultWindow : CUIBase
 
     public void SetTundrelInfoReset()
     {
-        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
-        {
-            pDogInfo.ResetTundrelInfo();
-        }
-        else
-        {
-            Log.Error("pDogInfoUI == null");
-        }
+        CUIDogInfo.GetOpen()?.ResetTundrelInfo();
     }
 
     public void SetTownMissionListSlot()

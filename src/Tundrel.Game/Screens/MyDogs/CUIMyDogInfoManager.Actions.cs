@@ -50,14 +50,7 @@ public partial class CUIMyDogInfoManager
 
         // The kennel follows its new leader at once: it is the dog the camera and the HUD are about.
         Kennel?.ResetMainEntity();
-        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
-        {
-            pDogInfo.SetDogInfo();
-        }
-        else
-        {
-            Log.Error("pDogInfoUI == null");
-        }
+        CUIDogInfo.GetOpen()?.SetDogInfo();
 
         CGameDataManager.Get.SaveAccountData();
     }

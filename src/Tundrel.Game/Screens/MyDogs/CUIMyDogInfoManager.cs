@@ -212,14 +212,7 @@ public partial class CUIMyDogInfoManager : CUIBase
     /// <summary>The dog info HUD's counters and lead dog's title; without the HUD a log line.</summary>
     public static void SetWhealth()
     {
-        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
-        {
-            pDogInfo.ResetTundrelInfo();
-        }
-        else
-        {
-            Log.Error("pDogInfoUI == null");
-        }
+        CUIDogInfo.GetOpen()?.ResetTundrelInfo();
     }
 
     // ---- buttons ----

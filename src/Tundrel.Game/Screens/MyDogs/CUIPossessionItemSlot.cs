@@ -183,14 +183,7 @@ public class CUIPossessionItemSlot : Component
         }
 
         pPlayer.AddGold(m_itemData.SellPrice);
-        if (CUIManager.Get.GetUIUnit(CUIKey.UIDogInfo) is CUIDogInfo pDogInfo)
-        {
-            pDogInfo.SetWealth();
-        }
-        else
-        {
-            Log.Error("pDogInfoUI == null");
-        }
+        CUIDogInfo.GetOpen()?.SetWealth();
 
         pPlayer.MyItemInfo.Remove(pItem);
         var pPopup = m_uiMyItemInfoPopup;
