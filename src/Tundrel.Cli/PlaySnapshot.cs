@@ -32,6 +32,9 @@ public sealed class PlaySnapshot
     /// <summary>How far, in metres, the lead dog must have gone for the line to say where it is now.</summary>
     public const float MovedMetres = 0.5f;
 
+    /// <summary>How far, in metres, the input must have moved the lead dog for the line to say so ("moved 0.06 m, now at ...").</summary>
+    public const float NudgedMetres = 0.005f;
+
     /// <summary>How the line begins when all that changed is what runs by itself (an animal's pose), not the input's doing.</summary>
     public const string RunsByItself = "only what runs by itself: ";
 
@@ -43,6 +46,7 @@ public sealed class PlaySnapshot
     private readonly List<WorldObjectInfo> objects = [];
     private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
     private readonly List<(string Text, bool FiguresAreNews)> notes = [];
+    private readonly HashSet<string> floating = new(StringComparer.Ordinal);
 
     private PlaySnapshot()
     {
@@ -91,7 +95,7 @@ public sealed class PlaySnapshot
                     .Select(w => w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal)));
             }
 
-            snapshot.items.TryAdd(screen.Name, ReadItems(screen, handles, automation));
+            snapshot.items.TryAdd(screen.Name, ReadItems(screen, handles, automation, snapshot.floating));
         }
 
         snapshot.CameraYaw = ScreenCamera.Facing(runtime);
@@ -163,7 +167,8 @@ public sealed class PlaySnapshot
     /// changed the screen, so a counter or a bar that ran on meanwhile is left out and the line
     /// says so first; the lead dog's doings are the input's only where it reached them.
     /// </param>
-    public string ChangesSince(PlaySnapshot before, InputReach reach = InputReach.Reached)
+    /// <param name="causes">What the input's frames showed it set off; without it every creature's behaviour counts as the input's.</param>
+    public string ChangesSince(PlaySnapshot before, InputReach reach = InputReach.Reached, CauseWatch? causes = null)
     {
         var reachedNothing = reach == InputReach.Nothing;
         var parts = new List<string>();
@@ -184,12 +189,15 @@ public sealed class PlaySnapshot
             parts.Add($"message box: \"{MessageBox}\"");
         }
 
+        var background = new List<string>();
         foreach (var screen in screens)
         {
             if (screen == UiScreenView.MessageBoxScreen || !before.items.TryGetValue(screen, out var was) || !items.TryGetValue(screen, out var now))
             {
                 continue;
             }
+
+            (was, now) = WithoutWhatRunsByItself(before, was, now, causes, background);
 
             // A screen opening over others covers their controls: that is the opening, said already.
             var (messages, titled) = ScreenChanges.Describe(was, now, countersToo: !reachedNothing, coversToo: opened.Count == 0 && closed.Count == 0);
@@ -199,8 +207,7 @@ public sealed class PlaySnapshot
             }
         }
 
-        var background = new List<string>();
-        parts.AddRange(WorldChanges.Describe(before, this, background, reach));
+        parts.AddRange(WorldChanges.Describe(before, this, background, reach, causes));
         if (Race != before.Race && Race is not null)
         {
             parts.Add(before.Race is null ? $"Race: {Race}" : $"Race: {before.Race} → {Race}");
@@ -220,6 +227,35 @@ public sealed class PlaySnapshot
         }
 
         return parts.Count == 0 ? NothingChanged : TerminalText.Safe(string.Join("; ", parts), MaxLineLength);
+    }
+
+    /// <summary>
+    /// A screen's readings without what ran on by itself there: a hint whose own timer was running
+    /// when the input began, and a floating number rising past (whose coming alone may be the
+    /// input's). Where one of them went, that goes to <paramref name="background"/>.
+    /// </summary>
+    private (IReadOnlyList<ReadingItem> Was, IReadOnlyList<ReadingItem> Now) WithoutWhatRunsByItself(
+        PlaySnapshot before, IReadOnlyList<ReadingItem> was, IReadOnlyList<ReadingItem> now, CauseWatch? causes, List<string> background)
+    {
+        var nowKeys = now.Select(i => i.Key).ToHashSet(StringComparer.Ordinal);
+        var wasKeys = was.Select(i => i.Key).ToHashSet(StringComparer.Ordinal);
+        bool ByItself(ReadingItem item) => before.floating.Contains(item.Key) || causes?.TimedHint(item.Path) == true;
+        var keptWas = new List<ReadingItem>(was.Count);
+        foreach (var item in was)
+        {
+            if (!ByItself(item))
+            {
+                keptWas.Add(item);
+            }
+            else if (!nowKeys.Contains(item.Key) && item.Shown.Length > 0)
+            {
+                background.Add((item.Kind == ReadingItemKind.Text && item.Word is null ? $"\"{ScreenChanges.Short(item.Shown)}\"" : ScreenChanges.Short(item.Shown)) + " hidden");
+            }
+        }
+
+        // A floating number still rising reads on as it goes (its place, the icon it passes): no change of the input's.
+        var keptNow = now.Where(i => !(floating.Contains(i.Key) && wasKeys.Contains(i.Key) && ByItself(was.First(w => w.Key == i.Key))) && !(causes?.TimedHint(i.Path) == true && wasKeys.Contains(i.Key))).ToList();
+        return (keptWas, keptNow);
     }
 
     /// <summary>
@@ -251,7 +287,7 @@ public sealed class PlaySnapshot
     }
 
     /// <summary>Each widget of a screen as read, list rows keyed by their title, each mark named by the control before it.</summary>
-    private static List<ReadingItem> ReadItems(UIScreenView screen, TapHandles handles, UIAutomation automation)
+    private static List<ReadingItem> ReadItems(UIScreenView screen, TapHandles handles, UIAutomation automation, HashSet<string> floating)
     {
         var rows = ListRows(screen, handles, automation);
         var list = new List<ReadingItem>(screen.Widgets.Count);
@@ -282,6 +318,10 @@ public sealed class PlaySnapshot
             var n = keys.GetValueOrDefault(key);
             keys[key] = n + 1;
             key = n == 0 ? key : $"{key}#{n + 1}";
+            if (SelfRunning.IsFloating(w.Target))
+            {
+                floating.Add(key);
+            }
             if (kind == ReadingItemKind.Control)
             {
                 // By what it shows rather than its handle, which changes when another control comes to show the same.
