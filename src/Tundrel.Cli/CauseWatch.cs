@@ -19,6 +19,7 @@ public sealed class CauseWatch
     private readonly HashSet<string> ordered = new(StringComparer.Ordinal);
     private readonly HashSet<string> fled = new(StringComparer.Ordinal);
     private readonly List<string> timedHints = [];
+    private readonly List<string> dogPoses = [];
 
     /// <summary>Taken before the input lands.</summary>
     public CauseWatch(Runtime runtime)
@@ -41,7 +42,15 @@ public sealed class CauseWatch
         last.Clear();
         foreach (var entity in runtime.FindComponents<CEntity>())
         {
-            if (entity.IsAlive() && !entity.IsMainPlayer && entity.m_pEntityAI is { } ai && ai.IsAlive())
+            if (entity.IsAlive() && entity.IsMainPlayer)
+            {
+                var pose = ((CEntity.E_State)entity.ActiveState).ToString()[1..];
+                if (dogPoses.Count == 0 || dogPoses[^1] != pose)
+                {
+                    dogPoses.Add(pose);
+                }
+            }
+            else if (entity.IsAlive() && entity.m_pEntityAI is { } ai && ai.IsAlive())
             {
                 var fsm = ai.m_pCurrentFsm;
                 last[entity] = (fsm, ai.m_eNowFsm, fsm?.m_bIsEnd == true, fsm?.m_eNextFsmState ?? E_FsmState.eNone);
@@ -76,6 +85,9 @@ public sealed class CauseWatch
 
     /// <summary>True when the input set the lead dog off on a deed (a bark) that played out in its frames: what the dog did is the input's.</summary>
     public bool DeedSetOff { get; set; }
+
+    /// <summary>The lead dog's poses in its frames, in turn, each once where it stayed in it ("Idle1", "Attack", "Idle1").</summary>
+    public IReadOnlyList<string> DogPoses => dogPoses;
 
     /// <summary>True when something ordered that creature's behaviour during the input (a howl, a hit).</summary>
     public bool Ordered(string name) => ordered.Contains(name);

@@ -38,6 +38,9 @@ public sealed class PlaySnapshot
     /// <summary>How the line begins when all that changed is what runs by itself (an animal's pose), not the input's doing.</summary>
     public const string RunsByItself = "only what runs by itself: ";
 
+    /// <summary>How the line begins when the input reached nothing and all it tells came meanwhile.</summary>
+    public const string Meanwhile = "nothing took the tap; meanwhile ";
+
     /// <summary>The line when the input changed nothing that look reads.</summary>
     public const string NothingChanged = "nothing changed";
 
@@ -170,6 +173,12 @@ public sealed class PlaySnapshot
     /// <param name="causes">What the input's frames showed it set off; without it every creature's behaviour counts as the input's.</param>
     public string ChangesSince(PlaySnapshot before, InputReach reach = InputReach.Reached, CauseWatch? causes = null)
     {
+        if (reach == InputReach.Ground)
+        {
+            // Landed on no widget: the input's only where the world took it and sent the dog off.
+            reach = WorldChanges.DogSentOff(before, this) || causes?.DeedSetOff == true ? InputReach.Reached : InputReach.Nothing;
+        }
+
         var reachedNothing = reach == InputReach.Nothing;
         var parts = new List<string>();
         var opened = screens.Where(s => !before.screens.Contains(s)).Select(ScreenReading.Title).ToList();
@@ -223,7 +232,7 @@ public sealed class PlaySnapshot
 
         if (reachedNothing)
         {
-            return parts.Count == 0 ? NothingChanged : TerminalText.Safe("nothing took the tap; meanwhile " + string.Join("; ", parts), MaxLineLength);
+            return parts.Count == 0 ? NothingChanged : TerminalText.Safe(Meanwhile + string.Join("; ", parts), MaxLineLength);
         }
 
         return parts.Count == 0 ? NothingChanged : TerminalText.Safe(string.Join("; ", parts), MaxLineLength);
@@ -231,30 +240,33 @@ public sealed class PlaySnapshot
 
     /// <summary>
     /// A screen's readings without what ran on by itself there: a hint whose own timer was running
-    /// when the input began, and a floating number rising past (whose coming alone may be the
-    /// input's). Where one of them went, that goes to <paramref name="background"/>.
+    /// when the input began (where it went, that goes to <paramref name="background"/>), and a
+    /// floating number on its way past, whose coming the world's "floating text" line tells.
     /// </summary>
     private (IReadOnlyList<ReadingItem> Was, IReadOnlyList<ReadingItem> Now) WithoutWhatRunsByItself(
         PlaySnapshot before, IReadOnlyList<ReadingItem> was, IReadOnlyList<ReadingItem> now, CauseWatch? causes, List<string> background)
     {
         var nowKeys = now.Select(i => i.Key).ToHashSet(StringComparer.Ordinal);
         var wasKeys = was.Select(i => i.Key).ToHashSet(StringComparer.Ordinal);
-        bool ByItself(ReadingItem item) => before.floating.Contains(item.Key) || causes?.TimedHint(item.Path) == true;
         var keptWas = new List<ReadingItem>(was.Count);
         foreach (var item in was)
         {
-            if (!ByItself(item))
+            if (before.floating.Contains(item.Key))
+            {
+                continue;
+            }
+
+            if (causes?.TimedHint(item.Path) != true)
             {
                 keptWas.Add(item);
             }
-            else if (!nowKeys.Contains(item.Key) && item.Shown.Length > 0)
+            else if (!nowKeys.Contains(item.Key))
             {
                 background.Add((item.Kind == ReadingItemKind.Text && item.Word is null ? $"\"{ScreenChanges.Short(item.Shown)}\"" : ScreenChanges.Short(item.Shown)) + " hidden");
             }
         }
 
-        // A floating number still rising reads on as it goes (its place, the icon it passes): no change of the input's.
-        var keptNow = now.Where(i => !(floating.Contains(i.Key) && wasKeys.Contains(i.Key) && ByItself(was.First(w => w.Key == i.Key))) && !(causes?.TimedHint(i.Path) == true && wasKeys.Contains(i.Key))).ToList();
+        var keptNow = now.Where(i => !floating.Contains(i.Key) && !(causes?.TimedHint(i.Path) == true && wasKeys.Contains(i.Key))).ToList();
         return (keptWas, keptNow);
     }
 

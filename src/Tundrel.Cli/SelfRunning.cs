@@ -23,6 +23,9 @@ public static class SelfRunning
     /// <summary>True for a sound that only an animal at leisure makes (its call), never an input's.</summary>
     public static bool IsAnimalCall(string key) => Calls.Contains(key);
 
+    /// <summary>True for an object kind that slides along by itself (a runner row's plane), whatever its state reads.</summary>
+    public static bool IsSlidingKind(string kind) => kind.EndsWith(" plane", StringComparison.Ordinal) && kind.StartsWith("level ", StringComparison.Ordinal);
+
     /// <summary>True for a world line of something that runs on by itself whatever it reads (a runner row).</summary>
     public static bool IsSlidingLine(string line) => line.StartsWith(RowLine, StringComparison.Ordinal);
 

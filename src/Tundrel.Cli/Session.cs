@@ -229,7 +229,7 @@ public sealed class Session
     /// <summary>The one line under a command's reply that says what it changed on screen, once the deed it set off has played out.</summary>
     private void ReportChanges(PlaySnapshot before, CauseWatch causes, InputReach reach = InputReach.Reached, ActionPlayOut? playOut = null)
     {
-        if (reach is InputReach.Reached or InputReach.Steered)
+        if (reach is InputReach.Reached or InputReach.Steered or InputReach.Ground)
         {
             playOut?.Finish(n => Frames(n, causes));
             causes.DeedSetOff = playOut?.SetOff == true;
@@ -325,7 +325,7 @@ public sealed class Session
     private InputReach Reach(System.Numerics.Vector2 pixel)
     {
         var hit = Tundrel.Engine.UI.UISystem.Of(runtime).HitTest(pixel);
-        return hit is not null && hit.IsAlive() && TapHandles.OnlyBlocks(hit) ? InputReach.Blocked : InputReach.Reached;
+        return hit is null || !hit.IsAlive() ? InputReach.Ground : TapHandles.OnlyBlocks(hit) ? InputReach.Blocked : InputReach.Reached;
     }
 
     /// <summary>What a touch at that pixel lands on now: the control on top there, the ground under it, or nothing.</summary>

@@ -89,7 +89,10 @@ public static class WorldChanges
             }
             else if (change is not null)
             {
-                changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
+                if (!SelfRunning.IsSlidingKind(now.Kind))
+                {
+                    changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
+                }
             }
             else if (creature && (o.State != now.State || WorldMap.Compass(o.Yaw) != WorldMap.Compass(now.Yaw)))
             {
@@ -98,7 +101,9 @@ public static class WorldChanges
             }
         }
 
-        var unmatchedNew = after.Objects.Where((o, i) => !matched.Contains(i)).ToList();
+        // A runner row's planes slide by, come and go as its clock runs, as a clock's figures do: no change at all.
+        var unmatchedNew = after.Objects.Where((o, i) => !matched.Contains(i) && !SelfRunning.IsSlidingKind(o.Kind)).ToList();
+        unmatchedOld.RemoveAll(o => SelfRunning.IsSlidingKind(o.Kind));
         foreach (var o in unmatchedOld.ToList())
         {
             // The same kind gone and come at once is one thing renamed ("Player 1 now Rex").
@@ -115,23 +120,23 @@ public static class WorldChanges
         changes.AddRange(unmatchedOld.Select(o => $"{TerminalText.Safe(o.Name)} went"));
 
         // The game's own lines about the world ("Camera: remote view"), where one came, changed or went: told first.
-        // A runner row slides and comes by itself, and a floating number fades by itself: those run by themselves.
+        // A runner row slides and comes by itself like a clock's figures (no change at all), and a floating number fades by itself.
         var lines = new List<string>();
-        foreach (var l in after.WorldLines.Where(l => !before.WorldLines.TryGetValue(l.Key, out var was) || ScreenChanges.Figureless(was) != ScreenChanges.Figureless(l.Value)))
+        foreach (var l in after.WorldLines.Where(l => !SelfRunning.IsSlidingLine(l.Value) && (!before.WorldLines.TryGetValue(l.Key, out var was) || ScreenChanges.Figureless(was) != ScreenChanges.Figureless(l.Value))))
         {
-            (SelfRunning.IsSlidingLine(l.Value) ? background : lines).Add(TerminalText.Safe(l.Value, PlaySnapshot.MaxWorldLineLength));
+            lines.Add(TerminalText.Safe(l.Value, PlaySnapshot.MaxWorldLineLength));
         }
 
-        foreach (var l in before.WorldLines.Where(l => !after.WorldLines.ContainsKey(l.Key)))
+        foreach (var l in before.WorldLines.Where(l => !SelfRunning.IsSlidingLine(l.Value) && !after.WorldLines.ContainsKey(l.Key)))
         {
             var gone = "no longer " + TerminalText.Safe(l.Value, PlaySnapshot.MaxWorldLineLength);
-            (SelfRunning.IsSlidingLine(l.Value) || SelfRunning.IsFloatingLine(l.Value) ? background : lines).Add(gone);
+            (SelfRunning.IsFloatingLine(l.Value) ? background : lines).Add(gone);
         }
 
         parts.AddRange(lines.Take(PlaySnapshot.MaxWorldLines));
         var shown = Math.Min(lines.Count, PlaySnapshot.MaxWorldLines);
         var dogWent = false;
-        if (DogLine(before, after, dogCaused, reach == InputReach.Steered, background, ref dogWent) is { } dogLine)
+        if (DogLine(before, after, dogCaused, reach == InputReach.Steered, causes is { DeedSetOff: true } ? causes.DogPoses : null, background, ref dogWent) is { } dogLine)
         {
             parts.Add(dogLine);
         }
@@ -160,6 +165,10 @@ public static class WorldChanges
 
         return parts;
     }
+
+    /// <summary>True when the lead dog's state (beside the animation it plays) is another than before and it now goes somewhere on its legs.</summary>
+    public static bool DogSentOff(PlaySnapshot before, PlaySnapshot after) =>
+        DogCaused(before, after, InputReach.Reached) && GoingPoses.Contains(Part(after.DogState, "#0"));
 
     /// <summary>
     /// True when a creature's new behaviour is the input's doing: the input reached the game and
@@ -191,7 +200,7 @@ public static class WorldChanges
     /// where only a move of half a metre or a turn to another compass point is told.
     /// </summary>
     /// <param name="went">Set when the input moved or turned the dog, which the camera follows.</param>
-    private static string? DogLine(PlaySnapshot before, PlaySnapshot after, bool caused, bool steered, List<string> background, ref bool went)
+    private static string? DogLine(PlaySnapshot before, PlaySnapshot after, bool caused, bool steered, IReadOnlyList<string>? poses, List<string> background, ref bool went)
     {
         var carried = new List<string>();
         if (after.DogState is null || before.DogState is null || after.DogName != before.DogName)
@@ -200,6 +209,13 @@ public static class WorldChanges
         }
 
         var dog = new List<string>();
+        var pose = Part(after.DogState, "#0");
+        if (caused && poses is { Count: > 2 } && pose == Part(before.DogState, "#0") && poses[0] == pose && poses[^1] == pose)
+        {
+            // A deed played out in full (a bark): the dog stands as before, but it did something.
+            dog.Add(string.Join(" → ", poses.Count > 4 ? [poses[0], poses[1], "...", poses[^1]] : poses));
+        }
+
         if (after.DogState != before.DogState)
         {
             dog.Add(StateChange(before.DogState, after.DogState));
