@@ -7,7 +7,8 @@ namespace Tundrel.Cli;
 
 /// <summary>
 /// The effect sounds the game played, for a player who hears nothing: named on a line under an
-/// input's change line (the sounds since the command began), and as lines of <c>log</c> among the
+/// input's change line (the sounds since the command began, but for the calls the animals make
+/// at leisure, which come with or without it), and as lines of <c>log</c> among the
 /// log's own, by frame. They come from the sound manager's history of its latest sounds.
 /// </summary>
 public sealed class HeardSounds
@@ -45,7 +46,9 @@ public sealed class HeardSounds
         for (var n = Math.Max(mark, history.Oldest); n < history.Count; n++)
         {
             var r = history[n];
-            if (!r.Played)
+
+            // An animal's call at leisure comes with or without the input: never its sound.
+            if (!r.Played || SelfRunning.IsAnimalCall(r.Key))
             {
                 continue;
             }

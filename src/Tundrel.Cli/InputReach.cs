@@ -15,6 +15,12 @@ public enum InputReach
     /// <summary>A control took it, or the ground: what it orders the lead dog to do is its doing.</summary>
     Reached,
 
+    /// <summary>
+    /// It landed on no widget and pushed no stick: it is the input's doing only where the world
+    /// took it and sent the lead dog off (a ground touch in the remote view); else it reached nothing.
+    /// </summary>
+    Ground,
+
     /// <summary>It pushed the stick: the lead dog's moves and turns meanwhile are its doing.</summary>
     Steered,
 }

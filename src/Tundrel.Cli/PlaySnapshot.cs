@@ -32,8 +32,14 @@ public sealed class PlaySnapshot
     /// <summary>How far, in metres, the lead dog must have gone for the line to say where it is now.</summary>
     public const float MovedMetres = 0.5f;
 
+    /// <summary>How far, in metres, the input must have moved the lead dog for the line to say so ("moved 0.06 m, now at ...").</summary>
+    public const float NudgedMetres = 0.005f;
+
     /// <summary>How the line begins when all that changed is what runs by itself (an animal's pose), not the input's doing.</summary>
     public const string RunsByItself = "only what runs by itself: ";
+
+    /// <summary>How the line begins when the input reached nothing and all it tells came meanwhile.</summary>
+    public const string Meanwhile = "nothing took the tap; meanwhile ";
 
     /// <summary>The line when the input changed nothing that look reads.</summary>
     public const string NothingChanged = "nothing changed";
@@ -43,6 +49,7 @@ public sealed class PlaySnapshot
     private readonly List<WorldObjectInfo> objects = [];
     private readonly Dictionary<string, string> worldLines = new(StringComparer.Ordinal);
     private readonly List<(string Text, bool FiguresAreNews)> notes = [];
+    private readonly HashSet<string> floating = new(StringComparer.Ordinal);
 
     private PlaySnapshot()
     {
@@ -91,7 +98,7 @@ public sealed class PlaySnapshot
                     .Select(w => w.Text.Trim().Replace("\n", " / ", StringComparison.Ordinal)));
             }
 
-            snapshot.items.TryAdd(screen.Name, ReadItems(screen, handles, automation));
+            snapshot.items.TryAdd(screen.Name, ReadItems(screen, handles, automation, snapshot.floating));
         }
 
         snapshot.CameraYaw = ScreenCamera.Facing(runtime);
@@ -163,8 +170,15 @@ public sealed class PlaySnapshot
     /// changed the screen, so a counter or a bar that ran on meanwhile is left out and the line
     /// says so first; the lead dog's doings are the input's only where it reached them.
     /// </param>
-    public string ChangesSince(PlaySnapshot before, InputReach reach = InputReach.Reached)
+    /// <param name="causes">What the input's frames showed it set off; without it every creature's behaviour counts as the input's.</param>
+    public string ChangesSince(PlaySnapshot before, InputReach reach = InputReach.Reached, CauseWatch? causes = null)
     {
+        if (reach == InputReach.Ground)
+        {
+            // Landed on no widget: the input's only where the world took it and sent the dog off.
+            reach = WorldChanges.DogSentOff(before, this) || causes?.DeedSetOff == true ? InputReach.Reached : InputReach.Nothing;
+        }
+
         var reachedNothing = reach == InputReach.Nothing;
         var parts = new List<string>();
         var opened = screens.Where(s => !before.screens.Contains(s)).Select(ScreenReading.Title).ToList();
@@ -184,12 +198,15 @@ public sealed class PlaySnapshot
             parts.Add($"message box: \"{MessageBox}\"");
         }
 
+        var background = new List<string>();
         foreach (var screen in screens)
         {
             if (screen == UiScreenView.MessageBoxScreen || !before.items.TryGetValue(screen, out var was) || !items.TryGetValue(screen, out var now))
             {
                 continue;
             }
+
+            (was, now) = WithoutWhatRunsByItself(before, was, now, causes, background);
 
             // A screen opening over others covers their controls: that is the opening, said already.
             var (messages, titled) = ScreenChanges.Describe(was, now, countersToo: !reachedNothing, coversToo: opened.Count == 0 && closed.Count == 0);
@@ -199,8 +216,7 @@ public sealed class PlaySnapshot
             }
         }
 
-        var background = new List<string>();
-        parts.AddRange(WorldChanges.Describe(before, this, background, reach));
+        parts.AddRange(WorldChanges.Describe(before, this, background, reach, causes));
         if (Race != before.Race && Race is not null)
         {
             parts.Add(before.Race is null ? $"Race: {Race}" : $"Race: {before.Race} → {Race}");
@@ -216,10 +232,42 @@ public sealed class PlaySnapshot
 
         if (reachedNothing)
         {
-            return parts.Count == 0 ? NothingChanged : TerminalText.Safe("nothing took the tap; meanwhile " + string.Join("; ", parts), MaxLineLength);
+            return parts.Count == 0 ? NothingChanged : TerminalText.Safe(Meanwhile + string.Join("; ", parts), MaxLineLength);
         }
 
         return parts.Count == 0 ? NothingChanged : TerminalText.Safe(string.Join("; ", parts), MaxLineLength);
+    }
+
+    /// <summary>
+    /// A screen's readings without what ran on by itself there: a hint whose own timer was running
+    /// when the input began (where it went, that goes to <paramref name="background"/>), and a
+    /// floating number on its way past, whose coming the world's "floating text" line tells.
+    /// </summary>
+    private (IReadOnlyList<ReadingItem> Was, IReadOnlyList<ReadingItem> Now) WithoutWhatRunsByItself(
+        PlaySnapshot before, IReadOnlyList<ReadingItem> was, IReadOnlyList<ReadingItem> now, CauseWatch? causes, List<string> background)
+    {
+        var nowKeys = now.Select(i => i.Key).ToHashSet(StringComparer.Ordinal);
+        var wasKeys = was.Select(i => i.Key).ToHashSet(StringComparer.Ordinal);
+        var keptWas = new List<ReadingItem>(was.Count);
+        foreach (var item in was)
+        {
+            if (before.floating.Contains(item.Key))
+            {
+                continue;
+            }
+
+            if (causes?.TimedHint(item.Path) != true)
+            {
+                keptWas.Add(item);
+            }
+            else if (!nowKeys.Contains(item.Key))
+            {
+                background.Add((item.Kind == ReadingItemKind.Text && item.Word is null ? $"\"{ScreenChanges.Short(item.Shown)}\"" : ScreenChanges.Short(item.Shown)) + " hidden");
+            }
+        }
+
+        var keptNow = now.Where(i => !floating.Contains(i.Key) && !(causes?.TimedHint(i.Path) == true && wasKeys.Contains(i.Key))).ToList();
+        return (keptWas, keptNow);
     }
 
     /// <summary>
@@ -251,7 +299,7 @@ public sealed class PlaySnapshot
     }
 
     /// <summary>Each widget of a screen as read, list rows keyed by their title, each mark named by the control before it.</summary>
-    private static List<ReadingItem> ReadItems(UIScreenView screen, TapHandles handles, UIAutomation automation)
+    private static List<ReadingItem> ReadItems(UIScreenView screen, TapHandles handles, UIAutomation automation, HashSet<string> floating)
     {
         var rows = ListRows(screen, handles, automation);
         var list = new List<ReadingItem>(screen.Widgets.Count);
@@ -282,6 +330,10 @@ public sealed class PlaySnapshot
             var n = keys.GetValueOrDefault(key);
             keys[key] = n + 1;
             key = n == 0 ? key : $"{key}#{n + 1}";
+            if (SelfRunning.IsFloating(w.Target))
+            {
+                floating.Add(key);
+            }
             if (kind == ReadingItemKind.Control)
             {
                 // By what it shows rather than its handle, which changes when another control comes to show the same.

@@ -112,7 +112,8 @@ public static class ScreenReading
     /// </summary>
     public static string? CounterWord(UIWidgetView w, Runtime runtime)
     {
-        if (w.Kind != UIWidgetKind.Label || !w.Text.Any(char.IsAsciiDigit))
+        // A floating number ("+25") rising past a counter's icon is no count of it.
+        if (w.Kind != UIWidgetKind.Label || !w.Text.Any(char.IsAsciiDigit) || SelfRunning.IsFloating(w.Target))
         {
             return null;
         }

@@ -28,6 +28,7 @@ public sealed class Session
     private PlaySnapshot? gestureBefore;
     private SteerWatch? steer;
     private ActionPlayOut? gesturePlayOut;
+    private CauseWatch? gestureCauses;
     private InputReach gestureReach;
 
     /// <summary>Frames run at once after a tap or the back key, so the press and the release both land.</summary>
@@ -81,10 +82,11 @@ public sealed class Session
             {
                 var before = PlaySnapshot.Take(runtime);
                 var playOut = new ActionPlayOut(runtime);
+                var causes = new CauseWatch(runtime);
                 runtime.Input.PressBack();
                 output.Line("back key pressed");
-                runFrames(SettleFrames);
-                ReportChanges(before, playOut: playOut);
+                Frames(SettleFrames, causes);
+                ReportChanges(before, causes, playOut: playOut);
                 return true;
             }
             case CommandKind.Wait:
@@ -113,6 +115,7 @@ public sealed class Session
                 gestureBefore = PlaySnapshot.Take(runtime);
                 steer = new SteerWatch(runtime);
                 gesturePlayOut = new ActionPlayOut(runtime);
+                gestureCauses = new CauseWatch(runtime);
                 output.Line(Describe(command));
                 return true;
             case CommandKind.TouchGround:
@@ -139,7 +142,14 @@ public sealed class Session
     }
 
     /// <summary>Feeds the input the next frame is to see.</summary>
-    public void BeforeFrame() => gesture?.BeforeFrame();
+    public void BeforeFrame()
+    {
+        gesture?.BeforeFrame();
+        if (gesture is not null)
+        {
+            gestureCauses?.BeforeFrame();
+        }
+    }
 
     /// <summary>After a frame: the gesture moves on, and a watch shows the screen when a second is up.</summary>
     public void AfterFrame()
@@ -148,17 +158,19 @@ public sealed class Session
         {
             gesture.AfterFrame();
             steer?.AfterFrame();
+            gestureCauses?.AfterFrame();
             if (gesture.IsDone)
             {
                 gesture = null;
-                if (gestureBefore is not null)
+                if (gestureBefore is not null && gestureCauses is not null)
                 {
-                    ReportChanges(gestureBefore, steer is { Steered: true } ? InputReach.Steered : gestureReach, gesturePlayOut);
+                    ReportChanges(gestureBefore, gestureCauses, steer is { Steered: true } ? InputReach.Steered : gestureReach, gesturePlayOut);
                     gestureBefore = null;
                 }
 
                 steer = null;
                 gesturePlayOut = null;
+                gestureCauses = null;
             }
         }
 
@@ -183,6 +195,7 @@ public sealed class Session
     {
         var before = PlaySnapshot.Take(runtime);
         var playOut = new ActionPlayOut(runtime);
+        var causes = new CauseWatch(runtime);
         var screensBefore = view.ScreenNames();
         var outcome = view.Tap(name);
         if (!outcome.Tapped)
@@ -195,7 +208,7 @@ public sealed class Session
         var missing = new MissingScreenWatch(runtime.Log);
         try
         {
-            runFrames(SettleFrames);
+            Frames(SettleFrames, causes);
         }
         finally
         {
@@ -209,20 +222,32 @@ public sealed class Session
         }
 
         output.Line(message);
-        ReportChanges(before, outcome.Reach, playOut);
+        ReportChanges(before, causes, outcome.Reach, playOut);
         return true;
     }
 
     /// <summary>The one line under a command's reply that says what it changed on screen, once the deed it set off has played out.</summary>
-    private void ReportChanges(PlaySnapshot before, InputReach reach = InputReach.Reached, ActionPlayOut? playOut = null)
+    private void ReportChanges(PlaySnapshot before, CauseWatch causes, InputReach reach = InputReach.Reached, ActionPlayOut? playOut = null)
     {
-        if (reach is InputReach.Reached or InputReach.Steered)
+        if (reach is InputReach.Reached or InputReach.Steered or InputReach.Ground)
         {
-            playOut?.Finish(runFrames);
+            playOut?.Finish(n => Frames(n, causes));
+            causes.DeedSetOff = playOut?.SetOff == true;
         }
 
-        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before, reach));
+        output.Line("  " + PlaySnapshot.Take(runtime).ChangesSince(before, reach, causes));
         heard.Report(output);
+    }
+
+    /// <summary>Runs an input's frames one at a time, each watched for what the input set off.</summary>
+    private void Frames(int frames, CauseWatch causes)
+    {
+        for (var i = 0; i < frames && !runtime.Application.QuitRequested; i++)
+        {
+            causes.BeforeFrame();
+            runFrames(1);
+            causes.AfterFrame();
+        }
     }
 
     /// <summary>Types into the field that has the focus, as the device keyboard would, and lets the frame take it.</summary>
@@ -236,6 +261,7 @@ public sealed class Session
         }
 
         var before = PlaySnapshot.Take(runtime);
+        var causes = new CauseWatch(runtime);
         var typed = text.Replace("\\b", "\b", StringComparison.Ordinal).Replace("\\n", "\n", StringComparison.Ordinal);
         runtime.Input.TypeText(typed);
         var name = field.GameObject.Name;
@@ -243,7 +269,7 @@ public sealed class Session
         // A field that clears itself on enter shows nothing afterwards: then the echo is what was typed.
         var entered = typed.Contains('\n', StringComparison.Ordinal);
         var submitted = Entered(field.Value, typed);
-        runFrames(SettleFrames);
+        Frames(SettleFrames, causes);
         var now = field.IsAlive() ? field.Value : string.Empty;
         var echo = entered && now.Length == 0 && submitted.Length == 0
             ? $"typed into {TerminalText.Safe(name)}: the enter key on an empty field"
@@ -251,7 +277,7 @@ public sealed class Session
             ? $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(submitted)} and enter (the field is empty again)"
             : $"typed into {TerminalText.Safe(name)}: {TerminalText.Safe(now)}";
         output.Line(echo);
-        ReportChanges(before);
+        ReportChanges(before, causes);
         return true;
     }
 
@@ -299,7 +325,7 @@ public sealed class Session
     private InputReach Reach(System.Numerics.Vector2 pixel)
     {
         var hit = Tundrel.Engine.UI.UISystem.Of(runtime).HitTest(pixel);
-        return hit is not null && hit.IsAlive() && TapHandles.OnlyBlocks(hit) ? InputReach.Blocked : InputReach.Reached;
+        return hit is null || !hit.IsAlive() ? InputReach.Ground : TapHandles.OnlyBlocks(hit) ? InputReach.Blocked : InputReach.Reached;
     }
 
     /// <summary>What a touch at that pixel lands on now: the control on top there, the ground under it, or nothing.</summary>

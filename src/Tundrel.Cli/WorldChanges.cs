@@ -14,6 +14,10 @@ public static class WorldChanges
     private const string PlaysKey = "plays";
     private const string DieState = "Die";
     private const string CameraLine = "Camera:";
+    private const string WearsKey = "wears";
+
+    /// <summary>A dog's poses in which it goes somewhere on its own legs.</summary>
+    private static readonly string[] GoingPoses = ["Run", "Walk"];
 
     /// <summary>True for the object the game marks as the lead dog.</summary>
     public static bool IsMain(WorldObjectInfo o) => o.State.Split(',').Any(p => p.Trim() == PlaySnapshot.MainMark);
@@ -24,7 +28,12 @@ public static class WorldChanges
     /// </summary>
     /// <param name="background">Gets the changes of what runs by itself (a creature's pose or heading).</param>
     /// <param name="reach">How far the input reached: the lead dog's doings beyond it ran by themselves.</param>
-    public static List<string> Describe(PlaySnapshot before, PlaySnapshot after, List<string> background, InputReach reach = InputReach.Reached)
+    /// <param name="causes">
+    /// What the input's frames showed it set off. A creature's behaviour is the input's only where
+    /// something ordered it meanwhile (the howl, a bark that hit) or it fled the dog the input ran;
+    /// one its own clock ended ran by itself. Without it, every behaviour counts as the input's.
+    /// </param>
+    public static List<string> Describe(PlaySnapshot before, PlaySnapshot after, List<string> background, InputReach reach = InputReach.Reached, CauseWatch? causes = null)
     {
         var parts = new List<string>();
         if (after.Level != before.Level)
@@ -34,7 +43,7 @@ public static class WorldChanges
             return parts;
         }
 
-        var dogCaused = DogCaused(before, after, reach);
+        var dogCaused = DogCaused(before, after, reach) || (causes?.DeedSetOff == true && reach is InputReach.Reached or InputReach.Steered);
         var changes = new List<string>();
         var unmatchedOld = new List<WorldObjectInfo>();
         var matched = new HashSet<int>();
@@ -59,6 +68,20 @@ public static class WorldChanges
             var change = creature ? Behaviour(o.State, now.State)
                 : ScreenChanges.Figureless(o.State) == ScreenChanges.Figureless(now.State) ? null
                 : StateChange(o.State, now.State);
+            if (creature && change is not null && causes is not null && !BehaviourCaused(now.Name, reach, dogCaused, causes))
+            {
+                // Its own clock ran it on (an animal done thinking, done fleeing): not the input's.
+                background.Add($"{TerminalText.Safe(now.Name)}: {change}");
+                change = null;
+            }
+
+            // What a creature wears is no pose: a hat put on a dog in a window's preview is a change.
+            if (creature && Part(o.State, WearsKey) != Part(now.State, WearsKey))
+            {
+                var worn = Part(now.State, WearsKey) ?? "wears nothing";
+                change = change is null ? worn : $"{change}, {worn}";
+            }
+
             if (creature && change is null && Died(o.State, now.State))
             {
                 // A thing the dog picks up dies: the input's doing when it steered the dog there.
@@ -66,7 +89,10 @@ public static class WorldChanges
             }
             else if (change is not null)
             {
-                changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
+                if (!SelfRunning.IsSlidingKind(now.Kind))
+                {
+                    changes.Add($"{TerminalText.Safe(now.Name)}: {change}");
+                }
             }
             else if (creature && (o.State != now.State || WorldMap.Compass(o.Yaw) != WorldMap.Compass(now.Yaw)))
             {
@@ -75,7 +101,9 @@ public static class WorldChanges
             }
         }
 
-        var unmatchedNew = after.Objects.Where((o, i) => !matched.Contains(i)).ToList();
+        // A runner row's planes slide by, come and go as its clock runs, as a clock's figures do: no change at all.
+        var unmatchedNew = after.Objects.Where((o, i) => !matched.Contains(i) && !SelfRunning.IsSlidingKind(o.Kind)).ToList();
+        unmatchedOld.RemoveAll(o => SelfRunning.IsSlidingKind(o.Kind));
         foreach (var o in unmatchedOld.ToList())
         {
             // The same kind gone and come at once is one thing renamed ("Player 1 now Rex").
@@ -92,15 +120,23 @@ public static class WorldChanges
         changes.AddRange(unmatchedOld.Select(o => $"{TerminalText.Safe(o.Name)} went"));
 
         // The game's own lines about the world ("Camera: remote view"), where one came, changed or went: told first.
+        // A runner row slides and comes by itself like a clock's figures (no change at all), and a floating number fades by itself.
         var lines = new List<string>();
-        lines.AddRange(after.WorldLines.Where(l => !before.WorldLines.TryGetValue(l.Key, out var was) || ScreenChanges.Figureless(was) != ScreenChanges.Figureless(l.Value))
-            .Select(l => TerminalText.Safe(l.Value, PlaySnapshot.MaxWorldLineLength)));
-        lines.AddRange(before.WorldLines.Where(l => !after.WorldLines.ContainsKey(l.Key)).Select(l => "no longer " + TerminalText.Safe(l.Value, PlaySnapshot.MaxWorldLineLength)));
+        foreach (var l in after.WorldLines.Where(l => !SelfRunning.IsSlidingLine(l.Value) && (!before.WorldLines.TryGetValue(l.Key, out var was) || ScreenChanges.Figureless(was) != ScreenChanges.Figureless(l.Value))))
+        {
+            lines.Add(TerminalText.Safe(l.Value, PlaySnapshot.MaxWorldLineLength));
+        }
+
+        foreach (var l in before.WorldLines.Where(l => !SelfRunning.IsSlidingLine(l.Value) && !after.WorldLines.ContainsKey(l.Key)))
+        {
+            var gone = "no longer " + TerminalText.Safe(l.Value, PlaySnapshot.MaxWorldLineLength);
+            (SelfRunning.IsFloatingLine(l.Value) ? background : lines).Add(gone);
+        }
 
         parts.AddRange(lines.Take(PlaySnapshot.MaxWorldLines));
         var shown = Math.Min(lines.Count, PlaySnapshot.MaxWorldLines);
         var dogWent = false;
-        if (DogLine(before, after, dogCaused, background, ref dogWent) is { } dogLine)
+        if (DogLine(before, after, dogCaused, reach == InputReach.Steered, causes is { DeedSetOff: true } ? causes.DogPoses : null, background, ref dogWent) is { } dogLine)
         {
             parts.Add(dogLine);
         }
@@ -130,6 +166,17 @@ public static class WorldChanges
         return parts;
     }
 
+    /// <summary>True when the lead dog's state (beside the animation it plays) is another than before and it now goes somewhere on its legs.</summary>
+    public static bool DogSentOff(PlaySnapshot before, PlaySnapshot after) =>
+        DogCaused(before, after, InputReach.Reached) && GoingPoses.Contains(Part(after.DogState, "#0"));
+
+    /// <summary>
+    /// True when a creature's new behaviour is the input's doing: the input reached the game and
+    /// something ordered the behaviour during its frames, or the creature fled the dog the input ran.
+    /// </summary>
+    private static bool BehaviourCaused(string name, InputReach reach, bool dogCaused, CauseWatch causes) =>
+        reach is InputReach.Reached or InputReach.Steered && (causes.Ordered(name) || (causes.Fled(name) && dogCaused));
+
     /// <summary>
     /// True when the lead dog's change is the input's doing: the input pushed the stick, or it
     /// reached a control or the ground and the dog's state (beside the animation it plays) changed.
@@ -153,24 +200,43 @@ public static class WorldChanges
     /// where only a move of half a metre or a turn to another compass point is told.
     /// </summary>
     /// <param name="went">Set when the input moved or turned the dog, which the camera follows.</param>
-    private static string? DogLine(PlaySnapshot before, PlaySnapshot after, bool caused, List<string> background, ref bool went)
+    private static string? DogLine(PlaySnapshot before, PlaySnapshot after, bool caused, bool steered, IReadOnlyList<string>? poses, List<string> background, ref bool went)
     {
+        var carried = new List<string>();
         if (after.DogState is null || before.DogState is null || after.DogName != before.DogName)
         {
             return null;
         }
 
         var dog = new List<string>();
+        var pose = Part(after.DogState, "#0");
+        if (caused && poses is { Count: > 2 } && pose == Part(before.DogState, "#0") && poses[0] == pose && poses[^1] == pose)
+        {
+            // A deed played out in full (a bark): the dog stands as before, but it did something.
+            dog.Add(string.Join(" → ", poses.Count > 4 ? [poses[0], poses[1], "...", poses[^1]] : poses));
+        }
+
         if (after.DogState != before.DogState)
         {
             dog.Add(StateChange(before.DogState, after.DogState));
         }
 
         var moved = after.DogPosition - before.DogPosition;
-        if (caused ? Tenths(after.DogPosition) != Tenths(before.DogPosition) : new Vector2(moved.X, moved.Z).Length() >= PlaySnapshot.MovedMetres)
+        var distance = new Vector2(moved.X, moved.Z).Length();
+
+        // Under a tap the dog's move is the input's only where its new state goes on its own legs
+        // (a run it was sent on); a jump carried along on a sliding row moves it by itself.
+        var legsCaused = caused && (steered || GoingPoses.Contains(Part(after.DogState, "#0")));
+        if (legsCaused && distance >= PlaySnapshot.NudgedMetres)
         {
-            dog.Add("now at " + WorldMap.Where(after.DogPosition));
-            went = caused;
+            // However little: where the point look gives reads the same, by how much.
+            var by = Tenths(after.DogPosition) == Tenths(before.DogPosition) ? $"moved {distance.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture)} m, " : string.Empty;
+            dog.Add(by + "now at " + WorldMap.Where(after.DogPosition));
+            went = true;
+        }
+        else if (!legsCaused && distance >= PlaySnapshot.MovedMetres)
+        {
+            (caused ? carried : dog).Add("now at " + WorldMap.Where(after.DogPosition));
         }
 
         if (caused && ScreenCamera.Heading(after.DogYaw) != ScreenCamera.Heading(before.DogYaw))
@@ -181,6 +247,11 @@ public static class WorldChanges
         else if (!caused && WorldMap.Compass(after.DogYaw) != WorldMap.Compass(before.DogYaw))
         {
             dog.Add("turned " + WorldMap.Compass(after.DogYaw));
+        }
+
+        if (carried.Count > 0)
+        {
+            background.Add($"{TerminalText.Safe(after.DogName ?? string.Empty)}: {string.Join(", ", carried)}");
         }
 
         if (dog.Count == 0)
@@ -269,12 +340,17 @@ public static class WorldChanges
     }
 
     /// <summary>The part of a state with that key (its first word, or "#0" for its first bare word), or null.</summary>
-    private static string? Part(string state, string key) => Parts(state).FirstOrDefault(p => p.Key == key).Value;
+    private static string? Part(string? state, string key) => Parts(state).FirstOrDefault(p => p.Key == key).Value;
 
     /// <summary>A state's parts keyed by their first word ("wish", "plays"), a bare word by its place.</summary>
-    private static List<(string Key, string Value)> Parts(string state)
+    private static List<(string Key, string Value)> Parts(string? state)
     {
         var list = new List<(string, string)>();
+        if (state is null)
+        {
+            return list;
+        }
+
         var bare = 0;
         foreach (var raw in state.Split(','))
         {

@@ -62,12 +62,21 @@ public class InputEffectLineTests
         },
         { GoldBought, "tap X", "closed Store manager; no longer wallet: gold 7500, diamonds 50, pet food 20, meat 5", null },
 
-        // The bark comes a few frames into the attack: it is the attack's, named under it; with the effects off it is muted.
-        { Town, "tap Attack", "Player 1: Idle1 → Attack, plays Idle → Bark, turned SW (217.3 deg); Camera facing SE (124.5 deg): screen up is SE, screen right SW", "sounds: Dog_Bark at (0, 0)" },
-        { EffectsOff, "tap Attack", "Player 1: Idle1 → Attack, plays Idle → Bark, turned SW (217.3 deg); Camera facing SE (124.5 deg): screen up is SE, screen right SW", "sounds, all muted: Dog_Bark at (0, 0)" },
+        // The bark plays out in full under its tap (three barks, the hits, the chicken it scared, the "+25" over it);
+        // the dog stands again, turned to where it barked. With the effects off its sounds are muted.
+        {
+            Town, "tap Attack",
+            "floating text \"+25\" rising at x -1.5, z -2.0; Player 1: Idle1 → Attack → Idle1, turned SW (217.3 deg); Camera facing S (197 deg): screen up is S, screen right W; Chicken 5: behaviour MonsterIdle → MonsterThinking",
+            "sounds: Dog_Bark at (0, 0), Dog_Bark at (-0.3, -0.4), Dog_Bark at (-0.3, -0.4), Hit_Normal at (-1.5, -2), Hit_Normal at (-1.5, -2)"
+        },
+        {
+            EffectsOff, "tap Attack",
+            "floating text \"+25\" rising at x -1.5, z -2.0; Player 1: Idle1 → Attack → Idle1, turned SW (217.3 deg); Camera facing S (197 deg): screen up is S, screen right W; Chicken 5: behaviour MonsterIdle → MonsterThinking",
+            "sounds, all muted: Dog_Bark at (0, 0), Dog_Bark at (-0.3, -0.4), Dog_Bark at (-0.3, -0.4), Hit_Normal at (-1.5, -2), Hit_Normal at (-1.5, -2)"
+        },
 
-        // A worn hat by the name the shop gives it.
-        { SantaHatBought, "tap OnClickCheckitemEquip", "\"Santa hat\" shown; Santa hat: \"Worn\" shown, [Show] on shown, 3 more; Player 1: wears Santa hat", null },
+        // A worn hat by the name the shop gives it, on the lead dog and on the window's preview of it.
+        { SantaHatBought, "tap OnClickCheckitemEquip", "\"Santa hat\" shown; Santa hat: \"Worn\" shown, [Show] on shown, 3 more; Player 1: wears Santa hat; Player 10: wears Santa hat", null },
     };
 
     [Theory]
