@@ -34,7 +34,7 @@ public sealed class LeaderboardStore
     /// <summary>Why the file is not written over this run (it holds what this run could not read), or null.</summary>
     private string? held;
 
-    /// <param name="storage">The data folder the file is read and written through; null reads and writes it directly.</param>
+    /// <param name="storage">The data folder the file is read and written through; null is a storage without a data folder, through which the file is neither read nor written.</param>
     public LeaderboardStore(string? file, EngineLog? log = null, DataStorage? storage = null)
     {
         this.file = file;

@@ -36,7 +36,7 @@ public sealed class SavedGameStore
     private readonly Func<DateTime> clock;
     private int maxBytes = DefaultMaxBytes;
 
-    /// <param name="storage">The data folder the files are read and written through; null reads and writes them directly.</param>
+    /// <param name="storage">The data folder the files are read and written through; null is a storage without a data folder, through which they are neither read nor written.</param>
     /// <param name="clock">The time a commit is stamped with; the runtime's device clock in a game, the machine's when null.</param>
     public SavedGameStore(string? folder, DataStorage? storage = null, Func<DateTime>? clock = null)
     {
