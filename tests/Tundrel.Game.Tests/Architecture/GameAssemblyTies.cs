@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
@@ -62,8 +61,6 @@ public static class GameAssemblyTies
 
     private sealed class Collector : ISignatureTypeProvider<object?, object?>
     {
-        private static readonly Dictionary<short, OpCode> OpCodesByValue = OpCodeTable();
-
         private readonly MetadataReader reader;
         private readonly PEReader pe;
         private readonly AttributeArgumentTypes attributeTypes;
@@ -220,53 +217,7 @@ public static class GameAssemblyTies
                 Entity(region.CatchType);
             }
 
-            Instructions(body.GetILReader());
-        }
-
-        /// <summary>Walks the IL one instruction at a time and follows every metadata token it carries.</summary>
-        private void Instructions(BlobReader il)
-        {
-            while (il.RemainingBytes > 0)
-            {
-                short value = il.ReadByte();
-                if (value == 0xFE)
-                {
-                    value = unchecked((short)(0xFE00 | il.ReadByte()));
-                }
-
-                var code = OpCodesByValue[value];
-                switch (code.OperandType)
-                {
-                    case OperandType.InlineNone:
-                        break;
-                    case OperandType.ShortInlineBrTarget:
-                    case OperandType.ShortInlineI:
-                    case OperandType.ShortInlineVar:
-                        il.Offset += 1;
-                        break;
-                    case OperandType.InlineVar:
-                        il.Offset += 2;
-                        break;
-                    case OperandType.InlineI8:
-                    case OperandType.InlineR:
-                        il.Offset += 8;
-                        break;
-                    case OperandType.InlineSwitch:
-                        var targets = il.ReadInt32();
-                        il.Offset += 4 * targets;
-                        break;
-                    case OperandType.InlineField:
-                    case OperandType.InlineMethod:
-                    case OperandType.InlineTok:
-                    case OperandType.InlineType:
-                    case OperandType.InlineSig:
-                        Token(il.ReadInt32());
-                        break;
-                    default:
-                        il.Offset += 4;
-                        break;
-                }
-            }
+            ILTokens.Each(body.GetILReader(), Token);
         }
 
         private void Token(int token)
@@ -415,18 +366,6 @@ public static class GameAssemblyTies
                     Attributes(constraint.GetCustomAttributes());
                 }
             }
-        }
-
-        private static Dictionary<short, OpCode> OpCodeTable()
-        {
-            var table = new Dictionary<short, OpCode>();
-            foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-            {
-                var code = (OpCode)field.GetValue(null)!;
-                table.TryAdd(code.Value, code);
-            }
-
-            return table;
         }
     }
 }

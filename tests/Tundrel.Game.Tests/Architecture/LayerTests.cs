@@ -206,20 +206,7 @@ public class LayerTests
             .Where(t => t.Documents.Count > 0 && t.Documents.All(d => d.StartsWith(folder, StringComparison.Ordinal)))];
     }
 
-    private static string GameFolder() => Path.Combine(SourceTree(), "src", "Tundrel.Game");
+    private static string GameFolder() => Path.Combine(SourceTree.Root, "src", "Tundrel.Game");
 
-    private static string ProbeFolder() => Path.Combine(SourceTree(), "tests", "Tundrel.Game.Tests", "Architecture", "Probes");
-
-    private static string SourceTree()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tundrel.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir is null
-            ? throw new DirectoryNotFoundException("the source tree (Tundrel.slnx) is not above the test's folder")
-            : dir.FullName;
-    }
+    private static string ProbeFolder() => SourceTree.Probes;
 }
