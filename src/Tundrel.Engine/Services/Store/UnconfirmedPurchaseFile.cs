@@ -235,9 +235,7 @@ internal sealed class UnconfirmedPurchaseFile
                 else
                 {
                     countOn = false;
-                    wrong.Add(last.ValueKind == JsonValueKind.Number && last.TryGetInt64(out _)
-                        ? "a LastTransaction below zero"
-                        : $"a LastTransaction that is a {last.ValueKind}, not a whole number");
+                    wrong.Add(CounterProblem(last));
                 }
             }
             else
@@ -351,6 +349,27 @@ internal sealed class UnconfirmedPurchaseFile
         }
 
         return PlainJson.ToUtf8(json.Append("]}"));
+    }
+
+    /// <summary>
+    /// What is wrong with a LastTransaction the store does not count on from: a whole number out
+    /// of the counter's range is told as such, not as a number that is not whole.
+    /// </summary>
+    private static string CounterProblem(JsonElement last)
+    {
+        if (last.ValueKind != JsonValueKind.Number)
+        {
+            return $"a LastTransaction that is a {last.ValueKind}, not a whole number";
+        }
+
+        var text = last.GetRawText();
+        var digits = text.StartsWith('-') ? text[1..] : text;
+        if (digits.Length == 0 || !digits.All(char.IsAsciiDigit))
+        {
+            return "a LastTransaction that is a Number, not a whole number";
+        }
+
+        return text.StartsWith('-') ? "a LastTransaction below zero" : $"a LastTransaction past {long.MaxValue}";
     }
 
     private static Entry? ReadEntry(JsonElement item)
