@@ -201,7 +201,7 @@ public static class ScreenReading
             var text = Reading(w, handles, automation);
             if (text.Length > 0)
             {
-                shown.Add((w, text));
+                shown.Add((w, OwnBrackets(w, text) ? $"\"{text}\"" : text));
             }
         }
 
@@ -238,6 +238,13 @@ public static class ScreenReading
 
         return items;
     }
+
+    /// <summary>
+    /// True for a text drawn with brackets of its own ("[BEST LAPS TIME] 00 : 00"): it reads in
+    /// quotes, so it is not taken for a control, which alone reads in brackets.
+    /// </summary>
+    private static bool OwnBrackets(UIWidgetView w, string reading) =>
+        w.Kind is UIWidgetKind.Label or UIWidgetKind.Described && reading.StartsWith('[');
 
     /// <summary>
     /// Orders the readings by a widget's key, smallest first, keeping the given order among equal
