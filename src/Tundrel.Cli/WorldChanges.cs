@@ -15,6 +15,8 @@ public static class WorldChanges
     private const string DieState = "Die";
     private const string CameraLine = "Camera:";
     private const string WearsKey = "wears";
+    private const string BehaviourKey = "behaviour";
+    private const string WishKey = "wish";
 
     /// <summary>A dog's poses in which it goes somewhere on its own legs.</summary>
     private static readonly string[] GoingPoses = ["Run", "Walk"];
@@ -43,7 +45,7 @@ public static class WorldChanges
             return parts;
         }
 
-        var dogCaused = DogCaused(before, after, reach) || (causes?.DeedSetOff == true && reach is InputReach.Reached or InputReach.Steered);
+        var dogCaused = DogCaused(before, after, reach, causes) || (causes?.DeedSetOff == true && reach is InputReach.Reached or InputReach.Steered);
         var changes = new List<string>();
         var unmatchedOld = new List<WorldObjectInfo>();
         var matched = new HashSet<int>();
@@ -183,15 +185,27 @@ public static class WorldChanges
     /// A dog that only turned or ran on under a tap was on its way already (to a coin, to where
     /// an earlier touch sent it).
     /// </summary>
-    private static bool DogCaused(PlaySnapshot before, PlaySnapshot after, InputReach reach)
+    private static bool DogCaused(PlaySnapshot before, PlaySnapshot after, InputReach reach, CauseWatch? causes = null)
     {
         if (reach == InputReach.Steered)
         {
             return true;
         }
 
-        return reach == InputReach.Reached && before.DogState is not null && after.DogState is not null && after.DogName == before.DogName
-            && Without(before.DogState, PlaysKey) != Without(after.DogState, PlaysKey);
+        if (reach != InputReach.Reached || before.DogState is null || after.DogState is null || after.DogName != before.DogName
+            || Without(before.DogState, PlaysKey) == Without(after.DogState, PlaysKey))
+        {
+            return false;
+        }
+
+        // A new behaviour that nothing ordered in the input's frames came of the dog's own clock
+        // (an idle done, a new wish), with its pose and wish: that ran by itself meanwhile.
+        var ownLife = new HashSet<string>(StringComparer.Ordinal) { "#0", PlaysKey, BehaviourKey, WishKey };
+        var was = Parts(before.DogState);
+        var now = Parts(after.DogState);
+        var onlyOwnLife = was.Concat(now).Where(p => !(was.Contains(p) && now.Contains(p))).All(p => ownLife.Contains(p.Key));
+        return causes is null || causes.DeedSetOff || causes.Ordered(after.DogName!) || !onlyOwnLife
+            || Part(before.DogState, BehaviourKey) == Part(after.DogState, BehaviourKey);
     }
 
     /// <summary>
