@@ -106,17 +106,36 @@ public static class WorldChanges
         // A runner row's planes slide by, come and go as its clock runs, as a clock's figures do: no change at all.
         var unmatchedNew = after.Objects.Where((o, i) => !matched.Contains(i) && !SelfRunning.IsSlidingKind(o.Kind)).ToList();
         unmatchedOld.RemoveAll(o => SelfRunning.IsSlidingKind(o.Kind));
-        foreach (var o in unmatchedOld.ToList())
+
+        // Another dog made the lead dog: both stay, the mark moved ("lead dog Player 1 → Player 10").
+        if (before.DogName is { } wasLead && after.DogName is { } nowLead && wasLead != nowLead
+            && after.Objects.Any(o => o.Name == wasLead) && before.Objects.Any(o => o.Name == nowLead))
         {
-            // The same kind gone and come at once is one thing renamed ("Player 1 now Rex").
-            var renamed = unmatchedNew.FirstOrDefault(n => n.Kind == o.Kind && IsMain(n) == IsMain(o));
-            if (renamed.Name is not null)
+            changes.Insert(0, $"lead dog {TerminalText.Safe(wasLead)} → {TerminalText.Safe(nowLead)}");
+        }
+
+        // The same kind gone and come at once is one thing renamed ("Player 1 now Rex"), the nearest
+        // pairs first: a window's preview dog made anew where it stood is not the kennel dog that went.
+        var pairs = unmatchedOld.SelectMany((o, i) => unmatchedNew.Select((n, j) => (Old: i, New: j, Distance: Vector3.Distance(o.Position, n.Position)))
+                .Where(p => unmatchedNew[p.New].Kind == o.Kind && IsMain(unmatchedNew[p.New]) == IsMain(o)))
+            .OrderBy(p => p.Distance).ThenBy(p => p.Old).ThenBy(p => p.New).ToList();
+        var renamedOld = new HashSet<int>();
+        var renamedNew = new HashSet<int>();
+        var renames = new List<(int Old, string Text)>();
+        foreach (var (i, j, _) in pairs)
+        {
+            if (!renamedOld.Contains(i) && !renamedNew.Contains(j))
             {
-                changes.Add($"{TerminalText.Safe(o.Name)} now {TerminalText.Safe(renamed.Name)}");
-                unmatchedNew.Remove(renamed);
-                unmatchedOld.Remove(o);
+                renamedOld.Add(i);
+                renamedNew.Add(j);
+                renames.Add((i, $"{TerminalText.Safe(unmatchedOld[i].Name)} now {TerminalText.Safe(unmatchedNew[j].Name)}"));
             }
         }
+
+        // Told in the order the things stood before, as before.
+        changes.AddRange(renames.OrderBy(r => r.Old).Select(r => r.Text));
+        unmatchedNew = unmatchedNew.Where((_, j) => !renamedNew.Contains(j)).ToList();
+        unmatchedOld = unmatchedOld.Where((_, i) => !renamedOld.Contains(i)).ToList();
 
         changes.AddRange(unmatchedNew.Select(o => $"{TerminalText.Safe(o.Name)} ({TerminalText.Safe(o.Kind)}) came"));
         changes.AddRange(unmatchedOld.Select(o => $"{TerminalText.Safe(o.Name)} went"));
