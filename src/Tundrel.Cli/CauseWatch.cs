@@ -50,7 +50,9 @@ public sealed class CauseWatch
                     dogPoses.Add(pose);
                 }
             }
-            else if (entity.IsAlive() && entity.m_pEntityAI is { } ai && ai.IsAlive())
+
+            // The lead dog's behaviour is watched as every creature's: its own wishes run it on too.
+            if (entity.IsAlive() && entity.m_pEntityAI is { } ai && ai.IsAlive())
             {
                 var fsm = ai.m_pCurrentFsm;
                 last[entity] = (fsm, ai.m_eNowFsm, fsm?.m_bIsEnd == true, fsm?.m_eNextFsmState ?? E_FsmState.eNone);

@@ -110,9 +110,15 @@ public sealed class PlaySnapshot
             foreach (var line in world.Lines)
             {
                 // Keyed with their figures left out, so a clock or a distance that runs on is no
-                // change but a new state is.
+                // change but a new state is. A floating number keeps the point it rose from all its
+                // life, so that point tells it apart from one of the same text that came after it.
                 var colon = line.IndexOf(':');
-                snapshot.worldLines.TryAdd(ScreenChanges.Figureless(colon > 0 ? line[..colon] : line), line);
+                var key = SelfRunning.IsFloatingLine(line) ? line : ScreenChanges.Figureless(colon > 0 ? line[..colon] : line);
+                var unique = key;
+                for (var n = 2; !snapshot.worldLines.TryAdd(unique, line) && SelfRunning.IsFloatingLine(line); n++)
+                {
+                    unique = $"{key} #{n}";
+                }
             }
 
             foreach (var o in world.Objects)

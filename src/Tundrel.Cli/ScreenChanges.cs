@@ -39,7 +39,7 @@ public static class ScreenChanges
         foreach (var (panel, items) in Panels(went, after))
         {
             var rows = VisualRows(items);
-            messages.Add(rows == 1 ? $"{Joined(items)} hidden" : $"{PanelTitle(panel)} hidden");
+            messages.Add(rows == 1 ? $"{Joined(items.Select(Unnoted).ToList())} hidden" : $"{PanelTitle(panel)} hidden");
             went.RemoveAll(items.Contains);
             titled |= rows > 1;
         }
@@ -96,7 +96,7 @@ public static class ScreenChanges
 
         foreach (var item in went)
         {
-            changes.Add((item.Row, $"{Quoted(item)} hidden"));
+            changes.Add((item.Row, $"{Quoted(Unnoted(item))} hidden"));
         }
 
         foreach (var group in changes.GroupBy(c => c.Row))
@@ -183,6 +183,12 @@ public static class ScreenChanges
 
         return double.TryParse(text.AsSpan(0, end).ToString().Replace(",", string.Empty, StringComparison.Ordinal), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
     }
+
+    /// <summary>
+    /// A control that went, read without the note it had before: a window that covered it or a
+    /// lock on it is no part of its going ("[Place bet] hidden" as the bet popup closes over it).
+    /// </summary>
+    private static ReadingItem Unnoted(ReadingItem item) => item.Kind == ReadingItemKind.Control ? item with { Note = string.Empty } : item;
 
     private static string WithState(ReadingItem item) => item.State.Length == 0 ? item.Base : item.Base + " " + item.State;
 

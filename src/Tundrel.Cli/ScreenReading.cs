@@ -118,17 +118,70 @@ public static class ScreenReading
             return null;
         }
 
-        // A counter's icon reads only before a count; an item's picture names the item its text is about ("Wool hat Health +5").
+        // A clock ("29d 23:59:59") counts nothing an icon beside it shows.
+        if (ShowsClock(w.Text))
+        {
+            return null;
+        }
+
+        // A counter's icon reads only before a count; an item's picture names the item whose rise
+        // its text gives ("Wool hat Health +5"), not a sentence drawn near it ("Collect a reward
+        // every day for 7 days." above a package's contents).
         var count = StartsWithCount(w.Text);
+        var rise = !count && EndsWithRise(w.Text);
         foreach (var image in w.Images)
         {
-            if ((count || !IconWords.ContainsKey(image)) && IconWord(image, runtime) is { } word)
+            if ((count || (rise && !IconWords.ContainsKey(image))) && IconWord(image, runtime) is { } word)
             {
                 return word;
             }
         }
 
         return null;
+    }
+
+    /// <summary>A text that shows a clock or a time left: figures parted by a colon ("05:00", "01 : 20 : 00", "29d 23:59:59").</summary>
+    public static bool ShowsClock(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] != ':')
+            {
+                continue;
+            }
+
+            var before = i - 1;
+            while (before >= 0 && text[before] == ' ')
+            {
+                before--;
+            }
+
+            var after = i + 1;
+            while (after < text.Length && text[after] == ' ')
+            {
+                after++;
+            }
+
+            if (before >= 0 && after < text.Length && char.IsAsciiDigit(text[before]) && char.IsAsciiDigit(text[after]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A text that ends with a signed figure, the rise or fall of what it names ("Health +5", "Speed -0.5").</summary>
+    private static bool EndsWithRise(string text)
+    {
+        var t = text.TrimEnd();
+        var i = t.Length;
+        while (i > 0 && (char.IsAsciiDigit(t[i - 1]) || t[i - 1] == '.'))
+        {
+            i--;
+        }
+
+        return i < t.Length && i > 0 && t[i - 1] is '+' or '-' && char.IsAsciiDigit(t[i]);
     }
 
     /// <summary>A text that starts with a count ("2000", "80%", "x10", "+2 Diamonds", "2850G"), not with a word.</summary>
@@ -148,7 +201,7 @@ public static class ScreenReading
             var text = Reading(w, handles, automation);
             if (text.Length > 0)
             {
-                shown.Add((w, text));
+                shown.Add((w, OwnBrackets(w, text) ? $"\"{text}\"" : text));
             }
         }
 
@@ -185,6 +238,13 @@ public static class ScreenReading
 
         return items;
     }
+
+    /// <summary>
+    /// True for a text drawn with brackets of its own ("[BEST LAPS TIME] 00 : 00"): it reads in
+    /// quotes, so it is not taken for a control, which alone reads in brackets.
+    /// </summary>
+    private static bool OwnBrackets(UIWidgetView w, string reading) =>
+        w.Kind is UIWidgetKind.Label or UIWidgetKind.Described && reading.StartsWith('[');
 
     /// <summary>
     /// Orders the readings by a widget's key, smallest first, keeping the given order among equal

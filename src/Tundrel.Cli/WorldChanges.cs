@@ -15,6 +15,8 @@ public static class WorldChanges
     private const string DieState = "Die";
     private const string CameraLine = "Camera:";
     private const string WearsKey = "wears";
+    private const string BehaviourKey = "behaviour";
+    private const string WishKey = "wish";
 
     /// <summary>A dog's poses in which it goes somewhere on its own legs.</summary>
     private static readonly string[] GoingPoses = ["Run", "Walk"];
@@ -43,7 +45,7 @@ public static class WorldChanges
             return parts;
         }
 
-        var dogCaused = DogCaused(before, after, reach) || (causes?.DeedSetOff == true && reach is InputReach.Reached or InputReach.Steered);
+        var dogCaused = DogCaused(before, after, reach, causes) || (causes?.DeedSetOff == true && reach is InputReach.Reached or InputReach.Steered);
         var changes = new List<string>();
         var unmatchedOld = new List<WorldObjectInfo>();
         var matched = new HashSet<int>();
@@ -104,17 +106,36 @@ public static class WorldChanges
         // A runner row's planes slide by, come and go as its clock runs, as a clock's figures do: no change at all.
         var unmatchedNew = after.Objects.Where((o, i) => !matched.Contains(i) && !SelfRunning.IsSlidingKind(o.Kind)).ToList();
         unmatchedOld.RemoveAll(o => SelfRunning.IsSlidingKind(o.Kind));
-        foreach (var o in unmatchedOld.ToList())
+
+        // Another dog made the lead dog: both stay, the mark moved ("lead dog Player 1 → Player 10").
+        if (before.DogName is { } wasLead && after.DogName is { } nowLead && wasLead != nowLead
+            && after.Objects.Any(o => o.Name == wasLead) && before.Objects.Any(o => o.Name == nowLead))
         {
-            // The same kind gone and come at once is one thing renamed ("Player 1 now Rex").
-            var renamed = unmatchedNew.FirstOrDefault(n => n.Kind == o.Kind && IsMain(n) == IsMain(o));
-            if (renamed.Name is not null)
+            changes.Insert(0, $"lead dog {TerminalText.Safe(wasLead)} → {TerminalText.Safe(nowLead)}");
+        }
+
+        // The same kind gone and come at once is one thing renamed ("Player 1 now Rex"), the nearest
+        // pairs first: a window's preview dog made anew where it stood is not the kennel dog that went.
+        var pairs = unmatchedOld.SelectMany((o, i) => unmatchedNew.Select((n, j) => (Old: i, New: j, Distance: Vector3.Distance(o.Position, n.Position)))
+                .Where(p => unmatchedNew[p.New].Kind == o.Kind && IsMain(unmatchedNew[p.New]) == IsMain(o)))
+            .OrderBy(p => p.Distance).ThenBy(p => p.Old).ThenBy(p => p.New).ToList();
+        var renamedOld = new HashSet<int>();
+        var renamedNew = new HashSet<int>();
+        var renames = new List<(int Old, string Text)>();
+        foreach (var (i, j, _) in pairs)
+        {
+            if (!renamedOld.Contains(i) && !renamedNew.Contains(j))
             {
-                changes.Add($"{TerminalText.Safe(o.Name)} now {TerminalText.Safe(renamed.Name)}");
-                unmatchedNew.Remove(renamed);
-                unmatchedOld.Remove(o);
+                renamedOld.Add(i);
+                renamedNew.Add(j);
+                renames.Add((i, $"{TerminalText.Safe(unmatchedOld[i].Name)} now {TerminalText.Safe(unmatchedNew[j].Name)}"));
             }
         }
+
+        // Told in the order the things stood before, as before.
+        changes.AddRange(renames.OrderBy(r => r.Old).Select(r => r.Text));
+        unmatchedNew = unmatchedNew.Where((_, j) => !renamedNew.Contains(j)).ToList();
+        unmatchedOld = unmatchedOld.Where((_, i) => !renamedOld.Contains(i)).ToList();
 
         changes.AddRange(unmatchedNew.Select(o => $"{TerminalText.Safe(o.Name)} ({TerminalText.Safe(o.Kind)}) came"));
         changes.AddRange(unmatchedOld.Select(o => $"{TerminalText.Safe(o.Name)} went"));
@@ -183,15 +204,27 @@ public static class WorldChanges
     /// A dog that only turned or ran on under a tap was on its way already (to a coin, to where
     /// an earlier touch sent it).
     /// </summary>
-    private static bool DogCaused(PlaySnapshot before, PlaySnapshot after, InputReach reach)
+    private static bool DogCaused(PlaySnapshot before, PlaySnapshot after, InputReach reach, CauseWatch? causes = null)
     {
         if (reach == InputReach.Steered)
         {
             return true;
         }
 
-        return reach == InputReach.Reached && before.DogState is not null && after.DogState is not null && after.DogName == before.DogName
-            && Without(before.DogState, PlaysKey) != Without(after.DogState, PlaysKey);
+        if (reach != InputReach.Reached || before.DogState is null || after.DogState is null || after.DogName != before.DogName
+            || Without(before.DogState, PlaysKey) == Without(after.DogState, PlaysKey))
+        {
+            return false;
+        }
+
+        // A new behaviour that nothing ordered in the input's frames came of the dog's own clock
+        // (an idle done, a new wish), with its pose and wish: that ran by itself meanwhile.
+        var ownLife = new HashSet<string>(StringComparer.Ordinal) { "#0", PlaysKey, BehaviourKey, WishKey };
+        var was = Parts(before.DogState);
+        var now = Parts(after.DogState);
+        var onlyOwnLife = was.Concat(now).Where(p => !(was.Contains(p) && now.Contains(p))).All(p => ownLife.Contains(p.Key));
+        return causes is null || causes.DeedSetOff || causes.Ordered(after.DogName!) || !onlyOwnLife
+            || Part(before.DogState, BehaviourKey) == Part(after.DogState, BehaviourKey);
     }
 
     /// <summary>
