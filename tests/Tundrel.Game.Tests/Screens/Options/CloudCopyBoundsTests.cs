@@ -21,11 +21,7 @@ public sealed class CloudCopyBoundsTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    private static string WaitForBox(GameFixture fx)
-    {
-        Assert.True(fx.RunUntil(() => CUIManager.Get.GetVisible(CUIKey.UIMessageBox), 600), "no message box");
-        return fx.UI.GetText("UIMessageBox/m_MessageLabel") ?? string.Empty;
-    }
+    private static string WaitForBox(GameFixture fx) => OptionScreenTests.WaitForBox(fx);
 
     private static CSlotData CopyOf(CSlotData dog) =>
         CSaveDataFormat.Reader.Read<CSlotData>(new MemoryStream(CSaveDataFormat.Writer.Serialize(dog)));
@@ -71,12 +67,7 @@ public sealed class CloudCopyBoundsTests : IDisposable
         store.MaxBytes = limit;
     }
 
-    private void LoadFromTheCloud(GameFixture fx)
-    {
-        fx.Tap("OnClicGoogleLoad");
-        Assert.Equal(CUIOptionManger.TextLoadQuestion, WaitForBox(fx));
-        fx.Tap("OnOK");
-    }
+    private static void LoadFromTheCloud(GameFixture fx) => OptionScreenTests.LoadFromTheCloud(fx);
 
     public static TheoryData<string, int> OverABound => new()
     {

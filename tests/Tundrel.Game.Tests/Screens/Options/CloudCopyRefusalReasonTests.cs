@@ -17,7 +17,7 @@ public sealed class CloudCopyRefusalReasonTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    private string CloudFile => Path.Combine(scratch.Path, "GameServices", "SavedGames", "TundrelSaveData.save");
+    private string CloudFile => OptionScreenTests.CloudFileIn(scratch.Path);
 
     [Fact]
     public void A_copy_whose_gold_is_a_text_is_kept_aside_with_the_member_named()

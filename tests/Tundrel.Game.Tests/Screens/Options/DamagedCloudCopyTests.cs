@@ -22,13 +22,9 @@ public sealed class DamagedCloudCopyTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    private string CloudFile => Path.Combine(scratch.Path, "GameServices", "SavedGames", "TundrelSaveData.save");
+    private string CloudFile => OptionScreenTests.CloudFileIn(scratch.Path);
 
-    private static string WaitForBox(GameFixture fx)
-    {
-        Assert.True(fx.RunUntil(() => CUIManager.Get.GetVisible(CUIKey.UIMessageBox), 600), "no message box");
-        return fx.UI.GetText("UIMessageBox/m_MessageLabel") ?? string.Empty;
-    }
+    private static string WaitForBox(GameFixture fx) => OptionScreenTests.WaitForBox(fx);
 
     private static byte[] Join(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
 
@@ -64,12 +60,7 @@ public sealed class DamagedCloudCopyTests : IDisposable
         return stored;
     }
 
-    private static void LoadFromTheCloud(GameFixture fx)
-    {
-        fx.Tap("OnClicGoogleLoad");
-        Assert.Equal(CUIOptionManger.TextLoadQuestion, WaitForBox(fx));
-        fx.Tap("OnOK");
-    }
+    private static void LoadFromTheCloud(GameFixture fx) => OptionScreenTests.LoadFromTheCloud(fx);
 
     private string[] Kept() =>
         Directory.GetFileSystemEntries(Path.GetDirectoryName(CloudFile)!)

@@ -42,11 +42,22 @@ public class OptionScreenTests
         Assert.True(fx.RunUntil(() => CGoogleLoginManager.Get.IsSignedIn, BoxFrames), "no sign-in");
 
     /// <summary>Waits for the message box and gives its text.</summary>
-    private static string WaitForBox(GameFixture fx)
+    internal static string WaitForBox(GameFixture fx)
     {
         Assert.True(fx.RunUntil(() => CUIManager.Get.GetVisible(CUIKey.UIMessageBox), BoxFrames), "no message box");
         return fx.UI.GetText("UIMessageBox/m_MessageLabel") ?? string.Empty;
     }
+
+    /// <summary>Taps the cloud load, reads its question and says OK.</summary>
+    internal static void LoadFromTheCloud(GameFixture fx)
+    {
+        fx.Tap("OnClicGoogleLoad");
+        Assert.Equal(CUIOptionManger.TextLoadQuestion, WaitForBox(fx));
+        fx.Tap("OnOK");
+    }
+
+    /// <summary>Where the stand-in game services keep the cloud copy of a data folder.</summary>
+    internal static string CloudFileIn(string dataFolder) => Path.Combine(dataFolder, "GameServices", "SavedGames", "TundrelSaveData.save");
 
     private static string Text(int key) => CTableDataManager.Get.GetText(key);
 

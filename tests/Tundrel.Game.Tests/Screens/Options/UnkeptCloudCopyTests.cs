@@ -20,13 +20,9 @@ public sealed class UnkeptCloudCopyTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    private string CloudFile => Path.Combine(scratch.Path, "GameServices", "SavedGames", "TundrelSaveData.save");
+    private string CloudFile => OptionScreenTests.CloudFileIn(scratch.Path);
 
-    private static string WaitForBox(GameFixture fx)
-    {
-        Assert.True(fx.RunUntil(() => CUIManager.Get.GetVisible(CUIKey.UIMessageBox), 600), "no message box");
-        return fx.UI.GetText("UIMessageBox/m_MessageLabel") ?? string.Empty;
-    }
+    private static string WaitForBox(GameFixture fx) => OptionScreenTests.WaitForBox(fx);
 
     [Fact]
     public void A_damaged_copy_that_cannot_be_kept_aside_is_refused_and_a_save_asks_before_writing_over_it()
@@ -43,9 +39,7 @@ public sealed class UnkeptCloudCopyTests : IDisposable
         File.WriteAllBytes(CloudFile, stored);
         fx.Runtime.Storage.WriteFault = path => path.StartsWith(CloudFile + ".", StringComparison.Ordinal) ? new IOException("Read-only file system") : null;
 
-        fx.Tap("OnClicGoogleLoad");
-        Assert.Equal(CUIOptionManger.TextLoadQuestion, WaitForBox(fx));
-        fx.Tap("OnOK");
+        OptionScreenTests.LoadFromTheCloud(fx);
 
         Assert.Equal(Damaged, WaitForBox(fx));
         Assert.Same(before, fx.Player);
