@@ -109,16 +109,16 @@ public static class TriggerAreaBuilder
             group.AddComponent<CMonsterGenGroup>();
             for (var s = 0; s < waves[w].Length; s++)
             {
-                var spec = waves[w][s];
+                var spawn = waves[w][s];
                 var spawner = runtime.CreateObject(name + "_Wave" + w + "_Gen" + s, group.Transform);
-                spawner.Transform.LocalPosition = spec.Position;
+                spawner.Transform.LocalPosition = spawn.Position;
                 var gen = spawner.AddComponent<CMonsterGenInfo>();
-                gen.m_pMonsterGenData.m_nGeneralTypeCode = spec.Code;
-                gen.m_pMonsterGenData.m_nCreateCount = spec.Count;
-                gen.m_pMonsterGenData.m_fCreateRadius = spec.Radius;
-                gen.m_pMonsterGenData.m_fCreateDelayTime = spec.Delay;
-                gen.m_pMonsterGenData.m_nCreateRate = spec.Rate;
-                gen.m_pMonsterGenData.IsTownOutPosition = spec.TownOut;
+                gen.m_pMonsterGenData.m_nGeneralTypeCode = spawn.Code;
+                gen.m_pMonsterGenData.m_nCreateCount = spawn.Count;
+                gen.m_pMonsterGenData.m_fCreateRadius = spawn.Radius;
+                gen.m_pMonsterGenData.m_fCreateDelayTime = spawn.Delay;
+                gen.m_pMonsterGenData.m_nCreateRate = spawn.Rate;
+                gen.m_pMonsterGenData.IsTownOutPosition = spawn.TownOut;
             }
         }
 

@@ -467,9 +467,9 @@ public static class GameAssemblyBans
                 case HandleKind.TypeDefinition:
                     return (reader.GetString(reader.GetTypeDefinition((TypeDefinitionHandle)handle).Namespace), GetTypeFromDefinition(reader, (TypeDefinitionHandle)handle, 0));
                 case HandleKind.TypeSpecification:
-                    var spec = reader.GetTypeSpecification((TypeSpecificationHandle)handle);
-                    var decoded = spec.DecodeSignature(this, null);
-                    var blob = reader.GetBlobReader(spec.Signature);
+                    var typeShape = reader.GetTypeSpecification((TypeSpecificationHandle)handle);
+                    var decoded = typeShape.DecodeSignature(this, null);
+                    var blob = reader.GetBlobReader(typeShape.Signature);
                     if (blob.ReadSignatureTypeCode() == SignatureTypeCode.GenericTypeInstance)
                     {
                         blob.ReadSignatureTypeCode();
