@@ -33,11 +33,11 @@ public sealed class CauseWatch
             }
         }
 
-        BeforeFrame();
+        TakeBaseline();
     }
 
-    /// <summary>Before a frame: each creature's behaviour as it stands, and whether it has asked to end.</summary>
-    public void BeforeFrame()
+    /// <summary>Each creature's behaviour as it stands before the next frame, and whether it has asked to end.</summary>
+    private void TakeBaseline()
     {
         last.Clear();
         foreach (var entity in runtime.FindComponents<CEntity>())
@@ -60,7 +60,10 @@ public sealed class CauseWatch
         }
     }
 
-    /// <summary>After a frame: a behaviour that is not the one its own end asked for was ordered; a flight it asked for itself is the dog's.</summary>
+    /// <summary>
+    /// After a frame: a behaviour that is not the one its own end asked for was ordered; a flight
+    /// it asked for itself is the dog's. What stands now is the next frame's baseline.
+    /// </summary>
     public void AfterFrame()
     {
         foreach (var (entity, was) in last)
@@ -82,7 +85,7 @@ public sealed class CauseWatch
             }
         }
 
-        BeforeFrame();
+        TakeBaseline();
     }
 
     /// <summary>True when the input set the lead dog off on a deed (a bark) that played out in its frames: what the dog did is the input's.</summary>

@@ -142,14 +142,7 @@ public sealed class Session
     }
 
     /// <summary>Feeds the input the next frame is to see.</summary>
-    public void BeforeFrame()
-    {
-        gesture?.BeforeFrame();
-        if (gesture is not null)
-        {
-            gestureCauses?.BeforeFrame();
-        }
-    }
+    public void BeforeFrame() => gesture?.BeforeFrame();
 
     /// <summary>After a frame: the gesture moves on, and a watch shows the screen when a second is up.</summary>
     public void AfterFrame()
@@ -244,7 +237,6 @@ public sealed class Session
     {
         for (var i = 0; i < frames && !runtime.Application.QuitRequested; i++)
         {
-            causes.BeforeFrame();
             runFrames(1);
             causes.AfterFrame();
         }
