@@ -334,8 +334,8 @@ public static class WorldChanges
     /// <summary>A creature's behaviour that changed ("behaviour MonsterIdle → RunAway"); its pose and animation run by themselves.</summary>
     private static string? Behaviour(string before, string after)
     {
-        var was = Part(before, "behaviour");
-        var now = Part(after, "behaviour");
+        var was = Part(before, BehaviourKey);
+        var now = Part(after, BehaviourKey);
         return was == now ? null
             : now is null ? "no behaviour"
             : was is null ? now
