@@ -6,7 +6,8 @@ namespace Tundrel.Engine.Tests.Services;
 
 public class GameServicesClientTests
 {
-    private static GameServicesClient Client(Scene scene, bool signIn = true)
+    /// <summary>The scene's game services, saved games on, started and (unless not wanted) signed in.</summary>
+    internal static GameServicesClient Client(Scene scene, bool signIn = true)
     {
         var client = GameServicesClient.For(scene.Runtime);
         client.Configure(enableSavedGames: true);

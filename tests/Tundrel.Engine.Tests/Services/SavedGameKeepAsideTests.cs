@@ -16,17 +16,7 @@ public sealed class SavedGameKeepAsideTests
     private static GameServicesClient Client(Scene scene, bool signIn = true)
     {
         scene.Runtime.DeviceClock = new ManualDeviceClock(Saved);
-        var client = GameServicesClient.For(scene.Runtime);
-        client.Configure(enableSavedGames: true);
-        client.Initialize();
-        client.Activate();
-        if (signIn)
-        {
-            client.Authenticate((_, _) => { });
-            scene.Host.StepSeconds(GameServicesScript.DefaultSignInDelaySeconds + 0.1);
-        }
-
-        return client;
+        return GameServicesClientTests.Client(scene, signIn);
     }
 
     private static string FileOf(Scene scene) => Path.Combine(scene.DataFolder, "GameServices", "SavedGames", "game.save");
