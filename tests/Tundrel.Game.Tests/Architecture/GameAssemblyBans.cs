@@ -46,14 +46,12 @@ public static class GameAssemblyBans
         return walker.Uses;
     }
 
-    private sealed class Walker : ISignatureTypeProvider<string, object?>
+    private sealed class Walker : MetadataWalk<string>, ISignatureTypeProvider<string, object?>
     {
         private const string NativeReason = "the game calls no native library; the platform belongs to the engine";
         private const string DynamicReason = "dynamic reaches members by name at run time, past every ban of the list";
 
-
         private readonly MetadataReader reader;
-        private readonly PEReader pe;
         private readonly BannedSymbolList banned;
         private readonly AttributeArgumentTypes attributeTypes;
         private readonly HashSet<EntityHandle> reached = [];
@@ -63,9 +61,9 @@ public static class GameAssemblyBans
         private bool inGeneratedHashCode;
 
         public Walker(MetadataReader reader, PEReader pe, BannedSymbolList banned)
+            : base(reader, pe)
         {
             this.reader = reader;
-            this.pe = pe;
             this.banned = banned;
             attributeTypes = new AttributeArgumentTypes(reader, SerializedName);
         }
@@ -77,7 +75,7 @@ public static class GameAssemblyBans
             foreach (var handle in reader.TypeDefinitions)
             {
                 owner = GameAssemblyTypes.FullName(reader, GameAssemblyTypes.Outermost(reader, handle));
-                TypeDefinition(handle);
+                TypeParts(handle);
             }
 
             owner = "<assembly>";
@@ -243,54 +241,9 @@ public static class GameAssemblyBans
             }
         }
 
-        private void TypeDefinition(TypeDefinitionHandle handle)
-        {
-            var type = reader.GetTypeDefinition(handle);
-            Entity(type.BaseType);
-            foreach (var i in type.GetInterfaceImplementations())
-            {
-                var implementation = reader.GetInterfaceImplementation(i);
-                Entity(implementation.Interface);
-                Attributes(implementation.GetCustomAttributes());
-            }
+        protected override ISignatureTypeProvider<string, object?> Types => this;
 
-            Attributes(type.GetCustomAttributes());
-            GenericParameters(type.GetGenericParameters());
-            foreach (var f in type.GetFields())
-            {
-                var field = reader.GetFieldDefinition(f);
-                field.DecodeSignature(this, null);
-                Attributes(field.GetCustomAttributes());
-            }
-
-            foreach (var p in type.GetProperties())
-            {
-                var property = reader.GetPropertyDefinition(p);
-                property.DecodeSignature(this, null);
-                Attributes(property.GetCustomAttributes());
-            }
-
-            foreach (var e in type.GetEvents())
-            {
-                var definition = reader.GetEventDefinition(e);
-                Entity(definition.Type);
-                Attributes(definition.GetCustomAttributes());
-            }
-
-            foreach (var i in type.GetMethodImplementations())
-            {
-                var implementation = reader.GetMethodImplementation(i);
-                Entity(implementation.MethodDeclaration);
-                Attributes(implementation.GetCustomAttributes());
-            }
-
-            foreach (var m in type.GetMethods())
-            {
-                Method(handle, reader.GetMethodDefinition(m));
-            }
-        }
-
-        private void Method(TypeDefinitionHandle type, MethodDefinition method)
+        protected override void Method(TypeDefinitionHandle type, MethodDefinition method)
         {
             var name = GameAssemblyTypes.FullName(reader, type) + "." + reader.GetString(method.Name);
             var import = method.GetImport();
@@ -310,7 +263,8 @@ public static class GameAssemblyBans
                     || reader.GetString(reader.GetTypeDefinition(type).Name).StartsWith("<>f__AnonymousType", StringComparison.Ordinal));
             try
             {
-                MethodParts(method, name);
+                CallingConvention(reader.GetBlobReader(method.Signature).ReadSignatureHeader(), "the method " + name);
+                MethodParts(method);
             }
             finally
             {
@@ -318,37 +272,9 @@ public static class GameAssemblyBans
             }
         }
 
-        private void MethodParts(MethodDefinition method, string name)
-        {
-            var signature = method.DecodeSignature(this, null);
-            CallingConvention(signature.Header, "the method " + name);
-            Attributes(method.GetCustomAttributes());
-            GenericParameters(method.GetGenericParameters());
-            foreach (var p in method.GetParameters())
-            {
-                Attributes(reader.GetParameter(p).GetCustomAttributes());
-            }
+        protected override void Token(int token) => Entity(MetadataTokens.EntityHandle(token));
 
-            if (method.RelativeVirtualAddress == 0)
-            {
-                return;
-            }
-
-            var body = pe.GetMethodBody(method.RelativeVirtualAddress);
-            if (!body.LocalSignature.IsNil)
-            {
-                reader.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(this, null);
-            }
-
-            foreach (var region in body.ExceptionRegions)
-            {
-                Entity(region.CatchType);
-            }
-
-            ILTokens.Each(body.GetILReader(), t => Entity(MetadataTokens.EntityHandle(t)));
-        }
-
-        private void Entity(EntityHandle handle)
+        protected override void Entity(EntityHandle handle)
         {
             if (handle.IsNil)
             {
@@ -534,35 +460,12 @@ public static class GameAssemblyBans
             Type(dot < 0 ? "" : outer.FullName[..dot], name.FullName.Replace('+', '.'));
         }
 
-        private void Attributes(CustomAttributeHandleCollection attributes)
-        {
-            foreach (var a in attributes)
-            {
-                Attribute(a);
-            }
-        }
-
-        private void Attribute(CustomAttributeHandle handle)
+        protected override void Attribute(CustomAttributeHandle handle)
         {
             attributesRead.Add(handle);
             var attribute = reader.GetCustomAttribute(handle);
             Entity(attribute.Constructor);
             attribute.DecodeValue(attributeTypes);
-        }
-
-        private void GenericParameters(GenericParameterHandleCollection parameters)
-        {
-            foreach (var p in parameters)
-            {
-                var parameter = reader.GetGenericParameter(p);
-                Attributes(parameter.GetCustomAttributes());
-                foreach (var c in parameter.GetConstraints())
-                {
-                    var constraint = reader.GetGenericParameterConstraint(c);
-                    Entity(constraint.Type);
-                    Attributes(constraint.GetCustomAttributes());
-                }
-            }
         }
 
         private bool HasAttribute(CustomAttributeHandleCollection attributes, string space, string name)

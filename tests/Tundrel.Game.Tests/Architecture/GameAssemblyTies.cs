@@ -59,17 +59,16 @@ public static class GameAssemblyTies
     /// <summary>A game type: its layer (the namespace part after the game's) and its full name.</summary>
     private readonly record struct GameType(string Layer, string Name);
 
-    private sealed class Collector : ISignatureTypeProvider<object?, object?>
+    private sealed class Collector : MetadataWalk<object?>, ISignatureTypeProvider<object?, object?>
     {
         private readonly MetadataReader reader;
-        private readonly PEReader pe;
         private readonly AttributeArgumentTypes attributeTypes;
         private HashSet<GameType> found = [];
 
         public Collector(MetadataReader reader, PEReader pe)
+            : base(reader, pe)
         {
             this.reader = reader;
-            this.pe = pe;
             attributeTypes = new AttributeArgumentTypes(reader, SerializedName);
         }
 
@@ -88,43 +87,7 @@ public static class GameAssemblyTies
         public HashSet<GameType> ReferencesOf(TypeDefinitionHandle handle)
         {
             found = [];
-            var type = reader.GetTypeDefinition(handle);
-            Entity(type.BaseType);
-            foreach (var i in type.GetInterfaceImplementations())
-            {
-                var implementation = reader.GetInterfaceImplementation(i);
-                Entity(implementation.Interface);
-                Attributes(implementation.GetCustomAttributes());
-            }
-
-            Attributes(type.GetCustomAttributes());
-            GenericParameters(type.GetGenericParameters());
-            foreach (var f in type.GetFields())
-            {
-                var field = reader.GetFieldDefinition(f);
-                field.DecodeSignature(this, null);
-                Attributes(field.GetCustomAttributes());
-            }
-
-            foreach (var p in type.GetProperties())
-            {
-                var property = reader.GetPropertyDefinition(p);
-                property.DecodeSignature(this, null);
-                Attributes(property.GetCustomAttributes());
-            }
-
-            foreach (var e in type.GetEvents())
-            {
-                var definition = reader.GetEventDefinition(e);
-                Entity(definition.Type);
-                Attributes(definition.GetCustomAttributes());
-            }
-
-            foreach (var m in type.GetMethods())
-            {
-                Method(reader.GetMethodDefinition(m));
-            }
-
+            TypeParts(handle);
             return found;
         }
 
@@ -191,36 +154,11 @@ public static class GameAssemblyTies
 
         public object? GetPrimitiveType(PrimitiveTypeCode typeCode) => null;
 
-        private void Method(MethodDefinition method)
-        {
-            method.DecodeSignature(this, null);
-            Attributes(method.GetCustomAttributes());
-            GenericParameters(method.GetGenericParameters());
-            foreach (var p in method.GetParameters())
-            {
-                Attributes(reader.GetParameter(p).GetCustomAttributes());
-            }
+        protected override ISignatureTypeProvider<object?, object?> Types => this;
 
-            if (method.RelativeVirtualAddress == 0)
-            {
-                return;
-            }
+        protected override void Method(TypeDefinitionHandle type, MethodDefinition method) => MethodParts(method);
 
-            var body = pe.GetMethodBody(method.RelativeVirtualAddress);
-            if (!body.LocalSignature.IsNil)
-            {
-                reader.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(this, null);
-            }
-
-            foreach (var region in body.ExceptionRegions)
-            {
-                Entity(region.CatchType);
-            }
-
-            ILTokens.Each(body.GetILReader(), Token);
-        }
-
-        private void Token(int token)
+        protected override void Token(int token)
         {
             var handle = MetadataTokens.EntityHandle(token);
             switch (handle.Kind)
@@ -275,7 +213,7 @@ public static class GameAssemblyTies
             }
         }
 
-        private void Entity(EntityHandle handle)
+        protected override void Entity(EntityHandle handle)
         {
             if (handle.IsNil)
             {
@@ -343,29 +281,11 @@ public static class GameAssemblyTies
             }
         }
 
-        private void Attributes(CustomAttributeHandleCollection attributes)
+        protected override void Attribute(CustomAttributeHandle handle)
         {
-            foreach (var a in attributes)
-            {
-                var attribute = reader.GetCustomAttribute(a);
-                Entity(attribute.Constructor);
-                attribute.DecodeValue(attributeTypes);
-            }
-        }
-
-        private void GenericParameters(GenericParameterHandleCollection parameters)
-        {
-            foreach (var p in parameters)
-            {
-                var parameter = reader.GetGenericParameter(p);
-                Attributes(parameter.GetCustomAttributes());
-                foreach (var c in parameter.GetConstraints())
-                {
-                    var constraint = reader.GetGenericParameterConstraint(c);
-                    Entity(constraint.Type);
-                    Attributes(constraint.GetCustomAttributes());
-                }
-            }
+            var attribute = reader.GetCustomAttribute(handle);
+            Entity(attribute.Constructor);
+            attribute.DecodeValue(attributeTypes);
         }
     }
 }
